@@ -1,0 +1,1 @@
+namespace Velmaro.Game; internal static class GameAssembly { }

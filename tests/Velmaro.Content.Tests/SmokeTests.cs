@@ -1,0 +1,1 @@
+namespace Velmaro.Content.Tests; public class SmokeTests { [Fact] public void Builds() => Assert.True(true); }

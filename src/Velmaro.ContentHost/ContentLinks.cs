@@ -19,6 +19,18 @@ public static class ContentLinks
             : "";
     }
 
+    /// <summary>
+    /// The address of a news picture. The bible names it by its file below assets/ ("news/x.jpg"),
+    /// which the host serves at "news/img/x.jpg"; a link already in that form stays as it is.
+    /// </summary>
+    public static string NewsImage(Uri baseAddress, string image)
+    {
+        var path = image.TrimStart('/');
+        if (path.StartsWith("news/", StringComparison.Ordinal) && !path.StartsWith("news/img/", StringComparison.Ordinal))
+            path = "news/img/" + path["news/".Length..];
+        return Absolute(baseAddress, path);
+    }
+
     /// <summary>The address of a news article page.</summary>
     public static string Article(Uri baseAddress, string slug) => Absolute(baseAddress, "news/" + Uri.EscapeDataString(slug));
 

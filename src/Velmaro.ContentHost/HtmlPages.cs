@@ -14,7 +14,7 @@ public static class HtmlPages
             .Append(NewsFeed.SiteName).Append("</a>");
         if (ShortDate(item.Date) is { } date) body.Append(" · ").Append(Enc(date));
         body.Append("</p><h1>").Append(Enc(item.Title)).Append("</h1>");
-        var image = ContentLinks.Absolute(baseAddress, item.Image);
+        var image = ContentLinks.NewsImage(baseAddress, item.Image);
         if (image.Length > 0) body.Append("<img class=\"hero\" src=\"").Append(Attr(image)).Append("\" alt=\"\">");
         if (item.Description.Length > 0) body.Append("<p class=\"lead\">").Append(Enc(item.Description)).Append("</p>");
         foreach (var para in Paragraphs(item.Body)) body.Append("<p>").Append(Enc(para)).Append("</p>");

@@ -54,7 +54,7 @@ public static class NewsFeed
     public static string Description(NewsItem item, Uri baseAddress)
     {
         var text = Encode(item.Description);
-        var image = ContentLinks.Absolute(baseAddress, item.Image);
+        var image = ContentLinks.NewsImage(baseAddress, item.Image);
         return image.Length == 0 ? text : $"<img src=\"{image}{ThumbnailQuery}\" alt=\"\"> {text}";
     }
 

@@ -20,7 +20,7 @@ public sealed class HostFixture : IAsyncLifetime
           ],
           "news": [
             { "slug": "tour-dates", "title": "Winter tour dates – Tunvexo", "description": "Twelve cities & one \"surprise\".",
-              "image": "news/img/tour.jpg", "date": "2026-11-02", "body": "First paragraph.\nSecond <b>paragraph</b>." },
+              "image": "news/tour.jpg", "date": "2026-11-02", "body": "First paragraph.\nSecond <b>paragraph</b>." },
             { "slug": "no-picture", "title": "Studio diary", "description": "A src=\"x\" and ?resize=150 in plain text.",
               "image": "", "date": "not a date", "body": "" },
             { "slug": "../escape", "title": "Bad slug", "description": "", "image": "", "date": "", "body": "" },

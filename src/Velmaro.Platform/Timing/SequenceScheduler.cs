@@ -1,0 +1,140 @@
+using System.Collections;
+using Velmaro.Platform.Scene;
+
+namespace Velmaro.Platform.Timing;
+
+/// <summary>Runs timed sequences; each belongs to a component and ends with it.</summary>
+public sealed class SequenceScheduler
+{
+    const double Epsilon = 1e-6;
+    readonly GameHost host;
+    readonly List<Sequence> running = new();
+    readonly Dictionary<Component, List<Sequence>> byOwner = new();
+    bool inEndOfFrame;
+
+    internal SequenceScheduler(GameHost host) => this.host = host;
+
+    public int Count => running.Count;
+
+    internal Sequence Start(Component owner, IEnumerator routine, string? name)
+    {
+        var seq = new Sequence(owner, routine, name);
+        if (!owner.Object.ShownInHierarchy || owner.IsDestroyed)
+        {
+            host.LogError($"Sequence {name ?? routine.GetType().Name} not started: '{owner.Object.Path}' is hidden");
+            seq.IsStopped = true;
+            return seq;
+        }
+        running.Add(seq);
+        if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Sequence>();
+        list.Add(seq);
+        Advance(seq);
+        return seq;
+    }
+
+    internal void StopByName(Component owner, string name)
+    {
+        if (!byOwner.TryGetValue(owner, out var list)) return;
+        foreach (var s in list) if (s.Name == name) s.IsStopped = true;
+    }
+
+    internal void StopAll(Component owner)
+    {
+        if (!byOwner.TryGetValue(owner, out var list)) return;
+        foreach (var s in list) s.IsStopped = true;
+        byOwner.Remove(owner);
+    }
+
+    // Runs the sequence until it yields a wait it must honour, or ends.
+    void Advance(Sequence seq)
+    {
+        while (!seq.IsDone)
+        {
+            var top = seq.stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception ex)
+            {
+                host.LogError($"Fault in sequence {seq.Name ?? top.GetType().Name} of '{seq.Owner.Object.Path}': {ex}");
+                seq.IsStopped = true;
+                break;
+            }
+            if (seq.IsDone) break; // it stopped itself or hid its object
+            if (!more)
+            {
+                seq.stack.Pop();
+                if (seq.stack.Count == 0) { seq.IsCompleted = true; break; }
+                continue;
+            }
+            var current = top.Current;
+            if (current is IEnumerator nested) { seq.stack.Push(nested); continue; }
+            seq.waiting = current;
+            seq.waitFrame = host.Clock.FrameCount;
+            seq.waitDuringEndOfFrame = inEndOfFrame;
+            if (current is SecondsWait sw)
+            {
+                seq.resumeScaled = sw.Scaled;
+                seq.resumeAt = (sw.Scaled ? host.Clock.Time : host.Clock.UnscaledTime) + sw.Seconds;
+            }
+            break;
+        }
+        if (seq.IsDone) Forget(seq);
+    }
+
+    void Forget(Sequence seq)
+    {
+        if (byOwner.TryGetValue(seq.Owner, out var list))
+        {
+            list.Remove(seq);
+            if (list.Count == 0) byOwner.Remove(seq.Owner);
+        }
+    }
+
+    bool Ready(Sequence s, bool endOfFramePhase)
+    {
+        var frame = host.Clock.FrameCount;
+        switch (s.waiting)
+        {
+            case EndOfFrameWait:
+                return endOfFramePhase && (s.waitFrame < frame || !s.waitDuringEndOfFrame);
+            case var _ when endOfFramePhase:
+                return false;
+            case SecondsWait:
+                var now = s.resumeScaled ? host.Clock.Time : host.Clock.UnscaledTime;
+                return s.waitFrame < frame && now + Epsilon >= s.resumeAt;
+            case UntilWait u:
+                return s.waitFrame < frame && u.Condition();
+            case AwaitableWait a:
+                return s.waitFrame < frame && a.Operation.IsDone;
+            case IAwaitable op:
+                return s.waitFrame < frame && op.IsDone;
+            default: // null, NextFrame, anything else
+                return s.waitFrame < frame;
+        }
+    }
+
+    internal void Resume(bool endOfFramePhase)
+    {
+        inEndOfFrame = endOfFramePhase;
+        try
+        {
+            var snapshot = running.ToArray();
+            foreach (var s in snapshot)
+            {
+                if (s.IsDone) continue;
+                bool ready;
+                try { ready = Ready(s, endOfFramePhase); }
+                catch (Exception ex)
+                {
+                    host.LogError($"Fault in the wait of sequence {s.Name} of '{s.Owner.Object.Path}': {ex}");
+                    s.IsStopped = true;
+                    continue;
+                }
+                if (ready) Advance(s);
+            }
+            running.RemoveAll(s => s.IsDone);
+        }
+        finally { inEndOfFrame = false; }
+        if (running.Count == 0 && byOwner.Count > 0) byOwner.Clear();
+    }
+}

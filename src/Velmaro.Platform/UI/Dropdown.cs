@@ -1,0 +1,127 @@
+using System.Numerics;
+using Velmaro.Platform.Scene;
+
+namespace Velmaro.Platform.UI;
+
+/// <summary>
+/// A closed box showing the chosen option through a child label "Label"; a click opens the option list
+/// above everything (in the overlay), a click on an option picks it, a click beside the list closes it.
+/// </summary>
+public sealed class Dropdown : Selectable, IPointerClickHandler
+{
+    int value;
+    SceneObject? list;
+
+    public List<string> Options { get; } = new();
+    public EventHook<int> OnValueChanged { get; } = new();
+    public float FontSize { get; set; } = 36;
+    public Color ListColor { get; set; } = new(1, 1, 1);
+    public Color HighlightColor { get; set; } = new(0.85f, 0.9f, 1f);
+    public Color TextColor { get; set; } = new(0.15f, 0.15f, 0.2f);
+    public TextLabel? Label { get; private set; }
+    public bool IsExpanded => list != null && !list.IsDestroyed;
+    /// <summary>The open list's root in the overlay, while expanded.</summary>
+    public SceneObject? ListObject => IsExpanded ? list : null;
+
+    public int Value
+    {
+        get => value;
+        set => SetValue(value, notify: true);
+    }
+
+    public void SetValueWithoutNotify(int v) => SetValue(v, notify: false);
+
+    public void SetOptions(IEnumerable<string> options)
+    {
+        Options.Clear();
+        Options.AddRange(options);
+        value = Math.Clamp(value, 0, Math.Max(0, Options.Count - 1));
+        RefreshLabel();
+    }
+
+    void SetValue(int v, bool notify)
+    {
+        v = Math.Clamp(v, 0, Math.Max(0, Options.Count - 1));
+        var changed = v != value;
+        value = v;
+        RefreshLabel();
+        if (changed && notify) OnValueChanged.Invoke(v);
+    }
+
+    protected internal override void Awake()
+    {
+        var child = Object.Find("Label") ?? Object.CreateChild("Label");
+        child.Rect.Stretch(14);
+        Label = child.GetOrAddComponent<TextLabel>();
+        Label.FontSize = FontSize;
+        Label.Alignment = TextAlign.MiddleLeft;
+        Label.Color = TextColor;
+        RefreshLabel();
+    }
+
+    public void RefreshLabel()
+    {
+        if (Label != null) Label.Text = value < Options.Count ? Options[value] : "";
+    }
+
+    public void OnPointerClick(PointerEvent e)
+    {
+        if (!IsInteractable) return;
+        if (IsExpanded) Close(); else Open();
+    }
+
+    public void Open()
+    {
+        if (IsExpanded || Options.Count == 0) return;
+        var host = Host;
+        var bounds = Rect.WorldBounds;
+        list = new SceneObject("DropdownList");
+        list.Rect.Stretch();
+        list.AddComponent<ModalLayer>();
+        var blocker = list.CreateChild("Blocker");
+        blocker.Rect.Stretch(-4000);
+        blocker.AddComponent<Image>().Color = Color.Clear;
+        blocker.AddComponent<Button>().OnClick.Add(Close, "Dropdown.Close");
+        var itemHeight = MathF.Max(bounds.Height, FontSize * 1.6f);
+        var panel = list.CreateChild("Items");
+        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(bounds.Center.X, bounds.Y - itemHeight * Options.Count / 2f),
+            new Vector2(bounds.Width, itemHeight * Options.Count));
+        var bg = panel.AddComponent<Image>();
+        bg.Color = ListColor;
+        bg.CornerRadius = 8;
+        for (int i = 0; i < Options.Count; i++)
+        {
+            var index = i;
+            var item = panel.CreateChild("Item " + i);
+            item.Rect.AnchorMin = new Vector2(0, 1);
+            item.Rect.AnchorMax = new Vector2(1, 1);
+            item.Rect.Pivot = new Vector2(0.5f, 1);
+            item.Rect.AnchoredPosition = new Vector2(0, -i * itemHeight);
+            item.Rect.SizeDelta = new Vector2(0, itemHeight);
+            item.AddComponent<Image>().Color = i == value ? HighlightColor : ListColor;
+            item.AddComponent<Button>().OnClick.Add(() => Pick(index), "Dropdown.Pick");
+            var label = item.CreateChild("Label");
+            label.Rect.Stretch(14);
+            var t = label.AddComponent<TextLabel>();
+            t.Text = Options[i];
+            t.FontSize = FontSize;
+            t.Alignment = TextAlign.MiddleLeft;
+            t.Color = TextColor;
+        }
+        host.Overlay.AddRoot(list);
+    }
+
+    void Pick(int index)
+    {
+        Close();
+        Value = index;
+    }
+
+    public void Close()
+    {
+        list?.Destroy();
+        list = null;
+    }
+
+    protected internal override void OnDisable() => Close();
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Timing;
+
+namespace Velmaro.Platform.UI;
+
+/// <summary>
+/// Routes the primary pointer to the topmost shown raycast target under it (the open modal layer blocks
+/// everything below it), bubbling each event up to the first object that handles it, and keyboard text to
+/// the focused input field. Input is queued by the window or a test and handled in the input phase.
+/// </summary>
+public sealed class EventSystem
+{
+    /// <summary>Screen pixels the pointer must travel before a press becomes a drag.</summary>
+    public const float DragThreshold = 10f;
+
+    readonly GameHost host;
+    readonly Queue<(Kind Kind, Vector2 Pos, string? Text, EditKey Key)> queue = new();
+    enum Kind { Down, Move, Up, Text, Key }
+
+    SceneObject? pressed;            // the raycast hit at press time
+    SceneObject? clickTarget, downTarget, dragTarget;
+    Vector2 pressPosition, lastPosition;
+    bool dragging;
+    InputField? focused;
+
+    internal EventSystem(GameHost host) => this.host = host;
+
+    public Vector2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    /// <summary>The primary pointer went down during this frame, whatever the UI did with it.</summary>
+    public bool PointerDownThisFrame { get; private set; }
+    public bool PointerUpThisFrame { get; private set; }
+    public InputField? Focused => focused;
+
+    // ---- input from the window or tests ----
+    public void PointerDown(Vector2 screen) => queue.Enqueue((Kind.Down, screen, null, default));
+    public void PointerMove(Vector2 screen) => queue.Enqueue((Kind.Move, screen, null, default));
+    public void PointerUp(Vector2 screen) => queue.Enqueue((Kind.Up, screen, null, default));
+    public void TypeText(string text) => queue.Enqueue((Kind.Text, default, text, default));
+    public void PressKey(EditKey key) => queue.Enqueue((Kind.Key, default, null, key));
+
+    internal void ProcessInput()
+    {
+        PointerDownThisFrame = false;
+        PointerUpThisFrame = false;
+        while (queue.Count > 0)
+        {
+            var (kind, pos, text, key) = queue.Dequeue();
+            try
+            {
+                switch (kind)
+                {
+                    case Kind.Down: HandleDown(pos); break;
+                    case Kind.Move: HandleMove(pos); break;
+                    case Kind.Up: HandleUp(pos); break;
+                    case Kind.Text: if (focused != null && focused.IsInteractable) focused.Type(text!); break;
+                    case Kind.Key: HandleKey(key); break;
+                }
+            }
+            catch (Exception ex) { host.LogError($"Fault handling input: {ex}"); }
+        }
+    }
+
+    internal void EndFrame()
+    {
+        if (focused != null && (focused.IsDestroyed || !focused.Object.ShownInHierarchy)) focused = null;
+    }
+
+    public void Focus(InputField? field)
+    {
+        if (field == focused) return;
+        var old = focused;
+        focused = field;
+        if (field != null) field.IsFocused = true;
+        old?.EndEdit();
+    }
+
+    void HandleKey(EditKey key)
+    {
+        if (focused == null) return;
+        switch (key)
+        {
+            case EditKey.Backspace: focused.Backspace(); break;
+            case EditKey.Enter:
+            case EditKey.Escape: Focus(null); break;
+        }
+    }
+
+    PointerEvent Event(Vector2 pos, SceneObject? target) => new()
+    {
+        Position = pos,
+        Delta = pos - lastPosition,
+        PressPosition = pressPosition,
+        CanvasPosition = host.Screen.ScreenToCanvas(pos),
+        Target = target,
+        PressedObject = pressed,
+    };
+
+    void HandleDown(Vector2 pos)
+    {
+        PointerDownThisFrame = true;
+        PointerHeld = true;
+        PointerPosition = lastPosition = pressPosition = pos;
+        pressed = Raycast(pos);
+        dragging = false;
+        clickTarget = Handler<IPointerClickHandler>(pressed);
+        downTarget = Handler<IPointerDownHandler>(pressed);
+        dragTarget = Handler<IDragHandler>(pressed) ?? Handler<IBeginDragHandler>(pressed);
+        var focusedOwner = focused?.Object;
+        if (focused != null && clickTarget != focusedOwner) Focus(null);
+        Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(Event(pos, pressed)));
+    }
+
+    void HandleMove(Vector2 pos)
+    {
+        PointerPosition = pos;
+        if (!PointerHeld) { lastPosition = pos; return; }
+        if (!dragging && dragTarget != null && Vector2.Distance(pos, pressPosition) >= DragThreshold)
+        {
+            dragging = true;
+            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(Event(pos, pressed)));
+        }
+        if (dragging) Send<IDragHandler>(dragTarget, h => h.OnDrag(Event(pos, pressed)));
+        lastPosition = pos;
+    }
+
+    void HandleUp(Vector2 pos)
+    {
+        if (!PointerHeld) return;
+        if (pos != lastPosition) HandleMove(pos);
+        PointerUpThisFrame = true;
+        PointerHeld = false;
+        PointerPosition = pos;
+        var hit = Raycast(pos);
+        Send<IPointerUpHandler>(downTarget, h => h.OnPointerUp(Event(pos, hit)));
+        var wasDrag = dragging;
+        if (dragging) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(Event(pos, hit)));
+        // A release over the pressed object clicks it, unless that press dragged the object itself.
+        if (clickTarget != null && Handler<IPointerClickHandler>(hit) == clickTarget && !(wasDrag && dragTarget == clickTarget))
+            Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(Event(pos, hit)));
+        pressed = clickTarget = downTarget = dragTarget = null;
+        dragging = false;
+        lastPosition = pos;
+    }
+
+    void Send<T>(SceneObject? target, Action<T> call) where T : class
+    {
+        if (target == null || target.IsDestroyed || !target.ShownInHierarchy) return;
+        foreach (var c in target.Components.ToArray())
+        {
+            if (c is not T h || !c.IsActiveAndEnabled) continue;
+            try { call(h); }
+            catch (Exception ex) { host.LogError($"Fault in {c.GetType().Name} pointer handler of '{target.Path}': {ex}"); }
+        }
+    }
+
+    /// <summary>The first object at or above the hit that has an enabled handler of this kind.</summary>
+    static SceneObject? Handler<T>(SceneObject? hit) where T : class
+    {
+        for (var o = hit; o != null; o = o.Parent)
+            foreach (var c in o.Components)
+                if (c is T && c.IsActiveAndEnabled) return o;
+        return null;
+    }
+
+    /// <summary>The topmost shown raycast target under a screen point, honouring masks, groups and modal layers.</summary>
+    public SceneObject? Raycast(Vector2 screen)
+    {
+        var canvas = host.Screen.ScreenToCanvas(screen);
+        var world = Vector2.Transform(canvas, InverseView());
+        var draw = DrawList();
+        // The topmost shown modal layer confines the search to its subtree.
+        SceneObject? modal = null;
+        for (int i = draw.Count - 1; i >= 0 && modal == null; i--)
+            if (draw[i].obj.GetComponent<ModalLayer>() is { IsActiveAndEnabled: true }) modal = draw[i].obj;
+        for (int i = draw.Count - 1; i >= 0; i--)
+        {
+            var (o, overlay) = draw[i];
+            if (modal != null && !IsUnder(o, modal)) continue;
+            if (!IsTarget(o)) continue;
+            var p = overlay ? canvas : world;
+            if (!o.Rect.ContainsWorldPoint(p)) continue;
+            if (!InsideMasks(o, p)) continue;
+            if (!GroupAlpha.AllowsRaycasts(o)) continue;
+            return o;
+        }
+        return null;
+    }
+
+    System.Numerics.Matrix3x2 InverseView()
+    {
+        Matrix3x2.Invert(host.Camera.ViewMatrix, out var inv);
+        return inv;
+    }
+
+    List<(SceneObject obj, bool overlay)> DrawList()
+    {
+        var list = new List<(SceneObject, bool)>();
+        foreach (var r in host.ActiveScene.Roots) Collect(r, false, list);
+        foreach (var r in host.Overlay.Roots) Collect(r, true, list);
+        return list;
+    }
+
+    static void Collect(SceneObject o, bool overlay, List<(SceneObject, bool)> list)
+    {
+        if (!o.Shown || o.IsDestroyed) return;
+        list.Add((o, overlay));
+        foreach (var c in o.Children) Collect(c, overlay, list);
+    }
+
+    static bool IsUnder(SceneObject o, SceneObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    static bool IsTarget(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            if (c is Graphic g && g.RaycastTarget) return true;
+            if (c is Selectable) return true;
+        }
+        return false;
+    }
+
+    static bool InsideMasks(SceneObject o, Vector2 p)
+    {
+        for (var a = o.Parent; a != null; a = a.Parent)
+            if (a.GetComponent<RectMask>() is { IsActiveAndEnabled: true } && !a.Rect.ContainsWorldPoint(p)) return false;
+        return true;
+    }
+}

@@ -1,0 +1,10 @@
+using Velmaro.Platform.Scene;
+
+namespace Velmaro.Platform.UI;
+
+/// <summary>Something drawn with a colour; a raycast target catches pointer events.</summary>
+public abstract class Graphic : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public bool RaycastTarget { get; set; } = true;
+}

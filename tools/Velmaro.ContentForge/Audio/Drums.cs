@@ -89,7 +89,7 @@ internal static class Drums
             double v = 0.6 * Dsp.SinCycles(1650 * t) + 0.5 * Dsp.SinCycles(820 * t);
             v *= Dsp.Decay(t, 0.012);
             if (i < 30) v += rng.Noise() * 0.3;
-            bus.Add(s0 + i, v * vel * 0.5);
+            bus.Add(s0 + i, v * vel * 0.5 * (1 - (double)i / n));
         }
     }
 
@@ -102,7 +102,7 @@ internal static class Drums
             double t = (double)i / Dsp.Rate;
             double env = Dsp.Clamp01(t / 0.012) * Dsp.Decay(t, 0.03);
             bp.Process(rng.Noise());
-            bus.Add(s0 + i, bp.Band * env * vel * 0.55);
+            bus.Add(s0 + i, bp.Band * env * vel * 0.55 * (1 - (double)i / n));
         }
     }
 
@@ -130,7 +130,7 @@ internal static class Drums
         {
             double t = (double)i / Dsp.Rate;
             phase += (105 + 50 * Dsp.Decay(t, 0.05)) / Dsp.Rate;
-            bus.Add(s0 + i, Dsp.SinCycles(phase) * Dsp.Decay(t, 0.14) * vel * 0.7);
+            bus.Add(s0 + i, Dsp.SinCycles(phase) * Dsp.Decay(t, 0.14) * vel * 0.7 * (1 - (double)i / n));
         }
     }
 
@@ -155,7 +155,7 @@ internal static class Drums
         {
             if (i % 3 == 0) held = rng.NextDouble() < 0.5 ? -1 : 1;
             double t = (double)i / Dsp.Rate;
-            bus.Add(s0 + i, held * Dsp.Decay(t, 0.018) * vel * 0.22);
+            bus.Add(s0 + i, held * Dsp.Decay(t, 0.018) * vel * 0.22 * (1 - (double)i / n));
         }
     }
 }

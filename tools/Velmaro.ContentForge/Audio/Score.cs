@@ -22,7 +22,7 @@ internal readonly record struct TuneNote(int Step, int Length, int Degree, int O
 internal sealed record DrumPattern(IReadOnlyList<(Drum Drum, string Hits)> Lines);
 
 /// <summary>Everything that makes one song itself: pace, key, instruments and phrases.</summary>
-internal sealed record SongSpec
+internal sealed record SongPlan
 {
     public required string Mood { get; init; }
     public required int Bpm { get; init; }

@@ -1,6 +1,6 @@
 namespace Velmaro.ContentForge.Audio;
 
-/// <summary>Turns a <see cref="SongSpec"/> into samples.</summary>
+/// <summary>Turns a <see cref="SongPlan"/> into samples.</summary>
 internal static class SongRenderer
 {
     private const double Tail = 1.6;
@@ -10,9 +10,9 @@ internal static class SongRenderer
     /// <summary>The four parts of a song after their gains, before reverb and mastering.</summary>
     internal sealed record Stems(double[] Lead, double[] Harmony, double[] Bass, double[] Drums, double[] Mix);
 
-    public static double[] Render(SongSpec song) => RenderStems(song).Mix;
+    public static double[] Render(SongPlan song) => RenderStems(song).Mix;
 
-    internal static Stems RenderStems(SongSpec song)
+    internal static Stems RenderStems(SongPlan song)
     {
         var scale = Theory.Scale(song.Mode);
         int spb = song.StepsPerBar;
@@ -107,14 +107,14 @@ internal static class SongRenderer
     private static double[] Scaled(Bus bus, double gain) => bus.Data.Select(v => v * gain).ToArray();
 
     /// <summary>Seconds from the start at a grid step, with the swing on the off sixteenths.</summary>
-    private static double Time(SongSpec song, int step)
+    private static double Time(SongPlan song, int step)
     {
         double t = step * song.StepSeconds;
         if ((step & 1) == 1) t += song.Swing * song.StepSeconds;
         return t;
     }
 
-    private static void RenderHarmony(SongSpec song, int[] scale, List<Span> spans, Bus bus, Rng rng, Rng feel)
+    private static void RenderHarmony(SongPlan song, int[] scale, List<Span> spans, Bus bus, Rng rng, Rng feel)
     {
         string rhythm = song.HarmonyRhythm;
         foreach (var span in spans)
@@ -153,7 +153,7 @@ internal static class SongRenderer
         }
     }
 
-    private static void RenderBass(SongSpec song, int[] scale, List<Span> spans, Bus bus, Rng rng, Rng feel)
+    private static void RenderBass(SongPlan song, int[] scale, List<Span> spans, Bus bus, Rng rng, Rng feel)
     {
         string rhythm = song.BassRhythm.Length == 0 ? "R" + new string('.', song.StepsPerBar - 1) : song.BassRhythm;
         int low = song.Tonic + song.BassOctave;
@@ -194,7 +194,7 @@ internal static class SongRenderer
         }
     }
 
-    private static void RenderDrums(SongSpec song, DrumPattern pattern, int endStep, List<int> sectionStarts, Bus bus, Rng rng, Rng feel)
+    private static void RenderDrums(SongPlan song, DrumPattern pattern, int endStep, List<int> sectionStarts, Bus bus, Rng rng, Rng feel)
     {
         for (int s = 0; s < endStep; s++)
         {

@@ -44,9 +44,9 @@ internal static class Songbook
     private static readonly Instrument FmBass = new FmVoice(1.0, 2.4, 0.09, new Adsr(0.003, 0.4, 0.5, 0.05));
     private static readonly Instrument SquareBass = new PulseLead(0.5, 0.1, new Adsr(0.003, 0.2, 0.7, 0.04), 0);
 
-    public static readonly IReadOnlyList<SongSpec> All =
+    public static readonly IReadOnlyList<SongPlan> All =
     [
-        new SongSpec
+        new SongPlan
         {
             Mood = "warm mid-tempo sunset pop", Seed = 100,
             Bpm = 96, Tonic = 58, Mode = Mode.Major, Swing = 0.25,
@@ -60,7 +60,7 @@ internal static class Songbook
             Drums = Kit((Drum.Kick, "x......x..x....."), (Drum.Snare, "....x.......x..."), (Drum.ClosedHat, "x.o.x.o.x.o.x.o.")),
             DrumGain = 0.6, CrashOnSections = false,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "bouncy, breezy and playful ska", Seed = 101,
             Bpm = 140, Tonic = 63, Mode = Mode.Major,
@@ -73,7 +73,7 @@ internal static class Songbook
             Bass = UprightBass, BassRhythm = "R...T...F...A...", BassGain = 1.0,
             Drums = Kit((Drum.Kick, "x.......x......."), (Drum.Snare, "....x.......x..."), (Drum.ClosedHat, "x.x.x.x.x.x.x.x.")),
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "blinking synth pop", Seed = 102,
             Bpm = 118, Tonic = 62, Mode = Mode.Major,
@@ -86,7 +86,7 @@ internal static class Songbook
             Bass = SawBass, BassRhythm = "R.R.R.R.R.R.R.R.", BassLegato = 0.7, BassGain = 1.4,
             Drums = Kit((Drum.Kick, "x...x...x...x..."), (Drum.Clap, "....x.......x..."), (Drum.ClosedHat, "..x...x...x...x."), (Drum.Shaker, "o.o.o.o.o.o.o.o.")),
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "light plucked strings", Seed = 103,
             Bpm = 92, Tonic = 57, Mode = Mode.Minor,
@@ -100,7 +100,7 @@ internal static class Songbook
             Drums = Kit((Drum.Rim, "....x.......x..."), (Drum.Shaker, "o.o.o.o.o.o.o.o."), (Drum.Kick, "x.........x.....")),
             DrumGain = 0.5, CrashOnSections = false, ReverbSend = 0.35,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "dreamy, wide-open chill-out", Seed = 104,
             Bpm = 112, Tonic = 65, Mode = Mode.Major,
@@ -114,7 +114,7 @@ internal static class Songbook
             Drums = Kit((Drum.Kick, "x.......x......."), (Drum.Clap, "....x.......x..."), (Drum.Shaker, "o.o.o.o.o.o.o.o.")),
             DrumGain = 0.55, CrashOnSections = false, ReverbSend = 0.4,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "soft twinkling ballad", Seed = 105,
             Bpm = 76, Tonic = 61, Mode = Mode.Major,
@@ -128,7 +128,7 @@ internal static class Songbook
             Drums = Kit((Drum.Shaker, "o.o.o.o.o.o.o.o."), (Drum.Rim, "....o.......o..."), (Drum.Kick, "x.......o.......")),
             DrumGain = 0.45, CrashOnSections = false, ReverbSend = 0.4,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "shy, swung funk groove", Seed = 106,
             Bpm = 100, Tonic = 54, Mode = Mode.Dorian, Swing = 0.35,
@@ -142,7 +142,7 @@ internal static class Songbook
             Drums = Kit((Drum.Kick, "x.....x...x....."), (Drum.Snare, "........x......."), (Drum.ClosedHat, "x.x.x.x.x.xox.x.")),
             CrashOnSections = false,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "sleepy lullaby with a sour, musette twist", Seed = 107,
             Bpm = 72, Form = "A", EndHit = true, Tonic = 55, Mode = Mode.HarmonicMinor,
@@ -156,7 +156,7 @@ internal static class Songbook
             Drums = Kit((Drum.Shaker, "o...o...o...o...")),
             DrumGain = 0.5, CrashOnSections = false, ReverbSend = 0.4,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "spinning fairground waltz", Seed = 108,
             Bpm = 150, Beats = 3, Tonic = 67, Mode = Mode.Major,
@@ -170,7 +170,7 @@ internal static class Songbook
             Drums = Kit((Drum.Shaker, "....o...o..."), (Drum.Kick, "o...........")),
             DrumGain = 0.75, CrashOnSections = false, ReverbSend = 0.35,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "spacey, floating bells", Seed = 109,
             Bpm = 108, Tonic = 57, Mode = Mode.Major,
@@ -184,7 +184,7 @@ internal static class Songbook
             Drums = Kit((Drum.Kick, "x.........x....."), (Drum.Rim, "........x......."), (Drum.Shaker, "o.o.o.o.o.o.o.o.")),
             DrumGain = 0.5, CrashOnSections = false, ReverbSend = 0.45,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "fast, gliding and cold breakbeat", Seed = 110,
             Bpm = 136, Tonic = 56, Mode = Mode.Minor,
@@ -197,7 +197,7 @@ internal static class Songbook
             Bass = SawBass, BassRhythm = "R.....RO..R...R.", BassLegato = 0.7, BassGain = 1.6,
             Drums = Kit((Drum.Kick, "x.x.......x....."), (Drum.Snare, "....x.......x..o"), (Drum.ClosedHat, "xoxoxoxoxoxoxoxo")),
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "sparkling arcade anthem", Seed = 111,
             Bpm = 172, Tonic = 63, Mode = Mode.Minor, Form = "ABA", EndHit = true,
@@ -211,7 +211,7 @@ internal static class Songbook
             Drums = Kit((Drum.Kick, "x...x...x...x..."), (Drum.Snare, "....x.......x..."), (Drum.ChipNoise, "xoxoxoxoxoxoxoxo")),
             CrashOnSections = false,
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "pulsing, deep and driving disco", Seed = 112,
             Bpm = 128, Tonic = 60, Mode = Mode.HarmonicMinor,
@@ -224,7 +224,7 @@ internal static class Songbook
             Bass = FmBass, BassRhythm = "R.O.R.O.R.O.R.O.", BassLegato = 0.6, BassGain = 1.1,
             Drums = Kit((Drum.Kick, "x...x...x...x..."), (Drum.Snare, "....x.......x..."), (Drum.ClosedHat, "x.x.x.x.x.x.x.x."), (Drum.OpenHat, "..x...x...x...x.")),
         },
-        new SongSpec
+        new SongPlan
         {
             Mood = "short, loud and punchy garage rock", Seed = 113,
             Bpm = 160, Tonic = 65, Mode = Mode.Minor, Form = "ABA",

@@ -1,0 +1,64 @@
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Ads;
+using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Scene;
+
+namespace Velmaro.Game.Economy;
+
+/// <summary>Paces interstitials by level results and relays rewarded videos to whoever asked last.</summary>
+public sealed class AdsNetwork : Component
+{
+    /// <summary>Receiver of the next reward message; set by the requester before each video.</summary>
+    public SceneObject? _GetRewardOBJ;
+    public const string _MSGOnSuccesReward = "WatchRewardSuccess";
+    public const string _AdCountKey = "RequestAdCount";
+    public const string _Placement = "DefaultRewardedVideo";
+
+    int stepToShow = 4;
+    IAdService? subscribed;
+
+    /// <summary>Requests between two interstitials, fixed once per start.</summary>
+    public int StepToShow => stepToShow;
+
+    IAdService? Ads => Object.Host?.Services.TryGet<IAdService>();
+
+    protected override void Start()
+    {
+        subscribed = Ads;
+        if (subscribed != null) subscribed.RewardedVideoCompleted += WatchedVideoRewarded;
+        if (MyUtils.GetSaveInt(MyCommon._KeyProgress, 0) > 4) stepToShow = 3;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed != null) subscribed.RewardedVideoCompleted -= WatchedVideoRewarded;
+        subscribed = null;
+    }
+
+    /// <summary>Counts one level result; every stepToShow-th one shows an interstitial when one is ready.</summary>
+    public void CallTheAd()
+    {
+        var c = MyUtils.GetSaveInt(_AdCountKey, 0);
+        var ads = Ads;
+        if (c >= 1 && c % stepToShow == 0 && ads is { IsInterstitialReady: true })
+            ads.ShowInterstitial();
+        MyUtils.UpdateSaveInt(_AdCountKey, c + 1);
+    }
+
+    public void PlayRewardVideo()
+    {
+        var ads = Ads;
+        if (ads is { IsRewardedVideoReady: true })
+            ads.ShowRewardedVideo(_Placement);
+        else
+            Object.Host?.Services.TryGet<IAlertService>()?.Show("Oops!", "No ads available. Please try again a few moment later");
+    }
+
+    public bool CheckRewardVideo() => Ads?.IsRewardedVideoReady == true;
+
+    public void WatchedVideoRewarded(string network, string placement)
+    {
+        if (_GetRewardOBJ is { IsLive: true } target)
+            target.SendMessage(_MSGOnSuccesReward, null, requireReceiver: false);
+    }
+}

@@ -1,0 +1,171 @@
+using System.Globalization;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Economy;
+
+/// <summary>The coin wallet: the stored balance, its labels, the two collect buttons and spend requests.</summary>
+public sealed class CoinManager : Component
+{
+    public SceneObject? _BTNRewardInDialog;
+    public SceneObject? _SignCollect;
+    public SceneObject? _DialogCollect;
+    public AdsNetwork? _ADS;
+    public CountdownTxt? _WaitingFree;
+    public CountdownTxt? _WaitingReward;
+    public TextLabel? _ValOfFree;
+    public TextLabel? _ValOfRew;
+    public List<TextLabel> displayCash = new();
+    public const string cashKey = "CashSave";
+    public const string _LastFree = "LastTimeIGetFree";
+    public const string _LastReward = "LastTimeIWatchVideo";
+    int myCurrentCash;
+    public const int _freeBonus = 5;
+    public const int _secondsToGetFree = 90;
+    public const int _secondsToGetVideo = 5;
+    public const int _watchBonus = 30;
+    public const int _completeBonus = 10;
+    public const int _startingCash = 100;
+    bool haveFreeCollect;
+    bool advideoAvai;
+
+    /// <summary>The balance as last read or changed.</summary>
+    public int CurrentCash => myCurrentCash;
+    public bool HaveFreeCollect => haveFreeCollect;
+    public bool VideoAvailable => advideoAvai;
+
+    protected override void Start()
+    {
+        if (_ValOfFree != null) _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
+        if (_ValOfRew != null) _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
+        CheckCollect();
+    }
+
+    void showAllDisplay()
+    {
+        var text = myCurrentCash.ToString(CultureInfo.InvariantCulture);
+        foreach (var label in displayCash)
+            if (label != null) label.Text = text;
+    }
+
+    void StoreCash()
+    {
+        showAllDisplay();
+        MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+    }
+
+    /// <summary>Reloads the balance and re-evaluates both collections from their stored moments.</summary>
+    public void CheckCollect()
+    {
+        myCurrentCash = MyUtils.GetSaveInt(cashKey, _startingCash);
+        showAllDisplay();
+
+        haveFreeCollect = false;
+        _SignCollect?.Hide();
+        var lastFree = MyUtils.GetSavedDateTime(_LastFree);
+        if (lastFree == null) ShowTheFreeCollect(true, 0);
+        else
+        {
+            var e = (float)(MyUtils.Now - lastFree.Value).TotalSeconds;
+            if (e > _secondsToGetFree) ShowTheFreeCollect(true, 0);
+            else ShowTheFreeCollect(false, _secondsToGetFree - e);
+        }
+
+        advideoAvai = false;
+        var lastVideo = MyUtils.GetSavedDateTime(_LastReward);
+        if (lastVideo == null) ShowTheRewardCollect(true, 0);
+        else
+        {
+            var e = (float)(MyUtils.Now - lastVideo.Value).TotalSeconds;
+            if (e > _secondsToGetVideo) ShowTheRewardCollect(true, 0);
+            else ShowTheRewardCollect(false, _secondsToGetVideo - e);
+        }
+    }
+
+    public void ShowTheFreeCollect(bool avai, float wTime)
+    {
+        haveFreeCollect = avai;
+        if (avai)
+        {
+            _SignCollect?.Show();
+            _WaitingFree?.ChangeText("COLLECT");
+            _WaitingFree?.CallStopCount();
+        }
+        else
+        {
+            _SignCollect?.Hide();
+            _WaitingFree?.CallCounting(wTime);
+        }
+    }
+
+    public void ShowTheRewardCollect(bool avai, float wTime)
+    {
+        advideoAvai = avai;
+        if (avai)
+        {
+            var group = _BTNRewardInDialog?.GetComponent<GroupAlpha>();
+            if (group != null) group.Alpha = 1f;
+            _WaitingReward?.ChangeText("Watch video for reward");
+            _WaitingReward?.CallStopCount();
+        }
+        else
+        {
+            _WaitingReward?.CallCounting(wTime);
+        }
+    }
+
+    public void ClickCollectFree()
+    {
+        if (!haveFreeCollect) return;
+        myCurrentCash += _freeBonus;
+        if (MyUtils.IsDevelopment) myCurrentCash += 200;
+        StoreCash();
+        MyUtils.SaveDateTime(_LastFree, MyUtils.Now);
+        ShowTheFreeCollect(false, _secondsToGetFree);
+    }
+
+    public void ClickRewardWatch()
+    {
+        if (!advideoAvai || _ADS == null) return;
+        _ADS._GetRewardOBJ = Object;
+        _ADS.PlayRewardVideo();
+    }
+
+    public void WatchRewardSuccess()
+    {
+        myCurrentCash += _watchBonus;
+        StoreCash();
+        MyUtils.SaveDateTime(_LastReward, MyUtils.Now);
+        ShowTheRewardCollect(false, _secondsToGetVideo);
+    }
+
+    public void GainSomeCash(int amount)
+    {
+        myCurrentCash += amount;
+        MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        CheckCollect();
+    }
+
+    public void GetBonusWhenCompleteLevel() => GainSomeCash(_completeBonus);
+
+    /// <summary>Pays the coins, or tells the player they are short and opens the collect dialog.</summary>
+    public bool SpendCash(int exp)
+    {
+        if (myCurrentCash < exp)
+        {
+            Object.Host?.Services.TryGet<IAlertService>()?.Show("Oops!", "You don't have enough coins");
+            _DialogCollect?.Show();
+            return false;
+        }
+        myCurrentCash -= exp;
+        StoreCash();
+        return true;
+    }
+
+    /// <summary>Opens the collect dialog (coin buttons of the scene).</summary>
+    public void ClickOpenCollect() => _DialogCollect?.Show();
+
+    public void ClickCloseCollect() => _DialogCollect?.Hide();
+}

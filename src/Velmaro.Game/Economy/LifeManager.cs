@@ -1,0 +1,125 @@
+using System.Globalization;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Economy;
+
+/// <summary>Five lives: the stored count, the hearts of the header, regeneration over wall-clock time and the lives dialog.</summary>
+public sealed class LifeManager : Component
+{
+    public MainControl? theControl;
+    public CoinManager? fManager;
+    public AdsNetwork? _ADS;
+    int myLivesLeft = theMaxLives;
+    public Image[] _HeartHeader = [];
+    public TextLabel? _StatusDialog;
+    public TextLabel? _LifeRestore;
+    public SceneObject? myDialog;
+    public const string _LastTimeLivesKey = "KeyLivesLeft";
+    public const string _LastTimeLostLife = "KeyLastTimeLostLife";
+    public const int theMaxLives = 5;
+    public const int restoreInterval = 120;
+    public const int _CostForRestoreFull = 30;
+    public Color[] clForHeart = [Color.FromHex("#FF4F7BFF"), Color.FromHex("#FFFFFF40")];
+
+    /// <summary>The count as last read or changed (5 until first read).</summary>
+    public int LivesLeft => myLivesLeft;
+
+    public int GetTheLives()
+    {
+        myLivesLeft = Math.Clamp(MyUtils.GetSaveInt(_LastTimeLivesKey, theMaxLives), 0, theMaxLives);
+        ShowVisualHearts();
+        return myLivesLeft;
+    }
+
+    public void LivesToChange(int theVal)
+    {
+        if (theVal < 0 && myLivesLeft == theMaxLives) SaveTheLastLostDateTimeToString(MyUtils.Now);
+        var n = myLivesLeft + theVal;
+        myLivesLeft = Math.Min(n, theMaxLives);
+        if (n <= 0)
+        {
+            myLivesLeft = 0;
+            ClickShowDialog();
+        }
+        MyUtils.UpdateSaveInt(_LastTimeLivesKey, myLivesLeft);
+        ShowVisualHearts();
+        if (theVal > 0) MakeGameResumeIfNeed();
+    }
+
+    public void ClickShowDialog() => myDialog?.Show();
+
+    public void ClickWatchAds()
+    {
+        if (MyUtils.IsDevelopment) { RestoreAllLife(); return; }
+        if (_ADS == null) return;
+        _ADS._GetRewardOBJ = Object;
+        _ADS.PlayRewardVideo();
+    }
+
+    public void ClickSpendToRestore()
+    {
+        if (fManager != null && fManager.SpendCash(_CostForRestoreFull)) RestoreAllLife();
+    }
+
+    public void CLickCLose()
+    {
+        if (myLivesLeft <= 0) MyUtils.toAScene("Home");
+        else myDialog?.Hide();
+    }
+
+    public void WatchRewardSuccess() => RestoreAllLife();
+
+    public void SaveTheLastLostDateTimeToString(DateTime theTime) => MyUtils.SaveDateTime(_LastTimeLostLife, theTime);
+
+    void RestoreAllLife()
+    {
+        myLivesLeft = theMaxLives;
+        MyUtils.UpdateSaveInt(_LastTimeLivesKey, theMaxLives);
+        ShowVisualHearts();
+        MakeGameResumeIfNeed();
+    }
+
+    void MakeGameResumeIfNeed()
+    {
+        if (myDialog == null || !myDialog.Shown) return;
+        theControl?.ResumeFromNoLife();
+        myDialog.Hide();
+    }
+
+    void ShowVisualHearts()
+    {
+        for (int i = 0; i < _HeartHeader.Length; i++)
+        {
+            var heart = _HeartHeader[i];
+            if (heart == null) continue;
+            heart.Color = clForHeart[1];
+            if (i < myLivesLeft) heart.Color = clForHeart[0];
+        }
+        if (_LifeRestore == null) return;
+        if (myLivesLeft >= theMaxLives) _LifeRestore.Text = "";
+        else if (myLivesLeft < _HeartHeader.Length && _HeartHeader[myLivesLeft] != null)
+            _LifeRestore.Rect.AnchoredPosition = _HeartHeader[myLivesLeft].Rect.AnchoredPosition;
+    }
+
+    // The regeneration clock: at most one life a frame, the reference moving exactly 120 s each time.
+    protected override void Update()
+    {
+        if (myLivesLeft > 4) return;
+        var last = MyUtils.GetSavedDateTime(_LastTimeLostLife);
+        if (last == null) return;
+        var due = last.Value.AddSeconds(restoreInterval);
+        var left = (due - MyUtils.Now).TotalSeconds;
+        if (left < 0)
+        {
+            LivesToChange(+1);
+            SaveTheLastLostDateTimeToString(due);
+            return;
+        }
+        var span = TimeSpan.FromSeconds(left);
+        var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+        if (_StatusDialog != null) _StatusDialog.Text = text;
+        if (_LifeRestore != null) _LifeRestore.Text = text;
+    }
+}

@@ -1,0 +1,56 @@
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Shell;
+
+/// <summary>The chapter screen: art, title, quote and one button per level of the chapter. Holds the kind icons.</summary>
+public sealed class HomeChapter : Component
+{
+    public Image? myArt;
+    public TextLabel? myName;
+    public TextLabel? myQuote;
+    public ChapterItem[] myStages = [];
+    public Picture?[] _ChapArtsSprite = new Picture?[7];
+    public Picture?[] _MiniGameIcon = new Picture?[MyCommon._MiniGamesList.Length];
+
+    // Rows agree with the chapters of assets/content/bible.json; a test checks it.
+    static readonly string[] _ChapNames =
+        ["AMBER SKIES", "CHERRY SIGNAL", "LEMON MOON", "ECHO MEADOW", "MIDNIGHT CAROUSEL", "STARLIGHT RIBBON", "TIDAL HEARTBEAT"];
+
+    static readonly string[] _ChapQuotes =
+    [
+        "...the sky’s on fire and I’m not afraid...",
+        "...I’m sending you a signal, can’t you see it blink...",
+        "...if the moon’s a lemon, we’ll make it sweet...",
+        "...we’re shouting your name across the meadow...",
+        "Round and round we go!",
+        "...tie up the stars, they’re ours tonight...",
+        "...your heartbeat’s louder than the tide...",
+    ];
+
+    public static IReadOnlyList<string> ChapterNames => _ChapNames;
+    public static IReadOnlyList<string> ChapterQuotes => _ChapQuotes;
+
+    public void CallToShow(int chapID, int myStartPoint, int myStageProgress, int myAmount)
+    {
+        if (chapID < 0 || chapID >= _ChapNames.Length) return;
+        if (myArt != null) myArt.Picture = chapID < _ChapArtsSprite.Length ? _ChapArtsSprite[chapID] : null;
+        if (myName != null) myName.Text = "CHAPTER " + (chapID + 1) + ": " + _ChapNames[chapID];
+        if (myQuote != null) myQuote.Text = _ChapQuotes[chapID];
+        for (int i = 0; i < myStages.Length; i++)
+        {
+            var item = myStages[i];
+            if (item == null) continue;
+            if (i < myAmount)
+            {
+                item.Object.Show();
+                var level = myStartPoint + i;
+                var code = MyCommon.GetGameCodeOfLevel(level);
+                item.SetMeUp(level, code < _MiniGameIcon.Length ? _MiniGameIcon[code] : null);
+                item.ChangeAvaiDisplay(myStageProgress >= i);
+            }
+            else item.Object.Hide();
+        }
+    }
+}

@@ -1,0 +1,405 @@
+using System.Globalization;
+using Velmaro.Game.Economy;
+using Velmaro.Platform.Ads;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Tweens;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Shell;
+
+/// <summary>
+/// The hub of the Home scene: start-up and consent, the main menu and its chapters, turning a picked stage into
+/// a level object, and taking the results back (progress and bonus on a win, a life on a wrong action).
+/// </summary>
+public sealed class MainControl : Component
+{
+    public LifeManager? _LifeHelper;
+    public CoinManager? _CoinHelper;
+    public ShowMovements? _MovementHelper;
+    public AdsNetwork? _ADS;
+    public SceneObject? _MainMenu;
+    public SceneObject? _Loading;
+    public SceneObject? _OutOfLevel;
+    public SceneObject? _GUI;
+    public SceneObject? _Success;
+    public SceneObject? _Fail;
+    public SceneObject? _BTNReplayUI;
+    public SceneObject? _BTNGallery;
+    public UiScaler? cvScaler;
+    public int gameProgress;
+    public int playingLevel;
+    public SceneObject?[] _PoolGames = [];
+    public ITemplate?[] _MiniPrefabs = new ITemplate?[MyCommon._MiniGamesList.Length];
+    public SceneObject? _ContainerForLevel;
+    public SceneObject? _ContainerForObjectsGame;
+    public SceneObject? _LevelGameOBJ;
+    int currentLevelGameID;
+    int miniGameStage;
+    AudioPlayer? sPlayer;
+    public AudioClip?[] soundFX = [];
+    public TextLabel? _ReasonOfFail;
+    public SceneObject? _GDPRDialog;
+    const string _GDPRKey = "PolicyAccept";
+    public HomeChapter? dManager;
+    public SceneObject? _HomeList;
+    public SceneObject? _HomeDetail;
+    public Image[] _ChapterIcons = [];
+    public Color[] _CLForChaptersInfo = [Color.FromHex("#8E8AA6FF"), Color.FromHex("#FF5C8AFF")];
+    readonly int[] _AmountStages = [8, 10, 10, 12, 12, 14, 14];
+    public TextLabel? _TXTOfLoading;
+    int testCount;
+    public SceneObject? _TestPanel;
+    public InputField? _TestIP;
+
+    /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
+    public const string GallerySceneName = "Gallery";
+
+    public int CurrentLevelGameID => currentLevelGameID;
+    public int MiniGameStage => miniGameStage;
+    public IReadOnlyList<int> AmountStages => _AmountStages;
+
+    protected override void Start()
+    {
+        var host = Host;
+        host.Clock.TargetFrameRate = 100;
+        var ads = host.Services.TryGet<IAdService>();
+        if (ads is { IsInitialized: false }) ads.Initialize();
+        RunInit();
+        AllContainerToHiden();
+        CheckTheGDPR();
+    }
+
+    void RunInit()
+    {
+        sPlayer = GetComponent<AudioPlayer>();
+        Host.Clock.TimeScale = 1f;
+        SetGravity();
+        _PoolGames = new SceneObject?[MyCommon._MiniGamesList.Length];
+        cvScaler ??= Host.Screen;
+    }
+
+    // Falling bodies of the Magician and Popping Heart levels expect the usual earth pull.
+    void SetGravity()
+    {
+        if (Host.Physics is IGravitySetting g) g.Gravity = new System.Numerics.Vector2(0f, -9.81f);
+    }
+
+    void AllContainerToHiden()
+    {
+        _MainMenu?.Hide();
+        _Loading?.Hide();
+        _MovementHelper?._ITGameOBJ?.Hide();
+        _GUI?.Hide();
+        _Success?.Hide();
+        _HomeDetail?.Hide();
+        _Fail?.Hide();
+        _GDPRDialog?.Hide();
+        _OutOfLevel?.Hide();
+    }
+
+    void CheckTheGDPR()
+    {
+        if (MyUtils.GetSaveInt(_GDPRKey, 0) == 1) ShowTheMainMenu();
+        else _GDPRDialog?.Show();
+    }
+
+    public void ClickAcceptGDPR()
+    {
+        MyUtils.SetBool(_GDPRKey, true);
+        _GDPRDialog?.Hide();
+        ShowTheMainMenu();
+    }
+
+    public void ClickViewPolicy()
+    {
+        var url = MyUtils.Settings.PrivacyPolicyUrl;
+        var browser = Host.Services.TryGet<IInAppBrowser>();
+        if (browser != null) browser.Open(url);
+        else Host.Services.TryGet<IUrlOpener>()?.Open(url);
+    }
+
+    // ---- main menu and chapters ----
+
+    public void ShowTheMainMenu()
+    {
+        if (_LevelGameOBJ is { IsLive: true } level)
+        {
+            level.Hide();
+            var code = MyCommon.GetGameCodeOfLevel(playingLevel);
+            if (code == 0 || code == 5)
+            {
+                level.Destroy();
+                _LevelGameOBJ = null;
+            }
+        }
+        else _LevelGameOBJ = null;
+        AllContainerToHiden();
+        gameProgress = MyUtils.GetSaveInt(MyCommon._KeyProgress, 0);
+        for (int c = 0; c < _ChapterIcons.Length; c++)
+        {
+            if (_ChapterIcons[c] == null) continue;
+            _ChapterIcons[c].Color = StageProgressOfChap(c) < 0 ? _CLForChaptersInfo[0] : _CLForChaptersInfo[1];
+        }
+        _BTNGallery?.Hide();
+        if (gameProgress > 7) _BTNGallery?.Show();
+        _HomeList?.Show();
+        _MainMenu?.Show();
+    }
+
+    public void PickAChapter(int cid)
+    {
+        if (cid < 0 || cid >= _AmountStages.Length) return;
+        if (StageProgressOfChap(cid) < 0)
+        {
+            Alerts?.Show("LOCKED", "You have not completed the previous chapter!");
+            return;
+        }
+        _HomeList?.Hide();
+        var start = StartProgressOfAChapter(cid);
+        dManager?.CallToShow(cid, start, gameProgress - start, _AmountStages[cid]);
+        _HomeDetail?.Show();
+    }
+
+    /// <summary>Back from the chapter screen to the chapter list.</summary>
+    public void ClickBackToChapters()
+    {
+        _HomeDetail?.Hide();
+        _HomeList?.Show();
+    }
+
+    /// <summary>The gallery button; the gallery is a scene of its own.</summary>
+    public void ClickOpenGallery()
+    {
+        if (Host.SceneNames.Contains(GallerySceneName)) MyUtils.toAScene(GallerySceneName);
+        else Alerts?.Show("COMING SOON", "The photo gallery is getting ready. Please come back soon!");
+    }
+
+    int StartProgressOfAChapter(int chapid)
+    {
+        var sum = 0;
+        for (int i = 0; i < chapid && i < _AmountStages.Length; i++) sum += _AmountStages[i];
+        return sum;
+    }
+
+    int StageProgressOfChap(int cid) => gameProgress - StartProgressOfAChapter(cid);
+
+    // ---- levels ----
+
+    public void PickAStage(int pid)
+    {
+        if (_LifeHelper != null && _LifeHelper.GetTheLives() <= 0)
+        {
+            _MainMenu?.Hide();
+            _LifeHelper.ClickShowDialog();
+            return;
+        }
+        playingLevel = pid;
+        LoadNextLevel();
+    }
+
+    void LoadNextLevel()
+    {
+        AllContainerToHiden();
+        if (playingLevel >= MyCommon._LevelGames.Length)
+        {
+            _OutOfLevel?.Show();
+            return;
+        }
+        _GUI?.Show();
+        currentLevelGameID = MyCommon.GetGameCodeOfLevel(playingLevel);
+        miniGameStage = MyCommon.GetStageOfLevel(playingLevel);
+        var code = currentLevelGameID;
+
+        SceneObject? level;
+        if (code != 0 && code != 5)
+        {
+            level = _PoolGames[code] is { IsDestroyed: false } pooled ? pooled : null;
+            if (level == null && code < _MiniPrefabs.Length && _MiniPrefabs[code] is { } template)
+            {
+                level = template.Instantiate();
+                _PoolGames[code] = level;
+            }
+        }
+        else level = FromLevelResource(playingLevel);
+
+        if (level == null)
+        {
+            LevelCannotStart(code);
+            return;
+        }
+
+        _LevelGameOBJ = level;
+        MyUtils._DebugOnEditor("Game code = " + code + " --- stage = " + miniGameStage);
+        level.Hide();
+        _BTNReplayUI?.Hide();
+        if (code == 5)
+        {
+            level.SetParent(_ContainerForObjectsGame);
+            _BTNReplayUI?.Show();
+        }
+        else level.SetParent(_ContainerForLevel);
+
+        Picture? icon = dManager != null && code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[code] : null;
+        _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, MyCommon._MiniGamesList[code], MyCommon._MiniDescription[code]), nameof(ShowMovements.RunLevelIntro));
+        if (_MovementHelper == null) CompleteTheIntro();
+    }
+
+    SceneObject? FromLevelResource(int level)
+    {
+        var name = "Levels/LV" + level.ToString(CultureInfo.InvariantCulture);
+        try { return Host.Resources.LoadPrefab(name)?.Instantiate(); }
+        catch (PrefabLoadException ex)
+        {
+            Host.LogError($"Level resource {name} cannot be used: {ex.Message}");
+            return null;
+        }
+    }
+
+    // A kind that is not built yet: say so and go back to the chapter the level belongs to.
+    void LevelCannotStart(int code)
+    {
+        Alerts?.Show("COMING SOON", $"The {MyCommon._MiniGamesList[code]} levels are still being made. Please try another stage!");
+        ShowTheMainMenu();
+        var chapter = ChapterOfLevel(playingLevel);
+        if (chapter >= 0 && StageProgressOfChap(chapter) >= 0) PickAChapter(chapter);
+    }
+
+    int ChapterOfLevel(int level)
+    {
+        for (int c = 0; c < _AmountStages.Length; c++)
+            if (level < StartProgressOfAChapter(c + 1)) return c;
+        return -1;
+    }
+
+    public void CompleteTheIntro()
+    {
+        _GUI?.Show();
+        if (_LevelGameOBJ is not { IsLive: true } level) return;
+        level.Show();
+        level.SendMessage("SetTheGameControl", this);
+        level.SendMessage("LetTheGameBegin", miniGameStage);
+    }
+
+    public void CompleteTheRound()
+    {
+        if (playingLevel >= gameProgress)
+        {
+            gameProgress++;
+            MyUtils.UpdateSaveInt(MyCommon._KeyProgress, gameProgress);
+        }
+        _CoinHelper?.GetBonusWhenCompleteLevel();
+        CallPlaySound(0);
+        _GUI?.Hide();
+        if (_Success != null)
+        {
+            var group = _Success.GetOrAddComponent<GroupAlpha>();
+            group.Alpha = 0f;
+            _Success.Show();
+            group.Fade(1f, 0.6f);
+        }
+        _ADS?.CallTheAd();
+    }
+
+    public void AWrongAction(bool andShowFailDialog)
+    {
+        CallPlaySound(1);
+        _LifeHelper?.LivesToChange(-1);
+        if (andShowFailDialog && (_LifeHelper == null || _LifeHelper.GetTheLives() > 0))
+        {
+            _GUI?.Hide();
+            _Fail?.Show();
+            if (_ReasonOfFail != null) _ReasonOfFail.Text = "";
+        }
+        _ADS?.CallTheAd();
+    }
+
+    public void ClickReplayLevel(bool lifeLost)
+    {
+        _Fail?.Hide();
+        _GUI?.Show();
+        if (_LevelGameOBJ is not { IsLive: true } level) return;
+        level.Show();
+        level.SendMessage("LetTheGameBegin", miniGameStage);
+        if (!lifeLost || _LifeHelper == null) return;
+        _LifeHelper.LivesToChange(-1);
+        if (_LifeHelper.GetTheLives() <= 0) level.Hide();
+    }
+
+    public void ClickNextStage()
+    {
+        playingLevel++;
+        LoadNextLevel();
+    }
+
+    public void ResumeFromNoLife()
+    {
+        if (_LevelGameOBJ is { IsLive: true }) ClickReplayLevel(false);
+        else LoadNextLevel();
+    }
+
+    public void CallShowLoading(bool toShow, string txt)
+    {
+        if (_TXTOfLoading != null) _TXTOfLoading.Text = txt;
+        if (toShow) _Loading?.Show(); else _Loading?.Hide();
+    }
+
+    public void CallPlaySound(int sid)
+    {
+        if (sPlayer == null || sid < 0 || sid >= soundFX.Length) return;
+        sPlayer.Stop();
+        sPlayer.Clip = soundFX[sid];
+        sPlayer.Play();
+    }
+
+    // ---- progress reset ----
+
+    public void ClickRestartGame()
+    {
+        Alerts?.Show("RESET", "Are you sure want to reset the game progress?", "CONFIRM", "CANCEL", DialogRestartGameProgress);
+    }
+
+    void DialogRestartGameProgress(int buttonIndex)
+    {
+        if (buttonIndex != 0) return;
+        gameProgress = 0;
+        MyUtils.UpdateSaveInt(MyCommon._KeyProgress, 0);
+        ShowTheMainMenu();
+    }
+
+    // ---- hidden test panel ----
+
+    public void TapOnTestCall()
+    {
+        testCount++;
+        if (testCount <= 4) return;
+        _TestPanel?.Show();
+        _CoinHelper?.GainSomeCash(150);
+    }
+
+    public void WhenDoneInputTest()
+    {
+        var text = _TestIP?.Text ?? "";
+        if (!int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return;
+        // A negative level has no place in the table; the frontier cannot go below the first level.
+        value = Math.Max(0, value);
+        gameProgress = value;
+        MyUtils.UpdateSaveInt(MyCommon._KeyProgress, gameProgress);
+        _TestPanel?.Hide();
+        PickAStage(gameProgress);
+    }
+
+    /// <summary>Closes the test panel without changing anything.</summary>
+    public void ClickCloseTest() => _TestPanel?.Hide();
+
+    IAlertService? Alerts => Host.Services.TryGet<IAlertService>();
+}
+
+/// <summary>A physics stage whose gravity the game sets at start-up.</summary>
+public interface IGravitySetting
+{
+    System.Numerics.Vector2 Gravity { get; set; }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.Tweens;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Shell;
+
+/// <summary>The intro card before every level: icon, sliding title bar, then the instruction; about 2.4 s.</summary>
+public sealed class ShowMovements : Component
+{
+    public MainControl? theControl;
+    public LayoutRect? _ITContainer;
+    public LayoutRect? _TitleBack;
+    public TextLabel? _ITLevelTitle;
+    public TextLabel? _ITLevelInstruction;
+    public Image? _ITGameIcon;
+    public SceneObject? _ITGameOBJ;
+
+    public static readonly Vector2 ContainerStart = new(0, 180), ContainerRest = new(-120, 180);
+    public static readonly Vector2 TitleBackStart = new(-280, 0), TitleBackRest = new(0, 0);
+
+    public void CallTheLevelIntro(Picture? iIcon, string iTitle, string iInstruct) =>
+        StartSequence(RunLevelIntro(iIcon, iTitle, iInstruct), nameof(RunLevelIntro));
+
+    public IEnumerator RunLevelIntro(Picture? gic, string lTitle, string lInstruct)
+    {
+        _ITGameOBJ?.Hide();
+        theControl?._GUI?.Hide();
+        if (_ITGameIcon != null) _ITGameIcon.Picture = gic;
+        if (_ITLevelTitle != null) _ITLevelTitle.Text = lTitle;
+        if (_ITLevelInstruction != null)
+        {
+            _ITLevelInstruction.Text = lInstruct;
+            _ITLevelInstruction.Object.Hide();
+        }
+        if (_ITContainer != null) _ITContainer.AnchoredPosition = ContainerStart;
+        if (_TitleBack != null) _TitleBack.AnchoredPosition = TitleBackStart;
+        yield return Wait.EndOfFrame;
+
+        _ITGameOBJ?.Show();
+        yield return Wait.Seconds(0.4f);
+
+        _ITContainer?.MoveAnchored(ContainerRest, 0.6f);
+        _TitleBack?.MoveAnchored(TitleBackRest, 0.7f);
+        yield return Wait.Seconds(0.5f);
+
+        _ITLevelInstruction?.Object.Show();
+        yield return Wait.Seconds(1.5f);
+
+        _ITGameOBJ?.Hide();
+        theControl?.CompleteTheIntro();
+    }
+}

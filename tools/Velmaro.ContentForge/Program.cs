@@ -26,6 +26,8 @@ if (!File.Exists(Path.Combine(assets, "content", "bible.json")))
 }
 Forge.Run(assets, assets, log: Console.Out);
 Console.WriteLine("pictures done");
+Velmaro.ContentForge.Audio.AudioForge.Generate(assets);
+Console.WriteLine("sounds done");
 return 0;
 
 static string FindAssets()

@@ -1,0 +1,142 @@
+using System.Text;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Testing;
+
+namespace Velmaro.Platform.Tests.Audio;
+
+public class AudioTests
+{
+    static (AudioPlayer, SceneDriver, VirtualAudioBackend) Setup(float clipLength = 30)
+    {
+        var t = new TestScene();
+        var backend = new VirtualAudioBackend(t.Host);
+        t.Host.Services.Set<IAudioBackend>(backend);
+        var player = t.Root("Song").AddComponent<AudioPlayer>();
+        player.Clip = new AudioClip("Song/m3", clipLength);
+        return (player, new SceneDriver(t.Host), backend);
+    }
+
+    [Fact]
+    public void Reversed_playback_runs_from_nine_seconds_back_to_the_start_and_stops_there()
+    {
+        var (player, drive, _) = Setup();
+        player.Time = 9;
+        player.Pitch = -1;
+        player.Play();
+
+        drive.Wait(4);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(5, player.Time, 2);
+        drive.Wait(4.5f);
+        Assert.Equal(0.5f, player.Time, 2);
+        drive.Wait(1);
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0, player.Time);
+
+        // Then forwards from the start, as after a correct pick.
+        player.Pitch = 1;
+        player.Play();
+        drive.Wait(2);
+        Assert.Equal(2, player.Time, 2);
+        player.Stop();
+        Assert.False(player.IsPlaying);
+        Assert.Equal(0, player.Time);
+    }
+
+    [Fact]
+    public void Seeking_pitch_changes_and_the_clip_end_act_on_the_playing_voice()
+    {
+        var (player, drive, backend) = Setup(clipLength: 10);
+        player.Time = 7;
+        player.Play();
+        drive.Wait(1);
+        Assert.Equal(8, player.Time, 2);
+        player.Time = 2;
+        player.Pitch = 2;
+        drive.Wait(1);
+        Assert.Equal(4, player.Time, 2);
+        drive.Wait(3.1f);
+        Assert.False(player.IsPlaying); // reached the end of the clip
+        Assert.Equal(0, player.Time);
+
+        player.Loop = true;
+        player.Pitch = 1;
+        player.Time = 9;
+        player.Play();
+        drive.Wait(2);
+        Assert.True(player.IsPlaying);
+        Assert.Equal(1, player.Time, 2);
+
+        player.Object.Hide();
+        Assert.Empty(backend.Playing);
+    }
+
+    [Fact]
+    public void Playback_keeps_real_time_when_the_game_is_paused()
+    {
+        var (player, drive, _) = Setup();
+        drive.Host.Clock.TimeScale = 0;
+        player.Play();
+        drive.Wait(1);
+        Assert.Equal(1, player.Time, 2);
+    }
+
+    [Fact]
+    public void A_player_without_a_clip_or_backend_stays_silent()
+    {
+        var t = new TestScene();
+        var player = t.Root("Quiet").AddComponent<AudioPlayer>();
+        player.Play();
+        Assert.False(player.IsPlaying);
+        player.Clip = new AudioClip("x", 3);
+        player.Play();
+        Assert.True(player.IsPlaying);
+        Assert.IsType<VirtualAudioBackend>(t.Host.Services.Get<IAudioBackend>());
+    }
+
+    static byte[] Wave(int rate, short channels, short bits, int frames, bool extraChunk = false, int cutBytes = 0)
+    {
+        var ms = new MemoryStream();
+        var w = new BinaryWriter(ms);
+        var block = (short)(channels * bits / 8);
+        w.Write("RIFF"u8); w.Write(0); w.Write("WAVE"u8);
+        if (extraChunk) { w.Write("LIST"u8); w.Write(5); w.Write("abcde"u8); w.Write((byte)0); }
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write(channels); w.Write(rate); w.Write(rate * block); w.Write(block); w.Write(bits);
+        w.Write("data"u8); w.Write(frames * block); w.Write(new byte[frames * block - cutBytes]);
+        return ms.ToArray();
+    }
+
+    [Theory]
+    [InlineData(22050, 1, 16, 22050 * 3, false, 0, 3f)]
+    [InlineData(44100, 2, 16, 44100 / 2, true, 0, 0.5f)]      // a chunk before "fmt " is skipped
+    [InlineData(8000, 1, 8, 8000 * 2, false, 4000, 1.5f)]     // a cut-short file plays what it holds
+    public void The_length_comes_from_the_wave_header(int rate, short channels, short bits, int frames, bool extra, int cut, float seconds)
+    {
+        var clip = AudioClip.ReadWave(new MemoryStream(Wave(rate, channels, bits, frames, extra, cut)), "t");
+        Assert.NotNull(clip);
+        Assert.Equal(seconds, clip.Length, 3);
+        Assert.Equal(rate, clip.SampleRate);
+    }
+
+    [Fact]
+    public void Not_a_wave_file_gives_no_clip()
+    {
+        Assert.Null(AudioClip.ReadWave(new MemoryStream(Encoding.ASCII.GetBytes("<html>not found</html>")), "t"));
+        Assert.Null(AudioClip.ReadWave(new MemoryStream(Wave(22050, 1, 16, 100)[..30]), "t"));
+    }
+
+    [Fact]
+    public void Shipped_songs_load_by_resource_name_with_their_length()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "assets", "songs"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        var resources = new ResourceRegistry(Path.Combine(dir.FullName, "assets"));
+        var clip = AudioClip.Load(resources, "Song/m3");
+        Assert.NotNull(clip);
+        Assert.True(clip.Length >= 10, $"Song/m3 lasts {clip.Length} s");
+        Assert.EndsWith("m3.wav", clip.FilePath);
+        Assert.Null(AudioClip.Load(resources, "Song/m99"));
+    }
+}

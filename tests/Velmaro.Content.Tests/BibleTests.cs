@@ -160,7 +160,7 @@ public class BibleTests
     {
         var enl = B.EyesNoseLips;
         Assert.Equal(B.Members.Select(m => m.Name.ToUpperInvariant()), enl.AnswerNames);
-        Assert.Equal(B.Members.SelectMany(m => Enumerable.Range(0, 3).Select(n => $"photos/faces/{m.Name}{n}.jpg")), enl.PuzzleLinks);
+        Assert.Equal(B.Members.OrderBy(m => m.Name, StringComparer.Ordinal).SelectMany(m => Enumerable.Range(0, 3).Select(n => $"photos/faces/{m.Name}{n}.jpg")), enl.PuzzleLinks);
         Assert.Equal(enl.PuzzleLinks.Order(), enl.Stages.Select(s => s.Photo).Order());
         foreach (var s in enl.Stages)
         {

@@ -1,54 +1,8 @@
 using System.Text;
-using System.Text.Json;
-using System.Text.Json.Nodes;
 using Velmaro.ContentForge.Art;
 using Velmaro.ContentForge.Kinds;
 
 namespace Velmaro.ContentForge;
-
-/// <summary>One file the forge makes: its path under assets/ and how to make its bytes.</summary>
-public sealed record ForgeJob(string Path, Func<ForgeContext, byte[]> Make);
-
-public sealed class ForgeContext(Bible bible, string assetsRoot)
-{
-    public Bible Bible { get; } = bible;
-    public string AssetsRoot { get; } = assetsRoot;
-    public Manifest Manifest { get; } = new();
-}
-
-/// <summary>The facts each picture shows, written for the tests to check against the bible.</summary>
-public sealed class Manifest
-{
-    readonly SortedDictionary<string, SortedDictionary<string, JsonNode?>> sections = new(StringComparer.Ordinal);
-
-    public void Record(string section, string key, object facts)
-    {
-        if (!sections.TryGetValue(section, out var s))
-            sections[section] = s = new SortedDictionary<string, JsonNode?>(StringComparer.Ordinal);
-        s[key] = JsonSerializer.SerializeToNode(facts, ManifestJson);
-    }
-
-    static readonly JsonSerializerOptions ManifestJson = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
-
-    public string ToJson()
-    {
-        var root = new JsonObject
-        {
-            ["notes"] = "Written by the content forge; do not edit. Layout coordinates have their origin at the picture's centre, y up.",
-        };
-        foreach (var (name, entries) in sections)
-        {
-            var o = new JsonObject();
-            foreach (var (k, v) in entries) o[k] = v?.DeepClone();
-            root[name] = o;
-        }
-        return root.ToJsonString(new JsonSerializerOptions
-        {
-            WriteIndented = true,
-            Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        }) + "\n";
-    }
-}
 
 public static class Forge
 {

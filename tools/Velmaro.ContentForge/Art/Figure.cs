@@ -144,8 +144,15 @@ public static class Figure
                 c.DrawCircle(112, 70, 38, p);
                 break;
             case "pixie cut":
-                path.AddOval(new SKRect(-100, -118, 100, 50));
+                path.AddOval(new SKRect(-100, -120, 100, 30));
                 c.DrawPath(path, p);
+                // short tufts in front of the ears
+                using (var tuft = new SKPath())
+                {
+                    tuft.MoveTo(-98, -10); tuft.QuadTo(-108, 30, -88, 58); tuft.QuadTo(-84, 20, -80, -6); tuft.Close();
+                    tuft.MoveTo(98, -10); tuft.QuadTo(108, 30, 88, 58); tuft.QuadTo(84, 20, 80, -6); tuft.Close();
+                    c.DrawPath(tuft, p);
+                }
                 break;
             default:
                 path.AddOval(new SKRect(-104, -116, 104, 70));
@@ -175,13 +182,22 @@ public static class Figure
                     for (int i = -3; i <= 3; i++) c.DrawLine(i * 20, -36, i * 20 + 2, -52, cut);
                 break;
             case "pixie cut":
-                path.MoveTo(-92, 20);
-                path.CubicTo(-100, -70, -60, -120, 10, -118);
-                path.CubicTo(80, -116, 104, -60, 94, 0);
-                path.CubicTo(70, -40, 40, -56, 10, -40);
-                path.CubicTo(-20, -60, -60, -40, -72, -10);
+                // a swept crop: one swoop from the crown across the forehead
+                path.MoveTo(-94, 10);
+                path.CubicTo(-104, -76, -56, -124, 12, -122);
+                path.CubicTo(84, -120, 106, -66, 96, 6);
+                path.CubicTo(86, -30, 66, -46, 44, -50);
+                path.CubicTo(20, -20, -30, -14, -62, -30);
+                path.CubicTo(-74, -20, -84, -6, -94, 10);
                 path.Close();
                 c.DrawPath(path, p);
+                using (var swoop = Ink.Stroke(Ink.Darker(hair, 0.2f), 4))
+                using (var sp = new SKPath())
+                {
+                    sp.MoveTo(40, -96);
+                    sp.QuadTo(0, -60, -50, -40);
+                    c.DrawPath(sp, swoop);
+                }
                 break;
             case "big curls":
                 for (int i = 0; i < 7; i++)

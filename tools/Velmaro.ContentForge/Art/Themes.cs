@@ -214,6 +214,7 @@ public static class Themes
             for (int i = 0; i < members.Count; i++)
             {
                 var pose = new Pose { Expression = i % 2 == 0 ? "open" : "grin", WaveHand = i % 2 == 1, Tilt = (i % 2 == 0 ? -4 : 4) };
+                Scenery.GroundShadow(c, step * (i + 1), ground, memberScale);
                 Figure.Draw(c, members[i].Looks, pose, step * (i + 1), ground - 555 * memberScale, memberScale);
             }
         }

@@ -262,7 +262,6 @@ public sealed class OtherGame
     public string Image { get; set; } = "";
     public string Android { get; set; } = "";
     public string Ios { get; set; } = "";
-    public string Notes { get; set; } = "";
 }
 
 public sealed class NewsItem

@@ -67,6 +67,7 @@ public static class Ink
         Shader = SKShader.CreateRadialGradient(centre, radius, colours, SKShaderTileMode.Clamp),
     };
 
+    static readonly Lock FontLock = new();
     static string? fontFolder;
     static SKTypeface? regular, bold;
 
@@ -74,10 +75,13 @@ public static class Ink
     public static void UseFonts(string assetsRoot)
     {
         var folder = Path.Combine(assetsRoot, "fonts");
-        if (fontFolder == folder) return;
-        regular = SKTypeface.FromFile(Path.Combine(folder, "NotoSans-Regular.ttf")) ?? throw new FileNotFoundException("NotoSans-Regular.ttf");
-        bold = SKTypeface.FromFile(Path.Combine(folder, "NotoSans-Bold.ttf")) ?? throw new FileNotFoundException("NotoSans-Bold.ttf");
-        fontFolder = folder;
+        lock (FontLock)
+        {
+            if (fontFolder == folder) return;
+            regular = SKTypeface.FromFile(Path.Combine(folder, "NotoSans-Regular.ttf")) ?? throw new FileNotFoundException("NotoSans-Regular.ttf");
+            bold = SKTypeface.FromFile(Path.Combine(folder, "NotoSans-Bold.ttf")) ?? throw new FileNotFoundException("NotoSans-Bold.ttf");
+            fontFolder = folder;
+        }
     }
 
     public static SKFont Font(float size, bool isBold = true) =>

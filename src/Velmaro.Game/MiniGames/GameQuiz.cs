@@ -1,0 +1,54 @@
+using Velmaro.Game.Shell;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.MiniGames;
+
+/// <summary>
+/// One multiple-choice question about the group per stage. Wrong picks cost a life and drop the option;
+/// the right pick wins. No timer, no photo, no paid help.
+/// </summary>
+public sealed class GameQuiz : OptionMiniGame
+{
+    public TextLabel? _TxtQuestion;
+    public int theCorrectChoice;
+
+    // Row k is stage k in every table. Member rows keep the four members in fixed columns.
+    public readonly string[] _Questions =
+    [
+        "Who is the youngest member of Prismelle?",
+        "Who screams every time a balloon pops?!",
+        "The member who puts stickers on everything",
+        "How old is Kaia?",
+        "Mirae\u2019s nickname among the members is...",
+        "The age of Nell, the youngest",
+        "Who could eat pancakes for every meal?",
+        "What is Kaia most afraid of?",
+        "Nell\u2019s favourite food is...",
+        "The TV show Mirae never misses",
+        "When Nell feels homesick, she calls...",
+        "Who hums a tune before every stage?",
+        "Who is always sketching in a tiny notebook?",
+    ];
+
+    public readonly string[] _AW0 =
+        ["Mirae", "Mirae", "Mirae", "19", "Little Owl", "20", "Mirae", "Spiders", "Dumplings", "Ocean Chefs", "Her little brother", "Mirae", "Mirae"];
+    public readonly string[] _AW1 =
+        ["Sola", "Sola", "Sola", "20", "Sunbeam", "21", "Sola", "Thunderstorms", "Pancakes", "Moonlight Bakery", "Her best friend", "Sola", "Sola"];
+    public readonly string[] _AW2 =
+        ["Kaia", "Kaia", "Kaia", "21", "Button", "22", "Kaia", "Deep water", "Mango sorbet", "Robot Garden", "Her vocal coach", "Kaia", "Kaia"];
+    public readonly string[] _AW3 =
+        ["Nell", "Nell", "Nell", "22", "Captain Mango", "23", "Nell", "Balloons popping", "Spicy rice cakes", "Detective Puddle", "Her grandma", "Nell", "Nell"];
+
+    public readonly int[] _CorrectChoices = [3, 1, 1, 2, 3, 0, 1, 2, 0, 0, 3, 0, 2];
+
+    public override void LetTheGameBegin(int gProgress)
+    {
+        currentStage = gProgress;
+        if (_TxtQuestion != null) _TxtQuestion.Text = _Questions[gProgress];
+        theCorrectChoice = _CorrectChoices[gProgress];
+        string[][] tables = [_AW0, _AW1, _AW2, _AW3];
+        SetUpOptions(tables.Select(t => t[gProgress]).ToArray());
+    }
+
+    protected override bool IsCorrectPick(int pick) => pick == theCorrectChoice;
+}

@@ -1,0 +1,44 @@
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>The Quiz screen: a question card and four option buttons below it.</summary>
+internal static class QuizTemplate
+{
+    public const string Name = "Quiz";
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var quiz = new GameQuiz();
+
+        var card = Panel(root, "QuestionCard", 0, 250, 640, 380, Card).Object;
+        var badge = Panel(card, "Badge", 0, 190, 200, 56, Accent, 28).Object;
+        Label(badge, "Label", "QUESTION", 28, Color.White, bold: true);
+        quiz._TxtQuestion = Label(card, "Question", "", 46, Ink, bold: true);
+        quiz._TxtQuestion.Object.Rect.Stretch(40);
+        quiz._TxtQuestion.LineSpacing = 1.15f;
+
+        var options = root.CreateChild("Options");
+        options.Rect.Centered(0, -250, 720, 560);
+        var labels = new TextLabel[4];
+        var backs = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var button = Button(options, "Option" + i, "", 0, 210 - i * 140, 600, 112, OptionNeutral, Ink, 40);
+            button.OnClick.Bind(quiz, nameof(GameQuiz.UserAnswer), i);
+            backs[i] = button.GetComponent<Image>()!;
+            backs[i].CornerRadius = 30;
+            labels[i] = button.Object.Find("Label")!.GetComponent<TextLabel>()!;
+            labels[i].Bold = false;
+        }
+        quiz._TxtOptions = labels;
+        quiz._ABacks = backs;
+        quiz._BackColors = [OptionNeutral, Right, Wrong];
+
+        root.AddComponent(quiz);
+        return root;
+    }
+}

@@ -1,6 +1,6 @@
 using Velmaro.ContentForge;
 
-// Regenerates every generated picture and sound under assets/ (or --out DIR).
+// Regenerates every generated picture and sound under assets/ (or under --out DIR).
 string? outDir = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -18,15 +18,17 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-var assets = Path.GetFullPath(outDir ?? FindAssets());
-if (!File.Exists(Path.Combine(assets, "content", "bible.json")))
+// The bible and the fonts are read from the repository's assets; the output may go elsewhere.
+var source = Path.GetFullPath(FindAssets());
+if (!File.Exists(Path.Combine(source, "content", "bible.json")))
 {
-    Console.Error.WriteLine($"no content/bible.json under {assets}");
+    Console.Error.WriteLine($"no content/bible.json under {source}");
     return 1;
 }
-Forge.Run(assets, assets, log: Console.Out);
+var target = Path.GetFullPath(outDir ?? source);
+Forge.Run(source, target, log: Console.Out);
 Console.WriteLine("pictures done");
-Velmaro.ContentForge.Audio.AudioForge.Generate(assets);
+Velmaro.ContentForge.Audio.AudioForge.Generate(target);
 Console.WriteLine("sounds done");
 return 0;
 

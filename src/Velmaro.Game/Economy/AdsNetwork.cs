@@ -12,7 +12,6 @@ public sealed class AdsNetwork : Component
     public SceneObject? _GetRewardOBJ;
     public const string _MSGOnSuccesReward = "WatchRewardSuccess";
     public const string _AdCountKey = "RequestAdCount";
-    public const string _Placement = "DefaultRewardedVideo";
 
     int stepToShow = 4;
     IAdService? subscribed;
@@ -49,7 +48,7 @@ public sealed class AdsNetwork : Component
     {
         var ads = Ads;
         if (ads is { IsRewardedVideoReady: true })
-            ads.ShowRewardedVideo(_Placement);
+            ads.ShowRewardedVideo(AdDefaults.Placement);
         else
             Object.Host?.Services.TryGet<IAlertService>()?.Show("Oops!", "No ads available. Please try again a few moment later");
     }

@@ -54,6 +54,9 @@ public sealed class MainControl : Component
     int testCount;
     public SceneObject? _TestPanel;
     public InputField? _TestIP;
+    /// <summary>The level number in the in-level header and on the intro card.</summary>
+    public TextLabel? _TXTLevelNumber;
+    public TextLabel? _TXTIntroLevel;
 
     /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
     public const string GallerySceneName = "Gallery";
@@ -210,6 +213,9 @@ public sealed class MainControl : Component
             return;
         }
         _GUI?.Show();
+        var shownNumber = (playingLevel + 1).ToString(CultureInfo.InvariantCulture);
+        if (_TXTLevelNumber != null) _TXTLevelNumber.Text = "LEVEL " + shownNumber;
+        if (_TXTIntroLevel != null) _TXTIntroLevel.Text = shownNumber;
         currentLevelGameID = MyCommon.GetGameCodeOfLevel(playingLevel);
         miniGameStage = MyCommon.GetStageOfLevel(playingLevel);
         var code = currentLevelGameID;

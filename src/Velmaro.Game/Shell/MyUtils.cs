@@ -91,7 +91,7 @@ public static class MyUtils
     // ---- resources and scenes ----
 
     public static AudioClip? ASongFromResource(int theID) =>
-        AudioClip.Load(Host, "Song/m" + theID.ToString(CultureInfo.InvariantCulture));
+        AudioClip.Load(Host.Resources, "Song/m" + theID.ToString(CultureInfo.InvariantCulture));
 
     public static void toAScene(string scn)
     {

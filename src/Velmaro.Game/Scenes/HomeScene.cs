@@ -1,0 +1,376 @@
+using System.Globalization;
+using Velmaro.Game.Economy;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.Scenes.UiKit;
+using SceneGraph = Velmaro.Platform.Scene.Scene;
+
+namespace Velmaro.Game.Scenes;
+
+/// <summary>
+/// Builds the Home scene: one root "Canvas" carrying the controller and the economy, and every panel below it
+/// in draw order (level containers, in-level interface, menus, intro, result panels, dialogs).
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+    public const string RootName = "Canvas";
+
+    public static void Build(SceneGraph scene)
+    {
+        var host = scene.Host;
+        var root = new SceneObject(RootName);
+        root.Rect.Stretch();
+
+        var control = root.AddComponent<MainControl>();
+        root.AddComponent<AudioPlayer>();
+        var ads = root.AddComponent<AdsNetwork>();
+        var coins = root.AddComponent<CoinManager>();
+        var lives = root.AddComponent<LifeManager>();
+        var waitFree = root.AddComponent<CountdownTxt>();
+        var waitVideo = root.AddComponent<CountdownTxt>();
+        var intro = root.AddComponent<ShowMovements>();
+
+        control._ADS = ads;
+        control._CoinHelper = coins;
+        control._LifeHelper = lives;
+        control._MovementHelper = intro;
+        control.cvScaler = host.Screen;
+        control.soundFX = [AudioClip.Load(host.Resources, "sfx/level_complete"), AudioClip.Load(host.Resources, "sfx/wrong_action")];
+        var kinds = host.Services.TryGet<MiniGameKinds>() ?? MiniGameKinds.FromProviders();
+        control._MiniPrefabs = kinds.ToArray();
+        coins._ADS = ads;
+        lives._ADS = ads;
+        lives.fManager = coins;
+        lives.theControl = control;
+        waitFree.imFree = true;
+        waitFree.cManager = coins;
+        waitVideo.imFree = false;
+        waitVideo.cManager = coins;
+        coins._WaitingFree = waitFree;
+        coins._WaitingReward = waitVideo;
+        intro.theControl = control;
+
+        var background = Stretch(root, "Background");
+        background.Rect.Stretch(-400);
+        background.AddComponent<Image>().Color = Palette.Night;
+        Panel(root, "Glow", 0, 420, 900, 900, Palette.NightSoft, 450).RaycastTarget = false;
+
+        control._ContainerForLevel = Stretch(root, "_ContainerForLevel");
+        control._ContainerForObjectsGame = Stretch(root, "_ContainerForObjectsGame");
+
+        BuildGui(root, control, coins, lives);
+        BuildMainMenu(host, root, control, coins);
+        BuildIntro(root, intro);
+        BuildResults(root, control);
+        BuildLoading(root, control);
+        BuildConsent(root, control);
+        BuildLivesDialog(root, lives);
+        BuildCollectDialog(root, coins, waitFree, waitVideo);
+        BuildTestPanel(root, control);
+
+        LoadPictures(host, control.dManager!);
+        scene.AddRoot(root);
+    }
+
+    static void LoadPictures(GameHost host, HomeChapter chapter)
+    {
+        for (int c = 0; c < chapter._ChapArtsSprite.Length; c++)
+            chapter._ChapArtsSprite[c] = host.Resources.TryLoadPicture($"art/chapters/chapter{c}");
+        for (int k = 0; k < chapter._MiniGameIcon.Length; k++)
+            chapter._MiniGameIcon[k] = host.Resources.TryLoadPicture($"art/icons/kind{k:D2}");
+    }
+
+    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
+    {
+        var o = Node(parent, name, x, y, size, size);
+        var image = o.AddComponent<Image>();
+        image.Picture = ShellArt.Coin;
+        image.Color = Palette.Gold;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    /// <summary>A dark pill with a coin and the balance; a tap opens the collect dialog.</summary>
+    static SceneObject CoinPill(SceneObject parent, string name, float x, float y, CoinManager coins)
+    {
+        var pill = Panel(parent, name, x, y, 196, 72, Palette.NightDeep, 36).Object;
+        pill.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickOpenCollect));
+        CoinIcon(pill, "Coin", -62, 0, 50);
+        var balance = Text(pill, "Balance", "100", 10, 0, 90, 60, 34, Palette.OnNight, bold: true);
+        coins.displayCash.Add(balance);
+        var plus = Panel(pill, "Plus", 72, 0, 44, 44, Palette.Accent, 22).Object;
+        Text(plus, "Label", "+", 0, 2, 44, 44, 34, Palette.OnNight, bold: true);
+        return pill;
+    }
+
+    static void BuildGui(SceneObject root, MainControl control, CoinManager coins, LifeManager lives)
+    {
+        var gui = Stretch(root, "_GUI");
+        control._GUI = gui;
+        var header = gui.CreateChild("Header");
+        header.Rect.Place(new(0.5f, 1f), new(0, 0), new(720, 132), new(0.5f, 1f));
+        header.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0.92f);
+
+        var home = Button(header, "BTNHome", "MENU", -292, -62, 112, 72, Palette.NightSoft, Palette.OnNight, 26);
+        home.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+
+        var hearts = Node(header, "Hearts", -60, -50, 320, 64);
+        var heartImages = new Image[LifeManager.theMaxLives];
+        for (int i = 0; i < heartImages.Length; i++)
+        {
+            var heart = Node(hearts, "Heart" + i, -128 + i * 64, 0, 56, 56).AddComponent<Image>();
+            heart.Picture = ShellArt.Heart;
+            heart.Color = lives.clForHeart[0];
+            heartImages[i] = heart;
+        }
+        lives._HeartHeader = heartImages;
+        var restore = Text(hearts, "_LifeRestore", "", 0, 0, 72, 40, 20, Palette.OnNight, bold: true);
+        lives._LifeRestore = restore;
+        var levelLabel = Text(header, "LevelNumber", "", -60, -104, 320, 32, 24, Palette.OnNightSoft, bold: true);
+        control._TXTLevelNumber = levelLabel;
+
+        CoinPill(header, "Coins", 240, -62, coins);
+
+        var replay = Button(gui, "_BTNReplayUI", "RESTART", 262, 500, 160, 60, Palette.Accent, Palette.OnNight, 24);
+        replay.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        control._BTNReplayUI = replay.Object;
+    }
+
+    static void BuildMainMenu(GameHost host, SceneObject root, MainControl control, CoinManager coins)
+    {
+        var menu = Stretch(root, "_MainMenu");
+        control._MainMenu = menu;
+
+        var title = Text(menu, "Title", "VELMARO", 0, 520, 560, 96, 72, Palette.OnNight, bold: true);
+        Text(menu, "Subtitle", "trivia & puzzles with Prismelle", 0, 458, 600, 40, 28, Palette.OnNightSoft);
+        // The title itself is the hidden test button.
+        var test = title.Object.AddComponent<Button>();
+        test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
+        test.Object.Name = "TestButton";
+
+        var pill = CoinPill(menu, "Coins", 240, 596, coins);
+        var sign = Panel(pill, "_SignCollect", 92, 28, 34, 34, Palette.Gold, 17).Object;
+        Text(sign, "Label", "!", 0, 1, 34, 34, 26, Palette.Ink, bold: true);
+        coins._SignCollect = sign;
+
+        // The chapter list.
+        var list = Stretch(menu, "_HomeList");
+        control._HomeList = list;
+        Text(list, "Heading", "CHAPTERS", 0, 392, 600, 40, 28, Palette.OnNightSoft, bold: true);
+        var icons = new Image[7];
+        var start = 0;
+        for (int c = 0; c < icons.Length; c++)
+        {
+            var y = 318 - c * 112;
+            var card = Panel(list, "Chapter" + c, 0, y, 620, 100, Palette.Card, 26);
+            card.Object.AddComponent<Button>().OnClick.Bind(control, nameof(MainControl.PickAChapter), c);
+            icons[c] = card;
+            var thumb = Node(card.Object, "Art", -236, 0, 132, 80).AddComponent<Image>();
+            thumb.CornerRadius = 16;
+            thumb.Picture = host.Resources.TryLoadPicture($"art/chapters/chapter{c}");
+            thumb.RaycastTarget = false;
+            var size = control.AmountStages[c];
+            Text(card.Object, "Number", "CHAPTER " + (c + 1), 60, 22, 400, 34, 24, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
+            Text(card.Object, "Name", HomeChapter.ChapterNames[c], 60, -16, 400, 44, 34, Palette.Ink, bold: true, TextAlign.MiddleLeft);
+            Text(card.Object, "Levels", $"{start + 1}–{start + size}", 250, 0, 90, 40, 24, Palette.SoftInk, bold: true, TextAlign.MiddleRight);
+            start += size;
+        }
+        control._ChapterIcons = icons;
+        control._CLForChaptersInfo = [Palette.Locked, Palette.Card];
+
+        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -470, 420, 88, Palette.Accent, Palette.OnNight, 32);
+        gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
+        control._BTNGallery = gallery.Object;
+        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -574, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
+        reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
+
+        // The chapter screen.
+        var detail = Stretch(menu, "_HomeDetail");
+        control._HomeDetail = detail;
+        var chapter = detail.AddComponent<HomeChapter>();
+        control.dManager = chapter;
+        var art = Panel(detail, "Art", 0, 252, 640, 320, Palette.Card, 32);
+        chapter.myArt = art;
+        chapter.myName = Text(detail, "Name", "", 0, 54, 680, 56, 40, Palette.OnNight, bold: true);
+        chapter.myQuote = Text(detail, "Quote", "", 0, 2, 640, 44, 28, Palette.OnNightSoft);
+        var stages = new ChapterItem[14];
+        for (int i = 0; i < stages.Length; i++)
+        {
+            var x = -256 + (i % 5) * 128;
+            var y = -96 - (i / 5) * 132;
+            var back = Panel(detail, "Stage" + i, x, y, 116, 116, Palette.Card, 28);
+            var item = back.Object.AddComponent<ChapterItem>();
+            var button = back.Object.AddComponent<Button>();
+            button.OnClick.Bind(item, nameof(ChapterItem.TapOnMe));
+            var icon = Node(back.Object, "Icon", 0, 0, 100, 100).AddComponent<Image>();
+            icon.RaycastTarget = false;
+            var badge = Panel(back.Object, "Badge", 44, 44, 42, 42, Palette.NightDeep, 21);
+            badge.RaycastTarget = false;
+            item.myNumber = Text(badge.Object, "Label", "", 0, 0, 42, 42, 22, Palette.OnNight, bold: true);
+            item.theControl = control;
+            item.myBack = back;
+            item.myIcon = icon;
+            item.bColors = [Palette.Locked.WithAlpha(0.55f), Palette.Card];
+            stages[i] = item;
+        }
+        chapter.myStages = stages;
+        var back2 = Button(detail, "BTNBack", "BACK", 0, -520, 300, 84, Palette.NightSoft, Palette.OnNight, 32);
+        back2.OnClick.Bind(control, nameof(MainControl.ClickBackToChapters));
+    }
+
+    static void BuildIntro(SceneObject root, ShowMovements intro)
+    {
+        var whole = Stretch(root, "_ITGameOBJ");
+        whole.AddComponent<ModalLayer>();
+        var dim = whole.CreateChild("Backdrop");
+        dim.Rect.Stretch(-400);
+        dim.AddComponent<Image>().Color = Palette.Night.WithAlpha(0.96f);
+        intro._ITGameOBJ = whole;
+
+        var badge = Panel(whole, "LevelBadge", 232, 180, 180, 180, Palette.Accent, 90).Object;
+        Text(badge, "Caption", "LEVEL", 0, 40, 160, 36, 26, Palette.OnNight, bold: true);
+        intro.theControl!._TXTIntroLevel = Text(badge, "Number", "", 0, -16, 160, 80, 64, Palette.OnNight, bold: true);
+
+        var card = Panel(whole, "_ITContainer", 0, 180, 420, 480, Palette.Card, 40).Object;
+        intro._ITContainer = card.Rect;
+        var icon = Node(card, "_ITGameIcon", 0, 128, 180, 180).AddComponent<Image>();
+        intro._ITGameIcon = icon;
+        var bar = Panel(card, "_TitleBack", 0, 0, 460, 84, Palette.Accent, 22).Object;
+        intro._TitleBack = bar.Rect;
+        intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
+        intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -150, 380, 140, 30, Palette.Ink);
+    }
+
+    static void BuildResults(SceneObject root, MainControl control)
+    {
+        var success = Dialog(root, "_Success", 560, 540, out var card);
+        success.AddComponent<GroupAlpha>();
+        control._Success = success;
+        Text(card, "Title", "LEVEL COMPLETE!", 0, 180, 500, 70, 48, Palette.Ink, bold: true);
+        var reward = Node(card, "Reward", 0, 70, 300, 90);
+        CoinIcon(reward, "Coin", -60, 0, 72);
+        Text(reward, "Amount", "+" + CoinManager._completeBonus, 40, 0, 140, 80, 56, Palette.Ink, bold: true);
+        Text(card, "Note", "Great job! Ready for the next one?", 0, -14, 500, 44, 28, Palette.SoftInk);
+        Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36)
+            .OnClick.Bind(control, nameof(MainControl.ClickNextStage));
+        Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28)
+            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+
+        var fail = Dialog(root, "_Fail", 560, 540, out card);
+        control._Fail = fail;
+        Text(card, "Title", "OH NO!", 0, 186, 500, 70, 56, Palette.Ink, bold: true);
+        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 100, 500, 80, 32, Palette.Accent, bold: true);
+        Text(card, "Note", "That cost you a life. Give it another go?", 0, 14, 480, 80, 28, Palette.SoftInk);
+        Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
+            .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)
+            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+
+        var outOf = Dialog(root, "_OutOfLevel", 560, 500, out card);
+        control._OutOfLevel = outOf;
+        Text(card, "Title", "ALL DONE!", 0, 160, 500, 70, 56, Palette.Ink, bold: true);
+        Text(card, "Note", "You have played every level.\nNew levels are on their way!", 0, 20, 480, 140, 32, Palette.SoftInk);
+        Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36)
+            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+    }
+
+    static void BuildLoading(SceneObject root, MainControl control)
+    {
+        var loading = Dialog(root, "_Loading", 440, 200, out var card);
+        control._Loading = loading;
+        control._TXTOfLoading = Text(card, "_TXTOfLoading", "Loading...", 0, 0, 400, 160, 36, Palette.Ink, bold: true);
+    }
+
+    static void BuildConsent(SceneObject root, MainControl control)
+    {
+        var dialog = Dialog(root, "_GDPRDialog", 620, 760, out var card);
+        control._GDPRDialog = dialog;
+        Text(card, "Title", "YOUR PRIVACY", 0, 300, 560, 70, 48, Palette.Ink, bold: true);
+        Text(card, "Message",
+            "Velmaro keeps your progress, coins and lives on this device. Photos and news come from our content server, " +
+            "and the adverts in the game never collect anything about you.\n\nPlease read our privacy policy, then accept it to start playing.",
+            0, 60, 540, 380, 30, Palette.SoftInk, align: TextAlign.MiddleCenter);
+        Button(card, "BTNViewPolicy", "VIEW POLICY", 0, -200, 480, 80, Palette.Secondary, Palette.Ink, 30)
+            .OnClick.Bind(control, nameof(MainControl.ClickViewPolicy));
+        Button(card, "BTNAccept", "ACCEPT", 0, -302, 480, 96, Palette.Accent, Palette.OnNight, 38)
+            .OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+    }
+
+    static void BuildLivesDialog(SceneObject root, LifeManager lives)
+    {
+        var dialog = Dialog(root, "LivesDialog", 600, 700, out var card);
+        lives.myDialog = dialog;
+        dialog.Hide();
+        Text(card, "Title", "OUT OF LIVES", 0, 280, 540, 70, 48, Palette.Ink, bold: true);
+        var heart = Node(card, "Heart", 0, 160, 132, 132).AddComponent<Image>();
+        heart.Picture = ShellArt.Heart;
+        heart.Color = lives.clForHeart[0];
+        Text(card, "Caption", "Next life in", 0, 52, 540, 40, 28, Palette.SoftInk);
+        lives._StatusDialog = Text(card, "_StatusDialog", "02:00", 0, 2, 300, 64, 56, Palette.Accent, bold: true);
+        Text(card, "Refill", "or refill all five lives now", 0, -56, 540, 40, 28, Palette.SoftInk);
+        Button(card, "BTNWatch", "WATCH A VIDEO", 0, -136, 480, 88, Palette.Mint, Palette.OnNight, 32)
+            .OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
+        var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", 0, -234, 480, 88, Palette.Gold, Palette.Ink, 32);
+        pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
+        Button(card, "BTNClose", "CLOSE", 0, -318, 240, 56, Palette.Secondary, Palette.Ink, 26)
+            .OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+    }
+
+    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
+    {
+        var dialog = Dialog(root, "_DialogCollect", 600, 720, out var card);
+        coins._DialogCollect = dialog;
+        dialog.Hide();
+        Text(card, "Title", "COINS", 0, 290, 540, 70, 48, Palette.Ink, bold: true);
+        var balance = Node(card, "Balance", 0, 200, 360, 80);
+        CoinIcon(balance, "Coin", -70, 0, 64);
+        coins.displayCash.Add(Text(balance, "Amount", "100", 40, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
+
+        var free = Panel(card, "BTNCollectFree", 0, 50, 520, 150, Palette.CardSoft, 30).Object;
+        free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
+        CoinIcon(free, "Coin", -200, 0, 72);
+        coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
+        Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
+        var freeLabel = Panel(free, "Action", 60, -26, 320, 64, Palette.Accent, 32).Object;
+        waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", 0, 0, 300, 56, 30, Palette.OnNight, bold: true);
+
+        var video = Panel(card, "_BTNRewardInDialog", 0, -120, 520, 150, Palette.CardSoft, 30).Object;
+        video.AddComponent<GroupAlpha>();
+        video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
+        coins._BTNRewardInDialog = video;
+        CoinIcon(video, "Coin", -200, 0, 72);
+        coins._ValOfRew = Text(video, "_ValOfRew", "30", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
+        Text(video, "Caption", "VIDEO REWARD", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
+        var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
+        waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
+
+        Button(card, "BTNClose", "CLOSE", 0, -276, 300, 72, Palette.Secondary, Palette.Ink, 28)
+            .OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+    }
+
+    static void BuildTestPanel(SceneObject root, MainControl control)
+    {
+        var panel = Dialog(root, "_TestPanel", 560, 460, out var card);
+        control._TestPanel = panel;
+        panel.Hide();
+        Text(card, "Title", "TEST PANEL", 0, 170, 500, 60, 44, Palette.Ink, bold: true);
+        Text(card, "Caption", "Set the progress and jump to that level", 0, 104, 500, 40, 26, Palette.SoftInk);
+        var fieldObject = Panel(card, "_TestIP", 0, 20, 360, 88, Palette.CardSoft, 22).Object;
+        var field = fieldObject.AddComponent<InputField>(f =>
+        {
+            f.ContentType = InputContent.IntegerNumber;
+            f.CharacterLimit = 3;
+            f.Placeholder = "level, 0 to 80";
+            f.FontSize = 36;
+        });
+        field.OnEndEdit.Bind(control, nameof(MainControl.WhenDoneInputTest));
+        control._TestIP = field;
+        Button(card, "BTNClose", "CLOSE", 0, -150, 300, 72, Palette.Secondary, Palette.Ink, 28)
+            .OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+    }
+}

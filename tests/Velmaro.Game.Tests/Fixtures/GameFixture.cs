@@ -1,0 +1,98 @@
+using Velmaro.Game.Economy;
+using Velmaro.Game.Scenes;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Ads;
+using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Testing;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Tests.Fixtures;
+
+/// <summary>
+/// A headless game: a host with test doubles for every service, the game's scenes registered and the real
+/// assets behind its resources. Arrange the store before <see cref="LoadHome"/>; then drive the scene through
+/// <see cref="Driver"/> and read it through the typed helpers.
+/// </summary>
+public sealed class GameFixture
+{
+    public const string Root = HomeScene.RootName;
+
+    static readonly Lazy<string> assetsRoot = new(FindAssets);
+    static readonly Lazy<ResourceRegistry> sharedResources = new(() => new ResourceRegistry(assetsRoot.Value));
+
+    public GameHost Host { get; } = new();
+    public SceneDriver Driver { get; }
+    public MemoryStore Store { get; } = new();
+    public ManualClock Clock { get; } = new();
+    public QueuedRandom Random { get; } = new();
+    public RecordingAlertService Alerts { get; } = new();
+    public ScriptedAdService Ads { get; } = new();
+    public RecordingLinks Links { get; } = new();
+    public SwitchablePlatform Platform { get; } = new();
+    public MemoryDebugLog DebugLog { get; } = new();
+    public MiniGameKinds Kinds { get; }
+
+    public static string AssetsRoot => assetsRoot.Value;
+
+    /// <summary>A host with doubles; consent is already given unless told otherwise, so Home opens on the menu.</summary>
+    public GameFixture(bool consentGiven = true)
+    {
+        Driver = new SceneDriver(Host);
+        Host.Resources = sharedResources.Value;
+        var s = Host.Services;
+        s.Set<IPreferenceStore>(Store);
+        s.Set<ILocalClock>(Clock);
+        s.Set<IRandomSource>(Random);
+        s.Set<IAlertService>(Alerts);
+        s.Set<IAdService>(Ads);
+        s.Set<IUrlOpener>(Links);
+        s.Set<IInAppBrowser>(Links);
+        s.Set<IPlatformQuery>(Platform);
+        s.Set<IDebugLog>(DebugLog);
+        Kinds = MiniGameKinds.FromProviders();
+        s.Set(Kinds);
+        GameScenes.Register(Host);
+        if (consentGiven) Store.SetInt("PolicyAccept", 1);
+    }
+
+    /// <summary>Loads the Home scene and steps one frame.</summary>
+    public GameFixture LoadHome()
+    {
+        Host.LoadSceneNow(HomeScene.Name);
+        Driver.Step();
+        return this;
+    }
+
+    public MainControl Control => Get<MainControl>(Root);
+    public CoinManager Coins => Get<CoinManager>(Root);
+    public LifeManager Lives => Get<LifeManager>(Root);
+    public AdsNetwork AdsRelay => Get<AdsNetwork>(Root);
+
+    public SceneObject Object(string path) => Host.Find(path.StartsWith(Root + "/") || path == Root ? path : Root + "/" + path)
+        ?? throw new InvalidOperationException($"No object '{path}'");
+
+    public T Get<T>(string path) where T : class =>
+        Object(path).GetComponent<T>() ?? throw new InvalidOperationException($"'{path}' has no {typeof(T).Name}");
+
+    public bool IsShown(string path) => Object(path).ShownInHierarchy;
+
+    public string TextOf(string path) => Object(path).GetComponentInChildren<TextLabel>()?.PlainText ?? "";
+
+    public void Click(string path) => Driver.Click(Object(path).Path);
+
+    /// <summary>Runs code as the stepping host would (for direct calls into components).</summary>
+    public void Within(Action action) => Host.Within(action);
+
+    public T Within<T>(Func<T> action) => Host.Within(action);
+
+    static string FindAssets()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return Path.Combine(dir.FullName, "assets");
+        throw new InvalidOperationException("assets folder not found above the test binaries");
+    }
+}

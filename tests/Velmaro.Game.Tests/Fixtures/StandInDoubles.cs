@@ -1,0 +1,59 @@
+using Velmaro.Platform.Services;
+
+namespace Velmaro.Game.Tests.Fixtures;
+
+// Doubles for the services the game reaches; they give way to the platform's own doubles as those land.
+
+public sealed class MemoryStore : IPreferenceStore
+{
+    readonly Dictionary<string, object> values = new();
+    public int Saves { get; private set; }
+    /// <summary>When set, every write is refused as a full disk would.</summary>
+    public bool RefuseWrites { get; set; }
+
+    public int GetInt(string key, int defaultValue = 0) => values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public void SetInt(string key, int value) { Guard(); values[key] = value; }
+    public string GetString(string key, string defaultValue = "") => values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public void SetString(string key, string value) { Guard(); values[key] = value; }
+    public bool HasKey(string key) => values.ContainsKey(key);
+    public void DeleteKey(string key) => values.Remove(key);
+    public void DeleteAll() => values.Clear();
+    public bool Save() { Saves++; return !RefuseWrites; }
+
+    void Guard()
+    {
+        if (RefuseWrites) throw new IOException("the store is full");
+    }
+}
+
+public sealed class ManualClock : ILocalClock
+{
+    public DateTime Now { get; set; } = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
+    public void Advance(double seconds) => Now = Now.AddSeconds(seconds);
+}
+
+/// <summary>Returns queued integers (clamped into range), then the lowest value of each range.</summary>
+public sealed class QueuedRandom : IRandomSource
+{
+    public readonly Queue<int> Ints = new();
+    public readonly Queue<float> Floats = new();
+    public int Range(int min, int max) => Ints.Count > 0 ? Math.Clamp(Ints.Dequeue(), min, Math.Max(min, max - 1)) : min;
+    public float Range(float min, float max) => Floats.Count > 0 ? Math.Clamp(Floats.Dequeue(), min, max) : min;
+}
+
+public sealed class RecordingLinks : IUrlOpener, IInAppBrowser
+{
+    public readonly List<string> Opened = new();
+    public void Open(string url) => Opened.Add(url);
+}
+
+public sealed class SwitchablePlatform : IPlatformQuery
+{
+    public bool IsDevelopment { get; set; }
+}
+
+public sealed class MemoryDebugLog : IDebugLog
+{
+    public readonly List<string> Lines = new();
+    public void Log(string line) => Lines.Add(line);
+}

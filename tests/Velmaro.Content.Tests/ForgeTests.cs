@@ -167,4 +167,14 @@ public class ForgeTests
                      .Concat(B.OtherGames.Select(g => g.Image)).Concat(B.News.Select(n => n.Image)).Concat(B.PoppingHeart.Pictures))
             Assert.Contains(link, made);
     }
+
+    [Fact]
+    public void NoStalePictureLiesInTheForgedFolders()
+    {
+        // a file the forge no longer makes would be served although nothing names it any more
+        var made = Forge.Jobs(B).Select(j => j.Path).ToHashSet();
+        foreach (var folder in new[] { "photos", "gallery", "promo", "news", "art", "text" })
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(BibleFiles.Assets, folder), "*", SearchOption.AllDirectories))
+                Assert.Contains(Path.GetRelativePath(BibleFiles.Assets, file).Replace(Path.DirectorySeparatorChar, '/'), made);
+    }
 }

@@ -155,6 +155,25 @@ public class PhysicsTests
     }
 }
 
+public class CameraWorldTests
+{
+    [Fact]
+    public void Screen_to_world_finds_the_body_under_the_pointer_with_the_camera_moved_and_turned()
+    {
+        var t = new TestScene();
+        t.Host.Screen.ScreenSize = new Vector2(540, 960);
+        var ball = t.Root("Ball");
+        ball.Rect.Centered(120, -250, 40, 40);
+        var rb = ball.AddComponent<Rigidbody2D>(b => b.IsKinematic = true);
+        t.Host.Camera.Position = new Vector2(0.3f, -0.2f);
+        t.Host.Camera.Rotation = 12;
+
+        var pixel = new Testing.SceneDriver(t.Host).ScreenPointOf(ball);
+        Assert.Equal(rb.Position, t.Host.Camera.ScreenToWorld(t.Host.Screen, pixel, depth: 10), new Vec2Tolerance(1e-3f));
+        Assert.Equal(new Vector2(1.2f, -2.5f), rb.Position, new Vec2Tolerance(1e-4f));
+    }
+}
+
 internal sealed class Vec2Tolerance(float tolerance) : IEqualityComparer<Vector2>
 {
     public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

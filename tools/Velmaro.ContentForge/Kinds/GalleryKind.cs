@@ -52,7 +52,7 @@ public static class GalleryKind
         var cast = kind switch
         {
             0 => [members[i / 5 % 4]],
-            1 => [members[i % 4], members[(i + 1 + i / 20) % 4 == i % 4 ? (i + 2) % 4 : (i + 1 + i / 20) % 4]],
+            1 => [members[i % 4], members[(i + 1 + i / 20 % 3) % 4]],
             2 => members.ToList(),
             3 => [members[(i / 5 + 2) % 4]],
             _ => new List<Member> { members[i % 4], members[(i + 1) % 4], members[(i + 3) % 4] },

@@ -22,8 +22,7 @@ public static class PoppingKind
                     var tint = Ink.Hex(member.Looks.Outfit.Hex);
                     using (var bg = Ink.Radial(new SKPoint(Size / 2f, Size * 0.4f), Size * 0.75f, Ink.Lighter(tint, 0.8f), Ink.Hex("#FF9EC4")))
                         c.DrawRect(new SKRect(0, 0, Size, Size), bg);
-                    var dice = new Dice((uint)member.Name.GetHashCode(StringComparison.Ordinal) & 0xFFFFu | 1u);
-                    dice = new Dice((uint)(member.Name[0] * 7 + member.Name.Length));
+                    var dice = new Dice((uint)(member.Name[0] * 7 + member.Name.Length));
                     for (int i = 0; i < 16; i++)
                     {
                         using var h = Ink.Fill(new SKColor(255, 255, 255, (byte)dice.Int(90, 200)));

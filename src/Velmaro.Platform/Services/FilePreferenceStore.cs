@@ -1,0 +1,312 @@
+using System.Runtime.InteropServices;
+
+namespace Velmaro.Platform.Services;
+
+/// <summary>
+/// The preference store as one JSON file in a save folder. A save writes a uniquely named temporary file,
+/// flushes it to disk, renames it over the old file and flushes the folder, so a crash at any moment leaves
+/// either the old or the new file. The copy that last loaded and validated is kept as a backup; a damaged
+/// file is set aside (never overwritten) and the backup is read instead. The folder is locked for the
+/// store's lifetime so a second game cannot write the same save.
+/// </summary>
+public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
+{
+    public const string FileName = "save.json";
+    const string LockName = "velmaro.lock";
+    const string TempMarker = ".tmp-";
+    const long MaxFileBytes = 8 << 20;
+
+    public const string RestoredNotice =
+        "Your saved game was damaged, so the last good copy of it was restored.";
+    public const string StartedFreshNotice =
+        "Your saved game was damaged and no good copy of it was left, so the game starts afresh. The damaged file was kept in the save folder.";
+
+    readonly FileStream folderLock;
+    readonly ILog? log;
+    PreferenceValues values = new();
+    string? recoveryNotice;
+    bool disposed;
+
+    FilePreferenceStore(string folder, FileStream folderLock, ILog? log)
+    {
+        Folder = folder;
+        this.folderLock = folderLock;
+        this.log = log;
+    }
+
+    public string Folder { get; }
+    public string FilePath => Path.Combine(Folder, FileName);
+    public string BackupPath => FilePath + ".bak";
+
+    /// <summary>Why the last save failed, or null after a good save.</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>The notice waiting to be shown, if any (see <see cref="TakeRecoveryNotice"/>).</summary>
+    public string? RecoveryNotice => recoveryNotice;
+
+    /// <summary>
+    /// The folder for saves: $XDG_DATA_HOME/velmaro or ~/.local/share/velmaro on Linux, the local application
+    /// data folder elsewhere.
+    /// </summary>
+    public static string DefaultFolder()
+    {
+        if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
+        {
+            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+            var dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+                ? xdg
+                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+            return Path.Combine(dataHome, "velmaro");
+        }
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Velmaro");
+    }
+
+    /// <summary>Opens the store in <paramref name="folder"/> (the default folder when null), creating it if needed.</summary>
+    /// <exception cref="SaveFolderInUseException">another game holds the folder</exception>
+    /// <exception cref="PreferenceStoreException">the folder cannot be created or read</exception>
+    public static FilePreferenceStore Open(string? folder = null, ILog? log = null)
+    {
+        folder = Path.GetFullPath(folder ?? DefaultFolder());
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceStoreException("The saved game cannot be kept, because its folder cannot be created.", folder, e);
+        }
+
+        FileStream folderLock;
+        try
+        {
+            // FileShare.None takes an exclusive lock on the file (flock on Unix), held until disposed.
+            folderLock = new FileStream(Path.Combine(folder, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new PreferenceStoreException("The saved game cannot be kept, because its folder cannot be written.", folder, e);
+        }
+        catch (IOException e)
+        {
+            throw new SaveFolderInUseException(folder, e);
+        }
+
+        var store = new FilePreferenceStore(folder, folderLock, log);
+        try
+        {
+            store.Load();
+            return store;
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+    }
+
+    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+    public void SetInt(string key, int value) => values.SetInt(key, value);
+    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
+    public void SetString(string key, string value) => values.SetString(key, value);
+    public bool HasKey(string key) => values.HasKey(key);
+    public void DeleteKey(string key) => values.DeleteKey(key);
+    public void DeleteAll() => values.DeleteAll();
+
+    public string? TakeRecoveryNotice()
+    {
+        var notice = recoveryNotice;
+        recoveryNotice = null;
+        return notice;
+    }
+
+    public bool Save()
+    {
+        if (disposed)
+        {
+            LastSaveError = "the store is closed";
+            return false;
+        }
+        try
+        {
+            WriteAtomically(FilePath, values.ToJson());
+            LastSaveError = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastSaveError = e.Message;
+            log?.Error($"Saving the game to {FilePath} failed: {e.Message}");
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // The lock file stays: deleting it while another instance opens it would let two instances lock it.
+        folderLock.Dispose();
+    }
+
+    void Load()
+    {
+        DeleteLeftoverTemporaries();
+
+        var (main, mainBytes, mainState) = Read(FilePath);
+        if (main is not null)
+        {
+            values = main;
+            KeepAsBackup(mainBytes!);
+            return;
+        }
+
+        if (mainState == FileState.Damaged) SetAside(FilePath);
+
+        var (backup, _, backupState) = Read(BackupPath);
+        if (backup is not null)
+        {
+            values = backup;
+            recoveryNotice = RestoredNotice;
+            log?.Warning($"{FilePath} was {(mainState == FileState.Damaged ? "damaged" : "missing")}; the backup was restored");
+            Save();
+            return;
+        }
+        if (backupState == FileState.Damaged) SetAside(BackupPath);
+
+        if (mainState == FileState.Damaged || backupState == FileState.Damaged)
+        {
+            recoveryNotice = StartedFreshNotice;
+            log?.Warning($"{FilePath} was damaged and no good backup was left; starting with an empty save");
+        }
+    }
+
+    enum FileState { Missing, Damaged, Good }
+
+    (PreferenceValues? Values, byte[]? Bytes, FileState State) Read(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) return (null, null, FileState.Missing);
+            if (info.Length > MaxFileBytes) return (null, null, FileState.Damaged);
+            var bytes = File.ReadAllBytes(path);
+            var parsed = PreferenceValues.FromJson(bytes);
+            return parsed is null ? (null, null, FileState.Damaged) : (parsed, bytes, FileState.Good);
+        }
+        catch (IOException e)
+        {
+            log?.Error($"Reading {path} failed: {e.Message}");
+            return (null, null, FileState.Damaged);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw new PreferenceStoreException("The saved game cannot be read.", path, e);
+        }
+    }
+
+    void KeepAsBackup(byte[] goodBytes)
+    {
+        try
+        {
+            WriteAtomically(BackupPath, goodBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Keeping the backup {BackupPath} failed: {e.Message}");
+        }
+    }
+
+    /// <summary>Moves a damaged file to the first free name path.corrupt-n, so nothing the player had is overwritten.</summary>
+    void SetAside(string path)
+    {
+        for (var n = 1; n < 10_000; n++)
+        {
+            var aside = $"{path}.corrupt-{n}";
+            if (File.Exists(aside)) continue;
+            try
+            {
+                File.Move(path, aside);
+                FlushFolder();
+                log?.Warning($"Damaged save file set aside as {aside}");
+                return;
+            }
+            catch (IOException) when (File.Exists(aside))
+            {
+                // Taken meanwhile: try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new PreferenceStoreException("The saved game is damaged and cannot be set aside.", path, e);
+            }
+        }
+        throw new PreferenceStoreException("The saved game is damaged and cannot be set aside.", path);
+    }
+
+    void DeleteLeftoverTemporaries()
+    {
+        try
+        {
+            foreach (var temp in Directory.EnumerateFiles(Folder, "*" + TempMarker + "*"))
+                File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Leftover temporary save files could not be removed: {e.Message}");
+        }
+    }
+
+    void WriteAtomically(string path, byte[] bytes)
+    {
+        var temp = path + TempMarker + Guid.NewGuid().ToString("N");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FlushFolder();
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Makes the rename itself durable: fsync of the folder where the system allows it.</summary>
+    void FlushFolder()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        try
+        {
+            var fd = Native.open(Folder, 0 /* O_RDONLY */);
+            if (fd < 0) return;
+            Native.fsync(fd);
+            Native.close(fd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // No libc to ask: the file itself was flushed, which is the most this system offers.
+        }
+    }
+
+    static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int close(int fd);
+    }
+}

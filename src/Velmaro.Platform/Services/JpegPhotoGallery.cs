@@ -1,0 +1,141 @@
+using StbImageWriteSharp;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Timing;
+
+namespace Velmaro.Platform.Services;
+
+/// <summary>
+/// Writes JPEG files into a "Velmaro" folder of the user's pictures folder (XDG_PICTURES_DIR on Linux).
+/// Encoding and writing run on a worker thread; the completion is posted to the main thread.
+/// </summary>
+public sealed class JpegPhotoGallery : IPhotoGallery
+{
+    const int Quality = 90;
+    const int MaxNameLength = 80;
+
+    readonly IMainThreadQueue mainThread;
+    readonly ILog? log;
+
+    /// <param name="folder">Where photos go; the Velmaro folder of the user's pictures when null.</param>
+    public JpegPhotoGallery(IMainThreadQueue mainThread, string? folder = null, ILog? log = null)
+    {
+        this.mainThread = mainThread;
+        this.log = log;
+        Folder = Path.GetFullPath(folder ?? Path.Combine(PicturesFolder(), "Velmaro"));
+    }
+
+    public string Folder { get; }
+
+    public void Save(Picture picture, string name, Action<string?> completion) =>
+        Save(picture.Width, picture.Height, picture.Pixels, name, completion);
+
+    public void Save(int width, int height, byte[] rgba, string name, Action<string?> completion)
+    {
+        if (width <= 0 || height <= 0 || rgba is null || rgba.Length != (long)width * height * 4)
+        {
+            mainThread.Post(() => completion("The image has no pixels to save"));
+            return;
+        }
+        var fileName = SafeFileName(name);
+        // The caller may reuse or drop its buffer as soon as this returns.
+        var pixels = (byte[])rgba.Clone();
+        Task.Run(() =>
+        {
+            string? error = null;
+            try
+            {
+                Write(width, height, pixels, fileName);
+            }
+            catch (Exception e)
+            {
+                // Whatever went wrong, the caller must hear back: its completion tells the player.
+                error = "The photo could not be saved: " + e.Message;
+                log?.Error(error);
+            }
+            mainThread.Post(() => completion(error));
+        });
+    }
+
+    string Write(int width, int height, byte[] pixels, string fileName)
+    {
+        Directory.CreateDirectory(Folder);
+        var temp = Path.Combine(Folder, "." + fileName + ".tmp-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                new ImageWriter().WriteJpg(pixels, width, height, ColorComponents.RedGreenBlueAlpha, stream, Quality);
+                stream.Flush(flushToDisk: true);
+            }
+            // A photo saved earlier under the same name is kept: the new one takes the next free name.
+            for (var n = 1; ; n++)
+            {
+                var path = Path.Combine(Folder, n == 1 ? fileName + ".jpg" : $"{fileName}-{n}.jpg");
+                if (File.Exists(path)) continue;
+                try
+                {
+                    File.Move(temp, path, overwrite: false);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path) && n < 10_000)
+                {
+                }
+            }
+        }
+        finally
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+        }
+    }
+
+    /// <summary>
+    /// A file name from untrusted text: letters, digits, '-', '_' and inner dots and spaces only, no path parts,
+    /// no leading dot, a known extension dropped, never empty.
+    /// </summary>
+    public static string SafeFileName(string? name)
+    {
+        var text = Path.GetFileName((name ?? "").Replace('\\', '/'));
+        if (text.EndsWith(".jpg", StringComparison.OrdinalIgnoreCase) || text.EndsWith(".jpeg", StringComparison.OrdinalIgnoreCase))
+            text = text[..text.LastIndexOf('.')];
+        var chars = text.Select(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or ' ' ? c : '_').ToArray();
+        var safe = new string(chars).Trim(' ', '.');
+        if (safe.Length > MaxNameLength) safe = safe[..MaxNameLength].TrimEnd(' ', '.');
+        return safe.Length == 0 || safe.All(c => c == '_') ? "photo" : safe;
+    }
+
+    /// <summary>XDG_PICTURES_DIR from user-dirs.dirs, else ~/Pictures; the system's pictures folder elsewhere.</summary>
+    public static string PicturesFolder()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+            return string.IsNullOrEmpty(pictures) ? Path.Combine(home, "Pictures") : pictures;
+        }
+        var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome)) configHome = Path.Combine(home, ".config");
+        return XdgPicturesDir(Path.Combine(configHome, "user-dirs.dirs"), home) ?? Path.Combine(home, "Pictures");
+    }
+
+    /// <summary>The XDG_PICTURES_DIR line of a user-dirs.dirs file: "$HOME/…" or an absolute path; null when absent or unusable.</summary>
+    internal static string? XdgPicturesDir(string userDirsFile, string home)
+    {
+        try
+        {
+            if (!File.Exists(userDirsFile)) return null;
+            foreach (var raw in File.ReadLines(userDirsFile))
+            {
+                var line = raw.Trim();
+                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+                var value = line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"');
+                if (value.StartsWith("$HOME", StringComparison.Ordinal)) value = home + value["$HOME".Length..];
+                if (!Path.IsPathRooted(value)) return null;
+                var full = Path.GetFullPath(value);
+                // A pictures dir equal to home means "disabled" for XDG.
+                return Path.TrimEndingDirectorySeparator(full) == Path.TrimEndingDirectorySeparator(Path.GetFullPath(home)) ? null : full;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+}

@@ -1,0 +1,127 @@
+using Velmaro.Platform.Resources;
+
+namespace Velmaro.Platform.Services.Testing;
+
+/// <summary>
+/// Web requests answered from canned responses per address. By default a request ends as soon as it is made;
+/// with <see cref="CompleteImmediately"/> off it waits until the test calls <see cref="CompletePending"/>.
+/// An address with nothing served fails as a network error, as if offline.
+/// </summary>
+public sealed class FakeWebRequests : IWebRequests
+{
+    abstract record Canned;
+    sealed record CannedText(string Text) : Canned;
+    sealed record CannedImage(int Width, int Height, byte R, byte G, byte B) : Canned;
+    sealed record CannedHttpError(int Code) : Canned;
+    sealed record CannedNetworkError(string Error) : Canned;
+
+    readonly Dictionary<string, Canned> responses = new(StringComparer.Ordinal);
+    readonly List<string> requested = new();
+    readonly List<WebRequest> pending = new();
+
+    public bool CompleteImmediately { get; set; } = true;
+
+    /// <summary>Every address asked for, in order, repeats included.</summary>
+    public IReadOnlyList<string> RequestedUrls => requested;
+
+    public IReadOnlyList<WebRequest> Pending => pending;
+
+    public FakeWebRequests ServeText(string url, string text) { responses[url] = new CannedText(text); return this; }
+
+    /// <summary>Each request gets a fresh picture of this size, filled with one colour.</summary>
+    public FakeWebRequests ServeImage(string url, int width = 4, int height = 4, byte r = 200, byte g = 120, byte b = 80)
+    {
+        responses[url] = new CannedImage(width, height, r, g, b);
+        return this;
+    }
+
+    public FakeWebRequests ServeHttpError(string url, int code = 404) { responses[url] = new CannedHttpError(code); return this; }
+
+    public FakeWebRequests ServeNetworkError(string url, string error = "Cannot connect to destination host")
+    {
+        responses[url] = new CannedNetworkError(error);
+        return this;
+    }
+
+    public void Forget(string url) => responses.Remove(url);
+
+    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
+    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
+
+    /// <summary>Ends every waiting request with its response; returns how many ended.</summary>
+    public int CompletePending()
+    {
+        var batch = pending.ToList();
+        pending.Clear();
+        foreach (var request in batch) Answer(request);
+        return batch.Count;
+    }
+
+    /// <summary>Ends the waiting requests of one address.</summary>
+    public int Complete(string url)
+    {
+        var batch = pending.Where(r => r.Url == url).ToList();
+        foreach (var request in batch)
+        {
+            pending.Remove(request);
+            Answer(request);
+        }
+        return batch.Count;
+    }
+
+    WebRequest Start(string url, WebRequestKind kind)
+    {
+        requested.Add(url);
+        var request = new WebRequest(url, kind);
+        request.OnAbort(() => pending.Remove(request));
+        if (CompleteImmediately) Answer(request);
+        else pending.Add(request);
+        return request;
+    }
+
+    void Answer(WebRequest request)
+    {
+        if (!WebAddress.TryParse(request.Url, out _, out var reason))
+        {
+            request.FailNetwork("Refused address: " + reason);
+            return;
+        }
+        switch (responses.GetValueOrDefault(request.Url))
+        {
+            case CannedText t when request.Kind == WebRequestKind.Text:
+                request.Succeed(200, t.Text, null);
+                break;
+            case CannedText:
+                request.FailNetwork("The body is not a JPEG or PNG image", 200);
+                break;
+            case CannedImage i when request.Kind == WebRequestKind.Image:
+                request.Succeed(200, null, Fill(i, request.Url));
+                break;
+            case CannedImage:
+                request.Succeed(200, "", null);
+                break;
+            case CannedHttpError h:
+                request.FailHttp(h.Code, $"HTTP/1.1 {h.Code}");
+                break;
+            case CannedNetworkError n:
+                request.FailNetwork(n.Error);
+                break;
+            default:
+                request.FailNetwork("Cannot connect to destination host (nothing served for this address)");
+                break;
+        }
+    }
+
+    static Picture Fill(CannedImage i, string url)
+    {
+        var pixels = new byte[i.Width * i.Height * 4];
+        for (var p = 0; p < pixels.Length; p += 4)
+        {
+            pixels[p] = i.R;
+            pixels[p + 1] = i.G;
+            pixels[p + 2] = i.B;
+            pixels[p + 3] = 255;
+        }
+        return new Picture(i.Width, i.Height, pixels, url);
+    }
+}

@@ -1,0 +1,62 @@
+namespace Velmaro.Platform.Services.Testing;
+
+/// <summary>
+/// The store double: values in memory, plus what the last good save would have put on disk, so a test can
+/// check that a write was saved, make the disk refuse writes, or restart from the saved state.
+/// </summary>
+public sealed class MemoryPreferenceStore : IPreferenceStore
+{
+    readonly PreferenceValues values;
+    PreferenceValues saved;
+
+    public MemoryPreferenceStore() : this(new PreferenceValues()) { }
+
+    MemoryPreferenceStore(PreferenceValues start)
+    {
+        values = start;
+        saved = start.Copy();
+    }
+
+    /// <summary>While true, <see cref="Save"/> fails as a full or read-only disk would.</summary>
+    public bool RefuseSaves { get; set; }
+
+    /// <summary>Shown once through <see cref="TakeRecoveryNotice"/>.</summary>
+    public string? RecoveryNotice { get; set; }
+
+    public int SaveCount { get; private set; }
+
+    /// <summary>True when a value changed after the last good save.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
+    public string GetString(string key, string defaultValue = "") => values.GetString(key, defaultValue);
+    public bool HasKey(string key) => values.HasKey(key);
+
+    public void SetInt(string key, int value) { values.SetInt(key, value); HasUnsavedChanges = true; }
+    public void SetString(string key, string value) { values.SetString(key, value); HasUnsavedChanges = true; }
+    public void DeleteKey(string key) { values.DeleteKey(key); HasUnsavedChanges = true; }
+    public void DeleteAll() { values.DeleteAll(); HasUnsavedChanges = true; }
+
+    public bool Save()
+    {
+        if (RefuseSaves) return false;
+        saved = values.Copy();
+        SaveCount++;
+        HasUnsavedChanges = false;
+        return true;
+    }
+
+    public string? TakeRecoveryNotice()
+    {
+        var notice = RecoveryNotice;
+        RecoveryNotice = null;
+        return notice;
+    }
+
+    /// <summary>A new store holding only what was saved, as the next start of the game would see it.</summary>
+    public MemoryPreferenceStore Restart() => new(saved.Copy());
+
+    /// <summary>The saved value of an integer key (what a restart would read).</summary>
+    public int SavedInt(string key, int defaultValue = 0) => saved.GetInt(key, defaultValue);
+    public string SavedString(string key, string defaultValue = "") => saved.GetString(key, defaultValue);
+}

@@ -1,0 +1,17 @@
+namespace Velmaro.Platform.Services;
+
+/// <summary>Limits of the real web requests; tests shorten the time-outs.</summary>
+public sealed record WebRequestOptions
+{
+    public TimeSpan ConnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>The whole request, body included.</summary>
+    public TimeSpan RequestTimeout { get; init; } = TimeSpan.FromSeconds(15);
+
+    public int MaxRedirects { get; init; } = 3;
+    public long MaxTextBytes { get; init; } = 2L << 20;
+    public long MaxImageBytes { get; init; } = 16L << 20;
+
+    /// <summary>Width × height above which an image is refused before it is decoded.</summary>
+    public long MaxImagePixels { get; init; } = 4096L * 4096;
+}

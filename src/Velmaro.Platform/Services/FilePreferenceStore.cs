@@ -51,15 +51,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public static string DefaultFolder()
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
-        {
-            var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-            var dataHome = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-            return Path.Combine(dataHome, "velmaro");
-        }
+            return XdgFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Velmaro");
     }
+
+    /// <summary>XDG asks to ignore a relative data home.</summary>
+    internal static string XdgFolder(string? xdgDataHome, string home) =>
+        Path.Combine(!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? xdgDataHome : Path.Combine(home, ".local", "share"), "velmaro");
 
     /// <summary>Opens the store in <paramref name="folder"/> (the default folder when null), creating it if needed.</summary>
     /// <exception cref="SaveFolderInUseException">another game holds the folder</exception>

@@ -12,12 +12,25 @@ public static class ImageBody
     public static bool LooksLikePngOrJpeg(ReadOnlySpan<byte> body) =>
         body.StartsWith(PngSignature) || body.StartsWith(JpegSignature);
 
+    /// <summary>The end-of-image marker, allowing for a little padding that some writers append.</summary>
+    static bool HasJpegEnd(byte[] body)
+    {
+        var tail = body.AsSpan(Math.Max(0, body.Length - 4096));
+        return tail.IndexOf([(byte)0xFF, (byte)0xD9]) >= 0;
+    }
+
     /// <summary>Null with an error text when the body is not a JPEG or PNG, is too large, or does not decode.</summary>
     public static Picture? TryDecode(byte[] body, long maxPixels, string name, out string error)
     {
         if (!LooksLikePngOrJpeg(body))
         {
             error = "The body is not a JPEG or PNG image";
+            return null;
+        }
+        if (body.AsSpan().StartsWith(JpegSignature) && !HasJpegEnd(body))
+        {
+            // The decoder paints a cut-off JPEG grey instead of failing; a photo missing its end is no photo.
+            error = "The JPEG image could not be decoded: it is cut off";
             return null;
         }
         try

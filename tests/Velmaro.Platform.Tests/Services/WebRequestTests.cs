@@ -1,0 +1,204 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Services.Testing;
+using WebRequest = Velmaro.Platform.Services.WebRequest;
+
+namespace Velmaro.Platform.Tests.Services;
+
+public sealed class WebRequestTests : IDisposable
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
+
+    readonly LoopbackServer server = new();
+    readonly ManualMainThreadQueue queue = new();
+    readonly HttpWebRequests web;
+
+    public WebRequestTests()
+    {
+        web = new HttpWebRequests(queue, new WebRequestOptions
+        {
+            ConnectTimeout = TimeSpan.FromSeconds(3),
+            RequestTimeout = TimeSpan.FromMilliseconds(600),
+            MaxTextBytes = 1024,
+            MaxImageBytes = 64 * 1024,
+            MaxImagePixels = 256 * 256,
+        });
+    }
+
+    public void Dispose()
+    {
+        web.Dispose();
+        server.Dispose();
+    }
+
+    WebRequest Finish(WebRequest request)
+    {
+        Assert.True(queue.RunUntil(() => request.IsDone, Limit), $"request did not end: {request}");
+        return request;
+    }
+
+    [Fact]
+    public void Text_arrives_only_when_the_main_thread_runs_the_completion()
+    {
+        server.Respond("/hello", 200, "Grüße aus dem Studio");
+        var request = web.GetText(server.Url("/hello"));
+
+        Assert.True(SpinWait.SpinUntil(() => queue.Count > 0, Limit));
+        Assert.False(request.IsDone);
+
+        queue.RunPending();
+        Assert.True(request.IsDone);
+        Assert.False(request.IsError);
+        Assert.Equal(200, request.ResponseCode);
+        Assert.Equal("Grüße aus dem Studio", request.Text);
+    }
+
+    [Theory]
+    [InlineData(404)]
+    [InlineData(500)]
+    public void Error_statuses_set_the_http_error_flag(int code)
+    {
+        server.Respond("/x", code, "nope");
+        var request = Finish(web.GetText(server.Url("/x")));
+
+        Assert.True(request.IsHttpError);
+        Assert.False(request.IsNetworkError);
+        Assert.Equal(code, request.ResponseCode);
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_network_error()
+    {
+        var closed = new TcpListener(IPAddress.Loopback, 0);
+        closed.Start();
+        var port = ((IPEndPoint)closed.LocalEndpoint).Port;
+        closed.Stop();
+
+        var request = Finish(web.GetText($"http://127.0.0.1:{port}/"));
+
+        Assert.True(request.IsNetworkError);
+        Assert.False(request.IsHttpError);
+        Assert.Equal(0, request.ResponseCode);
+    }
+
+    [Fact]
+    public void A_stalled_server_times_out_as_a_network_error()
+    {
+        server.Stall("/slow");
+        var request = Finish(web.GetImage(server.Url("/slow")));
+
+        Assert.True(request.IsNetworkError);
+        Assert.Contains("timed out", request.Error);
+    }
+
+    [Theory]
+    [InlineData("ftp://127.0.0.1/photo.jpg")]
+    [InlineData("file:///etc/passwd")]
+    [InlineData("javascript:alert(1)")]
+    [InlineData("photos/local.png")]
+    [InlineData("")]
+    public void Other_schemes_fail_without_touching_the_network(string url)
+    {
+        var request = Finish(web.GetImage(url));
+
+        Assert.True(request.IsNetworkError);
+        Assert.StartsWith("Refused address", request.Error);
+    }
+
+    [Theory]
+    [InlineData("png", 3, 2)]
+    [InlineData("jpeg", 5, 4)]
+    public void Good_images_decode_to_their_size(string format, int width, int height)
+    {
+        var body = format == "png" ? TestImages.Png(width, height) : TestImages.Jpeg(width, height);
+        server.Respond("/img", 200, "image/" + format, body);
+
+        var request = Finish(web.GetImage(server.Url("/img")));
+
+        Assert.False(request.IsError, request.Error);
+        Assert.NotNull(request.Picture);
+        Assert.Equal((width, height), (request.Picture!.Width, request.Picture.Height));
+        Assert.Equal(width * height * 4, request.Picture.Pixels.Length);
+    }
+
+    public static TheoryData<byte[], string> BadImageBodies => new()
+    {
+        { Encoding.UTF8.GetBytes("<html>not a photo</html>"), "not a JPEG or PNG" },
+        { Encoding.ASCII.GetBytes("GIF89a\x01\x00\x01\x00"), "not a JPEG or PNG" },
+        { TestImages.PngClaiming(5000, 5000), "larger than allowed" },
+        { TestImages.Png(40, 40)[..40], "header could not be read" },
+        { TestImages.Png(40, 40) is var png ? png[..(png.Length / 2)] : [], "decode" },
+        { TestImages.Jpeg(40, 40) is var jpg ? jpg[..(jpg.Length / 2)] : [], "decode" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadImageBodies))]
+    public void Bodies_that_are_not_a_usable_image_are_errors(byte[] body, string why)
+    {
+        server.Respond("/img", 200, "image/png", body);
+
+        var request = Finish(web.GetImage(server.Url("/img")));
+
+        Assert.True(request.IsNetworkError);
+        Assert.Contains(why, request.Error);
+        Assert.Null(request.Picture);
+        Assert.Equal(200, request.ResponseCode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Bodies_past_the_cap_are_cut_off_whatever_the_length_header_says(bool image)
+    {
+        // No Content-Length at all: only counting the bytes can stop it.
+        server.Endless("/big", image ? "image/png" : "text/plain", image ? TestImages.Png(2, 2) : "aaaa"u8.ToArray());
+
+        var request = Finish(image ? web.GetImage(server.Url("/big")) : web.GetText(server.Url("/big")));
+
+        Assert.True(request.IsNetworkError);
+        Assert.Contains("larger than", request.Error);
+        Assert.Null(request.Text);
+    }
+
+    [Fact]
+    public void A_declared_length_over_the_cap_is_refused_before_reading()
+    {
+        server.Respond("/big", 200, "text/plain", "tiny"u8.ToArray(), declaredLength: 1 << 30);
+
+        var request = Finish(web.GetText(server.Url("/big")));
+
+        Assert.True(request.IsNetworkError);
+    }
+
+    [Fact]
+    public void Redirects_are_followed_up_to_the_limit()
+    {
+        server.Respond("/end", 200, "arrived");
+        server.Redirect("/r1", server.Url("/end"));
+        server.Redirect("/r2", server.Url("/r1"));
+        server.Redirect("/r3", server.Url("/r2"));
+        server.Redirect("/r4", server.Url("/r3"));
+
+        Assert.Equal("arrived", Finish(web.GetText(server.Url("/r3"))).Text);
+        var tooMany = Finish(web.GetText(server.Url("/r4")));
+        Assert.True(tooMany.IsError);
+        Assert.Null(tooMany.Text);
+    }
+
+    [Fact]
+    public void An_aborted_request_delivers_nothing_even_when_its_answer_was_ready()
+    {
+        server.Respond("/img", 200, "image/png", TestImages.Png(8, 8));
+        var request = web.GetImage(server.Url("/img"));
+        Assert.True(SpinWait.SpinUntil(() => queue.Count > 0, Limit));
+
+        request.Abort();
+        queue.RunPending();
+
+        Assert.True(request.IsDone);
+        Assert.True(request.IsAborted);
+        Assert.Null(request.Picture);
+    }
+}

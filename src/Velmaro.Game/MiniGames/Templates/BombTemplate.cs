@@ -23,10 +23,10 @@ internal static class BombTemplate
         game.myBombs = bombs;
 
         var instruction = Panel(root, "Instruction", 0, -330, 640, 400, Card).Object;
-        LabelAt(instruction, "Title", "STOP THE BOMBS", 0, 145, 560, 56, 40, AccentDeep, bold: true);
+        LabelAt(instruction, "Title", "STOP THE BOMBS", 0, 145, 560, 56, 40, VioletDeep, bold: true);
         game._PreRequirement = LabelAt(instruction, "Requirement", "", 0, 25, 580, 160, 34, Ink);
         game._PreRequirement.LineSpacing = 1.2f;
-        Button(instruction, "Start", "START", 0, -125, 360, 104, Pink, Color.White)
+        Button(instruction, "Start", "START", 0, -125, 360, 104, Accent, Color.White)
             .OnClick.Bind(game, nameof(GameBomb.ClickStartPlay));
         game.theInstruction = instruction;
 

@@ -34,7 +34,7 @@ internal static class IQTemplate
         iq._CLArr = [Color.FromHex("#EFE6FA"), Ink, Accent, Color.White];
 
         var solution = Panel(root, "Solution", 0, 20, 640, 320, Color.FromHex("#FFF2C9")).Object;
-        LabelAt(solution, "Title", "SOLUTION", 0, 125, 560, 44, 30, AccentDeep, bold: true);
+        LabelAt(solution, "Title", "SOLUTION", 0, 125, 560, 44, 30, VioletDeep, bold: true);
         iq._TxtExplain = LabelAt(solution, "Explain", "", 0, -22, 580, 240, 28, Ink);
         iq._TxtExplain.LineSpacing = 1.05f;
         iq._Solution = solution;
@@ -49,7 +49,7 @@ internal static class IQTemplate
             f.FontSize = 48;
         });
 
-        Button(root, "Submit", "SUBMIT", 0, -370, 400, 104, Pink, Color.White)
+        Button(root, "Submit", "SUBMIT", 0, -370, 400, 104, Accent, Color.White)
             .OnClick.Bind(iq, nameof(GameIQ.SubmitTheAnswer));
         Button(root, "BuySolution", "SHOW SOLUTION", 0, -500, 400, 88, Color.FromHex("#5A3F86"), Gold, 32)
             .OnClick.Bind(iq, nameof(GameIQ.ClickBuySolution));

@@ -7,33 +7,29 @@ namespace Velmaro.Game.MiniGames.Templates;
 /// <summary>Colours and the few widgets the kinds' screens are built from, so that every kind looks alike.</summary>
 internal static class KindStyle
 {
-    public static readonly Color Backdrop = Color.FromHex("#2A1B45");
-    public static readonly Color BackdropGlow = Color.FromHex("#3B2763");
-    public static readonly Color Card = Color.FromHex("#FFF8FC");
-    public static readonly Color Ink = Color.FromHex("#2E2344");
-    public static readonly Color SoftInk = Color.FromHex("#7A6A96");
-    public static readonly Color Accent = Color.FromHex("#CC64DB");
-    public static readonly Color AccentDeep = Color.FromHex("#9B3FC0");
-    public static readonly Color Pink = Color.FromHex("#F0679E");
-    public static readonly Color Right = Color.FromHex("#47C58A");
-    public static readonly Color Wrong = Color.FromHex("#F0576B");
-    public static readonly Color OptionNeutral = Color.FromHex("#FFFFFF");
-    public static readonly Color Gold = Color.FromHex("#FFC94A");
+    // The Home scene's colours, so a level sits on the same night background as the menus.
+    public static readonly Color Card = Color.FromHex("#FFFFFF");
+    public static readonly Color CardSoft = Color.FromHex("#F6F2FC");
+    public static readonly Color Ink = Color.FromHex("#2A2140");
+    public static readonly Color SoftInk = Color.FromHex("#6A6285");
+    public static readonly Color NightSoft = Color.FromHex("#3C2B66");
+    public static readonly Color NightDeep = Color.FromHex("#1F1539");
+    public static readonly Color OnNightSoft = Color.FromHex("#D9CFF0");
+    public static readonly Color Accent = Color.FromHex("#FF4F8B");
+    public static readonly Color Violet = Color.FromHex("#CC64DB");
+    public static readonly Color VioletDeep = Color.FromHex("#8E3FB8");
+    public static readonly Color Right = Color.FromHex("#2FBF8B");
+    public static readonly Color Wrong = Color.FromHex("#F0506A");
+    public static readonly Color Gold = Color.FromHex("#FFC23D");
 
     /// <summary>Space left free at the top for the in-level bar (hearts, coins, home).</summary>
     public const float TopBar = 150f;
 
-    /// <summary>The root of a kind: fills its container and carries the dark backdrop.</summary>
+    /// <summary>The root of a kind: fills its container; the Home scene's background shows through.</summary>
     public static SceneObject Root(string name)
     {
         var root = new SceneObject(name);
         root.Rect.Stretch();
-        var back = root.CreateChild("Backdrop");
-        back.Rect.Stretch();
-        back.AddComponent<Image>(i => { i.Color = Backdrop; i.RaycastTarget = false; });
-        var glow = root.CreateChild("Glow");
-        glow.Rect.Centered(0, 260, 900, 900);
-        glow.AddComponent<Image>(i => { i.Color = BackdropGlow; i.CornerRadius = 450; i.RaycastTarget = false; });
         return root;
     }
 

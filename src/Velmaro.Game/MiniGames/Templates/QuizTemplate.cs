@@ -27,7 +27,7 @@ internal static class QuizTemplate
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", 0, 210 - i * 140, 600, 112, OptionNeutral, Ink, 40);
+            var button = Button(options, "Option" + i, "", 0, 210 - i * 140, 600, 112, Card, Ink, 40);
             button.OnClick.Bind(quiz, nameof(GameQuiz.UserAnswer), i);
             backs[i] = button.GetComponent<Image>()!;
             backs[i].CornerRadius = 30;
@@ -36,7 +36,7 @@ internal static class QuizTemplate
         }
         quiz._TxtOptions = labels;
         quiz._ABacks = backs;
-        quiz._BackColors = [OptionNeutral, Right, Wrong];
+        quiz._BackColors = [Card, Right, Wrong];
 
         root.AddComponent(quiz);
         return root;

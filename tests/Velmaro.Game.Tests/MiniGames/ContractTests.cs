@@ -1,0 +1,107 @@
+using Velmaro.Game.MiniGames;
+
+namespace Velmaro.Game.Tests.MiniGames;
+
+/// <summary>The shared flows, through a kind that only the tests have (game code 1 plays levels 2 and 32).</summary>
+public class ContractTests
+{
+    const int ProbeStage0 = 2, ProbeStage1 = 32;
+
+    static KindHarness WithProbe(int coins = 100)
+    {
+        var h = new KindHarness(coins: coins);
+        h.Control._MiniPrefabs[1] = PhotoProbe.Template;
+        return h;
+    }
+
+    [Fact]
+    public void A_loaded_photo_is_kept_for_a_replay_of_its_stage_and_fetched_again_after_a_win_or_for_another_stage()
+    {
+        var h = WithProbe();
+        h.Play(ProbeStage0);
+        var probe = h.Kind<PhotoProbe>();
+        Assert.Equal(PhotoProbe.Links[0], Assert.Single(h.Web.Requests).Url);
+        h.Web.Succeed(0);
+        h.Driver.Step(2);
+        Assert.True(probe.photo!.Object.ShownInHierarchy);
+        Assert.False(probe.needLoadPhoto);
+
+        h.Host.Within(() => h.Control.ClickReplayLevel(false));
+        h.Driver.Step();
+        Assert.Single(h.Web.Requests);
+        Assert.True(probe.photo.Object.ShownInHierarchy);
+
+        // Left unfinished, then another stage of the kind: its own photo, not the kept one.
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
+        h.Play(ProbeStage1);
+        Assert.Equal(PhotoProbe.Links[1], h.Web.Requests[^1].Url);
+        h.Web.Succeed(1);
+        h.Driver.Step(2);
+
+        h.Host.Within(probe.Win);
+        Assert.True(probe.needLoadPhoto);
+        h.Play(ProbeStage1);
+        Assert.Equal(3, h.Web.Requests.Count);
+    }
+
+    [Fact]
+    public void A_failed_download_offers_try_again_for_the_same_stage_and_quit_leaves_lives_and_progress_alone()
+    {
+        var h = WithProbe();
+        var progress = h.Progress;
+        h.Play(ProbeStage1);
+        h.Web.Fail(0);
+        h.Driver.Step(2);
+
+        var alert = h.Alerts.Current!;
+        Assert.Equal(MiniGame.DownloadErrorTitle, alert.Title);
+        Assert.Equal("This level require internet connection to load photo. Please check then try again", alert.Message);
+        Assert.Equal(["Try again", "Quit"], alert.Buttons);
+
+        h.Host.Within(() => h.Alerts.Answer(0));
+        Assert.Equal(2, h.Web.Requests.Count);
+        Assert.Equal(PhotoProbe.Links[1], h.Web.Requests[1].Url);
+        h.Web.Fail(1);
+        h.Driver.Step(2);
+
+        h.Host.Within(() => h.Alerts.Answer(1));
+        h.Driver.Step();
+        Assert.True(h.MenuShown);
+        Assert.False(h.LevelShown);
+        Assert.Equal(5, h.LivesLeft);
+        Assert.Equal(progress, h.Progress);
+        Assert.Null(h.Alerts.Current);
+    }
+
+    [Fact]
+    public void Leaving_while_a_photo_downloads_raises_no_alert_later()
+    {
+        var h = WithProbe();
+        h.Play(ProbeStage0);
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
+        h.Web.Fail(0);
+        h.Driver.Step(5);
+        Assert.Null(h.Alerts.Current);
+        Assert.Empty(h.Alerts.History);
+    }
+
+    [Theory]
+    [InlineData(false, false, 100, 1, 90)] // paid
+    [InlineData(true, false, 100, 0, 100)] // refused by the kind: free
+    [InlineData(false, true, 100, 1, 100)] // development: free
+    [InlineData(false, false, 9, 0, 9)]    // too few coins: the wallet tells, nothing happens
+    public void A_help_is_refused_free_charged_or_declined_by_the_wallet(bool refused, bool dev, int coins, int helps, int coinsAfter)
+    {
+        var h = WithProbe(coins);
+        h.Platform.IsDevelopment = dev;
+        h.Play(ProbeStage0);
+        var probe = h.Kind<PhotoProbe>();
+        probe.refuseHelp = refused;
+
+        h.Host.Within(probe.ClickHelp);
+
+        Assert.Equal(helps, probe.helpsGiven);
+        Assert.Equal(coinsAfter, h.Cash);
+        Assert.Equal(coins < 10 && !refused && !dev ? "Oops!" : null, h.Alerts.Current?.Title);
+    }
+}

@@ -1,0 +1,46 @@
+using Velmaro.Game.Shell;
+using Velmaro.Game.Tests.Fixtures;
+using Xunit.Abstractions;
+
+namespace Velmaro.Game.Tests.Player;
+
+public class ScriptedPlayerTests(ITestOutputHelper output)
+{
+    public static ILevelSolver[] AllSolvers() => [new QuizSolver(), new IQSolver(), new BombSolver()];
+
+    [Fact]
+    public void From_a_fresh_save_the_player_completes_every_level_it_has_a_solver_for_and_says_why_for_the_rest()
+    {
+        var game = new GameFixture(consentGiven: false).LoadHome();
+        var player = new ScriptedPlayer(game, AllSolvers());
+
+        player.PlayAll();
+
+        foreach (var line in player.Skipped) output.WriteLine(line.ToString());
+        var solvable = Enumerable.Range(0, 80)
+            .Where(l => AllSolvers().Any(s => s.GameCode == MyCommon.GetGameCodeOfLevel(l))).ToArray();
+        Assert.Equal(13 + 4 + 3, solvable.Length);
+        Assert.Empty(player.Skipped.Where(s => solvable.Contains(s.Level)));
+        Assert.Equal(solvable, player.Completed);
+        Assert.Equal(80, player.Completed.Count + player.Skipped.Count);
+        Assert.All(player.Skipped, s => Assert.False(string.IsNullOrWhiteSpace(s.Why)));
+        Assert.Equal(1, game.Store.GetInt("PolicyAccept"));
+        Assert.Equal(solvable.Max() + 1, game.Store.GetInt("GameProgress"));
+    }
+
+    [Fact]
+    public void Open_levels_are_reached_through_the_chapter_screen()
+    {
+        var game = new GameFixture();
+        game.Store.SetInt("GameProgress", 31);
+        game.LoadHome();
+        var player = new ScriptedPlayer(game, AllSolvers());
+
+        Assert.True(player.PlayLevel(31));
+        Assert.True(player.PlayLevel(16));
+
+        Assert.Empty(player.Skipped);
+        Assert.False(game.IsShown("_TestPanel"));
+        Assert.Equal(32, game.Store.GetInt("GameProgress"));
+    }
+}

@@ -1,0 +1,49 @@
+using Velmaro.Game.MiniGames;
+
+namespace Velmaro.Game.Tests.Player;
+
+/// <summary>Taps the option the game's own table marks as right.</summary>
+public sealed class QuizSolver : ILevelSolver
+{
+    public int GameCode => MiniGameKindProvider.Quiz;
+
+    public void Play(SolverContext level)
+    {
+        var quiz = level.Kind<GameQuiz>();
+        level.Click("Options/Option" + quiz._CorrectChoices[level.Stage]);
+    }
+}
+
+/// <summary>Types the accepted answer of the stage and submits it.</summary>
+public sealed class IQSolver : ILevelSolver
+{
+    public int GameCode => MiniGameKindProvider.IQTest;
+
+    public void Play(SolverContext level)
+    {
+        var iq = level.Kind<GameIQ>();
+        level.Game.Driver.TypeInto(level.PathOf("Answer"), iq.CorrectAnswerOf(level.Stage));
+        level.Click("Submit");
+    }
+}
+
+/// <summary>Starts the bombs and stops each one late, the one closest to zero first.</summary>
+public sealed class BombSolver : ILevelSolver
+{
+    // Late enough for any stage's requirement, early enough that a frame's tap never misses it.
+    const float StopAtMilliseconds = 400f;
+
+    public int GameCode => MiniGameKindProvider.Bombs;
+
+    public void Play(SolverContext level)
+    {
+        var game = level.Kind<GameBomb>();
+        level.Click("Instruction/Start");
+        for (int frame = 0; frame < 1000 && game.myBombs.Any(b => b.imActivating); frame++)
+        {
+            var next = game.myBombs.Where(b => b.imActivating).MinBy(b => b.myTimeLeft)!;
+            if (next.myTimeLeft <= StopAtMilliseconds) level.Game.Driver.Click(next.Object.Path);
+            else level.Game.Driver.Step();
+        }
+    }
+}

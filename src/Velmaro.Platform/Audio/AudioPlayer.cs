@@ -14,6 +14,7 @@ namespace Velmaro.Platform.Audio;
 public sealed class AudioPlayer : Component
 {
     AudioClip? clip;
+    string? clipName;
     IAudioVoice? voice;
     readonly List<IAudioVoice> oneShots = new();
     float pendingTime, pitch = 1f, volume = 1f;
@@ -21,12 +22,34 @@ public sealed class AudioPlayer : Component
 
     public AudioClip? Clip
     {
-        get => clip;
+        get
+        {
+            if (clip == null && clipName != null && Object?.Host is { } host)
+            {
+                clip = AudioClip.Load(host.Resources, clipName);
+                if (clip == null) host.LogError($"Sound '{clipName}' not found for '{Object.Path}'");
+                clipName = null;
+            }
+            return clip;
+        }
         set
         {
+            clipName = null;
             if (ReferenceEquals(clip, value)) return;
             Stop();
             clip = value;
+        }
+    }
+
+    /// <summary>Resource name of the clip ("sfx/pop"), loaded on first use; what a level document sets.</summary>
+    public string? ClipName
+    {
+        get => clipName ?? clip?.Name;
+        set
+        {
+            Stop();
+            clip = null;
+            clipName = value;
         }
     }
 
@@ -68,7 +91,7 @@ public sealed class AudioPlayer : Component
         get => Live()?.Position ?? pendingTime;
         set
         {
-            var t = Math.Clamp(value, 0f, clip?.Length ?? 0f);
+            var t = Math.Clamp(value, 0f, Clip?.Length ?? 0f);
             if (Live() is { } v) v.Position = t;
             else pendingTime = t;
         }
@@ -77,10 +100,10 @@ public sealed class AudioPlayer : Component
     /// <summary>Plays the clip from <see cref="Time"/>, restarting it if it was playing.</summary>
     public void Play()
     {
-        if (clip == null || !Object.IsLive) return;
+        if (Clip is not { } playing || !Object.IsLive) return;
         var start = Time;
         voice?.Stop();
-        voice = BackendOf(Host).Play(clip, start, pitch, volume, loop);
+        voice = BackendOf(Host).Play(playing, start, pitch, volume, loop);
     }
 
     /// <summary>Plays another clip once over whatever plays now; it is not tracked by <see cref="Time"/>.</summary>

@@ -138,5 +138,17 @@ public class AudioTests
         Assert.True(clip.Length >= 10, $"Song/m3 lasts {clip.Length} s");
         Assert.EndsWith("m3.wav", clip.FilePath);
         Assert.Null(AudioClip.Load(resources, "Song/m99"));
+
+        // A level document names its sound; the player loads it when first played.
+        var t = new TestScene();
+        t.Host.Resources = resources;
+        var player = t.Root("Pop").AddComponent<AudioPlayer>(p => p.ClipName = "Song/m3");
+        player.Play();
+        Assert.True(player.IsPlaying);
+        Assert.Equal(clip.Length, player.Clip!.Length);
+        player.ClipName = "Song/m99";
+        player.Play();
+        Assert.False(player.IsPlaying);
+        Assert.Contains(t.Host.LoggedErrors, l => l.Contains("Song/m99"));
     }
 }

@@ -19,6 +19,7 @@ public sealed class MemoryStore : IPreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public bool Save() { Saves++; return !RefuseWrites; }
+    public string? TakeRecoveryNotice() => null;
 
     void Guard()
     {
@@ -44,11 +45,12 @@ public sealed class QueuedRandom : IRandomSource
 public sealed class RecordingLinks : IUrlOpener, IInAppBrowser
 {
     public readonly List<string> Opened = new();
-    public void Open(string url) => Opened.Add(url);
+    public bool Open(string url) { Opened.Add(url); return true; }
 }
 
 public sealed class SwitchablePlatform : IPlatformQuery
 {
+    public DevicePlatform Platform => DevicePlatform.Desktop;
     public bool IsDevelopment { get; set; }
 }
 

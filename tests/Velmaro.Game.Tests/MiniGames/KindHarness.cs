@@ -5,6 +5,7 @@ using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
+using Velmaro.Platform.Services.Testing;
 using Velmaro.Platform.Testing;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -115,26 +116,21 @@ public sealed class KindHarness
 /// <summary>Image requests that stay open until the test completes them.</summary>
 public sealed class FakeWeb : IWebRequests
 {
+    readonly FakeWebRequests web = new() { CompleteImmediately = false };
+
     public List<(string Url, WebRequest Request)> Requests { get; } = new();
 
-    public WebRequest GetImage(string url)
+    public WebRequest GetImage(string url) => Track(url, web.GetImage(url));
+    public WebRequest GetText(string url) => Track(url, web.GetText(url));
+
+    WebRequest Track(string url, WebRequest r)
     {
-        var r = new WebRequest();
         Requests.Add((url, r));
         return r;
     }
 
-    public void Succeed(int index, Picture? picture = null)
-    {
-        var r = Requests[index].Request;
-        r.Picture = picture ?? new Picture(2, 2, new byte[16], Requests[index].Url);
-        r.IsDone = true;
-    }
+    public void Succeed(int index, Picture? picture = null) =>
+        web.Succeed(Requests[index].Request, picture ?? new Picture(2, 2, new byte[16], Requests[index].Url));
 
-    public void Fail(int index)
-    {
-        var r = Requests[index].Request;
-        r.IsNetworkError = true;
-        r.IsDone = true;
-    }
+    public void Fail(int index) => web.FailNetwork(Requests[index].Request);
 }

@@ -69,6 +69,24 @@ public sealed class FakeWebRequests : IWebRequests
         return batch.Count;
     }
 
+    /// <summary>Ends one waiting request with this picture, whatever was served.</summary>
+    public void Succeed(WebRequest request, Picture picture) { pending.Remove(request); request.Succeed(200, null, picture); }
+
+    /// <summary>Ends one waiting request with this text, whatever was served.</summary>
+    public void SucceedWithText(WebRequest request, string text) { pending.Remove(request); request.Succeed(200, text, null); }
+
+    public void FailNetwork(WebRequest request, string error = "Cannot connect to destination host")
+    {
+        pending.Remove(request);
+        request.FailNetwork(error);
+    }
+
+    public void FailHttp(WebRequest request, int code = 404)
+    {
+        pending.Remove(request);
+        request.FailHttp(code, $"HTTP/1.1 {code}");
+    }
+
     WebRequest Start(string url, WebRequestKind kind)
     {
         requested.Add(url);

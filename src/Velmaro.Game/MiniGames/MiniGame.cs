@@ -81,12 +81,12 @@ public abstract class MiniGame : Component
     protected bool PhotoNeededFor(int stage) => needLoadPhoto || photoStage != stage;
 
     /// <summary>
-    /// Downloads one photo and puts it on the target image; on failure shows the connection-error alert and ends.
+    /// Downloads one photo (a link relative to the content host, or absolute) and puts it on the target image; on failure shows the connection-error alert and ends.
     /// Run it inside a timed sequence of the kind (yield return it), so that leaving the level drops the request.
     /// </summary>
     protected IEnumerator DownloadPhoto(string link, Image target, Action<Picture>? loaded = null)
     {
-        var request = Host.Services.Get<IWebRequests>().GetImage(link);
+        var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
         yield return Wait.For(request);
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {

@@ -11,6 +11,7 @@ public class ContractTests
     {
         var h = new KindHarness(coins: coins);
         h.Control._MiniPrefabs[1] = PhotoProbe.Template;
+        h.Web.ServeImage(PhotoProbe.Url(0)).ServeImage(PhotoProbe.Url(1));
         return h;
     }
 
@@ -20,28 +21,28 @@ public class ContractTests
         var h = WithProbe();
         h.Play(ProbeStage0);
         var probe = h.Kind<PhotoProbe>();
-        Assert.Equal(PhotoProbe.Links[0], Assert.Single(h.Web.Requests).Url);
-        h.Web.Succeed(0);
+        Assert.Equal(PhotoProbe.Url(0), Assert.Single(h.Web.RequestedUrls));
+        h.Web.CompletePending();
         h.Driver.Step(2);
         Assert.True(probe.photo!.Object.ShownInHierarchy);
         Assert.False(probe.needLoadPhoto);
 
         h.Host.Within(() => h.Control.ClickReplayLevel(false));
         h.Driver.Step();
-        Assert.Single(h.Web.Requests);
+        Assert.Single(h.Web.RequestedUrls);
         Assert.True(probe.photo.Object.ShownInHierarchy);
 
         // Left unfinished, then another stage of the kind: its own photo, not the kept one.
         h.Host.Within(() => h.Control.ShowTheMainMenu());
         h.Play(ProbeStage1);
-        Assert.Equal(PhotoProbe.Links[1], h.Web.Requests[^1].Url);
-        h.Web.Succeed(1);
+        Assert.Equal(PhotoProbe.Url(1), h.Web.RequestedUrls[^1]);
+        h.Web.CompletePending();
         h.Driver.Step(2);
 
         h.Host.Within(probe.Win);
         Assert.True(probe.needLoadPhoto);
         h.Play(ProbeStage1);
-        Assert.Equal(3, h.Web.Requests.Count);
+        Assert.Equal(3, h.Web.RequestedUrls.Count);
     }
 
     [Fact]
@@ -49,8 +50,9 @@ public class ContractTests
     {
         var h = WithProbe();
         var progress = h.Progress;
+        h.Web.ServeNetworkError(PhotoProbe.Url(1));
         h.Play(ProbeStage1);
-        h.Web.Fail(0);
+        h.Web.CompletePending();
         h.Driver.Step(2);
 
         var alert = h.Alerts.Current!;
@@ -59,9 +61,8 @@ public class ContractTests
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
 
         h.Host.Within(() => h.Alerts.Answer(0));
-        Assert.Equal(2, h.Web.Requests.Count);
-        Assert.Equal(PhotoProbe.Links[1], h.Web.Requests[1].Url);
-        h.Web.Fail(1);
+        Assert.Equal([PhotoProbe.Url(1), PhotoProbe.Url(1)], h.Web.RequestedUrls);
+        h.Web.CompletePending();
         h.Driver.Step(2);
 
         h.Host.Within(() => h.Alerts.Answer(1));
@@ -79,7 +80,8 @@ public class ContractTests
         var h = WithProbe();
         h.Play(ProbeStage0);
         h.Host.Within(() => h.Control.ShowTheMainMenu());
-        h.Web.Fail(0);
+        h.Web.ServeHttpError(PhotoProbe.Url(0));
+        h.Web.CompletePending();
         h.Driver.Step(5);
         Assert.Null(h.Alerts.Current);
         Assert.Empty(h.Alerts.History);

@@ -26,7 +26,7 @@ public sealed class KindHarness
     public MemoryStore Store { get; } = new();
     public RecordingAlertService Alerts { get; } = new();
     public QueuedRandom Random { get; } = new();
-    public FakeWeb Web { get; } = new();
+    public FakeWebRequests Web { get; } = new() { CompleteImmediately = false };
     public SwitchablePlatform Platform { get; } = new();
     public MainControl Control { get; private set; } = null!;
     public LifeManager Lives { get; private set; } = null!;
@@ -111,26 +111,4 @@ public sealed class KindHarness
     public bool LivesDialogShown => Lives.myDialog!.Shown;
     public bool LevelShown => Control._LevelGameOBJ?.ShownInHierarchy == true;
     public bool MenuShown => Control._MainMenu!.Shown;
-}
-
-/// <summary>Image requests that stay open until the test completes them.</summary>
-public sealed class FakeWeb : IWebRequests
-{
-    readonly FakeWebRequests web = new() { CompleteImmediately = false };
-
-    public List<(string Url, WebRequest Request)> Requests { get; } = new();
-
-    public WebRequest GetImage(string url) => Track(url, web.GetImage(url));
-    public WebRequest GetText(string url) => Track(url, web.GetText(url));
-
-    WebRequest Track(string url, WebRequest r)
-    {
-        Requests.Add((url, r));
-        return r;
-    }
-
-    public void Succeed(int index, Picture? picture = null) =>
-        web.Succeed(Requests[index].Request, picture ?? new Picture(2, 2, new byte[16], Requests[index].Url));
-
-    public void Fail(int index) => web.FailNetwork(Requests[index].Request);
 }

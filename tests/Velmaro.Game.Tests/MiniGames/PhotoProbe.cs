@@ -10,6 +10,7 @@ namespace Velmaro.Game.Tests.MiniGames;
 public sealed class PhotoProbe : MiniGame
 {
     public static readonly string[] Links = ["photos/probe/0.png", "photos/probe/1.png"];
+    public static string Url(int stage) => new Velmaro.Game.Shell.GameSettings().Absolute(Links[stage]);
     public Image? photo;
     public bool refuseHelp;
     public int helpsGiven;

@@ -113,11 +113,8 @@ public sealed class AdOverlay : Component
 
         var art = root.CreateChild("Art");
         art.Rect.Centered(0, 170, 560, 620);
-        OverlayKit.Panel(art, spot.Bottom, 44);
-        var sky = art.CreateChild("Sky");
-        sky.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(560, 380), new Vector2(0.5f, 1));
-        OverlayKit.Panel(sky, spot.Top, 44);
-        Emblem(art, spot, new Vector2(0, 40), 230);
+        Scenery(art, spot, new Vector2(560, 620), 44, 240);
+        Emblem(art, spot, new Vector2(0, 60), 230);
 
         var title = OverlayKit.Label(root, "Title", spot.Title, 64, Color.White, bold: true);
         title.Object.Rect.Centered(0, -225, 640, 84);
@@ -149,13 +146,10 @@ public sealed class AdOverlay : Component
         Badge(root, "Rewarded video", 250);
 
         var player = root.CreateChild("Player");
-        player.Rect.Centered(0, 200, 660, 420);
+        player.Rect.Centered(0, 150, 660, 420);
         var screen = player.CreateChild("Screen");
         screen.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(660, 372), new Vector2(0.5f, 1));
-        OverlayKit.Panel(screen, spot.Bottom, 28);
-        var sky = screen.CreateChild("Sky");
-        sky.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(660, 220), new Vector2(0.5f, 1));
-        OverlayKit.Panel(sky, spot.Top, 28);
+        Scenery(screen, spot, new Vector2(660, 372), 28, 130);
         Emblem(screen, spot, Vector2.Zero, 150);
         var caption = OverlayKit.Label(screen, "Caption", spot.Title, 40, Color.White, bold: true);
         caption.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 56), new Vector2(0.5f, 0));
@@ -170,10 +164,13 @@ public sealed class AdOverlay : Component
         bar.FillAmount = 0;
 
         var countdown = OverlayKit.Label(root, "Countdown", "Reward in 5 s", 52, Color.White, bold: true);
-        countdown.Object.Rect.Centered(0, -110, 640, 72);
+        countdown.Object.Rect.Centered(0, -170, 640, 72);
         var notice = OverlayKit.Label(root, "Notice", "", 32, Mist);
         notice.LineSpacing = 1.15f;
-        notice.Object.Rect.Centered(0, -210, 620, 100);
+        notice.Object.Rect.Centered(0, -270, 620, 100);
+
+        var footer = OverlayKit.Label(root, "Footer", "Another game by the makers of Velmaro", 26, Mist);
+        footer.Object.Rect.Centered(0, -560, 640, 40);
 
         CloseButton(root, ad, "Skip");
         return root;
@@ -185,6 +182,26 @@ public sealed class AdOverlay : Component
         badge.Rect.Place(new Vector2(0, 1), new Vector2(28, -28), new Vector2(width, 52), new Vector2(0, 1));
         OverlayKit.Panel(badge, Gold, 26);
         OverlayKit.Label(badge, "Label", text, 28, OverlayKit.Ink, bold: true).Object.Rect.Stretch(4);
+    }
+
+    // Sky above ground with a straight horizon, and a few clouds: the picture behind each advertised game.
+    static void Scenery(SceneObject frame, PromoReel.Spot spot, Vector2 size, float radius, float groundHeight)
+    {
+        OverlayKit.Panel(frame, spot.Top, radius);
+        var clouds = new[] { new Vector3(-0.3f, 0.36f, 0.16f), new Vector3(-0.2f, 0.38f, 0.12f), new Vector3(0.28f, 0.26f, 0.1f) };
+        for (int i = 0; i < clouds.Length; i++)
+        {
+            var d = clouds[i].Z * size.X;
+            var cloud = frame.CreateChild("Cloud" + i);
+            cloud.Rect.Centered(clouds[i].X * size.X, clouds[i].Y * size.Y, d * 1.6f, d);
+            OverlayKit.Panel(cloud, Color.FromHex("#FFFFFF59"), d / 2);
+        }
+        var ground = frame.CreateChild("Ground");
+        ground.Rect.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(size.X, groundHeight), new Vector2(0.5f, 0));
+        OverlayKit.Panel(ground, spot.Bottom, radius);
+        var horizon = ground.CreateChild("Horizon");
+        horizon.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, radius), new Vector2(0.5f, 1));
+        OverlayKit.Panel(horizon, spot.Bottom, 0);
     }
 
     // A round mark with a smaller circle over its edge: a moon, a bubble, a sun, depending on the colours.

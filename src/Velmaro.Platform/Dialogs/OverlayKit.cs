@@ -7,7 +7,7 @@ namespace Velmaro.Platform.Dialogs;
 /// <summary>Colours and widget builders shared by the alert dialog and the advert overlays, so they look alike.</summary>
 public static class OverlayKit
 {
-    public static readonly Color Backdrop = Color.FromHex("#140A24B8");
+    public static readonly Color Backdrop = Color.FromHex("#140A2499");
     public static readonly Color Card = Color.FromHex("#FFFFFFFF");
     public static readonly Color CardEdge = Color.FromHex("#E9E2F5FF");
     public static readonly Color Ink = Color.FromHex("#2A2140FF");

@@ -2,6 +2,7 @@ using Velmaro.Game.Shell;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
@@ -82,6 +83,7 @@ public sealed class GameBomb : MiniGame
             var local = layer.Rect.WorldToLocal(new Vector2(position.X, position.Y)) - layer.Rect.LocalRect.Center;
             effects.Spawn(local);
         }
+        GetComponent<AudioPlayer>()?.Play();
         StartSequence(ReportFail(), nameof(ReportFail));
     }
 

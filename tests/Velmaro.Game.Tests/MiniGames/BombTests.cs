@@ -9,7 +9,7 @@ public class BombTests
 
     static GameBomb Start(KindHarness h, int level, params float[] fuses)
     {
-        foreach (var f in fuses) h.Random.Floats.Enqueue(f);
+        h.Random.QueueFloats(fuses);
         h.Play(level);
         h.Click("Instruction/Start");
         return h.Kind<GameBomb>();
@@ -88,7 +88,7 @@ public class BombTests
     public void Taps_before_the_start_or_on_a_stopped_bomb_do_nothing_and_a_replay_rearms_every_bomb()
     {
         var h = new KindHarness();
-        foreach (var f in new[] { 4500f, 7500f, 6000f }) h.Random.Floats.Enqueue(f);
+        h.Random.QueueFloats(4500f, 7500f, 6000f);
         h.Play(Stage0);
         var game = h.Kind<GameBomb>();
         h.Host.Within(() => game.myBombs[0].ImTapped());

@@ -23,11 +23,11 @@ public sealed class KindHarness
 
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
-    public MemoryStore Store { get; } = new();
+    public MemoryPreferenceStore Store { get; } = new();
     public RecordingAlertService Alerts { get; } = new();
-    public QueuedRandom Random { get; } = new();
+    public ScriptedRandom Random { get; } = new();
     public FakeWebRequests Web { get; } = new() { CompleteImmediately = false };
-    public SwitchablePlatform Platform { get; } = new();
+    public PlatformQuery Platform { get; } = new();
     public MainControl Control { get; private set; } = null!;
     public LifeManager Lives { get; private set; } = null!;
     public CoinManager Coins { get; private set; } = null!;
@@ -45,7 +45,8 @@ public sealed class KindHarness
         Host.Services.Set<IRandomSource>(Random);
         Host.Services.Set<IWebRequests>(Web);
         Host.Services.Set<IPlatformQuery>(Platform);
-        Host.Services.Set<ILocalClock>(new ManualClock());
+        Host.Services.Set<ILocalClock>(new FakeLocalClock());
+        Host.Resources = new ResourceRegistry(GameFixture.AssetsRoot);
         Host.RegisterScene("Home", Build);
         Host.LoadSceneNow("Home");
         Host.StepFrames(1);

@@ -1,3 +1,4 @@
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 using static Velmaro.Game.MiniGames.Templates.KindStyle;
@@ -50,6 +51,7 @@ internal static class BombTemplate
         game._EFX = new CodeTemplate("Blast", BuildBlast);
         game._EffectLayer = root;
 
+        root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/explosion");
         root.AddComponent(game);
         return root;
     }

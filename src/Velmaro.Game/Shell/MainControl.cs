@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmaro.Game.Economy;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
+using Velmaro.Platform.Physics;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
@@ -88,7 +89,7 @@ public sealed class MainControl : Component
     // Falling bodies of the Magician and Popping Heart levels expect the usual earth pull.
     void SetGravity()
     {
-        if (Host.Physics is IGravitySetting g) g.Gravity = new System.Numerics.Vector2(0f, -9.81f);
+        PhysicsWorld.Of(Host).Gravity = new System.Numerics.Vector2(0f, -9.81f);
     }
 
     void AllContainerToHiden()
@@ -402,10 +403,4 @@ public sealed class MainControl : Component
     public void ClickCloseTest() => _TestPanel?.Hide();
 
     IAlertService? Alerts => Host.Services.TryGet<IAlertService>();
-}
-
-/// <summary>A physics stage whose gravity the game sets at start-up.</summary>
-public interface IGravitySetting
-{
-    System.Numerics.Vector2 Gravity { get; set; }
 }

@@ -84,6 +84,9 @@ public sealed class GameFixture
 
     public void Click(string path) => Driver.Click(Object(path).Path);
 
+    /// <summary>Presses a button of the open alert, as the player would (its completion runs on the host).</summary>
+    public void Answer(int index) => Host.Within(() => Alerts.Answer(index));
+
     /// <summary>Runs code as the stepping host would (for direct calls into components).</summary>
     public void Within(Action action) => Host.Within(action);
 

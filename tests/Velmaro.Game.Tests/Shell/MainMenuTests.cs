@@ -1,0 +1,162 @@
+using Velmaro.Game.Scenes;
+using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Tests.Shell;
+
+public class MainMenuTests
+{
+    const string List = "_MainMenu/_HomeList";
+    const string Detail = "_MainMenu/_HomeDetail";
+
+    static GameFixture AtProgress(int progress)
+    {
+        var f = new GameFixture();
+        f.Store.SetInt("GameProgress", progress);
+        return f.LoadHome();
+    }
+
+    [Fact]
+    public void A_fresh_save_asks_for_consent_once()
+    {
+        var f = new GameFixture(consentGiven: false).LoadHome();
+        Assert.True(f.IsShown("_GDPRDialog"));
+        Assert.False(f.IsShown("_MainMenu"));
+
+        f.Click("_GDPRDialog/Card/BTNViewPolicy");
+        Assert.Equal(["http://127.0.0.1:5080/privacy"], f.Links.Opened);
+        f.Click("_GDPRDialog/Card/BTNAccept");
+        Assert.False(f.IsShown("_GDPRDialog"));
+        Assert.True(f.IsShown(List));
+        Assert.Equal(1, f.Store.GetInt("PolicyAccept"));
+
+        f.LoadHome();
+        Assert.False(f.IsShown("_GDPRDialog"));
+        Assert.True(f.IsShown(List));
+        Assert.Empty(f.Host.LoggedErrors);
+    }
+
+    [Theory]
+    [InlineData(7, 1, false)]
+    [InlineData(8, 2, true)]
+    [InlineData(0, 1, false)]
+    [InlineData(66, 7, true)]
+    public void Chapters_unlock_with_progress_and_the_gallery_shows_after_seven(int progress, int unlocked, bool gallery)
+    {
+        var f = AtProgress(progress);
+        for (int c = 0; c < 7; c++)
+            Assert.Equal(c < unlocked ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
+        Assert.Equal(gallery, f.IsShown($"{List}/_BTNGallery"));
+    }
+
+    [Fact]
+    public void A_locked_chapter_is_refused_and_an_open_one_shows_its_stages()
+    {
+        var f = AtProgress(7);
+        f.Click($"{List}/Chapter1");
+        Assert.Equal("LOCKED: You have not completed the previous chapter! [OK]", f.Alerts.Current?.ToString());
+        Assert.True(f.IsShown(List));
+        f.Answer(0);
+
+        f.Click($"{List}/Chapter0");
+        Assert.False(f.IsShown(List));
+        Assert.Equal("CHAPTER 1: AMBER SKIES", f.TextOf($"{Detail}/Name"));
+        Assert.Equal("...the sky’s on fire and I’m not afraid...", f.TextOf($"{Detail}/Quote"));
+        Assert.NotNull(f.Get<Image>($"{Detail}/Art").Picture);
+        f.Click($"{Detail}/BTNBack");
+        Assert.True(f.IsShown(List));
+        Assert.False(f.IsShown(Detail));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 8, 1)]
+    [InlineData(12, 1, 10, 5)]
+    [InlineData(30, 0, 8, 8)]
+    [InlineData(79, 6, 14, 14)]
+    public void Stage_buttons_are_available_up_to_the_frontier(int progress, int chapter, int shown, int available)
+    {
+        var f = AtProgress(progress);
+        f.Click($"{List}/Chapter{chapter}");
+        for (int i = 0; i < 14; i++)
+        {
+            var path = $"{Detail}/Stage{i}";
+            Assert.Equal(i < shown, f.IsShown(path));
+            if (i >= shown) continue;
+            Assert.Equal(i < available, f.Get<Button>(path).Interactable);
+        }
+    }
+
+    [Fact]
+    public void Stage_buttons_carry_the_icon_of_their_kind_and_their_level_number()
+    {
+        var f = AtProgress(0);
+        f.Click($"{List}/Chapter0");
+        var chapter = f.Control.dManager!;
+        string Icon(int i) => f.Get<Image>($"{Detail}/Stage{i}/Icon").Picture!.Name;
+        Assert.Equal("art/icons/kind00", Icon(0));
+        Assert.Equal("art/icons/kind00", Icon(4));
+        Assert.Equal("art/icons/kind01", Icon(2));
+        Assert.Equal("art/icons/kind07", Icon(7));
+        Assert.Same(chapter._MiniGameIcon[3], f.Get<Image>($"{Detail}/Stage1/Icon").Picture);
+        Assert.Equal("8", f.TextOf($"{Detail}/Stage7/Badge"));
+        // Locked buttons ignore taps.
+        f.Click($"{Detail}/Stage3");
+        Assert.True(f.IsShown(Detail));
+        Assert.Equal(0, f.Control.playingLevel);
+    }
+
+    [Fact]
+    public void The_test_panel_opens_on_the_fifth_tap_and_pays_each_time()
+    {
+        var f = AtProgress(0);
+        for (int tap = 1; tap <= 4; tap++) f.Click("_MainMenu/TestButton");
+        Assert.False(f.IsShown("_TestPanel"));
+        Assert.Equal(100, f.Coins.CurrentCash);
+        f.Click("_MainMenu/TestButton");
+        Assert.True(f.IsShown("_TestPanel"));
+        Assert.Equal(250, f.Coins.CurrentCash);
+        f.Click("_TestPanel/Card/BTNClose");
+        f.Click("_MainMenu/TestButton");
+        Assert.Equal(400, f.Store.GetInt("CashSave"));
+        Assert.Equal("400", f.TextOf("_MainMenu/Coins/Balance"));
+    }
+
+    [Fact]
+    public void The_test_panel_sets_the_progress_and_starts_that_level()
+    {
+        var f = AtProgress(0);
+        for (int tap = 0; tap < 5; tap++) f.Click("_MainMenu/TestButton");
+        f.Driver.TypeInto(f.Object("_TestPanel/Card/_TestIP").Path, "20");
+        Assert.Equal(20, f.Store.GetInt("GameProgress"));
+        Assert.Equal(20, f.Control.playingLevel);
+        Assert.False(f.IsShown("_TestPanel"));
+        Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI!.Shown);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 40)]
+    public void Reset_asks_first_and_only_confirm_clears_progress(int answer, int progressAfter)
+    {
+        var f = AtProgress(40);
+        f.Store.SetInt("CashSave", 77);
+        f.Click($"{List}/BTNReset");
+        Assert.Equal("RESET: Are you sure want to reset the game progress? [CONFIRM | CANCEL]", f.Alerts.Current?.ToString());
+        f.Answer(answer);
+        f.Driver.Step();
+        Assert.Equal(progressAfter, f.Store.GetInt("GameProgress"));
+        Assert.Equal(progressAfter, f.Control.gameProgress);
+        Assert.Equal(progressAfter > 0 ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter1").Color);
+        Assert.True(f.IsShown(List));
+        Assert.Equal(77, f.Store.GetInt("CashSave"));
+    }
+
+    [Fact]
+    public void The_gallery_button_says_the_gallery_is_coming_while_its_scene_is_missing()
+    {
+        var f = AtProgress(8);
+        f.Click($"{List}/_BTNGallery");
+        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
+        Assert.Equal("Home", f.Host.ActiveScene.Name);
+    }
+}

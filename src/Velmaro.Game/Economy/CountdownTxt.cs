@@ -11,13 +11,15 @@ public sealed class CountdownTxt : Component
     public bool imCounting;
     public bool imFree = true;
     double endTimeCount;
+    long countFromFrame = -1;
     public CoinManager? cManager;
 
     public void CallCounting(float tleft)
     {
         endTimeCount = Host.Clock.Time + tleft;
         imCounting = true;
-        ShowLeft();
+        // The first text comes with the next frame, once the wait has begun to run down.
+        countFromFrame = Host.Clock.FrameCount;
     }
 
     public void CallStopCount() => imCounting = false;
@@ -29,7 +31,7 @@ public sealed class CountdownTxt : Component
 
     protected override void Update()
     {
-        if (!imCounting) return;
+        if (!imCounting || Host.Clock.FrameCount == countFromFrame) return;
         ShowLeft();
     }
 

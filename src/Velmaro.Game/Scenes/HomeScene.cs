@@ -28,12 +28,14 @@ public static class HomeScene
 
         var control = root.AddComponent<MainControl>();
         root.AddComponent<AudioPlayer>();
-        var ads = root.AddComponent<AdsNetwork>();
-        var coins = root.AddComponent<CoinManager>();
-        var lives = root.AddComponent<LifeManager>();
-        var waitFree = root.AddComponent<CountdownTxt>();
-        var waitVideo = root.AddComponent<CountdownTxt>();
         var intro = root.AddComponent<ShowMovements>();
+        // Each reward receiver sits on its own object: the reward message goes to every component of one.
+        var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();
+        var coinsObject = root.CreateChild("CoinManager");
+        var coins = coinsObject.AddComponent<CoinManager>();
+        var waitFree = coinsObject.AddComponent<CountdownTxt>();
+        var waitVideo = coinsObject.AddComponent<CountdownTxt>();
+        var lives = root.CreateChild("LifeManager").AddComponent<LifeManager>();
 
         control._ADS = ads;
         control._CoinHelper = coins;

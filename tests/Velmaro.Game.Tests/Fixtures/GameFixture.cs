@@ -27,7 +27,7 @@ public sealed class GameFixture
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
     public MemoryStore Store { get; } = new();
-    public ManualClock Clock { get; } = new();
+    public ManualClock Clock { get; }
     public QueuedRandom Random { get; } = new();
     public RecordingAlertService Alerts { get; } = new();
     public ScriptedAdService Ads { get; } = new();
@@ -42,6 +42,7 @@ public sealed class GameFixture
     public GameFixture(bool consentGiven = true)
     {
         Driver = new SceneDriver(Host);
+        Clock = new ManualClock(() => Host.Clock.UnscaledTime);
         Host.Resources = sharedResources.Value;
         var s = Host.Services;
         s.Set<IPreferenceStore>(Store);
@@ -68,9 +69,9 @@ public sealed class GameFixture
     }
 
     public MainControl Control => Get<MainControl>(Root);
-    public CoinManager Coins => Get<CoinManager>(Root);
-    public LifeManager Lives => Get<LifeManager>(Root);
-    public AdsNetwork AdsRelay => Get<AdsNetwork>(Root);
+    public CoinManager Coins => Get<CoinManager>(Root + "/CoinManager");
+    public LifeManager Lives => Get<LifeManager>(Root + "/LifeManager");
+    public AdsNetwork AdsRelay => Get<AdsNetwork>(Root + "/AdsNetwork");
 
     public SceneObject Object(string path) => Host.Find(path.StartsWith(Root + "/") || path == Root ? path : Root + "/" + path)
         ?? throw new InvalidOperationException($"No object '{path}'");

@@ -27,10 +27,12 @@ public sealed class MemoryStore : IPreferenceStore
     }
 }
 
-public sealed class ManualClock : ILocalClock
+/// <summary>A wall clock that runs with the host's frames and can be moved on (a long absence, a changed clock).</summary>
+public sealed class ManualClock(Func<double> runningSeconds) : ILocalClock
 {
-    public DateTime Now { get; set; } = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
-    public void Advance(double seconds) => Now = Now.AddSeconds(seconds);
+    DateTime start = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
+    public DateTime Now => start.AddSeconds(runningSeconds());
+    public void Advance(double seconds) => start = start.AddSeconds(seconds);
 }
 
 /// <summary>Returns queued integers (clamped into range), then the lowest value of each range.</summary>

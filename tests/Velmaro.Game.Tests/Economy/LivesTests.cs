@@ -1,0 +1,161 @@
+using System.Numerics;
+using Velmaro.Game.Shell;
+using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Tests.Economy;
+
+public class LivesTests
+{
+    const string Hearts = "_GUI/Header/Hearts";
+
+    static GameFixture Game(int lives, int coins = 100)
+    {
+        var f = new GameFixture();
+        ProbeGame.RegisterEverywhere(f.Kinds);
+        f.Store.SetInt("GameProgress", 10);
+        f.Store.SetInt("KeyLivesLeft", lives);
+        f.Store.SetInt("CashSave", coins);
+        return f.LoadHome();
+    }
+
+    static ProbeGame Play(GameFixture f, int level = 1)
+    {
+        f.Within(() => f.Control.PickAStage(level));
+        f.Driver.Wait(2.5f);
+        return f.Control._LevelGameOBJ!.GetComponent<ProbeGame>()!;
+    }
+
+    DateTime? Reference(GameFixture f) => f.Within(() => MyUtils.GetSavedDateTime("KeyLastTimeLostLife"));
+
+    [Fact]
+    public void The_first_loss_from_five_sets_the_reference_and_the_next_one_keeps_it()
+    {
+        var f = Game(5);
+        Play(f);
+        var start = f.Clock.Now;
+        f.Within(() => f.Lives.LivesToChange(-1));
+        Assert.Equal(start, Reference(f));
+        f.Clock.Advance(50);
+        f.Within(() => f.Lives.LivesToChange(-1));
+        Assert.Equal(start, Reference(f));
+        Assert.Equal(3, f.Store.GetInt("KeyLivesLeft"));
+
+        f.Clock.Advance(70.5); // 120.5 s after the first loss
+        f.Driver.Step();
+        Assert.Equal(4, f.Lives.LivesLeft);
+        Assert.Equal(start.AddSeconds(120), Reference(f));
+    }
+
+    [Fact]
+    public void After_a_long_absence_one_life_comes_back_per_frame()
+    {
+        var f = Game(2);
+        f.Within(() => f.Lives.SaveTheLastLostDateTimeToString(f.Clock.Now.AddSeconds(-300)));
+        var start = Reference(f)!.Value;
+        f.Within(() => f.Lives.GetTheLives());
+        f.Driver.Step();
+        Assert.Equal(3, f.Lives.LivesLeft);
+        f.Driver.Step();
+        Assert.Equal(4, f.Lives.LivesLeft);
+        Assert.Equal(start.AddSeconds(240), Reference(f));
+        f.Driver.Step();
+        Assert.Equal(4, f.Lives.LivesLeft);
+        Assert.Equal("00:59", f.Get<TextLabel>(Hearts + "/_LifeRestore").Text);
+        Assert.Equal("00:59", f.Get<TextLabel>("LivesDialog/Card/_StatusDialog").Text);
+    }
+
+    [Fact]
+    public void Hearts_show_the_count_and_the_countdown_sits_on_the_first_empty_one()
+    {
+        var f = Game(2);
+        f.Within(() => f.Lives.GetTheLives());
+        for (int i = 0; i < 5; i++)
+            Assert.Equal(f.Lives.clForHeart[i < 2 ? 0 : 1], f.Get<Image>($"{Hearts}/Heart{i}").Color);
+        Assert.Equal(f.Object($"{Hearts}/Heart2").Rect.AnchoredPosition, f.Object($"{Hearts}/_LifeRestore").Rect.AnchoredPosition);
+
+        f.Within(() => f.Lives.LivesToChange(+3));
+        Assert.Equal(5, f.Lives.LivesLeft);
+        f.Within(() => f.Lives.LivesToChange(+1));
+        Assert.Equal(5, f.Lives.LivesLeft);
+        Assert.Equal("", f.Get<TextLabel>(Hearts + "/_LifeRestore").Text);
+    }
+
+    [Fact]
+    public void A_life_regenerated_at_zero_closes_the_dialog_and_resumes_play()
+    {
+        var f = Game(5);
+        var probe = Play(f);
+        f.Within(() => f.Lives.LivesToChange(-4));
+        f.Within(() => f.Control.AWrongAction(false));
+        Assert.True(f.IsShown("LivesDialog"));
+        var begins = probe.Calls.Count;
+        f.Clock.Advance(118.5);
+        f.Driver.Step();
+        Assert.Equal("00:01", f.Get<TextLabel>("LivesDialog/Card/_StatusDialog").Text);
+        f.Clock.Advance(1.5);
+        f.Driver.Step();
+        Assert.Equal(1, f.Lives.LivesLeft);
+        Assert.False(f.IsShown("LivesDialog"));
+        Assert.Equal(begins + 1, probe.Calls.Count);
+        Assert.Equal("LetTheGameBegin 0", probe.Calls[^1]);
+        Assert.True(probe.Object.ShownInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(29, 0, 29)]
+    [InlineData(30, 5, 0)]
+    public void A_coin_restore_needs_thirty_coins(int coins, int livesAfter, int coinsAfter)
+    {
+        var f = Game(0, coins);
+        f.Within(() => f.Control.PickAStage(1));
+        Assert.True(f.IsShown("LivesDialog"));
+        f.Click("LivesDialog/Card/BTNCoins");
+        Assert.Equal(livesAfter, f.Store.GetInt("KeyLivesLeft"));
+        Assert.Equal(coinsAfter, f.Store.GetInt("CashSave"));
+        Assert.Equal(livesAfter == 0, f.IsShown("LivesDialog"));
+        if (livesAfter == 0) Assert.Equal("Oops!", f.Alerts.Current?.Title);
+        Assert.Equal(livesAfter == 0, f.IsShown("_DialogCollect"));
+    }
+
+    [Fact]
+    public void A_video_restore_refills_and_loads_the_level_that_was_picked()
+    {
+        var f = Game(0);
+        f.Within(() => f.Control.PickAStage(5));
+        Assert.True(f.IsShown("LivesDialog"));
+        f.Click("LivesDialog/Card/BTNWatch");
+        Assert.Same(f.Lives.Object, f.AdsRelay._GetRewardOBJ);
+        f.Within(() => f.Ads.FinishRewardedVideo());
+        Assert.Equal(5, f.Store.GetInt("KeyLivesLeft"));
+        Assert.False(f.IsShown("LivesDialog"));
+        // The refused pick left playingLevel as it was (0), and that is the level that loads.
+        Assert.Equal(0, f.Control.playingLevel);
+    }
+
+    [Fact]
+    public void In_development_the_video_button_refills_without_an_advert()
+    {
+        var f = Game(0);
+        f.Platform.IsDevelopment = true;
+        f.Within(() => f.Lives.GetTheLives());
+        f.Within(() => f.Lives.ClickWatchAds());
+        Assert.Empty(f.Ads.RewardedVideosShown);
+        Assert.Equal(5, f.Lives.LivesLeft);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    public void Closing_the_dialog_restarts_Home_only_at_zero_lives(int lives, bool restarts)
+    {
+        var f = Game(lives);
+        f.Within(() => f.Lives.GetTheLives());
+        f.Within(() => f.Lives.ClickShowDialog());
+        var before = f.Control;
+        f.Click("LivesDialog/Card/BTNClose");
+        Assert.Equal(restarts, !ReferenceEquals(before, f.Control));
+        Assert.False(f.IsShown("LivesDialog"));
+        Assert.Equal("Home", f.Host.ActiveScene.Name);
+    }
+}

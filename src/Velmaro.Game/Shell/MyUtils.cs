@@ -56,16 +56,9 @@ public static class MyUtils
     // ---- local moments stored as text ----
 
     /// <summary>A local moment as the decimal text of its 64-bit encoding (negative: the local-time bit is set).</summary>
-    public static string DateTimeToText(DateTime local) =>
-        DateTime.SpecifyKind(local, DateTimeKind.Local).ToBinary().ToString(CultureInfo.InvariantCulture);
+    public static string DateTimeToText(DateTime local) => DateTimeText.Encode(local);
 
-    public static bool TryParseDateTime(string text, out DateTime local)
-    {
-        local = default;
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var bin)) return false;
-        try { local = DateTime.FromBinary(bin); return true; }
-        catch (ArgumentException) { return false; }
-    }
+    public static bool TryParseDateTime(string text, out DateTime local) => DateTimeText.TryDecode(text, out local);
 
     public static void SaveDateTime(string key, DateTime local) => UpdateSaveString(key, DateTimeToText(local));
 

@@ -31,6 +31,8 @@ public sealed class MemoryStore : IPreferenceStore
 public sealed class ManualClock(Func<double> runningSeconds) : ILocalClock
 {
     DateTime start = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
+    /// <summary>A clock that stands still until moved on.</summary>
+    public ManualClock() : this(() => 0) { }
     public DateTime Now => start.AddSeconds(runningSeconds());
     public void Advance(double seconds) => start = start.AddSeconds(seconds);
 }

@@ -272,13 +272,22 @@ public sealed class PhysicsWorld : IFrameStage
 
     // ---- triggers ----
 
+    // Reused from frame to frame, so a quiet world makes no garbage.
+    readonly List<(Collider2D Collider, WorldShape Shape, Rigidbody2D? Body)> shapes = new();
+    readonly HashSet<(Collider2D, Collider2D)> now = new();
+    readonly List<(Collider2D, Collider2D)> ended = new(), begun = new();
+
     void ReportOverlaps(GameHost host)
     {
-        var shapes = new List<(Collider2D Collider, WorldShape Shape, Rigidbody2D? Body)>(colliders.Count);
+        shapes.Clear();
+        now.Clear();
+        ended.Clear();
+        begun.Clear();
+        var anyTrigger = false;
         foreach (var c in colliders)
-            if (c.IsActiveAndEnabled) shapes.Add((c, c.WorldShape(), c.AttachedBody));
+            if (c.IsActiveAndEnabled) { shapes.Add((c, c.WorldShape(), c.AttachedBody)); anyTrigger |= c.IsTrigger; }
+        if (!anyTrigger && touching.Count == 0) return;
 
-        var now = new HashSet<(Collider2D, Collider2D)>();
         for (int i = 0; i < shapes.Count; i++)
             for (int j = i + 1; j < shapes.Count; j++)
             {
@@ -291,8 +300,8 @@ public sealed class PhysicsWorld : IFrameStage
                 now.Add(a.id < b.id ? (a, b) : (b, a));
             }
 
-        var ended = touching.Where(p => !now.Contains(p)).ToList();
-        var begun = now.Where(p => !touching.Contains(p)).ToList();
+        foreach (var p in touching) if (!now.Contains(p)) ended.Add(p);
+        foreach (var p in now) if (!touching.Contains(p)) begun.Add(p);
         touching.Clear();
         touching.UnionWith(now);
         foreach (var (a, b) in ended)
@@ -310,23 +319,25 @@ public sealed class PhysicsWorld : IFrameStage
     // Tells the handlers on the collider's object, and on its body's object when that is another one.
     static void Deliver(GameHost host, Collider2D self, Collider2D other, bool enter)
     {
-        var targets = new List<SceneObject>(2) { self.Object };
-        if (self.AttachedBody is { } rb && rb.Object != self.Object) targets.Add(rb.Object);
-        foreach (var o in targets)
+        var bodyObject = self.AttachedBody?.Object;
+        DeliverTo(host, self.Object, other, enter);
+        if (bodyObject != null && bodyObject != self.Object) DeliverTo(host, bodyObject, other, enter);
+    }
+
+    static void DeliverTo(GameHost host, SceneObject o, Collider2D other, bool enter)
+    {
+        if (o.IsDestroyed || !o.ShownInHierarchy) return;
+        foreach (var component in o.Components.ToArray())
         {
-            if (o.IsDestroyed || !o.ShownInHierarchy) continue;
-            foreach (var component in o.Components.ToArray())
+            if (component is not ITriggerHandler handler || component.IsDestroyed || !component.Enabled) continue;
+            try
             {
-                if (component is not ITriggerHandler handler || component.IsDestroyed || !component.Enabled) continue;
-                try
-                {
-                    if (enter) handler.OnTriggerEnter(other);
-                    else handler.OnTriggerExit(other);
-                }
-                catch (Exception ex)
-                {
-                    host.LogError($"Fault in {component.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of '{o.Path}': {ex}");
-                }
+                if (enter) handler.OnTriggerEnter(other);
+                else handler.OnTriggerExit(other);
+            }
+            catch (Exception ex)
+            {
+                host.LogError($"Fault in {component.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of '{o.Path}': {ex}");
             }
         }
     }

@@ -90,7 +90,7 @@ public class BibleTests
         // rows that ask for a fact of a named member: the right option is that member's fact
         var cases = new (int Row, string Member, string Fact)[]
         {
-            (4, "Mirae", "nickname"), (7, "Kaia", "fear"), (8, "Nell", "food"), (9, "Mirae", "show"), (10, "Nell", "comfort"),
+            (4, "Miren", "nickname"), (7, "Kessa", "fear"), (8, "Nelia", "food"), (9, "Miren", "show"), (10, "Nelia", "comfort"),
         };
         foreach (var (row, name, fact) in cases)
         {
@@ -98,7 +98,7 @@ public class BibleTests
             Assert.Contains(name, r.Question);
             Assert.Equal(B.Members.Single(m => m.Name == name).Facts[fact], r.Options[r.Correct], ignoreCase: true);
         }
-        Assert.Equal("Nell", B.Members.MinBy(m => m.Age)!.Name);
+        Assert.Equal("Nelia", B.Members.MinBy(m => m.Age)!.Name);
         Assert.Equal(B.Members.MinBy(m => m.Age)!.Name, B.Quiz.Rows[0].Options[B.Quiz.Rows[0].Correct]);
     }
 
@@ -207,7 +207,7 @@ public class BibleTests
                 Assert.Equal($"{s.FaceFolder}/face_{key}.jpg", FindLinkInLib(faces, key));
         }
         // a key standing at a line's very first character does not count
-        Assert.Equal("", FindLinkInLib(["mirae_1.jpg"], "mirae_1"));
+        Assert.Equal("", FindLinkInLib(["miren_1.jpg"], "miren_1"));
     }
 
     /// <summary>The game's lookup: the last line whose first occurrence of the key starts after its first character.</summary>

@@ -135,7 +135,7 @@ public class ForgeTests
         "photos/faces/Sola1.jpg",
         "photos/diff/d3_b.jpg",
         "photos/memories/memo1.jpg",
-        "photos/mashup/mix/mix_kaia_4-nell_7.jpg",
+        "photos/mashup/mix/mix_kessa_4-nelia_7.jpg",
         "art/icons/kind09.png",
         "text/GalleryLinks.txt",
         "text/FaceMemLinks.txt",

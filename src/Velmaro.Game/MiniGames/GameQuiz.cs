@@ -18,26 +18,26 @@ public sealed class GameQuiz : OptionMiniGame
         "Who is the youngest member of Prismelle?",
         "Who screams every time a balloon pops?!",
         "The member who puts stickers on everything",
-        "How old is Kaia?",
-        "Mirae\u2019s nickname among the members is...",
-        "The age of Nell, the youngest",
+        "How old is Kessa?",
+        "Miren\u2019s nickname among the members is...",
+        "The age of Nelia, the youngest",
         "Who could eat pancakes for every meal?",
-        "What is Kaia most afraid of?",
-        "Nell\u2019s favourite food is...",
-        "The TV show Mirae never misses",
-        "When Nell feels homesick, she calls...",
+        "What is Kessa most afraid of?",
+        "Nelia\u2019s favourite food is...",
+        "The TV show Miren never misses",
+        "When Nelia feels homesick, she calls...",
         "Who hums a tune before every stage?",
         "Who is always sketching in a tiny notebook?",
     ];
 
     public readonly string[] _AW0 =
-        ["Mirae", "Mirae", "Mirae", "19", "Little Owl", "20", "Mirae", "Spiders", "Dumplings", "Ocean Chefs", "Her little brother", "Mirae", "Mirae"];
+        ["Miren", "Miren", "Miren", "19", "Little Owl", "20", "Miren", "Spiders", "Dumplings", "Ocean Chefs", "Her little brother", "Miren", "Miren"];
     public readonly string[] _AW1 =
         ["Sola", "Sola", "Sola", "20", "Sunbeam", "21", "Sola", "Thunderstorms", "Pancakes", "Moonlight Bakery", "Her best friend", "Sola", "Sola"];
     public readonly string[] _AW2 =
-        ["Kaia", "Kaia", "Kaia", "21", "Button", "22", "Kaia", "Deep water", "Mango sorbet", "Robot Garden", "Her vocal coach", "Kaia", "Kaia"];
+        ["Kessa", "Kessa", "Kessa", "21", "Button", "22", "Kessa", "Deep water", "Mango sorbet", "Robot Garden", "Her vocal coach", "Kessa", "Kessa"];
     public readonly string[] _AW3 =
-        ["Nell", "Nell", "Nell", "22", "Captain Mango", "23", "Nell", "Balloons popping", "Spicy rice cakes", "Detective Puddle", "Her grandma", "Nell", "Nell"];
+        ["Nelia", "Nelia", "Nelia", "22", "Captain Mango", "23", "Nelia", "Balloons popping", "Spicy rice cakes", "Detective Puddle", "Her grandma", "Nelia", "Nelia"];
 
     public readonly int[] _CorrectChoices = [3, 1, 1, 2, 3, 0, 1, 2, 0, 0, 3, 0, 2];
 

@@ -7,7 +7,7 @@ public static class MyCommon
     public static readonly int _SolutionPrice = 40;
 
     // Rows agree with assets/content/bible.json; a test checks it.
-    public static readonly string[] _Members = ["Mirae", "Sola", "Kaia", "Nell"];
+    public static readonly string[] _Members = ["Miren", "Sola", "Kessa", "Nelia"];
 
     public static readonly string[] _MiniGamesList =
     [

@@ -121,7 +121,7 @@ public class QuizTests
         var quiz = new GameQuiz();
         Assert.All(new[] { quiz._Questions, quiz._AW0, quiz._AW1, quiz._AW2, quiz._AW3 }, t => Assert.Equal(13, t.Length));
         Assert.Equal([3, 1, 1, 2, 3, 0, 1, 2, 0, 0, 3, 0, 2], quiz._CorrectChoices);
-        string[] members = ["Mirae", "Sola", "Kaia", "Nell"];
+        string[] members = ["Miren", "Sola", "Kessa", "Nelia"];
         foreach (var row in new[] { 0, 1, 2, 6, 11, 12 })
             Assert.Equal(members, new[] { quiz._AW0[row], quiz._AW1[row], quiz._AW2[row], quiz._AW3[row] });
         foreach (var row in new[] { 3, 5 })

@@ -137,7 +137,7 @@ public static class PromoKind
             case "rooftop-acoustic-set":
                 Themes.Draw(c, "amber-skies", w, h, 63u, members.ToList(), 0.3f);
                 break;
-            case "kaia-sketchbook-show":
+            case "kessa-sketchbook-show":
             {
                 Backdrop.Wallpaper(c, w, h, Ink.Hex("#FFF4E0"), Ink.Hex("#F7E2BC"));
                 using var page = Ink.Fill(Ink.White);
@@ -152,7 +152,7 @@ public static class PromoKind
                 Shapes.Heart(c, w * 0.66f, h * 0.68f, 28, pen);
                 break;
             }
-            case "nell-plant-diary":
+            case "nelia-plant-diary":
             {
                 Backdrop.Sky(c, w, h, Ink.Hex("#E3F6E0"), Ink.Hex("#BFE8C4"));
                 using var shelf = Ink.Fill(Ink.Hex("#B7794A"));

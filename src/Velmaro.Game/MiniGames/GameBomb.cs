@@ -51,6 +51,20 @@ public sealed class GameBomb : MiniGame
             bomb.Object.Show();
             bomb.SetBombUp(random.Range(ShortestFuse, LongestFuse));
         }
+        // A play left through the menu may have stopped mid-result or mid-blast; none of it may show now.
+        foreach (var counter in _RCounters)
+        {
+            Host.Tweens.Kill(counter.Rect);
+            counter.Hide();
+        }
+        if (_RText != null)
+        {
+            Host.Tweens.Kill(_RText.Rect);
+            _RText.Rect.Scale = Vector2.One;
+            _RText.Text = "";
+        }
+        if (effects != null)
+            foreach (var blast in effects.Instances) blast.Hide();
         theInstruction?.Show();
         if (_PreRequirement != null)
             _PreRequirement.Text = "tap the bomb to stop it\nhave total time left less than <b><color=#CC64DB>" +

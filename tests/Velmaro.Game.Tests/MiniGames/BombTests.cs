@@ -119,4 +119,32 @@ public class BombTests
         Assert.False(h.Driver.IsShown(h.PathOf("Result")));
         Assert.Equal(0, game.stoppedCount);
     }
+
+    [Fact]
+    public void A_play_left_mid_result_or_mid_blast_leaves_nothing_behind_for_the_next_level()
+    {
+        var h = new KindHarness();
+        var game = Start(h, Stage0, 4500, 4500, 4500);
+        h.Driver.Wait(3.5f);
+        foreach (var i in new[] { 0, 1, 2 }) h.Click("Bomb" + i);
+        h.Driver.Wait(0.9f); // the first counter is flying
+        Assert.True(game._RCounters[0].Shown);
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
+
+        Start(h, Stage0 + 21, 4500, 6000, 6000); // level 52, the second Bombs level
+        h.Driver.Wait(4.55f); // bomb 0 has just exploded
+        Assert.Contains(h.Control._LevelGameOBJ!.Children, c => c.Name == "Blast" && c.Shown);
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
+
+        h.Play(62);
+        Assert.All(game._RCounters, c => Assert.False(c.Shown));
+        Assert.DoesNotContain(h.Control._LevelGameOBJ!.Children, c => c.Name == "Blast" && c.Shown);
+        Assert.Equal(System.Numerics.Vector2.One, game._RText!.Rect.Scale);
+        Assert.Equal("", game._RText.Text);
+        Assert.False(h.Driver.IsShown(h.PathOf("Result")));
+        Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));
+        h.Driver.Wait(2f);
+        Assert.False(h.FailShown);
+        Assert.Equal(5, h.LivesLeft);
+    }
 }

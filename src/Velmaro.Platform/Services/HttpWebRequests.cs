@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
-using Velmaro.Platform.Resources;
 using Velmaro.Platform.Timing;
 
 namespace Velmaro.Platform.Services;
@@ -75,8 +74,9 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             {
                 outcome = r => r.FailNetwork($"Request timed out after {options.RequestTimeout.TotalSeconds:0.#} s");
             }
-            catch (Exception e) when (e is HttpRequestException or IOException or InvalidOperationException)
+            catch (Exception e)
             {
+                // Whatever failed, the waiting sequence must hear back, or it would wait for ever.
                 var message = e.InnerException?.Message ?? e.Message;
                 outcome = r => r.FailNetwork("Cannot reach the server: " + message);
             }

@@ -15,17 +15,14 @@ public sealed class WebRequestTests : IDisposable
     readonly ManualMainThreadQueue queue = new();
     readonly HttpWebRequests web;
 
-    public WebRequestTests()
+    static readonly WebRequestOptions SmallCaps = new()
     {
-        web = new HttpWebRequests(queue, new WebRequestOptions
-        {
-            ConnectTimeout = TimeSpan.FromSeconds(3),
-            RequestTimeout = TimeSpan.FromMilliseconds(600),
-            MaxTextBytes = 1024,
-            MaxImageBytes = 64 * 1024,
-            MaxImagePixels = 256 * 256,
-        });
-    }
+        MaxTextBytes = 1024,
+        MaxImageBytes = 64 * 1024,
+        MaxImagePixels = 256 * 256,
+    };
+
+    public WebRequestTests() => web = new HttpWebRequests(queue, SmallCaps);
 
     public void Dispose()
     {
@@ -87,7 +84,9 @@ public sealed class WebRequestTests : IDisposable
     public void A_stalled_server_times_out_as_a_network_error()
     {
         server.Stall("/slow");
-        var request = Finish(web.GetImage(server.Url("/slow")));
+        using var impatient = new HttpWebRequests(queue, SmallCaps with { RequestTimeout = TimeSpan.FromMilliseconds(300) });
+
+        var request = Finish(impatient.GetImage(server.Url("/slow")));
 
         Assert.True(request.IsNetworkError);
         Assert.Contains("timed out", request.Error);

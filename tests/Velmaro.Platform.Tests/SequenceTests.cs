@@ -106,3 +106,34 @@ public class SequenceTests
         Assert.True(a.Resumed);
     }
 }
+
+public class SequenceAbortTests
+{
+    sealed class Download : Velmaro.Platform.Timing.IAbortable
+    {
+        public bool IsDone { get; set; }
+        public bool Aborted;
+        public void Abort() => Aborted = true;
+    }
+
+    sealed class Loader : Component
+    {
+        public IEnumerator RunLoad(Download d)
+        {
+            yield return Wait.For(d);
+        }
+    }
+
+    [Fact]
+    public void Hiding_aborts_the_operation_a_sequence_was_waiting_on()
+    {
+        var t = new TestScene();
+        var o = t.Root("L");
+        var loader = o.AddComponent<Loader>();
+        var d = new Download();
+        loader.StartSequence(loader.RunLoad(d));
+        t.Host.StepFrames(2);
+        o.Hide();
+        Assert.True(d.Aborted);
+    }
+}

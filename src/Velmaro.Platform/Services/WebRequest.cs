@@ -10,7 +10,7 @@ public enum WebRequestKind { Text, Image }
 /// request ends. Failures to reach the server, time-outs and bodies that are too large or are not a usable
 /// image set <see cref="IsNetworkError"/>; a status of 400 or more sets <see cref="IsHttpError"/>.
 /// </summary>
-public sealed class WebRequest : IAwaitable
+public sealed class WebRequest : IAbortable
 {
     Action? cancel;
 

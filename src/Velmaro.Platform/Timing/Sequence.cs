@@ -28,5 +28,12 @@ public sealed class Sequence : IAwaitable
     public bool IsStopped { get; internal set; }
     public bool IsDone => IsCompleted || IsStopped;
 
-    public void Stop() => IsStopped = true;
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsStopped = true;
+        // Nobody will read what it was waiting for.
+        var op = waiting is AwaitableWait a ? a.Operation : waiting as IAwaitable;
+        if (op is IAbortable abortable && !op.IsDone) abortable.Abort();
+    }
 }

@@ -35,13 +35,13 @@ public sealed class SequenceScheduler
     internal void StopByName(Component owner, string name)
     {
         if (!byOwner.TryGetValue(owner, out var list)) return;
-        foreach (var s in list) if (s.Name == name) s.IsStopped = true;
+        foreach (var s in list) if (s.Name == name) s.Stop();
     }
 
     internal void StopAll(Component owner)
     {
         if (!byOwner.TryGetValue(owner, out var list)) return;
-        foreach (var s in list) s.IsStopped = true;
+        foreach (var s in list.ToArray()) s.Stop();
         byOwner.Remove(owner);
     }
 

@@ -1,0 +1,144 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Velmaro.Desktop.Audio;
+using Velmaro.Desktop.Diagnostics;
+using Velmaro.Desktop.Input;
+using Velmaro.Desktop.Rendering;
+
+namespace Velmaro.Desktop;
+
+/// <summary>The window and its loop: poll input → step the host on real time → draw → present.</summary>
+public sealed class DesktopApp
+{
+    /// <summary>The longest step a frame takes; a stall (a drag of the window, a breakpoint) is not replayed at once.</summary>
+    public const float MaxStep = 0.1f;
+    const int FontBaseSize = 72;
+    static readonly Raylib_cs.Color Letterbox = new(18, 12, 30, 255);
+
+    readonly DesktopOptions options;
+    readonly GameApp app;
+    readonly string startScene;
+    bool showHelp;
+
+    public DesktopApp(DesktopOptions options, GameApp app, string startScene)
+    {
+        this.options = options;
+        this.app = app;
+        this.startScene = startScene;
+    }
+
+    public int Run()
+    {
+        var host = app.Host;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
+        Raylib.SetTargetFPS(host.Clock.TargetFrameRate);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var fontDir = Path.Combine(app.AssetsRoot, "fonts");
+        var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
+        var renderer = new Renderer(host, fonts);
+        var audio = new AudioDevice(options.Mute, host.Log);
+        var input = new InputPump();
+        var motion = new MotionKeys();
+        host.Services.Set(motion);
+        var dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, host.Log) : null;
+        var stats = new FrameStats();
+
+        host.Screen.ScreenSize = WindowSize();
+        host.LoadSceneNow(startScene);
+
+        var clock = Stopwatch.StartNew();
+        var work = new Stopwatch();
+        long frame = 0;
+        var first = true;
+        while (true)
+        {
+            var closing = Raylib.WindowShouldClose();
+            var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
+            var now = clock.Elapsed.TotalSeconds;
+
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F1)) showHelp = !showHelp;
+            if (Raylib.IsKeyPressed(KeyboardKey.M) && host.Events.Focused == null) audio.Muted = !audio.Muted;
+            host.Screen.ScreenSize = WindowSize();
+            input.Poll(host);
+            InputPump.PollMotion(host, motion, now);
+
+            var dt = first ? 1f / host.Clock.TargetFrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            work.Restart();
+            host.Step(dt);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Letterbox);
+            renderer.Draw(now);
+            if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio));
+            work.Stop();
+            if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
+            Raylib.EndDrawing();
+            renderer.EndFrame();
+
+            frame++;
+            stats.Frames++;
+            if (first)
+            {
+                // The first frame compiles and uploads; it is reported on its own.
+                stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                first = false;
+            }
+            else stats.Add(work.Elapsed.TotalMilliseconds);
+            dumper?.Tick(host, frame, now);
+            if (last) break;
+        }
+
+        dumper?.Final(host, frame);
+        app.Save();
+        var peak = FrameStats.PeakWorkingSetMb();
+        renderer.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+        if (options.Frames > 0)
+        {
+            Console.WriteLine(stats.Summary(peak));
+            if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
+                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
+        }
+        return 0;
+    }
+
+    static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    static IReadOnlyList<string> HelpLines(AudioDevice audio)
+    {
+        var lines = new List<string>(MotionKeys.Help)
+        {
+            "M  sound " + (audio.IsReady ? audio.Muted ? "off (muted)" : "on" : "(no sound device)"),
+            "F11  fullscreen     F1  this help",
+        };
+        return lines;
+    }
+
+    static void Screenshot(string path, Action<string> log)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            if (!Raylib.ExportImage(image, full)) log($"Screenshot: could not write '{path}'");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"Screenshot: could not write '{path}': {ex.Message}"); }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

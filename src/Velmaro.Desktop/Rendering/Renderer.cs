@@ -1,0 +1,344 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
+using Color = Velmaro.Platform.UI.Color;
+using Image = Velmaro.Platform.UI.Image;
+using Rect = Velmaro.Platform.UI.Rect;
+using RlColor = Raylib_cs.Color;
+
+namespace Velmaro.Desktop.Rendering;
+
+/// <summary>
+/// Draws the active scene through the camera, then the overlay without it: depth first, children over their
+/// parent, siblings in order. Every shape is a convex polygon in the object's own space, taken to window
+/// pixels by one matrix and cut by the masks above it.
+/// </summary>
+public sealed unsafe class Renderer : IDisposable
+{
+    static readonly Color Accent = Color.FromHex("#FF4F8BFF");
+    static readonly Color Track = Color.FromHex("#E4DEEEFF");
+
+    sealed class CachedLayout
+    {
+        public string Text = "";
+        public TextBox Box;
+        public bool Bold;
+        public TextLayoutResult Result = null!;
+    }
+
+    readonly GameHost host;
+    readonly FontAtlas fonts;
+    readonly TextureCache textures = new();
+    ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
+    readonly List<Vector2[]> clips = new();
+    readonly List<Vertex> scratch = new();
+    uint whiteTexture;
+    double now;
+
+    public Renderer(GameHost host, FontAtlas fonts)
+    {
+        this.host = host;
+        this.fonts = fonts;
+    }
+
+    public int TextureCount => textures.Count;
+
+    /// <summary>Draws one frame's scene; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(double time)
+    {
+        now = time;
+        whiteTexture = Rlgl.GetTextureIdDefault();
+        Rlgl.DisableBackfaceCulling();
+        var sceneMatrix = ScreenTransform.SceneToScreen(host.Screen, host.Camera);
+        foreach (var root in host.ActiveScene.Roots.ToArray()) Visit(root, sceneMatrix, 1f);
+        var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
+        foreach (var root in host.Overlay.Roots.ToArray()) Visit(root, overlayMatrix, 1f);
+    }
+
+    /// <summary>Between frames: frees textures of disposed or unused pictures and grows the font atlases if asked.</summary>
+    public void EndFrame()
+    {
+        textures.Sweep(now);
+        if (fonts.AddWanted()) layouts = new();
+    }
+
+    void Visit(SceneObject o, Matrix3x2 parent, float alpha)
+    {
+        if (!o.Shown || o.IsDestroyed) return;
+        var m = o.Rect.LocalMatrix * parent;
+        Image? image = null;
+        TextLabel? label = null;
+        Selectable? selectable = null;
+        bool mask = false;
+        foreach (var c in o.Components)
+        {
+            switch (c)
+            {
+                case GroupAlpha g when g.Enabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
+                case Image i when i.Enabled: image = i; break;
+                case TextLabel t when t.Enabled: label = t; break;
+                case Selectable s when s.Enabled: selectable = s; break;
+                case RectMask r when r.Enabled: mask = true; break;
+            }
+        }
+        if (alpha <= 0.002f) return;
+        var local = o.Rect.LocalRect;
+
+        if (selectable is Slider slider) DrawSlider(slider, image, local, m, alpha);
+        else
+        {
+            if (selectable is InputField { IsFocused: true } && image != null)
+                FillShape(Inflate(local, 4), image.CornerRadius + 4, m, Accent.WithAlpha(0.9f * alpha));
+            if (image != null) DrawImage(image, selectable, local, m, alpha);
+        }
+        if (label != null) DrawLabel(label, local, m, alpha);
+        if (selectable is Dropdown dropdown) DrawArrow(dropdown, local, m, alpha);
+
+        if (mask) clips.Add(ScreenTransform.Corners(local, m));
+        foreach (var child in o.Children.ToArray()) Visit(child, m, alpha);
+        if (mask) clips.RemoveAt(clips.Count - 1);
+
+        if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
+    }
+
+    static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    // ---- images ----
+
+    void DrawImage(Image image, Selectable? selectable, Rect local, Matrix3x2 m, float alpha)
+    {
+        var color = image.Color;
+        if (selectable is Button button)
+        {
+            if (!button.IsInteractable) color = Greyed(color);
+            else if (button.IsPressed) color = new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
+        }
+        else if (selectable is { IsInteractable: false }) color = Greyed(color);
+        color = color.WithAlpha(color.A * alpha);
+        if (color.A <= 0.002f) return;
+
+        var picture = image.Picture;
+        uint tex = whiteTexture;
+        var r = local;
+        if (picture is { IsDisposed: false })
+        {
+            tex = textures.Get(picture, now).Id;
+            if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
+        }
+        var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
+        foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
+            Fill(poly, m, tex, color);
+    }
+
+    static Color Greyed(Color c)
+    {
+        var lum = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
+        var g = lum * 0.55f + 0.35f;
+        return new Color(g, g, g, c.A * 0.7f);
+    }
+
+    void FillShape(Rect r, float radius, Matrix3x2 m, Color color)
+    {
+        var segments = ImageShape.SegmentsFor(radius * ScreenTransform.PixelsPerUnit(m));
+        Fill(ImageShape.Outline(r, radius, segments), m, whiteTexture, color);
+    }
+
+    // ---- slider ----
+
+    void DrawSlider(Slider slider, Image? image, Rect r, Matrix3x2 m, float alpha)
+    {
+        var interactable = slider.IsInteractable;
+        var fill = image?.Color ?? Accent;
+        var track = Track;
+        if (!interactable) { fill = Greyed(fill); track = Greyed(track); }
+        var th = MathF.Max(r.Height * 0.3f, 4f);
+        var cy = r.Y + r.Height / 2f;
+        var trackRect = new Rect(r.X, cy - th / 2, r.Width, th);
+        FillShape(trackRect, th / 2, m, track.WithAlpha(track.A * alpha));
+        var t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        var hx = r.X + t * r.Width;
+        if (hx - r.X > 0.5f) FillShape(new Rect(r.X, cy - th / 2, hx - r.X, th), th / 2, m, fill.WithAlpha(fill.A * alpha));
+        var hr = MathF.Min(r.Height / 2f, 30f);
+        FillShape(new Rect(hx - hr, cy - hr, 2 * hr, 2 * hr), hr, m, fill.WithAlpha(fill.A * alpha));
+        var inner = hr * (slider.IsPressed ? 0.5f : 0.7f);
+        FillShape(new Rect(hx - inner, cy - inner, 2 * inner, 2 * inner), inner, m, Color.White.WithAlpha(alpha));
+    }
+
+    // ---- dropdown ----
+
+    void DrawArrow(Dropdown dropdown, Rect r, Matrix3x2 m, float alpha)
+    {
+        var side = MathF.Min(r.Height * 0.32f, 26f);
+        var cx = r.X + r.Width - side - 12;
+        var cy = r.Y + r.Height / 2f;
+        var color = dropdown.TextColor;
+        if (!dropdown.IsInteractable) color = Greyed(color);
+        color = color.WithAlpha(color.A * alpha);
+        var h = side * 0.55f;
+        List<Vertex> tri = dropdown.IsExpanded
+            ? [V(cx - side / 2, cy - h / 2), V(cx + side / 2, cy - h / 2), V(cx, cy + h / 2)]
+            : [V(cx - side / 2, cy + h / 2), V(cx, cy - h / 2), V(cx + side / 2, cy + h / 2)];
+        Fill(tri, m, whiteTexture, color);
+    }
+
+    static Vertex V(float x, float y) => new(new Vector2(x, y), Vector2.Zero);
+
+    // ---- text ----
+
+    TextLayoutResult LayoutOf(TextLabel label, Rect local)
+    {
+        var box = new TextBox(local.Width, local.Height, label.FontSize, label.LineSpacing, label.Alignment, label.Wrap, label.ShrinkToFit);
+        if (layouts.TryGetValue(label, out var cached) && ReferenceEquals(cached.Text, label.Text) && cached.Box == box && cached.Bold == label.Bold)
+            return cached.Result;
+        cached ??= new CachedLayout();
+        cached.Text = label.Text;
+        cached.Box = box;
+        cached.Bold = label.Bold;
+        cached.Result = TextLayout.Layout(label.Runs, box, fonts);
+        layouts.AddOrUpdate(label, cached);
+        return cached.Result;
+    }
+
+    void DrawLabel(TextLabel label, Rect local, Matrix3x2 m, float alpha)
+    {
+        if (label.Text.Length == 0 || label.Color.A * alpha <= 0.002f) return;
+        var layout = LayoutOf(label, local);
+        var top = local.Y + local.Height;
+        var scale = layout.FontSize / fonts.BaseSize;
+        foreach (var g in layout.Glyphs)
+        {
+            var c = g.Color is { } run ? run.WithAlpha(run.A * label.Color.A) : label.Color;
+            c = c.WithAlpha(c.A * alpha);
+            if (SymbolShapes.Has(g.Codepoint))
+            {
+                var s = SymbolShapes.Size * layout.FontSize;
+                var x0 = local.X + g.X + (SymbolShapes.Advance - SymbolShapes.Size) / 2f * layout.FontSize;
+                var yTop = top - g.Y - (0.5f - SymbolShapes.Size / 2f) * layout.FontSize;
+                foreach (var piece in SymbolShapes.Get(g.Codepoint))
+                {
+                    scratch.Clear();
+                    foreach (var p in piece) scratch.Add(V(x0 + p.X * s, yTop - s + p.Y * s));
+                    Fill(scratch, m, whiteTexture, c);
+                }
+                continue;
+            }
+            if (!fonts.TryGlyph(g.Codepoint, g.Bold, out var src, out var offset)) continue;
+            var tex = fonts.Texture(g.Bold);
+            var gx = local.X + g.X + offset.X * scale;
+            var gy = top - g.Y - offset.Y * scale;
+            var w = src.Width * scale;
+            var h = src.Height * scale;
+            float u0 = src.X / tex.Width, v0 = src.Y / tex.Height, u1 = (src.X + src.Width) / tex.Width, v1 = (src.Y + src.Height) / tex.Height;
+            scratch.Clear();
+            scratch.Add(new Vertex(new(gx, gy), new(u0, v0)));
+            scratch.Add(new Vertex(new(gx, gy - h), new(u0, v1)));
+            scratch.Add(new Vertex(new(gx + w, gy - h), new(u1, v1)));
+            scratch.Add(new Vertex(new(gx + w, gy), new(u1, v0)));
+            Fill(scratch, m, tex.Id, c);
+        }
+    }
+
+    void DrawCaret(InputField field, Matrix3x2 fieldMatrix, float alpha)
+    {
+        if ((now % 1.0) > 0.55) return;
+        var label = field.Label;
+        if (label == null || !label.Object.ShownInHierarchy) return;
+        // The label's matrix below the field.
+        var m = fieldMatrix;
+        var chain = new List<SceneObject>();
+        for (var p = label.Object; p != null && p != field.Object; p = p.Parent) chain.Add(p);
+        for (int i = chain.Count - 1; i >= 0; i--) m = chain[i].Rect.LocalMatrix * m;
+        var local = label.Object.Rect.LocalRect;
+        var layout = LayoutOf(label, local);
+        Vector2 caret;
+        if (field.Text.Length == 0)
+        {
+            var x = label.Alignment is TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter ? local.Width / 2
+                : label.Alignment is TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight ? local.Width : 0;
+            caret = new Vector2(x, layout.Caret.Y);
+        }
+        else caret = layout.Caret;
+        var f = layout.FontSize;
+        var top = local.Y + local.Height - caret.Y - f * 0.12f;
+        var r = new Rect(local.X + caret.X + 1, top - f * 0.76f, MathF.Max(2.5f, f * 0.07f), f * 0.76f);
+        FillShape(r, 0, m, field.TextColor.WithAlpha(field.TextColor.A * alpha));
+    }
+
+    // ---- help and other screen-space panels ----
+
+    /// <summary>A centred card with a title and lines of text, above everything (canvas units, no camera).</summary>
+    public void DrawPanel(string title, IReadOnlyList<string> lines)
+    {
+        var m = ScreenTransform.CanvasToScreen(host.Screen);
+        var height = 150 + lines.Count * 46f;
+        var card = new Rect(-310, -height / 2, 620, height);
+        FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Color.FromHex("#140A24B0"));
+        FillShape(card, 28, m, Color.White);
+        DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Color.FromHex("#2A2140FF"), m);
+        for (int i = 0; i < lines.Count; i++)
+            DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Color.FromHex("#5E5675FF"), m);
+    }
+
+    void DrawText(string text, Rect local, float size, TextAlign align, Color color, Matrix3x2 m)
+    {
+        var layout = TextLayout.Layout(RichText.Parse(text), new TextBox(local.Width, local.Height, size, 1f, align, false, true), fonts);
+        var top = local.Y + local.Height;
+        var scale = layout.FontSize / fonts.BaseSize;
+        foreach (var g in layout.Glyphs)
+        {
+            if (!fonts.TryGlyph(g.Codepoint, g.Bold, out var src, out var offset) || SymbolShapes.Has(g.Codepoint)) continue;
+            var tex = fonts.Texture(g.Bold);
+            var gx = local.X + g.X + offset.X * scale;
+            var gy = top - g.Y - offset.Y * scale;
+            var w = src.Width * scale;
+            var h = src.Height * scale;
+            scratch.Clear();
+            scratch.Add(new Vertex(new(gx, gy), new(src.X / tex.Width, src.Y / tex.Height)));
+            scratch.Add(new Vertex(new(gx, gy - h), new(src.X / tex.Width, (src.Y + src.Height) / tex.Height)));
+            scratch.Add(new Vertex(new(gx + w, gy - h), new((src.X + src.Width) / tex.Width, (src.Y + src.Height) / tex.Height)));
+            scratch.Add(new Vertex(new(gx + w, gy), new((src.X + src.Width) / tex.Width, src.Y / tex.Height)));
+            Fill(scratch, m, tex.Id, g.Color ?? color);
+        }
+    }
+
+    // ---- the one primitive ----
+
+    /// <summary>A convex polygon in local space, taken to the window, cut by the open masks, drawn as a fan.</summary>
+    void Fill(List<Vertex> local, Matrix3x2 m, uint texture, Color color)
+    {
+        if (local.Count < 3) return;
+        var poly = new List<Vertex>(local.Count);
+        foreach (var v in local) poly.Add(v with { Position = Vector2.Transform(v.Position, m) });
+        foreach (var clip in clips)
+        {
+            poly = PolygonClipper.ClipConvex(poly, clip);
+            if (poly.Count < 3) return;
+        }
+        var (r, g, b, a) = color.ToBytes();
+        // Quads, as raylib's own shapes use: a triangle batch would lose its texture when the batch splits.
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        var p0 = poly[0];
+        for (int i = 1; i < poly.Count - 1; i += 2)
+        {
+            Emit(p0);
+            Emit(poly[i]);
+            Emit(poly[i + 1]);
+            Emit(i + 2 < poly.Count ? poly[i + 2] : poly[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Emit(in Vertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    public void Dispose() => textures.Dispose();
+}

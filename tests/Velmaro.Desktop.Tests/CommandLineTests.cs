@@ -1,0 +1,82 @@
+using System.Diagnostics;
+
+namespace Velmaro.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var r = CommandLine.Parse(["--save-dir", "/tmp/s", "--content-url", "http://127.0.0.1:5080/", "--dev", "--window", "800x1200",
+            "--fullscreen", "--mute", "--frames", "120", "--screenshot", "out/a.png", "--dump-scene=out/d.json", "--scene", "widgets"]);
+        Assert.True(r.Ok, r.Error);
+        var o = r.Options!;
+        Assert.Equal("/tmp/s", o.SaveDir);
+        Assert.Equal(new Uri("http://127.0.0.1:5080/"), o.ContentUrl);
+        Assert.True(o.Dev && o.Fullscreen && o.Mute);
+        Assert.Equal((800, 1200), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("out/a.png", o.Screenshot);
+        Assert.Equal("out/d.json", o.DumpScene);
+        Assert.Equal("widgets", o.Scene);
+
+        var defaults = CommandLine.Parse([]).Options!;
+        Assert.Equal((540, 960, 0), (defaults.WindowWidth, defaults.WindowHeight, defaults.Frames));
+        Assert.Null(defaults.ContentUrl);
+    }
+
+    [Theory]
+    [InlineData("--frames", "abc", "--frames")]
+    [InlineData("--frames", "0", "--frames")]
+    [InlineData("--frames", "-5", "--frames")]
+    [InlineData("--window", "540", "--window")]
+    [InlineData("--window", "10x10", "--window")]
+    [InlineData("--window", "540x960x2", "--window")]
+    [InlineData("--content-url", "ftp://example.org/", "--content-url")]
+    [InlineData("--content-url", "/relative/path", "--content-url")]
+    [InlineData("--content-url", "javascript:alert(1)", "--content-url")]
+    [InlineData("--screenshot", "shot.jpg", ".png")]
+    [InlineData("--dump-scene", "out/", "--dump-scene")]
+    [InlineData("--bogus", null, "unknown option")]
+    [InlineData("stray", null, "unexpected argument")]
+    [InlineData("--mute=yes", null, "takes no value")]
+    public void Bad_values_are_refused_with_a_message(string option, string? value, string mentions)
+    {
+        var r = CommandLine.Parse(value == null ? [option] : [option, value]);
+        Assert.False(r.Ok);
+        Assert.Contains(mentions, r.Error);
+    }
+
+    [Theory]
+    [InlineData("--frames")]
+    [InlineData("--save-dir")]
+    [InlineData("--scene")]
+    public void A_missing_value_is_refused(string option)
+    {
+        Assert.Contains("needs a value", CommandLine.Parse([option]).Error);
+        // The next option is not taken for the value.
+        Assert.False(CommandLine.Parse([option, "--dev"]).Ok);
+    }
+
+    [Fact]
+    public void The_executable_exits_with_2_and_says_why()
+    {
+        var exe = Path.Combine(AppContext.BaseDirectory, "Velmaro.dll");
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { exe, "--frames", "twelve" }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit(30_000);
+        Assert.Equal(2, p.ExitCode);
+        Assert.Contains("--frames needs a whole number above 0, got 'twelve'", err);
+
+        var help = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        help.ArgumentList.Add(exe);
+        help.ArgumentList.Add("--help");
+        using var h = Process.Start(help)!;
+        var usage = h.StandardOutput.ReadToEnd();
+        h.WaitForExit(30_000);
+        Assert.Equal(0, h.ExitCode);
+        Assert.Contains("--dump-scene PATH", usage);
+    }
+}

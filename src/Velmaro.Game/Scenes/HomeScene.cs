@@ -115,13 +115,13 @@ public static class HomeScene
         var gui = Stretch(root, "_GUI");
         control._GUI = gui;
         var header = gui.CreateChild("Header");
-        header.Rect.Place(new(0.5f, 1f), new(0, 0), new(720, 132), new(0.5f, 1f));
+        header.Rect.Place(new(0.5f, 1f), new(0, 0), new(720, 124), new(0.5f, 1f));
         header.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0.92f);
 
-        var home = Button(header, "BTNHome", "MENU", -292, -62, 112, 72, Palette.NightSoft, Palette.OnNight, 26);
+        var home = Button(header, "BTNHome", "MENU", -290, 4, 112, 68, Palette.NightSoft, Palette.OnNight, 26);
         home.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
 
-        var hearts = Node(header, "Hearts", -60, -50, 320, 64);
+        var hearts = Node(header, "Hearts", -56, 14, 320, 64);
         var heartImages = new Image[LifeManager.theMaxLives];
         for (int i = 0; i < heartImages.Length; i++)
         {
@@ -133,10 +133,10 @@ public static class HomeScene
         lives._HeartHeader = heartImages;
         var restore = Text(hearts, "_LifeRestore", "", 0, 0, 72, 40, 20, Palette.OnNight, bold: true);
         lives._LifeRestore = restore;
-        var levelLabel = Text(header, "LevelNumber", "", -60, -104, 320, 32, 24, Palette.OnNightSoft, bold: true);
+        var levelLabel = Text(header, "LevelNumber", "", -56, -40, 320, 30, 22, Palette.OnNightSoft, bold: true);
         control._TXTLevelNumber = levelLabel;
 
-        CoinPill(header, "Coins", 240, -62, coins);
+        CoinPill(header, "Coins", 240, 4, coins);
 
         var replay = Button(gui, "_BTNReplayUI", "RESTART", 262, 500, 160, 60, Palette.Accent, Palette.OnNight, 24);
         replay.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
@@ -176,6 +176,7 @@ public static class HomeScene
             thumb.CornerRadius = 16;
             thumb.Picture = host.Resources.TryLoadPicture($"art/chapters/chapter{c}");
             thumb.RaycastTarget = false;
+            thumb.Object.AddComponent<FollowTint>().source = card;
             var size = control.AmountStages[c];
             Text(card.Object, "Number", "CHAPTER " + (c + 1), 60, 22, 400, 34, 24, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
             Text(card.Object, "Name", HomeChapter.ChapterNames[c], 60, -16, 400, 44, 34, Palette.Ink, bold: true, TextAlign.MiddleLeft);
@@ -238,6 +239,7 @@ public static class HomeScene
         Text(badge, "Caption", "LEVEL", 0, 40, 160, 36, 26, Palette.OnNight, bold: true);
         intro.theControl!._TXTIntroLevel = Text(badge, "Number", "", 0, -16, 160, 80, 64, Palette.OnNight, bold: true);
 
+        Text(whole, "GetReady", "Get ready...", 0, -170, 600, 50, 34, Palette.OnNightSoft, bold: true);
         var card = Panel(whole, "_ITContainer", 0, 180, 420, 480, Palette.Card, 40).Object;
         intro._ITContainer = card.Rect;
         var icon = Node(card, "_ITGameIcon", 0, 128, 180, 180).AddComponent<Image>();
@@ -265,9 +267,9 @@ public static class HomeScene
 
         var fail = Dialog(root, "_Fail", 560, 540, out card);
         control._Fail = fail;
-        Text(card, "Title", "OH NO!", 0, 186, 500, 70, 56, Palette.Ink, bold: true);
-        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 100, 500, 80, 32, Palette.Accent, bold: true);
-        Text(card, "Note", "That cost you a life. Give it another go?", 0, 14, 480, 80, 28, Palette.SoftInk);
+        Text(card, "Title", "OH NO!", 0, 176, 500, 70, 56, Palette.Ink, bold: true);
+        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 24, 500, 70, 32, Palette.Accent, bold: true);
+        Text(card, "Note", "That cost you a life. Give it another go?", 0, 100, 480, 60, 28, Palette.SoftInk);
         Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
             .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
         Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)
@@ -305,21 +307,21 @@ public static class HomeScene
 
     static void BuildLivesDialog(SceneObject root, LifeManager lives)
     {
-        var dialog = Dialog(root, "LivesDialog", 600, 700, out var card);
+        var dialog = Dialog(root, "LivesDialog", 600, 760, out var card);
         lives.myDialog = dialog;
         dialog.Hide();
-        Text(card, "Title", "OUT OF LIVES", 0, 280, 540, 70, 48, Palette.Ink, bold: true);
-        var heart = Node(card, "Heart", 0, 160, 132, 132).AddComponent<Image>();
+        Text(card, "Title", "OUT OF LIVES", 0, 310, 540, 70, 48, Palette.Ink, bold: true);
+        var heart = Node(card, "Heart", 0, 186, 132, 132).AddComponent<Image>();
         heart.Picture = ShellArt.Heart;
         heart.Color = lives.clForHeart[0];
-        Text(card, "Caption", "Next life in", 0, 52, 540, 40, 28, Palette.SoftInk);
-        lives._StatusDialog = Text(card, "_StatusDialog", "02:00", 0, 2, 300, 64, 56, Palette.Accent, bold: true);
-        Text(card, "Refill", "or refill all five lives now", 0, -56, 540, 40, 28, Palette.SoftInk);
-        Button(card, "BTNWatch", "WATCH A VIDEO", 0, -136, 480, 88, Palette.Mint, Palette.OnNight, 32)
+        Text(card, "Caption", "Next life in", 0, 84, 540, 40, 28, Palette.SoftInk);
+        lives._StatusDialog = Text(card, "_StatusDialog", "02:00", 0, 32, 300, 64, 56, Palette.Accent, bold: true);
+        Text(card, "Refill", "or refill all five lives now", 0, -30, 540, 40, 28, Palette.SoftInk);
+        Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32)
             .OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
-        var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", 0, -234, 480, 88, Palette.Gold, Palette.Ink, 32);
+        var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", 0, -214, 480, 88, Palette.Gold, Palette.Ink, 32);
         pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
-        Button(card, "BTNClose", "CLOSE", 0, -318, 240, 56, Palette.Secondary, Palette.Ink, 26)
+        Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26)
             .OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
     }
 
@@ -330,8 +332,8 @@ public static class HomeScene
         dialog.Hide();
         Text(card, "Title", "COINS", 0, 290, 540, 70, 48, Palette.Ink, bold: true);
         var balance = Node(card, "Balance", 0, 200, 360, 80);
-        CoinIcon(balance, "Coin", -70, 0, 64);
-        coins.displayCash.Add(Text(balance, "Amount", "100", 40, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
+        CoinIcon(balance, "Coin", -110, 0, 64);
+        coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
 
         var free = Panel(card, "BTNCollectFree", 0, 50, 520, 150, Palette.CardSoft, 30).Object;
         free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
@@ -357,12 +359,12 @@ public static class HomeScene
 
     static void BuildTestPanel(SceneObject root, MainControl control)
     {
-        var panel = Dialog(root, "_TestPanel", 560, 460, out var card);
+        var panel = Dialog(root, "_TestPanel", 560, 520, out var card);
         control._TestPanel = panel;
         panel.Hide();
-        Text(card, "Title", "TEST PANEL", 0, 170, 500, 60, 44, Palette.Ink, bold: true);
-        Text(card, "Caption", "Set the progress and jump to that level", 0, 104, 500, 40, 26, Palette.SoftInk);
-        var fieldObject = Panel(card, "_TestIP", 0, 20, 360, 88, Palette.CardSoft, 22).Object;
+        Text(card, "Title", "TEST PANEL", 0, 196, 500, 60, 44, Palette.Ink, bold: true);
+        Text(card, "Caption", "Set the progress and jump to that level", 0, 134, 500, 40, 26, Palette.SoftInk);
+        var fieldObject = Panel(card, "_TestIP", 0, 46, 360, 88, Palette.CardSoft, 22).Object;
         var field = fieldObject.AddComponent<InputField>(f =>
         {
             f.ContentType = InputContent.IntegerNumber;
@@ -372,7 +374,10 @@ public static class HomeScene
         });
         field.OnEndEdit.Bind(control, nameof(MainControl.WhenDoneInputTest));
         control._TestIP = field;
-        Button(card, "BTNClose", "CLOSE", 0, -150, 300, 72, Palette.Secondary, Palette.Ink, 28)
+        // A tap here ends the typing first, which already jumps; the button itself only catches a panel left open.
+        Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34)
+            .OnClick.Bind(control, nameof(MainControl.ClickGoTest));
+        Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28)
             .OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
     }
 }

@@ -399,6 +399,12 @@ public sealed class MainControl : Component
         PickAStage(gameProgress);
     }
 
+    /// <summary>The test panel's button: ends the input unless that already happened.</summary>
+    public void ClickGoTest()
+    {
+        if (_TestPanel is { Shown: true }) WhenDoneInputTest();
+    }
+
     /// <summary>Closes the test panel without changing anything.</summary>
     public void ClickCloseTest() => _TestPanel?.Hide();
 

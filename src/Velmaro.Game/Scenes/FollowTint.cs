@@ -1,0 +1,15 @@
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Scenes;
+
+/// <summary>Takes the colour of another image, so a locked card dims its picture too.</summary>
+public sealed class FollowTint : Component
+{
+    public Image? source;
+
+    protected override void LateUpdate()
+    {
+        if (source != null && GetComponent<Image>() is { } own) own.Color = source.Color;
+    }
+}

@@ -1,11 +1,10 @@
 using Velmaro.ContentHost;
-using Velmaro.Platform.Services;
 
 namespace Velmaro.Desktop;
 
 /// <summary>
-/// Starts the built-in content host in the background, so the first frame never waits for it, and tells
-/// the game its address once it listens.
+/// Starts the built-in content host in the background, so the window opens while Kestrel binds; the game
+/// takes the address once it listens.
 /// </summary>
 public sealed class ContentHostLauncher : IAsyncDisposable
 {
@@ -13,15 +12,13 @@ public sealed class ContentHostLauncher : IAsyncDisposable
 
     ContentHostLauncher(Task<ContentHostServer?> starting) => this.starting = starting;
 
-    public static ContentHostLauncher Start(string assetsRoot, ContentSettings settings, Action<string> log)
+    public static ContentHostLauncher Start(string assetsRoot, Action<string> log)
     {
         var task = Task.Run(async () =>
         {
             try
             {
-                var server = await ContentHostServer.StartAsync(new ContentHostOptions { AssetsRoot = assetsRoot });
-                settings.SetBaseAddress(server.BaseAddress);
-                return server;
+                return await ContentHostServer.StartAsync(new ContentHostOptions { AssetsRoot = assetsRoot });
             }
             catch (Exception ex)
             {
@@ -32,7 +29,18 @@ public sealed class ContentHostLauncher : IAsyncDisposable
         return new ContentHostLauncher(task);
     }
 
-    /// <summary>The running host, once started (tests and tools).</summary>
+    /// <summary>The address once the host listens; null while it starts or when it failed.</summary>
+    public Uri? BaseAddress => starting.IsCompletedSuccessfully ? starting.Result?.BaseAddress : null;
+
+    public bool IsSettled => starting.IsCompleted;
+
+    /// <summary>Waits at most the given time for the host to settle.</summary>
+    public bool WaitSettled(TimeSpan timeout)
+    {
+        try { return starting.Wait(timeout); }
+        catch (AggregateException) { return true; }
+    }
+
     public Task<ContentHostServer?> Server => starting;
 
     public async ValueTask DisposeAsync()

@@ -5,6 +5,7 @@ using Velmaro.Desktop.Audio;
 using Velmaro.Desktop.Diagnostics;
 using Velmaro.Desktop.Input;
 using Velmaro.Desktop.Rendering;
+using Velmaro.Platform.Device;
 
 namespace Velmaro.Desktop;
 
@@ -31,6 +32,13 @@ public sealed class DesktopApp
     public int Run()
     {
         var host = app.Host;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // GLFW would crash the process on a missing display; say what is wrong instead.
+            Console.Error.WriteLine("Velmaro: no display to open the window on (DISPLAY is not set; try xvfb-run).");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
@@ -47,14 +55,15 @@ public sealed class DesktopApp
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
         var renderer = new Renderer(host, fonts);
-        var audio = new AudioDevice(options.Mute, host.Log);
+        var audio = new AudioDevice(options.Mute, app.Warn);
         var input = new InputPump();
-        var motion = new MotionKeys();
-        host.Services.Set(motion);
+        var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
         var dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, host.Log) : null;
         var stats = new FrameStats();
 
         host.Screen.ScreenSize = WindowSize();
+        // The host binds while the window and fonts load; the first scene's downloads should find it.
+        app.WaitForContent(TimeSpan.FromSeconds(1));
         host.LoadSceneNow(startScene);
 
         var clock = Stopwatch.StartNew();
@@ -72,7 +81,8 @@ public sealed class DesktopApp
             if (Raylib.IsKeyPressed(KeyboardKey.M) && host.Events.Focused == null) audio.Muted = !audio.Muted;
             host.Screen.ScreenSize = WindowSize();
             input.Poll(host);
-            InputPump.PollMotion(host, motion, now);
+            if (accelerometer != null) MotionKeys.Poll(accelerometer, typing: host.Events.Focused != null);
+            app.ApplyContentAddress();
 
             var dt = first ? 1f / host.Clock.TargetFrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             work.Restart();
@@ -101,7 +111,7 @@ public sealed class DesktopApp
         }
 
         dumper?.Final(host, frame);
-        app.Save();
+        if (!app.Save()) host.Log("The game could not be saved on exit.");
         var peak = FrameStats.PeakWorkingSetMb();
         renderer.Dispose();
         fonts.Dispose();
@@ -122,8 +132,8 @@ public sealed class DesktopApp
     {
         var lines = new List<string>(MotionKeys.Help)
         {
-            "M  sound " + (audio.IsReady ? audio.Muted ? "off (muted)" : "on" : "(no sound device)"),
-            "F11  fullscreen     F1  this help",
+            "<b>M</b>  sound " + (audio.IsReady ? audio.Muted ? "off (muted)" : "on" : "(no sound device)"),
+            "<b>F11</b>  fullscreen      <b>F1</b>  this help",
         };
         return lines;
     }

@@ -1,6 +1,9 @@
 using Velmaro.ContentHost;
 using Velmaro.Desktop.Gallery;
-using Velmaro.Platform.Dialogs;
+using Velmaro.Game.Scenes;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Device;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
@@ -15,77 +18,93 @@ public sealed class GameApp : IAsyncDisposable
 {
     public const int FrameRate = 100;
 
+    readonly GameServices services;
     ContentHostLauncher? contentHost;
+    bool contentApplied;
 
-    GameApp(GameHost host, string assetsRoot, string saveDirectory, bool development, ContentSettings content)
+    GameApp(GameHost host, GameServices services, string assetsRoot, string saveDirectory, GameSettings settings)
     {
         Host = host;
+        this.services = services;
         AssetsRoot = assetsRoot;
         SaveDirectory = saveDirectory;
-        Development = development;
-        Content = content;
+        Settings = settings;
     }
 
     public GameHost Host { get; }
     public string AssetsRoot { get; }
     public string SaveDirectory { get; }
-    public bool Development { get; }
-    public ContentSettings Content { get; }
+    public GameSettings Settings { get; }
     public ContentHostLauncher? ContentHost => contentHost;
 
     /// <summary>The scene shown when the command line names none.</summary>
-    public string DefaultScene => WidgetGallery.SceneName;
+    public string DefaultScene => HomeScene.Name;
 
-    /// <summary>Builds the host; with <paramref name="startContentHost"/> the built-in content host starts in the background.</summary>
-    public static GameApp Create(DesktopOptions options, string assetsRoot, bool startContentHost = true)
+    /// <summary>
+    /// Builds the host and its services. Throws <see cref="PreferenceStoreException"/> when the save folder
+    /// cannot be used. With <paramref name="startContentHost"/> and no --content-url the built-in content host
+    /// starts in the background.
+    /// </summary>
+    public static GameApp Create(DesktopOptions options, string assetsRoot, bool startContentHost = true, IAudioBackend? audio = null)
     {
         var host = new GameHost();
+        // The loop holds this rate; the game reads it as its frame-rate target.
         host.Clock.TargetFrameRate = FrameRate;
         host.Resources = new ResourceRegistry(assetsRoot);
 
-        var saveDir = options.SaveDir is { } dir ? Path.GetFullPath(dir) : DefaultSaveDirectory();
-        Directory.CreateDirectory(saveDir);
+        var saveDir = Path.GetFullPath(options.SaveDir ?? FilePreferenceStore.DefaultFolder());
+        // Every service the game reaches is in place before any scene is built.
+        var services = GameServices.CreateDesktop(host, saveDir, options.Dev);
+        services.RegisterInto(host.Services);
+        host.Log = services.Log.Error;
+        DeviceServices.Install(host, audio: audio);
 
-        var content = new ContentSettings(options.ContentUrl);
-        var app = new GameApp(host, assetsRoot, saveDir, options.Dev, content);
+        var settings = new GameSettings();
+        if (options.ContentUrl != null) settings.ContentBase = options.ContentUrl.AbsoluteUri;
+        host.Services.Set(settings);
 
-        host.Services.Set(content);
-        host.Services.Set<IAlertService>(new DialogAlertService(host));
-
-        // Registration order is the build index: the game's own scenes come first.
-        WidgetGallery.Register(host);
-
+        var app = new GameApp(host, services, assetsRoot, saveDir, settings);
         if (options.ContentUrl == null && startContentHost)
-            app.contentHost = ContentHostLauncher.Start(assetsRoot, content, host.Log);
+            app.contentHost = ContentHostLauncher.Start(assetsRoot, services.Log.Error);
+        else app.contentApplied = true;
+
+        // Registration order is the build index: the game's scenes first, "Home" at 0.
+        GameScenes.Register(host);
+        WidgetGallery.Register(host);
         return app;
+    }
+
+    /// <summary>Points the game's content links at the built-in host once it listens; cheap to call every frame.</summary>
+    public void ApplyContentAddress()
+    {
+        if (contentApplied || contentHost is not { IsSettled: true }) return;
+        contentApplied = true;
+        if (contentHost.BaseAddress is { } address) Settings.ContentBase = address.AbsoluteUri;
+    }
+
+    /// <summary>Gives the content host a moment to bind before the first scene asks for content.</summary>
+    public void WaitForContent(TimeSpan timeout)
+    {
+        contentHost?.WaitSettled(timeout);
+        ApplyContentAddress();
     }
 
     /// <summary>The registered scene of that name (any case), or null.</summary>
     public string? ResolveScene(string name) =>
         Host.SceneNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Where saves go by default: the XDG data folder (or the platform's own).</summary>
-    public static string DefaultSaveDirectory()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var baseDir = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir))
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "velmaro");
-    }
-
     /// <summary>Finds the shipped assets: beside or above the program, or above the current folder.</summary>
     public static string? FindAssets() => AssetsLocator.Find();
 
+    /// <summary>A warning for the log (stderr and the log file in the save folder).</summary>
+    public void Warn(string message) => services.Log.Warning(message);
+
     /// <summary>Saves what must survive the session; called when the window closes.</summary>
-    public void Save()
-    {
-    }
+    public bool Save() => services.Store.Save();
 
     public async ValueTask DisposeAsync()
     {
+        services.DisposeAll();
         if (contentHost != null) await contentHost.DisposeAsync();
     }
 }

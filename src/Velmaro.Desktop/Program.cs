@@ -1,4 +1,5 @@
 using Velmaro.Desktop;
+using Velmaro.Platform.Services;
 
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
@@ -23,10 +24,11 @@ if (assets == null)
 
 GameApp app;
 try { app = GameApp.Create(options, assets); }
-catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+catch (PreferenceStoreException ex)
 {
-    Console.Error.WriteLine($"Velmaro: cannot use the save folder: {ex.Message}");
-    return CommandLine.UsageExitCode;
+    Console.Error.WriteLine($"Velmaro: {ex.PlayerMessage}");
+    // A folder named on the command line that cannot be used is a bad value; another running game is not.
+    return options.SaveDir != null && ex is not SaveFolderInUseException ? CommandLine.UsageExitCode : 1;
 }
 
 await using (app)

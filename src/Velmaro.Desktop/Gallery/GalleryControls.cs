@@ -10,7 +10,7 @@ namespace Velmaro.Desktop.Gallery;
 /// <summary>The gallery's handlers and its endless animations.</summary>
 public sealed class GalleryControls : Component
 {
-    static readonly string[] Members = ["Sola", "Kaia", "Mirae", "Nell"];
+    static readonly string[] Members = ["Sola", "Kessa", "Miren", "Nelia"];
 
     int taps;
     string member = Members[0];

@@ -226,7 +226,7 @@ public static class WidgetGallery
         Panel(dd, Field, 20);
         var dropdown = dd.AddComponent<Dropdown>();
         dropdown.TextColor = Ink;
-        dropdown.SetOptions(["Sola", "Kaia", "Mirae", "Nell"]);
+        dropdown.SetOptions(["Sola", "Kessa", "Miren", "Nelia"]);
         dropdown.OnValueChanged.Bind(controls, nameof(GalleryControls.PickMember));
 
         var field = card.CreateChild("Name");

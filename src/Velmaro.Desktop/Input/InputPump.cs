@@ -29,17 +29,4 @@ public sealed class InputPump
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
     }
-
-    /// <summary>Motion keys, ignored while an input field has the keyboard.</summary>
-    public static void PollMotion(GameHost host, MotionKeys motion, double now)
-    {
-        if (host.Events.Focused != null) return;
-        if (Raylib.IsKeyPressed(KeyboardKey.Up)) motion.SetPose(DevicePose.Upright);
-        if (Raylib.IsKeyPressed(KeyboardKey.Down)) motion.SetPose(DevicePose.UpsideDown);
-        if (Raylib.IsKeyPressed(KeyboardKey.Left)) motion.SetPose(DevicePose.QuarterTurnLeft);
-        if (Raylib.IsKeyPressed(KeyboardKey.Right)) motion.SetPose(DevicePose.QuarterTurnRight);
-        if (Raylib.IsKeyPressed(KeyboardKey.F)) motion.SetPose(DevicePose.FaceDown);
-        if (Raylib.IsKeyPressed(KeyboardKey.U)) motion.SetPose(DevicePose.FaceUp);
-        if (Raylib.IsKeyPressed(KeyboardKey.S)) motion.Shake(now);
-    }
 }

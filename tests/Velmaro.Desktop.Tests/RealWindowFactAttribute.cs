@@ -1,0 +1,22 @@
+namespace Velmaro.Desktop.Tests;
+
+/// <summary>A test that needs a real window: a display, or xvfb-run to make one. Skipped, saying why, when neither is there.</summary>
+public sealed class RealWindowFactAttribute : FactAttribute
+{
+    public RealWindowFactAttribute()
+    {
+        if (!RealWindow.CanRun)
+            Skip = "No display and no xvfb-run: install xvfb (and xdotool) to run the real-window test.";
+    }
+}
+
+static class RealWindow
+{
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+
+    public static bool CanRun => HasDisplay || OnPath("xvfb-run");
+
+    public static bool OnPath(string tool) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, tool)));
+}

@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Text.Json;
+using StbImageSharp;
+using Xunit.Abstractions;
+
+namespace Velmaro.Desktop.Tests;
+
+/// <summary>
+/// The built executable in a real window (under Xvfb when there is no display): it starts, draws, writes its
+/// screenshot and scene dump, exits cleanly, and a real mouse click reaches a button's handler.
+/// </summary>
+public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
+{
+    readonly string temp = Directory.CreateTempSubdirectory("velmaro-window-").FullName;
+    Process? displayHolder;
+    string? holderFlag;
+    static string? xauthority;
+
+    [RealWindowFact]
+    public void The_game_draws_dumps_its_scene_and_answers_a_real_click()
+    {
+        var display = Display();
+
+        // First run: the default scene, a screenshot and a dump.
+        var shot = Path.Combine(temp, "shot.png");
+        var dump = Path.Combine(temp, "dump.json");
+        var first = Game(display, "--frames", "120", "--screenshot", shot, "--dump-scene", dump, "--save-dir", Path.Combine(temp, "save1"));
+        Assert.True(first.WaitForExit(30_000), "the first run did not end");
+        Assert.Equal(0, first.ExitCode);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        Assert.True(DistinctColours(image.Data) > 50, "the screenshot is (nearly) one flat colour");
+
+        using (var doc = JsonDocument.Parse(File.ReadAllText(dump)))
+        {
+            var root = doc.RootElement;
+            Assert.Equal(120, root.GetProperty("frame").GetInt64());
+            Assert.Equal(540, root.GetProperty("window").GetProperty("w").GetInt32());
+            var objects = root.GetProperty("objects").EnumerateArray().ToList();
+            Assert.NotEmpty(objects);
+            Assert.Contains(objects, o => o.TryGetProperty("text", out var t) && t.GetString()!.Length > 0);
+            var buttons = objects.Where(o => o.TryGetProperty("onClick", out _)).ToList();
+            Assert.NotEmpty(buttons);
+            Assert.All(buttons, b => Assert.True(Inside(Rect(b), 540, 960), $"{b.GetProperty("path")} lies outside the window"));
+        }
+
+        // Second run: click the gallery's counter button through the X server and watch the dump change.
+        // The press is held a tenth of a second: the window reads button states once a frame.
+        var dump2 = Path.Combine(temp, "dump2.json");
+        var second = Game(display, "--scene", "widgets", "--frames", "500", "--dump-scene", dump2, "--save-dir", Path.Combine(temp, "save2"));
+        var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
+        Assert.NotNull(button);
+        var r = button!;
+        var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        Tool(display, "xdotool", "mousemove", "--window", window, ((int)(r[0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(),
+            "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+        var counter = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/Counter")?.GetProperty("text").GetString() is "Taps: 1" ? "clicked" : null,
+            TimeSpan.FromSeconds(10));
+        Assert.Equal("clicked", counter);
+        Assert.True(second.WaitForExit(30_000), "the second run did not end");
+        Assert.Equal(0, second.ExitCode);
+    }
+
+    static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
+
+    static bool Inside(float[] r, float w, float h) => r[0] >= -0.5f && r[1] >= -0.5f && r[0] + r[2] <= w + 0.5f && r[1] + r[3] <= h + 0.5f;
+
+    static JsonElement? Find(JsonElement doc, string path)
+    {
+        foreach (var o in doc.GetProperty("objects").EnumerateArray())
+            if (o.GetProperty("path").GetString() == path) return o;
+        return null;
+    }
+
+    static int DistinctColours(byte[] rgb)
+    {
+        var seen = new HashSet<int>();
+        for (int i = 0; i + 2 < rgb.Length && seen.Count <= 1000; i += 3 * 7) seen.Add(rgb[i] << 16 | rgb[i + 1] << 8 | rgb[i + 2]);
+        return seen.Count;
+    }
+
+    /// <summary>Reads the dump (replaced whole, so never half-written) until the probe finds what it wants.</summary>
+    static T? WaitForDump<T>(string path, Func<JsonElement, T?> probe, TimeSpan timeout)
+    {
+        var until = DateTime.UtcNow + timeout;
+        while (DateTime.UtcNow < until)
+        {
+            if (File.Exists(path))
+            {
+                try
+                {
+                    using var doc = JsonDocument.Parse(File.ReadAllText(path));
+                    var found = probe(doc.RootElement);
+                    if (found != null) return found;
+                }
+                catch (IOException) { }
+            }
+            Thread.Sleep(100);
+        }
+        return default;
+    }
+
+    Process Game(string display, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmaro.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) output.WriteLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib", StringComparison.Ordinal)) output.WriteLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+
+    static string Tool(string display, string tool, params string[] args)
+    {
+        var psi = new ProcessStartInfo(tool) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(15_000), $"{tool} did not finish");
+        Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
+        return text;
+    }
+
+    /// <summary>The display to use: the one we have, or a fresh Xvfb held open by xvfb-run for the test.</summary>
+    string Display()
+    {
+        if (RealWindow.HasDisplay) return Environment.GetEnvironmentVariable("DISPLAY")!;
+        holderFlag = Path.Combine(temp, "display");
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done", holderFlag })
+            psi.ArgumentList.Add(a);
+        displayHolder = Process.Start(psi)!;
+        var until = DateTime.UtcNow.AddSeconds(15);
+        while (!File.Exists(holderFlag) && DateTime.UtcNow < until) Thread.Sleep(50);
+        Assert.True(File.Exists(holderFlag), "xvfb-run did not start a display");
+        var lines = File.ReadAllLines(holderFlag);
+        xauthority = lines.Length > 1 && lines[1].Length > 0 ? lines[1] : null;
+        return lines[0].Trim();
+    }
+
+    public void Dispose()
+    {
+        // Removing the flag ends the holder; xvfb-run then stops its server.
+        if (holderFlag != null && File.Exists(holderFlag)) File.Delete(holderFlag);
+        if (displayHolder != null && !displayHolder.WaitForExit(5000)) displayHolder.Kill(entireProcessTree: true);
+        displayHolder?.Dispose();
+        try { Directory.Delete(temp, true); } catch (IOException) { }
+    }
+}

@@ -202,6 +202,18 @@ public sealed class AdOverlay : Component
         var horizon = ground.CreateChild("Horizon");
         horizon.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, radius), new Vector2(0.5f, 1));
         OverlayKit.Panel(horizon, spot.Bottom, 0);
+
+        // The game's little hero, standing on the horizon.
+        var h = size.Y * 0.2f;
+        var hero = frame.CreateChild("Hero");
+        hero.Rect.Place(new Vector2(0.5f, 0), new Vector2(-size.X * 0.3f, groundHeight - 4), new Vector2(h, h), new Vector2(0.5f, 0));
+        OverlayKit.Panel(hero, spot.Emblem, h * 0.32f);
+        for (int i = 0; i < 2; i++)
+        {
+            var eye = hero.CreateChild("Eye" + i);
+            eye.Rect.Centered((i == 0 ? -1 : 1) * h * 0.18f, h * 0.08f, h * 0.13f, h * 0.17f);
+            OverlayKit.Panel(eye, OverlayKit.Ink, h * 0.065f);
+        }
     }
 
     // A round mark with a smaller circle over its edge: a moon, a bubble, a sun, depending on the colours.

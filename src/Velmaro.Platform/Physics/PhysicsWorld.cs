@@ -266,7 +266,7 @@ public sealed class PhysicsWorld : IFrameStage
         }
         var vertices = new Vertices();
         for (int i = 0; i < key.Length; i += 2) vertices.Add(new AVector2(key[i], key[i + 1]));
-        if (MathF.Abs(vertices.GetArea()) < 1e-6f) return null;
+        if (MathF.Abs(vertices.GetArea()) < 1e-4f) return null; // under a reference unit square: too thin to solve
         return new PolygonShape(vertices, 1f);
     }
 

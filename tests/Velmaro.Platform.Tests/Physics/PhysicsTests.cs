@@ -67,21 +67,24 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void A_body_under_a_moved_and_scaled_parent_keeps_its_object_where_the_body_is()
+    public void A_body_under_a_moved_turned_and_scaled_parent_keeps_its_object_where_the_body_is()
     {
         var t = new TestScene();
         var parent = Thing(t, "Stage", 100, -200, 400, 400);
         parent.Rect.Scale = new Vector2(2, 2);
-        var child = Thing(t, "Ball", 10, 20, 20, 20, parent);
+        parent.Rect.Rotation = 90;
+        var child = Thing(t, "Ball", 10, 20, 20, 20, parent); // on the canvas at (60, -180)
         var rb = child.AddComponent<Rigidbody2D>(b => { b.IsKinematic = true; b.Velocity = new Vector2(1, 0); });
         t.Host.RunSeconds(0.5f);
-        Assert.Equal(new Vector2(1.2f + 0.5f, -1.6f), rb.Position, new Vec2Tolerance(1e-3f));
-        Assert.Equal(new Vector2(10 + 25, 20), child.Rect.AnchoredPosition, new Vec2Tolerance(1e-2f)); // half the canvas distance
+        Assert.Equal(new Vector2(1.1f, -1.8f), rb.Position, new Vec2Tolerance(1e-3f));
+        // Half a unit to the right on the canvas is 25 units down the turned, doubled parent.
+        Assert.Equal(new Vector2(10, -5), child.Rect.AnchoredPosition, new Vec2Tolerance(1e-2f));
+        Assert.Equal(0, child.Rect.Rotation, 1e-3f);
 
         // The game moves the object: the body follows from there.
-        child.Rect.AnchoredPosition = new Vector2(-50, 0);
+        child.Rect.AnchoredPosition = new Vector2(0, 0);
         t.Host.StepFrames(1);
-        Assert.Equal(new Vector2(-0.0f + 0.01f, -2f), rb.Position, new Vec2Tolerance(1e-3f));
+        Assert.Equal(new Vector2(1.01f, -2f), rb.Position, new Vec2Tolerance(1e-3f));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -87,6 +88,7 @@ public class LevelFlowTests
         var f = Game(progress);
         var probe = Play(f, level);
         f.Within(() => probe.theControl!.CompleteTheRound());
+        Assert.Equal("sfx/level_complete", f.Get<AudioPlayer>(GameFixture.Root).Clip?.Name);
         Assert.Equal(progressAfter, f.Store.GetInt("GameProgress"));
         Assert.Equal(110, f.Store.GetInt("CashSave"));
         Assert.Equal("110", f.TextOf("_GUI/Header/Coins/Balance"));
@@ -127,6 +129,7 @@ public class LevelFlowTests
         var f = Game(progress: 3);
         var probe = Play(f, 1);
         f.Within(() => f.Control.AWrongAction(false));
+        Assert.Equal("sfx/wrong_action", f.Get<AudioPlayer>(GameFixture.Root).Clip?.Name);
         Assert.Equal(4, f.Store.GetInt("KeyLivesLeft"));
         Assert.False(f.IsShown("_Fail"));
         Assert.True(f.IsShown("_GUI"));

@@ -134,6 +134,19 @@ public class MainMenuTests
     }
 
     [Theory]
+    [InlineData(" +7 ", 7)]
+    [InlineData("-3", 0)]
+    [InlineData("x1", 2)]
+    [InlineData("", 2)]
+    public void The_test_panel_reads_a_signed_integer_and_ignores_other_text(string typed, int progress)
+    {
+        var f = AtProgress(2);
+        f.Control._TestIP!.Text = typed;
+        f.Within(() => f.Control.WhenDoneInputTest());
+        Assert.Equal(progress, f.Store.GetInt("GameProgress"));
+    }
+
+    [Theory]
     [InlineData(0, 0)]
     [InlineData(1, 40)]
     public void Reset_asks_first_and_only_confirm_clears_progress(int answer, int progressAfter)

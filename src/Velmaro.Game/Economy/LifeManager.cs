@@ -21,7 +21,7 @@ public sealed class LifeManager : Component
     public const int theMaxLives = 5;
     public const int restoreInterval = 120;
     public const int _CostForRestoreFull = 30;
-    public Color[] clForHeart = [Color.FromHex("#FF4F7BFF"), Color.FromHex("#FFFFFF40")];
+    public Color[] clForHeart = [Color.FromHex("#FF4F8BFF"), Color.FromHex("#5E5080FF")];
 
     /// <summary>The count as last read or changed (5 until first read).</summary>
     public int LivesLeft => myLivesLeft;

@@ -60,7 +60,7 @@ public static class HomeScene
         var background = Stretch(root, "Background");
         background.Rect.Stretch(-400);
         background.AddComponent<Image>().Color = Palette.Night;
-        Panel(root, "Glow", 0, 420, 900, 900, Palette.NightSoft, 450).RaycastTarget = false;
+        Panel(root, "Glow", 0, 560, 820, 820, Palette.NightSoft.WithAlpha(0.7f), 410).RaycastTarget = false;
 
         control._ContainerForLevel = Stretch(root, "_ContainerForLevel");
         control._ContainerForObjectsGame = Stretch(root, "_ContainerForObjectsGame");
@@ -131,7 +131,7 @@ public static class HomeScene
             heartImages[i] = heart;
         }
         lives._HeartHeader = heartImages;
-        var restore = Text(hearts, "_LifeRestore", "", 0, 0, 72, 40, 20, Palette.OnNight, bold: true);
+        var restore = Text(hearts, "_LifeRestore", "", 0, 2, 80, 40, 22, Palette.OnNight, bold: true);
         lives._LifeRestore = restore;
         var levelLabel = Text(header, "LevelNumber", "", -56, -40, 320, 30, 22, Palette.OnNightSoft, bold: true);
         control._TXTLevelNumber = levelLabel;

@@ -75,6 +75,14 @@ public sealed class MainControl : Component
         RunInit();
         AllContainerToHiden();
         CheckTheGDPR();
+        TellAboutARepairedSave();
+    }
+
+    // A damaged save that the store set aside is told once, so lost progress never goes unexplained.
+    void TellAboutARepairedSave()
+    {
+        var notice = Host.Services.TryGet<IPreferenceStore>()?.TakeRecoveryNotice();
+        if (!string.IsNullOrEmpty(notice)) Alerts?.Show("SAVED GAME", notice);
     }
 
     void RunInit()

@@ -19,7 +19,14 @@ public sealed class MemoryStore : IPreferenceStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
     public bool Save() { Saves++; return !RefuseWrites; }
-    public string? TakeRecoveryNotice() => null;
+    /// <summary>What the store tells the player once after it set a damaged save aside.</summary>
+    public string? RecoveryNotice { get; set; }
+    public string? TakeRecoveryNotice()
+    {
+        var notice = RecoveryNotice;
+        RecoveryNotice = null;
+        return notice;
+    }
 
     void Guard()
     {

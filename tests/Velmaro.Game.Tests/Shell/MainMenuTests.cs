@@ -36,6 +36,18 @@ public class MainMenuTests
         Assert.Empty(f.Host.LoggedErrors);
     }
 
+    [Fact]
+    public void A_repaired_save_is_told_once()
+    {
+        var f = new GameFixture();
+        f.Store.RecoveryNotice = "Your saved game was damaged, so the last good copy of it was restored.";
+        f.LoadHome();
+        Assert.Equal("SAVED GAME", f.Alerts.Current?.Title);
+        f.Answer(0);
+        f.LoadHome();
+        Assert.Null(f.Alerts.Current);
+    }
+
     [Theory]
     [InlineData(7, 1, false)]
     [InlineData(8, 2, true)]

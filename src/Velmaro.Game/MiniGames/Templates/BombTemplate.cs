@@ -68,8 +68,7 @@ internal static class BombTemplate
         var fire = o.CreateChild("Fire");
         fire.Rect.Centered(52, 150, 54, 54);
         fire.AddComponent<Image>(i => { i.Color = Color.FromHex("#FF9F2E"); i.CornerRadius = 27; i.RaycastTarget = false; });
-        var core = Panel(fire, "Core", 0, 0, 26, 26, Color.FromHex("#FFE27A"), 13).Object;
-        core.Rect.Centered(0, 0, 26, 26);
+        Panel(fire, "Core", 0, 0, 26, 26, Color.FromHex("#FFE27A"), 13);
         fire.AddComponent<Flicker>();
         fire.Hide();
 
@@ -91,8 +90,9 @@ internal static class BombTemplate
         var o = new SceneObject("Blast");
         o.Rect.Centered(0, 0, 260, 260);
         o.AddComponent<Image>(i => { i.Color = Color.FromHex("#FF8A2B"); i.CornerRadius = 130; i.RaycastTarget = false; });
-        var inner = Panel(o, "Inner", 0, 0, 150, 150, Color.FromHex("#FFE066"), 75).Object;
-        inner.Rect.Centered(0, 0, 150, 150);
+        Panel(o, "Inner", 0, 0, 150, 150, Color.FromHex("#FFE066"), 75);
+        for (int i = 0; i < BlastEffect.Sparks; i++)
+            Panel(o, "Spark" + i, 0, 0, 34, 34, i % 2 == 0 ? Color.FromHex("#FFD23F") : Color.FromHex("#FF5C3A"), 17);
         o.AddComponent<BlastEffect>();
         return o;
     }

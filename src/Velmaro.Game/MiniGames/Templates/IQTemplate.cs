@@ -15,7 +15,7 @@ internal static class IQTemplate
         var root = Root(Name);
         var iq = new GameIQ();
 
-        var card = Panel(root, "SeriesCard", 0, 330, 680, 270, Card).Object;
+        var card = Panel(root, "SeriesCard", 0, 250, 680, 270, Card).Object;
         LabelAt(card, "Title", "Which number is X?", 0, 80, 600, 60, 40, Ink, bold: true);
         var row = card.CreateChild("Series");
         row.Rect.Centered(0, -35, 660, 84);
@@ -33,14 +33,15 @@ internal static class IQTemplate
         iq._NumbsObject = cells;
         iq._CLArr = [Color.FromHex("#EFE6FA"), Ink, Accent, Color.White];
 
-        var solution = Panel(root, "Solution", 0, 20, 640, 320, Color.FromHex("#FFF2C9")).Object;
-        LabelAt(solution, "Title", "SOLUTION", 0, 125, 560, 44, 30, VioletDeep, bold: true);
-        iq._TxtExplain = LabelAt(solution, "Explain", "", 0, -22, 580, 240, 28, Ink);
+        LabelAt(root, "Hint", "Find the rule of the series,\nthen type the number that replaces X.", 0, -20, 600, 120, 30, OnNightSoft);
+        var solution = Panel(root, "Solution", 0, -45, 640, 290, Color.FromHex("#FFF2C9")).Object;
+        LabelAt(solution, "Title", "SOLUTION", 0, 112, 560, 44, 30, VioletDeep, bold: true);
+        iq._TxtExplain = LabelAt(solution, "Explain", "", 0, -24, 580, 220, 28, Ink);
         iq._TxtExplain.LineSpacing = 1.05f;
         iq._Solution = solution;
 
         var field = root.CreateChild("Answer");
-        field.Rect.Centered(0, -235, 400, 110);
+        field.Rect.Centered(0, -275, 400, 110);
         field.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 24; });
         iq._UserIP = field.AddComponent<InputField>(f =>
         {
@@ -49,9 +50,9 @@ internal static class IQTemplate
             f.FontSize = 48;
         });
 
-        Button(root, "Submit", "SUBMIT", 0, -370, 400, 104, Accent, Color.White)
+        Button(root, "Submit", "SUBMIT", 0, -400, 400, 100, Accent, Color.White)
             .OnClick.Bind(iq, nameof(GameIQ.SubmitTheAnswer));
-        Button(root, "BuySolution", "SHOW SOLUTION", 0, -500, 400, 88, Color.FromHex("#5A3F86"), Gold, 32)
+        Button(root, "BuySolution", "SHOW SOLUTION", 0, -515, 400, 84, NightSoft, Gold, 30)
             .OnClick.Bind(iq, nameof(GameIQ.ClickBuySolution));
 
         root.AddComponent(iq);

@@ -6,7 +6,12 @@ namespace Velmaro.Game.Tests.Player;
 
 public class ScriptedPlayerTests(ITestOutputHelper output)
 {
-    public static ILevelSolver[] AllSolvers() => [new QuizSolver(), new IQSolver(), new BombSolver()];
+    // Every solver of this assembly: a new kind's solver joins by existing.
+    public static ILevelSolver[] AllSolvers() =>
+        typeof(ILevelSolver).Assembly.GetTypes()
+            .Where(t => typeof(ILevelSolver).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
+            .Select(t => (ILevelSolver)Activator.CreateInstance(t)!)
+            .ToArray();
 
     [Fact]
     public void From_a_fresh_save_the_player_completes_every_level_it_has_a_solver_for_and_says_why_for_the_rest()
@@ -19,7 +24,7 @@ public class ScriptedPlayerTests(ITestOutputHelper output)
         foreach (var line in player.Skipped) output.WriteLine(line.ToString());
         var solvable = Enumerable.Range(0, 80)
             .Where(l => AllSolvers().Any(s => s.GameCode == MyCommon.GetGameCodeOfLevel(l))).ToArray();
-        Assert.Equal(13 + 4 + 3, solvable.Length);
+        Assert.True(solvable.Length >= 13 + 4 + 3);
         Assert.Empty(player.Skipped.Where(s => solvable.Contains(s.Level)));
         Assert.Equal(solvable, player.Completed);
         Assert.Equal(80, player.Completed.Count + player.Skipped.Count);

@@ -28,6 +28,8 @@ public abstract class MiniGame : Component
     public bool needLoadPhoto = true;
     // The flag alone cannot tell which stage the kept photo belongs to, so the stage is kept beside it.
     int photoStage = -1;
+    readonly List<WebRequest> downloads = new();
+    readonly HashSet<Picture> ownPhotos = new();
 
     /// <summary>The hub's link, sent before every first begin of a level. Builds nothing that depends on the stage.</summary>
     public virtual void SetTheGameControl(MainControl mct)
@@ -81,22 +83,48 @@ public abstract class MiniGame : Component
     protected bool PhotoNeededFor(int stage) => needLoadPhoto || photoStage != stage;
 
     /// <summary>
-    /// Downloads one photo (a link relative to the content host, or absolute) and puts it on the target image; on failure shows the connection-error alert and ends.
-    /// Run it inside a timed sequence of the kind (yield return it), so that leaving the level drops the request.
+    /// Downloads one photo (a link relative to the content host, or absolute) and puts it on the target image;
+    /// on failure shows the connection-error alert and ends. Run it inside a timed sequence of the kind
+    /// (yield return it); leaving the level aborts the request.
     /// </summary>
     protected IEnumerator DownloadPhoto(string link, Image target, Action<Picture>? loaded = null)
     {
         var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
+        downloads.Add(request);
         yield return Wait.For(request);
+        downloads.Remove(request);
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
             AletDownloadError();
             yield break;
         }
-        target.Picture = request.Picture;
+        SetPhoto(target, request.Picture);
         needLoadPhoto = false;
         photoStage = currentStage;
         loaded?.Invoke(request.Picture);
+    }
+
+    /// <summary>Shows a downloaded picture; the one it replaces, if this kind downloaded it, is freed.</summary>
+    protected void SetPhoto(Image target, Picture? picture)
+    {
+        var old = target.Picture;
+        target.Picture = picture;
+        if (picture != null) ownPhotos.Add(picture);
+        if (old != null && old != picture && ownPhotos.Remove(old)) old.Dispose();
+    }
+
+    /// <summary>Clears a photo (kinds that drop theirs at a win); the next begin downloads again.</summary>
+    protected void ClearPhoto(Image target)
+    {
+        SetPhoto(target, null);
+        needLoadPhoto = true;
+    }
+
+    // Leaving the level ends the download sequences; their requests are dropped with them.
+    protected override void OnDisable()
+    {
+        foreach (var request in downloads) request.Abort();
+        downloads.Clear();
     }
 
     /// <summary>The connection-error alert; its answer arrives in <see cref="ErrorWhenDownload"/>.</summary>

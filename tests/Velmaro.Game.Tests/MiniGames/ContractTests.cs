@@ -39,10 +39,14 @@ public class ContractTests
         h.Web.CompletePending();
         h.Driver.Step(2);
 
+        var second = probe.photo.Picture!;
         h.Host.Within(probe.Win);
         Assert.True(probe.needLoadPhoto);
         h.Play(ProbeStage1);
         Assert.Equal(3, h.Web.RequestedUrls.Count);
+        h.Web.CompletePending();
+        h.Driver.Step(2);
+        Assert.True(second.IsDisposed); // a replaced photo frees its picture
     }
 
     [Fact]
@@ -79,12 +83,14 @@ public class ContractTests
     {
         var h = WithProbe();
         h.Play(ProbeStage0);
+        var request = Assert.Single(h.Web.Pending);
         h.Host.Within(() => h.Control.ShowTheMainMenu());
         h.Web.ServeHttpError(PhotoProbe.Url(0));
         h.Web.CompletePending();
         h.Driver.Step(5);
         Assert.Null(h.Alerts.Current);
         Assert.Empty(h.Alerts.History);
+        Assert.True(request.IsAborted);
     }
 
     [Theory]

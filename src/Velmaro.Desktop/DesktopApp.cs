@@ -5,6 +5,7 @@ using Velmaro.Desktop.Audio;
 using Velmaro.Desktop.Diagnostics;
 using Velmaro.Desktop.Input;
 using Velmaro.Desktop.Rendering;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
 
 namespace Velmaro.Desktop;
@@ -56,6 +57,9 @@ public sealed class DesktopApp
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
         var renderer = new Renderer(host, fonts);
         var audio = new AudioDevice(options.Mute, app.Warn);
+        // Without a device the silent virtual backend the device services installed stays.
+        var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
+        if (sound != null) host.Services.Set<IAudioBackend>(sound);
         var input = new InputPump();
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
         var dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, host.Log) : null;
@@ -87,6 +91,7 @@ public sealed class DesktopApp
             var dt = first ? 1f / host.Clock.TargetFrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
             work.Restart();
             host.Step(dt);
+            sound?.Pump();
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
@@ -115,6 +120,7 @@ public sealed class DesktopApp
         var peak = FrameStats.PeakWorkingSetMb();
         renderer.Dispose();
         fonts.Dispose();
+        sound?.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
         if (options.Frames > 0)

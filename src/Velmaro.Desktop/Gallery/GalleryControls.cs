@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
@@ -13,6 +14,7 @@ public sealed class GalleryControls : Component
     static readonly string[] Members = ["Sola", "Kessa", "Miren", "Nelia"];
 
     int taps;
+    AudioClip? tapSound;
     string member = Members[0];
 
     internal TextLabel? Counter, Seconds, Greeting, VolumeValue;
@@ -31,6 +33,11 @@ public sealed class GalleryControls : Component
     public void ClickTap()
     {
         taps++;
+        if (GetComponent<AudioPlayer>() is { } player)
+        {
+            tapSound ??= AudioClip.Load(Host.Resources, "sfx/tap");
+            player.PlayOneShot(tapSound);
+        }
         if (Counter != null)
         {
             Counter.Text = $"Taps: {taps}";

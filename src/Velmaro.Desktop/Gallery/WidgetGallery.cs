@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -34,6 +35,7 @@ public static class WidgetGallery
         root.Rect.Stretch();
         var bg = root.AddComponent<Image>();
         bg.Color = Paper;
+        root.AddComponent<AudioPlayer>();
         var controls = root.AddComponent<GalleryControls>();
 
         Header(root);

@@ -34,7 +34,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly TextureCache textures = new();
     ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
     readonly List<Vector2[]> clips = new();
-    readonly List<Vertex> scratch = new();
+    readonly List<Vertex> scratch = new(), transformed = new();
     uint whiteTexture;
     double now;
 
@@ -53,9 +53,11 @@ public sealed unsafe class Renderer : IDisposable
         whiteTexture = Rlgl.GetTextureIdDefault();
         Rlgl.DisableBackfaceCulling();
         var sceneMatrix = ScreenTransform.SceneToScreen(host.Screen, host.Camera);
-        foreach (var root in host.ActiveScene.Roots.ToArray()) Visit(root, sceneMatrix, 1f);
+        var roots = host.ActiveScene.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], sceneMatrix, 1f);
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
-        foreach (var root in host.Overlay.Roots.ToArray()) Visit(root, overlayMatrix, 1f);
+        var overlay = host.Overlay.Roots;
+        for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
     }
 
     /// <summary>Between frames: frees textures of disposed or unused pictures and grows the font atlases if asked.</summary>
@@ -98,7 +100,9 @@ public sealed unsafe class Renderer : IDisposable
         if (selectable is Dropdown dropdown) DrawArrow(dropdown, local, m, alpha);
 
         if (mask) clips.Add(ScreenTransform.Corners(local, m));
-        foreach (var child in o.Children.ToArray()) Visit(child, m, alpha);
+        // Drawing changes nothing, so the children can be walked in place.
+        var children = o.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], m, alpha);
         if (mask) clips.RemoveAt(clips.Count - 1);
 
         if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
@@ -310,7 +314,8 @@ public sealed unsafe class Renderer : IDisposable
     void Fill(List<Vertex> local, Matrix3x2 m, uint texture, Color color)
     {
         if (local.Count < 3) return;
-        var poly = new List<Vertex>(local.Count);
+        var poly = transformed;
+        poly.Clear();
         foreach (var v in local) poly.Add(v with { Position = Vector2.Transform(v.Position, m) });
         foreach (var clip in clips)
         {

@@ -29,6 +29,8 @@ public sealed class LifeManager : Component
     public int GetTheLives()
     {
         myLivesLeft = Math.Clamp(MyUtils.GetSaveInt(_LastTimeLivesKey, theMaxLives), 0, theMaxLives);
+        // A save that lost its reference moment would never give lives back; the clock starts from now.
+        if (myLivesLeft < theMaxLives && !MyUtils.HasKey(_LastTimeLostLife)) SaveTheLastLostDateTimeToString(MyUtils.Now);
         ShowVisualHearts();
         return myLivesLeft;
     }

@@ -87,6 +87,9 @@ public static class HomeScene
             chapter._MiniGameIcon[k] = host.Resources.TryLoadPicture($"art/icons/kind{k:D2}");
     }
 
+    // The short accent line under a card's title, as the alerts have it.
+    static void Rule(SceneObject card, float y) => Panel(card, "Rule", 0, y, 64, 6, Palette.Accent, 3).RaycastTarget = false;
+
     static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
     {
         var o = Node(parent, name, x, y, size, size);
@@ -255,7 +258,8 @@ public static class HomeScene
         var success = Dialog(root, "_Success", 560, 540, out var card);
         success.AddComponent<GroupAlpha>();
         control._Success = success;
-        Text(card, "Title", "LEVEL COMPLETE!", 0, 180, 500, 70, 48, Palette.Ink, bold: true);
+        Text(card, "Title", "LEVEL COMPLETE!", 0, 184, 500, 70, 48, Palette.Ink, bold: true);
+        Rule(card, 140);
         var reward = Node(card, "Reward", 0, 70, 300, 90);
         CoinIcon(reward, "Coin", -60, 0, 72);
         Text(reward, "Amount", "+" + CoinManager._completeBonus, 40, 0, 140, 80, 56, Palette.Ink, bold: true);
@@ -267,9 +271,10 @@ public static class HomeScene
 
         var fail = Dialog(root, "_Fail", 560, 540, out card);
         control._Fail = fail;
-        Text(card, "Title", "OH NO!", 0, 176, 500, 70, 56, Palette.Ink, bold: true);
-        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 24, 500, 70, 32, Palette.Accent, bold: true);
-        Text(card, "Note", "That cost you a life. Give it another go?", 0, 100, 480, 60, 28, Palette.SoftInk);
+        Text(card, "Title", "OH NO!", 0, 184, 500, 70, 56, Palette.Ink, bold: true);
+        Rule(card, 140);
+        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 20, 500, 64, 32, Palette.Accent, bold: true);
+        Text(card, "Note", "That cost you a life. Give it another go?", 0, 84, 480, 56, 28, Palette.SoftInk);
         Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
             .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
         Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)
@@ -277,7 +282,8 @@ public static class HomeScene
 
         var outOf = Dialog(root, "_OutOfLevel", 560, 500, out card);
         control._OutOfLevel = outOf;
-        Text(card, "Title", "ALL DONE!", 0, 160, 500, 70, 56, Palette.Ink, bold: true);
+        Text(card, "Title", "ALL DONE!", 0, 164, 500, 70, 56, Palette.Ink, bold: true);
+        Rule(card, 120);
         Text(card, "Note", "You have played every level.\nNew levels are on their way!", 0, 20, 480, 140, 32, Palette.SoftInk);
         Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36)
             .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
@@ -294,14 +300,18 @@ public static class HomeScene
     {
         var dialog = Dialog(root, "_GDPRDialog", 620, 760, out var card);
         control._GDPRDialog = dialog;
-        Text(card, "Title", "YOUR PRIVACY", 0, 300, 560, 70, 48, Palette.Ink, bold: true);
+        var icon = Node(card, "Icon", 0, 298, 80, 80).AddComponent<Image>();
+        icon.Picture = ShellArt.Heart;
+        icon.Color = Palette.Accent;
+        Text(card, "Title", "YOUR PRIVACY", 0, 214, 560, 64, 48, Palette.Ink, bold: true);
+        Rule(card, 170);
         Text(card, "Message",
             "Velmaro keeps your progress, coins and lives on this device. Photos and news come from our content server, " +
             "and the adverts in the game never collect anything about you.\n\nPlease read our privacy policy, then accept it to start playing.",
-            0, 60, 540, 380, 30, Palette.SoftInk, align: TextAlign.MiddleCenter);
-        Button(card, "BTNViewPolicy", "VIEW POLICY", 0, -200, 480, 80, Palette.Secondary, Palette.Ink, 30)
+            0, 24, 540, 270, 30, Palette.SoftInk, align: TextAlign.MiddleCenter);
+        Button(card, "BTNViewPolicy", "VIEW POLICY", 0, -196, 480, 80, Palette.Secondary, Palette.Ink, 30)
             .OnClick.Bind(control, nameof(MainControl.ClickViewPolicy));
-        Button(card, "BTNAccept", "ACCEPT", 0, -302, 480, 96, Palette.Accent, Palette.OnNight, 38)
+        Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38)
             .OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
     }
 
@@ -310,7 +320,8 @@ public static class HomeScene
         var dialog = Dialog(root, "LivesDialog", 600, 760, out var card);
         lives.myDialog = dialog;
         dialog.Hide();
-        Text(card, "Title", "OUT OF LIVES", 0, 310, 540, 70, 48, Palette.Ink, bold: true);
+        Text(card, "Title", "OUT OF LIVES", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
+        Rule(card, 272);
         var heart = Node(card, "Heart", 0, 186, 132, 132).AddComponent<Image>();
         heart.Picture = ShellArt.Heart;
         heart.Color = lives.clForHeart[0];
@@ -330,7 +341,8 @@ public static class HomeScene
         var dialog = Dialog(root, "_DialogCollect", 600, 720, out var card);
         coins._DialogCollect = dialog;
         dialog.Hide();
-        Text(card, "Title", "COINS", 0, 290, 540, 70, 48, Palette.Ink, bold: true);
+        Text(card, "Title", "COINS", 0, 294, 540, 70, 48, Palette.Ink, bold: true);
+        Rule(card, 252);
         var balance = Node(card, "Balance", 0, 200, 360, 80);
         CoinIcon(balance, "Coin", -110, 0, 64);
         coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
@@ -362,8 +374,9 @@ public static class HomeScene
         var panel = Dialog(root, "_TestPanel", 560, 520, out var card);
         control._TestPanel = panel;
         panel.Hide();
-        Text(card, "Title", "TEST PANEL", 0, 196, 500, 60, 44, Palette.Ink, bold: true);
-        Text(card, "Caption", "Set the progress and jump to that level", 0, 134, 500, 40, 26, Palette.SoftInk);
+        Text(card, "Title", "TEST PANEL", 0, 204, 500, 60, 44, Palette.Ink, bold: true);
+        Rule(card, 166);
+        Text(card, "Caption", "Set the progress and jump to that level", 0, 124, 500, 40, 26, Palette.SoftInk);
         var fieldObject = Panel(card, "_TestIP", 0, 46, 360, 88, Palette.CardSoft, 22).Object;
         var field = fieldObject.AddComponent<InputField>(f =>
         {

@@ -66,6 +66,17 @@ public class LivesTests
     }
 
     [Fact]
+    public void Lives_below_five_without_a_reference_moment_still_come_back()
+    {
+        var f = Game(0);
+        f.Within(() => f.Lives.GetTheLives());
+        Assert.NotNull(Reference(f));
+        f.Clock.Advance(121);
+        f.Driver.Step();
+        Assert.Equal(1, f.Lives.LivesLeft);
+    }
+
+    [Fact]
     public void Hearts_show_the_count_and_the_countdown_sits_on_the_first_empty_one()
     {
         var f = Game(2);

@@ -47,7 +47,7 @@ internal static class BombTemplate
         }
         game._RCounters = counters;
         game._CLForCounters = [CounterRest, CounterFlying];
-        game.targetPositionForCounters = V(0, -365);
+        game.targetPositionForCounters = new System.Numerics.Vector2(0, -365);
         game._EFX = new CodeTemplate("Blast", BuildBlast);
         game._EffectLayer = root;
 

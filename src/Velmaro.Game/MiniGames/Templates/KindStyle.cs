@@ -1,29 +1,23 @@
-using System.Numerics;
+using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
-/// <summary>Colours and the few widgets the kinds' screens are built from, so that every kind looks alike.</summary>
+/// <summary>The Home scene's colours and builders, with the few the kinds add, so every level looks like the menus.</summary>
 internal static class KindStyle
 {
-    // The Home scene's colours, so a level sits on the same night background as the menus.
-    public static readonly Color Card = Color.FromHex("#FFFFFF");
-    public static readonly Color CardSoft = Color.FromHex("#F6F2FC");
-    public static readonly Color Ink = Color.FromHex("#2A2140");
-    public static readonly Color SoftInk = Color.FromHex("#6A6285");
-    public static readonly Color NightSoft = Color.FromHex("#3C2B66");
-    public static readonly Color NightDeep = Color.FromHex("#1F1539");
-    public static readonly Color OnNightSoft = Color.FromHex("#D9CFF0");
-    public static readonly Color Accent = Color.FromHex("#FF4F8B");
-    public static readonly Color Violet = Color.FromHex("#CC64DB");
-    public static readonly Color VioletDeep = Color.FromHex("#8E3FB8");
-    public static readonly Color Right = Color.FromHex("#2FBF8B");
+    public static readonly Color Card = Palette.Card;
+    public static readonly Color CardSoft = Palette.CardSoft;
+    public static readonly Color Ink = Palette.Ink;
+    public static readonly Color SoftInk = Palette.SoftInk;
+    public static readonly Color NightSoft = Palette.NightSoft;
+    public static readonly Color OnNightSoft = Palette.OnNightSoft;
+    public static readonly Color Accent = Palette.Accent;
+    public static readonly Color Gold = Palette.Gold;
+    public static readonly Color Right = Palette.Mint;
     public static readonly Color Wrong = Color.FromHex("#F0506A");
-    public static readonly Color Gold = Color.FromHex("#FFC23D");
-
-    /// <summary>Space left free at the top for the in-level bar (hearts, coins, home).</summary>
-    public const float TopBar = 150f;
+    public static readonly Color VioletDeep = Color.FromHex("#8E3FB8");
 
     /// <summary>The root of a kind: fills its container; the Home scene's background shows through.</summary>
     public static SceneObject Root(string name)
@@ -33,46 +27,31 @@ internal static class KindStyle
         return root;
     }
 
+    /// <summary>A rounded card that never takes a tap from the buttons it sits under or over.</summary>
     public static Image Panel(SceneObject parent, string name, float x, float y, float w, float h, Color color, float radius = 36)
     {
-        var o = parent.CreateChild(name);
-        o.Rect.Centered(x, y, w, h);
-        return o.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = radius; i.RaycastTarget = false; });
+        var image = UiKit.Panel(parent, name, x, y, w, h, color, radius);
+        image.RaycastTarget = false;
+        return image;
     }
 
-    public static TextLabel Label(SceneObject parent, string name, string text, float size, Color color,
-        bool bold = false, TextAlign align = TextAlign.MiddleCenter)
+    /// <summary>A label filling its parent.</summary>
+    public static TextLabel Label(SceneObject parent, string name, string text, float size, Color color, bool bold = false)
     {
-        var o = parent.CreateChild(name);
-        o.Rect.Stretch();
-        return o.AddComponent<TextLabel>(t =>
-        {
-            t.Text = text;
-            t.FontSize = size;
-            t.Color = color;
-            t.Bold = bold;
-            t.Alignment = align;
-        });
+        var label = UiKit.Text(parent, name, text, 0, 0, 0, 0, size, color, bold);
+        label.Object.Rect.Stretch();
+        return label;
     }
 
     public static TextLabel LabelAt(SceneObject parent, string name, string text, float x, float y, float w, float h,
-        float size, Color color, bool bold = false)
-    {
-        var t = Label(parent, name, text, size, color, bold);
-        t.Object.Rect.Centered(x, y, w, h);
-        return t;
-    }
+        float size, Color color, bool bold = false) => UiKit.Text(parent, name, text, x, y, w, h, size, color, bold);
 
-    /// <summary>A rounded button with a centred label named "Label".</summary>
+    /// <summary>A pill-shaped button with a centred label named "Label".</summary>
     public static Button Button(SceneObject parent, string name, string text, float x, float y, float w, float h,
         Color color, Color textColor, float textSize = 40)
     {
-        var o = parent.CreateChild(name);
-        o.Rect.Centered(x, y, w, h);
-        o.AddComponent<Image>(i => { i.Color = color; i.CornerRadius = h / 2; });
-        Label(o, "Label", text, textSize, textColor, bold: true).Object.Rect.Stretch(10);
-        return o.AddComponent<Button>();
+        var button = UiKit.Button(parent, name, text, x, y, w, h, color, textColor, textSize);
+        button.GetComponent<Image>()!.CornerRadius = h / 2;
+        return button;
     }
-
-    public static Vector2 V(float x, float y) => new(x, y);
 }

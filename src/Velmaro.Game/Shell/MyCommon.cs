@@ -66,12 +66,11 @@ public static class MyCommon
     /// <summary>How many earlier levels play the same kind: the content row inside the mini-game.</summary>
     public static int GetStageOfLevel(int lid)
     {
-        if (lid < 1) return 0;
-        var last = Math.Min(lid, _LevelGames.Length);
-        if (lid >= _LevelGames.Length) return 0;
+        // Past the table there is no kind to count; the game never asks for it.
+        if (lid < 1 || lid >= _LevelGames.Length) return 0;
         var kind = _LevelGames[lid];
         var count = 0;
-        for (int i = 0; i < last; i++)
+        for (int i = 0; i < lid; i++)
             if (string.Equals(_LevelGames[i], kind, StringComparison.Ordinal)) count++;
         return count;
     }

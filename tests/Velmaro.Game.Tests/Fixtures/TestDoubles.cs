@@ -2,7 +2,8 @@ using Velmaro.Platform.Services;
 
 namespace Velmaro.Game.Tests.Fixtures;
 
-// Doubles for the services the game reaches; they give way to the platform's own doubles as those land.
+// Small doubles the game's tests share: a store that can refuse writes and tell of a repair, a wall clock
+// that runs with the host's frames, queued random numbers, recorded links and a development switch.
 
 public sealed class MemoryStore : IPreferenceStore
 {

@@ -291,9 +291,13 @@ public static class HomeScene
 
     static void BuildLoading(SceneObject root, MainControl control)
     {
-        var loading = Dialog(root, "_Loading", 440, 200, out var card);
+        var loading = Dialog(root, "_Loading", 440, 240, out var card);
         control._Loading = loading;
-        control._TXTOfLoading = Text(card, "_TXTOfLoading", "Loading...", 0, 0, 400, 160, 36, Palette.Ink, bold: true);
+        var spinner = Node(card, "Spinner", 0, 36, 64, 64).AddComponent<Image>();
+        spinner.Picture = ShellArt.Ring;
+        spinner.Color = Palette.Accent;
+        spinner.Object.AddComponent<Spin>();
+        control._TXTOfLoading = Text(card, "_TXTOfLoading", "Loading...", 0, -44, 400, 70, 34, Palette.Ink, bold: true);
     }
 
     static void BuildConsent(SceneObject root, MainControl control)

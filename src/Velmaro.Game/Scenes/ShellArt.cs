@@ -7,9 +7,12 @@ public static class ShellArt
 {
     static readonly Lazy<Picture> heart = new(() => Draw("shell/heart", 96, HeartCoverage));
     static readonly Lazy<Picture> coin = new(() => Draw("shell/coin", 96, CoinCoverage));
+    static readonly Lazy<Picture> ring = new(() => Draw("shell/ring", 96, RingCoverage));
 
     public static Picture Heart => heart.Value;
     public static Picture Coin => coin.Value;
+    /// <summary>Three quarters of a ring: the loading spinner.</summary>
+    public static Picture Ring => ring.Value;
 
     // Coverage in 0..1 of the point (x, y) in -1..1, y up; supersampled for soft edges.
     static Picture Draw(string name, int size, Func<float, float, float> coverage)
@@ -56,6 +59,12 @@ public static class ShellArt
         var y = v * 1.25f + 0.25f;
         var a = x * x + y * y - 1;
         return a * a * a - x * x * y * y * y <= 0 ? 1 : 0;
+    }
+
+    static float RingCoverage(float u, float v)
+    {
+        var r = MathF.Sqrt(u * u + v * v);
+        return r is > 0.62f and < 0.92f && !(u > 0 && v > 0) ? 1 : 0;
     }
 
     static float CoinCoverage(float u, float v) => u * u + v * v <= 0.92f * 0.92f ? 1 : 0;

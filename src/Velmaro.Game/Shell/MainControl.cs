@@ -235,7 +235,7 @@ public sealed class MainControl : Component
             level = _PoolGames[code] is { IsDestroyed: false } pooled ? pooled : null;
             if (level == null && code < _MiniPrefabs.Length && _MiniPrefabs[code] is { } template)
             {
-                level = template.Instantiate();
+                level = Build(template.Name, template.Instantiate);
                 _PoolGames[code] = level;
             }
         }
@@ -266,10 +266,16 @@ public sealed class MainControl : Component
     SceneObject? FromLevelResource(int level)
     {
         var name = "Levels/LV" + level.ToString(CultureInfo.InvariantCulture);
-        try { return Host.Resources.LoadPrefab(name)?.Instantiate(); }
-        catch (PrefabLoadException ex)
+        return Build(name, () => Host.Resources.LoadPrefab(name)?.Instantiate());
+    }
+
+    // A broken template or level document must not leave the player on an empty screen.
+    SceneObject? Build(string name, Func<SceneObject?> make)
+    {
+        try { return make(); }
+        catch (Exception ex)
         {
-            Host.LogError($"Level resource {name} cannot be used: {ex.Message}");
+            Host.LogError($"Level object {name} cannot be built: {ex.Message}");
             return null;
         }
     }

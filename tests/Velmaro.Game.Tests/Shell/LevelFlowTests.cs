@@ -253,6 +253,20 @@ public class LevelFlowTests
     }
 
     [Fact]
+    public void A_template_that_fails_to_build_is_refused_like_a_missing_one()
+    {
+        var f = new GameFixture();
+        f.Kinds.Register(3, new CodeTemplate("Broken", () => throw new InvalidOperationException("no layout")));
+        f.Store.SetInt("GameProgress", 3);
+        f.LoadHome();
+        f.Click("_MainMenu/_HomeList/Chapter0");
+        f.Click("_MainMenu/_HomeDetail/Stage1");
+        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
+        Assert.True(f.IsShown("_MainMenu/_HomeDetail"));
+        Assert.Contains(f.Host.LoggedErrors, e => e.Contains("no layout"));
+    }
+
+    [Fact]
     public void The_loading_overlay_shows_its_text()
     {
         var f = Game();

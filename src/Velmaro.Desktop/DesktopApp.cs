@@ -80,12 +80,13 @@ public sealed class DesktopApp
             var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
             var now = clock.Elapsed.TotalSeconds;
 
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) showHelp = !showHelp;
-            if (Raylib.IsKeyPressed(KeyboardKey.M) && host.Events.Focused == null) audio.Muted = !audio.Muted;
             host.Screen.ScreenSize = WindowSize();
             input.Poll(host);
-            if (accelerometer != null) MotionKeys.Poll(accelerometer, typing: host.Events.Focused != null);
+            if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (input.Pressed(KeyboardKey.F1)) showHelp = !showHelp;
+            var typing = host.Events.Focused != null;
+            if (input.Pressed(KeyboardKey.M) && !typing) audio.Muted = !audio.Muted;
+            if (accelerometer != null) MotionKeys.Poll(input, accelerometer, typing);
             app.ApplyContentAddress();
 
             var dt = first ? 1f / host.Clock.TargetFrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);

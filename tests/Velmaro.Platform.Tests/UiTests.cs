@@ -140,6 +140,28 @@ public class UiTests
         Assert.Equal("Blue", dropdown.Label!.Text);
     }
 
+    [Fact]
+    public void A_dropdown_near_the_bottom_opens_its_list_upwards()
+    {
+        var t = new TestScene();
+        var host = t.Host;
+        var d = new SceneDriver(host);
+        var root = t.Root("Canvas");
+        root.Rect.Stretch();
+        var low = TestScene.Box(root, "Low", 0, -580, 400, 60).AddComponent<Dropdown>();
+        low.SetOptions(["Red", "Green", "Blue"]);
+        d.Click("Canvas/Low");
+        var items = host.Find("DropdownList/Items")!.Rect.WorldBounds;
+        Assert.True(items.Y >= -550 - 0.01f, "the list starts at the top of the box");
+        Assert.True(items.Y + items.Height <= 640, "and stays on the canvas");
+        low.Close();
+
+        var high = TestScene.Box(root, "High", 0, 300, 400, 60).AddComponent<Dropdown>();
+        high.SetOptions(["Red", "Green", "Blue"]);
+        d.Click("Canvas/High");
+        Assert.True(host.Find("DropdownList/Items")!.Rect.WorldBounds.Y + 180 <= 270 + 0.01f, "room below: it opens downwards");
+    }
+
     [Theory]
     [InlineData("plain", "plain", 1)]
     [InlineData("a <b>bold</b> word", "a bold word", 3)]

@@ -10,10 +10,20 @@ namespace Velmaro.Desktop.Input;
 public sealed class InputPump
 {
     readonly StringBuilder typed = new();
+    readonly HashSet<KeyboardKey> pressed = new();
     Vector2 last = new(float.NaN);
+
+    /// <summary>
+    /// Whether the key went down since the last frame. raylib queues key presses, so a tap shorter than a
+    /// frame still counts; its per-frame key state alone would miss it.
+    /// </summary>
+    public bool Pressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
     public void Poll(GameHost host)
     {
+        pressed.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
+
         var events = host.Events;
         var pos = Raylib.GetMousePosition();
         if (pos != last) { events.PointerMove(pos); last = pos; }
@@ -25,8 +35,8 @@ public sealed class InputPump
             if (Rune.IsValid(cp)) typed.Append(char.ConvertFromUtf32(cp));
         if (typed.Length > 0) events.TypeText(typed.ToString());
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
+        if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
+        if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
+        if (Pressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
     }
 }

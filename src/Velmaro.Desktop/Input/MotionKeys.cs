@@ -28,11 +28,11 @@ public static class MotionKeys
     ];
 
     /// <summary>Reads the motion keys; they are ignored while an input field has the keyboard.</summary>
-    public static void Poll(SimulatedAccelerometer accelerometer, bool typing)
+    public static void Poll(InputPump input, SimulatedAccelerometer accelerometer, bool typing)
     {
         if (typing) return;
         foreach (var (key, pose) in poses)
-            if (Raylib.IsKeyPressed(key)) accelerometer.TurnTo(pose);
-        if (Raylib.IsKeyPressed(KeyboardKey.S)) accelerometer.Shake();
+            if (input.Pressed(key)) accelerometer.TurnTo(pose);
+        if (input.Pressed(KeyboardKey.S)) accelerometer.Shake();
     }
 }

@@ -209,12 +209,17 @@ public sealed unsafe class Renderer : IDisposable
     void DrawLabel(TextLabel label, Rect local, Matrix3x2 m, float alpha)
     {
         if (label.Text.Length == 0 || label.Color.A * alpha <= 0.002f) return;
-        var layout = LayoutOf(label, local);
+        DrawGlyphs(LayoutOf(label, local), local, m, label.Color, alpha);
+    }
+
+    /// <summary>Glyph quads from the font atlas, and vector shapes for the symbols the fonts lack.</summary>
+    void DrawGlyphs(TextLayoutResult layout, Rect local, Matrix3x2 m, Color baseColor, float alpha)
+    {
         var top = local.Y + local.Height;
         var scale = layout.FontSize / fonts.BaseSize;
         foreach (var g in layout.Glyphs)
         {
-            var c = g.Color is { } run ? run.WithAlpha(run.A * label.Color.A) : label.Color;
+            var c = g.Color is { } run ? run.WithAlpha(run.A * baseColor.A) : baseColor;
             c = c.WithAlpha(c.A * alpha);
             if (SymbolShapes.Has(g.Codepoint))
             {
@@ -289,23 +294,7 @@ public sealed unsafe class Renderer : IDisposable
     void DrawText(string text, Rect local, float size, TextAlign align, Color color, Matrix3x2 m)
     {
         var layout = TextLayout.Layout(RichText.Parse(text), new TextBox(local.Width, local.Height, size, 1f, align, false, true), fonts);
-        var top = local.Y + local.Height;
-        var scale = layout.FontSize / fonts.BaseSize;
-        foreach (var g in layout.Glyphs)
-        {
-            if (!fonts.TryGlyph(g.Codepoint, g.Bold, out var src, out var offset) || SymbolShapes.Has(g.Codepoint)) continue;
-            var tex = fonts.Texture(g.Bold);
-            var gx = local.X + g.X + offset.X * scale;
-            var gy = top - g.Y - offset.Y * scale;
-            var w = src.Width * scale;
-            var h = src.Height * scale;
-            scratch.Clear();
-            scratch.Add(new Vertex(new(gx, gy), new(src.X / tex.Width, src.Y / tex.Height)));
-            scratch.Add(new Vertex(new(gx, gy - h), new(src.X / tex.Width, (src.Y + src.Height) / tex.Height)));
-            scratch.Add(new Vertex(new(gx + w, gy - h), new((src.X + src.Width) / tex.Width, (src.Y + src.Height) / tex.Height)));
-            scratch.Add(new Vertex(new(gx + w, gy), new((src.X + src.Width) / tex.Width, src.Y / tex.Height)));
-            Fill(scratch, m, tex.Id, g.Color ?? color);
-        }
+        DrawGlyphs(layout, local, m, color, 1f);
     }
 
     // ---- the one primitive ----

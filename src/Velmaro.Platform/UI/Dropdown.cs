@@ -83,9 +83,12 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         blocker.AddComponent<Image>().Color = Color.Clear;
         blocker.AddComponent<Button>().OnClick.Add(Close, "Dropdown.Close");
         var itemHeight = MathF.Max(bounds.Height, FontSize * 1.6f);
+        var listHeight = itemHeight * Options.Count;
+        // Below the box, or above it when the list would run off the bottom of the canvas.
+        var fitsBelow = bounds.Y - listHeight >= -LayoutRect.CanvasSize.Y / 2f;
+        var centreY = fitsBelow ? bounds.Y - listHeight / 2f : bounds.Y + bounds.Height + listHeight / 2f;
         var panel = list.CreateChild("Items");
-        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(bounds.Center.X, bounds.Y - itemHeight * Options.Count / 2f),
-            new Vector2(bounds.Width, itemHeight * Options.Count));
+        panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(bounds.Center.X, centreY), new Vector2(bounds.Width, listHeight));
         var bg = panel.AddComponent<Image>();
         bg.Color = ListColor;
         bg.CornerRadius = 8;

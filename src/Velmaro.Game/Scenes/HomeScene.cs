@@ -141,7 +141,7 @@ public static class HomeScene
 
         CoinPill(header, "Coins", 240, 4, coins);
 
-        var replay = Button(gui, "_BTNReplayUI", "RESTART", 262, 500, 160, 60, Palette.Accent, Palette.OnNight, 24);
+        var replay = Button(gui, "_BTNReplayUI", "RESTART", 262, 470, 160, 60, Palette.Accent, Palette.OnNight, 24);
         replay.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
         control._BTNReplayUI = replay.Object;
     }
@@ -242,15 +242,15 @@ public static class HomeScene
         Text(badge, "Caption", "LEVEL", 0, 40, 160, 36, 26, Palette.OnNight, bold: true);
         intro.theControl!._TXTIntroLevel = Text(badge, "Number", "", 0, -16, 160, 80, 64, Palette.OnNight, bold: true);
 
-        Text(whole, "GetReady", "Get ready...", 0, -170, 600, 50, 34, Palette.OnNightSoft, bold: true);
-        var card = Panel(whole, "_ITContainer", 0, 180, 420, 480, Palette.Card, 40).Object;
+        Text(whole, "GetReady", "Get ready...", 0, -110, 600, 50, 34, Palette.OnNightSoft, bold: true);
+        var card = Panel(whole, "_ITContainer", 0, 180, 420, 440, Palette.Card, 40).Object;
         intro._ITContainer = card.Rect;
-        var icon = Node(card, "_ITGameIcon", 0, 128, 180, 180).AddComponent<Image>();
+        var icon = Node(card, "_ITGameIcon", 0, 118, 170, 170).AddComponent<Image>();
         intro._ITGameIcon = icon;
         var bar = Panel(card, "_TitleBack", 0, 0, 460, 84, Palette.Accent, 22).Object;
         intro._TitleBack = bar.Rect;
         intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
-        intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -150, 380, 140, 30, Palette.Ink);
+        intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 380, 130, 30, Palette.Ink);
     }
 
     static void BuildResults(SceneObject root, MainControl control)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmaro.Desktop.Audio;
 using Velmaro.Desktop.Diagnostics;
@@ -22,6 +23,8 @@ public sealed class DesktopApp
     readonly GameApp app;
     readonly string startScene;
     bool showHelp;
+    volatile bool closeRequested;
+    string? lastDrawFault;
 
     public DesktopApp(DesktopOptions options, GameApp app, string startScene)
     {
@@ -70,13 +73,17 @@ public sealed class DesktopApp
         app.WaitForContent(TimeSpan.FromSeconds(1));
         host.LoadSceneNow(startScene);
 
+        // Ctrl+C or a polite kill closes like the window's close button: saved, and exit 0.
+        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
+        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
+
         var clock = Stopwatch.StartNew();
         var work = new Stopwatch();
         long frame = 0;
         var first = true;
         while (true)
         {
-            var closing = Raylib.WindowShouldClose();
+            var closing = Raylib.WindowShouldClose() || closeRequested;
             var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
             var now = clock.Elapsed.TotalSeconds;
 
@@ -96,8 +103,18 @@ public sealed class DesktopApp
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
-            renderer.Draw(now);
-            if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio));
+            try
+            {
+                renderer.Draw(now);
+                if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio));
+            }
+            catch (Exception ex)
+            {
+                // A drawing fault costs the rest of this frame's picture, not the game; each kind is logged once.
+                var kind = ex.GetType().Name + ex.TargetSite?.Name;
+                if (kind != lastDrawFault) host.LogError($"Fault while drawing: {ex}");
+                lastDrawFault = kind;
+            }
             work.Stop();
             if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
             Raylib.EndDrawing();
@@ -131,6 +148,12 @@ public sealed class DesktopApp
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
         }
         return 0;
+    }
+
+    void RequestClose(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        closeRequested = true;
     }
 
     static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
@@ -52,6 +53,14 @@ public sealed class GalleryControls : Component
     void AnswerAlert(int index)
     {
         if (Greeting != null) Greeting.Text = index == 0 ? "<color=#2EC4A6>Thank you!</color> ✓" : "We will keep polishing. ✗";
+    }
+
+    public void ClickAdvert()
+    {
+        if (Host.Services.TryGet<IAdService>() is not { } ads) return;
+        if (!ads.IsInitialized) ads.Initialize();
+        if (ads.IsRewardedVideoReady) ads.ShowRewardedVideo();
+        else if (Greeting != null) Greeting.Text = "No advert is ready just now.";
     }
 
     public void ClickShake() => Host.Camera.ShakePosition(Host.Tweens, 0.5f, 0.12f, 14);

@@ -87,7 +87,7 @@ public static class WidgetGallery
         o.Rect.Place(new Vector2(0, 1), at, size, new Vector2(0, 1));
         Panel(o, fill, 22);
         var button = o.AddComponent<Button>();
-        var label = Label(o, "Label", text, 30, ink, bold: true);
+        var label = Label(o, "Label", text, 28, ink, bold: true);
         label.Object.Rect.Stretch(6);
         return button;
     }
@@ -117,15 +117,17 @@ public static class WidgetGallery
         counter.Object.Rect.Place(new Vector2(1, 1), new Vector2(-28, -18), new Vector2(320, 34), new Vector2(1, 1));
         controls.Counter = counter;
 
-        var tap = MakeButton(card, "TapButton", "Tap me", Accent, Color.White, new Vector2(24, -70), new Vector2(196, 92));
+        var tap = MakeButton(card, "TapButton", "Tap me", Accent, Color.White, new Vector2(22, -70), new Vector2(160, 92));
         tap.OnClick.Bind(controls, nameof(GalleryControls.ClickTap));
-        var off = MakeButton(card, "DisabledButton", "Disabled", Violet, Color.White, new Vector2(232, -70), new Vector2(160, 92));
+        var off = MakeButton(card, "DisabledButton", "Disabled", Violet, Color.White, new Vector2(192, -70), new Vector2(130, 92));
         off.Interactable = false;
         off.OnClick.Bind(controls, nameof(GalleryControls.ClickTap));
-        var alert = MakeButton(card, "AlertButton", "Alert", Shade, Ink, new Vector2(404, -70), new Vector2(120, 92));
+        var alert = MakeButton(card, "AlertButton", "Alert", Shade, Ink, new Vector2(332, -70), new Vector2(102, 92));
         alert.OnClick.Bind(controls, nameof(GalleryControls.ClickAlert));
-        var shake = MakeButton(card, "ShakeButton", "Shake", Shade, Ink, new Vector2(536, -70), new Vector2(120, 92));
+        var shake = MakeButton(card, "ShakeButton", "Shake", Shade, Ink, new Vector2(444, -70), new Vector2(102, 92));
         shake.OnClick.Bind(controls, nameof(GalleryControls.ClickShake));
+        var advert = MakeButton(card, "AdvertButton", "Advert", Shade, Ink, new Vector2(556, -70), new Vector2(102, 92));
+        advert.OnClick.Bind(controls, nameof(GalleryControls.ClickAdvert));
     }
 
     static void TextCard(SceneObject root)

@@ -57,16 +57,25 @@ public abstract class OptionMiniGame : MiniGame
         StartSequence(RunResult(uPick), nameof(RunResult));
     }
 
+    /// <summary>The reveal: the back takes the right or wrong colour, then the pick is reported.</summary>
     public IEnumerator RunResult(int pk)
     {
         var correct = IsCorrectPick(pk);
         _ABacks[pk].TweenColor(_BackColors[correct ? 1 : 2], RevealTweenSeconds);
+        yield return correct ? RightPick(pk) : WrongPick(pk);
+    }
+
+    /// <summary>After a right pick; kinds with their own ending (a replayed song, a fade) override it.</summary>
+    protected virtual IEnumerator RightPick(int pk)
+    {
         yield return Wait.Seconds(RevealSeconds);
-        if (correct)
-        {
-            ReportWin();
-            yield break;
-        }
+        ReportWin();
+    }
+
+    /// <summary>After a wrong pick: the option goes, a life goes, the others stay in play.</summary>
+    protected virtual IEnumerator WrongPick(int pk)
+    {
+        yield return Wait.Seconds(RevealSeconds);
         _ABacks[pk].Object.Hide();
         ReportWrong(false);
         canTap = true;

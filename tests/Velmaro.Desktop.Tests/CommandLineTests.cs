@@ -70,6 +70,19 @@ public class CommandLineTests
         Assert.Equal(2, p.ExitCode);
         Assert.Contains("--frames needs a whole number above 0, got 'twelve'", err);
 
+        // A save folder that cannot be made is a bad value too, refused before any window opens.
+        var file = Path.GetTempFileName();
+        var bad = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { exe, "--save-dir", Path.Combine(file, "inside") }) bad.ArgumentList.Add(a);
+        using (var q = Process.Start(bad)!)
+        {
+            var said = q.StandardError.ReadToEnd();
+            q.WaitForExit(30_000);
+            Assert.Equal(2, q.ExitCode);
+            Assert.Contains("Velmaro: ", said);
+        }
+        File.Delete(file);
+
         var help = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
         help.ArgumentList.Add(exe);
         help.ArgumentList.Add("--help");

@@ -24,7 +24,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         // First run: the default scene, a screenshot and a dump.
         var shot = Path.Combine(temp, "shot.png");
         var dump = Path.Combine(temp, "dump.json");
-        var first = Game(display, "--frames", "120", "--screenshot", shot, "--dump-scene", dump, "--save-dir", Path.Combine(temp, "save1"));
+        var first = Game(display, null, null, "--frames", "120", "--screenshot", shot, "--dump-scene", dump, "--save-dir", Path.Combine(temp, "save1"));
         Assert.True(first.WaitForExit(30_000), "the first run did not end");
         Assert.Equal(0, first.ExitCode);
 
@@ -48,7 +48,11 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         // Second run: click the gallery's counter button through the X server and watch the dump change.
         // The press is held a tenth of a second: the window reads button states once a frame.
         var dump2 = Path.Combine(temp, "dump2.json");
-        var second = Game(display, "--scene", "widgets", "--frames", "500", "--dump-scene", dump2, "--save-dir", Path.Combine(temp, "save2"));
+        // ALSA's null device lets the click's sound go through the real audio path with no sound card.
+        var home = Directory.CreateDirectory(Path.Combine(temp, "home")).FullName;
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
+        var log = new List<string>();
+        var second = Game(display, log, home, "--scene", "widgets", "--frames", "600", "--dump-scene", dump2, "--save-dir", Path.Combine(temp, "save2"));
         var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(button);
         var r = button!;
@@ -60,6 +64,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         Assert.Equal("clicked", counter);
         Assert.True(second.WaitForExit(30_000), "the second run did not end");
         Assert.Equal(0, second.ExitCode);
+        lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal));
     }
 
     static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
@@ -101,16 +106,23 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         return default;
     }
 
-    Process Game(string display, params string[] args)
+    Process Game(string display, List<string>? log, string? home, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmaro.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
+        if (home != null) psi.Environment["HOME"] = home;
         var p = Process.Start(psi)!;
-        p.OutputDataReceived += (_, e) => { if (e.Data != null) output.WriteLine(e.Data); };
-        p.ErrorDataReceived += (_, e) => { if (e.Data != null && !e.Data.StartsWith("ALSA lib", StringComparison.Ordinal)) output.WriteLine(e.Data); };
+        void Line(string? line)
+        {
+            if (line == null || line.StartsWith("ALSA lib", StringComparison.Ordinal)) return;
+            output.WriteLine(line);
+            if (log != null) lock (log) log.Add(line);
+        }
+        p.OutputDataReceived += (_, e) => Line(e.Data);
+        p.ErrorDataReceived += (_, e) => Line(e.Data);
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         return p;

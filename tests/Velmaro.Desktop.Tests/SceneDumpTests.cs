@@ -11,7 +11,7 @@ public class SceneDumpTests
 {
     static GameApp Gallery(out SceneDriver driver)
     {
-        var app = GameApp.Create(new DesktopOptions { SaveDir = Path.Combine(Path.GetTempPath(), "velmaro-dump-" + Guid.NewGuid().ToString("N")) },
+        var app = GameApp.Create(new DesktopOptions { SaveDir = Path.Combine(Path.GetTempPath(), "velmaro-dump-" + Guid.NewGuid().ToString("N")), ContentUrl = new Uri("http://127.0.0.1:9/") },
             GameApp.FindAssets()!, startContentHost: false);
         app.Host.Screen.ScreenSize = new Vector2(540, 960);
         app.Host.LoadSceneNow(WidgetGallery.SceneName);
@@ -21,9 +21,9 @@ public class SceneDumpTests
     }
 
     [Fact]
-    public void The_dump_lists_shown_objects_in_draw_order_with_what_they_show()
+    public async Task The_dump_lists_shown_objects_in_draw_order_with_what_they_show()
     {
-        var app = Gallery(out var driver);
+        await using var app = Gallery(out var driver);
         var host = app.Host;
         host.Find("Gallery/Mask")!.Hide();
         using var doc = JsonDocument.Parse(SceneDump.Build(host, 7, 1.5));
@@ -57,9 +57,9 @@ public class SceneDumpTests
     }
 
     [Fact]
-    public void An_open_alert_and_a_camera_shake_show_in_the_dump()
+    public async Task An_open_alert_and_a_camera_shake_show_in_the_dump()
     {
-        var app = Gallery(out var driver);
+        await using var app = Gallery(out var driver);
         var host = app.Host;
         driver.Click("Gallery/Buttons/AlertButton");
         driver.Step(1);

@@ -1,0 +1,60 @@
+using Velmaro.Desktop.Gallery;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Device;
+using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Services;
+
+namespace Velmaro.Desktop.Tests;
+
+public class GameAppTests
+{
+    static DesktopOptions Options(Uri? content = null) => new()
+    {
+        SaveDir = Path.Combine(Path.GetTempPath(), "velmaro-app-" + Guid.NewGuid().ToString("N")),
+        ContentUrl = content,
+    };
+
+    [Fact]
+    public async Task Start_up_puts_services_and_scenes_in_place_with_home_first()
+    {
+        await using var app = GameApp.Create(Options(new Uri("https://content.example/base/")), GameApp.FindAssets()!);
+        var host = app.Host;
+        Assert.Equal(100, host.Clock.TargetFrameRate);
+        Assert.Equal(["Home", WidgetGallery.SceneName], host.SceneNames);
+        Assert.Equal("Home", app.DefaultScene);
+        Assert.Equal("widgets", app.ResolveScene("Widgets"));
+        Assert.Null(app.ResolveScene("nowhere"));
+        var s = host.Services;
+        Assert.All(new object?[] { s.TryGet<IPreferenceStore>(), s.TryGet<IWebRequests>(), s.TryGet<IAlertService>(), s.TryGet<IAudioBackend>(),
+            s.TryGet<IAccelerometer>(), s.TryGet<SimulatedAccelerometer>(), s.TryGet<IPlatformQuery>() }, Assert.NotNull);
+        // A host given on the command line is used as it is, and none is started.
+        Assert.Null(app.ContentHost);
+        Assert.Equal("https://content.example/base/photos/a.jpg", app.Settings.Absolute("photos/a.jpg"));
+    }
+
+    [Fact]
+    public async Task The_built_in_content_host_serves_and_the_game_points_at_it()
+    {
+        await using var app = GameApp.Create(Options(), GameApp.FindAssets()!);
+        app.WaitForContent(TimeSpan.FromSeconds(10));
+        var baseAddress = new Uri(app.Settings.ContentBase);
+        Assert.Equal("127.0.0.1", baseAddress.Host);
+        Assert.NotEqual(5080, baseAddress.Port); // a free port, not the fixed default
+        using var http = new HttpClient();
+        var privacy = await http.GetAsync(app.Settings.Absolute("privacy"));
+        Assert.True(privacy.IsSuccessStatusCode);
+    }
+
+    [Fact]
+    public async Task Saving_writes_the_store_to_the_save_folder()
+    {
+        var options = Options(new Uri("http://127.0.0.1:9/"));
+        await using (var app = GameApp.Create(options, GameApp.FindAssets()!))
+        {
+            app.Host.Services.Get<IPreferenceStore>().SetInt("CashSave", 345);
+            Assert.True(app.Save());
+        }
+        await using var again = GameApp.Create(options, GameApp.FindAssets()!);
+        Assert.Equal(345, again.Host.Services.Get<IPreferenceStore>().GetInt("CashSave"));
+    }
+}

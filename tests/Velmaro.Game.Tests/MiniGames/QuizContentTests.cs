@@ -1,21 +1,15 @@
 using System.Text.Json;
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Tests.Fixtures;
 
 namespace Velmaro.Game.Tests.MiniGames;
 
 public class QuizContentTests
 {
-    static string RepoFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return Path.Combine(dir.FullName, relative);
-        throw new FileNotFoundException(relative);
-    }
-
     [Fact]
     public void The_question_tables_agree_with_the_content_bible()
     {
-        using var bible = JsonDocument.Parse(File.ReadAllText(RepoFile("assets/content/bible.json")));
+        using var bible = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameFixture.AssetsRoot, "content", "bible.json")));
         var rows = bible.RootElement.GetProperty("quiz").GetProperty("rows").EnumerateArray().ToArray();
         var quiz = new GameQuiz();
         string[][] answers = [quiz._AW0, quiz._AW1, quiz._AW2, quiz._AW3];

@@ -36,7 +36,11 @@ public sealed class GameBomb : MiniGame
     /// <summary>Required total of remaining time in seconds, by stage.</summary>
     public readonly float[] _RequireByLeve = [3.5f, 3.2f, 3.0f, 2.8f, 2.4f];
 
+    /// <summary>Played when the player stops a bomb.</summary>
+    public string _TapSoundName = "sfx/tap";
+
     EffectPool? effects;
+    AudioClip? tapSound;
 
     /// <summary>Seconds in their shortest decimal form: 3.5, 3.2, 3.</summary>
     public static string SecondsText(float seconds) => seconds.ToString(CultureInfo.InvariantCulture);
@@ -82,6 +86,8 @@ public sealed class GameBomb : MiniGame
 
     public void ABombStopped()
     {
+        if (GetComponent<AudioPlayer>() is { } player)
+            player.PlayOneShot(tapSound ??= AudioClip.Load(Host.Resources, _TapSoundName));
         stoppedCount++;
         if (stoppedCount == myBombs.Length) StartSequence(RunShowResult(), nameof(RunShowResult));
     }
@@ -98,6 +104,7 @@ public sealed class GameBomb : MiniGame
             effects.Spawn(local);
         }
         GetComponent<AudioPlayer>()?.Play();
+        Host.Camera.ShakePosition(Host.Tweens, 0.5f, 0.12f, 14);
         StartSequence(ReportFail(), nameof(ReportFail));
     }
 

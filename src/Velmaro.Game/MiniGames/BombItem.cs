@@ -1,5 +1,5 @@
-using Velmaro.Game.Shell;
 using System.Numerics;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 

@@ -1,7 +1,7 @@
-using Velmaro.Game.Shell;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;

@@ -1,4 +1,3 @@
-using Velmaro.Game.Shell;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;

@@ -1,9 +1,9 @@
-using Velmaro.Game.Shell;
 using System.Collections;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Resources;
-using Velmaro.Platform.Services;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
 
@@ -121,6 +121,7 @@ public abstract class MiniGame : Component
     }
 
     // Leaving the level ends the download sequences; their requests are dropped with them.
+    // A kind that overrides this calls the base.
     protected override void OnDisable()
     {
         foreach (var request in downloads) request.Abort();

@@ -1,4 +1,3 @@
-using Velmaro.Game.Shell;
 using System.Collections;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.Tweens;

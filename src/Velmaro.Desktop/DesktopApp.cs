@@ -53,7 +53,8 @@ public sealed class DesktopApp
         }
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
-        Raylib.SetTargetFPS(host.Clock.TargetFrameRate);
+        var targetFps = host.Clock.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
@@ -100,6 +101,9 @@ public sealed class DesktopApp
             work.Restart();
             host.Step(dt);
             sound?.Pump();
+            // The game sets its own frame-rate target; the window follows it.
+            if (host.Clock.TargetFrameRate != targetFps && host.Clock.TargetFrameRate > 0)
+                Raylib.SetTargetFPS(targetFps = host.Clock.TargetFrameRate);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);

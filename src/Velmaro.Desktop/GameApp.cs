@@ -79,7 +79,9 @@ public sealed class GameApp : IAsyncDisposable
     {
         if (contentApplied || contentHost is not { IsSettled: true }) return;
         contentApplied = true;
-        if (contentHost.BaseAddress is { } address) Settings.ContentBase = address.AbsoluteUri;
+        if (contentHost.BaseAddress is not { } address) return;
+        Settings.ContentBase = address.AbsoluteUri;
+        services.DebugLog.Log($"Content host: {address}");
     }
 
     /// <summary>Gives the content host a moment to bind before the first scene asks for content.</summary>

@@ -230,6 +230,8 @@ public static class WidgetGallery
         Panel(dd, Field, 20);
         var dropdown = dd.AddComponent<Dropdown>();
         dropdown.TextColor = Ink;
+        dropdown.ListColor = Color.FromHex("#E9E2F5FF");
+        dropdown.HighlightColor = Color.FromHex("#FFD3E2FF");
         dropdown.SetOptions(["Sola", "Kessa", "Miren", "Nelia"]);
         dropdown.OnValueChanged.Bind(controls, nameof(GalleryControls.PickMember));
 

@@ -91,7 +91,7 @@ public static class SymbolShapes
     {
         Vector2[][] right =
         [
-            Bar(new(0.05f, 0.5f), new(0.62f, 0.5f), 0.14f),
+            Bar(new(0.05f, 0.5f), new(0.62f, 0.5f), 0.17f),
             [new(0.5f, 0.15f), new(0.97f, 0.5f), new(0.5f, 0.85f)],
         ];
         var m = Matrix3x2.CreateRotation(degrees * MathF.PI / 180f, new Vector2(0.5f, 0.5f));

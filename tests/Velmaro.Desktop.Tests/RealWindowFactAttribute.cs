@@ -5,16 +5,16 @@ public sealed class RealWindowFactAttribute : FactAttribute
 {
     public RealWindowFactAttribute()
     {
-        if (!RealWindow.CanRun)
-            Skip = "No display and no xvfb-run: install xvfb (and xdotool) to run the real-window test.";
+        if (!RealWindow.HasDisplay && !RealWindow.OnPath("xvfb-run"))
+            Skip = "No display and no xvfb-run: install xvfb and xdotool to run the real-window test.";
+        else if (!RealWindow.OnPath("xdotool"))
+            Skip = "No xdotool to click with: install it to run the real-window test.";
     }
 }
 
 static class RealWindow
 {
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-
-    public static bool CanRun => HasDisplay || OnPath("xvfb-run");
 
     public static bool OnPath(string tool) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

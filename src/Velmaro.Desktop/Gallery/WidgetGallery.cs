@@ -150,50 +150,34 @@ public static class WidgetGallery
     {
         var card = Card(root, "Fills", "FILLS", -175, 630, 330, 300);
 
-        var ringBack = card.CreateChild("RingTrack");
-        ringBack.Rect.Place(new Vector2(0, 1), new Vector2(28, -70), new Vector2(150, 150), new Vector2(0, 1));
-        Panel(ringBack, Shade, 75);
-        var ring = ringBack.CreateChild("Ring");
-        ring.Rect.Stretch();
-        var ringImage = Panel(ring, Accent, 75);
-        ringImage.FillMethod = FillMethod.Radial360;
-        ringImage.FillOrigin = 2;
-        var hole = ringBack.CreateChild("Hole");
+        var ring = Gauge(card, "Ring", new Vector2(0, 1), new Vector2(28, -70), new Vector2(150, 150), Accent, FillMethod.Radial360, 75);
+        ring.FillOrigin = 2;
+        var hole = ring.Object.Parent!.CreateChild("Hole");
         hole.Rect.Stretch(18);
         Panel(hole, Color.White, 57);
-        var seconds = Label(hole, "Seconds", "3", 52, Ink, bold: true);
-        seconds.Object.Rect.Stretch();
-        controls.Ring = ringImage;
-        controls.Seconds = seconds;
+        controls.Seconds = Label(hole, "Seconds", "3", 52, Ink, bold: true);
+        controls.Seconds.Object.Rect.Stretch();
+        controls.Ring = ring;
 
-        var vBack = card.CreateChild("VerticalTrack");
-        vBack.Rect.Place(new Vector2(0, 1), new Vector2(210, -70), new Vector2(34, 150), new Vector2(0, 1));
-        Panel(vBack, Shade, 17);
-        var v = vBack.CreateChild("Vertical");
-        v.Rect.Stretch();
-        var vImage = Panel(v, Mint, 17);
-        vImage.FillMethod = FillMethod.Vertical;
-        controls.Vertical = vImage;
+        controls.Vertical = Gauge(card, "Vertical", new Vector2(0, 1), new Vector2(210, -70), new Vector2(34, 150), Mint, FillMethod.Vertical, 17);
+        var pie = Gauge(card, "Pie", new Vector2(0, 1), new Vector2(256, -70), new Vector2(50, 50), Sun, FillMethod.Radial360, 25);
+        pie.FillOrigin = 1;
+        pie.FillClockwise = false;
+        controls.Pie = pie;
+        controls.Horizontal = Gauge(card, "Horizontal", new Vector2(0, 0), new Vector2(28, 34), new Vector2(274, 30), Violet, FillMethod.Horizontal, 15);
+    }
 
-        var pieBack = card.CreateChild("PieTrack");
-        pieBack.Rect.Place(new Vector2(0, 1), new Vector2(256, -70), new Vector2(50, 50), new Vector2(0, 1));
-        Panel(pieBack, Shade, 25);
-        var pie = pieBack.CreateChild("Pie");
-        pie.Rect.Stretch();
-        var pieImage = Panel(pie, Sun, 25);
-        pieImage.FillMethod = FillMethod.Radial360;
-        pieImage.FillOrigin = 1;
-        pieImage.FillClockwise = false;
-        controls.Pie = pieImage;
-
-        var hBack = card.CreateChild("HorizontalTrack");
-        hBack.Rect.Place(new Vector2(0, 0), new Vector2(28, 34), new Vector2(274, 30), new Vector2(0, 0));
-        Panel(hBack, Shade, 15);
-        var h = hBack.CreateChild("Horizontal");
-        h.Rect.Stretch();
-        var hImage = Panel(h, Violet, 15);
-        hImage.FillMethod = FillMethod.Horizontal;
-        controls.Horizontal = hImage;
+    /// <summary>A rounded track with a filling image over it, placed from its corner at the anchor.</summary>
+    static Image Gauge(SceneObject card, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, FillMethod method, float radius)
+    {
+        var track = card.CreateChild(name + "Track");
+        track.Rect.Place(anchor, at, size, anchor);
+        Panel(track, Shade, radius);
+        var fill = track.CreateChild(name);
+        fill.Rect.Stretch();
+        var image = Panel(fill, color, radius);
+        image.FillMethod = method;
+        return image;
     }
 
     static void MaskCard(SceneObject root, GalleryControls controls)

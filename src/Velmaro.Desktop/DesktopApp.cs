@@ -52,6 +52,7 @@ public sealed class DesktopApp
             return 1;
         }
         Raylib.SetWindowMinSize(180, 320);
+        SetIcon(Path.Combine(app.AssetsRoot, "art", "icons", "kind08.png"));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
         var targetFps = host.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -71,7 +72,7 @@ public sealed class DesktopApp
 
         host.Screen.ScreenSize = WindowSize();
         // The host binds while the window and fonts load; the first scene's downloads should find it.
-        app.WaitForContent(TimeSpan.FromSeconds(1));
+        app.WaitForContent(TimeSpan.FromSeconds(0.5));
         host.LoadSceneNow(startScene);
 
         // Ctrl+C or a polite kill closes like the window's close button: saved, and exit 0.
@@ -170,6 +171,16 @@ public sealed class DesktopApp
             "<b>F11</b>  fullscreen      <b>F1</b>  this help",
         };
         return lines;
+    }
+
+    static void SetIcon(string path)
+    {
+        if (!File.Exists(path)) return;
+        var icon = Raylib.LoadImage(path);
+        if (!Raylib.IsImageValid(icon)) return;
+        Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     static void Screenshot(string path, Action<string> log)

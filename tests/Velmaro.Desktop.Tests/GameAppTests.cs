@@ -6,13 +6,11 @@ using Velmaro.Platform.Services;
 
 namespace Velmaro.Desktop.Tests;
 
-public class GameAppTests
+public sealed class GameAppTests : IDisposable
 {
-    static DesktopOptions Options(Uri? content = null) => new()
-    {
-        SaveDir = Path.Combine(Path.GetTempPath(), "velmaro-app-" + Guid.NewGuid().ToString("N")),
-        ContentUrl = content,
-    };
+    readonly TempFolder temp = new();
+
+    DesktopOptions Options(Uri? content = null) => new() { SaveDir = temp.Sub("save"), ContentUrl = content };
 
     [Fact]
     public async Task Start_up_puts_services_and_scenes_in_place_with_home_first()
@@ -57,4 +55,6 @@ public class GameAppTests
         await using var again = GameApp.Create(options, GameApp.FindAssets()!);
         Assert.Equal(345, again.Host.Services.Get<IPreferenceStore>().GetInt("CashSave"));
     }
+
+    public void Dispose() => temp.Dispose();
 }

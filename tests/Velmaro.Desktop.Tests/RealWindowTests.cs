@@ -11,7 +11,7 @@ namespace Velmaro.Desktop.Tests;
 /// </summary>
 public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
 {
-    readonly string temp = Directory.CreateTempSubdirectory("velmaro-window-").FullName;
+    readonly TempFolder folder = new();
     Process? displayHolder;
     string? holderFlag;
     static string? xauthority;
@@ -22,9 +22,9 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var display = Display();
 
         // First run: the default scene, a screenshot and a dump.
-        var shot = Path.Combine(temp, "shot.png");
-        var dump = Path.Combine(temp, "dump.json");
-        var first = Game(display, null, null, "--frames", "120", "--screenshot", shot, "--dump-scene", dump, "--save-dir", Path.Combine(temp, "save1"));
+        var shot = folder.Sub("shot.png");
+        var dump = folder.Sub("dump.json");
+        var first = Game(display, null, null, "--frames", "120", "--screenshot", shot, "--dump-scene", dump, "--save-dir", folder.Sub("save1"));
         Assert.True(first.WaitForExit(30_000), "the first run did not end");
         Assert.Equal(0, first.ExitCode);
 
@@ -47,12 +47,12 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
 
         // Second run: click the gallery's counter button through the X server and watch the dump change.
         // The press is held a tenth of a second: the window reads button states once a frame.
-        var dump2 = Path.Combine(temp, "dump2.json");
+        var dump2 = folder.Sub("dump2.json");
         // ALSA's null device lets the click's sound go through the real audio path with no sound card.
-        var home = Directory.CreateDirectory(Path.Combine(temp, "home")).FullName;
+        var home = Directory.CreateDirectory(folder.Sub("home")).FullName;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var log = new List<string>();
-        var second = Game(display, log, home, "--scene", "widgets", "--frames", "600", "--dump-scene", dump2, "--save-dir", Path.Combine(temp, "save2"));
+        var second = Game(display, log, home, "--scene", "widgets", "--frames", "600", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
         var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(button);
         var r = button!;
@@ -145,7 +145,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     string Display()
     {
         if (RealWindow.HasDisplay) return Environment.GetEnvironmentVariable("DISPLAY")!;
-        holderFlag = Path.Combine(temp, "display");
+        holderFlag = folder.Sub("display");
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done", holderFlag })
             psi.ArgumentList.Add(a);
@@ -164,6 +164,6 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         if (holderFlag != null && File.Exists(holderFlag)) File.Delete(holderFlag);
         if (displayHolder != null && !displayHolder.WaitForExit(5000)) displayHolder.Kill(entireProcessTree: true);
         displayHolder?.Dispose();
-        try { Directory.Delete(temp, true); } catch (IOException) { }
+        folder.Dispose();
     }
 }

@@ -7,11 +7,15 @@ using Velmaro.Platform.Testing;
 
 namespace Velmaro.Desktop.Tests;
 
-public class SceneDumpTests
+public sealed class SceneDumpTests : IDisposable
 {
-    static GameApp Gallery(out SceneDriver driver)
+    readonly TempFolder temp = new();
+
+    public void Dispose() => temp.Dispose();
+
+    GameApp Gallery(out SceneDriver driver)
     {
-        var app = GameApp.Create(new DesktopOptions { SaveDir = Path.Combine(Path.GetTempPath(), "velmaro-dump-" + Guid.NewGuid().ToString("N")), ContentUrl = new Uri("http://127.0.0.1:9/") },
+        var app = GameApp.Create(new DesktopOptions { SaveDir = temp.Sub("save"), ContentUrl = new Uri("http://127.0.0.1:9/") },
             GameApp.FindAssets()!, startContentHost: false);
         app.Host.Screen.ScreenSize = new Vector2(540, 960);
         app.Host.LoadSceneNow(WidgetGallery.SceneName);
@@ -84,12 +88,11 @@ public class SceneDumpTests
     [Fact]
     public void The_dump_is_replaced_whole()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "velmaro-atomic-" + Guid.NewGuid().ToString("N"));
+        var dir = temp.Sub("dumps");
         var path = Path.Combine(dir, "dump.json");
         SceneDump.WriteAtomically(path, "{\"a\":1}");
         SceneDump.WriteAtomically(path, "{\"a\":2}");
         Assert.Equal("{\"a\":2}", File.ReadAllText(path));
         Assert.Single(Directory.GetFiles(dir)); // no temporary file left behind
-        Directory.Delete(dir, true);
     }
 }

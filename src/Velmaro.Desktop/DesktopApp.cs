@@ -36,27 +36,9 @@ public sealed class DesktopApp
     public int Run()
     {
         var host = app.Host;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            // GLFW would crash the process on a missing display; say what is wrong instead.
-            Console.Error.WriteLine("Velmaro: no display to open the window on (DISPLAY is not set; try xvfb-run).");
-            return 1;
-        }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
-            return 1;
-        }
-        Raylib.SetWindowMinSize(180, 320);
-        SetIcon(Path.Combine(app.AssetsRoot, "art", "icons", "kind08.png"));
-        Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
+        if (!OpenWindow()) return 1;
         var targetFps = host.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
@@ -153,6 +135,31 @@ public sealed class DesktopApp
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
         }
         return 0;
+    }
+
+    /// <summary>The resizable, high-DPI aware window, or false with the reason on stderr.</summary>
+    bool OpenWindow()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            // GLFW would crash the process on a missing display; say what is wrong instead.
+            Console.Error.WriteLine("Velmaro: no display to open the window on (DISPLAY is not set; try xvfb-run).");
+            return false;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
+            return false;
+        }
+        Raylib.SetWindowMinSize(180, 320);
+        SetIcon(Path.Combine(app.AssetsRoot, "art", "icons", "kind08.png"));
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        return true;
     }
 
     void RequestClose(PosixSignalContext context)

@@ -92,4 +92,21 @@ public class CommandLineTests
         Assert.Equal(0, h.ExitCode);
         Assert.Contains("--dump-scene PATH", usage);
     }
+
+    [Fact]
+    public void Without_a_display_it_says_so_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var temp = new TempFolder();
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Velmaro.dll"), "--save-dir", temp.Sub("save"), "--content-url", "http://127.0.0.1:9/" })
+            psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Contains("no display", err);
+    }
 }

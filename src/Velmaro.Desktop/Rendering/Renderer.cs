@@ -99,6 +99,8 @@ public sealed unsafe class Renderer : IDisposable
         if (label != null) DrawLabel(label, local, m, alpha);
         if (selectable is Dropdown dropdown) DrawArrow(dropdown, local, m, alpha);
 
+        // An input field shows its text only inside its box, like a mask.
+        if (selectable is InputField) mask = true;
         if (mask) clips.Add(ScreenTransform.Corners(local, m));
         // Drawing changes nothing, so the children can be walked in place.
         var children = o.Children;
@@ -209,7 +211,17 @@ public sealed unsafe class Renderer : IDisposable
     void DrawLabel(TextLabel label, Rect local, Matrix3x2 m, float alpha)
     {
         if (label.Text.Length == 0 || label.Color.A * alpha <= 0.002f) return;
-        DrawGlyphs(LayoutOf(label, local), local, m, label.Color, alpha);
+        var layout = LayoutOf(label, local);
+        DrawGlyphs(layout, Scrolled(label, local, layout), m, label.Color, alpha);
+    }
+
+    /// <summary>
+    /// The text of an input field that outgrew its box slides left, so its end (where the caret is) shows.
+    /// </summary>
+    static Rect Scrolled(TextLabel label, Rect local, TextLayoutResult layout)
+    {
+        if (label.Object.Parent?.GetComponent<InputField>() is not { IsFocused: true } || layout.Caret.X <= local.Width) return local;
+        return local with { X = local.X - (layout.Caret.X - local.Width) };
     }
 
     /// <summary>Glyph quads from the font atlas, and vector shapes for the symbols the fonts lack.</summary>
@@ -270,6 +282,7 @@ public sealed unsafe class Renderer : IDisposable
             caret = new Vector2(x, layout.Caret.Y);
         }
         else caret = layout.Caret;
+        caret.X += Scrolled(label, local, layout).X - local.X;
         var f = layout.FontSize;
         var top = local.Y + local.Height - caret.Y - f * 0.12f;
         var r = new Rect(local.X + caret.X + 1, top - f * 0.76f, MathF.Max(2.5f, f * 0.07f), f * 0.76f);

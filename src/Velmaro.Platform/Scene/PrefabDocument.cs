@@ -29,11 +29,11 @@ public sealed class PrefabDocument : ITemplate
         public string Path = "";
         public bool Shown = true;
         public Action<LayoutRect>? Layout;
-        public readonly List<ComponentSpec> Components = new();
+        public readonly List<ComponentEntry> Components = new();
         public readonly List<Node> Children = new();
     }
 
-    sealed class ComponentSpec
+    sealed class ComponentEntry
     {
         public required Type Type;
         public readonly List<Action<Component, Context>> Setters = new();
@@ -72,23 +72,23 @@ public sealed class PrefabDocument : ITemplate
     public SceneObject Instantiate()
     {
         var ctx = new Context { Resources = resources };
-        var made = new List<(Component, ComponentSpec)>();
+        var made = new List<(Component, ComponentEntry)>();
         var obj = Build(root, ctx, made);
-        foreach (var (c, spec) in made)
-            foreach (var set in spec.Setters) set(c, ctx);
+        foreach (var (c, entry) in made)
+            foreach (var set in entry.Setters) set(c, ctx);
         return obj;
     }
 
-    SceneObject Build(Node n, Context ctx, List<(Component, ComponentSpec)> made)
+    SceneObject Build(Node n, Context ctx, List<(Component, ComponentEntry)> made)
     {
         var o = new SceneObject(n.Name);
         ctx.Objects[n.Path] = o;
         n.Layout?.Invoke(o.Rect);
-        foreach (var spec in n.Components)
+        foreach (var entry in n.Components)
         {
-            var c = (Component)Activator.CreateInstance(spec.Type)!;
+            var c = (Component)Activator.CreateInstance(entry.Type)!;
             o.AddComponent(c);
-            made.Add((c, spec));
+            made.Add((c, entry));
         }
         foreach (var child in n.Children) o.AddChild(Build(child, ctx, made));
         o.Shown = n.Shown;
@@ -167,19 +167,19 @@ public sealed class PrefabDocument : ITemplate
         return null;
     }
 
-    ComponentSpec ParseComponent(JsonElement e, string path)
+    ComponentEntry ParseComponent(JsonElement e, string path)
     {
         if (e.ValueKind != JsonValueKind.Object || !e.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
             throw Error(path, "a component needs a \"type\"");
         var type = ComponentTypes.Find(typeName.GetString()!) ?? throw Error(path, $"unknown component \"{typeName.GetString()}\"");
-        var spec = new ComponentSpec { Type = type };
+        var entry = new ComponentEntry { Type = type };
         foreach (var p in e.EnumerateObject())
         {
             if (p.Name == "type") continue;
             var member = FindMember(type, p.Name) ?? throw Error(path, $"{type.Name} has no field \"{p.Name}\"");
-            spec.Setters.Add(MemberSetter(member, p.Value, path, $"{type.Name}.{p.Name}"));
+            entry.Setters.Add(MemberSetter(member, p.Value, path, $"{type.Name}.{p.Name}"));
         }
-        return spec;
+        return entry;
     }
 
     static MemberInfo? FindMember(Type type, string name)

@@ -66,6 +66,8 @@ internal static class Lifecycle
         {
             c.enabledCalled = false;
             host.Guard(c, c.OnDisable, "OnDisable");
+            // OnDisable may have destroyed the object itself, which finished this component already.
+            if (c.destroyed) return;
         }
         c.destroyed = true;
         if (host != null)

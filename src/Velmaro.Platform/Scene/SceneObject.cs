@@ -218,7 +218,7 @@ public sealed class SceneObject
         {
             if (c.IsDestroyed) continue;
             if (Messages.TryInvoke(c, method, value, out var error)) found = true;
-            else if (error != null) LogError($"SendMessage {method} on '{Path}': {error}");
+            if (error != null) LogError($"SendMessage {method} on '{Path}': {error}");
         }
         if (!found && requireReceiver)
             LogError($"SendMessage {method} has no receiver on '{Path}'");

@@ -16,6 +16,9 @@ public sealed class SequenceScheduler
 
     public int Count => running.Count;
 
+    /// <summary>Sequences the scheduler still keeps for a component (its running ones).</summary>
+    internal int OwnedBy(Component owner) => byOwner.TryGetValue(owner, out var list) ? list.Count : 0;
+
     internal Sequence Start(Component owner, IEnumerator routine, string? name)
     {
         var seq = new Sequence(owner, routine, name);
@@ -132,7 +135,13 @@ public sealed class SequenceScheduler
                 }
                 if (ready) Advance(s);
             }
-            running.RemoveAll(s => s.IsDone);
+            // Sequences stopped from outside are forgotten here, so restarting one by name leaks nothing.
+            running.RemoveAll(s =>
+            {
+                if (!s.IsDone) return false;
+                Forget(s);
+                return true;
+            });
         }
         finally { inEndOfFrame = false; }
         if (running.Count == 0 && byOwner.Count > 0) byOwner.Clear();

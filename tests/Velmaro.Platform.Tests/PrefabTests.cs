@@ -97,6 +97,31 @@ public class PrefabTests
     }
 
     [Fact]
+    public void A_level_file_sets_pictures_by_asset_name_and_a_missing_one_is_a_load_error()
+    {
+        var dir = Directory.CreateTempSubdirectory();
+        try
+        {
+            var assets = Path.Combine(dir.FullName, "assets");
+            Directory.CreateDirectory(Path.Combine(assets, "art"));
+            Directory.CreateDirectory(Path.Combine(assets, "levels"));
+            File.WriteAllBytes(Path.Combine(assets, "art", "dot.png"), Services.TestImages.Png(3, 2));
+            const string doc = """{ "name": "LV7", "children": [ { "name": "Sign", "components": [ { "type": "Image", "Picture": "art/PICTURE" } ] } ] }""";
+            File.WriteAllText(Path.Combine(assets, "levels", "LV7.json"), doc.Replace("PICTURE", "dot"));
+            File.WriteAllText(Path.Combine(assets, "levels", "LV8.json"), doc.Replace("PICTURE", "nowhere"));
+            var res = new ResourceRegistry(assets);
+
+            var sign = res.LoadPrefab("Levels/LV7")!.Instantiate().Find("Sign")!.GetComponent<Image>()!;
+            Assert.Equal((3, 2), (sign.Picture!.Width, sign.Picture.Height));
+            var error = Assert.Throws<PrefabLoadException>(() => res.LoadPrefab("Levels/LV8"));
+            Assert.Contains("Levels/LV8", error.Message);
+            Assert.Contains("Sign", error.Message);
+            Assert.Contains("nowhere", error.Message);
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    [Fact]
     public void An_effect_pool_reuses_instances_that_hid_themselves()
     {
         var t = new TestScene();

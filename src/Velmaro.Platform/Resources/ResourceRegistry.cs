@@ -28,7 +28,7 @@ public sealed class ResourceRegistry
 
     public void AddText(string name, string content) => texts[name] = content;
     public void AddPicture(string name, Picture picture) => pictures[name] = picture;
-    public void AddPrefab(string name, string json) => prefabs[name] = PrefabDocument.Parse(json, name);
+    public void AddPrefab(string name, string json) => prefabs[name] = PrefabDocument.Parse(json, name, this);
 
     /// <summary>The file a name stands for, trying the given endings, or null.</summary>
     public string? ResolveFile(string name, IReadOnlyList<string> extensions)
@@ -115,7 +115,8 @@ public sealed class ResourceRegistry
         if (prefabs.TryGetValue(name, out var doc)) return doc;
         var file = ResolveFile(name, PrefabExts);
         if (file == null) return null;
-        doc = PrefabDocument.Parse(File.ReadAllText(file), name);
+        // The document reads its pictures by asset name from this registry.
+        doc = PrefabDocument.Parse(File.ReadAllText(file), name, this);
         prefabs[name] = doc;
         return doc;
     }

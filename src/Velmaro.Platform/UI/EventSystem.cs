@@ -136,8 +136,9 @@ public sealed class EventSystem
         Send<IPointerUpHandler>(downTarget, h => h.OnPointerUp(Event(pos, hit)));
         var wasDrag = dragging;
         if (dragging) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(Event(pos, hit)));
-        // A release over the pressed object clicks it, unless that press dragged the object itself.
-        if (clickTarget != null && Handler<IPointerClickHandler>(hit) == clickTarget && !(wasDrag && dragTarget == clickTarget))
+        // A release over the pressed object clicks it, unless the press became a drag: dragging a list
+        // and letting go over one of its buttons is not a tap on that button.
+        if (clickTarget != null && !wasDrag && Handler<IPointerClickHandler>(hit) == clickTarget)
             Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(Event(pos, hit)));
         pressed = clickTarget = downTarget = dragTarget = null;
         dragging = false;

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Testing;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Platform.Tests;
+
+/// <summary>Pointer routing at the edges: drags over buttons, presses a modal cuts off, focus and open lists.</summary>
+public class RoutingTests
+{
+    sealed class Panel : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public int Drags;
+        public void OnBeginDrag(PointerEvent e) { }
+        public void OnDrag(PointerEvent e) => Drags++;
+        public void OnEndDrag(PointerEvent e) { }
+    }
+
+    [Fact]
+    public void A_press_that_dragged_its_panel_does_not_click_the_button_it_is_released_over()
+    {
+        var t = new TestScene();
+        var d = new SceneDriver(t.Host);
+        var list = TestScene.Box(t.Root("Canvas"), "List", 0, 0, 600, 600);
+        var panel = list.AddComponent<Panel>();
+        var button = TestScene.Box(list, "Item", 0, 0, 200, 200).AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.Add(() => clicks++);
+
+        var at = d.ScreenPointOf(button.Object);
+        d.DragScreen(at, at + new Vector2(40, 0), frames: 4);
+        d.DragScreen(at + new Vector2(40, 0), at, frames: 4);
+        Assert.True(panel.Drags > 0);
+        Assert.Equal(0, clicks);
+
+        // A wobble under the drag threshold is still a click.
+        d.DragScreen(at, at + new Vector2(4, 0), frames: 2);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void A_modal_that_opens_between_press_and_release_takes_the_click()
+    {
+        var t = new TestScene();
+        var button = TestScene.Box(t.Root("Canvas"), "Go", 0, 0, 200, 200).AddComponent<Button>();
+        var clicks = 0;
+        button.OnClick.Add(() => clicks++);
+        var at = new SceneDriver(t.Host).ScreenPointOf(button.Object);
+        t.Host.Events.PointerDown(at);
+        t.Host.StepFrames(1);
+        var modal = t.Host.Overlay.CreateRoot("Modal");
+        modal.Rect.Stretch();
+        modal.AddComponent<ModalLayer>();
+        t.Host.Events.PointerUp(at);
+        t.Host.StepFrames(1);
+        Assert.Equal(0, clicks);
+        Assert.False(button.IsPressed);
+    }
+
+    [Fact]
+    public void Hiding_a_focused_field_or_an_open_dropdown_ends_the_edit_and_closes_the_list()
+    {
+        var t = new TestScene();
+        var d = new SceneDriver(t.Host);
+        var form = t.Root("Form");
+        var input = TestScene.Box(form, "Name", 0, 200, 400, 80).AddComponent<InputField>();
+        var ended = new List<string>();
+        input.OnEndEdit.Add(ended.Add);
+        d.Click("Form/Name");
+        t.Host.Events.TypeText("Ari");
+        d.Step();
+        form.Hide();
+        d.Step();
+        Assert.Equal(["Ari"], ended);
+        Assert.False(input.IsFocused);
+        Assert.Null(t.Host.Events.Focused);
+        t.Host.Events.TypeText("x");
+        d.Step();
+        Assert.Equal("Ari", input.Text);
+
+        form.Show();
+        var choice = TestScene.Box(form, "Choice", 0, -200, 400, 60).AddComponent<Dropdown>();
+        choice.SetOptions(["One", "Two"]);
+        d.Click("Form/Choice");
+        Assert.True(d.IsShown("DropdownList/Items/Item 1"));
+        form.Hide();
+        Assert.False(choice.IsExpanded);
+        Assert.Null(t.Host.Find("DropdownList"));
+    }
+}

@@ -25,8 +25,21 @@ public sealed class AdsNetwork : Component
     {
         subscribed = Ads;
         if (subscribed != null) subscribed.RewardedVideoCompleted += WatchedVideoRewarded;
-        if (MyUtils.GetSaveInt(MyCommon._KeyProgress, 0) > 4) stepToShow = 3;
+        stepToShow = PacingOfThisRun();
     }
+
+    // Decided once per run of the game: reloading Home (a restart from the lives dialog, back from the
+    // gallery) keeps the pacing the run began with.
+    int PacingOfThisRun()
+    {
+        var services = Host.Services;
+        if (services.TryGet<AdPacing>() is { } decided) return decided.Step;
+        var pacing = new AdPacing(MyUtils.GetSaveInt(MyCommon._KeyProgress, 0) > 4 ? 3 : 4);
+        services.Set(pacing);
+        return pacing.Step;
+    }
+
+    sealed record AdPacing(int Step);
 
     protected override void OnDestroy()
     {

@@ -159,7 +159,8 @@ public static class HomeScene
         test.Object.Name = "TestButton";
 
         var pill = CoinPill(menu, "Coins", 240, 596, coins);
-        var sign = Panel(pill, "_SignCollect", 92, 28, 34, 34, Palette.Gold, 17).Object;
+        // Low enough on the pill to stay inside the top of the screen.
+        var sign = Panel(pill, "_SignCollect", 90, 20, 34, 34, Palette.Gold, 17).Object;
         Text(sign, "Label", "!", 0, 1, 34, 34, 26, Palette.Ink, bold: true);
         coins._SignCollect = sign;
 
@@ -273,8 +274,9 @@ public static class HomeScene
         control._Fail = fail;
         Text(card, "Title", "OH NO!", 0, 184, 500, 70, 56, Palette.Ink, bold: true);
         Rule(card, 140);
-        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 20, 500, 64, 32, Palette.Accent, bold: true);
-        Text(card, "Note", "That cost you a life. Give it another go?", 0, 84, 480, 56, 28, Palette.SoftInk);
+        // The reason reads first, right under the title.
+        control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 80, 500, 64, 32, Palette.Accent, bold: true);
+        Text(card, "Note", "That cost you a life. Give it another go?", 0, 16, 480, 56, 28, Palette.SoftInk);
         Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
             .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
         Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)

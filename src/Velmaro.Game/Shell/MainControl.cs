@@ -40,6 +40,10 @@ public sealed class MainControl : Component
     public SceneObject? _LevelGameOBJ;
     int currentLevelGameID;
     int miniGameStage;
+    // The game code of the level _LevelGameOBJ was built for; playingLevel can move on without it.
+    int levelObjectCode = -1;
+    // A stage refused for want of lives: the lives coming back start this one.
+    int? refusedPick;
     AudioPlayer? sPlayer;
     public AudioClip?[] soundFX = [];
     public TextLabel? _ReasonOfFail;
@@ -141,12 +145,7 @@ public sealed class MainControl : Component
         if (_LevelGameOBJ is { IsLive: true } level)
         {
             level.Hide();
-            var code = MyCommon.GetGameCodeOfLevel(playingLevel);
-            if (code == 0 || code == 5)
-            {
-                level.Destroy();
-                _LevelGameOBJ = null;
-            }
+            if (IsPerLevelObject(levelObjectCode)) DropLevelObject();
         }
         else _LevelGameOBJ = null;
         AllContainerToHiden();
@@ -206,6 +205,7 @@ public sealed class MainControl : Component
         if (_LifeHelper != null && _LifeHelper.GetTheLives() <= 0)
         {
             _MainMenu?.Hide();
+            refusedPick = pid;
             _LifeHelper.ClickShowDialog();
             return;
         }
@@ -213,9 +213,21 @@ public sealed class MainControl : Component
         LoadNextLevel();
     }
 
+    static bool IsPerLevelObject(int code) => code == 0 || code == 5;
+
+    void DropLevelObject()
+    {
+        _LevelGameOBJ?.Destroy();
+        _LevelGameOBJ = null;
+        levelObjectCode = -1;
+    }
+
     void LoadNextLevel()
     {
+        refusedPick = null;
         AllContainerToHiden();
+        // A Tricky or Magician object that was left (a won Magician level only hides itself) goes with the level.
+        if (_LevelGameOBJ is { IsLive: true } && IsPerLevelObject(levelObjectCode)) DropLevelObject();
         if (playingLevel >= MyCommon._LevelGames.Length)
         {
             _OutOfLevel?.Show();
@@ -248,6 +260,7 @@ public sealed class MainControl : Component
         }
 
         _LevelGameOBJ = level;
+        levelObjectCode = code;
         MyUtils._DebugOnEditor("Game code = " + code + " --- stage = " + miniGameStage);
         level.Hide();
         _BTNReplayUI?.Hide();
@@ -358,6 +371,13 @@ public sealed class MainControl : Component
 
     public void ResumeFromNoLife()
     {
+        // Lives came back after a refused pick: start the stage the player asked for, not an older one.
+        if (refusedPick is { } pick)
+        {
+            refusedPick = null;
+            PickAStage(pick);
+            return;
+        }
         if (_LevelGameOBJ is { IsLive: true }) ClickReplayLevel(false);
         else LoadNextLevel();
     }

@@ -43,6 +43,7 @@ public class AdsTests
 
         var g = Game(4);
         g.Store.SetInt("GameProgress", 9);
+        g.LoadHome(); // Home again in the same run, as the lives dialog's restart does
         Assert.Equal([5], ShownAtRequests(g, 5));
     }
 

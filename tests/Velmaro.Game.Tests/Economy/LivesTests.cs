@@ -130,18 +130,56 @@ public class LivesTests
     }
 
     [Fact]
-    public void A_video_restore_refills_and_loads_the_level_that_was_picked()
+    public void A_video_restore_refills_and_starts_the_refused_stage()
     {
         var f = Game(0);
         f.Within(() => f.Control.PickAStage(5));
         Assert.True(f.IsShown("LivesDialog"));
+        Assert.Equal(0, f.Control.playingLevel);
         f.Click("LivesDialog/Card/BTNWatch");
         Assert.Same(f.Lives.Object, f.AdsRelay._GetRewardOBJ);
         f.Within(() => f.Ads.FinishRewardedVideo());
         Assert.Equal(5, f.Store.GetInt("KeyLivesLeft"));
         Assert.False(f.IsShown("LivesDialog"));
-        // The refused pick left playingLevel as it was (0), and that is the level that loads.
-        Assert.Equal(0, f.Control.playingLevel);
+        Assert.Equal(5, f.Control.playingLevel);
+    }
+
+    // Lives that come back after a refused pick start the picked stage, not a replay of the level played before it.
+    [Theory]
+    [InlineData("video")]
+    [InlineData("coins")]
+    [InlineData("regenerated")]
+    public void Lives_back_after_a_refused_pick_start_that_stage(string how)
+    {
+        var f = Game(5);
+        var quiz = Play(f, 1);
+        f.Click("_GUI/Header/BTNHome");
+        f.Store.SetInt("KeyLivesLeft", 0);
+        f.Within(() => f.Lives.SaveTheLastLostDateTimeToString(f.Clock.Now));
+        f.Within(() => f.Control.PickAStage(5));
+        Assert.True(f.IsShown("LivesDialog"));
+        var calls = quiz.Calls.Count;
+
+        switch (how)
+        {
+            case "video":
+                f.Click("LivesDialog/Card/BTNWatch");
+                f.Within(() => f.Ads.FinishRewardedVideo());
+                break;
+            case "coins":
+                f.Click("LivesDialog/Card/BTNCoins");
+                break;
+            default:
+                f.Clock.Advance(121);
+                f.Driver.Step();
+                break;
+        }
+        Assert.False(f.IsShown("LivesDialog"));
+        Assert.Equal(5, f.Control.playingLevel);
+        Assert.Equal(calls, quiz.Calls.Count); // no replay of level 1 on the way
+        f.Driver.Wait(2.5f);
+        Assert.Equal("LetTheGameBegin 1", quiz.Calls[^1]); // level 5 is the second Quiz
+        Assert.Equal("LEVEL 6", f.TextOf("_GUI/Header/LevelNumber"));
     }
 
     [Fact]

@@ -201,7 +201,13 @@ public class LevelFlowTests
         Assert.True(f.IsShown("_GUI/_BTNReplayUI"));
         Assert.Equal(["SetTheGameControl", "LetTheGameBegin 0"], magician.Calls);
 
-        var tricky = Play(f, 19);
+        // A won Magician level only hides itself; moving on to the next level takes it away.
+        f.Within(() => magician.theControl!.CompleteTheRound());
+        magician.Object.Hide();
+        f.Click("_Success/Card/BTNNext");
+        f.Driver.Wait(2.5f);
+        Assert.True(magician.Object.IsDestroyed);
+        var tricky = f.Control._LevelGameOBJ!.GetComponent<ProbeGame>()!;
         Assert.Same(f.Control._ContainerForLevel, tricky.Object.Parent);
         Assert.False(f.IsShown("_GUI/_BTNReplayUI"));
         Assert.NotSame(magician, tricky);

@@ -153,13 +153,11 @@ public sealed class GameBomb : MiniGame
         var required = _RequireByLeve[currentStage];
         if (total < required * 1000f)
         {
-            theControl?.CompleteTheRound();
+            ReportWin();
+            yield break;
         }
-        else
-        {
-            ReportWrong(true);
-            SetReason("your total time left is bigger than " + SecondsText(required) + " seconds");
-        }
+        ReportWrong(true);
+        SetReason("your total time left is bigger than " + SecondsText(required) + " seconds");
         Object.Hide();
     }
 

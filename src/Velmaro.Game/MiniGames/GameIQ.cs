@@ -1,6 +1,7 @@
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;
@@ -46,7 +47,11 @@ public sealed class GameIQ : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         currentStage = gProgress;
-        if (_UserIP != null) _UserIP.Text = "";
+        if (_UserIP != null)
+        {
+            _UserIP.Text = "";
+            Host.Tweens.Kill(_UserIP.Rect, complete: true);
+        }
         var parts = _LibQuestion[gProgress].Split('-');
         for (int i = 0; i < _NumbsObject.Length; i++)
         {
@@ -81,6 +86,12 @@ public sealed class GameIQ : MiniGame
             return;
         }
         ReportWrong(false);
+        // The lost heart is up in the header; the field itself says the answer did not fit.
+        if (_UserIP != null)
+        {
+            Host.Tweens.Kill(_UserIP.Rect, complete: true);
+            _UserIP.Rect.ShakeAnchoredPosition(0.4f, 14f, 20);
+        }
     }
 
     /// <summary>Bound to the solution button.</summary>

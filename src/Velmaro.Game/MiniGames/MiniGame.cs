@@ -28,7 +28,6 @@ public abstract class MiniGame : Component
     public bool needLoadPhoto = true;
     // The flag alone cannot tell which stage the kept photo belongs to, so the stage is kept beside it.
     int photoStage = -1;
-    readonly List<WebRequest> downloads = new();
     readonly HashSet<Picture> ownPhotos = new();
 
     /// <summary>The hub's link, sent before every first begin of a level. Builds nothing that depends on the stage.</summary>
@@ -69,10 +68,13 @@ public abstract class MiniGame : Component
         return theControl?._CoinHelper?.SpendCash(_PriceOfHelp) == true;
     }
 
-    /// <summary>The shared help flow: the kind's own refusal first (free), then the charge, then the effect.</summary>
-    protected void BuyHelp(Func<bool> refused, Action effect)
+    /// <summary>
+    /// The shared help flow: the kind's own refusal first (free), then the charge, then the effect.
+    /// Named apart from the kinds' own help buttons (Differences binds one called BuyHelp).
+    /// </summary>
+    protected void PurchaseHelp(Action effect, Func<bool>? refused = null)
     {
-        if (refused()) return;
+        if (refused?.Invoke() == true) return;
         if (!PayForHelp()) return;
         effect();
     }
@@ -83,25 +85,33 @@ public abstract class MiniGame : Component
     protected bool PhotoNeededFor(int stage) => needLoadPhoto || photoStage != stage;
 
     /// <summary>
-    /// Downloads one photo (a link relative to the content host, or absolute) and puts it on the target image;
-    /// on failure shows the connection-error alert and ends. Run it inside a timed sequence of the kind
-    /// (yield return it); leaving the level aborts the request.
+    /// Downloads one photo (a link relative to the content host, or absolute) onto the target image, for the
+    /// stage being played. Yield it from a timed sequence of the kind and read <see cref="PhotoDownload.Succeeded"/>
+    /// afterwards: the kind's sequence goes on after a failure too, once the connection-error alert is up.
+    /// A kind with several photos per stage passes <paramref name="lastOfStage"/> false for all but the last,
+    /// so a stage whose later photo failed is not taken for loaded. Leaving the level aborts the request.
     /// </summary>
-    protected IEnumerator DownloadPhoto(string link, Image target, Action<Picture>? loaded = null)
+    protected PhotoDownload DownloadPhoto(string link, Image target, bool lastOfStage = true)
     {
-        var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
-        downloads.Add(request);
-        yield return Wait.For(request);
-        downloads.Remove(request);
-        if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
+        var download = new PhotoDownload();
+        download.Steps = Run();
+        return download;
+
+        IEnumerator Run()
         {
-            AletDownloadError();
-            yield break;
+            var stage = currentStage;
+            var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
+            yield return Wait.For(request);
+            if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
+            {
+                AletDownloadError();
+                yield break;
+            }
+            SetPhoto(target, request.Picture);
+            needLoadPhoto = false;
+            photoStage = lastOfStage ? stage : -1;
+            download.Picture = request.Picture;
         }
-        SetPhoto(target, request.Picture);
-        needLoadPhoto = false;
-        photoStage = currentStage;
-        loaded?.Invoke(request.Picture);
     }
 
     /// <summary>Shows a downloaded picture; the one it replaces, if this kind downloaded it, is freed.</summary>
@@ -120,20 +130,15 @@ public abstract class MiniGame : Component
         needLoadPhoto = true;
     }
 
-    // Leaving the level ends the download sequences; their requests are dropped with them.
-    // A kind that overrides this calls the base.
-    protected override void OnDisable()
-    {
-        foreach (var request in downloads) request.Abort();
-        downloads.Clear();
-    }
-
     /// <summary>The connection-error alert; its answer arrives in <see cref="ErrorWhenDownload"/>.</summary>
     public void AletDownloadError() =>
         Host.Services.Get<IAlertService>().Show(DownloadErrorTitle, DownloadErrorMessage, "Try again", "Quit", ErrorWhenDownload);
 
     public void ErrorWhenDownload(int buttonIndex)
     {
+        // A kind with several photos can have several alerts open; once one of them left the level,
+        // the others must not begin it again behind the main menu.
+        if (!Object.ShownInHierarchy) return;
         switch (buttonIndex)
         {
             case 1:
@@ -146,6 +151,9 @@ public abstract class MiniGame : Component
         }
     }
 
-    /// <summary>What "Try again" runs, for the stage being played; most kinds begin the stage again.</summary>
+    /// <summary>
+    /// What "Try again" runs, for the stage being played: by default the stage is begun again (Differences,
+    /// Face mash-up); kinds that only fetch their photo again override it.
+    /// </summary>
     protected virtual void RetryDownload() => LetTheGameBegin(currentStage);
 }

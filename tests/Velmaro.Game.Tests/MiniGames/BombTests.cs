@@ -56,6 +56,36 @@ public class BombTests
     }
 
     [Fact]
+    public void The_last_stop_starts_the_result_which_counts_the_bombs_in_their_row_order()
+    {
+        var h = new KindHarness();
+        var game = Start(h, Stage0, 5000, 6000, 7000);
+        h.Driver.Wait(1f);
+        h.Click("Bomb2");
+        h.Driver.Wait(2f);
+        h.Click("Bomb0");
+        Assert.False(h.Driver.IsShown(h.PathOf("Result")));
+        h.Click("Bomb1");
+        Assert.True(h.Driver.IsShown(h.PathOf("Result")));
+        var timers = game.myBombs.Select(b => b.myTimer!.Text).ToArray();
+
+        var running = 0f;
+        for (int i = 0; i < 3; i++)
+        {
+            h.Driver.Wait(i == 0 ? 0.55f : 0.5f);
+            var label = game._RCounters[i].GetComponentInChildren<TextLabel>()!;
+            Assert.True(game._RCounters[i].Shown);
+            Assert.Equal(timers[i], label.Text);
+            h.Driver.Wait(0.8f);
+            running += game.myBombs[i].myTimeLeft;
+            Assert.Equal(MyTime(running), game._RText!.Text);
+        }
+        h.Driver.Wait(0.5f);
+        Assert.True(h.FailShown); // about 9 s left in all, far above 3.5
+        Assert.Equal("your total time left is bigger than 3.5 seconds", h.Reason.Text);
+    }
+
+    [Fact]
     public void An_explosion_freezes_the_other_bombs_and_fails_the_level_after_a_moment()
     {
         var h = new KindHarness();

@@ -93,6 +93,60 @@ public class ContractTests
         Assert.True(request.IsAborted);
     }
 
+    [Fact]
+    public void A_stage_whose_second_photo_failed_is_fetched_whole_again_by_try_again()
+    {
+        var h = WithProbe();
+        h.Web.ServeImage(PhotoProbe.SecondUrl(0)).ServeNetworkError(PhotoProbe.SecondUrl(1));
+        h.Play(ProbeStage0);
+        var probe = h.Kind<PhotoProbe>();
+        probe.pairs = true;
+        h.Host.Within(() => h.Control.ClickReplayLevel(false)); // begins again, now as a two-photo kind
+        h.Web.CompletePending();
+        h.Driver.Step(2);
+        h.Web.CompletePending();
+        h.Driver.Step(2);
+        Assert.True(probe.second!.Object.ShownInHierarchy);
+
+        // Another stage: its first photo arrives and replaces the kept one, its second fails.
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
+        h.Play(ProbeStage1);
+        for (int i = 0; i < 2; i++) { h.Web.CompletePending(); h.Driver.Step(2); }
+        Assert.Equal(MiniGame.DownloadErrorTitle, h.Alerts.Current?.Title);
+        var before = h.Web.RequestedUrls.Count;
+
+        h.Host.Within(() => h.Alerts.Answer(0));
+
+        Assert.Equal([PhotoProbe.Url(1)], h.Web.RequestedUrls.Skip(before));
+        Assert.False(probe.photo!.Object.ShownInHierarchy);
+        Assert.False(probe.second.Object.ShownInHierarchy);
+    }
+
+    [Fact]
+    public void Once_one_of_several_alerts_quit_the_level_the_others_change_nothing()
+    {
+        var h = WithProbe();
+        h.Web.ServeNetworkError(PhotoProbe.Url(0));
+        h.Play(ProbeStage0);
+        h.Kind<PhotoProbe>().photosAtOnce = 2;
+        h.Host.Within(() => h.Control.ClickReplayLevel(false));
+        h.Web.CompletePending();
+        h.Driver.Step(2);
+        Assert.Equal(2, h.Alerts.Waiting.Count); // behind the first begin's: one per download of the second
+        var requests = h.Web.RequestedUrls.Count;
+
+        h.Host.Within(() => h.Alerts.Answer(1));
+        h.Host.Within(() => h.Alerts.Answer(0));
+        h.Host.Within(() => h.Alerts.Answer(0));
+        h.Driver.Step(2);
+
+        Assert.True(h.MenuShown);
+        Assert.False(h.LevelShown);
+        Assert.Equal(requests, h.Web.RequestedUrls.Count);
+        Assert.Empty(h.Host.LoggedErrors);
+        Assert.Equal(5, h.LivesLeft);
+    }
+
     [Theory]
     [InlineData(false, false, 100, 1, 90)] // paid
     [InlineData(true, false, 100, 0, 100)] // refused by the kind: free
@@ -111,5 +165,25 @@ public class ContractTests
         Assert.Equal(helps, probe.helpsGiven);
         Assert.Equal(coinsAfter, h.Cash);
         Assert.Equal(coins < 10 && !refused && !dev ? "Oops!" : null, h.Alerts.Current?.Title);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Drawn_options_are_four_different_titles_with_the_right_one_never_on_option_0(int seed)
+    {
+        var h = new KindHarness();
+        h.Host.Services.Set<Velmaro.Platform.Services.IRandomSource>(new Velmaro.Platform.Services.SeededRandom(seed));
+        string[] titles = ["ONE", "TWO", "THREE", "FOUR", "FIVE", "SIX", "SEVEN", "EIGHT"];
+        for (int round = 0; round < 20; round++)
+        {
+            var correct = titles[round % titles.Length];
+            var options = h.Host.Within(() => OptionMiniGame.OptionsAround(correct, titles));
+            Assert.Equal(4, options.Distinct().Count());
+            Assert.Contains(correct, options);
+            Assert.NotEqual(correct, options[0]);
+            Assert.All(options, o => Assert.Contains(o, titles));
+        }
     }
 }

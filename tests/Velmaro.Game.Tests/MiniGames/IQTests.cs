@@ -27,17 +27,28 @@ public class IQTests
         Assert.Equal(wins ? 5 : 4, h.LivesLeft);
         Assert.Equal(!wins, h.LevelShown);
         Assert.False(h.FailShown);
-        if (!wins) Assert.Equal(typed, h.Kind<GameIQ>()._UserIP!.Text);
+        if (wins) return;
+        var field = h.Kind<GameIQ>()._UserIP!;
+        Assert.Equal(typed, field.Text);
+        // The field shakes at a wrong answer and settles back where it was.
+        h.Driver.Wait(0.5f);
+        Assert.Equal(new System.Numerics.Vector2(0, -275), field.Rect.AnchoredPosition);
     }
 
     [Fact]
     public void The_cells_show_the_series_with_only_the_X_cell_in_its_style_and_the_rest_hidden()
     {
         var h = new KindHarness();
-        h.Play(Stage1);
+        h.Play(Stage0);
         var iq = h.Kind<GameIQ>();
+        Assert.Equal([true, true, true, true, true, true, false, false], iq._NumbsObject.Select(c => c.Shown));
+        Answer(h, "6");
+        h.Play(Stage1);
         Assert.Equal(["1", "1", "2", "3", "5", "8", "13", "X"], iq._NumbsTxt.Select(t => t.Text));
         Assert.All(iq._NumbsObject, c => Assert.True(c.Shown));
+        // The cell that held stage 0's X is a plain number now.
+        Assert.Equal((25f, false), (iq._NumbsTxt[5].FontSize, iq._NumbsTxt[5].Bold));
+        Assert.Equal(iq._CLArr[1], iq._NumbsTxt[5].Color);
 
         Answer(h, "21");
         h.Play(Stage2);

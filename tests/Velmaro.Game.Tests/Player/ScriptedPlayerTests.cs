@@ -25,7 +25,7 @@ public class ScriptedPlayerTests(ITestOutputHelper output)
         var solvable = Enumerable.Range(0, 80)
             .Where(l => AllSolvers().Any(s => s.GameCode == MyCommon.GetGameCodeOfLevel(l))).ToArray();
         Assert.True(solvable.Length >= 13 + 4 + 3);
-        Assert.Empty(player.Skipped.Where(s => solvable.Contains(s.Level)));
+        Assert.DoesNotContain(player.Skipped, s => solvable.Contains(s.Level));
         Assert.Equal(solvable, player.Completed);
         Assert.Equal(80, player.Completed.Count + player.Skipped.Count);
         Assert.All(player.Skipped, s => Assert.False(string.IsNullOrWhiteSpace(s.Why)));

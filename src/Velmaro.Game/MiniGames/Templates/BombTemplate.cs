@@ -11,8 +11,10 @@ internal static class BombTemplate
     public const string Name = "Bombs";
     public const int BombCount = 3;
     static readonly Color BombBody = Color.FromHex("#2B2638");
-    static readonly Color CounterRest = Color.FromHex("#FFFFFF");
-    static readonly Color CounterFlying = Color.FromHex("#FFC94A");
+    // A counter lifts off its bomb's white timer pill in the pill's ink and lands on the white result card;
+    // the accent reads on both and on the night sky between them.
+    static readonly Color CounterRest = Ink;
+    static readonly Color CounterFlying = Accent;
 
     public static SceneObject Build()
     {

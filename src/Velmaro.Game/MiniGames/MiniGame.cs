@@ -30,12 +30,19 @@ public abstract class MiniGame : Component
     int photoStage = -1;
     readonly HashSet<Picture> ownPhotos = new();
 
-    /// <summary>The hub's link, sent before every first begin of a level. Builds nothing that depends on the stage.</summary>
-    public virtual void SetTheGameControl(MainControl mct)
+    /// <summary>The hub's link, sent before every first begin of a level.</summary>
+    public void SetTheGameControl(MainControl mct)
     {
         theControl = mct;
         controlLinks++;
+        OnControlLinked();
     }
+
+    /// <summary>
+    /// What a kind builds once linked (an audio player to keep, a table from designer-set fields). It must not
+    /// depend on the stage: a replay begins again without a new link.
+    /// </summary>
+    protected virtual void OnControlLinked() { }
 
     // How many times the hub linked itself; a replay must not link again.
     internal int controlLinks;

@@ -136,6 +136,7 @@ public class BombTests
 
         h.Driver.Wait(4f); // bomb 0 explodes
         Assert.True(h.FailShown);
+        var links = game.controlLinks;
         h.Host.Within(() => h.Control.ClickReplayLevel(false));
         h.Driver.Step();
 
@@ -148,6 +149,8 @@ public class BombTests
         Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));
         Assert.False(h.Driver.IsShown(h.PathOf("Result")));
         Assert.Equal(0, game.stoppedCount);
+        Assert.Equal(links, game.controlLinks);
+        Assert.Equal(0, game.currentStage);
     }
 
     [Fact]

@@ -82,6 +82,7 @@ public class IQTests
         Assert.Equal(60, h.Cash);
         Assert.True(h.Store.GetInt("SolutionUnlocked16") == 1);
 
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
         h.Play(Stage0);
         Assert.False(iq._Solution.Shown);
         h.Click("BuySolution");

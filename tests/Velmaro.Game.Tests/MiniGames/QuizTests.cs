@@ -45,6 +45,7 @@ public class QuizTests
             h.Click(Option(wrong));
             h.Driver.Wait(0.35f);
             Assert.Equal(quiz._BackColors[2].ToHex(), quiz._ABacks[wrong].Color.ToHex());
+            Assert.Equal(lives, h.LivesLeft); // reported only when the reveal ends
             h.Driver.Wait(0.35f);
             Assert.Equal(--lives, h.LivesLeft);
             Assert.False(h.Driver.IsShown(h.PathOf(Option(wrong))));

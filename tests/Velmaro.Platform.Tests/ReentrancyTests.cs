@@ -86,6 +86,27 @@ public class ReentrancyTests
         Assert.Empty(t.Host.LoggedErrors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_object_taken_out_of_its_scene_and_hidden_or_destroyed_ends_its_sequences_and_updates(bool destroy)
+    {
+        var t = new TestScene();
+        var child = t.Root("Root").CreateChild("Child");
+        var ticks = 0;
+        IEnumerator Tick() { while (true) { ticks++; yield return null; } }
+        var c = child.AddComponent<Scripted>(s => s.OnUpdate = _ => ticks++);
+        c.StartSequence(Tick());
+        t.Host.StepFrames(2);
+        child.SetParent(null);
+        if (destroy) child.Destroy(); else child.Hide();
+        ticks = 0;
+        t.Host.StepFrames(3);
+        Assert.Equal(0, ticks);
+        Assert.Equal(0, t.Host.Sequences.Count);
+        if (destroy) Assert.Equal(["OnDisable", "OnDestroy"], c.Calls.Where(x => x.StartsWith("On")).Skip(1));
+    }
+
     [Fact]
     public void Objects_made_during_an_update_start_updating_the_next_frame()
     {

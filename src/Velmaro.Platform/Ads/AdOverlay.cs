@@ -18,6 +18,7 @@ public sealed class AdOverlay : Component
     public const string RewardedVideoName = "RewardedVideoAd";
 
     bool reported;
+    double shownAt = double.NaN;
 
     public AdKind Kind { get; private set; }
     /// <summary>Real seconds the advert has been on screen.</summary>
@@ -34,6 +35,8 @@ public sealed class AdOverlay : Component
 
     protected internal override void Start()
     {
+        // Counted from the moment it appeared, whichever phase of the frame that was.
+        shownAt = Host.Clock.UnscaledTime;
         close = Object.Find("Close");
         closeLabel = close?.Find("Label")?.GetComponent<TextLabel>();
         timer = Object.Find("Timer");
@@ -46,7 +49,7 @@ public sealed class AdOverlay : Component
 
     protected internal override void Update()
     {
-        Elapsed += Host.Clock.UnscaledDeltaTime;
+        Elapsed = (float)(Host.Clock.UnscaledTime - shownAt);
         Refresh();
     }
 

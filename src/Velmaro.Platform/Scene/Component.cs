@@ -22,6 +22,8 @@ public abstract class Component
     public string Name => Object.Name;
 
     internal bool awoken, started, enabledCalled, destroyed;
+    // The host it was created in: an object taken out of its scene and destroyed still leaves that host.
+    internal GameHost? awokenIn;
     public bool IsDestroyed => destroyed;
 
     /// <summary>The component's own switch; a disabled component gets no updates.</summary>

@@ -22,6 +22,7 @@ internal static class Lifecycle
         if (!c.awoken)
         {
             c.awoken = true;
+            c.awokenIn = host;
             host.Register(c);
             host.Guard(c, c.Awake, "Awake");
             if (c.destroyed || !o.IsLive) return;
@@ -62,6 +63,7 @@ internal static class Lifecycle
     public static void DestroyComponent(Component c, Timing.GameHost? host)
     {
         if (c.destroyed) return;
+        host ??= c.awokenIn;
         if (host != null && c.enabledCalled)
         {
             c.enabledCalled = false;

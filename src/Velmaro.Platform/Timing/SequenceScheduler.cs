@@ -125,6 +125,8 @@ public sealed class SequenceScheduler
             foreach (var s in snapshot)
             {
                 if (s.IsDone) continue;
+                // However its object stopped being shown (even taken out of the scene), it never resumes.
+                if (s.Owner.IsDestroyed || !s.Owner.Object.ShownInHierarchy) { s.Stop(); continue; }
                 bool ready;
                 try { ready = Ready(s, endOfFramePhase); }
                 catch (Exception ex)

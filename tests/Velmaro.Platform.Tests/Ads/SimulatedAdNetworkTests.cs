@@ -43,6 +43,26 @@ public class SimulatedAdNetworkTests
     }
 
     [Fact]
+    public void A_video_opened_by_a_tap_counts_its_five_seconds_from_that_frame()
+    {
+        var (ads, drive, completions) = Setup();
+        var button = TestScene.Box(drive.Host.ActiveScene.CreateRoot("Canvas"), "Watch", 0, 0, 200, 100).AddComponent<UI.Button>();
+        button.OnClick.Add(() => ads.ShowRewardedVideo("Coins"));
+        drive.Click("Canvas/Watch");
+        drive.Step(499);
+        Assert.False(ads.Open!.Earned);
+        ads.Open.ClickClose(); // at 4.99 s: one frame short
+        Assert.Empty(completions);
+
+        drive.Step(1);
+        drive.Click("Canvas/Watch");
+        drive.Step(500);
+        Assert.True(ads.Open!.Earned);
+        ads.Open.ClickClose();
+        Assert.Single(completions);
+    }
+
+    [Fact]
     public void An_interstitial_can_be_closed_only_after_two_seconds()
     {
         var (ads, drive, completions) = Setup();

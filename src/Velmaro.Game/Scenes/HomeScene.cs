@@ -251,7 +251,8 @@ public static class HomeScene
         var bar = Panel(card, "_TitleBack", 0, 0, 460, 84, Palette.Accent, 22).Object;
         intro._TitleBack = bar.Rect;
         intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
-        intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 380, 130, 30, Palette.Ink);
+        // Small enough that each line of a two-line instruction stays one line on the card.
+        intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 390, 130, 26, Palette.Ink);
     }
 
     static void BuildResults(SceneObject root, MainControl control)

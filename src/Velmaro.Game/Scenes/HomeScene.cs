@@ -345,16 +345,17 @@ public static class HomeScene
 
     static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
     {
-        var dialog = Dialog(root, "_DialogCollect", 600, 720, out var card);
+        // As large as the lives dialog, so it covers that one when a short payment opens it on top.
+        var dialog = Dialog(root, "_DialogCollect", 600, 760, out var card);
         coins._DialogCollect = dialog;
         dialog.Hide();
-        Text(card, "Title", "COINS", 0, 294, 540, 70, 48, Palette.Ink, bold: true);
-        Rule(card, 252);
-        var balance = Node(card, "Balance", 0, 200, 360, 80);
+        Text(card, "Title", "COINS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
+        Rule(card, 272);
+        var balance = Node(card, "Balance", 0, 216, 360, 80);
         CoinIcon(balance, "Coin", -110, 0, 64);
         coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
 
-        var free = Panel(card, "BTNCollectFree", 0, 50, 520, 150, Palette.CardSoft, 30).Object;
+        var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
         free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
         CoinIcon(free, "Coin", -200, 0, 72);
         coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
@@ -362,7 +363,7 @@ public static class HomeScene
         var freeLabel = Panel(free, "Action", 60, -26, 320, 64, Palette.Accent, 32).Object;
         waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", 0, 0, 300, 56, 30, Palette.OnNight, bold: true);
 
-        var video = Panel(card, "_BTNRewardInDialog", 0, -120, 520, 150, Palette.CardSoft, 30).Object;
+        var video = Panel(card, "_BTNRewardInDialog", 0, -110, 520, 150, Palette.CardSoft, 30).Object;
         video.AddComponent<GroupAlpha>();
         video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
         coins._BTNRewardInDialog = video;
@@ -372,7 +373,7 @@ public static class HomeScene
         var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
         waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
 
-        Button(card, "BTNClose", "CLOSE", 0, -276, 300, 72, Palette.Secondary, Palette.Ink, 28)
+        Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28)
             .OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
     }
 

@@ -67,6 +67,12 @@ public class PrefabTests
     [InlineData("""{ "name": "R", "children": [ { "name": "A", "children": [ { "name": "B", "components": [ { "type": "Door", "_Target": { "ref": "A/Z" } } ] } ] } ] }""", "A/B", "no object \"A/Z\"")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_EVOpened": [ { "target": "", "component": "Door", "method": "Fly" } ] } ] }""", "(root)", "no method")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_Opened": "many" } ] }""", "(root)", "cannot read")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_EVOpened": [ { "target": "", "component": "Door", "method": "Open", "arg": "twice" } ] } ] }""", "(root)", "cannot take the argument \"twice\"")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_Opened": 2.5 } ] }""", "(root)", "cannot read")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_Opened": 1e20 } ] }""", "(root)", "cannot read")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Image", "FillMethod": 1.5 } ] } ] }""", "C", "cannot read")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Image", "Color": [1, "red", 0] } ] } ] }""", "C", "cannot read")]
+    [InlineData("""{ "name": "R", "children": [ { "name": "C", "rect": { "pos": { "x": "left", "y": 0 } } } ] }""", "C", "rect \"pos\"")]
     public void A_broken_document_names_itself_and_the_path(string json, string path, string problem)
     {
         var ex = Assert.Throws<PrefabLoadException>(() => PrefabDocument.Parse(json, "Levels/LV7"));

@@ -162,7 +162,8 @@ public sealed class PrefabDocument : ITemplate
     {
         if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 2 && v[0].ValueKind == JsonValueKind.Number && v[1].ValueKind == JsonValueKind.Number)
             return new Vector2(v[0].GetSingle(), v[1].GetSingle());
-        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("x", out var x) && v.TryGetProperty("y", out var y))
+        if (v.ValueKind == JsonValueKind.Object && v.TryGetProperty("x", out var x) && v.TryGetProperty("y", out var y) &&
+            x.ValueKind == JsonValueKind.Number && y.ValueKind == JsonValueKind.Number)
             return new Vector2(x.GetSingle(), y.GetSingle());
         return null;
     }
@@ -232,9 +233,15 @@ public sealed class PrefabDocument : ITemplate
         var compName = b.TryGetProperty("component", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(path, $"{what}: a binding needs a \"component\"");
         var method = b.TryGetProperty("method", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString()! : throw Error(path, $"{what}: a binding needs a \"method\"");
         var hasArg = b.TryGetProperty("arg", out var argEl);
+        if (hasArg && argEl.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+            throw Error(path, $"{what}: a binding's \"arg\" must be a number, a string or a boolean");
         object? arg = hasArg ? Plain(argEl) : null;
         var compType = ComponentTypes.Find(compName) ?? throw Error(path, $"{what}: unknown component \"{compName}\"");
-        if (Messages.Find(compType, method).Length == 0) throw Error(path, $"{what}: {compName} has no method \"{method}\"");
+        var methods = Messages.Find(compType, method);
+        if (methods.Length == 0) throw Error(path, $"{what}: {compName} has no method \"{method}\"");
+        // The constant must fit the receiver now, not fail later when the player taps.
+        if (hasArg && !methods.Any(m => m.GetParameters() is var ps && (ps.Length == 0 || Messages.TryConvert(arg, ps[0].ParameterType, out _))))
+            throw Error(path, $"{what}: {compName}.{method} cannot take the argument {argEl.GetRawText()}");
         deferredChecks.Add(() =>
         {
             if (!nodes.TryGetValue(target, out var node)) throw Error(path, $"{what}: no object \"{target}\" to bind to");
@@ -271,14 +278,21 @@ public sealed class PrefabDocument : ITemplate
         if (type.IsEnum)
         {
             object e = v.ValueKind == JsonValueKind.String && Enum.TryParse(type, v.GetString(), out var parsed) ? parsed!
-                : v.ValueKind == JsonValueKind.Number ? Enum.ToObject(type, v.GetInt32()) : throw Bad();
+                : v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var ordinal) ? Enum.ToObject(type, ordinal) : throw Bad();
             return _ => e;
         }
         if (type.IsPrimitive || type == typeof(decimal))
         {
             if (v.ValueKind != JsonValueKind.Number) throw Bad();
-            object n = Convert.ChangeType(v.GetDouble(), type, CultureInfo.InvariantCulture);
-            if (type == typeof(int) || type == typeof(long)) n = Convert.ChangeType(v.GetInt64(), type, CultureInfo.InvariantCulture);
+            // A whole-number field takes only a whole number in its range: 2.5 or 1e20 is a mistake to report.
+            var fractional = type == typeof(float) || type == typeof(double) || type == typeof(decimal);
+            object n;
+            try
+            {
+                n = fractional ? Convert.ChangeType(v.GetDouble(), type, CultureInfo.InvariantCulture)
+                    : v.TryGetInt64(out var whole) ? Convert.ChangeType(whole, type, CultureInfo.InvariantCulture) : throw Bad();
+            }
+            catch (OverflowException) { throw Bad(); }
             return _ => n;
         }
         if (type == typeof(Vector2)) { var x = ReadVector(v) ?? throw Bad(); return _ => x; }
@@ -286,7 +300,7 @@ public sealed class PrefabDocument : ITemplate
         {
             Color c;
             if (v.ValueKind == JsonValueKind.String && Color.TryParseHex(v.GetString(), out c)) return _ => c;
-            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4)
+            if (v.ValueKind == JsonValueKind.Array && v.GetArrayLength() is 3 or 4 && v.EnumerateArray().All(x => x.ValueKind == JsonValueKind.Number))
             {
                 var f = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
                 c = new Color(f[0], f[1], f[2], f.Length > 3 ? f[3] : 1f);

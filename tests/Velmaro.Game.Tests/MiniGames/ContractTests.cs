@@ -186,4 +186,32 @@ public class ContractTests
             Assert.All(options, o => Assert.Contains(o, titles));
         }
     }
+
+    [Fact]
+    public void A_kind_without_the_tap_lock_reveals_overlapping_picks_each_in_its_own_colours()
+    {
+        var h = new KindHarness();
+        h.Control._MiniPrefabs[3] = OptionProbe.Template; // in place of the Quiz: level 1 is its stage 0
+        h.Play(1);
+        var probe = h.Kind<OptionProbe>();
+        var wrong = Enumerable.Range(0, 4).Where(i => !probe._TxtOptions[i].Text.Equals(probe.theCorrectAnswer)).ToArray();
+        Assert.NotEqual(0, probe.OptionOf(probe.theCorrectAnswer));
+        Assert.All(probe._ABacks, b => Assert.Equal(probe._AColors[0], b.Color));
+
+        h.Click("Option" + wrong[0]);
+        h.Driver.Wait(0.2f);
+        h.Click("Option" + wrong[1]);
+        h.Driver.Wait(0.2f);
+        Assert.Equal(probe._AColors[2].ToHex(), probe._ABacks[wrong[0]].Color.ToHex());
+        h.Driver.Wait(0.5f);
+
+        Assert.Equal(3, h.LivesLeft);
+        Assert.False(probe._ABacks[wrong[0]].Object.Shown);
+        Assert.False(probe._ABacks[wrong[1]].Object.Shown);
+        h.Click("Option" + probe.OptionOf(probe.theCorrectAnswer));
+        h.Driver.Wait(0.35f);
+        Assert.Equal(probe._AColors[1].ToHex(), probe._ABacks[probe.OptionOf(probe.theCorrectAnswer)].Color.ToHex());
+        h.Driver.Wait(0.3f);
+        Assert.True(h.SuccessShown);
+    }
 }

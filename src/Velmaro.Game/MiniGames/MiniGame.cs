@@ -14,6 +14,10 @@ namespace Velmaro.Game.MiniGames;
 /// the coin-priced help, and the photo download with its connection-error alert and the photo reuse.
 /// A kind only supplies its own rules; <see cref="LetTheGameBegin"/> must reset all of its per-play state,
 /// because the same object is begun again for every level, replay and lives restore of the kind.
+/// A photo kind begins with <c>if (PhotoNeededFor(stage)) StartSequence(LoadThePhoto(), …)</c>; its sequence
+/// yields <see cref="DownloadPhoto"/> and goes on only when the download succeeded; it overrides
+/// <see cref="RetryDownload"/> when "Try again" only fetches again, and clears its photo in <see cref="OnWon"/>
+/// when the kind drops it at a win. Helps go through <see cref="PurchaseHelp"/>.
 /// </summary>
 public abstract class MiniGame : Component
 {
@@ -121,7 +125,10 @@ public abstract class MiniGame : Component
         }
     }
 
-    /// <summary>Shows a downloaded picture; the one it replaces, if this kind downloaded it, is freed.</summary>
+    /// <summary>
+    /// Shows a downloaded picture; the one it replaces, if this kind downloaded it, is freed, so a picture
+    /// goes on one target only.
+    /// </summary>
     protected void SetPhoto(Image target, Picture? picture)
     {
         var old = target.Picture;

@@ -63,6 +63,23 @@ public class ReentrancyTests
         Assert.Empty(t.Host.LoggedErrors);
     }
 
+    sealed class ReadsChildWidget : Component
+    {
+        public TextLabel? SeenLabel;
+        protected internal override void Start() => SeenLabel = GetComponentInChildren<Dropdown>()?.Label;
+    }
+
+    [Fact]
+    public void A_tree_attached_at_once_is_created_before_any_of_it_starts()
+    {
+        var t = new TestScene();
+        var form = new SceneObject("Form");
+        var reader = form.AddComponent<ReadsChildWidget>();
+        form.CreateChild("Choice").AddComponent<Dropdown>();
+        t.Scene.AddRoot(form);
+        Assert.NotNull(reader.SeenLabel);
+    }
+
     [Fact]
     public void A_sequence_that_destroys_its_own_object_never_resumes()
     {

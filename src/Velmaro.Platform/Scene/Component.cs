@@ -6,7 +6,8 @@ namespace Velmaro.Platform.Scene;
 
 /// <summary>
 /// Behaviour attached to a scene object. Lifecycle, each step at most once and in this order:
-/// <see cref="Awake"/> when the object first joins a live scene, <see cref="Start"/> when it is first shown,
+/// <see cref="Awake"/> when the object first joins a live scene (a tree attached at once is awoken whole before
+/// any of it starts), <see cref="Start"/> when it is first shown,
 /// then <see cref="OnEnable"/> / <see cref="OnDisable"/> each time it is shown or hidden, and
 /// <see cref="OnDestroy"/> last. <see cref="Update"/> and <see cref="LateUpdate"/> run every frame only for
 /// components that override them, while shown and enabled.

@@ -6,11 +6,28 @@ internal static class Lifecycle
     /// <summary>Re-evaluates an object and everything below it after a show, hide, reparent or attach.</summary>
     public static void Refresh(SceneObject root)
     {
-        foreach (var o in root.SelfAndDescendants().ToArray())
+        var objects = root.SelfAndDescendants().ToArray();
+        // A whole tree is created before any of it starts, so a Start may use what its children's Awake made.
+        foreach (var o in objects)
+        {
+            if (o.IsDestroyed) continue;
+            foreach (var c in o.Components.ToArray()) Awaken(c);
+        }
+        foreach (var o in objects)
         {
             if (o.IsDestroyed) continue;
             foreach (var c in o.Components.ToArray()) RefreshComponent(c);
         }
+    }
+
+    static void Awaken(Component c)
+    {
+        if (c.destroyed || c.awoken || !c.Object.IsLive) return;
+        var host = c.Object.Host!;
+        c.awoken = true;
+        c.awokenIn = host;
+        host.Register(c);
+        host.Guard(c, c.Awake, "Awake");
     }
 
     public static void RefreshComponent(Component c)
@@ -21,10 +38,7 @@ internal static class Lifecycle
         var host = o.Host!;
         if (!c.awoken)
         {
-            c.awoken = true;
-            c.awokenIn = host;
-            host.Register(c);
-            host.Guard(c, c.Awake, "Awake");
+            Awaken(c);
             if (c.destroyed || !o.IsLive) return;
         }
         var active = o.ShownInHierarchy;

@@ -57,4 +57,31 @@ public class FrameOrderTests
             ["posted", "input", "update", "sequence", "delayed call", "late update", "tween", "physics", "end of frame", "scene load"],
             log);
     }
+
+    [Fact]
+    public void Completions_posted_from_many_threads_all_arrive_once_on_the_main_thread()
+    {
+        var host = new TestScene().Host;
+        var main = Environment.CurrentManagedThreadId;
+        var delivered = 0;
+        var offMain = 0;
+        var workers = Enumerable.Range(0, 6).Select(_ => new Thread(() =>
+        {
+            for (int i = 0; i < 500; i++)
+                host.Post(() => { delivered++; if (Environment.CurrentManagedThreadId != main) offMain++; });
+        })).ToList();
+        workers.ForEach(w => w.Start());
+        while (workers.Any(w => w.IsAlive)) host.StepFrames(1);
+        host.StepFrames(1);
+        Assert.Equal(3000, delivered);
+        Assert.Equal(0, offMain);
+
+        // A completion that posts another leaves it for the next frame instead of spinning this one.
+        var frames = new List<long>();
+        void Again() { frames.Add(host.Clock.FrameCount); if (frames.Count < 3) host.Post(Again); }
+        host.Post(Again);
+        var start = host.Clock.FrameCount;
+        host.StepFrames(3);
+        Assert.Equal([start + 1, start + 2, start + 3], frames);
+    }
 }

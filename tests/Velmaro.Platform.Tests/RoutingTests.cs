@@ -87,4 +87,30 @@ public class RoutingTests
         Assert.False(choice.IsExpanded);
         Assert.Null(t.Host.Find("DropdownList"));
     }
+
+    [Fact]
+    public void Hits_follow_a_turned_parent_the_camera_and_masks()
+    {
+        var t = new TestScene();
+        var d = new SceneDriver(t.Host);
+        var hits = new List<string>();
+        var canvas = t.Root("Canvas");
+        TestScene.Box(canvas, "Back", 0, 0, 700, 700).AddComponent<Button>().OnClick.Add(() => hits.Add("back"));
+        var turned = canvas.CreateChild("Turned");
+        turned.Rect.Centered(100, 0, 10, 10);
+        turned.Rect.Rotation = 90;
+        TestScene.Box(turned, "Bar", 0, 0, 300, 40).AddComponent<Button>().OnClick.Add(() => hits.Add("bar"));
+        var mask = TestScene.Box(canvas, "Window", -250, 250, 100, 100);
+        mask.AddComponent<RectMask>();
+        TestScene.Box(mask, "Wide", 0, 0, 300, 40).AddComponent<Button>().OnClick.Add(() => hits.Add("wide"));
+
+        void ClickCanvas(float x, float y) => d.ClickAt(t.Host.Screen.CanvasToScreen(t.Host.Camera.CanvasToView(new Vector2(x, y))));
+        ClickCanvas(100, 120);  // along the turned bar
+        ClickCanvas(220, 0);    // where the bar would lie unturned
+        ClickCanvas(-250, 250); // inside the window
+        ClickCanvas(-150, 250); // the wide button's end, outside the window
+        t.Host.Camera.Position = new Vector2(1, 0.5f);
+        ClickCanvas(100, 120);
+        Assert.Equal(["bar", "back", "wide", "back", "bar"], hits);
+    }
 }

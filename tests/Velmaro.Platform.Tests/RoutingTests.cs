@@ -89,7 +89,7 @@ public class RoutingTests
     }
 
     [Fact]
-    public void Hits_follow_a_turned_parent_the_camera_and_masks()
+    public void Hits_and_slider_values_follow_a_turned_parent_the_camera_and_masks()
     {
         var t = new TestScene();
         var d = new SceneDriver(t.Host);
@@ -112,5 +112,10 @@ public class RoutingTests
         t.Host.Camera.Position = new Vector2(1, 0.5f);
         ClickCanvas(100, 120);
         Assert.Equal(["bar", "back", "wide", "back", "bar"], hits);
+
+        // A slider pressed where it is drawn takes the value under the pointer, camera moved or not.
+        var slider = TestScene.Box(canvas, "Slider", 0, -300, 400, 40).AddComponent<Slider>();
+        d.ClickAt(d.ScreenPointOf(slider.Object));
+        Assert.Equal(0.5f, slider.Value, 3);
     }
 }

@@ -38,6 +38,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_delayed_tween_starts_from_where_the_tween_before_it_left_the_target()
+    {
+        var t = new TestScene();
+        var group = t.Root("Panel").AddComponent<GroupAlpha>();
+        group.Fade(0, 0.3f);
+        group.Fade(1, 0.3f).SetDelay(0.3f).SetEase(Ease.Linear);
+        t.Host.RunSeconds(0.45f);
+        Assert.Equal(0.5f, group.Alpha, 2);
+        t.Host.RunSeconds(0.2f);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
     public void Shakes_move_and_end_where_they_started()
     {
         var t = new TestScene();

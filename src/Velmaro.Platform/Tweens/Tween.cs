@@ -6,9 +6,17 @@ namespace Velmaro.Platform.Tweens;
 /// <summary>A running value animation. It dies with its owner object; a killed tween does not complete.</summary>
 public sealed class Tween : IAwaitable
 {
-    internal readonly Action<float> apply;
+    internal Action<float> apply;
+    // Makes the apply step from the target's value at that moment; run again when a delay ends.
+    internal Func<Action<float>>? begin;
+    internal bool delayEnded;
     internal float elapsed;
     internal Action? onComplete;
+
+    internal Tween(object? target, SceneObject? owner, float duration, Func<Action<float>> begin) : this(target, owner, duration, begin())
+    {
+        this.begin = begin;
+    }
 
     internal Tween(object? target, SceneObject? owner, float duration, Action<float> apply)
     {

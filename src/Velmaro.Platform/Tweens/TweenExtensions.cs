@@ -11,27 +11,36 @@ public static class TweenExtensions
     static TweenService ServiceOf(SceneObject o) =>
         (o.Host ?? GameHost.Current ?? throw new InvalidOperationException($"'{o.Path}' is not in a live scene")).Tweens;
 
-    static Tween Run<T>(T target, SceneObject owner, float duration, Action<float> apply) where T : class =>
-        ServiceOf(owner).Start(target, owner, duration, apply);
+    static Tween Run<T>(T target, SceneObject owner, float duration, Func<Action<float>> begin) where T : class =>
+        ServiceOf(owner).Start(target, owner, duration, begin);
 
     public static Tween Fade(this GroupAlpha g, float to, float duration)
     {
-        var from = g.Alpha;
-        return Run(g, g.Object, duration, k => g.Alpha = from + (to - from) * k);
+        return Run(g, g.Object, duration, () =>
+        {
+            var from = g.Alpha;
+            return k => g.Alpha = from + (to - from) * k;
+        });
     }
 
     public static Tween TweenColor(this Graphic g, Color to, float duration)
     {
-        var from = g.Color;
-        return Run(g, g.Object, duration, k => g.Color = Color.Lerp(from, to, k));
+        return Run(g, g.Object, duration, () =>
+        {
+            var from = g.Color;
+            return k => g.Color = Color.Lerp(from, to, k);
+        });
     }
 
     public static Tween FadeAlpha(this Graphic g, float to, float duration) => g.TweenColor(g.Color.WithAlpha(to), duration);
 
     public static Tween MoveAnchored(this LayoutRect r, Vector2 to, float duration)
     {
-        var from = r.AnchoredPosition;
-        return Run(r, r.Owner, duration, k => r.AnchoredPosition = Vector2.Lerp(from, to, k));
+        return Run(r, r.Owner, duration, () =>
+        {
+            var from = r.AnchoredPosition;
+            return k => r.AnchoredPosition = Vector2.Lerp(from, to, k);
+        });
     }
 
     public static Tween MoveAnchoredX(this LayoutRect r, float x, float duration) => r.MoveAnchored(r.AnchoredPosition with { X = x }, duration);
@@ -39,22 +48,31 @@ public static class TweenExtensions
 
     public static Tween TweenSize(this LayoutRect r, Vector2 to, float duration)
     {
-        var from = r.SizeDelta;
-        return Run(r, r.Owner, duration, k => r.SizeDelta = Vector2.Lerp(from, to, k));
+        return Run(r, r.Owner, duration, () =>
+        {
+            var from = r.SizeDelta;
+            return k => r.SizeDelta = Vector2.Lerp(from, to, k);
+        });
     }
 
     public static Tween TweenScale(this LayoutRect r, Vector2 to, float duration)
     {
-        var from = r.Scale;
-        return Run(r, r.Owner, duration, k => r.Scale = Vector2.Lerp(from, to, k));
+        return Run(r, r.Owner, duration, () =>
+        {
+            var from = r.Scale;
+            return k => r.Scale = Vector2.Lerp(from, to, k);
+        });
     }
 
     /// <summary>Rotates to an angle the shorter way round; ends exactly on the given angle.</summary>
     public static Tween RotateTo(this LayoutRect r, float toDegrees, float duration)
     {
-        var from = r.Rotation;
-        var delta = ShortestTurn(from, toDegrees);
-        return Run(r, r.Owner, duration, k => r.Rotation = k >= 1f ? toDegrees : from + delta * k);
+        return Run(r, r.Owner, duration, () =>
+        {
+            var from = r.Rotation;
+            var delta = ShortestTurn(from, toDegrees);
+            return k => r.Rotation = k >= 1f ? toDegrees : from + delta * k;
+        });
     }
 
     /// <summary>Signed degrees of the shorter turn from one angle to another, in (−180, 180].</summary>
@@ -72,32 +90,44 @@ public static class TweenExtensions
 
     public static Tween ShakeScale(this LayoutRect r, float duration, Vector2 strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
-        var start = r.Scale;
         var path = ShakePath(ServiceOf(r.Owner).Random, duration, strength, vibrato, randomness, fadeOut);
-        return Run(r, r.Owner, duration, k => r.Scale = start + Sample(path, k)).SetEase(Ease.Linear);
+        return Run(r, r.Owner, duration, () =>
+        {
+            var start = r.Scale;
+            return k => r.Scale = start + Sample(path, k);
+        }).SetEase(Ease.Linear);
     }
 
     public static Tween ShakeAnchoredPosition(this LayoutRect r, float duration, float strength, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
-        var start = r.AnchoredPosition;
         var path = ShakePath(ServiceOf(r.Owner).Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return Run(r, r.Owner, duration, k => r.AnchoredPosition = start + Sample(path, k)).SetEase(Ease.Linear);
+        return Run(r, r.Owner, duration, () =>
+        {
+            var start = r.AnchoredPosition;
+            return k => r.AnchoredPosition = start + Sample(path, k);
+        }).SetEase(Ease.Linear);
     }
 
     /// <summary>Shakes the camera's position (world units) and returns it to where it started.</summary>
     public static Tween ShakePosition(this Camera cam, TweenService tweens, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
-        var start = cam.Position;
         var path = ShakePath(tweens.Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return tweens.Start(cam, null, duration, k => cam.Position = start + Sample(path, k)).SetEase(Ease.Linear);
+        return tweens.Start(cam, null, duration, () =>
+        {
+            var start = cam.Position;
+            return k => cam.Position = start + Sample(path, k);
+        }).SetEase(Ease.Linear);
     }
 
     /// <summary>Shakes the camera's rotation (degrees) and returns it to where it started.</summary>
     public static Tween ShakeRotation(this Camera cam, TweenService tweens, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
-        var start = cam.Rotation;
         var path = ShakePath(tweens.Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return tweens.Start(cam, null, duration, k => cam.Rotation = start + Sample(path, k).X).SetEase(Ease.Linear);
+        return tweens.Start(cam, null, duration, () =>
+        {
+            var start = cam.Rotation;
+            return k => cam.Rotation = start + Sample(path, k).X;
+        }).SetEase(Ease.Linear);
     }
 
     /// <summary>

@@ -23,6 +23,15 @@ public sealed class TweenService
         return t;
     }
 
+    // A tween that reads its start value now and again when its delay ends, so a delayed tween starts from
+    // wherever an earlier tween left the target.
+    internal Tween Start(object? target, SceneObject? owner, float duration, Func<Action<float>> begin)
+    {
+        var t = new Tween(target, owner, duration, begin);
+        running.Add(t);
+        return t;
+    }
+
     /// <summary>A tween of a plain value.</summary>
     public Tween Value(float from, float to, float duration, Action<float> setter, SceneObject? owner = null) =>
         Start(setter, owner, duration, k => setter(from + (to - from) * k));
@@ -59,6 +68,11 @@ public sealed class TweenService
             if (active < 0) continue;
             try
             {
+                if (!t.delayEnded)
+                {
+                    t.delayEnded = true;
+                    if (t.Delay > 0 && t.begin != null) t.apply = t.begin();
+                }
                 if (t.Duration <= 0 || active >= t.Duration - 1e-6f) t.Finish();
                 else t.apply(t.Easing(active / t.Duration));
             }

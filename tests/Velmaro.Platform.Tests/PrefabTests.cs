@@ -148,5 +148,12 @@ public class PrefabTests
         Assert.Same(first, pool.Spawn(new(5, 5)));
         Assert.Equal(2, made);
         Assert.Equal(new System.Numerics.Vector2(5, 5), first.Rect.AnchoredPosition);
+
+        // A level hidden in the middle of an effect does not bring the effect back when it is shown again.
+        parent.Hide();
+        parent.Show();
+        Assert.False(first.Shown);
+        Assert.Same(first, pool.Spawn(new(0, 0)));
+        Assert.Equal(2, made);
     }
 }

@@ -10,6 +10,12 @@ public sealed class AutoHide : Component
 
     protected internal override void OnEnable() => StartSequence(HideLater());
 
+    // Cut short by a parent hiding: the effect is over, rather than playing again when the parent returns.
+    protected internal override void OnDisable()
+    {
+        if (Object.Shown && !Object.ShownInHierarchy) Object.Hide();
+    }
+
     IEnumerator HideLater()
     {
         yield return Wait.Seconds(Seconds);

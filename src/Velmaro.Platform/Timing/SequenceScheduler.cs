@@ -9,10 +9,22 @@ public sealed class SequenceScheduler
     const double Epsilon = 1e-6;
     readonly GameHost host;
     readonly List<Sequence> running = new();
+    readonly List<Sequence> resuming = new(); // reused each phase, so resuming makes no garbage
     readonly Dictionary<Component, List<Sequence>> byOwner = new();
     bool inEndOfFrame;
 
-    internal SequenceScheduler(GameHost host) => this.host = host;
+    readonly Predicate<Sequence> finished;
+
+    internal SequenceScheduler(GameHost host)
+    {
+        this.host = host;
+        finished = s =>
+        {
+            if (!s.IsDone) return false;
+            Forget(s);
+            return true;
+        };
+    }
 
     public int Count => running.Count;
 
@@ -121,8 +133,9 @@ public sealed class SequenceScheduler
         inEndOfFrame = endOfFramePhase;
         try
         {
-            var snapshot = running.ToArray();
-            foreach (var s in snapshot)
+            resuming.Clear();
+            resuming.AddRange(running);
+            foreach (var s in resuming)
             {
                 if (s.IsDone) continue;
                 // However its object stopped being shown (even taken out of the scene), it never resumes.
@@ -138,14 +151,13 @@ public sealed class SequenceScheduler
                 if (ready) Advance(s);
             }
             // Sequences stopped from outside are forgotten here, so restarting one by name leaks nothing.
-            running.RemoveAll(s =>
-            {
-                if (!s.IsDone) return false;
-                Forget(s);
-                return true;
-            });
+            running.RemoveAll(finished);
         }
-        finally { inEndOfFrame = false; }
+        finally
+        {
+            inEndOfFrame = false;
+            resuming.Clear();
+        }
         if (running.Count == 0 && byOwner.Count > 0) byOwner.Clear();
     }
 }

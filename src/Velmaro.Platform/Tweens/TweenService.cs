@@ -8,6 +8,7 @@ public sealed class TweenService
 {
     readonly GameHost host;
     readonly List<Tween> running = new();
+    readonly List<Tween> stepping = new(); // reused each frame, so advancing makes no garbage
 
     internal TweenService(GameHost host) => this.host = host;
 
@@ -58,7 +59,9 @@ public sealed class TweenService
     {
         if (running.Count == 0) return;
         var unscaled = host.Clock.UnscaledDeltaTime;
-        foreach (var t in running.ToArray())
+        stepping.Clear();
+        stepping.AddRange(running);
+        foreach (var t in stepping)
         {
             if (t.IsDone) continue;
             if (t.Owner is { IsDestroyed: true }) { t.Kill(); continue; }
@@ -82,6 +85,7 @@ public sealed class TweenService
                 t.Kill();
             }
         }
+        stepping.Clear();
         running.RemoveAll(t => t.IsDone);
     }
 }

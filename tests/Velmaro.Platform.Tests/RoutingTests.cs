@@ -39,6 +39,25 @@ public class RoutingTests
     }
 
     [Fact]
+    public void A_press_whose_release_was_lost_lets_go_before_the_next_press()
+    {
+        var t = new TestScene();
+        var d = new SceneDriver(t.Host);
+        var canvas = t.Root("Canvas");
+        var first = TestScene.Box(canvas, "First", 0, 200, 200, 100).AddComponent<Button>();
+        var second = TestScene.Box(canvas, "Second", 0, -200, 200, 100).AddComponent<Button>();
+        var clicks = new List<string>();
+        first.OnClick.Add(() => clicks.Add("first"));
+        second.OnClick.Add(() => clicks.Add("second"));
+        t.Host.Events.PointerDown(d.ScreenPointOf(first.Object));
+        d.Step();
+        Assert.True(first.IsPressed);
+        d.Click("Canvas/Second");
+        Assert.False(first.IsPressed);
+        Assert.Equal(["second"], clicks);
+    }
+
+    [Fact]
     public void A_modal_that_opens_between_press_and_release_takes_the_click()
     {
         var t = new TestScene();

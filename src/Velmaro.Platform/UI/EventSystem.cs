@@ -99,6 +99,8 @@ public sealed class EventSystem
 
     void HandleDown(Vector2 pos)
     {
+        // A release the window never reported: let go of the old press, without a click, before the new one.
+        if (PointerHeld) Release(lastPosition, allowClick: false);
         PointerDownThisFrame = true;
         PointerHeld = true;
         PointerPosition = lastPosition = pressPosition = pos;
@@ -130,6 +132,11 @@ public sealed class EventSystem
         if (!PointerHeld) return;
         if (pos != lastPosition) HandleMove(pos);
         PointerUpThisFrame = true;
+        Release(pos, allowClick: true);
+    }
+
+    void Release(Vector2 pos, bool allowClick)
+    {
         PointerHeld = false;
         PointerPosition = pos;
         var hit = Raycast(pos);
@@ -138,7 +145,7 @@ public sealed class EventSystem
         if (dragging) Send<IEndDragHandler>(dragTarget, h => h.OnEndDrag(Event(pos, hit)));
         // A release over the pressed object clicks it, unless the press became a drag: dragging a list
         // and letting go over one of its buttons is not a tap on that button.
-        if (clickTarget != null && !wasDrag && Handler<IPointerClickHandler>(hit) == clickTarget)
+        if (allowClick && clickTarget != null && !wasDrag && Handler<IPointerClickHandler>(hit) == clickTarget)
             Send<IPointerClickHandler>(clickTarget, h => h.OnPointerClick(Event(pos, hit)));
         pressed = clickTarget = downTarget = dragTarget = null;
         dragging = false;

@@ -108,7 +108,7 @@ public class RoutingTests
     }
 
     [Fact]
-    public void Hits_and_slider_values_follow_a_turned_parent_the_camera_and_masks()
+    public void Hits_slider_values_and_dropdown_lists_follow_a_turned_parent_the_camera_and_masks()
     {
         var t = new TestScene();
         var d = new SceneDriver(t.Host);
@@ -136,5 +136,12 @@ public class RoutingTests
         var slider = TestScene.Box(canvas, "Slider", 0, -300, 400, 40).AddComponent<Slider>();
         d.ClickAt(d.ScreenPointOf(slider.Object));
         Assert.Equal(0.5f, slider.Value, 3);
+
+        // A dropdown's list opens under the box where it is seen.
+        var choice = TestScene.Box(canvas, "Choice", 0, 400, 300, 60).AddComponent<Dropdown>();
+        choice.SetOptions(["One", "Two"]);
+        d.Click("Canvas/Choice");
+        var list = t.Host.Find("DropdownList/Items")!;
+        Assert.Equal(d.ScreenPointOf(choice.Object).X, d.ScreenPointOf(list).X, 1);
     }
 }

@@ -74,7 +74,11 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     {
         if (IsExpanded || Options.Count == 0) return;
         var host = Host;
-        var bounds = Rect.WorldBounds;
+        // The list opens in the overlay, so it goes where the box is seen, through the camera.
+        var corners = Rect.WorldCorners();
+        if (Object.Root.Scene != host.Overlay)
+            for (int i = 0; i < corners.Length; i++) corners[i] = host.Camera.CanvasToView(corners[i]);
+        var bounds = UI.Rect.FromPoints(corners);
         list = new SceneObject("DropdownList");
         list.Rect.Stretch();
         list.AddComponent<ModalLayer>();

@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace Velmaro.Platform.Services;
+
+/// <summary>
+/// Reads untrusted JSON from the network: a nesting limit, and only the shape the game asks for.
+/// </summary>
+public static class SafeJson
+{
+    /// <summary>Deeper than this is refused whole: no game list nests anywhere near it.</summary>
+    public const int MaxDepth = 32;
+
+    /// <summary>
+    /// A JSON array of objects, each as its members by name: a string member gives its text, any other
+    /// kind of value gives null (so a caller can tell "not a string" from "missing"). False when the text
+    /// is not JSON, is too deep, or is not an array of objects.
+    /// </summary>
+    public static bool TryReadObjects(string? text, out IReadOnlyList<IReadOnlyDictionary<string, string?>> objects)
+    {
+        objects = [];
+        if (string.IsNullOrEmpty(text)) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) return false;
+            var list = new List<IReadOnlyDictionary<string, string?>>();
+            foreach (var item in doc.RootElement.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Object) return false;
+                var members = new Dictionary<string, string?>(StringComparer.Ordinal);
+                foreach (var p in item.EnumerateObject())
+                    members[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+                list.Add(members);
+            }
+            objects = list;
+            return true;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+    }
+}

@@ -7,7 +7,7 @@ namespace Velmaro.Platform.Audio;
 /// Plays one clip at a time on a scene object. <see cref="Time"/> set before <see cref="Play"/> is where
 /// playback starts; <see cref="Pitch"/> −1 plays backwards from there towards the start, where it stops
 /// (or wraps round when looping). A stop or a natural end puts the position back to 0. Hiding or destroying
-/// the object stops its sounds. Playback runs on real time: the game's time scale does not slow it.
+/// the object stops its sounds, and a hidden player starts none. Playback runs on real time: the game's time scale does not slow it.
 /// The backend is the host's <see cref="IAudioBackend"/> service; a host without one gets a silent
 /// <see cref="VirtualAudioBackend"/>.
 /// </summary>
@@ -100,7 +100,8 @@ public sealed class AudioPlayer : Component
     /// <summary>Plays the clip from <see cref="Time"/>, restarting it if it was playing.</summary>
     public void Play()
     {
-        if (Clip is not { } playing || !Object.IsLive) return;
+        // A hidden player stays silent: nothing would ever stop a voice it started.
+        if (Clip is not { } playing || !IsActiveAndEnabled) return;
         var start = Time;
         voice?.Stop();
         voice = BackendOf(Host).Play(playing, start, pitch, volume, loop);
@@ -109,7 +110,7 @@ public sealed class AudioPlayer : Component
     /// <summary>Plays another clip once over whatever plays now; it is not tracked by <see cref="Time"/>.</summary>
     public void PlayOneShot(AudioClip? sound, float volumeScale = 1f)
     {
-        if (sound == null || !Object.IsLive) return;
+        if (sound == null || !IsActiveAndEnabled) return;
         oneShots.RemoveAll(v => !v.IsPlaying);
         oneShots.Add(BackendOf(Host).Play(sound, 0, 1, Math.Clamp(volume * volumeScale, 0, 1), false));
     }

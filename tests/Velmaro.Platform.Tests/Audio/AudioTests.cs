@@ -95,6 +95,20 @@ public class AudioTests
         Assert.IsType<VirtualAudioBackend>(t.Host.Services.Get<IAudioBackend>());
     }
 
+    [Fact]
+    public void A_hidden_player_stays_silent_so_no_voice_outlives_it()
+    {
+        var (player, drive, backend) = Setup();
+        player.Loop = true;
+        player.Object.Hide();
+        player.Play();
+        player.PlayOneShot(new AudioClip("sfx/pop", 1));
+        Assert.Empty(backend.Playing);
+        player.Object.Destroy();
+        drive.Step(10);
+        Assert.Empty(backend.Playing);
+    }
+
     static byte[] Wave(int rate, short channels, short bits, int frames, bool extraChunk = false, int cutBytes = 0)
     {
         var ms = new MemoryStream();

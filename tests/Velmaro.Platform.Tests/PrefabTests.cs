@@ -68,6 +68,7 @@ public class PrefabTests
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_EVOpened": [ { "target": "", "component": "Door", "method": "Fly" } ] } ] }""", "(root)", "no method")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_Opened": "many" } ] }""", "(root)", "cannot read")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_EVOpened": [ { "target": "", "component": "Door", "method": "Open", "arg": "twice" } ] } ] }""", "(root)", "cannot take the argument \"twice\"")]
+    [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_EVOpened": [ { "target": "", "component": "Door", "method": "Open" } ] } ] }""", "(root)", "Door.Open needs an \"arg\"")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_Opened": 2.5 } ] }""", "(root)", "cannot read")]
     [InlineData("""{ "name": "R", "components": [ { "type": "Door", "_Opened": 1e20 } ] }""", "(root)", "cannot read")]
     [InlineData("""{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Image", "FillMethod": 1.5 } ] } ] }""", "C", "cannot read")]

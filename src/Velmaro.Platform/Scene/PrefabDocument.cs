@@ -195,6 +195,14 @@ public sealed class PrefabDocument : ITemplate
         return null;
     }
 
+    // What the hook hands its receivers: the T of EventHook<T>.
+    static Type HookValueType(Type t)
+    {
+        for (var x = t; x != null; x = x.BaseType)
+            if (x.IsGenericType && x.GetGenericTypeDefinition() == typeof(EventHook<>)) return x.GetGenericArguments()[0];
+        return typeof(Unit);
+    }
+
     static bool IsHook(Type t)
     {
         for (var x = t; x != null; x = x.BaseType)
@@ -209,7 +217,8 @@ public sealed class PrefabDocument : ITemplate
         var type = MemberType(member);
         if (IsHook(type))
         {
-            var bindings = Array(value, path, what).Select(b => ParseBinding(b, path, what)).ToList();
+            var carried = HookValueType(type);
+            var bindings = Array(value, path, what).Select(b => ParseBinding(b, path, what, carried)).ToList();
             return (c, ctx) =>
             {
                 var hook = member is FieldInfo f ? f.GetValue(c) : ((PropertyInfo)member).GetValue(c);
@@ -226,7 +235,7 @@ public sealed class PrefabDocument : ITemplate
         };
     }
 
-    Action<object, Context> ParseBinding(JsonElement b, string path, string what)
+    Action<object, Context> ParseBinding(JsonElement b, string path, string what, Type carried)
     {
         if (b.ValueKind != JsonValueKind.Object) throw Error(path, $"{what}: a binding must be an object");
         var target = b.TryGetProperty("target", out var t) && t.ValueKind == JsonValueKind.String ? t.GetString()! : "";
@@ -242,6 +251,9 @@ public sealed class PrefabDocument : ITemplate
         // The constant must fit the receiver now, not fail later when the player taps.
         if (hasArg && !methods.Any(m => m.GetParameters() is var ps && (ps.Length == 0 || Messages.TryConvert(arg, ps[0].ParameterType, out _))))
             throw Error(path, $"{what}: {compName}.{method} cannot take the argument {argEl.GetRawText()}");
+        // Without a constant the receiver gets what the hook carries, or nothing.
+        if (!hasArg && !methods.Any(m => m.GetParameters() is var ps && (ps.Length == 0 || carried != typeof(Unit) && ps[0].ParameterType.IsAssignableFrom(carried))))
+            throw Error(path, $"{what}: {compName}.{method} needs an \"arg\"");
         deferredChecks.Add(() =>
         {
             if (!nodes.TryGetValue(target, out var node)) throw Error(path, $"{what}: no object \"{target}\" to bind to");

@@ -196,6 +196,16 @@ public sealed class EventSystem
         return null;
     }
 
+    /// <summary>
+    /// A screen pixel in the layout space of an object's scene: the game scene is seen through the camera
+    /// (which may be moved or shaking), the overlay is not. Drag handlers place things with this.
+    /// </summary>
+    public Vector2 ScreenToLayout(Vector2 screen, SceneObject o)
+    {
+        var canvas = host.Screen.ScreenToCanvas(screen);
+        return o.Root.Scene == host.Overlay ? canvas : Vector2.Transform(canvas, InverseView());
+    }
+
     System.Numerics.Matrix3x2 InverseView()
     {
         Matrix3x2.Invert(host.Camera.ViewMatrix, out var inv);

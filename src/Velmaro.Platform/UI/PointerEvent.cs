@@ -9,7 +9,8 @@ public sealed class PointerEvent
     public Vector2 Position { get; init; }
     public Vector2 Delta { get; init; }
     public Vector2 PressPosition { get; init; }
-    /// <summary>The position in canvas space (origin at the centre, y up).</summary>
+    /// <summary>The position in canvas view space (origin at the centre, y up), before the camera;
+    /// use <see cref="EventSystem.ScreenToLayout"/> to place things in the game scene.</summary>
     public Vector2 CanvasPosition { get; init; }
     public SceneObject? Target { get; init; }
     public SceneObject? PressedObject { get; init; }

@@ -38,11 +38,7 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
     void SetFromPointer(PointerEvent e)
     {
         if (!IsInteractable) return;
-        // The game scene is seen through the camera (which may be shaking); the overlay is not.
-        var canvas = e.CanvasPosition;
-        if (Object.Root.Scene != Host.Overlay && Matrix3x2.Invert(Host.Camera.ViewMatrix, out var unview))
-            canvas = Vector2.Transform(canvas, unview);
-        var local = Rect.WorldToLocal(canvas);
+        var local = Rect.WorldToLocal(Host.Events.ScreenToLayout(e.Position, Object));
         var r = Rect.LocalRect;
         var t = r.Width > 0 ? Math.Clamp((local.X - r.X) / r.Width, 0f, 1f) : 0f;
         Value = MinValue + t * (MaxValue - MinValue);

@@ -6,6 +6,7 @@ using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
+using Velmaro.Platform.Services.Testing;
 using Velmaro.Platform.Testing;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -34,6 +35,8 @@ public sealed class GameFixture
     public RecordingLinks Links { get; } = new();
     public SwitchablePlatform Platform { get; } = new();
     public MemoryDebugLog DebugLog { get; } = new();
+    /// <summary>Serves every shipped photo at its content-host address, as the game's own host would.</summary>
+    public FakeWebRequests Web { get; } = new();
     public MiniGameKinds Kinds { get; }
 
     public static string AssetsRoot => assetsRoot.Value;
@@ -54,6 +57,8 @@ public sealed class GameFixture
         s.Set<IInAppBrowser>(Links);
         s.Set<IPlatformQuery>(Platform);
         s.Set<IDebugLog>(DebugLog);
+        s.Set<IWebRequests>(Web);
+        ServeShippedPhotos();
         Kinds = MiniGameKinds.FromProviders();
         s.Set(Kinds);
         GameScenes.Register(Host);
@@ -92,6 +97,13 @@ public sealed class GameFixture
     public void Within(Action action) => Host.Within(action);
 
     public T Within<T>(Func<T> action) => Host.Within(action);
+
+    void ServeShippedPhotos()
+    {
+        var settings = new GameSettings();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(AssetsRoot, "photos"), "*", SearchOption.AllDirectories))
+            Web.ServeImage(settings.Absolute(Path.GetRelativePath(AssetsRoot, file).Replace('\\', '/')));
+    }
 
     static string FindAssets()
     {

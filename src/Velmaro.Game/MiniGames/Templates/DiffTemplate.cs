@@ -1,0 +1,138 @@
+using Velmaro.Game.Scenes;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>
+/// The Differences screen: the two photos one above the other, each on a card with a spinner while it loads,
+/// the found counter and the help button under them, and the editor row seen only by developers.
+/// </summary>
+internal static class DiffTemplate
+{
+    public const string Name = "Differences";
+    public const float PhotoWidth = 680, PhotoHeight = 400;
+    static readonly float[] PhotoY = [212, -212];
+    static readonly Lazy<Picture> marker = new(DrawMarker);
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var game = new GameDiff();
+
+        LabelAt(root, "Instruction", "Tap the 3 differences", -92, 466, 470, 50, 32, Palette.OnNight, bold: true);
+
+        var photos = new Image[2];
+        var spots = new LayoutRect[2][];
+        for (int p = 0; p < 2; p++) (photos[p], spots[p]) = BuildPhoto(root, p, game);
+        game._Photos = photos;
+        game._PSpot0 = spots[0];
+        game._PSpot1 = spots[1];
+
+        var counter = Panel(root, "Found", -170, -522, 300, 100, Palette.NightDeep, 50).Object;
+        LabelAt(counter, "Caption", "FOUND", -70, 0, 120, 40, 26, OnNightSoft, bold: true);
+        game._FoundStatus = LabelAt(counter, "Count", "0 / 3", 50, 0, 150, 70, 48, Color.White, bold: true);
+
+        var help = Button(root, "Help", "", 170, -522, 300, 100, Gold, Ink, 36);
+        help.OnClick.Bind(game, nameof(GameDiff.BuyHelp));
+        var label = help.Object.Find("Label")!;
+        label.Rect.Place(new(0.5f, 0.5f), new(-48, 0), new(150, 70));
+        label.GetComponent<TextLabel>()!.Text = "HINT";
+        var price = Panel(help.Object, "Price", 72, 0, 120, 64, Palette.NightDeep, 32).Object;
+        var coin = price.CreateChild("Coin");
+        coin.Rect.Centered(-30, 0, 40, 40);
+        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
+        LabelAt(price, "Amount", "30", 16, 0, 60, 50, 32, Color.White, bold: true);
+
+        game._EditorTools = BuildEditor(root, game);
+
+        root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
+        root.AddComponent(game);
+        return root;
+    }
+
+    static (Image photo, LayoutRect[] spots) BuildPhoto(SceneObject root, int index, GameDiff game)
+    {
+        var card = Panel(root, "Card" + index, 0, PhotoY[index], PhotoWidth + 16, PhotoHeight + 16, Card, 18).Object;
+        var spinner = card.CreateChild("Loading");
+        spinner.Rect.Centered(0, 0, 84, 84);
+        spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Spin>();
+
+        var photoObject = card.CreateChild("Photo");
+        photoObject.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
+        var photo = photoObject.AddComponent<Image>();
+        photoObject.AddComponent<Button>().OnClick.Bind(game, nameof(GameDiff.WrongTap));
+
+        var spots = new LayoutRect[GameDiff.SpotCount];
+        for (int s = 0; s < spots.Length; s++)
+        {
+            var spot = photoObject.CreateChild("Spot" + s);
+            spot.Rect.Centered(0, 0, 80, 80);
+            spot.AddComponent<Button>().OnClick.Bind(game, nameof(GameDiff.Spotted), s);
+            spot.AddComponent<GroupAlpha>(g => g.Alpha = 0);
+            var ring = spot.CreateChild("Marker");
+            ring.Rect.Stretch(-14);
+            ring.AddComponent<Image>(i => { i.Picture = marker.Value; i.RaycastTarget = false; });
+            spots[s] = spot.Rect;
+        }
+        photoObject.Hide();
+        return (photo, spots);
+    }
+
+    static SceneObject BuildEditor(SceneObject root, GameDiff game)
+    {
+        var editor = root.CreateChild("Editor");
+        editor.Rect.Centered(0, -610, 680, 52);
+        var field = editor.CreateChild("StageNumber");
+        field.Rect.Centered(-230, 0, 200, 52);
+        field.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; });
+        game.eipNumber = field.AddComponent<InputField>(f =>
+        {
+            f.Placeholder = "stage";
+            f.ContentType = InputContent.IntegerNumber;
+            f.CharacterLimit = 2;
+            f.FontSize = 28;
+        });
+        Button(editor, "Load", "LOAD", 0, 0, 200, 52, NightSoft, Color.White, 24)
+            .OnClick.Bind(game, nameof(GameDiff.LoadEditStage));
+        Button(editor, "Note", "COPY MAP", 230, 0, 200, 52, NightSoft, Color.White, 24)
+            .OnClick.Bind(game, nameof(GameDiff.ClickEditorNote));
+        editor.Hide();
+        return editor;
+    }
+
+    // A bright ring with a dark rim, so it reads on light and dark parts of any photo.
+    static Picture DrawMarker()
+    {
+        const int size = 128, ss = 4;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float ring = 0, rim = 0;
+                for (int sy = 0; sy < ss; sy++)
+                    for (int sx = 0; sx < ss; sx++)
+                    {
+                        var u = (x + (sx + 0.5f) / ss) / size * 2 - 1;
+                        var v = (y + (sy + 0.5f) / ss) / size * 2 - 1;
+                        var r = MathF.Sqrt(u * u + v * v);
+                        if (r is > 0.80f and < 0.92f) ring++;
+                        else if (r is > 0.74f and <= 0.80f or >= 0.92f and < 0.98f) rim++;
+                    }
+                var n = ss * ss;
+                var i = (y * size + x) * 4;
+                var a = (ring + rim) / n;
+                var t = ring + rim > 0 ? ring / (ring + rim) : 0;
+                // Mint core fading to a deep violet rim.
+                px[i] = (byte)(0x3C + (0x3D - 0x3C) * t);
+                px[i + 1] = (byte)(0x2B + (0xE0 - 0x2B) * t);
+                px[i + 2] = (byte)(0x66 + (0x9A - 0x66) * t);
+                px[i + 3] = (byte)(255 * a);
+            }
+        return new Picture(size, size, px, "diff/marker");
+    }
+}

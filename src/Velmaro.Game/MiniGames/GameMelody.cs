@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Globalization;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.MiniGames;
+
+/// <summary>
+/// Name the song from a short excerpt: one press of play, a few seconds of a random song from somewhere in its
+/// first ten seconds, then four titles. The stage only shortens the excerpt (3 s, 2 s, then 1 s).
+/// </summary>
+public sealed class GameMelody : OptionMiniGame
+{
+    /// <summary>The excerpt is cut from the song's first ten seconds.</summary>
+    public const float ExcerptWindowSeconds = 10f;
+    public const float PauseBeforeOptionsSeconds = 1f;
+
+    public SceneObject? _CTNListen;
+    public SceneObject? _CTNQuiz;
+    public AudioPlayer? mPlayer;
+    public string theCorrectName = "";
+    public float lDuration;
+    public float endListenningTime;
+    public Image? duraRadical;
+    public TextLabel? prepaText;
+    public bool imListenning;
+
+    protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
+
+    /// <summary>The excerpt's length on a stage: 3 s, 2 s, then 1 s from the third stage on.</summary>
+    public static float ExcerptSecondsOf(int stage) => Math.Max(1, 3 - stage);
+
+    public static string InstructionFor(float seconds) =>
+        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + " seconds</b></color> to listen";
+
+    public override void LetTheGameBegin(int gProgress)
+    {
+        currentStage = gProgress;
+        canTap = false;
+        // A restore can begin again over a play that was still listening or pausing.
+        StopSequence(nameof(ShowTheQuiz));
+        StopSequence(nameof(RunResult));
+        mPlayer?.Stop();
+
+        var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
+        theCorrectName = MyCommon._SongNames[index];
+        if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
+
+        lDuration = ExcerptSecondsOf(gProgress);
+        if (prepaText != null) prepaText.Text = InstructionFor(lDuration);
+        if (duraRadical != null) duraRadical.FillAmount = 1;
+        imListenning = false;
+        _CTNQuiz?.Hide();
+        _CTNListen?.Show();
+        canTap = true;
+    }
+
+    /// <summary>Bound to the play button; the excerpt plays once per stage.</summary>
+    public void ClickPlayMusic()
+    {
+        if (!canTap || imListenning || _CTNListen?.Shown == false) return;
+        canTap = false;
+        if (mPlayer != null)
+        {
+            mPlayer.Time = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
+            mPlayer.Play();
+        }
+        imListenning = true;
+        endListenningTime = (float)Host.Clock.Time + lDuration;
+    }
+
+    protected override void Update()
+    {
+        if (!imListenning) return;
+        var now = (float)Host.Clock.Time;
+        if (now <= endListenningTime)
+        {
+            if (duraRadical != null) duraRadical.FillAmount = (endListenningTime - now) / lDuration;
+            return;
+        }
+        imListenning = false;
+        if (duraRadical != null) duraRadical.FillAmount = 0;
+        StartSequence(ShowTheQuiz(), nameof(ShowTheQuiz));
+    }
+
+    /// <summary>Ends the excerpt, fills the options and shows them after a short pause.</summary>
+    public IEnumerator ShowTheQuiz()
+    {
+        mPlayer?.Stop();
+        _CTNListen?.Hide();
+        SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
+        yield return Wait.Seconds(PauseBeforeOptionsSeconds);
+        _CTNQuiz?.Show();
+        canTap = true;
+    }
+
+    protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+}

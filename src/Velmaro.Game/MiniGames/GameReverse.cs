@@ -1,0 +1,74 @@
+using System.Collections;
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Timing;
+
+namespace Velmaro.Game.MiniGames;
+
+/// <summary>
+/// Name the song played backwards: a random song runs in reverse from its ninth second while four titles are
+/// offered. The right pick plays it forwards from the start for two seconds before the win. Every stage is alike.
+/// </summary>
+public sealed class GameReverse : OptionMiniGame
+{
+    public const float ReverseFromSeconds = 9f;
+    public const float WrongRevealSeconds = 0.5f;
+    public const float CelebrateSeconds = 2f;
+
+    public SceneObject? _ICReversing;
+    public SceneObject? _ICNormal;
+    public AudioPlayer? mPlayer;
+    public string theCorrectName = "";
+
+    protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
+
+    public override void LetTheGameBegin(int gProgress)
+    {
+        currentStage = gProgress;
+        canTap = false;
+        var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
+        theCorrectName = MyCommon._SongNames[index];
+        if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
+
+        _ICNormal?.Hide();
+        _ICReversing?.Show();
+        SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
+
+        if (mPlayer != null)
+        {
+            // A begin over a play still sounding starts again from the ninth second.
+            mPlayer.Stop();
+            mPlayer.Time = ReverseFromSeconds;
+            mPlayer.Pitch = -1;
+            mPlayer.Play();
+        }
+        canTap = true;
+    }
+
+    protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
+    protected override IEnumerator RightPick(int pk)
+    {
+        for (int i = 0; i < _ABacks.Length; i++)
+            if (i != pk) _ABacks[i].Object.Hide();
+        _ICNormal?.Show();
+        _ICReversing?.Hide();
+        if (mPlayer != null)
+        {
+            mPlayer.Time = 0;
+            mPlayer.Pitch = 1;
+            mPlayer.Play();
+        }
+        yield return Wait.Seconds(CelebrateSeconds);
+        mPlayer?.Stop();
+        ReportWin();
+    }
+
+    protected override IEnumerator WrongPick(int pk)
+    {
+        yield return Wait.Seconds(WrongRevealSeconds);
+        DropWrongOption(pk);
+    }
+}

@@ -44,8 +44,8 @@ internal static class MelodyTemplate
 
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
-        var card = Panel(quiz, "QuestionCard", 0, 250, 640, 250, Card).Object;
-        var qBadge = Panel(card, "Badge", 0, 125, 230, 56, Accent, 28).Object;
+        var card = Panel(quiz, "QuestionCard", 0, 170, 640, 280, Card).Object;
+        var qBadge = Panel(card, "Badge", 0, 140, 230, 56, Accent, 28).Object;
         Label(qBadge, "Label", "MELODY", 28, Color.White, bold: true);
         LabelAt(card, "Question", "Which song did you hear?", 0, -10, 580, 120, 46, Ink, bold: true);
         var (labels, backs) = OptionButtons(quiz, game, -280);

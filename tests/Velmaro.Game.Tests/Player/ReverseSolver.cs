@@ -1,0 +1,15 @@
+using Velmaro.Game.MiniGames;
+
+namespace Velmaro.Game.Tests.Player;
+
+/// <summary>Taps the option that reads the title of the song playing backwards.</summary>
+public sealed class ReverseSolver : ILevelSolver
+{
+    public int GameCode => MelodyKindProvider.ReverseSong;
+
+    public void Play(SolverContext level)
+    {
+        var game = level.Kind<GameReverse>();
+        level.Click("Options/Option" + Array.FindIndex(game._TxtOptions, t => t.Text == game.theCorrectName));
+    }
+}

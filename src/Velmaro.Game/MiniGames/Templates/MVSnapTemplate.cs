@@ -1,0 +1,92 @@
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>
+/// The MV Snap screen: the still in a white frame under a grid of blocks, then either the die to roll
+/// or the four titles to pick from, in the same place below the frame.
+/// </summary>
+internal static class MVSnapTemplate
+{
+    public const string Name = "MVSnap";
+    public const int Columns = 8, Rows = 4;
+    const float PhotoW = 640, PhotoH = 360, PhotoY = 190;
+
+    static readonly Color Block = Color.FromHex("#7B4FD6");
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var game = new GameMVSnap();
+
+        var frame = Panel(root, "Photo", 0, PhotoY, PhotoW + 36, PhotoH + 36, Card, 30).Object;
+        var photo = frame.CreateChild("Picture");
+        photo.Rect.Centered(0, 0, PhotoW, PhotoH);
+        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; i.RaycastTarget = false; });
+
+        var layer = frame.CreateChild("Blocks");
+        layer.Rect.Centered(0, 0, PhotoW, PhotoH);
+        game._GRBlockOBJ = layer.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
+        float w = PhotoW / Columns, h = PhotoH / Rows;
+        var blocks = new SceneObject[Columns * Rows];
+        for (int r = 0; r < Rows; r++)
+            for (int c = 0; c < Columns; c++)
+            {
+                var x = -PhotoW / 2 + w * (c + 0.5f);
+                var y = PhotoH / 2 - h * (r + 0.5f);
+                blocks[r * Columns + c] = Panel(layer, "Block" + (r * Columns + c), x, y, w - 6, h - 6, Block, 12).Object;
+            }
+        game._Blocks = blocks;
+        game._BColor = [Block, Gold];
+
+        game._CTNDice = BuildDice(root, game);
+        BuildQuiz(root, game);
+        game._AColors = [Card, Right, Wrong];
+
+        root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/dice_jump");
+        root.AddComponent(game);
+        return root;
+    }
+
+    // A die face with five pips is the button; a caption under it says what it does.
+    static SceneObject BuildDice(SceneObject root, GameMVSnap game)
+    {
+        var panel = root.CreateChild("Dice");
+        panel.Rect.Centered(0, -290, 720, 500);
+        var roll = DieFace(panel, "Roll", 0, 60, 220, 220);
+        roll.OnClick.Bind(game, nameof(GameMVSnap.ClickStartDice));
+        foreach (var (x, y) in new[] { (-55f, 55f), (55f, 55f), (0f, 0f), (-55f, -55f), (55f, -55f) })
+            Panel(roll.Object, "Pip", x, y, 40, 40, NightSoft, 20);
+        LabelAt(panel, "Caption", "ROLL THE DICE", 0, -120, 600, 60, 40, Color.White, bold: true);
+        LabelAt(panel, "Hint", "Three blocks will disappear.\nName the music video!", 0, -200, 640, 100, 30, OnNightSoft);
+        return panel;
+    }
+
+    static Button DieFace(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        var face = Velmaro.Game.Scenes.UiKit.Panel(parent, name, x, y, w, h, Card, 44);
+        return face.Object.AddComponent<Button>();
+    }
+
+    static void BuildQuiz(SceneObject root, GameMVSnap game)
+    {
+        var quiz = root.CreateChild("Quiz");
+        quiz.Rect.Centered(0, -295, 720, 500);
+        var labels = new TextLabel[4];
+        var backs = new Image[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var button = Button(quiz, "Option" + i, "", 0, 177 - i * 118, 620, 100, Card, Ink, 38);
+            button.OnClick.Bind(game, nameof(GameMVSnap.UserAnswer), i);
+            backs[i] = button.GetComponent<Image>()!;
+            labels[i] = button.Object.Find("Label")!.GetComponent<TextLabel>()!;
+            labels[i].ShrinkToFit = true;
+        }
+        game._TxtOptions = labels;
+        game._ABacks = backs;
+        game._CTNQuiz = quiz;
+    }
+}

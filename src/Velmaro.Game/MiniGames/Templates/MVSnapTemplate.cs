@@ -22,6 +22,7 @@ internal static class MVSnapTemplate
         var root = Root(Name);
         var game = new GameMVSnap();
 
+        LabelAt(root, "Title", "Which music video is this?", 0, 450, 660, 70, 42, Color.White, bold: true);
         var frame = Panel(root, "Photo", 0, PhotoY, PhotoW + 36, PhotoH + 36, Card, 30).Object;
         var photo = frame.CreateChild("Picture");
         photo.Rect.Centered(0, 0, PhotoW, PhotoH);
@@ -37,7 +38,10 @@ internal static class MVSnapTemplate
             {
                 var x = -PhotoW / 2 + w * (c + 0.5f);
                 var y = PhotoH / 2 - h * (r + 0.5f);
-                blocks[r * Columns + c] = Panel(layer, "Block" + (r * Columns + c), x, y, w - 6, h - 6, Block, 12).Object;
+                // Blocks tile without gaps so no sliver of the still shows; a pale inset face draws the grid.
+                var block = Panel(layer, "Block" + (r * Columns + c), x, y, w, h, Block, 0).Object;
+                Panel(block, "Face", 0, 0, w - 8, h - 8, Color.White.WithAlpha(0.14f), 10);
+                blocks[r * Columns + c] = block;
             }
         game._Blocks = blocks;
         game._BColor = [Block, Gold];

@@ -1,0 +1,95 @@
+using Velmaro.Game.Scenes;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Physics;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>
+/// The Popping Heart screen: the pop counter, a round track with the member's picture in its middle, the stick
+/// and the heart turning on it about the track's centre, and the instruction card with its start and help buttons.
+/// </summary>
+internal static class PoppingHeartTemplate
+{
+    public const string Name = "PoppingHeart";
+    public static readonly string[] Pictures = ["art/popping/Miren", "art/popping/Sola", "art/popping/Kessa", "art/popping/Nelia"];
+
+    // Where the track sits, and the radius on which stick tip and heart meet.
+    public const float CentreY = 30f, TrackRadius = 248f;
+    const float TrackOuter = 600f, TrackInner = 396f;
+    static readonly Color Track = Color.FromHex("#3C2B66FF");
+    static readonly Color TrackGroove = Color.FromHex("#2B1D4EFF");
+    static readonly Color HeartRed = Color.FromHex("#FF3D6EFF");
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var game = new GamePopping { _MBImageNames = Pictures };
+
+        // The counter: a heart and the pops still needed.
+        var counter = Panel(root, "Counter", 0, 400, 230, 88, Card, 44).Object;
+        var icon = counter.CreateChild("Icon");
+        icon.Rect.Centered(-58, 0, 62, 62);
+        icon.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });
+        game._IconCollect = icon.Rect;
+        game._TxtLevel = LabelAt(counter, "PopsLeft", "", 34, 0, 110, 76, 52, Ink, bold: true);
+
+        // The track: a ring with a groove on the meeting radius, the picture in its middle.
+        var board = root.CreateChild("Board");
+        board.Rect.Centered(0, CentreY, TrackOuter, TrackOuter);
+        Panel(board, "Track", 0, 0, TrackOuter, TrackOuter, Track, TrackOuter / 2);
+        Panel(board, "Groove", 0, 0, TrackRadius * 2 + 14, TrackRadius * 2 + 14, TrackGroove, TrackRadius + 7);
+        Panel(board, "GrooveInner", 0, 0, TrackRadius * 2 - 14, TrackRadius * 2 - 14, Track, TrackRadius - 7);
+        Panel(board, "Frame", 0, 0, TrackInner - 24, TrackInner - 24, Card, (TrackInner - 24) / 2);
+        var photo = board.CreateChild("Photo");
+        photo.Rect.Centered(0, 0, TrackInner - 44, TrackInner - 44);
+        game._DisplayingPhoto = photo.AddComponent<Image>(i =>
+        {
+            i.CornerRadius = (TrackInner - 44) / 2;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+
+        // The heart's arm turns about the centre and carries the heart on the meeting radius.
+        var heartArm = board.CreateChild("HeartArm");
+        heartArm.Rect.Centered(0, 0, 10, 10);
+        var heart = heartArm.CreateChild("Heart");
+        heart.Rect.Centered(0, TrackRadius, 100, 100);
+        heart.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });
+        heart.AddComponent<CircleCollider2D>(c => { c.IsTrigger = true; c.Radius = 46; });
+        game._CHeart = heartArm.Rect;
+        game._TheHeart = heart;
+
+        // The stick turns about the same centre; its tip carries the trigger that feels the heart.
+        var stick = board.CreateChild("Stick");
+        stick.Rect.Centered(0, 0, 10, 10);
+        var bar = Panel(stick, "Bar", 0, TrackRadius, 20, 150, Gold, 10).Object;
+        Panel(bar, "Shine", -3, 0, 6, 120, Color.FromHex("#FFE7A6FF"), 3);
+        game._CStick = stick.Rect;
+        bar.AddComponent<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0; });
+        // The tip feels a little wider than it is drawn, to forgive a finger.
+        bar.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new System.Numerics.Vector2(40, 60); });
+        game._TheTrigger = bar.AddComponent<PPTrigger>(t => t.theControl = game);
+
+        LabelAt(root, "Hint", "Tap anywhere while the stick is on the heart", 0, -330, 640, 50, 30, OnNightSoft);
+
+        // The instruction card covers the hint until the run starts.
+        var instruction = Panel(root, "Instruction", 0, -410, 660, 270, Card).Object;
+        LabelAt(instruction, "Title", "POP THE HEARTS", 0, 92, 600, 56, 40, VioletDeep, bold: true);
+        var how = LabelAt(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss starts the count again.", 0, 18, 620, 84, 28, Ink);
+        how.LineSpacing = 1.15f;
+        Button(instruction, "Start", "START", 0, -72, 360, 96, Accent, Color.White)
+            .OnClick.Bind(game, nameof(GamePopping.ClickFighting));
+        game._Instruction = instruction;
+
+        var help = Button(root, "Help", "2 POPS FEWER  -  10 COINS", 0, -590, 460, 74, NightSoft, Gold, 28);
+        help.OnClick.Bind(game, nameof(GamePopping.ClickHelp));
+        game._BTNHelp = help.Object;
+
+        root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/pop");
+        root.AddComponent(game);
+        return root;
+    }
+}

@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Audio;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.Tweens;
@@ -75,7 +76,7 @@ public sealed class GameMVSnap : OptionMiniGame
         if (PhotoNeededFor(gProgress))
         {
             // The kept picture belongs to another stage: it must not peek through while the right one loads.
-            if (thePhoto != null) SetPhoto(thePhoto, null);
+            if (thePhoto != null) ShowPicture(null);
             StopSequence(nameof(LoadThePhoto));
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
         }
@@ -90,7 +91,19 @@ public sealed class GameMVSnap : OptionMiniGame
         if (thePhoto == null) yield break;
         var download = DownloadPhoto(_LIBLinks[currentStage], thePhoto);
         yield return download;
-        if (download.Succeeded) thePhoto.Object.Show();
+        if (!download.Succeeded) yield break;
+        ShowPicture(download.Picture);
+        thePhoto.Object.Show();
+    }
+
+    // An image without a picture would draw as a white sheet; until the still is here, the frame's own
+    // backdrop shows through the uncovered blocks instead.
+    void ShowPicture(Picture? picture)
+    {
+        if (thePhoto == null) return;
+        if (picture == null) ClearPhoto(thePhoto);
+        else SetPhoto(thePhoto, picture);
+        thePhoto.Color = Color.White.WithAlpha(picture == null ? 0f : 1f);
     }
 
     protected override void RetryDownload()
@@ -170,6 +183,6 @@ public sealed class GameMVSnap : OptionMiniGame
 
     protected override void OnWon()
     {
-        if (thePhoto != null) ClearPhoto(thePhoto);
+        ShowPicture(null);
     }
 }

@@ -206,6 +206,7 @@ public class MVSnapTests
         h.Web.CompletePending(); // nothing served: offline
         h.Driver.Step(2);
         Assert.Equal(MiniGame.DownloadErrorTitle, h.Alerts.Current!.Title);
+        Assert.Equal(0f, game.thePhoto!.Color.A); // no white sheet where the still should be
 
         h.Web.ServeImage(Url(game, 3));
         h.Host.Within(() => h.Alerts.Answer(0));
@@ -219,6 +220,7 @@ public class MVSnapTests
         h.Web.CompletePending();
         h.Driver.Step(2);
         Assert.True(game.thePhoto.Object.Shown);
+        Assert.Equal(1f, game.thePhoto.Color.A);
         Assert.False(game.needLoadPhoto);
 
         h.Click(Option(OptionOf(game, game.theCorrectAnswer)));

@@ -1,3 +1,4 @@
+using Velmaro.Game.Scenes;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -24,9 +25,10 @@ internal static class MVSnapTemplate
 
         LabelAt(root, "Title", "Which music video is this?", 0, 450, 660, 70, 42, Color.White, bold: true);
         var frame = Panel(root, "Photo", 0, PhotoY, PhotoW + 36, PhotoH + 36, Card, 30).Object;
+        Panel(frame, "Backdrop", 0, 0, PhotoW, PhotoH, Palette.NightDeep, 14);
         var photo = frame.CreateChild("Picture");
         photo.Rect.Centered(0, 0, PhotoW, PhotoH);
-        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; i.RaycastTarget = false; });
+        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.CornerRadius = 14; i.RaycastTarget = false; });
 
         var layer = frame.CreateChild("Blocks");
         layer.Rect.Centered(0, 0, PhotoW, PhotoH);

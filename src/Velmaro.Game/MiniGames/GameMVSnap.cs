@@ -75,8 +75,8 @@ public sealed class GameMVSnap : OptionMiniGame
         uncovered = [];
         if (PhotoNeededFor(gProgress))
         {
-            // The kept picture belongs to another stage: it must not peek through while the right one loads.
-            if (thePhoto != null) ShowPicture(null);
+            // A kept picture would be another stage's: it must not peek through while the right one loads.
+            ShowPicture(null);
             StopSequence(nameof(LoadThePhoto));
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
         }

@@ -33,7 +33,7 @@ internal static class MemoTemplate
         LabelAt(watching, "Hint", "A question about this photo comes next.", 0, 345, 640, 44, 28, OnNightSoft);
 
         // The border runs round like a clock hand as the watch time runs out.
-        memo.timerBorder = Panel(watching, "TimerBorder", 0, 60, 704, 484, Gold, 34);
+        memo.timerBorder = Panel(watching, "TimerBorder", 0, 60, 712, 492, Gold, 36);
         memo.timerBorder.FillMethod = FillMethod.Radial360;
         memo.timerBorder.FillOrigin = 2;
         var frame = Panel(watching, "Frame", 0, 60, 684, 464, Card, 26).Object;
@@ -62,8 +62,8 @@ internal static class MemoTemplate
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
 
-        var card = Panel(quiz, "QuestionCard", 0, 290, 640, 270, Card).Object;
-        var badge = Panel(card, "Badge", 0, 135, 250, 56, Accent, 28).Object;
+        var card = Panel(quiz, "QuestionCard", 0, 305, 640, 250, Card).Object;
+        var badge = Panel(card, "Badge", 0, 125, 250, 56, Accent, 28).Object;
         Label(badge, "Label", "DO YOU REMEMBER?", 24, Color.White, bold: true);
         memo._TxtQuestion = Label(card, "Question", "", 44, Ink, bold: true);
         memo._TxtQuestion.Object.Rect.Stretch(40);

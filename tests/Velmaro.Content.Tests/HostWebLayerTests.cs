@@ -30,7 +30,9 @@ public sealed class HostWebLayerTests(HostFixture host) : IClassFixture<HostFixt
     public async Task Image_request_reports_the_fault(string name, Fault? fault, bool networkError, bool httpError, int code)
     {
         if (fault is not null) host.Server.Faults.Set(Photo, fault);
-        using var web = new HttpWebRequests(mainThread, new WebRequestOptions { RequestTimeout = TimeSpan.FromMilliseconds(400) });
+        // Only the stall waits for the time-out; a short one elsewhere would turn a slow answer on a busy machine into a failure.
+        var timeout = name == "stall" ? TimeSpan.FromMilliseconds(400) : TimeSpan.FromSeconds(15);
+        using var web = new HttpWebRequests(mainThread, new WebRequestOptions { RequestTimeout = timeout });
         var request = web.GetImage(host.At(Photo).AbsoluteUri);
         await mainThread.RunUntil(() => request.IsDone);
 

@@ -6,7 +6,9 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
+using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
+using System.Numerics;
 
 namespace Velmaro.Game.MiniGames;
 
@@ -153,10 +155,24 @@ public sealed class GameDiff : MiniGame
         if (!IsArmed(sOrder) || foundCount >= SpotCount) return;
         GetComponent<AudioPlayer>()?.Play();
         foreach (var photoSpots in _Spots)
-            if (sOrder < photoSpots.Length) SetSpot(photoSpots[sOrder], false, 1);
+            if (sOrder < photoSpots.Length)
+            {
+                SetSpot(photoSpots[sOrder], false, 1);
+                PopMarker(photoSpots[sOrder]);
+            }
         foundCount++;
         ShowFoundCount();
         if (foundCount > 2) StartSequence(CallComplete(), nameof(CallComplete));
+    }
+
+    // The marker springs out of the spot, so a find is seen on both photos at once.
+    void PopMarker(LayoutRect spot)
+    {
+        foreach (var marker in spot.Owner.Children)
+        {
+            marker.Rect.Scale = new(0.4f, 0.4f);
+            marker.Rect.TweenScale(Vector2.One, 0.3f).SetEase(Ease.OutBack);
+        }
     }
 
     void ShowFoundCount()

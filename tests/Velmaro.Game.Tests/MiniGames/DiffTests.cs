@@ -217,6 +217,25 @@ public class DiffTests
     }
 
     [Fact]
+    public void Leaving_while_photo_1_is_on_its_way_raises_no_alert_and_the_next_begin_fetches_the_pair_again()
+    {
+        var h = Harness();
+        h.Web.ServeNetworkError(Url(2, 1));
+        h.Play(Levels[2]);
+        h.Web.CompletePending();
+        h.Driver.Step(2);
+        h.Host.Within(() => h.Control.ShowTheMainMenu());
+        h.Web.CompletePending();
+        h.Driver.Step(2);
+        Assert.Null(h.Alerts.Current);
+
+        h.Web.ServeImage(Url(2, 1));
+        var g = PlayLoaded(h, 2);
+        Assert.Equal([Url(2, 0), Url(2, 1), Url(2, 0), Url(2, 1)], h.Web.RequestedUrls);
+        Assert.All(g._Spots.SelectMany(s => s), s => Assert.True(Armed(s)));
+    }
+
+    [Fact]
     public void A_replay_shows_the_kept_pair_with_every_spot_hidden_and_armed_again_and_the_next_stage_starts_clean()
     {
         var h = Harness();

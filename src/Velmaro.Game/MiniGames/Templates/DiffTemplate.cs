@@ -23,7 +23,7 @@ internal static class DiffTemplate
         var root = Root(Name);
         var game = new GameDiff();
 
-        LabelAt(root, "Instruction", "Tap the 3 differences", -92, 466, 470, 50, 32, Palette.OnNight, bold: true);
+        LabelAt(root, "Instruction", "Tap the 3 differences", 0, 466, 640, 50, 32, Palette.OnNight, bold: true);
 
         var photos = new Image[2];
         var spots = new LayoutRect[2][];

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Velmaro.Game.MiniGames;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.UI;
 
@@ -20,6 +21,8 @@ public class DiffTests
         var h = new KindHarness(coins: coins);
         h.Platform.IsDevelopment = development;
         h.Host.Services.Set<IClipboard>(new MemoryClipboard());
+        h.Host.Services.Set<IAudioBackend>(new VirtualAudioBackend(h.Host));
+        h.Host.Services.Set<IDebugLog>(new MemoryDebugLog());
         for (int s = 0; s < 6; s++) h.Web.ServeImage(Url(s, 0)).ServeImage(Url(s, 1));
         return h;
     }
@@ -45,6 +48,8 @@ public class DiffTests
     static bool Armed(LayoutRect spot) => spot.Owner.GetComponent<Button>()!.Interactable;
     static float Alpha(LayoutRect spot) => spot.Owner.GetComponent<GroupAlpha>()!.Alpha;
     static string Count(GameDiff g) => g._FoundStatus!.Text;
+    static int FoundSounds(KindHarness h) =>
+        ((VirtualAudioBackend)h.Host.Services.Get<IAudioBackend>()).Voices.Count(v => v.Clip.Name == "sfx/spot_found");
 
     // A point of photo 0 far from every spot of the stage: its top-left corner.
     static void TapPhotoAway(KindHarness h, GameDiff g)
@@ -108,7 +113,7 @@ public class DiffTests
         Assert.True(Armed(g._PSpot0[0]) && Alpha(g._PSpot0[0]) == 0);
         h.Click(SpotPath(0, 1));
         h.Click(SpotPath(1, 1));
-        Assert.Equal(("1 / 3", 4), (Count(g), h.LivesLeft));
+        Assert.Equal(("1 / 3", 4, 1), (Count(g), h.LivesLeft, FoundSounds(h)));
 
         // A miss costs a life and keeps what was found.
         TapPhotoAway(h, g);
@@ -117,7 +122,7 @@ public class DiffTests
 
         h.Click(SpotPath(0, 0));
         h.Click(SpotPath(1, 2));
-        Assert.Equal("3 / 3", Count(g));
+        Assert.Equal(("3 / 3", 3), (Count(g), FoundSounds(h)));
         Assert.True(g.needLoadPhoto);
         // The photos take no more taps while the win is on its way.
         TapPhotoAway(h, g);
@@ -299,6 +304,7 @@ public class DiffTests
         h.Click("Editor/Note");
         var note = "photos/diff/d3_a.jpg-DIF-photos/diff/d3_b.jpg-DIF-12.5_-7_com_64_72_spots_110_-135_com_100_100_spots_80_40_com_90_90";
         Assert.Equal(note, ((MemoryClipboard)h.Host.Services.Get<IClipboard>()).Text);
+        Assert.Contains("notedString = " + note, ((MemoryDebugLog)h.Host.Services.Get<IDebugLog>()).Lines);
 
         // A stage number the table does not have loads nothing.
         h.Driver.TypeInto(h.PathOf("Editor/StageNumber"), "9");

@@ -160,7 +160,7 @@ public sealed class GamePopping : MiniGame
         var random = Host.Services.Get<IRandomSource>();
         var gap = successPop < 3 ? random.Range(60f, 150f) : random.Range(50f, 130f);
         theHeartAng = Wrap(rotatingToLeft == 1 ? theStickAng - gap : theStickAng + gap);
-        if (_CHeart != null) _CHeart.Rotation = theHeartAng;
+        TurnHeartArm();
         _TheHeart?.Show();
         if (_TheTrigger != null) _TheTrigger._CheckingExist = true;
     }
@@ -199,7 +199,15 @@ public sealed class GamePopping : MiniGame
     void ShowAngles()
     {
         if (_CStick != null) _CStick.Rotation = theStickAng;
-        if (_CHeart != null) _CHeart.Rotation = theHeartAng;
+        TurnHeartArm();
+    }
+
+    void TurnHeartArm()
+    {
+        if (_CHeart == null) return;
+        _CHeart.Rotation = theHeartAng;
+        // The heart rides on its arm but stays upright, so it never shows upside down at the bottom.
+        if (_TheHeart?.Parent?.Rect == _CHeart) _TheHeart.Rect.Rotation = -theHeartAng;
     }
 
     void ShowGoalLeft()

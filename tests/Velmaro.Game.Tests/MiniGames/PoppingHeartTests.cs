@@ -227,6 +227,32 @@ public class PoppingHeartTests
         Assert.Equal(4, h.LivesLeft);
     }
 
+    [Fact]
+    public void A_miss_on_the_last_life_opens_the_lives_dialog_over_the_waiting_run_and_a_restore_begins_it_again()
+    {
+        var h = new KindHarness(lives: 1);
+        var game = Begin(h, Stage1);
+        h.Click("Instruction/Start");
+        Tap(h);
+
+        Assert.Equal(0, h.LivesLeft);
+        Assert.True(h.LivesDialogShown);
+        Assert.True(game.preparingStart);
+        Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));
+        var stick = game.theStickAng;
+        h.Driver.Wait(1);
+        Assert.Equal(stick, game.theStickAng);
+
+        h.Store.SetInt(Velmaro.Game.Economy.LifeManager._LastTimeLivesKey, 5);
+        var links = game.controlLinks;
+        h.Host.Within(h.Control.ResumeFromNoLife);
+        h.Driver.Step();
+        Assert.Same(game, h.Kind<GamePopping>());
+        Assert.Equal(links, game.controlLinks);
+        Assert.True(game.preparingStart);
+        Assert.Equal("10", game._TxtLevel!.Text);
+    }
+
     [Theory]
     [InlineData(Stage0, 2, false)]
     [InlineData(Stage4, 10, false)]

@@ -29,7 +29,7 @@ internal static class PoppingHeartTemplate
         var game = new GamePopping { _MBImageNames = Pictures };
 
         // The counter: a heart and the pops still needed.
-        var counter = Panel(root, "Counter", 0, 400, 230, 88, Card, 44).Object;
+        var counter = Panel(root, "Counter", 0, 430, 230, 88, Card, 44).Object;
         var icon = counter.CreateChild("Icon");
         icon.Rect.Centered(-58, 0, 62, 62);
         icon.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });

@@ -158,4 +158,25 @@ public class MelodyTests
         Assert.True(h.SuccessShown);
         Assert.Empty(h.Host.LoggedErrors);
     }
+
+    [Fact]
+    public void Leaving_while_the_excerpt_plays_silences_it_and_the_next_level_is_ready_to_listen()
+    {
+        var (h, game, audio) = Start(Levels[0], song: 1);
+        h.Click(Play);
+        h.Driver.Wait(1f);
+        h.Host.Within(h.Control.ShowTheMainMenu);
+        h.Driver.Wait(3f);
+        Assert.DoesNotContain(Songs(audio), v => v.IsPlaying);
+        Assert.False(h.LevelShown);
+
+        h.Play(Levels[1]);
+        Assert.False(game.imListenning);
+        Assert.True(h.Driver.IsShown(h.PathOf(Play)));
+        Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
+        Assert.Equal(1f, game.duraRadical!.FillAmount);
+        Assert.Equal(GameMelody.InstructionFor(2), game.prepaText!.Text);
+        h.Click(Play);
+        Assert.True(Songs(audio)[^1].IsPlaying);
+    }
 }

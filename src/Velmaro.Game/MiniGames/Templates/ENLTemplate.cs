@@ -1,0 +1,88 @@
+using Velmaro.Game.Scenes;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>
+/// The Eyes Nose Lips screen: a dark frame the size of the photo on a card, the photo seen only through the
+/// outlined window, four answer buttons under it, and the editor row seen only by developers.
+/// </summary>
+internal static class ENLTemplate
+{
+    public const string Name = "Eyes Nose Lips";
+    const float FrameY = 236;
+    static readonly string[] Letters = ["A", "B", "C", "D"];
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var game = new GameENL();
+
+        LabelAt(root, "Instruction", "Who is behind the window?", 0, 470, 640, 56, 36, Palette.OnNight, bold: true);
+
+        var card = Panel(root, "Card", 0, FrameY, GameENL.PhotoWidth + 40, GameENL.PhotoHeight + 40, Card, 24).Object;
+        var frame = Panel(card, "Frame", 0, 0, GameENL.PhotoWidth, GameENL.PhotoHeight, Palette.NightDeep, 10).Object;
+
+        var outline = frame.CreateChild("Outline");
+        outline.Rect.Centered(0, 0, 92, 62);
+        outline.AddComponent<Image>(i => { i.Color = Accent; i.CornerRadius = 10; i.RaycastTarget = false; });
+
+        var window = frame.CreateChild("Window");
+        window.Rect.Centered(0, 0, 80, 50);
+        window.AddComponent<RectMask>();
+        var photoObject = window.CreateChild("Photo");
+        photoObject.Rect.Centered(0, 0, GameENL.PhotoWidth, GameENL.PhotoHeight);
+        game.thePhoto = photoObject.AddComponent<Image>(i => i.RaycastTarget = false);
+        photoObject.Hide();
+        window.AddComponent<GameENLWindow>(w => { w.Photo = photoObject.Rect; w.Outline = outline.Rect; });
+        game.theWindow = window.Rect;
+
+        var answers = root.CreateChild("Answers");
+        answers.Rect.Centered(0, -290, 720, 540);
+        var names = new TextLabel[4];
+        var objects = new SceneObject[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var button = Button(answers, "Answer" + i, "", 0, 201 - i * 134, 560, 108, Card, Ink, 44);
+            button.OnClick.Bind(game, nameof(GameENL.UserAnswer), i);
+            button.GetComponent<Image>()!.CornerRadius = 30;
+            var label = button.Object.Find("Label")!;
+            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(420, 96));
+            names[i] = label.GetComponent<TextLabel>()!;
+            var letter = Panel(button.Object, "Letter", -220, 0, 72, 72, NightSoft, 36).Object;
+            Label(letter, "Label", Letters[i], 34, Color.White, bold: true);
+            objects[i] = button.Object;
+        }
+        game._ANames = names;
+        game._AObjects = objects;
+
+        game._EditorTools = BuildEditor(root, game);
+
+        root.AddComponent(game);
+        return root;
+    }
+
+    static SceneObject BuildEditor(SceneObject root, GameENL game)
+    {
+        var editor = root.CreateChild("Editor");
+        editor.Rect.Centered(0, -610, 680, 52);
+        var field = editor.CreateChild("PhotoNumber");
+        field.Rect.Centered(-230, 0, 200, 52);
+        field.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; });
+        game.eipNumber = field.AddComponent<InputField>(f =>
+        {
+            f.Placeholder = "photo";
+            f.ContentType = InputContent.IntegerNumber;
+            f.CharacterLimit = 2;
+            f.FontSize = 28;
+        });
+        Button(editor, "Load", "LOAD", 0, 0, 200, 52, NightSoft, Color.White, 24)
+            .OnClick.Bind(game, nameof(GameENL.LoadEditStage));
+        Button(editor, "Note", "COPY NOTE", 230, 0, 200, 52, NightSoft, Color.White, 24)
+            .OnClick.Bind(game, nameof(GameENL.ClickNote));
+        editor.Hide();
+        return editor;
+    }
+}

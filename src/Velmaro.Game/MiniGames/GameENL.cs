@@ -32,6 +32,9 @@ public sealed class GameENL : MiniGame
     public InputField? eipNumber;
     /// <summary>The editor controls; shown only in the development environment.</summary>
     public SceneObject? _EditorTools;
+    /// <summary>The answer backs: neutral while guessing, the right one lit during the win ending.</summary>
+    public Color _NeutralColor = Color.White;
+    public Color _RightColor = Color.White;
 
     public readonly string[] _NameForAnswer = MyCommon._Members.Select(m => m.ToUpperInvariant()).ToArray();
 
@@ -107,7 +110,11 @@ public sealed class GameENL : MiniGame
     /// <summary>Shows every answer, puts the window where the stage row says and takes answers.</summary>
     void PlaceAndAccept()
     {
-        foreach (var answer in _AObjects) answer.Show();
+        foreach (var answer in _AObjects)
+        {
+            answer.Show();
+            if (answer.GetComponent<Image>() is { } back) back.Color = _NeutralColor;
+        }
         if (thePhoto != null) thePhoto.Object.Shown = thePhoto.Picture != null;
         if (theWindow != null && infoOfStage.Length > 1)
         {
@@ -137,6 +144,7 @@ public sealed class GameENL : MiniGame
         if (infoOfStage[0].ToLowerInvariant().Contains(_NameForAnswer[aid].ToLowerInvariant()))
         {
             needLoadPhoto = true;
+            if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back) back.TweenColor(_RightColor, 0.3f);
             StartSequence(RunShowComplete(), nameof(RunShowComplete));
             return;
         }

@@ -169,8 +169,12 @@ public class ENLTests
         g.H.Click(Game.Answer(RightAnswer(0)));
         g.H.Driver.Wait(1.6f);
         Assert.True(g.H.SuccessShown);
+        var rightBack = g.H.Kind<GameENL>()._AObjects[RightAnswer(0)].GetComponent<Image>()!;
+        Assert.Equal(g.H.Kind<GameENL>()._RightColor.ToHex(), rightBack.Color.ToHex());
 
         var enl = g.Begin(1);
+        // Nothing of the won stage shows: the lit answer is neutral again.
+        Assert.Equal(enl._NeutralColor.ToHex(), rightBack.Color.ToHex());
         g.H.Host.Within(() => g.H.Control.ShowTheMainMenu());
         g.Begin(2);
         Assert.Equal([LinkOf(0), LinkOf(1), LinkOf(2)], g.H.Web.RequestedUrls.Select(u => u[Settings.Absolute("").Length..]));

@@ -57,6 +57,8 @@ internal static class ENLTemplate
         }
         game._ANames = names;
         game._AObjects = objects;
+        game._NeutralColor = Card;
+        game._RightColor = Right;
 
         game._EditorTools = BuildEditor(root, game);
 

@@ -28,6 +28,8 @@ public sealed class GameMelody : OptionMiniGame
     public Image? duraRadical;
     public TextLabel? prepaText;
     public bool imListenning;
+    /// <summary>Greyed once pressed, so the player sees the excerpt will not come again.</summary>
+    public Button? _BTNPlay;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -55,6 +57,7 @@ public sealed class GameMelody : OptionMiniGame
         if (duraRadical != null) duraRadical.FillAmount = 1;
         imListenning = false;
         _CTNQuiz?.Hide();
+        if (_BTNPlay != null) _BTNPlay.Interactable = true;
         _CTNListen?.Show();
         canTap = true;
     }
@@ -64,6 +67,7 @@ public sealed class GameMelody : OptionMiniGame
     {
         if (!canTap || imListenning || _CTNListen?.Shown == false) return;
         canTap = false;
+        if (_BTNPlay != null) _BTNPlay.Interactable = false;
         if (mPlayer != null)
         {
             mPlayer.Time = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);

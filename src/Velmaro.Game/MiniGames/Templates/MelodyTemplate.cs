@@ -33,6 +33,7 @@ internal static class MelodyTemplate
         Panel(ring, "Inner", 0, 0, 350, 350, Card, 175);
         var play = Button(ring, "Play", "PLAY", 0, 0, 280, 280, VioletDeep, Color.White, 56);
         play.OnClick.Bind(game, nameof(GameMelody.ClickPlayMusic));
+        game._BTNPlay = play;
         var note = play.Object.CreateChild("Note");
         note.Rect.Centered(0, 70, 96, 96);
         note.AddComponent<Image>(i => { i.PictureName = "art/icons/kind04"; i.PreserveAspect = true; i.RaycastTarget = false; });

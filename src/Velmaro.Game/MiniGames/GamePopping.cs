@@ -47,6 +47,8 @@ public sealed class GamePopping : MiniGame
     public float oriSpeedStick = 1.2f;
     public float oriSpeedHeart = 0.4f;
     public PPTrigger? _TheTrigger;
+    /// <summary>Shown where a heart pops; optional.</summary>
+    public PoppingHeartBurst? _PopEffect;
 
     // The frame whose press started the run: that press was the start button's, not a tap on the heart.
     long runStartFrame = -1;
@@ -68,6 +70,7 @@ public sealed class GamePopping : MiniGame
     {
         // A heart still due from a pop of the run before must not come back into this one.
         CancelInvoke(nameof(NewPostionForTheHeart));
+        _PopEffect?.Object.Hide();
         _Instruction?.Show();
         successPop = 0;
         ShowGoalLeft();
@@ -119,7 +122,11 @@ public sealed class GamePopping : MiniGame
             return;
         }
 
-        _TheHeart?.Hide();
+        if (_TheHeart != null)
+        {
+            _PopEffect?.PlayAt(_TheHeart.Rect.WorldCenter);
+            _TheHeart.Hide();
+        }
         successPop++;
         ShowGoalLeft();
         _IconCollect?.ShakeScale(0.5f, 1f, 10, 90f, true);

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Velmaro.Game.MiniGames;
 using Velmaro.Game.MiniGames.Templates;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 
@@ -99,6 +100,8 @@ public class PoppingHeartTests
         var h = new KindHarness();
         // Picture 0, direction 0 (stick angle rising); first gap 100, the next gaps 150 and 60 from the first range.
         h.Random.QueueInts(0, 0).QueueFloats(100, 150, 60);
+        var audio = new VirtualAudioBackend(h.Host);
+        h.Host.Services.Set<IAudioBackend>(audio);
         var game = Begin(h, Stage0);
         Assert.Equal(Turn(game.theStickAng, game.theHeartAng), 100, 3);
         h.Click("Instruction/Start");
@@ -113,6 +116,8 @@ public class PoppingHeartTests
         Assert.Equal(1.3f, game.rSpeedStick, 4);
         Assert.Equal(0.45f, game.rSpeedHeart, 4);
         Assert.True(Turn(stickBefore, game.theStickAng) < 0); // the stick already turns back
+        Assert.Single(audio.Voices, v => v.Clip.Name == "sfx/pop");
+        Assert.True(game._PopEffect!.Object.Shown);
 
         // The 0.3 s without a heart: the hidden heart's parting was no miss.
         h.Driver.Wait(0.25f);
@@ -124,6 +129,8 @@ public class PoppingHeartTests
         // Ahead of the stick in its new, falling direction.
         Assert.InRange(Turn(game.theStickAng, game.theHeartAng), -150.5f, -140f);
         Assert.False(game._TheTrigger!._Contacting);
+        h.Driver.Wait(0.1f);
+        Assert.False(game._PopEffect.Object.Shown);
     }
 
     [Fact]

@@ -62,6 +62,14 @@ internal static class PoppingHeartTemplate
         game._CHeart = heartArm.Rect;
         game._TheHeart = heart;
 
+        var burst = board.CreateChild("Burst");
+        burst.Rect.Centered(0, 0, 100, 100);
+        burst.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });
+        for (int i = 0; i < PoppingHeartBurst.Sparks; i++)
+            Panel(burst, "Spark" + i, 0, 0, 22, 22, i % 2 == 0 ? Gold : Color.FromHex("#FFB3C9FF"), 11);
+        game._PopEffect = burst.AddComponent<PoppingHeartBurst>();
+        burst.Hide();
+
         // The stick turns about the same centre; its tip carries the trigger that feels the heart.
         var stick = board.CreateChild("Stick");
         stick.Rect.Centered(0, 0, 10, 10);

@@ -1,0 +1,51 @@
+using System.Collections;
+using System.Numerics;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.Tweens;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.MiniGames;
+
+/// <summary>A popped heart: swells and fades while sparks fly off, then hides until the next pop.</summary>
+public sealed class PoppingHeartBurst : Component
+{
+    public const int Sparks = 6;
+    public float Seconds = 0.35f;
+    public float SparkReach = 90f;
+
+    /// <summary>Plays the burst at a canvas point, from the start even when the last one is still going.</summary>
+    public void PlayAt(Vector2 canvasPoint)
+    {
+        var layer = Object.Parent;
+        if (layer != null)
+            Rect.AnchoredPosition = layer.Rect.WorldToLocal(canvasPoint) - layer.Rect.LocalRect.Center;
+        Object.Hide();
+        Object.Show();
+    }
+
+    protected override void OnEnable()
+    {
+        Rect.Scale = Vector2.One;
+        Rect.TweenScale(new Vector2(1.8f, 1.8f), Seconds);
+        for (int i = 0; i < Sparks; i++)
+        {
+            if (Object.Find("Spark" + i) is not { } spark) continue;
+            var angle = i * MathF.Tau / Sparks + MathF.PI / 2;
+            spark.Rect.AnchoredPosition = Vector2.Zero;
+            spark.Rect.MoveAnchored(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * SparkReach, Seconds);
+        }
+        foreach (var image in Object.GetComponentsInChildren<Image>())
+        {
+            image.Color = image.Color.WithAlpha(1f);
+            image.FadeAlpha(0f, Seconds).SetEase(Ease.InQuad);
+        }
+        StartSequence(HideLater());
+    }
+
+    IEnumerator HideLater()
+    {
+        yield return Wait.Seconds(Seconds);
+        Object.Hide();
+    }
+}

@@ -66,6 +66,8 @@ public sealed class GameENL : MiniGame
 
     // Which stage the picture on the photo belongs to; -1 for none, or for a photo the editor loaded.
     int pictureStage = -1;
+    // The win ending's tweens; a level left during them must not have its next window pulled open.
+    readonly List<Tween> ending = new();
 
     protected override void OnControlLinked()
     {
@@ -110,6 +112,8 @@ public sealed class GameENL : MiniGame
     /// <summary>Shows every answer, puts the window where the stage row says and takes answers.</summary>
     void PlaceAndAccept()
     {
+        foreach (var tween in ending) tween.Kill();
+        ending.Clear();
         foreach (var answer in _AObjects)
         {
             answer.Show();
@@ -144,7 +148,7 @@ public sealed class GameENL : MiniGame
         if (infoOfStage[0].ToLowerInvariant().Contains(_NameForAnswer[aid].ToLowerInvariant()))
         {
             needLoadPhoto = true;
-            if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back) back.TweenColor(_RightColor, 0.3f);
+            if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back) ending.Add(back.TweenColor(_RightColor, 0.3f));
             StartSequence(RunShowComplete(), nameof(RunShowComplete));
             return;
         }
@@ -157,9 +161,9 @@ public sealed class GameENL : MiniGame
     {
         if (theWindow != null)
         {
-            theWindow.MoveAnchored(Vector2.Zero, OpenSeconds);
-            theWindow.RotateTo(0, OpenSeconds);
-            theWindow.TweenSize(new Vector2(PhotoWidth, PhotoHeight), OpenSeconds);
+            ending.Add(theWindow.MoveAnchored(Vector2.Zero, OpenSeconds));
+            ending.Add(theWindow.RotateTo(0, OpenSeconds));
+            ending.Add(theWindow.TweenSize(new Vector2(PhotoWidth, PhotoHeight), OpenSeconds));
         }
         yield return Wait.Seconds(EndingSeconds);
         ReportWin();
@@ -174,7 +178,11 @@ public sealed class GameENL : MiniGame
     }
 
     /// <summary>"Try again" fetches the stage again, loading panel and all.</summary>
-    protected override void RetryDownload() => StartSequence(LoadTheStage(), nameof(LoadTheStage));
+    protected override void RetryDownload()
+    {
+        StopSequence(nameof(LoadTheStage));
+        StartSequence(LoadTheStage(), nameof(LoadTheStage));
+    }
 
     // ---- level-editor tools ----
 

@@ -182,6 +182,22 @@ public class ENLTests
         Assert.Equal(new Vector2(0, -56), enl.theWindow!.AnchoredPosition);
     }
 
+    [Fact]
+    public void A_level_left_while_the_window_opens_begins_again_with_the_window_where_its_row_puts_it()
+    {
+        var g = new Game();
+        var enl = g.Begin(4);
+        g.H.Click(Game.Answer(RightAnswer(4)));
+        g.H.Driver.Wait(0.3f);
+        g.H.Host.Within(() => g.H.Control.ShowTheMainMenu());
+
+        g.Begin(4);
+        g.H.Driver.Wait(1f);
+        Assert.False(g.H.SuccessShown);
+        Assert.Equal((new Vector2(-34, -2), new Vector2(90, 45), 12f), (enl.theWindow!.AnchoredPosition, enl.theWindow.SizeDelta, enl.theWindow.Rotation));
+        Assert.Equal(enl._NeutralColor.ToHex(), enl._AObjects[RightAnswer(4)].GetComponent<Image>()!.Color.ToHex());
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -23,7 +23,8 @@ public class ScriptedPlayerTests(ITestOutputHelper output)
 
         foreach (var line in player.Skipped) output.WriteLine(line.ToString());
         var solvable = Enumerable.Range(0, 80)
-            .Where(l => AllSolvers().Any(s => s.GameCode == MyCommon.GetGameCodeOfLevel(l))).ToArray();
+            .Where(l => AllSolvers().Any(s => s.GameCode == MyCommon.GetGameCodeOfLevel(l)))
+            .Where(l => MyCommon.GetGameCodeOfLevel(l) is not (0 or 5) || game.Host.Resources.LoadPrefab("Levels/LV" + l) != null).ToArray();
         Assert.True(solvable.Length >= 13 + 4 + 3);
         Assert.DoesNotContain(player.Skipped, s => solvable.Contains(s.Level));
         Assert.Equal(solvable, player.Completed);

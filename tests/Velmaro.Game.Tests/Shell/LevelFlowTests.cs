@@ -254,7 +254,10 @@ public class LevelFlowTests
 
         // A Tricky level without its resource is refused the same way.
         f.Answer(0);
+        var empty = Directory.CreateTempSubdirectory("velmaro-no-levels");
+        f.Host.Resources = new Velmaro.Platform.Resources.ResourceRegistry(empty.FullName);
         f.Click("_MainMenu/_HomeDetail/Stage0");
+        empty.Delete(recursive: true);
         Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
     }
 

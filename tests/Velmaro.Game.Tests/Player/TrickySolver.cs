@@ -16,6 +16,17 @@ public sealed class TrickySolver : ILevelSolver
                 // The pink circle behind the others is the biggest.
                 level.Click("BigCircle");
                 break;
+            case 4:
+                // The counter runs one ahead from the fifth tap: count the taps, not the display.
+                for (int tap = 0; tap < 10; tap++) level.Click("Star");
+                level.Click("BTNComplete");
+                break;
+            case 9:
+                // The lamp only works once it is plugged in.
+                level.Click("Plug");
+                level.Game.Driver.Wait(0.6f);
+                level.Click("Switch");
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

@@ -1,0 +1,121 @@
+using Velmaro.Game.Scenes;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>
+/// The Imagination screen: the hint photo on a card with a spinner while it loads, the name's slots under it,
+/// the letter board on a dark tray, and the help button with its price.
+/// </summary>
+internal static class ImaginationTemplate
+{
+    public const string Name = "Imagination";
+    public const float PhotoWidth = 600, PhotoHeight = 375;
+
+    static readonly Color SlotFilled = Card;
+    static readonly Color SlotEmpty = Color.FromHex("#4B3A7AFF");
+    static readonly Color TileFilled = Gold;
+    static readonly Color TileEmpty = Color.FromHex("#2E2152FF");
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var game = new GameImagination();
+
+        var card = Panel(root, "Card", 0, 238, PhotoWidth + 16, PhotoHeight + 16, Card, 22).Object;
+        var spinner = card.CreateChild("Loading");
+        spinner.Rect.Centered(0, 0, 84, 84);
+        spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Spin>();
+        game.thePhoto = card.CreateChild("Photo").AddComponent<Image>(i =>
+        {
+            i.RaycastTarget = false;
+            i.PreserveAspect = true;
+            i.CornerRadius = 14;
+        });
+        game.thePhoto.Object.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
+        game.thePhoto.Object.Hide();
+
+        LabelAt(root, "Instruction", "Which song does this photo bring to mind?", 0, 8, 660, 44, 28, OnNightSoft, bold: true);
+
+        // Grows downwards from its top edge as the name takes more lines.
+        var names = root.CreateChild("Names");
+        names.Rect.Place(new(0.5f, 0.5f), new(0, -30), new(680, 216), new(0.5f, 1f));
+        game._RectNameContainer = names.Rect;
+
+        Panel(root, "Tray", 0, -402, 600, 196, Palette.NightDeep, 30);
+        var board = root.CreateChild("Board");
+        board.Rect.Centered(0, -402, 600, 196);
+        board.AddComponent<ImaginationBoard>(b => b.Gap = game._GapBetween);
+        game._RectLetterBoard = board.Rect;
+
+        var help = Button(root, "Help", "", 0, -566, 360, 96, Gold, Ink, 36);
+        help.OnClick.Bind(game, nameof(GameImagination.ClickHelp));
+        var label = help.Object.Find("Label")!;
+        label.Rect.Place(new(0.5f, 0.5f), new(-58, 0), new(200, 80));
+        label.GetComponent<TextLabel>()!.Text = "HINT";
+        var price = Panel(help.Object, "Price", 92, 0, 120, 64, Palette.NightDeep, 32).Object;
+        var coin = price.CreateChild("Coin");
+        coin.Rect.Centered(-30, 0, 40, 40);
+        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
+        LabelAt(price, "Amount", game._PriceOfHelp.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 60, 50, 32,
+            Color.White, bold: true);
+
+        var test = Button(root, "Test", "TEST STAGE", 250, -566, 180, 60, NightSoft, Color.White, 22);
+        test.OnClick.Bind(game, nameof(GameImagination.ClickTest));
+        test.Object.Hide();
+        game._TestTools = test.Object;
+
+        var pool = root.CreateChild("Pool");
+        pool.Rect.Stretch();
+        game._PContainers = pool;
+        game.prfName = new CodeTemplate("Slot", () => Item(true, game._GapBetween));
+        game.prfLetter = new CodeTemplate("Tile", () => Item(false, game._GapBetween));
+        game.prfLine = new CodeTemplate("Line", Line);
+
+        root.AddComponent(game);
+        return root;
+    }
+
+    /// <summary>A name slot or a board tile: a rounded back, a letter, and its own button.</summary>
+    static SceneObject Item(bool inName, float gap)
+    {
+        var item = new SceneObject(inName ? "Slot" : "Tile");
+        if (inName)
+        {
+            // Slots sit at their line's left edge, one step apart; half a gap of lead keeps the row centred.
+            var lead = (1 - gap) / 2;
+            item.Rect.Place(new(0f, 0.5f), new(0, 0), new(72, 72), new(lead, 0.5f));
+        }
+        else item.Rect.Centered(0, 0, 72, 72);
+        var empty = inName ? SlotEmpty : TileEmpty;
+        var back = item.AddComponent<Image>(i => { i.Color = empty; i.CornerRadius = 14; });
+        var letter = item.CreateChild("Letter").AddComponent<TextLabel>(t =>
+        {
+            t.FontSize = 46;
+            t.Bold = true;
+            t.Color = Ink;
+            t.ShrinkToFit = true;
+        });
+        letter.Object.Rect.Stretch(4);
+        var component = item.AddComponent<IMGItem>(i =>
+        {
+            i.myBack = back;
+            i.myText = letter;
+            i.imInSongName = inName;
+            i.iColor = inName ? [SlotFilled, SlotEmpty] : [TileFilled, TileEmpty];
+        });
+        item.AddComponent<Button>().OnClick.Bind(component, nameof(IMGItem.ClickOnMe));
+        return item;
+    }
+
+    /// <summary>A line of the name: holds its slots, anchored to the top of the name area.</summary>
+    static SceneObject Line()
+    {
+        var line = new SceneObject("Line");
+        line.Rect.Place(new(0.5f, 1f), new(0, 0), new(0, 0), new(0.5f, 1f));
+        return line;
+    }
+}

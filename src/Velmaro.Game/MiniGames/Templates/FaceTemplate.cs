@@ -1,0 +1,168 @@
+using Velmaro.Game.Scenes;
+using Velmaro.Platform.Resources;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>
+/// The Face mash-up screen: the mixed face large on a white frame, the two source faces under padlocked covers
+/// below it ("face + face"), a member dropdown under each, and the submit button that slides up into its slot
+/// once both are picked.
+/// </summary>
+internal static class FaceTemplate
+{
+    public const string Name = "FaceMashup";
+    public const float MainSize = 400, MainY = 212;
+    public const float FaceSize = 210, FaceY = -142, FaceX = 180;
+    public const float DropY = -318;
+    public const float SubmitY = -452;
+
+    /// <summary>Option 0 is no pick; options 1 to 7 follow the member keys in order.</summary>
+    public static readonly string[] Options = ["Pick a member", "Miren", "Sola", "Kessa", "Nelia", "Elodie", "Wren", "Pia"];
+
+    static readonly Color CoverColor = Color.FromHex("#5B3A99");
+    static readonly Color Field = Color.FromHex("#FFFFFFFF");
+    static readonly Lazy<Picture> padlock = new(() => Draw("face/padlock", 96, PadlockCoverage));
+    static readonly Lazy<Picture> chevron = new(() => Draw("face/chevron", 48, ChevronCoverage));
+
+    public static SceneObject Build()
+    {
+        var root = Root(Name);
+        var game = new GameFace();
+
+        LabelAt(root, "Title", "Which 2 members made up this face?", 0, 468, 680, 70, 38, Color.White, bold: true);
+
+        var frame = Panel(root, "Mixed", 0, MainY, MainSize + 36, MainSize + 36, Card, 30).Object;
+        game._MainPhoto = Photo(frame, MainSize, 90);
+
+        var covers = new SceneObject[2];
+        var faces = new Image[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var x = i == 0 ? -FaceX : FaceX;
+            var card = Panel(root, "Face" + i, x, FaceY, FaceSize + 26, FaceSize + 26, Card, 24).Object;
+            faces[i] = Photo(card, FaceSize, 60);
+            covers[i] = Cover(card, game, i);
+        }
+        game._Mem0 = faces[0];
+        game._Mem1 = faces[1];
+        game._LockCovers = covers;
+        LabelAt(root, "Plus", "+", 0, FaceY + 4, 110, 110, 84, Gold, bold: true);
+
+        game._DropPick1 = Pick(root, "Pick1", -FaceX, game);
+        game._DropPick2 = Pick(root, "Pick2", FaceX, game);
+
+        // The slot clips the button, so below (0, 90) it is out of sight until both picks are made.
+        var slot = root.CreateChild("SubmitSlot");
+        slot.Rect.Centered(0, SubmitY, 420, 96);
+        slot.AddComponent<RectMask>();
+        var container = slot.CreateChild("Container");
+        container.Rect.Centered(0, 0, 420, 96);
+        game._BTNContainer = container.Rect;
+        game._SubmitButton = Button(container, "Submit", "SUBMIT", 0, 0, 400, 88, Accent, Color.White, 40);
+        game._SubmitButton.OnClick.Bind(game, nameof(GameFace.ClickSubmit));
+
+        root.AddComponent(game);
+        return root;
+    }
+
+    // A spinner under the photo shows while it is on its way.
+    static Image Photo(SceneObject card, float size, float spinner)
+    {
+        var backdrop = Panel(card, "Backdrop", 0, 0, size, size, CardSoft, 16).Object;
+        var ring = backdrop.CreateChild("Loading");
+        ring.Rect.Centered(0, 0, spinner, spinner);
+        ring.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        ring.AddComponent<Spin>();
+        var photo = card.CreateChild("Photo");
+        photo.Rect.Centered(0, 0, size, size);
+        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; });
+        photo.Hide();
+        return image;
+    }
+
+    // The cover is its own buy control: it goes with the cover, so a removed cover cannot be bought twice.
+    static SceneObject Cover(SceneObject card, GameFace game, int index)
+    {
+        var cover = card.CreateChild("Cover");
+        cover.Rect.Centered(0, 0, FaceSize, FaceSize);
+        cover.AddComponent<Image>(i => { i.Color = CoverColor; i.CornerRadius = 16; });
+        cover.AddComponent<Button>().OnClick.Bind(game, nameof(GameFace.ClickBuyHelp), index);
+        var lockIcon = cover.CreateChild("Lock");
+        lockIcon.Rect.Centered(0, 26, 92, 92);
+        lockIcon.AddComponent<Image>(i => { i.Picture = padlock.Value; i.Color = Color.White; i.RaycastTarget = false; });
+        var price = Panel(cover, "Price", 0, -62, 124, 52, Palette.NightDeep, 26).Object;
+        var coin = price.CreateChild("Coin");
+        coin.Rect.Centered(-30, 0, 36, 36);
+        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
+        LabelAt(price, "Amount", GameFace.CoverPrice.ToString(), 16, 0, 60, 44, 30, Color.White, bold: true);
+        return cover;
+    }
+
+    static Dropdown Pick(SceneObject root, string name, float x, GameFace game)
+    {
+        var box = root.CreateChild(name);
+        box.Rect.Centered(x, DropY, 300, 84);
+        box.AddComponent<Image>(i => { i.Color = Field; i.CornerRadius = 22; });
+        var arrow = box.CreateChild("Arrow");
+        arrow.Rect.Place(new(1, 0.5f), new(-36, 0), new(30, 30));
+        arrow.AddComponent<Image>(i => { i.Picture = chevron.Value; i.Color = SoftInk; i.RaycastTarget = false; });
+        var drop = box.AddComponent<Dropdown>(d =>
+        {
+            d.FontSize = 32;
+            d.TextColor = Ink;
+            d.ListColor = Color.FromHex("#F6F2FCFF");
+            d.HighlightColor = Color.FromHex("#FFD3E2FF");
+        });
+        drop.SetOptions(Options);
+        drop.OnValueChanged.Bind(game, nameof(GameFace.OnPickChange));
+        return drop;
+    }
+
+    // White shapes, tinted by their images; coverage of (u, v) in -1..1 with y up, supersampled.
+    static Picture Draw(string name, int size, Func<float, float, bool> inside)
+    {
+        const int ss = 4;
+        var px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                var hits = 0;
+                for (int sy = 0; sy < ss; sy++)
+                    for (int sx = 0; sx < ss; sx++)
+                    {
+                        var u = (x + (sx + 0.5f) / ss) / size * 2 - 1;
+                        var v = 1 - (y + (sy + 0.5f) / ss) / size * 2;
+                        if (inside(u, v)) hits++;
+                    }
+                var i = (y * size + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = (byte)(255 * hits / (ss * ss));
+            }
+        return new Picture(size, size, px, name);
+    }
+
+    static bool PadlockCoverage(float u, float v)
+    {
+        // A rounded body with a keyhole, under a shackle ring.
+        var body = MathF.Abs(u) < 0.62f && v > -0.85f && v < 0.05f && RoundedCorner(u, v);
+        var keyhole = (u * u + (v + 0.3f) * (v + 0.3f) < 0.018f) || (MathF.Abs(u) < 0.05f && v < -0.3f && v > -0.6f);
+        var r = MathF.Sqrt(u * u + (v - 0.2f) * (v - 0.2f));
+        var shackle = v > 0.05f && r > 0.3f && r < 0.46f;
+        return (body && !keyhole) || shackle;
+    }
+
+    static bool RoundedCorner(float u, float v)
+    {
+        const float radius = 0.14f;
+        var cx = MathF.Abs(u) - (0.62f - radius);
+        var cy = v < -0.4f ? -(v + 0.85f - radius) : v - (0.05f - radius);
+        return cx <= 0 || cy <= 0 || cx * cx + cy * cy <= radius * radius;
+    }
+
+    // A downward triangle: full width at the top, a point at the bottom.
+    static bool ChevronCoverage(float u, float v) =>
+        v is < 0.35f and > -0.45f && MathF.Abs(u) <= 0.85f * (v + 0.45f) / 0.8f;
+}

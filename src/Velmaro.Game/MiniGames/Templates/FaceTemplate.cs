@@ -25,7 +25,6 @@ internal static class FaceTemplate
     static readonly Color CoverColor = Color.FromHex("#5B3A99");
     static readonly Color Field = Color.FromHex("#FFFFFFFF");
     static readonly Lazy<Picture> padlock = new(() => Draw("face/padlock", 96, PadlockCoverage));
-    static readonly Lazy<Picture> chevron = new(() => Draw("face/chevron", 48, ChevronCoverage));
 
     public static SceneObject Build()
     {
@@ -56,12 +55,12 @@ internal static class FaceTemplate
 
         // The slot clips the button, so below (0, 90) it is out of sight until both picks are made.
         var slot = root.CreateChild("SubmitSlot");
-        slot.Rect.Centered(0, SubmitY, 420, 96);
+        slot.Rect.Centered(0, SubmitY, 420, 88);
         slot.AddComponent<RectMask>();
         var container = slot.CreateChild("Container");
-        container.Rect.Centered(0, 0, 420, 96);
+        container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;
-        game._SubmitButton = Button(container, "Submit", "SUBMIT", 0, 0, 400, 88, Accent, Color.White, 40);
+        game._SubmitButton = Button(container, "Submit", "SUBMIT", 0, 0, 400, 84, Accent, Color.White, 40);
         game._SubmitButton.OnClick.Bind(game, nameof(GameFace.ClickSubmit));
 
         root.AddComponent(game);
@@ -106,9 +105,6 @@ internal static class FaceTemplate
         var box = root.CreateChild(name);
         box.Rect.Centered(x, DropY, 300, 84);
         box.AddComponent<Image>(i => { i.Color = Field; i.CornerRadius = 22; });
-        var arrow = box.CreateChild("Arrow");
-        arrow.Rect.Place(new(1, 0.5f), new(-36, 0), new(30, 30));
-        arrow.AddComponent<Image>(i => { i.Picture = chevron.Value; i.Color = SoftInk; i.RaycastTarget = false; });
         var drop = box.AddComponent<Dropdown>(d =>
         {
             d.FontSize = 32;
@@ -161,8 +157,4 @@ internal static class FaceTemplate
         var cy = v < -0.4f ? -(v + 0.85f - radius) : v - (0.05f - radius);
         return cx <= 0 || cy <= 0 || cx * cx + cy * cy <= radius * radius;
     }
-
-    // A downward triangle: full width at the top, a point at the bottom.
-    static bool ChevronCoverage(float u, float v) =>
-        v is < 0.35f and > -0.45f && MathF.Abs(u) <= 0.85f * (v + 0.45f) / 0.8f;
 }

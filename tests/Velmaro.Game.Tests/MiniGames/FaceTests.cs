@@ -270,6 +270,19 @@ public class FaceTests
     }
 
     [Fact]
+    public void A_face_key_without_a_line_asks_nothing_of_the_network_and_offers_the_retry()
+    {
+        var h = Harness();
+        // The source-face list without stage 0's second face.
+        var lines = File.ReadAllLines(Path.Combine(GameFixture.AssetsRoot, "text", "FaceMemLinks.txt"));
+        h.Host.Resources.AddText("FaceMemLinks", string.Join("\n", lines.Where(l => !l.Contains("sola_2."))));
+        var g = Begin(h, 0);
+        Assert.Equal([Mixed("miren_13-sola_2"), Face("miren_13")], h.Web.RequestedUrls);
+        Assert.Equal(MiniGame.DownloadErrorTitle, h.Alerts.Current!.Title);
+        Assert.False(g._Mem1!.Object.Shown);
+    }
+
+    [Fact]
     public void Leaving_while_the_photos_come_raises_no_alert_later()
     {
         var h = Harness();

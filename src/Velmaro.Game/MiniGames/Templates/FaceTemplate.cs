@@ -63,6 +63,8 @@ internal static class FaceTemplate
         game._SubmitButton = Button(container, "Submit", "SUBMIT", 0, 0, 400, 84, Accent, Color.White, 40);
         game._SubmitButton.OnClick.Bind(game, nameof(GameFace.ClickSubmit));
 
+        LabelAt(root, "Hint", "Stuck? Tap a lock to see one of the two faces.", 0, -560, 640, 44, 26, OnNightSoft);
+
         root.AddComponent(game);
         return root;
     }

@@ -11,6 +11,7 @@ public sealed class Door : Component
     public Image? _Lamp;
     public int _Opened;
     public float[] _Speeds = [];
+    public System.Numerics.Vector3 _Goal;
     public EventHook _EVOpened { get; } = new();
     public void Open(int times) { _Opened += times; _EVOpened.Invoke(); }
     public void Blink() { if (_Lamp != null) _Lamp.Color = Color.Red; }
@@ -88,6 +89,23 @@ public class PrefabTests
     [InlineData("", new string[0])]
     public void Text_resources_split_into_lines(string text, string[] lines) =>
         Assert.Equal(lines, ResourceRegistry.SplitLines(text));
+
+    [Theory]
+    [InlineData("[4, 5]", true)]
+    [InlineData("[4, 5, 6]", true)]
+    [InlineData("[4]", false)]
+    [InlineData("[4, \"5\"]", false)]
+    public void A_three_part_vector_takes_two_or_three_numbers(string value, bool loads)
+    {
+        var json = "{ \"name\": \"V\", \"components\": [ { \"type\": \"Door\", \"_Goal\": " + value + " } ] }";
+        if (!loads)
+        {
+            Assert.Throws<PrefabLoadException>(() => PrefabDocument.Parse(json, "V"));
+            return;
+        }
+        var door = PrefabDocument.Parse(json, "V").Instantiate().GetComponent<Door>()!;
+        Assert.Equal(new System.Numerics.Vector3(4, 5, value.Contains('6') ? 6 : 0), door._Goal);
+    }
 
     [Fact]
     public void Resource_names_never_leave_the_assets_folder()

@@ -13,7 +13,7 @@ namespace Velmaro.Platform.Scene;
 /// <c>{ "name", "shown", "rect": { "anchorMin", "anchorMax", "pivot", "pos", "size", "rotation", "scale" },
 /// "components": [ { "type": "Image", "Color": "#FF8800", ... } ], "children": [ ... ] }</c>.
 /// Component members other than "type" set fields or properties by name: numbers, booleans, strings, enum names,
-/// colours ("#RRGGBB[AA]"), vectors ([x, y]), pictures by asset name, references to objects of the same
+/// colours ("#RRGGBB[AA]"), vectors ([x, y] or [x, y, z]), pictures by asset name, references to objects of the same
 /// document (<c>{ "ref": "Door/Handle" }</c>, a path below the root, "" for the root; a component-typed field
 /// takes that object's component), arrays of these, and event hooks as lists of bindings
 /// <c>{ "target": "Door", "component": "TKDoor", "method": "Open", "arg": 1 }</c>.
@@ -308,6 +308,14 @@ public sealed class PrefabDocument : ITemplate
             return _ => n;
         }
         if (type == typeof(Vector2)) { var x = ReadVector(v) ?? throw Bad(); return _ => x; }
+        if (type == typeof(Vector3))
+        {
+            // [x, y] leaves z at 0, as a flat level sets it.
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() is not (2 or 3) || v.EnumerateArray().Any(x => x.ValueKind != JsonValueKind.Number)) throw Bad();
+            var f = v.EnumerateArray().Select(x => x.GetSingle()).ToArray();
+            var x3 = new Vector3(f[0], f[1], f.Length > 2 ? f[2] : 0f);
+            return _ => x3;
+        }
         if (type == typeof(Color))
         {
             Color c;

@@ -27,6 +27,10 @@ public sealed class TrickySolver : ILevelSolver
                 level.Game.Driver.Wait(0.6f);
                 level.Click("Switch");
                 break;
+            case 14:
+                // The sun can be moved: down behind the hills it goes to sleep.
+                level.Game.Driver.Drag(level.PathOf("Sun"), new System.Numerics.Vector2(-150, -340));
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

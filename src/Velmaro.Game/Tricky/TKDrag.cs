@@ -1,0 +1,61 @@
+using System.Numerics;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Tweens;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Tricky;
+
+/// <summary>
+/// An element that follows the finger while dragged. Trigger zones set <see cref="reachedPlace"/>; where the drag
+/// ends decides which hook speaks, and whether the element glides back or settles in its new place.
+/// </summary>
+public sealed class TKDrag : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public Vector2 pstToGetBack;
+    public bool reachedPlace;
+    public bool backToLast = true;
+    public bool hMoveOnly;
+    public bool vMoveOnly;
+    public EventHook _EventNotReach = new();
+    public EventHook _EventReach = new();
+    public bool dragAble = true;
+    public bool toANewPosi;
+    public bool imTouching;
+    public Vector3 theNewPosi;
+
+    public void ChangeDragable(bool abl) => dragAble = abl;
+
+    public void OnBeginDrag(PointerEvent e) => imTouching = true;
+
+    public void OnDrag(PointerEvent e)
+    {
+        if (!dragAble) return;
+        // The pointer in layout space, camera included; the element's centre goes there along the allowed axes.
+        var p = Host.Events.ScreenToLayout(e.Position, Object);
+        var delta = p - Rect.WorldCenter;
+        if (vMoveOnly) delta.X = 0;
+        if (hMoveOnly) delta.Y = 0;
+        var toParent = Object.Parent is { } parent && Matrix3x2.Invert(parent.Rect.WorldMatrix, out var inv) ? inv : Matrix3x2.Identity;
+        var local = Vector2.TransformNormal(delta, toParent);
+        if (vMoveOnly) local.X = 0;
+        if (hMoveOnly) local.Y = 0;
+        Rect.AnchoredPosition += local;
+    }
+
+    public void OnEndDrag(PointerEvent e)
+    {
+        imTouching = false;
+        if (reachedPlace)
+        {
+            _EventReach.Invoke();
+            if (toANewPosi)
+            {
+                Rect.MoveAnchored(new Vector2(theNewPosi.X, theNewPosi.Y), 0.5f);
+                dragAble = false;
+            }
+            return;
+        }
+        _EventNotReach.Invoke();
+        if (backToLast) Rect.MoveAnchored(pstToGetBack, 0.2f);
+    }
+}

@@ -5,6 +5,7 @@ using Velmaro.Game.Tests.Player;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Physics;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.MiniGames;
 
@@ -21,6 +22,7 @@ public class MagicianTests
         public Vector2 TapPoint => f.Driver.ScreenPointOf(game.Object.Find("Stage/Hint")!);
         public void Tap() => f.Driver.ClickAt(TapPoint);
         public void DropOver(float x) => MagicianSolver.DropOver(f.Driver, game, x, TapPoint);
+        public string Hint => game.Object.Find("Stage/Hint")!.GetComponent<TextLabel>()!.Text;
         public int WrongSounds => ((VirtualAudioBackend)f.Host.Services.Get<IAudioBackend>()).Voices.Count(v => v.Clip.Name == "sfx/wrong_action");
     }
 
@@ -108,6 +110,7 @@ public class MagicianTests
         Assert.True(l.Game.falling);
 
         Assert.True(l.F.Driver.WaitUntil(() => l.WrongSounds > 0, 3f));
+        Assert.Equal(MagicianHint.MissedText, l.Hint);
         l.F.Driver.Wait(1f);
         Assert.True(l.Game.falling);
         Assert.Equal(lives, l.F.Within(l.F.Lives.GetTheLives));
@@ -124,9 +127,10 @@ public class MagicianTests
     public void Restart_while_the_ball_falls_puts_it_back_gliding_on_in_its_old_direction()
     {
         var l = Start();
-        l.DropOver(1.5f);
+        Assert.Equal(MagicianHint.DropText, l.Hint);
+        l.DropOver(1.8f);
         var toLeft = l.Game.ballToLeft;
-        l.F.Driver.Step(15);
+        Assert.True(l.F.Driver.WaitUntil(() => l.Hint == MagicianHint.MissedText, 3f));
         Assert.True(l.BallLocal.Y < 4f);
 
         // The press on the restart button begins the glide; it does not drop the ball again.
@@ -140,6 +144,7 @@ public class MagicianTests
         Assert.InRange(MathF.Abs(l.BallLocal.X), 0f, 0.081f);
 
         l.F.Driver.Step(10);
+        Assert.Equal(MagicianHint.DropText, l.Hint);
         Assert.Equal(4f, l.BallLocal.Y, 3);
         Assert.Equal(toLeft ? -0.88f : 0.88f, l.BallLocal.X, 2);
 

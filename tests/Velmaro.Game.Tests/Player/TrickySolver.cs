@@ -1,4 +1,5 @@
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.Device;
 
 namespace Velmaro.Game.Tests.Player;
 
@@ -31,8 +32,26 @@ public sealed class TrickySolver : ILevelSolver
                 // The sun can be moved: down behind the hills it goes to sleep.
                 level.Game.Driver.Drag(level.PathOf("Sun"), new System.Numerics.Vector2(-150, -340));
                 break;
+            case 19:
+                // Bats hang upside down: turn the device over, and back once the bat is awake.
+                var device = Accelerometer(level);
+                device.TurnTo(DevicePose.UpsideDown);
+                level.Game.Driver.Wait(1f);
+                device.TurnTo(DevicePose.Upright);
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }
+    }
+
+    // The desktop's simulated device; a headless game gets one the first time a level needs it.
+    static SimulatedAccelerometer Accelerometer(SolverContext level)
+    {
+        var services = level.Game.Host.Services;
+        if (services.TryGet<SimulatedAccelerometer>() is { } device) return device;
+        device = new SimulatedAccelerometer(level.Game.Host);
+        services.Set<IAccelerometer>(device);
+        services.Set(device);
+        return device;
     }
 }

@@ -1,7 +1,9 @@
 using System.Collections;
+using System.Numerics;
 using System.Text;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;
@@ -65,6 +67,7 @@ public sealed class GameImagination : MiniGame
 
         _FullName = _NamesOfSongs[gProgress].ToUpperInvariant();
         _NameNoSpace = _FullName.Replace(" ", "");
+        SettleTheName();
         _PoolOfLine = PrepareAPool(_PoolOfLine, LinePoolSize, prfLine, false);
         SetUpSongName();
         SetUpLetter();
@@ -263,6 +266,27 @@ public sealed class GameImagination : MiniGame
         }
         canTap = true;
         ReportWrong(false);
+        ShakeTheName();
+    }
+
+    Tween? nameShake;
+    Vector2? nameHome;
+
+    // The whole name shudders on a wrong check; a shake still running is settled first so none drifts.
+    void ShakeTheName()
+    {
+        if (_RectNameContainer == null) return;
+        SettleTheName();
+        nameShake = _RectNameContainer.ShakeAnchoredPosition(0.4f, 14, 12);
+    }
+
+    void SettleTheName()
+    {
+        if (_RectNameContainer == null) return;
+        nameShake?.Kill();
+        nameShake = null;
+        nameHome ??= _RectNameContainer.AnchoredPosition;
+        _RectNameContainer.AnchoredPosition = nameHome.Value;
     }
 
     protected override void OnWon()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
@@ -17,6 +18,7 @@ public sealed class IMGItem : Velmaro.Platform.Scene.Component
     public Color[] iColor = [Color.White, Color.Gray];
 
     Tween? backTween;
+    Tween? popTween;
 
     /// <summary>The letter held now; empty when none.</summary>
     public string Letter => myText?.Text ?? "";
@@ -30,6 +32,12 @@ public sealed class IMGItem : Velmaro.Platform.Scene.Component
         // A quick second move must not be overtaken by the fade of the first.
         backTween?.Kill();
         backTween = myBack.TweenColor(iColor[theTxt.Length > 0 ? 0 : 1], 0.4f);
+        // A letter that lands springs in, so the eye follows it from the board to the name.
+        popTween?.Kill();
+        Rect.Scale = Vector2.One;
+        if (theTxt.Length == 0) return;
+        Rect.Scale = new(0.8f, 0.8f);
+        popTween = Rect.TweenScale(Vector2.One, 0.25f).SetEase(Ease.OutBack);
     }
 
     /// <summary>Bound to the item's own button; the help taps items through it too.</summary>

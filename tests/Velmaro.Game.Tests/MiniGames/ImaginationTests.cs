@@ -158,6 +158,7 @@ public class ImaginationTests
     {
         var h = Harness(progress: Levels[0]);
         var g = Play(h, 0);
+        var home = g._RectNameContainer!.AnchoredPosition;
         Spell(h, g, "MELONMOON");
         Assert.Equal("MELONMOON", Slots(g));
         Assert.Equal(4, h.LivesLeft);
@@ -166,6 +167,9 @@ public class ImaginationTests
         var board = Board(g);
         Tap(h, g._ItemLetters.First(t => Item(t).Letter != ""));
         Assert.Equal(("MELONMOON", board, 3), (Slots(g), Board(g), h.LivesLeft));
+        // The name shudders at each check and settles where it was, however the shakes overlap.
+        h.Driver.Wait(0.5f);
+        Assert.Equal(home, g._RectNameContainer.AnchoredPosition);
 
         // Swapping the first and third letters through the board makes it right.
         Tap(h, g._ItemNames[0]);

@@ -91,7 +91,9 @@ internal static class ImaginationTemplate
         }
         else item.Rect.Centered(0, 0, 72, 72);
         var empty = inName ? SlotEmpty : TileEmpty;
-        var back = item.AddComponent<Image>(i => { i.Color = empty; i.CornerRadius = 14; });
+        // The back sits on a child, so an emptied item keeps its own colour rather than the disabled grey.
+        var back = item.CreateChild("Back").AddComponent<Image>(i => { i.Color = empty; i.CornerRadius = 14; i.RaycastTarget = false; });
+        back.Object.Rect.Stretch();
         var letter = item.CreateChild("Letter").AddComponent<TextLabel>(t =>
         {
             t.FontSize = 46;

@@ -39,6 +39,10 @@ public sealed class TrickySolver : ILevelSolver
                 level.Game.Driver.Wait(1f);
                 device.TurnTo(DevicePose.Upright);
                 break;
+            case 24:
+                // Out of reach on the tree: shake it down.
+                Accelerometer(level).Shake();
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

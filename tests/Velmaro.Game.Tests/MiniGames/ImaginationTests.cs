@@ -253,6 +253,21 @@ public class ImaginationTests
         Assert.Equal(helped ? "P___________" : "____________", Slots(g));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_test_control_shows_only_in_development_and_begins_the_designer_set_stage(bool development)
+    {
+        var h = Harness(development: development);
+        var g = Play(h, 0);
+        Assert.Equal(development, h.Driver.IsShown(h.PathOf("Test")));
+
+        g.stagetoload = 1;
+        h.Host.Within(g.ClickTest);
+        Assert.Equal((1, "PAPERPLANETS", "____________"), (g.currentStage, g._NameNoSpace, Slots(g)));
+        Assert.Equal(Url(1), h.Web.RequestedUrls[^1]);
+    }
+
     [Fact]
     public void A_help_on_a_full_wrong_name_swaps_in_the_first_right_letter_and_checks_at_once()
     {

@@ -63,7 +63,7 @@ internal static class ImaginationTemplate
         LabelAt(price, "Amount", game._PriceOfHelp.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 60, 50, 32,
             Color.White, bold: true);
 
-        var test = Button(root, "Test", "TEST STAGE", 250, -566, 180, 60, NightSoft, Color.White, 22);
+        var test = Button(root, "Test", "TEST", 276, -566, 130, 60, NightSoft, Color.White, 22);
         test.OnClick.Bind(game, nameof(GameImagination.ClickTest));
         test.Object.Hide();
         game._TestTools = test.Object;

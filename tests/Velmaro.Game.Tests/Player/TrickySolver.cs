@@ -43,6 +43,14 @@ public sealed class TrickySolver : ILevelSolver
                 // Out of reach on the tree: shake it down.
                 Accelerometer(level).Shake();
                 break;
+            case 29:
+                // A coin in plain sight, one under the cushion, one on the question card itself.
+                level.Click("CoinFloor");
+                level.Click("Cushion");
+                level.Game.Driver.Wait(0.5f);
+                level.Click("CoinSofa");
+                level.Click("CoinCard");
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

@@ -108,6 +108,29 @@ public class TouchComponentTests
         Assert.Equal(new Vector2(120, -40), move.Rect.AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData(true, 2, "")]
+    [InlineData(true, 3, "yes")]
+    [InlineData(true, 4, "yes yes")]
+    [InlineData(false, 4, "")]
+    public void Enough_reports_make_the_condition_true(bool immediately, int reports, string heard)
+    {
+        var said = new List<string>();
+        var (f, multi) = Make<TKMultiCondition>(m =>
+        {
+            m._AmountOfCondi = 3;
+            m.callSuccessImmediately = immediately;
+            m._EVSucces.Add(() => said.Add("yes"));
+            m._EVFail.Add(() => said.Add("no"));
+        });
+        f.Within(() => { for (int i = 0; i < reports; i++) multi.MoreCondiMet(); });
+        Assert.Equal(heard, string.Join(" ", said));
+
+        said.Clear();
+        f.Within(() => { multi.CheckTheCondi(); multi.ResetCount(); multi.CheckTheCondi(); });
+        Assert.Equal([reports >= 3 ? "yes" : "no", "no"], said);
+    }
+
     [Fact]
     public void A_colour_change_is_immediate()
     {

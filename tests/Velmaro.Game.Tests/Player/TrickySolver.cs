@@ -51,6 +51,13 @@ public sealed class TrickySolver : ILevelSolver
                 level.Click("CoinSofa");
                 level.Click("CoinCard");
                 break;
+            case 34:
+                // Nothing on screen pours: tip the whole device a quarter turn to the left.
+                var phone = Accelerometer(level);
+                phone.TurnTo(DevicePose.QuarterTurnCounterClockwise);
+                level.Game.Driver.Wait(1f);
+                phone.TurnTo(DevicePose.Upright);
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

@@ -58,6 +58,11 @@ public sealed class TrickySolver : ILevelSolver
                 level.Game.Driver.Wait(1f);
                 phone.TurnTo(DevicePose.Upright);
                 break;
+            case 39:
+                // The question card itself slides aside; the key lies under it.
+                level.Game.Driver.Drag(level.PathOf("Question"), new System.Numerics.Vector2(0, -300));
+                level.Click("Key");
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

@@ -63,6 +63,10 @@ public sealed class TrickySolver : ILevelSolver
                 level.Game.Driver.Drag(level.PathOf("Question"), new System.Numerics.Vector2(0, -300));
                 level.Click("Key");
                 break;
+            case 44:
+                // The STOP button is a trap: pull the battery out from under the clock instead.
+                level.Game.Driver.Drag(level.PathOf("Battery"), new System.Numerics.Vector2(280, -60));
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

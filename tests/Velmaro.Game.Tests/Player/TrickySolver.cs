@@ -67,6 +67,10 @@ public sealed class TrickySolver : ILevelSolver
                 // The STOP button is a trap: pull the battery out from under the clock instead.
                 level.Game.Driver.Drag(level.PathOf("Battery"), new System.Numerics.Vector2(280, -60));
                 break;
+            case 49:
+                // The lock is a trap: the cage itself lifts off the bird.
+                level.Game.Driver.Drag(level.PathOf("Cage"), new System.Numerics.Vector2(0, 320));
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

@@ -71,6 +71,13 @@ public sealed class TrickySolver : ILevelSolver
                 // The lock is a trap: the cage itself lifts off the bird.
                 level.Game.Driver.Drag(level.PathOf("Cage"), new System.Numerics.Vector2(0, 320));
                 break;
+            case 54:
+                // Darkness for the owl: the screen goes face down.
+                var held = Accelerometer(level);
+                held.TurnTo(DevicePose.FaceDown);
+                level.Game.Driver.Wait(1f);
+                held.TurnTo(DevicePose.Upright);
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

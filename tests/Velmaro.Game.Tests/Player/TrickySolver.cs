@@ -78,6 +78,12 @@ public sealed class TrickySolver : ILevelSolver
                 level.Game.Driver.Wait(1f);
                 held.TurnTo(DevicePose.Upright);
                 break;
+            case 59:
+                // Shaking an open cup spills it: the lid goes on first.
+                level.Click("Lid");
+                level.Game.Driver.Wait(0.6f);
+                Accelerometer(level).Shake();
+                break;
             default:
                 throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
         }

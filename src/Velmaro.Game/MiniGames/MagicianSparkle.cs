@@ -1,8 +1,7 @@
-using System.Collections;
 using System.Numerics;
+using Velmaro.Game.MiniGames.Templates;
 using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
-using Velmaro.Platform.Timing;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
@@ -51,31 +50,13 @@ public sealed class MagicianSparkle : Component
 
     protected override void OnEnable()
     {
-        for (int i = 0; i < Stars; i++)
-        {
-            if (Object.Find("Star" + i) is not { } star) continue;
-            // Upwards mostly, out of the hat's mouth, the small stars flying further.
-            var angle = MathF.PI * (0.1f + 0.8f * i / (Stars - 1));
-            var reach = Reach * (i % 2 == 0 ? 0.8f : 1.1f);
-            star.Rect.AnchoredPosition = Vector2.Zero;
-            star.Rect.MoveAnchored(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * reach, 0.6f);
-        }
+        // Upwards mostly, out of the hat's mouth, the small stars flying further.
+        Burst.Fling(Object, "Star", Stars, 0.6f, i => MathF.PI * (0.1f + 0.8f * i / (Stars - 1)), i => Reach * (i % 2 == 0 ? 0.8f : 1.1f));
         if (Object.Find("TaDa") is { } word)
         {
             word.Rect.Scale = new Vector2(0.4f, 0.4f);
             word.Rect.TweenScale(Vector2.One, 0.35f).SetEase(Ease.OutBack);
         }
-        foreach (var graphic in Object.GetComponentsInChildren<Graphic>())
-        {
-            graphic.Color = graphic.Color.WithAlpha(1f);
-            graphic.FadeAlpha(0f, Seconds).SetEase(Ease.InQuad);
-        }
-        StartSequence(HideLater());
-    }
-
-    IEnumerator HideLater()
-    {
-        yield return Wait.Seconds(Seconds);
-        Object.Hide();
+        Burst.FadeAndHide<Graphic>(this, Seconds);
     }
 }

@@ -1,7 +1,6 @@
-using System.Collections;
 using System.Numerics;
+using Velmaro.Game.MiniGames.Templates;
 using Velmaro.Platform.Scene;
-using Velmaro.Platform.Timing;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
@@ -28,24 +27,7 @@ public sealed class PoppingHeartBurst : Component
     {
         Rect.Scale = Vector2.One;
         Rect.TweenScale(new Vector2(1.8f, 1.8f), Seconds);
-        for (int i = 0; i < Sparks; i++)
-        {
-            if (Object.Find("Spark" + i) is not { } spark) continue;
-            var angle = i * MathF.Tau / Sparks + MathF.PI / 2;
-            spark.Rect.AnchoredPosition = Vector2.Zero;
-            spark.Rect.MoveAnchored(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * SparkReach, Seconds);
-        }
-        foreach (var image in Object.GetComponentsInChildren<Image>())
-        {
-            image.Color = image.Color.WithAlpha(1f);
-            image.FadeAlpha(0f, Seconds).SetEase(Ease.InQuad);
-        }
-        StartSequence(HideLater());
-    }
-
-    IEnumerator HideLater()
-    {
-        yield return Wait.Seconds(Seconds);
-        Object.Hide();
+        Burst.Fling(Object, "Spark", Sparks, Seconds, i => i * MathF.Tau / Sparks + MathF.PI / 2, _ => SparkReach);
+        Burst.FadeAndHide<Image>(this, Seconds);
     }
 }

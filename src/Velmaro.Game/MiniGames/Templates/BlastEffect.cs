@@ -1,7 +1,5 @@
-using System.Collections;
 using System.Numerics;
 using Velmaro.Platform.Scene;
-using Velmaro.Platform.Timing;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
@@ -18,24 +16,7 @@ public sealed class BlastEffect : Component
     {
         Rect.Scale = new Vector2(0.3f, 0.3f);
         Rect.TweenScale(new Vector2(1.7f, 1.7f), 0.45f);
-        for (int i = 0; i < Sparks; i++)
-        {
-            if (Object.Find("Spark" + i) is not { } spark) continue;
-            var angle = i * MathF.Tau / Sparks;
-            spark.Rect.AnchoredPosition = Vector2.Zero;
-            spark.Rect.MoveAnchored(new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * SparkReach, 0.6f);
-        }
-        foreach (var image in Object.GetComponentsInChildren<Image>())
-        {
-            image.Color = image.Color.WithAlpha(1f);
-            image.FadeAlpha(0f, Seconds).SetEase(Ease.InQuad);
-        }
-        StartSequence(HideLater());
-    }
-
-    IEnumerator HideLater()
-    {
-        yield return Wait.Seconds(Seconds);
-        Object.Hide();
+        Burst.Fling(Object, "Spark", Sparks, 0.6f, i => i * MathF.Tau / Sparks, _ => SparkReach);
+        Burst.FadeAndHide<Image>(this, Seconds);
     }
 }

@@ -11,5 +11,6 @@ public static class GameScenes
     {
         if (host.Services.TryGet<MiniGameKinds>() == null) host.Services.Set(MiniGameKinds.FromProviders());
         host.RegisterScene(HomeScene.Name, HomeScene.Build);
+        host.RegisterScene(GalleryScene.Name, GalleryScene.Build);
     }
 }

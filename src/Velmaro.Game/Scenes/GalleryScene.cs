@@ -1,0 +1,139 @@
+using Velmaro.Game.Economy;
+using Velmaro.Game.Online;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.Scenes.UiKit;
+using SceneGraph = Velmaro.Platform.Scene.Scene;
+
+namespace Velmaro.Game.Scenes;
+
+/// <summary>
+/// Builds the photo gallery scene: a header with the way back and the wallet, a page picker over a grid of
+/// thumbnail cells, and the large view with its neighbours and the paid save.
+/// </summary>
+public static class GalleryScene
+{
+    public const string Name = "Gallery";
+    public const string RootName = "Gallery";
+    public const int Columns = 3;
+    public const int Rows = 6;
+    const float CellW = 212, CellH = 150, StepX = 226, StepY = 164, TopRow = 318;
+
+    public static void Build(SceneGraph scene)
+    {
+        var host = scene.Host;
+        var root = new SceneObject(RootName);
+        root.Rect.Stretch();
+
+        var background = Stretch(root, "Background");
+        background.Rect.Stretch(-400);
+        background.AddComponent<Image>().Color = Palette.Night;
+        Panel(root, "Glow", 0, 560, 820, 820, Palette.NightSoft.WithAlpha(0.7f), 410).RaycastTarget = false;
+
+        var control = root.AddComponent<GLRControl>();
+        control.cvScaler = host.Screen;
+        var coins = root.CreateChild("CoinManager").AddComponent<CoinManager>();
+        control.fManager = coins;
+
+        BuildHeader(root, control, coins);
+        BuildPage(root, control);
+        BuildPhotoView(root, control);
+        scene.AddRoot(root);
+    }
+
+    static Image Spinner(SceneObject parent, string name, float x, float y, float size)
+    {
+        var spinner = Node(parent, name, x, y, size, size).AddComponent<Image>();
+        spinner.Picture = ShellArt.Ring;
+        spinner.Color = Palette.Accent;
+        spinner.RaycastTarget = false;
+        spinner.Object.AddComponent<Spin>();
+        return spinner;
+    }
+
+    static void BuildHeader(SceneObject root, GLRControl control, CoinManager coins)
+    {
+        var header = Node(root, "Header", 0, 566, 720, 120);
+        Button(header, "_BTNBack", "BACK", -250, 0, 170, 72, Palette.Secondary, Palette.Ink, 28)
+            .OnClick.Bind(control, nameof(GLRControl.QuitToHome));
+        Text(header, "Title", "PHOTO GALLERY", 0, 0, 300, 70, 34, Palette.OnNight, bold: true);
+        var pill = Panel(header, "Coins", 250, 0, 180, 72, Palette.NightDeep, 36).Object;
+        var coin = Node(pill, "Coin", -54, 0, 46, 46).AddComponent<Image>();
+        coin.Picture = ShellArt.Coin;
+        coin.Color = Palette.Gold;
+        coin.RaycastTarget = false;
+        coins.displayCash.Add(Text(pill, "Balance", "100", 20, 0, 110, 60, 34, Palette.OnNight, bold: true));
+    }
+
+    static void BuildPage(SceneObject root, GLRControl control)
+    {
+        var page = Stretch(root, "_CTNGallery");
+        control._CTNGallery = page;
+
+        var box = Panel(page, "PageDropdown", 0, 450, 340, 80, Palette.Card, 24).Object;
+        var drop = box.AddComponent<Dropdown>(d =>
+        {
+            d.FontSize = 32;
+            d.TextColor = Palette.Ink;
+            d.ListColor = Palette.CardSoft;
+            d.HighlightColor = Color.FromHex("#FFD3E2FF");
+        });
+        drop.OnValueChanged.Bind(control, nameof(GLRControl.LoadANewPage));
+        control.pDropdown = drop;
+
+        var grid = Node(page, "Grid", 0, 0, 720, 1280);
+        var items = new GLRItem[Columns * Rows];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var x = (i % Columns - 1) * StepX;
+            var y = TopRow - i / Columns * StepY;
+            var cell = Panel(grid, "Cell " + i, x, y, CellW, CellH, Palette.NightDeep, 18).Object;
+            cell.AddComponent<RectMask>();
+            var item = cell.AddComponent<GLRItem>();
+            item.theControl = control;
+            var thumb = Node(cell, "Thumbnail", 0, 0, CellW, CellH).AddComponent<Image>();
+            thumb.RaycastTarget = false;
+            item.theThumbnail = thumb;
+            item.myLoadingSign = Spinner(cell, "Loading", 0, 0, 48).Object;
+            cell.AddComponent<Button>().OnClick.Bind(item, nameof(GLRItem.TapOnMe));
+            items[i] = item;
+        }
+        control._GITems = items;
+        control.iAmountPerPage = items.Length;
+    }
+
+    static void BuildPhotoView(SceneObject root, GLRControl control)
+    {
+        var view = Stretch(root, "_CTNPhoto");
+        view.AddComponent<ModalLayer>();
+        control._CTNPhoto = view;
+        var dim = view.CreateChild("Backdrop");
+        dim.Rect.Stretch(-400);
+        dim.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0.96f);
+
+        control._LDSign = Spinner(view, "_LDSign", 0, 60, 72).Object;
+        var photo = Node(view, "_FullPhoto", 0, 60, 648, 648).AddComponent<Image>();
+        photo.PreserveAspect = true;
+        photo.RaycastTarget = false;
+        control._FullPhoto = photo;
+
+        Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28)
+            .OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
+
+        var prev = Button(view, "_BTNPrev", "<", -270, -470, 110, 110, Palette.NightSoft, Palette.OnNight, 52);
+        prev.OnClick.Bind(control, nameof(GLRControl.ClickPrevPhoto));
+        control._BTNPrev = prev.Object;
+        var next = Button(view, "_BTNNext", ">", 270, -470, 110, 110, Palette.NightSoft, Palette.OnNight, 52);
+        next.OnClick.Bind(control, nameof(GLRControl.ClickNextPhoto));
+        control._BTNNext = next.Object;
+
+        var save = Panel(view, "_BTNSave", 0, -470, 320, 110, Palette.Accent, 34).Object;
+        save.AddComponent<Button>().OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
+        Text(save, "Label", "SAVE", -50, 0, 140, 80, 36, Palette.OnNight, bold: true);
+        var coin = Node(save, "Coin", 50, 0, 44, 44).AddComponent<Image>();
+        coin.Picture = ShellArt.Coin;
+        coin.Color = Palette.Gold;
+        coin.RaycastTarget = false;
+        control._CostDisplay = Text(save, "_CostDisplay", "15", 104, 0, 60, 60, 32, Palette.OnNight, bold: true);
+    }
+}

@@ -18,7 +18,7 @@ public sealed class GameAppTests : IDisposable
         await using var app = GameApp.Create(Options(new Uri("https://content.example/base/")), GameApp.FindAssets()!);
         var host = app.Host;
         Assert.Equal(100, host.Clock.TargetFrameRate);
-        Assert.Equal(["Home", WidgetGallery.SceneName], host.SceneNames);
+        Assert.Equal(["Home", "Gallery", WidgetGallery.SceneName], host.SceneNames);
         Assert.Equal("Home", app.DefaultScene);
         Assert.Equal("widgets", app.ResolveScene("Widgets"));
         Assert.Null(app.ResolveScene("nowhere"));

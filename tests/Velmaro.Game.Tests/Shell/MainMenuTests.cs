@@ -177,11 +177,12 @@ public class MainMenuTests
     }
 
     [Fact]
-    public void The_gallery_button_says_the_gallery_is_coming_while_its_scene_is_missing()
+    public void The_gallery_button_opens_the_gallery_scene()
     {
         var f = AtProgress(8);
         f.Click($"{List}/_BTNGallery");
-        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
-        Assert.Equal("Home", f.Host.ActiveScene.Name);
+        f.Driver.Step(2);
+        Assert.Null(f.Alerts.Current);
+        Assert.Equal("Gallery", f.Host.ActiveScene.Name);
     }
 }

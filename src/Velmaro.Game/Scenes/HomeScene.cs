@@ -193,7 +193,9 @@ public static class HomeScene
         var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -470, 420, 88, Palette.Accent, Palette.OnNight, 32);
         gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
         control._BTNGallery = gallery.Object;
-        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -574, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
+        // The promotion strip sits between the gallery button and RESET PROGRESS.
+        Online.BannerStrip.Build(list, 0, -541);
+        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
 
         // The chapter screen.

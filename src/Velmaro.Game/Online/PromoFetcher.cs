@@ -106,8 +106,16 @@ public sealed class MyPromotion : Component
 
     static bool Member(IReadOnlyDictionary<string, string?> entry, string name, out string value)
     {
-        value = entry.TryGetValue(name, out var v) && v != null ? v : "";
-        return entry.TryGetValue(name, out var w) && w != null;
+        bool present = entry.TryGetValue(name, out var v) && v != null;
+        value = v ?? "";
+        return present;
+    }
+
+    /// <summary>A picture address from the service or the feed, made absolute; null when it is no address at all.</summary>
+    static string? Resolve(string link)
+    {
+        try { return MyUtils.Settings.Absolute(link); }
+        catch (UriFormatException) { return null; }
     }
 
     public IEnumerator LoadPhotoForNextCross()
@@ -116,7 +124,9 @@ public sealed class MyPromotion : Component
         _CRPhotos[_ShowCRCount] = null;
         var link = _CRThumbLink[_ShowCRCount];
         if (link.Length <= 5) yield break;
-        var request = Service<IWebRequests>()?.GetImage(MyUtils.Settings.Absolute(link));
+        var address = Resolve(link);
+        if (address == null) yield break;
+        var request = Service<IWebRequests>()?.GetImage(address);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;
@@ -185,7 +195,9 @@ public sealed class MyPromotion : Component
         _NewsPhotos[_ShowNewsCount] = null;
         var link = _ShowNewsCount < _NewsThumbs.Count ? _NewsThumbs[_ShowNewsCount] : "";
         if (link.Length <= 5) yield break;
-        var request = Service<IWebRequests>()?.GetImage(MyUtils.Settings.Absolute(link));
+        var address = Resolve(link);
+        if (address == null) yield break;
+        var request = Service<IWebRequests>()?.GetImage(address);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;

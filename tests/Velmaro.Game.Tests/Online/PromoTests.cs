@@ -118,16 +118,20 @@ public class PromoTests
         Assert.Equal(2, store.GetInt("CrossPromotionShowCount"));
     }
 
-    [Fact]
-    public void A_game_whose_picture_failed_shows_an_empty_layout_without_note_or_link()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("http://[::1")]
+    [InlineData("a.png")]
+    public void A_game_whose_picture_failed_shows_an_empty_layout_without_note_or_link(string? imageLink)
     {
-        Serve();
+        Serve(games: imageLink == null ? null : Games(3).Replace("promo/g0.png", imageLink));
         web.ServeHttpError(Base + "promo/g0.png");
         Start();
         Reshow(); Reshow();
         Assert.Equal("game:", Reshow());
         Assert.False(ad!.iHaveLink);
         Assert.False(ad._BannerNote!.Object.ShownInHierarchy);
+        Assert.Empty(host.LoggedErrors);
     }
 
     [Theory]

@@ -31,12 +31,20 @@ public sealed class MyAd : Component
         _BannerGame?.Hide();
         _BannerNews?.Hide();
         _BannerNote?.Object.Hide();
+        ShowBar(false);
         (_PRM ??= MyPromotion.For(Host)).CallToShowPromotion(this);
+    }
+
+    // The strip's own bar shows only under an item, so a turn with nothing to show leaves no empty band.
+    void ShowBar(bool shown)
+    {
+        if (GetComponent<Image>() is { } bar) bar.Color = bar.Color.WithAlpha(shown ? 1f : 0f);
     }
 
     public void ShowTheCross(Picture? picture, string theLink)
     {
         _BannerGame?.Show();
+        ShowBar(true);
         if (picture == null) return;
         if (_BannerNote != null) { _BannerNote.Text = GameNote; _BannerNote.Object.Show(); }
         if (_CrossPhoto != null) _CrossPhoto.Picture = picture;
@@ -47,6 +55,7 @@ public sealed class MyAd : Component
     public void ShowTheNews(Picture? picture, string theTit, string theLink)
     {
         _BannerNews?.Show();
+        ShowBar(true);
         if (_BannerNote != null) { _BannerNote.Text = NewsNote; _BannerNote.Object.Show(); }
         if (_NewsThumb != null)
         {

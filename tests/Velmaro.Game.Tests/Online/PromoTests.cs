@@ -90,7 +90,10 @@ public class PromoTests
         Start();
         // The very first request came before the lists arrived: an empty banner, but it counts as a turn.
         Assert.Equal("empty", Shown());
+        var bar = ad!.Object.GetComponent<Velmaro.Platform.UI.Image>()!;
+        Assert.Equal(0f, bar.Color.A); // no empty band while there is nothing to show
         var seen = Enumerable.Range(0, 9).Select(_ => Reshow()).ToList();
+        Assert.Equal(1f, bar.Color.A);
         Assert.Equal(new[]
         {
             "news:News 0", "news:News 1+thumb", "game:https://store.example/ios/g0",

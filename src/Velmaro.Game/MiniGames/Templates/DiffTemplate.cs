@@ -47,7 +47,8 @@ internal static class DiffTemplate
         coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
         LabelAt(price, "Amount", "30", 16, 0, 60, 50, 32, Color.White, bold: true);
 
-        game._EditorTools = BuildEditor(root, game);
+        game._EditorTools = EditorRow.Build(root, game, "StageNumber", "stage", nameof(GameDiff.LoadEditStage), "COPY MAP", nameof(GameDiff.ClickEditorNote), out var number);
+        game.eipNumber = number;
 
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
         root.AddComponent(game);
@@ -81,28 +82,6 @@ internal static class DiffTemplate
         }
         photoObject.Hide();
         return (photo, spots);
-    }
-
-    static SceneObject BuildEditor(SceneObject root, GameDiff game)
-    {
-        var editor = root.CreateChild("Editor");
-        editor.Rect.Centered(0, -610, 680, 52);
-        var field = editor.CreateChild("StageNumber");
-        field.Rect.Centered(-230, 0, 200, 52);
-        field.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; });
-        game.eipNumber = field.AddComponent<InputField>(f =>
-        {
-            f.Placeholder = "stage";
-            f.ContentType = InputContent.IntegerNumber;
-            f.CharacterLimit = 2;
-            f.FontSize = 28;
-        });
-        Button(editor, "Load", "LOAD", 0, 0, 200, 52, NightSoft, Color.White, 24)
-            .OnClick.Bind(game, nameof(GameDiff.LoadEditStage));
-        Button(editor, "Note", "COPY MAP", 230, 0, 200, 52, NightSoft, Color.White, 24)
-            .OnClick.Bind(game, nameof(GameDiff.ClickEditorNote));
-        editor.Hide();
-        return editor;
     }
 
     // A bright ring with a dark rim, so it reads on light and dark parts of any photo.

@@ -60,31 +60,10 @@ internal static class ENLTemplate
         game._NeutralColor = Card;
         game._RightColor = Right;
 
-        game._EditorTools = BuildEditor(root, game);
+        game._EditorTools = EditorRow.Build(root, game, "PhotoNumber", "photo", nameof(GameENL.LoadEditStage), "COPY NOTE", nameof(GameENL.ClickNote), out var number);
+        game.eipNumber = number;
 
         root.AddComponent(game);
         return root;
-    }
-
-    static SceneObject BuildEditor(SceneObject root, GameENL game)
-    {
-        var editor = root.CreateChild("Editor");
-        editor.Rect.Centered(0, -610, 680, 52);
-        var field = editor.CreateChild("PhotoNumber");
-        field.Rect.Centered(-230, 0, 200, 52);
-        field.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; });
-        game.eipNumber = field.AddComponent<InputField>(f =>
-        {
-            f.Placeholder = "photo";
-            f.ContentType = InputContent.IntegerNumber;
-            f.CharacterLimit = 2;
-            f.FontSize = 28;
-        });
-        Button(editor, "Load", "LOAD", 0, 0, 200, 52, NightSoft, Color.White, 24)
-            .OnClick.Bind(game, nameof(GameENL.LoadEditStage));
-        Button(editor, "Note", "COPY NOTE", 230, 0, 200, 52, NightSoft, Color.White, 24)
-            .OnClick.Bind(game, nameof(GameENL.ClickNote));
-        editor.Hide();
-        return editor;
     }
 }

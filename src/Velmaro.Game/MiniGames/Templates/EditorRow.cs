@@ -1,0 +1,31 @@
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.MiniGames.Templates.KindStyle;
+
+namespace Velmaro.Game.MiniGames.Templates;
+
+/// <summary>The developers' row under a photo kind: a number field, LOAD, and a button that copies the row's note.</summary>
+internal static class EditorRow
+{
+    /// <summary>Builds the hidden row; <paramref name="field"/> is the number field the kind reads.</summary>
+    public static SceneObject Build(SceneObject root, Component game, string fieldName, string placeholder,
+        string loadMethod, string noteLabel, string noteMethod, out InputField field)
+    {
+        var editor = root.CreateChild("Editor");
+        editor.Rect.Centered(0, -610, 680, 52);
+        var box = editor.CreateChild(fieldName);
+        box.Rect.Centered(-230, 0, 200, 52);
+        box.AddComponent<Image>(i => { i.Color = Color.White; i.CornerRadius = 14; });
+        field = box.AddComponent<InputField>(f =>
+        {
+            f.Placeholder = placeholder;
+            f.ContentType = InputContent.IntegerNumber;
+            f.CharacterLimit = 2;
+            f.FontSize = 28;
+        });
+        Button(editor, "Load", "LOAD", 0, 0, 200, 52, NightSoft, Color.White, 24).OnClick.Bind(game, loadMethod);
+        Button(editor, "Note", noteLabel, 230, 0, 200, 52, NightSoft, Color.White, 24).OnClick.Bind(game, noteMethod);
+        editor.Hide();
+        return editor;
+    }
+}

@@ -89,7 +89,7 @@ public sealed class SequenceScheduler
             if (current is SecondsWait sw)
             {
                 seq.resumeScaled = sw.Scaled;
-                seq.resumeAt = (sw.Scaled ? host.Clock.Time : host.Clock.UnscaledTime) + sw.Seconds;
+                seq.resumeAt = (sw.Scaled ? host.Clock.Time : host.Clock.UnscaledTime) + sw.Duration;
             }
             break;
         }

@@ -13,7 +13,7 @@ public abstract class Wait
 
 public sealed class SecondsWait(float seconds, bool scaled) : Wait
 {
-    public float Seconds { get; } = seconds;
+    public float Duration { get; } = seconds;
     public bool Scaled { get; } = scaled;
 }
 

@@ -37,6 +37,8 @@ public sealed class DesktopApp
     {
         var host = app.Host;
         if (!OpenWindow()) return 1;
+        // The editors' copy buttons reach the system clipboard once there is a window to own it.
+        host.Services.Set<Velmaro.Platform.Services.IClipboard>(new WindowClipboard());
         var targetFps = host.Clock.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
 

@@ -156,7 +156,7 @@ public sealed class DesktopApp
             return false;
         }
         Raylib.SetWindowMinSize(180, 320);
-        SetIcon(Path.Combine(app.AssetsRoot, "art", "icons", "kind08.png"));
+        SetIcon(Path.Combine(app.AssetsRoot, "art", "app", "velmaro-64.png"));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
         if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;

@@ -118,7 +118,8 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         void Line(string? line)
         {
             if (line == null || line.StartsWith("ALSA lib", StringComparison.Ordinal)) return;
-            output.WriteLine(line);
+            // The game may still print after the test has ended; xunit then refuses output.
+            try { output.WriteLine(line); } catch (InvalidOperationException) { }
             if (log != null) lock (log) log.Add(line);
         }
         p.OutputDataReceived += (_, e) => Line(e.Data);

@@ -28,6 +28,7 @@ public static class HomeScene
 
         var control = root.AddComponent<MainControl>();
         root.AddComponent<AudioPlayer>();
+        root.AddComponent<SaveGuard>();
         var intro = root.AddComponent<ShowMovements>();
         // Each reward receiver sits on its own object: the reward message goes to every component of one.
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();

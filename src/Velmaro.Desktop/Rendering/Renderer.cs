@@ -127,6 +127,7 @@ public sealed unsafe class Renderer : IDisposable
         if (color.A <= 0.002f) return;
 
         var picture = image.Picture;
+        if (!image.DrawWithoutPicture && picture is null or { IsDisposed: true }) return;
         uint tex = whiteTexture;
         var r = local;
         if (picture is { IsDisposed: false })

@@ -48,6 +48,8 @@ public sealed class DesktopApp
         var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
         if (sound != null) host.Services.Set<IAudioBackend>(sound);
         var input = new InputPump();
+        if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
+            app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
         var dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, host.Log) : null;
         var stats = new FrameStats();

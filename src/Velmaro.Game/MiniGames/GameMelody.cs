@@ -30,6 +30,8 @@ public sealed class GameMelody : OptionMiniGame
     public bool imListenning;
     /// <summary>Greyed once pressed, so the player sees the excerpt will not come again.</summary>
     public Button? _BTNPlay;
+    /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
+    public SceneObject? _CTNComing;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -37,7 +39,8 @@ public sealed class GameMelody : OptionMiniGame
     public static float ExcerptSecondsOf(int stage) => Math.Max(1, 3 - stage);
 
     public static string InstructionFor(float seconds) =>
-        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + " seconds</b></color> to listen";
+        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + (seconds == 1 ? " second" : " seconds")
+        + "</b></color> to listen";
 
     public override void LetTheGameBegin(int gProgress)
     {
@@ -57,6 +60,7 @@ public sealed class GameMelody : OptionMiniGame
         if (duraRadical != null) duraRadical.FillAmount = 1;
         imListenning = false;
         _CTNQuiz?.Hide();
+        _CTNComing?.Hide();
         if (_BTNPlay != null) _BTNPlay.Interactable = true;
         _CTNListen?.Show();
         canTap = true;
@@ -97,7 +101,9 @@ public sealed class GameMelody : OptionMiniGame
         mPlayer?.Stop();
         _CTNListen?.Hide();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
+        _CTNComing?.Show();
         yield return Wait.Seconds(PauseBeforeOptionsSeconds);
+        _CTNComing?.Hide();
         _CTNQuiz?.Show();
         canTap = true;
     }

@@ -21,6 +21,8 @@ public sealed class GameReverse : OptionMiniGame
     public SceneObject? _ICNormal;
     public AudioPlayer? mPlayer;
     public string theCorrectName = "";
+    /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
+    public SceneObject? _ICEnded;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -33,6 +35,7 @@ public sealed class GameReverse : OptionMiniGame
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
 
         _ICNormal?.Hide();
+        _ICEnded?.Hide();
         _ICReversing?.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
@@ -49,12 +52,20 @@ public sealed class GameReverse : OptionMiniGame
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
 
+    protected override void Update()
+    {
+        if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
+        _ICReversing.Hide();
+        _ICEnded.Show();
+    }
+
     protected override IEnumerator RightPick(int pk)
     {
         for (int i = 0; i < _ABacks.Length; i++)
             if (i != pk) _ABacks[i].Object.Hide();
         _ICNormal?.Show();
         _ICReversing?.Hide();
+        _ICEnded?.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

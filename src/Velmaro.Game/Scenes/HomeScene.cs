@@ -68,6 +68,7 @@ public static class HomeScene
 
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
+        BuildMenuLives(control._MainMenu!, lives);
         BuildIntro(root, intro);
         BuildResults(root, control);
         BuildLoading(root, control);
@@ -223,6 +224,23 @@ public static class HomeScene
         chapter.myStages = stages;
         var back2 = Button(detail, "BTNBack", "BACK", 0, -520, 300, 84, Palette.NightSoft, Palette.OnNight, 32);
         back2.OnClick.Bind(control, nameof(MainControl.ClickBackToChapters));
+    }
+
+    /// <summary>The hearts and the refill countdown beside the coins, so zero lives shows before a stage is tapped.</summary>
+    static void BuildMenuLives(SceneObject menu, LifeManager lives)
+    {
+        var pill = Panel(menu, "Lives", -196, 596, 300, 72, Palette.NightDeep, 36).Object;
+        var hearts = new Image[LifeManager.theMaxLives];
+        for (int i = 0; i < hearts.Length; i++)
+        {
+            var heart = Node(pill, "Heart" + i, -120 + i * 38, 0, 36, 36).AddComponent<Image>();
+            heart.Picture = ShellArt.Heart;
+            heart.Color = lives.clForHeart[0];
+            heart.RaycastTarget = false;
+            hearts[i] = heart;
+        }
+        lives._HeartMenu = hearts;
+        lives._MenuRestore = Text(pill, "Refill", "FULL", 98, 0, 96, 48, 26, Palette.OnNightSoft, bold: true);
     }
 
     static void BuildIntro(SceneObject root, ShowMovements intro)

@@ -155,6 +155,8 @@ public sealed class MainControl : Component
             if (_ChapterIcons[c] == null) continue;
             _ChapterIcons[c].Color = StageProgressOfChap(c) < 0 ? _CLForChaptersInfo[0] : _CLForChaptersInfo[1];
         }
+        // The menu shows the hearts, so they (and their refill clock) are read here, not only at a pick.
+        _LifeHelper?.GetTheLives();
         _BTNGallery?.Hide();
         if (gameProgress > 7) _BTNGallery?.Show();
         _HomeList?.Show();
@@ -417,6 +419,8 @@ public sealed class MainControl : Component
     {
         testCount++;
         if (testCount <= 4) return;
+        // Each opening starts from an empty field, so typing 9 after an earlier 4 does not make 49.
+        if (_TestPanel is { Shown: false } && _TestIP != null) _TestIP.Text = "";
         _TestPanel?.Show();
         _CoinHelper?.GainSomeCash(150);
     }

@@ -178,6 +178,14 @@ public class MainMenuTests
         Assert.Equal(20, f.Control.playingLevel);
         Assert.False(f.IsShown("_TestPanel"));
         Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI!.Shown);
+
+        // The next opening starts from an empty field: 9 is level 9, not 209.
+        f.Driver.Wait(3f);
+        f.Within(() => f.Control.ShowTheMainMenu());
+        f.Click("_MainMenu/TestButton");
+        Assert.Equal("", f.Control._TestIP!.Text);
+        f.Driver.TypeInto(f.Object("_TestPanel/Card/_TestIP").Path, "9");
+        Assert.Equal(9, f.Control.playingLevel);
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -37,6 +38,7 @@ public sealed unsafe class Renderer : IDisposable
     readonly List<Vertex> scratch = new(), transformed = new();
     uint whiteTexture;
     double now;
+    Diagnostics.DrawList? record;
 
     public Renderer(GameHost host, FontAtlas fonts)
     {
@@ -45,6 +47,12 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     public int TextureCount => textures.Count;
+
+    /// <summary>Records the next frame's drawing as plain calls, for the bare raylib floor.</summary>
+    public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
+
+    /// <summary>The size a picture's texture has on the GPU.</summary>
+    public (int W, int H) TextureSize(Picture p) => (p.Width, p.Height);
 
     /// <summary>Draws one frame's scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(double time)
@@ -58,6 +66,7 @@ public sealed unsafe class Renderer : IDisposable
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
+        record = null;
     }
 
     /// <summary>Between frames: frees textures of disposed or unused pictures and grows the font atlases if asked.</summary>
@@ -102,10 +111,12 @@ public sealed unsafe class Renderer : IDisposable
         // An input field shows its text only inside its box, like a mask.
         if (selectable is InputField) mask = true;
         if (mask) clips.Add(ScreenTransform.Corners(local, m));
+        if (mask) record?.Clip(ScreenTransform.Bounds(local, m));
         // Drawing changes nothing, so the children can be walked in place.
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], m, alpha);
         if (mask) clips.RemoveAt(clips.Count - 1);
+        if (mask) record?.Unclip();
 
         if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
     }
@@ -127,6 +138,7 @@ public sealed unsafe class Renderer : IDisposable
         if (color.A <= 0.002f) return;
 
         var picture = image.Picture;
+        if (!image.DrawWithoutPicture && picture is null or { IsDisposed: true }) return;
         uint tex = whiteTexture;
         var r = local;
         if (picture is { IsDisposed: false })
@@ -135,6 +147,7 @@ public sealed unsafe class Renderer : IDisposable
             if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
         }
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
+        record?.Image(picture is { IsDisposed: false } ? picture : null, Unrotated(r, m), RotationOf(m), image.CornerRadius * ScreenTransform.PixelsPerUnit(m), color);
         foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
             Fill(poly, m, tex, color);
     }
@@ -146,9 +159,21 @@ public sealed unsafe class Renderer : IDisposable
         return new Color(g, g, g, c.A * 0.7f);
     }
 
+    /// <summary>A local rectangle's size on screen, centred where it lands, before its rotation.</summary>
+    static Rect Unrotated(Rect r, Matrix3x2 m)
+    {
+        var c = Vector2.Transform(r.Center, m);
+        var w = r.Width * new Vector2(m.M11, m.M12).Length();
+        var h = r.Height * new Vector2(m.M21, m.M22).Length();
+        return new Rect(c.X - w / 2, c.Y - h / 2, w, h);
+    }
+
+    static float RotationOf(Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+
     void FillShape(Rect r, float radius, Matrix3x2 m, Color color)
     {
         var segments = ImageShape.SegmentsFor(radius * ScreenTransform.PixelsPerUnit(m));
+        record?.Image(null, Unrotated(r, m), RotationOf(m), radius * ScreenTransform.PixelsPerUnit(m), color);
         Fill(ImageShape.Outline(r, radius, segments), m, whiteTexture, color);
     }
 
@@ -188,6 +213,7 @@ public sealed unsafe class Renderer : IDisposable
             ? [V(cx - side / 2, cy - h / 2), V(cx + side / 2, cy - h / 2), V(cx, cy + h / 2)]
             : [V(cx - side / 2, cy + h / 2), V(cx, cy - h / 2), V(cx + side / 2, cy + h / 2)];
         Fill(tri, m, whiteTexture, color);
+        record?.Triangle(Vector2.Transform(tri[0].Position, m), Vector2.Transform(tri[1].Position, m), Vector2.Transform(tri[2].Position, m), color);
     }
 
     static Vertex V(float x, float y) => new(new Vector2(x, y), Vector2.Zero);
@@ -229,6 +255,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         var top = local.Y + local.Height;
         var scale = layout.FontSize / fonts.BaseSize;
+        if (record != null) RecordLines(layout, local, m, baseColor, alpha);
         foreach (var g in layout.Glyphs)
         {
             var c = g.Color is { } run ? run.WithAlpha(run.A * baseColor.A) : baseColor;
@@ -259,6 +286,24 @@ public sealed unsafe class Renderer : IDisposable
             scratch.Add(new Vertex(new(gx + w, gy - h), new(u1, v1)));
             scratch.Add(new Vertex(new(gx + w, gy), new(u1, v0)));
             Fill(scratch, m, tex.Id, c);
+        }
+    }
+
+    void RecordLines(TextLayoutResult layout, Rect local, Matrix3x2 m, Color color, float alpha)
+    {
+        var top = local.Y + local.Height;
+        var px = layout.FontSize * ScreenTransform.PixelsPerUnit(m);
+        var c = color.WithAlpha(color.A * alpha);
+        // Each line holds as many glyphs as it has characters other than spaces.
+        var g = 0;
+        foreach (var line in layout.Lines)
+        {
+            var count = 0;
+            foreach (var r in line.EnumerateRunes()) if (r.Value != ' ') count++;
+            if (count == 0 || g >= layout.Glyphs.Count) { g += count; continue; }
+            var first = layout.Glyphs[g];
+            record!.Text(line.Trim(), Vector2.Transform(new Vector2(local.X + first.X, top - first.Y), m), px, first.Bold, c);
+            g += count;
         }
     }
 

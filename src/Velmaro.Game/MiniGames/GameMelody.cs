@@ -34,6 +34,8 @@ public sealed class GameMelody : OptionMiniGame
     /// <summary>Says so when the player cannot hear the excerpt; shown instead of <see cref="_TxtHint"/>.</summary>
     public TextLabel? _TxtNoSound;
     public SceneObject? _TxtHint;
+    /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
+    public SceneObject? _CTNComing;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -41,7 +43,8 @@ public sealed class GameMelody : OptionMiniGame
     public static float ExcerptSecondsOf(int stage) => Math.Max(1, 3 - stage);
 
     public static string InstructionFor(float seconds) =>
-        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + " seconds</b></color> to listen";
+        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + (seconds == 1 ? " second" : " seconds")
+        + "</b></color> to listen";
 
     public override void LetTheGameBegin(int gProgress)
     {
@@ -61,6 +64,7 @@ public sealed class GameMelody : OptionMiniGame
         if (duraRadical != null) duraRadical.FillAmount = 1;
         imListenning = false;
         _CTNQuiz?.Hide();
+        _CTNComing?.Hide();
         if (_BTNPlay != null) _BTNPlay.Interactable = true;
         _CTNListen?.Show();
         canTap = true;
@@ -126,7 +130,9 @@ public sealed class GameMelody : OptionMiniGame
         mPlayer?.Stop();
         _CTNListen?.Hide();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
+        _CTNComing?.Show();
         yield return Wait.Seconds(PauseBeforeOptionsSeconds);
+        _CTNComing?.Hide();
         _CTNQuiz?.Show();
         canTap = true;
     }

@@ -27,6 +27,8 @@ public sealed class GameReverse : OptionMiniGame
     public const string ReversingCaption = "Playing backwards...";
     // Whether the backward song has had a chance to be heard in this play.
     bool heard;
+    /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
+    public SceneObject? _ICEnded;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -39,6 +41,7 @@ public sealed class GameReverse : OptionMiniGame
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
 
         _ICNormal?.Hide();
+        _ICEnded?.Hide();
         _ICReversing?.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
@@ -61,20 +64,27 @@ public sealed class GameReverse : OptionMiniGame
         return problem;
     }
 
-    // Sound switched on while the question is open: the song starts backwards again, so it is heard whole.
+    protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
     protected override void Update()
     {
-        if (heard || !canTap || _ICReversing is not { Shown: true }) return;
-        if (ShowSoundProblem() != null) return;
-        heard = true;
-        if (mPlayer == null) return;
-        mPlayer.Stop();
-        mPlayer.Time = ReverseFromSeconds;
-        mPlayer.Pitch = -1;
-        mPlayer.Play();
+        // Sound switched on while the question is open: the song starts backwards again, so it is heard whole.
+        if (!heard && canTap && (_ICReversing is { Shown: true } || _ICEnded is { Shown: true }) && ShowSoundProblem() == null)
+        {
+            heard = true;
+            _ICEnded?.Hide();
+            _ICReversing?.Show();
+            if (mPlayer == null) return;
+            mPlayer.Stop();
+            mPlayer.Time = ReverseFromSeconds;
+            mPlayer.Pitch = -1;
+            mPlayer.Play();
+            return;
+        }
+        if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
+        _ICReversing.Hide();
+        _ICEnded.Show();
     }
-
-    protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
 
     protected override IEnumerator RightPick(int pk)
     {
@@ -82,6 +92,7 @@ public sealed class GameReverse : OptionMiniGame
             if (i != pk) _ABacks[i].Object.Hide();
         _ICNormal?.Show();
         _ICReversing?.Hide();
+        _ICEnded?.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

@@ -10,10 +10,12 @@ public static class SoundCheck
     public const string NoDevice = "No sound device was found";
 
     /// <summary>The line to show, or null when the player can hear the game.</summary>
-    public static string? Problem(GameHost host) => host.Services.TryGet<ISoundOutput>() switch
+    public static string? Problem(GameHost host)
     {
-        { DeviceReady: false } => NoDevice,
-        { Muted: true } => Muted,
-        _ => null,
-    };
+        var output = host.Services.TryGet<ISoundOutput>();
+        if (output is { DeviceReady: false }) return NoDevice;
+        // The songs of listening levels are effects: the mixer's mute or a zero effects volume silences them too.
+        var mixer = host.Services.TryGet<AudioMixer>();
+        return output is { Muted: true } || mixer?.Gain(AudioCategory.Effects) <= 0f ? Muted : null;
+    }
 }

@@ -182,15 +182,43 @@ public class GalleryTests
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_coins_spent_and_the_view_open()
+    public void A_failed_save_gives_the_coins_back_and_keeps_the_view_open()
     {
         var g = new Gallery(10);
         g.Photos.FailWith = "disk full";
         g.Open(0);
         g.Click("_CTNPhoto/_BTNSave");
-        Assert.Equal(85, g.Cash);
+        Assert.Equal(100, g.Cash);
         Assert.Equal(("Error", "Got error when saving photo. Please try again"), (g.F.Alerts.Current!.Title, g.F.Alerts.Current.Message));
         Assert.True(g.Shown("_CTNPhoto"));
+        Assert.True(g.Control._BTNSave!.IsInteractable);
+    }
+
+    [Theory]
+    [InlineData(null, 85, "Successful")]
+    [InlineData("disk full", 100, "Error")]
+    public void A_save_finishing_after_the_player_left_still_reports_and_charges_only_a_written_photo(string? error, int cash, string title)
+    {
+        var g = new Gallery(10);
+        g.Photos.CompleteImmediately = false;
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.False(g.Control._BTNSave!.IsInteractable);   // one save at a time, one charge
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal(1, g.Photos.PendingCount);
+        Assert.Equal(85, g.Cash);
+
+        g.Click("_CTNPhoto/_BTNClose");
+        g.Click("Header/_BTNBack");
+        Assert.Equal(HomeScene.Name, g.F.Host.ActiveScene.Name);
+        g.Photos.FailWith = error;
+        g.F.Within(() => g.Photos.CompletePending());
+        g.F.Driver.Step(2);
+
+        Assert.Equal(title, g.F.Alerts.Current?.Title);
+        Assert.Equal(cash, g.Cash);
+        Assert.Equal(cash, g.F.Coins.CurrentCash);
+        Assert.Empty(g.F.Host.LoggedErrors);
     }
 
     [Theory]
@@ -208,7 +236,7 @@ public class GalleryTests
     }
 
     [Fact]
-    public void A_failed_full_photo_offers_to_try_again_which_rebuilds_the_pages()
+    public void A_failed_full_photo_offers_to_try_again_which_loads_that_photo_again()
     {
         var g = new Gallery(30);
         g.F.Web.ServeHttpError(Gallery.Full(10));
@@ -218,12 +246,33 @@ public class GalleryTests
         Assert.Equal(("Connection Error", "Fail to load photos"), (alert.Title, alert.Message));
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
         Assert.True(g.Shown("_CTNPhoto/_LDSign"));
+        Assert.False(g.Control._BTNSave!.IsInteractable);
 
+        g.F.Web.ServeImage(Gallery.Full(10), 20, 10);
         g.F.Answer(0);
         g.F.Driver.Step(2);
-        Assert.Equal(0, g.Control.pDropdown!.Value);
-        Assert.Equal(29, g.Control.pIDOfCurrentPage[0]);
-        Assert.All(g.Control._LoadedPhoto, Assert.Null);
+        Assert.Equal(2, g.F.Web.RequestedUrls.Count(u => u == Gallery.Full(10)));
+        Assert.Equal(1, g.Control.pDropdown!.Value);
+        Assert.Same(g.Control._LoadedPhoto[10], g.Control._FullPhoto!.Picture);
+        Assert.False(g.Shown("_CTNPhoto/_LDSign"));
+        Assert.True(g.Control._BTNSave.IsInteractable);
+    }
+
+    [Fact]
+    public void Short_of_coins_the_gallery_offers_the_collect_dialog_and_collected_coins_pay_for_the_save()
+    {
+        var g = new Gallery(10, cash: 12);
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal("Oops!", g.F.Alerts.Current!.Title);
+        Assert.True(g.Shown("_DialogCollect"));
+        g.F.Answer(0);
+        g.Click("_DialogCollect/Card/BTNCollectFree");
+        Assert.Equal(17, g.Cash);
+        g.Click("_DialogCollect/Card/BTNClose");
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal(2, g.Cash);
+        Assert.Single(g.Photos.Saves);
     }
 
     [Fact]

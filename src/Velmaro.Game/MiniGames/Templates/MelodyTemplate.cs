@@ -45,6 +45,17 @@ internal static class MelodyTemplate
         game._TxtNoSound.Object.Hide();
         game._CTNListen = listen;
 
+        // The short pause before the options: a card that says they are on their way.
+        var coming = Panel(root, "Coming", 0, 40, 560, 300, Card).Object;
+        LabelAt(coming, "Title", "Time to guess!", 0, 70, 500, 64, 48, Ink, bold: true);
+        LabelAt(coming, "Caption", "The titles are coming\u2026", 0, 8, 500, 44, 32, SoftInk);
+        var spinner = coming.CreateChild("Spinner");
+        spinner.Rect.Centered(0, -80, 72, 72);
+        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Velmaro.Game.Scenes.Spin>();
+        coming.Hide();
+        game._CTNComing = coming;
+
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
         var card = Panel(quiz, "QuestionCard", 0, 170, 640, 280, Card).Object;
@@ -68,6 +79,7 @@ internal static class MelodyTemplate
     {
         var options = parent.CreateChild("Options");
         options.Rect.Centered(0, centreY, 720, 560);
+        options.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)

@@ -24,6 +24,8 @@ internal static class ReverseTemplate
         game._TxtReversing = game._ICReversing.Find("Caption")!.GetComponent<TextLabel>();
         game._ICNormal = Icon(card, "Normal", "art/icons/kind04", "Playing forwards!", Right);
         game._ICNormal.Hide();
+        game._ICEnded = Icon(card, "Ended", "art/icons/kind10", "The song has ended", Velmaro.Game.Scenes.Palette.Locked);
+        game._ICEnded.Hide();
         LabelAt(card, "Question", "Which song is it?", 0, -150, 580, 64, 44, Ink, bold: true);
 
         var (labels, backs) = MelodyTemplate.OptionButtons(root, game, -310);

@@ -51,6 +51,8 @@ public sealed class DesktopApp
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
         var renderer = new Renderer(host, fonts);
         var audio = new AudioDevice(options.Mute, app.Warn);
+        // Listening levels tell a player who cannot hear them.
+        host.Services.Set<ISoundOutput>(audio);
         // Without a device the silent virtual backend the device services installed stays.
         var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
         if (sound != null) host.Services.Set<IAudioBackend>(sound);

@@ -76,6 +76,13 @@ public static class HomeScene
         BuildLivesDialog(root, lives);
         BuildCollectDialog(root, coins, waitFree, waitVideo);
         BuildTestPanel(root, control);
+        NewPlayerPanels.BuildFanBook(root, control);
+        NewPlayerPanels.BuildChapterMoment(root, control);
+        NewPlayerPanels.BuildTipLine(root, control, coins);
+        root.AddComponent<MotionCue>().theControl = control;
+        // An interstitial waits while the player has one of these open.
+        ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
+            control._ChapterMoment!.Object, control._FanBook!.Object];
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -191,6 +198,7 @@ public static class HomeScene
         Online.BannerStrip.Build(list, 0, -541);
         var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
+        NewPlayerPanels.BuildMenuButton(list, control);
 
         // The chapter screen.
         var detail = Stretch(menu, "_HomeDetail");
@@ -219,6 +227,7 @@ public static class HomeScene
             item.myBack = back;
             item.myIcon = icon;
             item.bColors = [Palette.Locked.WithAlpha(0.55f), Palette.Card];
+            NewPlayerPanels.BuildTick(item);
             stages[i] = item;
         }
         chapter.myStages = stages;
@@ -266,6 +275,7 @@ public static class HomeScene
         intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
         // Small enough that each line of a two-line instruction stays one line on the card.
         intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 390, 130, 26, Palette.Ink);
+        NewPlayerPanels.BuildIntroOffer(whole, intro.theControl!);
     }
 
     static void BuildResults(SceneObject root, MainControl control)

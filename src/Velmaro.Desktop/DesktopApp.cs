@@ -49,7 +49,7 @@ public sealed class DesktopApp
 
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
-        var renderer = new Renderer(host, fonts);
+        var renderer = new Renderer(host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) };
         var audio = new AudioDevice(options.Mute, app.Warn);
         // Listening levels tell a player who cannot hear them.
         host.Services.Set<ISoundOutput>(audio);
@@ -120,7 +120,7 @@ public sealed class DesktopApp
             work.Stop();
             if (drawList != null)
                 drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
-                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), new Velmaro.Platform.UI.Color(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f, 1f), renderer.TextureSize);
+                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
             if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
             Raylib.EndDrawing();
             renderer.EndFrame();
@@ -156,7 +156,7 @@ public sealed class DesktopApp
         {
             Console.WriteLine(stats.Summary(peak));
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
-                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
+                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
         return 0;
     }

@@ -46,22 +46,23 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         }
 
         // Second run: click the gallery's counter button through the X server and watch the dump change.
-        // The press is held a tenth of a second: the window reads button states once a frame.
+        // First a press held a tenth of a second, as a mouse gives.
         var dump2 = folder.Sub("dump2.json");
         // ALSA's null device lets the click's sound go through the real audio path with no sound card.
         var home = Directory.CreateDirectory(folder.Sub("home")).FullName;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var log = new List<string>();
-        var second = Game(display, log, home, "--scene", "widgets", "--frames", "600", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
+        var second = Game(display, log, home, "--scene", "widgets", "--frames", "800", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
         var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(button);
         var r = button!;
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
         Tool(display, "xdotool", "mousemove", "--window", window, ((int)(r[0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        var counter = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/Counter")?.GetProperty("text").GetString() is "Taps: 1" ? "clicked" : null,
-            TimeSpan.FromSeconds(10));
-        Assert.Equal("clicked", counter);
+        Assert.Equal("Taps: 1", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 1"));
+        // A fast double click, press and release unheld: two taps, though both may land in one frame.
+        Tool(display, "xdotool", "click", "--repeat", "2", "--delay", "15", "1");
+        Assert.Equal("Taps: 3", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 3"));
         Assert.True(second.WaitForExit(30_000), "the second run did not end");
         Assert.Equal(0, second.ExitCode);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal));
@@ -137,6 +138,30 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         return text;
     }
 
+    [RealWindowFact]
+    public void An_unheld_click_accepts_the_consent_dialog()
+    {
+        var display = Display();
+        var dump = folder.Sub("dump.json");
+        var log = new List<string>();
+        var game = Game(display, log, null, "--frames", "800", "--dump-scene", dump, "--save-dir", folder.Sub("save"));
+        var accept = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
+        Assert.NotNull(accept);
+        var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        // Press and release together, as a touchpad's tap sends them.
+        Tool(display, "xdotool", "mousemove", "--window", window, ((int)(accept![0] + accept[2] / 2)).ToString(),
+            ((int)(accept[1] + accept[3] / 2)).ToString(), "click", "1");
+        var menu = WaitForDump(dump, d => Find(d, "Canvas/_MainMenu") != null && Find(d, "Canvas/_GDPRDialog") == null ? "menu" : null,
+            TimeSpan.FromSeconds(10));
+        Assert.Equal("menu", menu);
+        game.Kill();
+        game.WaitForExit(10_000);
+        lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal) || l.Contains("quick taps", StringComparison.Ordinal));
+    }
+
+    static string? WaitForText(string dump, string path, string text) =>
+        WaitForDump(dump, d => Find(d, path)?.GetProperty("text").GetString() is { } t && t == text ? t : null, TimeSpan.FromSeconds(10));
+
     static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
 
     static bool Inside(float[] r, float w, float h) => r[0] >= -0.5f && r[1] >= -0.5f && r[0] + r[2] <= w + 0.5f && r[1] + r[3] <= h + 0.5f;
@@ -188,7 +213,8 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         void Line(string? line)
         {
             if (line == null || line.StartsWith("ALSA lib", StringComparison.Ordinal)) return;
-            output.WriteLine(line);
+            // The game may still print after the test has ended; xunit then refuses output.
+            try { output.WriteLine(line); } catch (InvalidOperationException) { }
             if (log != null) lock (log) log.Add(line);
         }
         p.OutputDataReceived += (_, e) => Line(e.Data);

@@ -11,6 +11,7 @@ public sealed class InputPump
 {
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> pressed = new();
+    readonly List<(GlfwEdges.Kind Kind, Vector2 Pos)> edges = new();
     Vector2 last = new(float.NaN);
 
     /// <summary>
@@ -25,10 +26,14 @@ public sealed class InputPump
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
 
         var events = host.Events;
-        var pos = Raylib.GetMousePosition();
-        if (pos != last) { events.PointerMove(pos); last = pos; }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.PointerDown(pos);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.PointerUp(pos);
+        if (GlfwEdges.Active) PumpEdges(events);
+        else
+        {
+            var pos = Raylib.GetMousePosition();
+            if (pos != last) { events.PointerMove(pos); last = pos; }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.PointerDown(pos);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.PointerUp(pos);
+        }
 
         typed.Clear();
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
@@ -38,5 +43,27 @@ public sealed class InputPump
         if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
         if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
         if (Pressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
+    }
+
+    // Every press and release in the order they came, each where the pointer was then: a press and its
+    // release inside one frame still make a click, two of them a double click.
+    void PumpEdges(EventSystem events)
+    {
+        edges.Clear();
+        GlfwEdges.Drain(edges);
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var (kind, pos) = edges[i];
+            if (kind == GlfwEdges.Kind.Move)
+            {
+                // Only the last of a run of moves matters for the UI, as with one read a frame.
+                if (i + 1 < edges.Count && edges[i + 1].Kind == GlfwEdges.Kind.Move) continue;
+                if (pos != last) { events.PointerMove(pos); last = pos; }
+                continue;
+            }
+            if (pos != last) { events.PointerMove(pos); last = pos; }
+            if (kind == GlfwEdges.Kind.Down) events.PointerDown(pos);
+            else events.PointerUp(pos);
+        }
     }
 }

@@ -119,9 +119,16 @@ public sealed class CoinManager : Component
         }
     }
 
+    /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
+    public TipLine? _Tips;
+
     public void ClickCollectFree()
     {
-        if (!haveFreeCollect) return;
+        if (!haveFreeCollect)
+        {
+            _Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
+            return;
+        }
         myCurrentCash += _freeBonus;
         if (MyUtils.IsDevelopment) myCurrentCash += 200;
         StoreCash();

@@ -4,6 +4,7 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;
 
@@ -21,6 +22,13 @@ public sealed class GameReverse : OptionMiniGame
     public SceneObject? _ICNormal;
     public AudioPlayer? mPlayer;
     public string theCorrectName = "";
+    /// <summary>The caption under the reversing icon; it says so when the player cannot hear the song.</summary>
+    public TextLabel? _TxtReversing;
+    public const string ReversingCaption = "Playing backwards...";
+    // Whether the backward song has had a chance to be heard in this play.
+    bool heard;
+    /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
+    public SceneObject? _ICEnded;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -33,6 +41,7 @@ public sealed class GameReverse : OptionMiniGame
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
 
         _ICNormal?.Hide();
+        _ICEnded?.Hide();
         _ICReversing?.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
@@ -45,9 +54,37 @@ public sealed class GameReverse : OptionMiniGame
             mPlayer.Play();
         }
         canTap = true;
+        heard = ShowSoundProblem() == null;
+    }
+
+    string? ShowSoundProblem()
+    {
+        var problem = SoundCheck.Problem(Host);
+        if (_TxtReversing != null) _TxtReversing.Text = problem ?? ReversingCaption;
+        return problem;
     }
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
+    protected override void Update()
+    {
+        // Sound switched on while the question is open: the song starts backwards again, so it is heard whole.
+        if (!heard && canTap && (_ICReversing is { Shown: true } || _ICEnded is { Shown: true }) && ShowSoundProblem() == null)
+        {
+            heard = true;
+            _ICEnded?.Hide();
+            _ICReversing?.Show();
+            if (mPlayer == null) return;
+            mPlayer.Stop();
+            mPlayer.Time = ReverseFromSeconds;
+            mPlayer.Pitch = -1;
+            mPlayer.Play();
+            return;
+        }
+        if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
+        _ICReversing.Hide();
+        _ICEnded.Show();
+    }
 
     protected override IEnumerator RightPick(int pk)
     {
@@ -55,6 +92,7 @@ public sealed class GameReverse : OptionMiniGame
             if (i != pk) _ABacks[i].Object.Hide();
         _ICNormal?.Show();
         _ICReversing?.Hide();
+        _ICEnded?.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

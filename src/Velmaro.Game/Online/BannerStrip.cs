@@ -23,12 +23,14 @@ public static class BannerStrip
         photo.CornerRadius = (Height - 8) / 2;
         photo.PreserveAspect = true;
         photo.RaycastTarget = false;
+        photo.DrawWithoutPicture = false;
 
         var news = Node(strip, "_BannerNews", 0, 0, Width, Height);
         var thumb = Node(news, "_NewsThumb", -160, 0, 60, 38).AddComponent<Image>();
         thumb.CornerRadius = 8;
         thumb.PreserveAspect = true;
         thumb.RaycastTarget = false;
+        thumb.DrawWithoutPicture = false;
         var title = Text(news, "_NewsTitls", "", 46, 0, 340, Height - 6, 18, Palette.OnNight, bold: true, TextAlign.MiddleLeft);
         title.Wrap = true;
         title.ShrinkToFit = true;

@@ -76,6 +76,13 @@ public static class HomeScene
         BuildLivesDialog(root, lives);
         BuildCollectDialog(root, coins, waitFree, waitVideo);
         BuildTestPanel(root, control);
+        NewPlayerPanels.BuildFanBook(root, control);
+        NewPlayerPanels.BuildChapterMoment(root, control);
+        NewPlayerPanels.BuildTipLine(root, control, coins);
+        root.AddComponent<MotionCue>().theControl = control;
+        // An interstitial waits while the player has one of these open.
+        ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
+            control._ChapterMoment!.Object, control._FanBook!.Object];
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -92,15 +99,7 @@ public static class HomeScene
     // The short accent line under a card's title, as the alerts have it.
     static void Rule(SceneObject card, float y) => Panel(card, "Rule", 0, y, 64, 6, Palette.Accent, 3).RaycastTarget = false;
 
-    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
-    {
-        var o = Node(parent, name, x, y, size, size);
-        var image = o.AddComponent<Image>();
-        image.Picture = ShellArt.Coin;
-        image.Color = Palette.Gold;
-        image.RaycastTarget = false;
-        return image;
-    }
+    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size) => CollectDialog.CoinIcon(parent, name, x, y, size);
 
     /// <summary>A dark pill with a coin and the balance; a tap opens the collect dialog.</summary>
     static SceneObject CoinPill(SceneObject parent, string name, float x, float y, CoinManager coins)
@@ -199,6 +198,7 @@ public static class HomeScene
         Online.BannerStrip.Build(list, 0, -541);
         var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
+        NewPlayerPanels.BuildMenuButton(list, control);
 
         // The chapter screen.
         var detail = Stretch(menu, "_HomeDetail");
@@ -227,6 +227,7 @@ public static class HomeScene
             item.myBack = back;
             item.myIcon = icon;
             item.bColors = [Palette.Locked.WithAlpha(0.55f), Palette.Card];
+            NewPlayerPanels.BuildTick(item);
             stages[i] = item;
         }
         chapter.myStages = stages;
@@ -274,6 +275,7 @@ public static class HomeScene
         intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
         // Small enough that each line of a two-line instruction stays one line on the card.
         intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 390, 130, 26, Palette.Ink);
+        NewPlayerPanels.BuildIntroOffer(whole, intro.theControl!);
     }
 
     static void BuildResults(SceneObject root, MainControl control)
@@ -364,39 +366,8 @@ public static class HomeScene
             .OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
     }
 
-    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
-    {
-        // As large as the lives dialog, so it covers that one when a short payment opens it on top.
-        var dialog = Dialog(root, "_DialogCollect", 600, 760, out var card);
-        coins._DialogCollect = dialog;
-        dialog.Hide();
-        Text(card, "Title", "COINS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
-        Rule(card, 272);
-        var balance = Node(card, "Balance", 0, 216, 360, 80);
-        CoinIcon(balance, "Coin", -110, 0, 64);
-        coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
-
-        var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
-        free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
-        CoinIcon(free, "Coin", -200, 0, 72);
-        coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
-        Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
-        var freeLabel = Panel(free, "Action", 60, -26, 320, 64, Palette.Accent, 32).Object;
-        waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", 0, 0, 300, 56, 30, Palette.OnNight, bold: true);
-
-        var video = Panel(card, "_BTNRewardInDialog", 0, -110, 520, 150, Palette.CardSoft, 30).Object;
-        video.AddComponent<GroupAlpha>();
-        video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
-        coins._BTNRewardInDialog = video;
-        CoinIcon(video, "Coin", -200, 0, 72);
-        coins._ValOfRew = Text(video, "_ValOfRew", "30", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
-        Text(video, "Caption", "VIDEO REWARD", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
-        var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
-        waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
-
-        Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
-    }
+    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo) =>
+        CollectDialog.Build(root, coins, waitFree, waitVideo);
 
     static void BuildTestPanel(SceneObject root, MainControl control)
     {

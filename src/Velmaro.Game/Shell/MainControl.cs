@@ -62,6 +62,13 @@ public sealed class MainControl : Component
     /// <summary>The level number in the in-level header and on the intro card.</summary>
     public TextLabel? _TXTLevelNumber;
     public TextLabel? _TXTIntroLevel;
+    /// <summary>The fan book; it also introduces the group before the first Quiz.</summary>
+    public FanBook? _FanBook;
+    /// <summary>The intro card's fan book button, shown on Quiz levels.</summary>
+    public SceneObject? _IntroFanBook;
+    /// <summary>Explains hearts and the phone keys the first time they matter.</summary>
+    public TipLine? _Tips;
+    public ChapterMoment? _ChapterMoment;
 
     /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
     public const string GallerySceneName = "Gallery";
@@ -132,10 +139,7 @@ public sealed class MainControl : Component
 
     public void ClickViewPolicy()
     {
-        var url = MyUtils.Settings.PrivacyPolicyUrl;
-        var browser = Host.Services.TryGet<IInAppBrowser>();
-        if (browser != null) browser.Open(url);
-        else Host.Services.TryGet<IUrlOpener>()?.Open(url);
+        MyUtils.OpenLink(MyUtils.Settings.PrivacyPolicyUrl, inApp: true);
     }
 
     // ---- main menu and chapters ----
@@ -183,6 +187,9 @@ public sealed class MainControl : Component
         _HomeDetail?.Hide();
         _HomeList?.Show();
     }
+
+    /// <summary>The fan book buttons of the main menu and the Quiz's intro card.</summary>
+    public void ClickOpenFanBook() => _FanBook?.ClickOpen();
 
     /// <summary>The gallery button; the gallery is a scene of its own.</summary>
     public void ClickOpenGallery()
@@ -273,6 +280,17 @@ public sealed class MainControl : Component
         }
         else level.SetParent(_ContainerForLevel);
 
+        // The first Quiz asks about the group, so a player who has not passed one meets it first; the intro waits.
+        if (code == QuizCode && gameProgress <= FirstQuizLevel && _FanBook != null && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        StartTheIntro(code);
+    }
+
+    const int QuizCode = 3;
+    static readonly int FirstQuizLevel = Array.IndexOf(MyCommon._LevelGames, "Quiz");
+
+    void StartTheIntro(int code)
+    {
+        if (_IntroFanBook != null) _IntroFanBook.Shown = code == QuizCode;
         Picture? icon = dManager != null && code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[code] : null;
         _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, MyCommon._MiniGamesList[code], MyCommon._MiniDescription[code]), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
@@ -318,14 +336,19 @@ public sealed class MainControl : Component
         level.Show();
         level.SendMessage("SetTheGameControl", this);
         level.SendMessage("LetTheGameBegin", miniGameStage);
+        if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
+            _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText);
     }
 
     public void CompleteTheRound()
     {
+        var finishedChapter = -1;
         if (playingLevel >= gameProgress)
         {
             gameProgress++;
             MyUtils.UpdateSaveInt(MyCommon._KeyProgress, gameProgress);
+            var chapter = ChapterOfLevel(playingLevel);
+            if (chapter >= 0 && gameProgress == StartProgressOfAChapter(chapter + 1)) finishedChapter = chapter;
         }
         _CoinHelper?.GetBonusWhenCompleteLevel();
         CallPlaySound(0);
@@ -337,6 +360,7 @@ public sealed class MainControl : Component
             _Success.Show();
             group.Fade(1f, 0.6f);
         }
+        if (finishedChapter >= 0 && dManager != null) _ChapterMoment?.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
         _ADS?.CallTheAd();
     }
 
@@ -344,6 +368,7 @@ public sealed class MainControl : Component
     {
         CallPlaySound(1);
         _LifeHelper?.LivesToChange(-1);
+        ExplainHearts();
         if (andShowFailDialog && (_LifeHelper == null || _LifeHelper.GetTheLives() > 0))
         {
             _GUI?.Hide();
@@ -362,8 +387,11 @@ public sealed class MainControl : Component
         level.SendMessage("LetTheGameBegin", miniGameStage);
         if (!lifeLost || _LifeHelper == null) return;
         _LifeHelper.LivesToChange(-1);
+        ExplainHearts();
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
     }
+
+    void ExplainHearts() => _Tips?.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
 
     public void ClickNextStage()
     {

@@ -113,7 +113,32 @@ public static class MyUtils
 
     // ---- links ----
 
-    public static void toURL(string theURL) => Host.Services.TryGet<IUrlOpener>()?.Open(theURL);
+    public static void toURL(string theURL) => OpenLink(theURL, inApp: false);
+
+    public const string LinkFailedTitle = "CANNOT OPEN THE LINK";
+
+    /// <summary>
+    /// Opens a page in the in-app browser or the system's URL opener. When neither can (no browser installed),
+    /// the player gets a short alert with the address instead of nothing.
+    /// </summary>
+    public static bool OpenLink(string url, bool inApp)
+    {
+        var services = Host.Services;
+        var opened = inApp && services.TryGet<IInAppBrowser>() is { } browser
+            ? browser.Open(url)
+            : services.TryGet<IUrlOpener>()?.Open(url) == true;
+        if (!opened)
+            services.TryGet<Velmaro.Platform.Dialogs.IAlertService>()?.Show(LinkFailedTitle,
+                "No browser could open this page. You can visit it at:\n" + Printable(url));
+        return opened;
+    }
+
+    // An address from the network is shown, never trusted: no control characters, not endless.
+    static string Printable(string url)
+    {
+        var text = new string(url.Where(c => !char.IsControl(c)).Take(160).ToArray());
+        return url.Length > 160 ? text + "..." : text;
+    }
 
     public static void toFacebook() => toURL(Settings.SocialPageUrl);
 

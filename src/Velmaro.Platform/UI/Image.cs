@@ -38,6 +38,11 @@ public sealed class Image : Graphic
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
+    /// <summary>
+    /// False for a slot that waits for a downloaded photo: without its picture it draws nothing, so the quiet
+    /// backdrop and the loading sign behind it show instead of a flat white sheet.
+    /// </summary>
+    public bool DrawWithoutPicture { get; set; } = true;
     /// <summary>Rounded corners, in reference units; 0 is square.</summary>
     public float CornerRadius { get; set; }
 }

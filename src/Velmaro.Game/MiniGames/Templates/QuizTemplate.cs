@@ -24,6 +24,7 @@ internal static class QuizTemplate
 
         var options = root.CreateChild("Options");
         options.Rect.Centered(0, -300, 720, 560);
+        options.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)

@@ -186,7 +186,8 @@ public static class HomeScene
         gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
         control._BTNGallery = gallery.Object;
         // The promotion strip sits between the gallery button and RESET PROGRESS.
-        Online.BannerStrip.Build(list, 0, -541);
+        // The lists are fetched from the start, so the first chapter-list view already has its item.
+        Online.BannerStrip.Build(list, 0, -541)._PRM = Online.MyPromotion.For(host);
         var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
 

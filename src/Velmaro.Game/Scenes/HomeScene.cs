@@ -173,8 +173,9 @@ public static class HomeScene
         var start = 0;
         for (int c = 0; c < icons.Length; c++)
         {
-            var y = 318 - c * 112;
-            var card = Panel(list, "Chapter" + c, 0, y, 620, 100, Palette.Card, 26);
+            // A little tighter than the stage grid, so the gallery, the banner and reset keep clear room below.
+            var y = 320 - c * 100;
+            var card = Panel(list, "Chapter" + c, 0, y, 620, 92, Palette.Card, 26);
             card.Object.AddComponent<Button>().OnClick.Bind(control, nameof(MainControl.PickAChapter), c);
             icons[c] = card;
             var thumb = Node(card.Object, "Art", -236, 0, 132, 80).AddComponent<Image>();
@@ -191,12 +192,13 @@ public static class HomeScene
         control._ChapterIcons = icons;
         control._CLForChaptersInfo = [Palette.Locked, Palette.Card];
 
-        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -470, 420, 88, Palette.Accent, Palette.OnNight, 32);
+        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -382, 420, 76, Palette.Accent, Palette.OnNight, 32);
         gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
         control._BTNGallery = gallery.Object;
         // The promotion strip sits between the gallery button and RESET PROGRESS.
-        Online.BannerStrip.Build(list, 0, -541);
-        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
+        // The lists are fetched from the start, so the first chapter-list view already has its item.
+        Online.BannerStrip.Build(list, 0, -484)._PRM = Online.MyPromotion.For(host);
+        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -576, 300, 56, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
         NewPlayerPanels.BuildMenuButton(list, control);
 

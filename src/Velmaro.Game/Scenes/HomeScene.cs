@@ -29,6 +29,7 @@ public static class HomeScene
         var control = root.AddComponent<MainControl>();
         root.AddComponent<AudioPlayer>();
         var intro = root.AddComponent<ShowMovements>();
+        root.AddComponent<KeyboardPlay>().theControl = control;
         // Each reward receiver sits on its own object: the reward message goes to every component of one.
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();
         var coinsObject = root.CreateChild("CoinManager");
@@ -74,6 +75,7 @@ public static class HomeScene
         BuildLivesDialog(root, lives);
         BuildCollectDialog(root, coins, waitFree, waitVideo);
         BuildTestPanel(root, control);
+        SettingsPanel.Build(root, control._MainMenu!);
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -268,10 +270,11 @@ public static class HomeScene
         CoinIcon(reward, "Coin", -60, 0, 72);
         Text(reward, "Amount", "+" + CoinManager._completeBonus, 40, 0, 140, 80, 56, Palette.Ink, bold: true);
         Text(card, "Note", "Great job! Ready for the next one?", 0, -14, 500, 44, 28, Palette.SoftInk);
-        Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ClickNextStage));
-        Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        var next = Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        next.OnClick.Bind(control, nameof(MainControl.ClickNextStage));
+        var toMenu = Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(success, next, toMenu);
 
         var fail = Dialog(root, "_Fail", 560, 540, out card);
         control._Fail = fail;
@@ -280,18 +283,20 @@ public static class HomeScene
         // The reason reads first, right under the title.
         control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 80, 500, 64, 32, Palette.Accent, bold: true);
         Text(card, "Note", "That cost you a life. Give it another go?", 0, 16, 480, 56, 28, Palette.SoftInk);
-        Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
-        Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        var retry = Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        retry.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        toMenu = Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(fail, retry, toMenu);
 
         var outOf = Dialog(root, "_OutOfLevel", 560, 500, out card);
         control._OutOfLevel = outOf;
         Text(card, "Title", "ALL DONE!", 0, 164, 500, 70, 56, Palette.Ink, bold: true);
         Rule(card, 120);
         Text(card, "Note", "You have played every level.\nNew levels are on their way!", 0, 20, 480, 140, 32, Palette.SoftInk);
-        Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        toMenu = Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(outOf, toMenu, toMenu);
     }
 
     static void BuildLoading(SceneObject root, MainControl control)
@@ -320,8 +325,10 @@ public static class HomeScene
             0, 24, 540, 270, 30, Palette.SoftInk, align: TextAlign.MiddleCenter);
         Button(card, "BTNViewPolicy", "VIEW POLICY", 0, -196, 480, 80, Palette.Secondary, Palette.Ink, 30)
             .OnClick.Bind(control, nameof(MainControl.ClickViewPolicy));
-        Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38)
-            .OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        var accept = Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38);
+        accept.OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        // No cancel: Escape here asks before quitting, as on the main menu.
+        DialogKeys(dialog, accept, null);
     }
 
     static void BuildLivesDialog(SceneObject root, LifeManager lives)
@@ -337,12 +344,13 @@ public static class HomeScene
         Text(card, "Caption", "Next life in", 0, 84, 540, 40, 28, Palette.SoftInk);
         lives._StatusDialog = Text(card, "_StatusDialog", "02:00", 0, 32, 300, 64, 56, Palette.Accent, bold: true);
         Text(card, "Refill", "or refill all five lives now", 0, -30, 540, 40, 28, Palette.SoftInk);
-        Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32)
-            .OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
+        var watch = Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32);
+        watch.OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", 0, -214, 480, 88, Palette.Gold, Palette.Ink, 32);
         pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
-        Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26)
-            .OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26);
+        close.OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        DialogKeys(dialog, watch, close);
     }
 
     static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
@@ -358,7 +366,8 @@ public static class HomeScene
         coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
 
         var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
-        free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
+        var collect = free.AddComponent<Button>();
+        collect.OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
         CoinIcon(free, "Coin", -200, 0, 72);
         coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
         Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
@@ -375,8 +384,9 @@ public static class HomeScene
         var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
         waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
 
-        Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+        DialogKeys(dialog, collect, close);
     }
 
     static void BuildTestPanel(SceneObject root, MainControl control)
@@ -398,9 +408,10 @@ public static class HomeScene
         field.OnEndEdit.Bind(control, nameof(MainControl.WhenDoneInputTest));
         control._TestIP = field;
         // A tap here ends the typing first, which already jumps; the button itself only catches a panel left open.
-        Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34)
-            .OnClick.Bind(control, nameof(MainControl.ClickGoTest));
-        Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        var go = Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34);
+        go.OnClick.Bind(control, nameof(MainControl.ClickGoTest));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        DialogKeys(panel, go, close);
     }
 }

@@ -52,7 +52,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var home = Directory.CreateDirectory(folder.Sub("home")).FullName;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var log = new List<string>();
-        var second = Game(display, log, home, "--scene", "widgets", "--frames", "800", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
+        var second = Game(display, log, home, "--scene", "widgets", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
         var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(button);
         var r = button!;
@@ -63,8 +63,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         // A fast double click, press and release unheld: two taps, though both may land in one frame.
         Tool(display, "xdotool", "click", "--repeat", "2", "--delay", "15", "1");
         Assert.Equal("Taps: 3", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 3"));
-        Assert.True(second.WaitForExit(30_000), "the second run did not end");
-        Assert.Equal(0, second.ExitCode);
+        Stop(second);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal));
     }
 
@@ -144,7 +143,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var display = Display();
         var dump = folder.Sub("dump.json");
         var log = new List<string>();
-        var game = Game(display, log, null, "--frames", "800", "--dump-scene", dump, "--save-dir", folder.Sub("save"));
+        var game = Game(display, log, null, "--dump-scene", dump, "--save-dir", folder.Sub("save"));
         var accept = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(accept);
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
@@ -154,9 +153,16 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var menu = WaitForDump(dump, d => Find(d, "Canvas/_MainMenu") != null && Find(d, "Canvas/_GDPRDialog") == null ? "menu" : null,
             TimeSpan.FromSeconds(10));
         Assert.Equal("menu", menu);
-        game.Kill();
-        game.WaitForExit(10_000);
+        Stop(game);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal) || l.Contains("quick taps", StringComparison.Ordinal));
+    }
+
+    /// <summary>Ends a run as a polite kill does (saved, exit 0), however slowly a loaded machine draws its frames.</summary>
+    static void Stop(Process game)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit(5000);
+        Assert.True(game.WaitForExit(30_000), "the game did not end on SIGTERM");
+        Assert.Equal(0, game.ExitCode);
     }
 
     static string? WaitForText(string dump, string path, string text) =>

@@ -21,6 +21,7 @@ public sealed unsafe class Renderer : IDisposable
 {
     static readonly Color Accent = Color.FromHex("#FF4F8BFF");
     static readonly Color Track = Color.FromHex("#E4DEEEFF");
+    static readonly Color FocusRing = Color.FromHex("#FFC23DFF");
 
     sealed class CachedLayout
     {
@@ -117,6 +118,9 @@ public sealed unsafe class Renderer : IDisposable
         // A mask out of sight hides everything below it.
         if (mask && queue.Hidden(ScreenTransform.Bounds(local, m))) return;
 
+        // The keyboard's focus ring: a gold halo just outside the widget.
+        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
+            FillShape(Inflate(local, 9), (image?.CornerRadius ?? 12) + 9, m, FocusRing.WithAlpha(alpha));
         if (selectable is Slider slider) DrawSlider(slider, image, local, m, alpha);
         else
         {

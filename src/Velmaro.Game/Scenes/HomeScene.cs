@@ -30,6 +30,7 @@ public static class HomeScene
         root.AddComponent<AudioPlayer>();
         root.AddComponent<SaveGuard>();
         var intro = root.AddComponent<ShowMovements>();
+        root.AddComponent<KeyboardPlay>().theControl = control;
         // Each reward receiver sits on its own object: the reward message goes to every component of one.
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();
         var coinsObject = root.CreateChild("CoinManager");
@@ -83,6 +84,7 @@ public static class HomeScene
         // An interstitial waits while the player has one of these open.
         ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
             control._ChapterMoment!.Object, control._FanBook!.Object];
+        SettingsPanel.Build(root, control._MainMenu!);
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -291,10 +293,11 @@ public static class HomeScene
         CoinIcon(reward, "Coin", -60, 0, 72);
         Text(reward, "Amount", "+" + CoinManager._completeBonus, 40, 0, 140, 80, 56, Palette.Ink, bold: true);
         Text(card, "Note", "Great job! Ready for the next one?", 0, -14, 500, 44, 28, Palette.SoftInk);
-        Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ClickNextStage));
-        Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        var next = Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        next.OnClick.Bind(control, nameof(MainControl.ClickNextStage));
+        var toMenu = Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(success, next, toMenu);
 
         var fail = Dialog(root, "_Fail", 560, 540, out card);
         control._Fail = fail;
@@ -303,18 +306,20 @@ public static class HomeScene
         // The reason reads first, right under the title.
         control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 80, 500, 64, 32, Palette.Accent, bold: true);
         Text(card, "Note", "That cost you a life. Give it another go?", 0, 16, 480, 56, 28, Palette.SoftInk);
-        Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
-        Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        var retry = Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        retry.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        toMenu = Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(fail, retry, toMenu);
 
         var outOf = Dialog(root, "_OutOfLevel", 560, 500, out card);
         control._OutOfLevel = outOf;
         Text(card, "Title", "ALL DONE!", 0, 164, 500, 70, 56, Palette.Ink, bold: true);
         Rule(card, 120);
         Text(card, "Note", "You have played every level.\nNew levels are on their way!", 0, 20, 480, 140, 32, Palette.SoftInk);
-        Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        toMenu = Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(outOf, toMenu, toMenu);
     }
 
     static void BuildLoading(SceneObject root, MainControl control)
@@ -343,8 +348,10 @@ public static class HomeScene
             0, 24, 540, 270, 30, Palette.SoftInk, align: TextAlign.MiddleCenter);
         Button(card, "BTNViewPolicy", "VIEW POLICY", 0, -196, 480, 80, Palette.Secondary, Palette.Ink, 30)
             .OnClick.Bind(control, nameof(MainControl.ClickViewPolicy));
-        Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38)
-            .OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        var accept = Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38);
+        accept.OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        // No cancel: Escape here asks before quitting, as on the main menu.
+        DialogKeys(dialog, accept, null);
     }
 
     static void BuildLivesDialog(SceneObject root, LifeManager lives)
@@ -360,12 +367,13 @@ public static class HomeScene
         Text(card, "Caption", "Next life in", 0, 84, 540, 40, 28, Palette.SoftInk);
         lives._StatusDialog = Text(card, "_StatusDialog", "02:00", 0, 32, 300, 64, 56, Palette.Accent, bold: true);
         Text(card, "Refill", "or refill all five lives now", 0, -30, 540, 40, 28, Palette.SoftInk);
-        Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32)
-            .OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
+        var watch = Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32);
+        watch.OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", 0, -214, 480, 88, Palette.Gold, Palette.Ink, 32);
         pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
-        Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26)
-            .OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26);
+        close.OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        DialogKeys(dialog, watch, close);
     }
 
     static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo) =>
@@ -390,9 +398,10 @@ public static class HomeScene
         field.OnEndEdit.Bind(control, nameof(MainControl.WhenDoneInputTest));
         control._TestIP = field;
         // A tap here ends the typing first, which already jumps; the button itself only catches a panel left open.
-        Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34)
-            .OnClick.Bind(control, nameof(MainControl.ClickGoTest));
-        Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        var go = Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34);
+        go.OnClick.Bind(control, nameof(MainControl.ClickGoTest));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        DialogKeys(panel, go, close);
     }
 }

@@ -67,6 +67,7 @@ public static class HomeScene
 
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
+        SongsPanel.Build(root, control);
         BuildIntro(root, intro);
         BuildResults(root, control);
         BuildLoading(root, control);

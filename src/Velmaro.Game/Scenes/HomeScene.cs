@@ -70,6 +70,7 @@ public static class HomeScene
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
         BuildMenuLives(control._MainMenu!, lives);
+        SongsPanel.Build(root, control);
         BuildIntro(root, intro);
         BuildResults(root, control);
         BuildLoading(root, control);

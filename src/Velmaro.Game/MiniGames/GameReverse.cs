@@ -27,6 +27,8 @@ public sealed class GameReverse : OptionMiniGame
     public const string ReversingCaption = "Playing backwards...";
     // Whether the backward song has had a chance to be heard in this play.
     bool heard;
+    Color? captionColor;
+    static readonly Color ProblemColor = Color.FromHex("#FF4F8BFF");
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
     public SceneObject? _ICEnded;
 
@@ -61,7 +63,12 @@ public sealed class GameReverse : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        if (_TxtReversing != null) _TxtReversing.Text = problem ?? ReversingCaption;
+        if (_TxtReversing != null)
+        {
+            captionColor ??= _TxtReversing.Color;
+            _TxtReversing.Text = problem ?? ReversingCaption;
+            _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
+        }
         return problem;
     }
 
@@ -82,6 +89,8 @@ public sealed class GameReverse : OptionMiniGame
             mPlayer.Play();
             return;
         }
+        // Unheard, the line about the sound stays up rather than an end the player never heard.
+        if (!heard) return;
         if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
         _ICReversing.Hide();
         _ICEnded.Show();

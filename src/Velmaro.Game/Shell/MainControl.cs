@@ -337,7 +337,7 @@ public sealed class MainControl : Component
         level.SendMessage("SetTheGameControl", this);
         level.SendMessage("LetTheGameBegin", miniGameStage);
         if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
-            _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText);
+            _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
     }
 
     public void CompleteTheRound()

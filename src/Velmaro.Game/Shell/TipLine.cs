@@ -21,19 +21,22 @@ public sealed class TipLine : Component
     public const string PhoneKeysText = "This level needs the phone moved: F1 shows the phone keys";
 
     public TextLabel? _Text;
+    /// <summary>Heights of the line: under the header, or low, clear of a level's own question card.</summary>
+    public float _HighY = 440f, _LowY = -430f;
 
     /// <summary>Shows the line unless this save has seen it; true when it was shown now.</summary>
-    public bool ExplainOnce(string key, string text)
+    public bool ExplainOnce(string key, string text, bool low = false)
     {
         if (MyUtils.GetBool(key)) return false;
         MyUtils.SetBool(key, true);
-        Show(text);
+        Show(text, low);
         return true;
     }
 
-    public void Show(string text)
+    public void Show(string text, bool low = false)
     {
         if (_Text != null) _Text.Text = text;
+        Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = low ? _LowY : _HighY };
         Object.Show();
         StopSequence(nameof(RunHide));
         StartSequence(RunHide(), nameof(RunHide));

@@ -59,7 +59,9 @@ public sealed class QueuedRandom : IRandomSource
 public sealed class RecordingLinks : IUrlOpener, IInAppBrowser
 {
     public readonly List<string> Opened = new();
-    public bool Open(string url) { Opened.Add(url); return true; }
+    /// <summary>Set to stand for a machine without a browser.</summary>
+    public bool Fails { get; set; }
+    public bool Open(string url) { Opened.Add(url); return !Fails; }
 }
 
 public sealed class SwitchablePlatform : IPlatformQuery

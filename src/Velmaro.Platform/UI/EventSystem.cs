@@ -32,6 +32,9 @@ public sealed class EventSystem
     public bool PointerDownThisFrame { get; private set; }
     public bool PointerUpThisFrame { get; private set; }
     public InputField? Focused => focused;
+    /// <summary>What the press being handled went down on (the object that takes its click, or else what was hit);
+    /// null between presses. Lets a handler react where the finger is.</summary>
+    public SceneObject? PressedTarget => clickTarget ?? downTarget ?? pressed;
 
     // ---- input from the window or tests ----
     public void PointerDown(Vector2 screen) => queue.Enqueue((Kind.Down, screen, null, default));

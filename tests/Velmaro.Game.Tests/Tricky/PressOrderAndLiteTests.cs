@@ -134,6 +134,42 @@ public class PressOrderAndLiteTests
         Assert.Equal(["down"], said);
     }
 
+    [Fact]
+    public void A_hold_counts_only_when_kept_long_enough_and_letting_go_early_starts_it_over()
+    {
+        var (f, touch, said) = Pad();
+        var hold = f.Within(() =>
+        {
+            var h = touch.Object.AddComponent<TKHold>();
+            h._HoldSeconds = 1.5f;
+            h.theProgress = touch.Object.GetComponent<Image>();
+            touch._EVMouseDown.Bind(h, nameof(TKHold.StartHold));
+            touch._EVMouseUp.Bind(h, nameof(TKHold.StopHold));
+            h._EVHeld.Add(() => said.Add("held"));
+            h._EVLetGoEarly.Add(() => said.Add("early"));
+            return h;
+        });
+        var at = f.Driver.ScreenPointOf(touch.Object);
+        f.Host.Events.PointerDown(at);
+        f.Driver.Wait(1f);
+        Assert.InRange(hold.theProgress!.FillAmount, 0.6f, 0.7f);
+        f.Host.Events.PointerUp(at);
+        f.Driver.Step();
+        Assert.Equal(["down", "up", "early"], said);
+        Assert.Equal(0f, hold.theProgress.FillAmount);
+
+        f.Host.Events.PointerDown(at);
+        f.Driver.Wait(1.6f);
+        Assert.Equal("held", said[^1]);
+        f.Host.Events.PointerUp(at);
+        f.Driver.Step();
+        // Once held, the release that follows is no early release, and a new press changes nothing.
+        Assert.Equal(["down", "up", "early", "down", "held", "up"], said);
+        Assert.Equal(1f, hold.theProgress.FillAmount);
+        f.Within(hold.ResetHold);
+        Assert.Equal(0f, hold.theProgress.FillAmount);
+    }
+
     [Theory]
     [InlineData(1f, new[] { 0.5f, 1f, 0.2f, 0.99f, 1f }, 2)] // at the right end each time, never just short of it
     [InlineData(3f, new[] { 2.6f, 3.2f, 4f }, 1)]     // on a whole-number slider 2.6 is 3

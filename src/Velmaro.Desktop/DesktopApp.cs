@@ -140,7 +140,8 @@ public sealed class DesktopApp
             if (drawList != null)
                 drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                     Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
-            if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
+            // Writing the screenshot is no part of the frame's cost.
+            if (last && options.Screenshot != null) { whole.Stop(); Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();
             renderer.EndFrame();
             var shownAt = Stopwatch.GetTimestamp();

@@ -56,7 +56,7 @@ public sealed unsafe class Renderer : IDisposable
     public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
 
     /// <summary>The size a picture's texture has on the GPU.</summary>
-    public (int W, int H) TextureSize(Picture p) => (p.Width, p.Height);
+    public (int W, int H) TextureSize(Picture p) => textures.SizeOf(p);
 
     /// <summary>Draws one frame's scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(double time)
@@ -164,14 +164,19 @@ public sealed unsafe class Renderer : IDisposable
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0.002f) return;
 
+        // A picture named but not read yet is decoded on a worker; it shows from the frame it is ready.
+        if (!image.PictureLoaded && image.PictureName is { } name && !host.Resources.PreloadPicture(name).IsCompleted) return;
         var picture = image.Picture;
         if (!image.DrawWithoutPicture && picture is null or { IsDisposed: true }) return;
         uint tex = whiteTexture;
         var r = local;
         if (picture is { IsDisposed: false })
         {
-            tex = textures.Get(picture, now).Id;
             if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
+            if (queue.Hidden(ScreenTransform.Bounds(r, m))) return;
+            var size = Unrotated(r, m);
+            if (textures.Get(picture, size.Width, size.Height, now) is not { } texture) return;
+            tex = texture.Id;
         }
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
         if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))

@@ -24,6 +24,9 @@ public sealed class Image : Graphic
         set { picture = value; pictureName = null; }
     }
 
+    /// <summary>False while the picture is known only by its asset name and not read yet.</summary>
+    public bool PictureLoaded => picture != null || pictureName == null;
+
     /// <summary>Asset name of the picture, loaded through the host's resources on first use.</summary>
     public string? PictureName
     {

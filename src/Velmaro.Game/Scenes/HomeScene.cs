@@ -85,7 +85,7 @@ public static class HomeScene
         // An interstitial waits while the player has one of these open.
         ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
             control._ChapterMoment!.Object, control._FanBook!.Object];
-        SettingsPanel.Build(root, control._MainMenu!);
+        SettingsPanel.Build(root, control._HomeList!);
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -155,8 +155,7 @@ public static class HomeScene
         var menu = Stretch(root, "_MainMenu");
         control._MainMenu = menu;
 
-        var title = Text(menu, "Title", "VELMARO", 0, 520, 560, 96, 72, Palette.OnNight, bold: true);
-        Text(menu, "Subtitle", "trivia & puzzles with Prismelle", 0, 458, 600, 40, 28, Palette.OnNightSoft);
+        var title = Text(menu, "Title", "VELMARO", 0, 512, 560, 84, 68, Palette.OnNight, bold: true);
         // The title itself is the hidden test button.
         var test = title.Object.AddComponent<Button>();
         test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
@@ -171,7 +170,6 @@ public static class HomeScene
         // The chapter list.
         var list = Stretch(menu, "_HomeList");
         control._HomeList = list;
-        Text(list, "Heading", "CHAPTERS", 0, 392, 600, 40, 28, Palette.OnNightSoft, bold: true);
         var icons = new Image[7];
         var start = 0;
         for (int c = 0; c < icons.Length; c++)

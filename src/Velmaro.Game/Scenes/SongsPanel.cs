@@ -53,8 +53,8 @@ public static class SongsPanel
             .OnClick.Bind(songs, nameof(SongsScreen.ClickBackFromSongs));
         screen.Hide();
 
-        // The way in sits opposite the coins, on the chapter list only.
-        var pill = Panel(control._HomeList!, "BTNSongs", -240, 596, 196, 72, Palette.NightDeep, 36);
+        // The way in sits in the row under the title, on the chapter list only.
+        var pill = Panel(control._HomeList!, "BTNSongs", MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, MenuRow.Height / 2);
         pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
         var note = Node(pill.Object, "Note", -60, 0, 48, 48).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";

@@ -148,7 +148,7 @@ public sealed class MyPromotion : Component
         if (link.Length <= 5) yield break;
         var address = Resolve(link);
         if (address == null) yield break;
-        var request = Service<IWebRequests>()?.GetImage(address);
+        var request = Service<IWebRequests>()?.GetImage(address, PictureFit.Banner);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;
@@ -219,7 +219,7 @@ public sealed class MyPromotion : Component
         if (link.Length <= 5) yield break;
         var address = Resolve(link);
         if (address == null) yield break;
-        var request = Service<IWebRequests>()?.GetImage(address);
+        var request = Service<IWebRequests>()?.GetImage(address, PictureFit.Banner);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;

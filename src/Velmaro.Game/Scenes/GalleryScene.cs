@@ -30,6 +30,7 @@ public static class GalleryScene
         background.AddComponent<Image>().Color = Palette.Night;
         Panel(root, "Glow", 0, 560, 820, 820, Palette.NightSoft.WithAlpha(0.7f), 410).RaycastTarget = false;
 
+        root.AddComponent<Shell.SaveGuard>();
         var control = root.AddComponent<GLRControl>();
         control.cvScaler = host.Screen;
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();

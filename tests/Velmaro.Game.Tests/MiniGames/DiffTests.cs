@@ -115,10 +115,15 @@ public class DiffTests
         h.Click(SpotPath(1, 1));
         Assert.Equal(("1 / 3", 4, 1), (Count(g), h.LivesLeft, FoundSounds(h)));
 
-        // A miss costs a life and keeps what was found.
+        // A miss costs a life, keeps what was found, and leaves a short-lived cross where the photo was tapped.
         TapPhotoAway(h, g);
         Assert.Equal(("1 / 3", 3), (Count(g), h.LivesLeft));
         Assert.True(g._Photos[0].Object.Shown);
+        var miss = g._Photos[0].Object.Parent!.Children.Last(c => c.Name == "Miss");
+        var corners = g._Photos[0].Rect.WorldCorners();
+        Assert.True(Vector2.Distance(Vector2.Lerp(corners[0], corners[2], 0.02f), miss.Rect.WorldCenter) < 1f);
+        h.Driver.Wait(GameDiff.MissMarkSeconds + 0.05f);
+        Assert.True(miss.IsDestroyed);
 
         h.Click(SpotPath(0, 0));
         h.Click(SpotPath(1, 2));

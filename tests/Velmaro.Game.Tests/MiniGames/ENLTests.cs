@@ -119,6 +119,12 @@ public class ENLTests
         {
             g.H.Click(Game.Answer(wrong));
             Assert.Equal(4 - wrong, g.H.LivesLeft);
+            // The wrong name lingers, red and crossed, for a moment; a second tap on it then costs nothing.
+            var answer = g.H.Driver.Get(g.H.PathOf(Game.Answer(wrong)));
+            Assert.Equal(AnswerMark.Cross, AnswerMark.Shown(answer));
+            g.H.Click(Game.Answer(wrong));
+            Assert.Equal(4 - wrong, g.H.LivesLeft);
+            g.H.Driver.Wait(GameENL.WrongShowSeconds + 0.05f);
             Assert.False(g.AnswerShown(wrong));
         }
         Assert.True(g.AnswerShown(right));

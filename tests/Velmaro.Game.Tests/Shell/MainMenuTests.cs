@@ -1,4 +1,5 @@
 using Velmaro.Game.Scenes;
+using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.UI;
 
@@ -45,6 +46,40 @@ public class MainMenuTests
         Assert.Equal("SAVED GAME", f.Alerts.Current?.Title);
         f.Answer(0);
         f.LoadHome();
+        Assert.Null(f.Alerts.Current);
+    }
+
+    [Fact]
+    public void Saves_that_fail_are_told_once_retried_and_told_again_only_after_they_worked()
+    {
+        const string Why = "Your progress cannot be saved: the disk that holds /saves is full.";
+        var f = new GameFixture();
+        f.Store.SaveFailure = Why;
+        f.LoadHome();
+        // Told from the start, before anything was earned.
+        Assert.Equal($"CANNOT SAVE: {Why} [OK]", f.Alerts.Current?.ToString());
+        f.Answer(0);
+
+        Assert.False(f.Within(() => MyUtils.UpdateSaveInt("CashSave", 140)));
+        f.Within(() => f.Coins.ClickCollectFree());
+        f.Driver.Wait(2f);
+        Assert.Null(f.Alerts.Current);
+        Assert.Empty(f.Alerts.Waiting);
+
+        // The guard keeps trying on its own; once the disk has room, the next try saves.
+        var saves = f.Store.Saves;
+        f.Driver.Wait(6f);
+        Assert.True(f.Store.Saves > saves);
+        f.Store.SaveFailure = null;
+        f.Driver.Wait(6f);
+        Assert.True(f.Within(() => MyUtils.UpdateSaveInt("CashSave", 150)));
+
+        f.Store.SaveFailure = Why;
+        f.Within(() => MyUtils.UpdateSaveInt("CashSave", 160));
+        Assert.Equal("CANNOT SAVE", f.Alerts.Current?.Title);
+        f.Answer(0);
+        f.LoadHome(); // a new scene does not repeat it
+        f.Driver.Wait(1f);
         Assert.Null(f.Alerts.Current);
     }
 
@@ -161,6 +196,14 @@ public class MainMenuTests
         Assert.Equal(20, f.Control.playingLevel);
         Assert.False(f.IsShown("_TestPanel"));
         Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI!.Shown);
+
+        // The next opening starts from an empty field: 9 is level 9, not 209.
+        f.Driver.Wait(3f);
+        f.Within(() => f.Control.ShowTheMainMenu());
+        f.Click("_MainMenu/TestButton");
+        Assert.Equal("", f.Control._TestIP!.Text);
+        f.Driver.TypeInto(f.Object("_TestPanel/Card/_TestIP").Path, "9");
+        Assert.Equal(9, f.Control.playingLevel);
     }
 
     [Theory]

@@ -58,6 +58,7 @@ internal static class FaceTemplate
         var slot = root.CreateChild("SubmitSlot");
         slot.Rect.Centered(0, SubmitY, 420, 88);
         slot.AddComponent<RectMask>();
+        game._SubmitSlot = slot.Rect;
         var container = slot.CreateChild("Container");
         container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;

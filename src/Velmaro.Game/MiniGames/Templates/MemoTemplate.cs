@@ -75,6 +75,7 @@ internal static class MemoTemplate
 
         var options = quiz.CreateChild("Options");
         options.Rect.Centered(0, -100, 720, 500);
+        options.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)

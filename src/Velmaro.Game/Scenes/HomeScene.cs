@@ -51,12 +51,6 @@ public static class HomeScene
         lives._ADS = ads;
         lives.fManager = coins;
         lives.theControl = control;
-        waitFree.imFree = true;
-        waitFree.cManager = coins;
-        waitVideo.imFree = false;
-        waitVideo.cManager = coins;
-        coins._WaitingFree = waitFree;
-        coins._WaitingReward = waitVideo;
         intro.theControl = control;
 
         var background = Stretch(root, "Background");

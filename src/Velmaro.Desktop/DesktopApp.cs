@@ -8,6 +8,8 @@ using Velmaro.Desktop.Input;
 using Velmaro.Desktop.Rendering;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
+using Velmaro.Platform.Services;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Desktop;
 
@@ -43,20 +45,33 @@ public sealed class DesktopApp
     {
         var host = app.Host;
         if (!OpenWindow()) return 1;
+        // The editors' copy buttons reach the system clipboard once there is a window to own it.
+        host.Services.Set<Velmaro.Platform.Services.IClipboard>(new WindowClipboard());
         // The loop paces itself, so the sleep stays out of the measured frame.
         Raylib.SetTargetFPS(0);
         var pacer = new FramePacer { TargetFps = host.Clock.TargetFrameRate };
 
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
-        var renderer = new Renderer(host, fonts);
-        var audio = new AudioDevice(options.Mute, app.Warn);
+        var renderer = new Renderer(host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) };
+        // Mute is the mixer's (a saved setting); the device's master volume stays full.
+        var audio = new AudioDevice(false, app.Warn);
         // Listening levels tell a player who cannot hear them.
         host.Services.Set<ISoundOutput>(audio);
         // Without a device the silent virtual backend the device services installed stays.
         var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
         if (sound != null) host.Services.Set<IAudioBackend>(sound);
         var input = new InputPump();
+        var display = new WindowDisplayMode();
+        host.Services.Set<IDisplayMode>(display);
+        host.Services.Set<IAppExit>(new WindowExit(this));
+        // The saved settings are in force from the first frame; the command line wins for this run.
+        var settings = PlayerSettings.Of(host);
+        settings.Apply();
+        var mixer = AudioMixer.Of(host);
+        if (options.Mute) mixer.Muted = true;
+        if (options.Fullscreen) display.Fullscreen = true;
+        var focus = new FocusWatch();
         if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
             app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
@@ -86,18 +101,21 @@ public sealed class DesktopApp
             var now = clock.Elapsed.TotalSeconds;
 
             host.Screen.ScreenSize = WindowSize();
-            input.Poll(host);
-            if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // Away from the window the game holds still: no steps (so no timers run), sound held where it is.
+            var paused = focus.Paused(Raylib.IsWindowFocused());
+            if (sound != null) sound.Paused = paused;
+            input.Poll(host, paused);
+            if (input.Pressed(KeyboardKey.F11)) settings.SetFullscreen(!display.Fullscreen);
             if (input.Pressed(KeyboardKey.F1)) showHelp = !showHelp;
             var typing = host.Events.Focused != null;
-            if (input.Pressed(KeyboardKey.M) && !typing) audio.Muted = !audio.Muted;
-            if (accelerometer != null) MotionKeys.Poll(input, accelerometer, typing);
+            if (input.Pressed(KeyboardKey.M) && !typing) settings.SetMuted(!mixer.Muted);
+            if (accelerometer != null && !paused) MotionKeys.Poll(input, accelerometer, typing);
             app.ApplyContentAddress();
 
-            var dt = first ? 1f / host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
+            var dt = first || focus.JustResumed ? 1f / host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
             previous = now;
             work.Restart();
-            host.Step(dt);
+            if (!paused) host.Step(dt);
             sound?.Pump();
             // The game sets its own frame-rate target; the window follows it.
             if (host.Clock.TargetFrameRate > 0) pacer.TargetFps = host.Clock.TargetFrameRate;
@@ -108,7 +126,8 @@ public sealed class DesktopApp
             try
             {
                 renderer.Draw(now);
-                if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio));
+                if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
+                else if (paused) renderer.DrawPanel("Paused", ["The game waits while its window is in the background."]);
             }
             catch (Exception ex)
             {
@@ -120,8 +139,9 @@ public sealed class DesktopApp
             work.Stop();
             if (drawList != null)
                 drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
-                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), new Velmaro.Platform.UI.Color(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f, 1f), renderer.TextureSize);
-            if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
+                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+            // Writing the screenshot is no part of the frame's cost.
+            if (last && options.Screenshot != null) { whole.Stop(); Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();
             renderer.EndFrame();
             var shownAt = Stopwatch.GetTimestamp();
@@ -156,7 +176,7 @@ public sealed class DesktopApp
         {
             Console.WriteLine(stats.Summary(peak));
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
-                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
+                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
         return 0;
     }
@@ -197,7 +217,6 @@ public sealed class DesktopApp
         Raylib.SetWindowMinSize(180, 320);
         SetIcon(Path.Combine(app.AssetsRoot, "art", "app", "velmaro-64.png"));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
@@ -209,14 +228,57 @@ public sealed class DesktopApp
 
     static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    static IReadOnlyList<string> HelpLines(AudioDevice audio)
+    static IReadOnlyList<string> HelpLines(AudioDevice audio, AudioMixer mixer)
     {
-        var lines = new List<string>(MotionKeys.Help)
-        {
-            "<b>M</b>  sound " + (audio.IsReady ? audio.Muted ? "off (muted)" : "on" : "(no sound device)"),
-            "<b>F11</b>  fullscreen      <b>F1</b>  this help",
-        };
+        var lines = new List<string>(InputPump.Help);
+        lines.AddRange(MotionKeys.Help);
+        lines.Add("<b>M</b>  sound " + (audio.IsReady ? mixer.Muted ? "off (muted)" : "on" : "(no sound device)"));
+        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help");
         return lines;
+    }
+
+    sealed class WindowExit(DesktopApp app) : IAppExit
+    {
+        public void Quit() => app.closeRequested = true;
+    }
+
+    /// <summary>Fullscreen as a borderless window over the whole monitor, which switches without a mode change.</summary>
+    sealed class WindowDisplayMode : IDisplayMode
+    {
+        // The window opens windowed; the first set to true switches it.
+        bool on;
+
+        public bool Fullscreen
+        {
+            get => on;
+            set
+            {
+                if (on == value) return;
+                Raylib.ToggleBorderlessWindowed();
+                on = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pauses after the window had the focus and lost it. A window that never had it (a display without a
+    /// window manager, a test) keeps running, so the game never waits on a focus that cannot come.
+    /// </summary>
+    sealed class FocusWatch
+    {
+        bool hadFocus, paused;
+
+        public bool JustResumed { get; private set; }
+
+        public bool Paused(bool focused)
+        {
+            JustResumed = false;
+            if (focused) hadFocus = true;
+            var now = hadFocus && !focused;
+            if (paused && !now) JustResumed = true;
+            paused = now;
+            return paused;
+        }
     }
 
     static void SetIcon(string path)

@@ -14,51 +14,66 @@ namespace Velmaro.Desktop.Diagnostics;
 /// </summary>
 public sealed unsafe class DrawList
 {
-    readonly List<Action<Utf8JsonWriter>> ops = new();
+    sealed class Op
+    {
+        public required string Kind;
+        public int Command;
+        public Color Color;
+        public required Action<Utf8JsonWriter> Fields;
+        public bool Dropped;
+    }
+
+    readonly List<Op> ops = new();
     readonly Dictionary<Picture, int> pictures = new(ReferenceEqualityComparer.Instance);
+    Color? clear;
 
     public int Count => ops.Count;
 
-    /// <summary>A picture (or a flat colour without one) over a rectangle, rotated about its centre, corners rounded.</summary>
-    public void Image(Picture? picture, Rect dest, float rotationDegrees, float radiusPixels, Color color)
+    /// <summary>A picture (or a flat colour without one) over a rectangle, rotated about its centre, corners rounded.
+    /// <paramref name="command"/> is the renderer's first queued polygon for it, so later savings apply to it too.</summary>
+    public void Image(int command, Picture? picture, Rect dest, float rotationDegrees, float radiusPixels, Color color)
     {
         var tex = picture == null ? -1 : Index(picture);
-        ops.Add(w =>
+        Add("image", command, color, w =>
         {
-            w.WriteString("op", "image");
             w.WriteNumber("tex", tex);
             Numbers(w, "dest", dest.X, dest.Y, dest.Width, dest.Height);
             w.WriteNumber("rot", Round(rotationDegrees));
             w.WriteNumber("radius", Round(radiusPixels));
-            Colour(w, color);
         });
     }
 
-    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) => ops.Add(w =>
-    {
-        w.WriteString("op", "triangle");
-        Numbers(w, "points", a.X, a.Y, b.X, b.Y, c.X, c.Y);
-        Colour(w, color);
-    });
+    public void Triangle(int command, Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        Add("triangle", command, color, w => Numbers(w, "points", a.X, a.Y, b.X, b.Y, c.X, c.Y));
 
     /// <summary>One line of text; the position is the top-left of its line box.</summary>
-    public void Text(string line, Vector2 topLeft, float sizePixels, bool bold, Color color) => ops.Add(w =>
+    public void Text(int command, string line, Vector2 topLeft, float sizePixels, bool bold, Color color) => Add("text", command, color, w =>
     {
-        w.WriteString("op", "text");
         w.WriteString("text", line);
         Numbers(w, "pos", topLeft.X, topLeft.Y);
         w.WriteNumber("size", Round(sizePixels));
         w.WriteBoolean("bold", bold);
-        Colour(w, color);
     });
 
-    public void Clip(Rect screen) => ops.Add(w =>
+    public void Clip(Rect screen) => ops.Add(new Op { Kind = "clip", Command = -1, Fields = w => Numbers(w, "rect", screen.X, screen.Y, screen.Width, screen.Height) });
+
+    public void Unclip() => ops.Add(new Op { Kind = "unclip", Command = -1, Fields = _ => { } });
+
+    void Add(string kind, int command, Color color, Action<Utf8JsonWriter> fields) =>
+        ops.Add(new Op { Kind = kind, Command = command, Color = color, Fields = fields });
+
+    /// <summary>Applies what the renderer saved on the frame: the colour each call was really drawn with (null: not drawn)
+    /// and the colour the window was cleared to.</summary>
+    public void Finish(Func<int, Color, Color?> finalColor, Color clearedTo)
     {
-        w.WriteString("op", "clip");
-        Numbers(w, "rect", screen.X, screen.Y, screen.Width, screen.Height);
-    });
-
-    public void Unclip() => ops.Add(w => w.WriteString("op", "unclip"));
+        foreach (var op in ops)
+        {
+            if (op.Command < 0) continue;
+            if (finalColor(op.Command, op.Color) is { } c) op.Color = c;
+            else op.Dropped = true;
+        }
+        clear = clearedTo;
+    }
 
     int Index(Picture p)
     {
@@ -78,7 +93,7 @@ public sealed unsafe class DrawList
         using var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
         w.WriteStartObject();
         Numbers(w, "window", windowWidth, windowHeight);
-        Colour(w, clear, "clear");
+        Colour(w, this.clear ?? clear, "clear");
         w.WriteString("regularFont", regularFont);
         w.WriteString("boldFont", boldFont);
         w.WriteStartArray("textures");
@@ -98,8 +113,11 @@ public sealed unsafe class DrawList
         w.WriteStartArray("ops");
         foreach (var op in ops)
         {
+            if (op.Dropped) continue;
             w.WriteStartObject();
-            op(w);
+            w.WriteString("op", op.Kind);
+            op.Fields(w);
+            if (op.Command >= 0) Colour(w, op.Color);
             w.WriteEndObject();
         }
         w.WriteEndArray();

@@ -77,9 +77,9 @@ public sealed class FrameStats
         return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
     }
 
-    /// <summary>The slowest whole frames with their numbers (from 1), slowest first.</summary>
-    public IEnumerable<(int Frame, double Ms)> Slowest(int count) =>
-        wholeMs.Select((ms, i) => (i + 2, ms)).OrderByDescending(f => f.ms).Take(count);
+    /// <summary>The slowest whole frames with their numbers (counted from the start of the count) and their work before the swap.</summary>
+    public IEnumerable<(int Frame, double Ms, double WorkMs)> Slowest(int count) =>
+        wholeMs.Select((ms, i) => (i + 2, ms, workMs[i])).OrderByDescending(f => f.ms).Take(count);
 
     public static double PeakWorkingSetMb()
     {

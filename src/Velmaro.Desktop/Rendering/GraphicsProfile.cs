@@ -9,7 +9,7 @@ namespace Velmaro.Desktop.Rendering;
 public static class GraphicsProfile
 {
     static readonly string[] SoftwareRenderers =
-        ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "gdi generic", "basic render"];
+        ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "software renderer", "gdi generic", "basic render"];
 
     /// <summary>True when the renderer string names a rasteriser that runs on the CPU; unknown counts as software.</summary>
     public static bool IsSoftware(string? renderer)

@@ -36,6 +36,9 @@ public sealed class GameMelody : OptionMiniGame
     public SceneObject? _TxtHint;
     /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
     public SceneObject? _CTNComing;
+    int songIndex;
+    // Where the excerpt stopped: a right pick lets the song go on from there.
+    float excerptEnd;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -57,6 +60,7 @@ public sealed class GameMelody : OptionMiniGame
 
         var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
         theCorrectName = MyCommon._SongNames[index];
+        songIndex = index;
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
 
         lDuration = ExcerptSecondsOf(gProgress);
@@ -100,11 +104,14 @@ public sealed class GameMelody : OptionMiniGame
         }
         canTap = false;
         if (_BTNPlay != null) _BTNPlay.Interactable = false;
+        var start = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
         if (mPlayer != null)
         {
-            mPlayer.Time = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
+            mPlayer.Time = start;
             mPlayer.Play();
         }
+        excerptEnd = start + lDuration;
+        SongBook.MarkHeard(songIndex);
         imListenning = true;
         endListenningTime = (float)Host.Clock.Time + lDuration;
     }
@@ -138,4 +145,11 @@ public sealed class GameMelody : OptionMiniGame
     }
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
+    /// <summary>The named song plays on from where the excerpt stopped, under the success card.</summary>
+    protected override IEnumerator RightPick(int pk)
+    {
+        theControl?.Object.GetComponentInChildren<MusicBox>()?.PlayOn(songIndex, excerptEnd, MusicBox.PlayOnSeconds);
+        return base.RightPick(pk);
+    }
 }

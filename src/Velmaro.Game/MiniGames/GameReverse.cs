@@ -41,6 +41,7 @@ public sealed class GameReverse : OptionMiniGame
         var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
         theCorrectName = MyCommon._SongNames[index];
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
+        SongBook.MarkHeard(index);
 
         _ICNormal?.Hide();
         _ICEnded?.Hide();

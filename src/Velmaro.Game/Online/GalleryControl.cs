@@ -126,6 +126,57 @@ public sealed class GLRControl : Component
             _GITems[i].Object.Show();
             _GITems[i].CallLoadThumbnail(index, link);
         }
+        ReleaseThumbsOffPage();
+    }
+
+    // Thumbnails of the last few pages stay for going back; older pages are freed and fetched again if wanted.
+    const int KeptPages = 3;
+    readonly List<int> keptPages = new();
+
+    void ReleaseThumbsOffPage()
+    {
+        var page = pDropdown?.Value ?? 0;
+        keptPages.Remove(page);
+        keptPages.Add(page);
+        if (keptPages.Count > KeptPages) keptPages.RemoveAt(0);
+        for (int i = 0; i < _LoadedThumbs.Length; i++)
+        {
+            if (_LoadedThumbs[i] == null || keptPages.Any(p => IsOnPage(i, p))) continue;
+            _LoadedThumbs[i]!.Dispose();
+            _LoadedThumbs[i] = null;
+        }
+    }
+
+    bool IsOnPage(int index, int page)
+    {
+        var cell = totalPhotoOnline - 1 - index - page * _GITems.Length;
+        return cell >= 0 && cell < _GITems.Length;
+    }
+
+    // The large photos kept for going back and forth; older ones are freed and fetched again if wanted.
+    const int KeptPhotos = 3;
+    readonly List<int> keptPhotoOrder = new();
+
+    void KeepPhoto(int id)
+    {
+        keptPhotoOrder.Remove(id);
+        keptPhotoOrder.Add(id);
+        while (keptPhotoOrder.Count > KeptPhotos)
+        {
+            var old = keptPhotoOrder[0];
+            keptPhotoOrder.RemoveAt(0);
+            if (old < _LoadedPhoto.Length && _LoadedPhoto[old] is { } p && p != _FullPhoto?.Picture)
+            {
+                p.Dispose();
+                _LoadedPhoto[old] = null;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var p in _LoadedThumbs) p?.Dispose();
+        foreach (var p in _LoadedPhoto) p?.Dispose();
     }
 
     public void AnItemClicked(int iid)
@@ -170,6 +221,7 @@ public sealed class GLRControl : Component
         }
         _LoadedPhoto[id] = request.Picture;
         ShowTheFullPhoto();
+        KeepPhoto(id);
     }
 
     public void ShowTheFullPhoto()

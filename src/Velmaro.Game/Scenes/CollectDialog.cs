@@ -42,7 +42,8 @@ public static class CollectDialog
         coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
 
         var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
-        free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
+        var collect = free.AddComponent<Button>();
+        collect.OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
         CoinIcon(free, "Coin", -200, 0, 72);
         coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
         Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
@@ -59,8 +60,9 @@ public static class CollectDialog
         var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
         waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
 
-        Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+        DialogKeys(dialog, collect, close);
         return dialog;
     }
 

@@ -12,10 +12,10 @@ namespace Velmaro.Game.Scenes;
 /// </summary>
 public static class NewPlayerPanels
 {
-    /// <summary>The fan book's button on the main menu, top left, across from the coins.</summary>
+    /// <summary>The fan book's button on the chapter list, first of the row under the title.</summary>
     public static void BuildMenuButton(SceneObject menu, MainControl control)
     {
-        var pill = Button(menu, "BTNFanBook", "FAN BOOK", -240, 596, 196, 72, Palette.Accent, Palette.OnNight, 26);
+        var pill = Button(menu, "BTNFanBook", "FAN BOOK", MenuRow.FanBookX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.Accent, Palette.OnNight, 26);
         pill.OnClick.Bind(control, nameof(MainControl.ClickOpenFanBook));
     }
 

@@ -172,6 +172,8 @@ public sealed class MainControl : Component
             if (_ChapterIcons[c] == null) continue;
             _ChapterIcons[c].Color = StageProgressOfChap(c) < 0 ? _CLForChaptersInfo[0] : _CLForChaptersInfo[1];
         }
+        // The menu shows the hearts, so they (and their refill clock) are read here, not only at a pick.
+        _LifeHelper?.GetTheLives();
         _BTNGallery?.Hide();
         if (gameProgress > 7) _BTNGallery?.Show();
         _HomeList?.Show();
@@ -275,7 +277,7 @@ public sealed class MainControl : Component
 
         if (level == null)
         {
-            LevelCannotStart(code);
+            LevelCannotStart(code, broken: IsPerLevelObject(code) || levelBuildFailed);
             return;
         }
 
@@ -310,24 +312,33 @@ public sealed class MainControl : Component
     SceneObject? FromLevelResource(int level)
     {
         var name = "Levels/LV" + level.ToString(CultureInfo.InvariantCulture);
-        return Build(name, () => Host.Resources.LoadPrefab(name)?.Instantiate());
+        // The log names the file, so whoever reads it knows which document to mend.
+        var file = Host.Resources.ResolveFile(name, [".json"]) ?? Path.Combine(Host.Resources.Root ?? "", "levels", "LV" + level.ToString(CultureInfo.InvariantCulture) + ".json");
+        var made = Build(name + " (" + file + ")", () => Host.Resources.LoadPrefab(name)?.Instantiate());
+        if (made == null && !levelBuildFailed) Host.LogError($"Level document {name} is missing: no file {file}");
+        return made;
     }
+
+    bool levelBuildFailed;
 
     // A broken template or level document must not leave the player on an empty screen.
     SceneObject? Build(string name, Func<SceneObject?> make)
     {
+        levelBuildFailed = false;
         try { return make(); }
         catch (Exception ex)
         {
+            levelBuildFailed = true;
             Host.LogError($"Level object {name} cannot be built: {ex.Message}");
             return null;
         }
     }
 
-    // A kind that is not built yet: say so and go back to the chapter the level belongs to.
-    void LevelCannotStart(int code)
+    // A kind not built yet is coming; a level whose document is missing or broken is not, and says so.
+    void LevelCannotStart(int code, bool broken)
     {
-        Alerts?.Show("COMING SOON", $"The {MyCommon._MiniGamesList[code]} levels are still being made. Please try another stage!");
+        if (broken) Alerts?.Show("LEVEL " + (playingLevel + 1).ToString(CultureInfo.InvariantCulture), "This level could not be loaded");
+        else Alerts?.Show("COMING SOON", $"The {MyCommon._MiniGamesList[code]} levels are still being made. Please try another stage!");
         ShowTheMainMenu();
         var chapter = ChapterOfLevel(playingLevel);
         if (chapter >= 0 && StageProgressOfChap(chapter) >= 0) PickAChapter(chapter);
@@ -458,6 +469,8 @@ public sealed class MainControl : Component
     {
         testCount++;
         if (testCount <= 4) return;
+        // Each opening starts from an empty field, so typing 9 after an earlier 4 does not make 49.
+        if (_TestPanel is { Shown: false } && _TestIP != null) _TestIP.Text = "";
         _TestPanel?.Show();
         _CoinHelper?.GainSomeCash(150);
     }

@@ -272,10 +272,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // The same folder takes the saves, so the player hears of it now rather than at the first lost coin.
             log?.Warning($"Keeping the backup {BackupPath} failed: {e.Message}");
-            LastSaveError = e.Message;
-            SaveFailure = Describe(e);
+            // Try the save itself now: if the folder refuses it too, the player hears of it at the start
+            // rather than after the first lost coin.
+            Save();
         }
     }
 

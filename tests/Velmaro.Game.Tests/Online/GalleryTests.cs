@@ -304,3 +304,52 @@ public class GalleryTests
         Assert.Equal(60, f.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!.totalPhotoOnline);
     }
 }
+
+public class GalleryMemoryTests
+{
+    // Browsing every page of a large gallery must not keep every picture: thumbnails of the last three pages
+    // and the last three large photos stay, the rest are freed; what is on screen is never freed.
+    [Fact]
+    public void Browsing_keeps_a_few_pages_and_photos_and_frees_the_rest()
+    {
+        var f = new GameFixture();
+        var settings = new GameSettings();
+        var note = new StringBuilder();
+        for (int i = 0; i < 90; i++)
+        {
+            if (i > 0) note.Append('\n');
+            note.Append($"f/p{i}.jpg_SPLIT_[url=f/p{i}.jpg][img]t/p{i}.jpg[/img][/url]");
+            f.Web.ServeImage(settings.Absolute($"t/p{i}.jpg"), 4000, 2000);
+            f.Web.ServeImage(settings.Absolute($"f/p{i}.jpg"), 20, 10);
+        }
+        var resources = new ResourceRegistry(GameFixture.AssetsRoot);
+        resources.AddText(GLRControl.NoteName, note.ToString());
+        f.Host.Resources = resources;
+        f.Host.LoadSceneNow(GalleryScene.Name);
+        f.Driver.Step(2);
+        var control = f.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!;
+
+        Assert.Equal(PictureFit.Thumbnail, f.Web.FitAskedFor(settings.Absolute("t/p89.jpg")));
+        Assert.Equal((320, 160), (control._LoadedThumbs[89]!.Width, control._LoadedThumbs[89]!.Height));
+
+        var first = control._LoadedThumbs[89]!;
+        for (int p = 1; p < 5; p++)
+        {
+            f.Within(() => control.pDropdown!.Value = p);
+            f.Driver.Step(2);
+        }
+        Assert.True(first.IsDisposed);
+        Assert.Equal(3 * 18, control._LoadedThumbs.Count(t => t != null));
+        Assert.All(control._GITems, cell => Assert.False(cell.theThumbnail!.Picture?.IsDisposed ?? false));
+
+        for (int cell = 0; cell < 5; cell++)
+        {
+            f.Driver.Click(GalleryScene.RootName + "/_CTNGallery/Grid/Cell " + cell);
+            f.Driver.Step(2);
+            f.Within(control.ClickCloseFullPhoto);
+        }
+        Assert.Equal(3, control._LoadedPhoto.Count(p => p != null));
+        Assert.False(control._FullPhoto!.Picture!.IsDisposed);
+        Assert.Same(control._LoadedPhoto[control.pIDOfCurrentPage[4]], control._FullPhoto.Picture);
+    }
+}

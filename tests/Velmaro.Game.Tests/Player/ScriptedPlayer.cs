@@ -129,7 +129,6 @@ public sealed class ScriptedPlayer
             testTaps++;
         } while (!Game.IsShown("_TestPanel") && testTaps < 10);
         var field = Game.Object("_TestPanel/Card/_TestIP");
-        field.GetComponent<InputField>()!.Text = "";
         Game.Driver.TypeInto(field.Path, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

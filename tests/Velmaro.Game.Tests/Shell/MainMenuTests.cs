@@ -97,6 +97,24 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void At_the_default_window_the_lower_menu_keeps_12_pixels_between_its_parts_and_no_text_under_16()
+    {
+        // The default window shows the 720 × 1280 canvas at three quarters.
+        const float px = 0.75f;
+        var f = AtProgress(66);
+        f.Driver.Step(2);
+        string[] column = ["Chapter6", "_BTNGallery", Velmaro.Game.Online.BannerStrip.Name, "BTNReset"];
+        var bounds = column.Select(n => f.Object($"{List}/{n}").Rect.WorldBounds).ToArray();
+        for (int i = 1; i < bounds.Length; i++)
+            Assert.True((bounds[i - 1].Min.Y - bounds[i].Max.Y) * px >= 12, $"{column[i - 1]} and {column[i]} sit too close");
+        Assert.True((bounds[^1].Min.Y + 640) * px >= 12, "RESET PROGRESS touches the bottom");
+
+        var small = f.Object(List).GetComponentsInChildren<TextLabel>()
+            .Where(t => t.FontSize * px < 16).Select(t => t.Object.Path).ToList();
+        Assert.Empty(small);
+    }
+
+    [Fact]
     public void A_locked_chapter_is_refused_and_an_open_one_shows_its_stages()
     {
         var f = AtProgress(7);
@@ -178,6 +196,14 @@ public class MainMenuTests
         Assert.Equal(20, f.Control.playingLevel);
         Assert.False(f.IsShown("_TestPanel"));
         Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI!.Shown);
+
+        // The next opening starts from an empty field: 9 is level 9, not 209.
+        f.Driver.Wait(3f);
+        f.Within(() => f.Control.ShowTheMainMenu());
+        f.Click("_MainMenu/TestButton");
+        Assert.Equal("", f.Control._TestIP!.Text);
+        f.Driver.TypeInto(f.Object("_TestPanel/Card/_TestIP").Path, "9");
+        Assert.Equal(9, f.Control.playingLevel);
     }
 
     [Theory]

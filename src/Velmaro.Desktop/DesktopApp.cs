@@ -65,6 +65,7 @@ public sealed class DesktopApp
         var work = new Stopwatch();
         long frame = 0;
         var first = true;
+        var screenshotFailed = false;
         while (true)
         {
             var closing = Raylib.WindowShouldClose() || closeRequested;
@@ -103,7 +104,7 @@ public sealed class DesktopApp
                 lastDrawFault = kind;
             }
             work.Stop();
-            if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
+            if (last && options.Screenshot != null) screenshotFailed = !Screenshot(options.Screenshot, host.Log);
             Raylib.EndDrawing();
             renderer.EndFrame();
 
@@ -134,7 +135,8 @@ public sealed class DesktopApp
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
         }
-        return 0;
+        // A screenshot asked for and not written is a failed run, whatever else went well.
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>The resizable, high-DPI aware window, or false with the reason on stderr.</summary>
@@ -190,7 +192,7 @@ public sealed class DesktopApp
         Raylib.UnloadImage(icon);
     }
 
-    static void Screenshot(string path, Action<string> log)
+    static bool Screenshot(string path, Action<string> log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -198,9 +200,12 @@ public sealed class DesktopApp
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log($"Screenshot: could not write '{path}'");
+            if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
+            if (Raylib.ExportImage(image, full)) return true;
+            log($"Screenshot: could not write '{path}'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"Screenshot: could not write '{path}': {ex.Message}"); }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 }

@@ -20,9 +20,21 @@ public sealed class SettledWebRequests : IWebRequests, IDisposable
     readonly ManualMainThreadQueue queue = new();
     readonly HttpWebRequests inner;
 
-    public SettledWebRequests() => inner = new HttpWebRequests(queue);
+    public SettledWebRequests(WebRequestOptions? options = null) => inner = new HttpWebRequests(queue, options);
 
     public List<string> Requested { get; } = new();
+
+    /// <summary>Hands requests back unfinished, to run side by side until <see cref="SettleAll"/>.</summary>
+    public bool Deferred { get; set; }
+
+    readonly List<WebRequest> open = new();
+
+    /// <summary>Finishes every request handed back unfinished.</summary>
+    public void SettleAll()
+    {
+        if (!queue.RunUntil(() => open.All(r => r.IsDone), TimeSpan.FromSeconds(20))) throw new TimeoutException("requests left unanswered");
+        open.Clear();
+    }
 
     public WebRequest GetText(string url) => Settle(url, inner.GetText(url));
     public WebRequest GetImage(string url) => Settle(url, inner.GetImage(url));
@@ -31,6 +43,11 @@ public sealed class SettledWebRequests : IWebRequests, IDisposable
     WebRequest Settle(string url, WebRequest request)
     {
         Requested.Add(url);
+        if (Deferred)
+        {
+            open.Add(request);
+            return request;
+        }
         if (!queue.RunUntil(() => request.IsDone, TimeSpan.FromSeconds(20))) throw new TimeoutException("no answer from " + url);
         return request;
     }
@@ -53,12 +70,14 @@ public sealed class StaticFileServer : IAsyncDisposable
 
     public Uri Address { get; }
 
-    public static async Task<StaticFileServer> StartAsync(string folder)
+    /// <summary>Serves <paramref name="folder"/>; <paramref name="before"/> may answer a request itself first.</summary>
+    public static async Task<StaticFileServer> StartAsync(string folder, Func<Microsoft.AspNetCore.Http.HttpContext, Task<bool>>? before = null)
     {
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = folder });
         builder.WebHost.UseKestrelCore().UseUrls("http://127.0.0.1:0");
         var app = builder.Build();
         var files = new PhysicalFileProvider(folder);
+        if (before != null) app.Use(async (ctx, next) => { if (!await before(ctx)) await next(ctx); });
         app.UseDefaultFiles(new DefaultFilesOptions { FileProvider = files });
         app.UseStaticFiles(new StaticFileOptions { FileProvider = files, ServeUnknownFileTypes = true });
         await app.StartAsync();

@@ -5,6 +5,7 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
+using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;
@@ -30,6 +31,9 @@ public sealed class GameMelody : OptionMiniGame
     public bool imListenning;
     /// <summary>Greyed once pressed, so the player sees the excerpt will not come again.</summary>
     public Button? _BTNPlay;
+    /// <summary>Says so when the player cannot hear the excerpt; shown instead of <see cref="_TxtHint"/>.</summary>
+    public TextLabel? _TxtNoSound;
+    public SceneObject? _TxtHint;
     /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
     public SceneObject? _CTNComing;
     int songIndex;
@@ -68,12 +72,36 @@ public sealed class GameMelody : OptionMiniGame
         if (_BTNPlay != null) _BTNPlay.Interactable = true;
         _CTNListen?.Show();
         canTap = true;
+        ShowSoundProblem();
+    }
+
+    // The line about the sound follows the switch while the excerpt waits to be played.
+    string? ShowSoundProblem()
+    {
+        var problem = SoundCheck.Problem(Host);
+        if (_TxtNoSound != null)
+        {
+            _TxtNoSound.Text = problem ?? "";
+            _TxtNoSound.Object.Shown = problem != null;
+        }
+        if (_TxtHint != null) _TxtHint.Shown = problem == null;
+        return problem;
     }
 
     /// <summary>Bound to the play button; the excerpt plays once per stage.</summary>
     public void ClickPlayMusic()
     {
         if (!canTap || imListenning || _CTNListen?.Shown == false) return;
+        // Muted, the one excerpt would be spent unheard: it waits for the sound to come on.
+        if (ShowSoundProblem() == SoundCheck.Muted)
+        {
+            if (_TxtNoSound != null)
+            {
+                _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
+                _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
+            }
+            return;
+        }
         canTap = false;
         if (_BTNPlay != null) _BTNPlay.Interactable = false;
         var start = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
@@ -90,6 +118,7 @@ public sealed class GameMelody : OptionMiniGame
 
     protected override void Update()
     {
+        if (canTap && !imListenning && _CTNListen is { Shown: true }) ShowSoundProblem();
         if (!imListenning) return;
         var now = (float)Host.Clock.Time;
         if (now <= endListenningTime)

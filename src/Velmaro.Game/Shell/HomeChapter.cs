@@ -53,6 +53,7 @@ public sealed class HomeChapter : Component
                 var code = MyCommon.GetGameCodeOfLevel(level);
                 item.SetMeUp(level, code < _MiniGameIcon.Length ? _MiniGameIcon[code] : null);
                 item.ChangeAvaiDisplay(myStageProgress >= i);
+                item.ShowDone(myStageProgress > i);
             }
             else item.Object.Hide();
         }

@@ -220,6 +220,7 @@ public class ENLTests
         Assert.False(g.Loading.Shown);
         Assert.True(enl.canTap);
         Assert.False(enl.thePhoto!.Object.Shown);
+        Assert.False(g.H.Driver.IsShown(g.H.PathOf("Card/Frame/Outline")));   // no empty outline
         Assert.Equal(new Vector2(46, -72), enl.theWindow!.AnchoredPosition);
 
         g.H.Web.ServeImage(link);
@@ -229,6 +230,7 @@ public class ENLTests
         g.Arrive();
         Assert.Equal([link, link], g.H.Web.RequestedUrls);
         Assert.True(enl.thePhoto.Object.Shown && enl.canTap && !g.Loading.Shown);
+        Assert.True(g.H.Driver.IsShown(g.H.PathOf("Card/Frame/Outline")));
         Assert.Null(g.H.Alerts.Current);
     }
 

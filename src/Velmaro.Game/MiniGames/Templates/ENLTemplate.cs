@@ -34,7 +34,7 @@ internal static class ENLTemplate
         window.AddComponent<RectMask>();
         var photoObject = window.CreateChild("Photo");
         photoObject.Rect.Centered(0, 0, GameENL.PhotoWidth, GameENL.PhotoHeight);
-        game.thePhoto = photoObject.AddComponent<Image>(i => i.RaycastTarget = false);
+        game.thePhoto = photoObject.AddComponent<Image>(i => { i.RaycastTarget = false; i.DrawWithoutPicture = false; });
         photoObject.Hide();
         window.AddComponent<GameENLWindow>(w => { w.Photo = photoObject.Rect; w.Outline = outline.Rect; });
         game.theWindow = window.Rect;

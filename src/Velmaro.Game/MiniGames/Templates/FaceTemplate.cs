@@ -80,7 +80,7 @@ internal static class FaceTemplate
         ring.AddComponent<Spin>();
         var photo = card.CreateChild("Photo");
         photo.Rect.Centered(0, 0, size, size);
-        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; });
+        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; i.DrawWithoutPicture = false; });
         photo.Hide();
         return image;
     }

@@ -29,7 +29,7 @@ internal static class MVSnapTemplate
         Panel(frame, "Backdrop", 0, 0, PhotoW, PhotoH, Palette.NightDeep, 14);
         var photo = frame.CreateChild("Picture");
         photo.Rect.Centered(0, 0, PhotoW, PhotoH);
-        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.CornerRadius = 14; i.RaycastTarget = false; });
+        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.CornerRadius = 14; i.RaycastTarget = false; i.DrawWithoutPicture = false; });
 
         var layer = frame.CreateChild("Blocks");
         layer.Rect.Centered(0, 0, PhotoW, PhotoH);

@@ -40,7 +40,9 @@ internal static class MelodyTemplate
         play.Object.Find("Label")!.Rect.Place(new(0.5f, 0.5f), new(0, -40), new(260, 80));
 
         game.prepaText = LabelAt(listen, "Instruction", "", 0, -290, 580, 60, 38, SoftInk);
-        LabelAt(listen, "Hint", "The song plays only once", 0, -350, 560, 44, 28, SoftInk);
+        game._TxtHint = LabelAt(listen, "Hint", "The song plays only once", 0, -350, 560, 44, 28, SoftInk).Object;
+        game._TxtNoSound = LabelAt(listen, "NoSound", "", 0, -350, 600, 44, 28, Accent, bold: true);
+        game._TxtNoSound.Object.Hide();
         game._CTNListen = listen;
 
         // The short pause before the options: a card that says they are on their way.

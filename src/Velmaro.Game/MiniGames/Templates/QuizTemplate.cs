@@ -22,6 +22,10 @@ internal static class QuizTemplate
         quiz._TxtQuestion.Object.Rect.Stretch(40);
         quiz._TxtQuestion.LineSpacing = 1.15f;
 
+        // The answers are in the fan book; a player who missed it on the intro card finds it here.
+        Button(root, "BTNFanBook", "FAN BOOK", 0, 440, 240, 60, NightSoft, Color.White, 26)
+            .OnClick.Bind(quiz, nameof(GameQuiz.ClickFanBook));
+
         var options = root.CreateChild("Options");
         options.Rect.Centered(0, -300, 720, 560);
         options.AddComponent<OptionStack>();

@@ -15,7 +15,8 @@ public static class NewPlayerPanels
     /// <summary>The fan book's button on the main menu, top left, across from the coins.</summary>
     public static void BuildMenuButton(SceneObject menu, MainControl control)
     {
-        var pill = Button(menu, "BTNFanBook", "FAN BOOK", -240, 596, 196, 72, Palette.Accent, Palette.OnNight, 26);
+        // At the start of the chapters' heading, across from SONGS; the top left holds the lives.
+        var pill = Button(menu, "BTNFanBook", "FAN BOOK", -250, 396, 176, 50, Palette.Accent, Palette.OnNight, 24);
         pill.OnClick.Bind(control, nameof(MainControl.ClickOpenFanBook));
     }
 

@@ -5,15 +5,15 @@ using static Velmaro.Game.Scenes.UiKit;
 
 namespace Velmaro.Game.Scenes;
 
-/// <summary>The settings button at the top left of the main menu and the panel it opens.</summary>
+/// <summary>The settings button of the main menu and the panel it opens.</summary>
 public static class SettingsPanel
 {
     public static void Build(SceneObject root, SceneObject menu)
     {
         var control = root.AddComponent<SettingsControl>();
 
-        // Mirrors the coin pill on the other side of the title.
-        var open = Button(menu, "BTNSettings", "SETTINGS", -240, 596, 196, 72, Palette.NightDeep, Palette.OnNight, 26);
+        // Bottom left, beside RESET PROGRESS: the top left holds the lives.
+        var open = Button(menu, "BTNSettings", "SETTINGS", -256, -576, 176, 56, Palette.NightDeep, Palette.OnNight, 24);
         open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
 
         var panel = Dialog(root, "_SettingsPanel", 600, 760, out var card);

@@ -85,7 +85,7 @@ public static class HomeScene
         // An interstitial waits while the player has one of these open.
         ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
             control._ChapterMoment!.Object, control._FanBook!.Object];
-        SettingsPanel.Build(root, control._MainMenu!);
+        SettingsPanel.Build(root, control._HomeList!);
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);

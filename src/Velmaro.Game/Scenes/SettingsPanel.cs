@@ -12,7 +12,7 @@ public static class SettingsPanel
     {
         var control = root.AddComponent<SettingsControl>();
 
-        // Bottom left, beside RESET PROGRESS: the top left holds the lives.
+        // Bottom left of the chapter list, beside RESET PROGRESS: the top left holds the lives.
         var open = Button(menu, "BTNSettings", "SETTINGS", -256, -576, 176, 56, Palette.NightDeep, Palette.OnNight, 24);
         open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
 

@@ -34,6 +34,11 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
             c.ClickBackToChapters();
             return true;
         }
+        if (c._MainMenu?.GetComponentInChildren<SongsScreen>() is { IsActiveAndEnabled: true } songs)
+        {
+            songs.ClickBackFromSongs();
+            return true;
+        }
         Host.Services.TryGet<IAlertService>()?.Show(QuitTitle, QuitMessage, "QUIT", "STAY", AnswerQuit);
         return true;
     }

@@ -138,8 +138,12 @@ public sealed class DesktopApp
             }
             work.Stop();
             if (drawList != null)
+            {
+                whole.Stop();
                 drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                     Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+                whole.Start();
+            }
             // Writing the screenshot is no part of the frame's cost.
             if (last && options.Screenshot != null) { whole.Stop(); Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();

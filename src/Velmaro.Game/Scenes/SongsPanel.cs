@@ -53,14 +53,14 @@ public static class SongsPanel
             .OnClick.Bind(songs, nameof(SongsScreen.ClickBackFromSongs));
         screen.Hide();
 
-        // The way in sits at the end of the chapters' heading: the chapters are named after the songs.
-        var pill = Panel(control._HomeList!, "BTNSongs", 250, 396, 176, 50, Palette.NightDeep, 25);
+        // The way in sits in the row under the title, on the chapter list only.
+        var pill = Panel(control._HomeList!, "BTNSongs", MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, MenuRow.Height / 2);
         pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
-        var note = Node(pill.Object, "Note", -56, 0, 36, 36).AddComponent<Image>();
+        var note = Node(pill.Object, "Note", -60, 0, 48, 48).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";
         note.PreserveAspect = true;
         note.RaycastTarget = false;
-        Text(pill.Object, "Label", "SONGS", 18, 0, 110, 40, 24, Palette.OnNight, bold: true);
+        Text(pill.Object, "Label", "SONGS", 24, 0, 120, 50, 28, Palette.OnNight, bold: true);
         return music;
     }
 }

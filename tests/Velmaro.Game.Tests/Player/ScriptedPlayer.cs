@@ -49,7 +49,10 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Plays one level to its success panel, or records why it could not.</summary>
-    public bool PlayLevel(int level)
+    public bool PlayLevel(int level) => PlayLevel(level, null);
+
+    /// <summary>As <see cref="PlayLevel(int)"/>; <paramref name="beforeSolving"/> runs once the level is on screen.</summary>
+    public bool PlayLevel(int level, Action? beforeSolving)
     {
         var code = MyCommon.GetGameCodeOfLevel(level);
         var kind = MyCommon._MiniGamesList[code];
@@ -58,6 +61,7 @@ public sealed class ScriptedPlayer
 
         var errorsBefore = Game.Host.LoggedErrors.Count;
         if (!Reach(level, out var why)) return Skip(level, kind, why);
+        beforeSolving?.Invoke();
         var levelObject = Control._LevelGameOBJ!;
         try { solver.Play(new SolverContext(Game, levelObject, Control.MiniGameStage)); }
         catch (Exception ex) { return Skip(level, kind, "the solver failed: " + ex.Message); }

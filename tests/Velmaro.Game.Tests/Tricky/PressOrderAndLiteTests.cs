@@ -142,7 +142,7 @@ public class PressOrderAndLiteTests
         {
             var h = touch.Object.AddComponent<TKHold>();
             h._HoldSeconds = 1.5f;
-            h.theProgress = touch.Object.GetComponent<Image>();
+            h.theProgress = [touch.Object.GetComponent<Image>()];
             touch._EVMouseDown.Bind(h, nameof(TKHold.StartHold));
             touch._EVMouseUp.Bind(h, nameof(TKHold.StopHold));
             h._EVHeld.Add(() => said.Add("held"));
@@ -152,11 +152,11 @@ public class PressOrderAndLiteTests
         var at = f.Driver.ScreenPointOf(touch.Object);
         f.Host.Events.PointerDown(at);
         f.Driver.Wait(1f);
-        Assert.InRange(hold.theProgress!.FillAmount, 0.6f, 0.7f);
+        Assert.InRange(hold.theProgress[0]!.FillAmount, 0.6f, 0.7f);
         f.Host.Events.PointerUp(at);
         f.Driver.Step();
         Assert.Equal(["down", "up", "early"], said);
-        Assert.Equal(0f, hold.theProgress.FillAmount);
+        Assert.Equal(0f, hold.theProgress[0]!.FillAmount);
 
         f.Host.Events.PointerDown(at);
         f.Driver.Wait(1.6f);
@@ -165,9 +165,9 @@ public class PressOrderAndLiteTests
         f.Driver.Step();
         // Once held, the release that follows is no early release, and a new press changes nothing.
         Assert.Equal(["down", "up", "early", "down", "held", "up"], said);
-        Assert.Equal(1f, hold.theProgress.FillAmount);
+        Assert.Equal(1f, hold.theProgress[0]!.FillAmount);
         f.Within(hold.ResetHold);
-        Assert.Equal(0f, hold.theProgress.FillAmount);
+        Assert.Equal(0f, hold.theProgress[0]!.FillAmount);
     }
 
     [Theory]

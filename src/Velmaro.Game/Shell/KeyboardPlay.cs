@@ -24,14 +24,16 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
     {
         var c = theControl;
         if (c == null) return false;
-        if (c._GUI is { ShownInHierarchy: true })
-        {
-            c.ShowTheMainMenu();
-            return true;
-        }
-        if (c._HomeDetail is { ShownInHierarchy: true })
+        var onMenu = c._MainMenu is { ShownInHierarchy: true };
+        if (onMenu && c._HomeDetail is { ShownInHierarchy: true })
         {
             c.ClickBackToChapters();
+            return true;
+        }
+        // A level, its intro or a panel after it: back to the menu, as the MENU button goes.
+        if (!onMenu && c._GDPRDialog is not { ShownInHierarchy: true })
+        {
+            c.ShowTheMainMenu();
             return true;
         }
         Host.Services.TryGet<IAlertService>()?.Show(QuitTitle, QuitMessage, "QUIT", "STAY", AnswerQuit);
@@ -45,18 +47,25 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
 
     public bool OnOption(int index)
     {
-        if (theControl?._ContainerForLevel is not { ShownInHierarchy: true } level || index < 0) return false;
+        var options = OptionButtons();
+        if (index < 0 || index >= options.Count) return false;
+        options[index].OnClick.Invoke();
+        return true;
+    }
+
+    /// <summary>The option buttons of the level on screen that take a pick now, in the order the keys count them.</summary>
+    public List<Button> OptionButtons()
+    {
         var options = new List<Button>();
+        if (theControl?._ContainerForLevel is not { ShownInHierarchy: true } level) return options;
         Collect(level, options);
-        if (index >= options.Count) return false;
         // Top row first, then left to right (the canvas's y grows upwards).
         options.Sort((a, b) =>
         {
             var (p, q) = (a.Object.Rect.WorldCenter, b.Object.Rect.WorldCenter);
             return MathF.Abs(p.Y - q.Y) > 4f ? q.Y.CompareTo(p.Y) : p.X.CompareTo(q.X);
         });
-        options[index].OnClick.Invoke();
-        return true;
+        return options;
     }
 
     static void Collect(SceneObject o, List<Button> into)

@@ -191,4 +191,46 @@ public class KeyboardTests
         d.Press(UiCommand.Left);
         Assert.Equal([100f, 90f, 80f], changes);
     }
+
+    [Fact]
+    public void Escape_closes_an_advert_only_once_it_may_close_and_a_dropdown_list_unchanged()
+    {
+        var t = new TestScene();
+        var d = new SceneDriver(t.Host);
+        var root = t.Root("Canvas");
+        var keys = root.AddComponent<BackAndOptions>();
+        var ads = new Velmaro.Platform.Ads.SimulatedAdNetwork(t.Host) { Availability = Velmaro.Platform.Ads.AdAvailability.Always };
+        ads.Initialize();
+
+        ads.ShowInterstitial();
+        d.Step();
+        d.Press(EditKey.Escape); // too early: swallowed, the screen below stays
+        Assert.True(ads.IsShowing);
+        Assert.Empty(keys.Calls);
+        d.Wait(3);
+        d.Press(EditKey.Escape);
+        d.Step(5);
+        Assert.False(ads.IsShowing);
+
+        // A dropdown ringed and pressed opens; the first Tab rings its current choice, Escape leaves it be.
+        var dropdown = TestScene.Box(root, "Choice", 0, -200, 400, 60).AddComponent<Dropdown>();
+        dropdown.SetOptions(["Red", "Green", "Blue"]);
+        var picks = new List<int>();
+        dropdown.OnValueChanged.Add(picks.Add);
+        d.Press(UiCommand.Next);
+        d.Press(EditKey.Enter);
+        Assert.True(dropdown.IsExpanded);
+        d.Press(UiCommand.Next);
+        Assert.Equal("Item 0", t.Host.Events.KeyFocus?.Object.Name);
+        d.Press(EditKey.Escape);
+        Assert.False(dropdown.IsExpanded);
+        d.Press(UiCommand.Next);
+        d.Press(EditKey.Enter);
+        d.Press(UiCommand.Next);
+        d.Press(UiCommand.Down);
+        d.Press(UiCommand.Down);
+        d.Press(EditKey.Enter);
+        Assert.Equal([2], picks);
+        Assert.Empty(keys.Calls);
+    }
 }

@@ -117,8 +117,8 @@ public static class GalleryScene
         photo.RaycastTarget = false;
         control._FullPhoto = photo;
 
-        Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
+        var close = Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
 
         var prev = Button(view, "_BTNPrev", "<", -270, -470, 110, 110, Palette.NightSoft, Palette.OnNight, 52);
         prev.OnClick.Bind(control, nameof(GLRControl.ClickPrevPhoto));
@@ -128,7 +128,9 @@ public static class GalleryScene
         control._BTNNext = next.Object;
 
         var save = Panel(view, "_BTNSave", 0, -470, 320, 110, Palette.Accent, 34).Object;
-        save.AddComponent<Button>().OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
+        var saveButton = save.AddComponent<Button>();
+        saveButton.OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
+        DialogKeys(view, null, close); // Enter never spends coins unasked
         Text(save, "Label", "SAVE", -50, 0, 140, 80, 36, Palette.OnNight, bold: true);
         var coin = Node(save, "Coin", 50, 0, 44, 44).AddComponent<Image>();
         coin.Picture = ShellArt.Coin;

@@ -126,10 +126,16 @@ public sealed class EventSystem
         else if (scope?.GetComponent<ModalLayer>()?.Main is { } main && Focusable(main)) main.OnClick.Invoke();
     }
 
-    /// <summary>Escape: the open dialog's cancel button, else whoever goes back a screen.</summary>
+    /// <summary>
+    /// Escape: the open dialog's cancel button, else whoever goes back a screen. A cancel button that cannot be
+    /// pressed yet (an advert's close before its time) swallows the key: the screen below must not move.
+    /// </summary>
     void Back()
     {
-        if (TopModal()?.GetComponent<ModalLayer>()?.Cancel is { } cancel && Focusable(cancel)) cancel.OnClick.Invoke();
+        if (TopModal()?.GetComponent<ModalLayer>()?.Cancel is { } cancel)
+        {
+            if (Focusable(cancel)) cancel.OnClick.Invoke();
+        }
         else AskHandlers(h => h.OnBack());
     }
 
@@ -204,7 +210,7 @@ public sealed class EventSystem
             if (!InScope(o, scope)) continue;
             foreach (var c in o.Components)
             {
-                if (c is not Selectable s || !Focusable(s)) continue;
+                if (c is not Selectable s || !s.InFocusRing || !Focusable(s)) continue;
                 var at = ScreenCenter(o, overlay);
                 // Covered by something drawn over it: not a button of this screen now.
                 var hit = Raycast(at);

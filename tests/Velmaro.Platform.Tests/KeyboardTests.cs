@@ -54,6 +54,13 @@ public class KeyboardTests
         Assert.NotEqual(top, Ring());
         d.Press(UiCommand.Up); // nothing further up: the ring stays
         Assert.Contains(Ring(), new[] { "A", "B" });
+        AddButton(root, "FarCorner", 100, -620, clicks);
+        d.Press(UiCommand.Down);
+        d.Press(UiCommand.Down);
+        d.Press(UiCommand.Right); // the corner lies far more below than beside: the ring stays on D
+        Assert.Equal("D", Ring());
+        d.Press(UiCommand.Up);
+        d.Press(UiCommand.Up);
 
         d.Press(UiCommand.Down);
         d.Press(EditKey.Enter);

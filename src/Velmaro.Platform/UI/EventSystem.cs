@@ -175,7 +175,7 @@ public sealed class EventSystem
         KeyFocusVisible = true;
     }
 
-    /// <summary>The closest widget in the arrow's direction, favouring those straight ahead; the current one if none.</summary>
+    /// <summary>The closest widget in the arrow's direction (within about 60° of it), favouring those straight ahead; the current one if none.</summary>
     static int Nearest(List<(Selectable Widget, Vector2 At)> targets, int current, UiCommand arrow)
     {
         var dir = arrow switch
@@ -194,6 +194,8 @@ public sealed class EventSystem
             var ahead = Vector2.Dot(d, dir);
             if (i == current || ahead < 1f) continue;
             var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // Far off to the side is not "that way": the ring stays rather than jump across the screen.
+            if (aside > ahead * 2f) continue;
             var score = ahead + aside * 2f;
             if (score < bestScore) { bestScore = score; best = i; }
         }

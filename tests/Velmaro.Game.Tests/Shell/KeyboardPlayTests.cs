@@ -32,7 +32,7 @@ public class KeyboardPlayTests
     }
 
     [Fact]
-    public void The_option_keys_count_the_options_left_top_to_bottom_and_a_dialog_keeps_them_out()
+    public void Each_option_key_is_always_its_own_lettered_slot_and_a_dialog_keeps_the_keys_out()
     {
         var f = new GameFixture();
         f.Store.SetInt("GameProgress", 1);
@@ -43,6 +43,7 @@ public class KeyboardPlayTests
         Assert.True(f.Driver.WaitUntil(() => quiz.canTap, 5));
         var keys = f.Get<KeyboardPlay>(GameFixture.Root);
         Assert.Equal(["Option0", "Option1", "Option2", "Option3"], keys.OptionButtons().Select(b => b.Object.Name));
+        Assert.Equal(["A", "B", "C", "D"], keys.OptionButtons().Select(b => f.TextOf(b.Object.Path + "/Letter")));
 
         var wrong = Enumerable.Range(0, 4).First(i => i != quiz.theCorrectChoice);
         f.Driver.Press(UiCommand.Option, wrong);
@@ -50,17 +51,20 @@ public class KeyboardPlayTests
         Assert.False(quiz._ABacks[wrong].Object.Shown);
         Assert.Equal(4, f.Store.GetInt(LifeManager._LastTimeLivesKey, 5));
 
-        // With one option gone the keys count the three left; an out-of-range key does nothing.
-        var right = quiz.theCorrectChoice - (quiz.theCorrectChoice > wrong ? 1 : 0);
-        f.Driver.Press(UiCommand.Option, 3);
+        // The gone option's key does nothing, and the others keep their letters.
+        f.Driver.Press(UiCommand.Option, wrong);
+        f.Driver.Wait(1);
+        Assert.Equal(4, f.Store.GetInt(LifeManager._LastTimeLivesKey, 5));
+        Assert.True(quiz.canTap);
+
         f.Within(() => f.Control._CoinHelper!.ClickOpenCollect());
         f.Driver.Step();
         Assert.True(f.IsShown("_DialogCollect"));
-        f.Driver.Press(UiCommand.Option, right); // the coins dialog is open: not an answer
-        f.Driver.Press(EditKey.Escape);           // its CLOSE
+        f.Driver.Press(UiCommand.Option, quiz.theCorrectChoice); // the coins dialog is open: not an answer
+        f.Driver.Press(EditKey.Escape);                          // its CLOSE
         Assert.False(f.IsShown("_DialogCollect"));
         Assert.True(quiz.canTap);
-        f.Driver.Press(UiCommand.Option, right);
+        f.Driver.Press(UiCommand.Option, quiz.theCorrectChoice);
         Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Success"), 3));
         f.Driver.Press(EditKey.Enter); // NEXT LEVEL
         Assert.False(f.IsShown("_Success"));

@@ -10,7 +10,7 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
 
           --urls URL        where to listen (default http://127.0.0.1:0, a free port)
           --assets DIR      the assets folder (default: found above the program or the current folder)
-          --allow-remote    allow addresses other than loopback
+          --allow-remote    allow addresses other than loopback (links then use --public-url, or the bound address)
           --public-url URL  base address written into links (for a host behind a proxy)
           --quiet           no request log
           --help            this text
@@ -58,14 +58,19 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         assets ??= (findAssets ?? AssetsLocator.Find)();
         if (assets is null) return Fail("no assets folder found; pass --assets DIR");
         if (!Directory.Exists(assets)) return Fail("assets folder not found: " + assets);
+        string[] bound;
         try
         {
-            ContentHostServer.CheckUrls(urls, allowRemote);
+            bound = ContentHostServer.CheckUrls(urls, allowRemote);
         }
         catch (ArgumentException e)
         {
             return Fail(e.Message);
         }
+        // Bound on every interface, the host has no address of its own to write into links, and the
+        // Host header of a request from another machine is not to be trusted.
+        if (allowRemote && publicUrl is null && bound.Any(u => ContentHostServer.IsWildcard(Microsoft.AspNetCore.Http.BindingAddress.Parse(u).Host)))
+            return Fail("--allow-remote on every interface needs --public-url URL, the address players reach this host at");
         return new(new ContentHostOptions
         {
             AssetsRoot = assets,

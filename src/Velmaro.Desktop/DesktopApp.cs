@@ -35,18 +35,29 @@ public sealed class DesktopApp
         this.startScene = startScene;
     }
 
+    /// <summary>Where the last frame's drawing is written as plain calls, for the bare raylib floor in bench/.</summary>
+    static string? DrawListPath => Environment.GetEnvironmentVariable("VELMARO_DRAW_LIST") is { Length: > 0 } p ? p : null;
+
+    /// <summary>Frame statistics start again at this frame, so a measurement can leave out a settling start.</summary>
+    static long StatsFromFrame => long.TryParse(Environment.GetEnvironmentVariable("VELMARO_STATS_FROM"), out var n) && n > 1 ? n : -1;
+
     public int Run()
     {
         var host = app.Host;
         if (!OpenWindow()) return 1;
-        var targetFps = host.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        // The editors' copy buttons reach the system clipboard once there is a window to own it.
+        host.Services.Set<Velmaro.Platform.Services.IClipboard>(new WindowClipboard());
+        // The loop paces itself, so the sleep stays out of the measured frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer { TargetFps = host.Clock.TargetFrameRate };
 
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
-        var renderer = new Renderer(host, fonts);
+        var renderer = new Renderer(host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) };
         // Mute is the mixer's (a saved setting); the device's master volume stays full.
         var audio = new AudioDevice(false, app.Warn);
+        // Listening levels tell a player who cannot hear them.
+        host.Services.Set<ISoundOutput>(audio);
         // Without a device the silent virtual backend the device services installed stays.
         var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
         if (sound != null) host.Services.Set<IAudioBackend>(sound);
@@ -78,10 +89,13 @@ public sealed class DesktopApp
 
         var clock = Stopwatch.StartNew();
         var work = new Stopwatch();
+        var whole = new Stopwatch();
         long frame = 0;
         var first = true;
+        var previous = 0.0;
         while (true)
         {
+            whole.Restart();
             var closing = Raylib.WindowShouldClose() || closeRequested;
             var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
             var now = clock.Elapsed.TotalSeconds;
@@ -98,16 +112,17 @@ public sealed class DesktopApp
             if (accelerometer != null && !paused) MotionKeys.Poll(input, accelerometer, typing);
             app.ApplyContentAddress();
 
-            var dt = first || focus.JustResumed ? 1f / host.Clock.TargetFrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            var dt = first || focus.JustResumed ? 1f / host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
+            previous = now;
             work.Restart();
             if (!paused) host.Step(dt);
             sound?.Pump();
             // The game sets its own frame-rate target; the window follows it.
-            if (host.Clock.TargetFrameRate != targetFps && host.Clock.TargetFrameRate > 0)
-                Raylib.SetTargetFPS(targetFps = host.Clock.TargetFrameRate);
+            if (host.Clock.TargetFrameRate > 0) pacer.TargetFps = host.Clock.TargetFrameRate;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
+            var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
             try
             {
                 renderer.Draw(now);
@@ -122,9 +137,14 @@ public sealed class DesktopApp
                 lastDrawFault = kind;
             }
             work.Stop();
-            if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
+            if (drawList != null)
+                drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
+                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+            // Writing the screenshot is no part of the frame's cost.
+            if (last && options.Screenshot != null) { whole.Stop(); Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();
             renderer.EndFrame();
+            var shownAt = Stopwatch.GetTimestamp();
 
             frame++;
             stats.Frames++;
@@ -132,12 +152,17 @@ public sealed class DesktopApp
             {
                 // The first frame compiles and uploads; it is reported on its own.
                 stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                stats.Begin(shownAt, FrameStats.ProcessCpu());
                 first = false;
             }
-            else stats.Add(work.Elapsed.TotalMilliseconds);
+            else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
             dumper?.Tick(host, frame, now);
+            BenchStart.Tick(host, frame);
+            if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
             if (last) break;
+            pacer.Wait();
         }
+        stats.End(FrameStats.ProcessCpu());
 
         dumper?.Final(host, frame);
         if (!app.Save()) host.Log("The game could not be saved on exit.");
@@ -151,7 +176,7 @@ public sealed class DesktopApp
         {
             Console.WriteLine(stats.Summary(peak));
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
-                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
+                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
         return 0;
     }
@@ -167,15 +192,30 @@ public sealed class DesktopApp
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
             return false;
         }
+        // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
+        var renderer = GraphicsProfile.Renderer();
+        var software = GraphicsProfile.IsSoftware(renderer);
+        Console.Error.WriteLine($"Velmaro: graphics '{renderer ?? "unknown"}': " + (software ? "software rasteriser, no multisampling" : "4x multisampling"));
+        if (!software)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
+                return false;
+            }
+        }
         Raylib.SetWindowMinSize(180, 320);
-        SetIcon(Path.Combine(app.AssetsRoot, "art", "icons", "kind08.png"));
+        SetIcon(Path.Combine(app.AssetsRoot, "art", "app", "velmaro-64.png"));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
         return true;
     }

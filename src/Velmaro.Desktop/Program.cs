@@ -1,4 +1,5 @@
 using Velmaro.Desktop;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.Services;
 
 var parsed = CommandLine.Parse(args);
@@ -12,6 +13,11 @@ var options = parsed.Options!;
 if (options.Help)
 {
     Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+if (options.Version)
+{
+    Console.WriteLine($"Velmaro {AppVersion.Text}");
     return 0;
 }
 

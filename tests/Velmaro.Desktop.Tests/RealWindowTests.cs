@@ -77,6 +77,76 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [RealWindowFact]
+    public void The_editors_copy_reaches_the_system_clipboard()
+    {
+        Assert.True(RealWindow.OnPath("xclip"), "xclip reads the clipboard from outside the game: install it (.ci/run does)");
+        var display = Display();
+        var saves = Directory.CreateDirectory(folder.Sub("save3")).FullName;
+        // Consent given and the Differences level (level 8) open; --dev shows its editor row.
+        File.WriteAllText(Path.Combine(saves, "save.json"), """{"format":1,"ints":{"PolicyAccept":1,"GameProgress":7},"strings":{}}""");
+        var dump = folder.Sub("dump3.json");
+        var game = Game(display, null, null, "--dev", "--frames", "1000000", "--dump-scene", dump, "--save-dir", saves);
+        try
+        {
+            var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            // Held long enough to span a frame even on a busy machine.
+            void Press(float[] r) => Tool(display, "xdotool", "mousemove", "--window", window,
+                ((int)(r[0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.2");
+            float[]? Shown(string suffix, TimeSpan wait) =>
+                WaitForDump(dump, d => d.GetProperty("objects").EnumerateArray()
+                    .Where(o => o.GetProperty("path").GetString()!.EndsWith(suffix, StringComparison.Ordinal)).Select(Rect).FirstOrDefault(), wait);
+
+            // The hidden test panel: five taps on the title, then the level number.
+            var title = Shown("_MainMenu/TestButton", TimeSpan.FromSeconds(30));
+            Assert.NotNull(title);
+            float[]? field = null;
+            for (int tap = 0; tap < 10 && field == null; tap++)
+            {
+                Press(title!);
+                if (tap >= 4) field = Shown("_TestPanel/Card/_TestIP", TimeSpan.FromSeconds(3));
+            }
+            Assert.NotNull(field);
+            Press(field!);
+            Tool(display, "xdotool", "type", "--window", window, "7");
+            Tool(display, "xdotool", "key", "--window", window, "Return");
+
+            var copy = Shown("/Editor/Note", TimeSpan.FromSeconds(40));
+            Assert.NotNull(copy);
+            // The photos may still be loading under their modal sign: press again until the copy lands.
+            var until = DateTime.UtcNow.AddSeconds(30);
+            var copied = "";
+            while (DateTime.UtcNow < until && !copied.Contains("-DIF-", StringComparison.Ordinal))
+            {
+                Press(copy!);
+                Thread.Sleep(300);
+                copied = Clipboard(display);
+            }
+            output.WriteLine("clipboard: " + copied);
+            // Both photo links and the spot table of the stage.
+            Assert.Equal(3, copied.Split("-DIF-").Length);
+        }
+        finally
+        {
+            // A polite stop: the game saves and exits as from its close button.
+            if (!game.HasExited) Process.Start("kill", ["-TERM", game.Id.ToString()])!.WaitForExit(5000);
+            if (!game.WaitForExit(30_000)) game.Kill(entireProcessTree: true);
+        }
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    static string Clipboard(string display)
+    {
+        var psi = new ProcessStartInfo("xclip") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-o", "-selection", "clipboard" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        return text;
+    }
+
+    [RealWindowFact]
     public void Unheld_clicks_and_key_taps_answer_the_consent_dialog_and_the_quit_question()
     {
         var display = Display();
@@ -194,7 +264,8 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         void Line(string? line)
         {
             if (line == null || line.StartsWith("ALSA lib", StringComparison.Ordinal)) return;
-            output.WriteLine(line);
+            // The game may still print after the test has ended; xunit then refuses output.
+            try { output.WriteLine(line); } catch (InvalidOperationException) { }
             if (log != null) lock (log) log.Add(line);
         }
         p.OutputDataReceived += (_, e) => Line(e.Data);

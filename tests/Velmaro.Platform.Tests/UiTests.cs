@@ -69,6 +69,43 @@ public class UiTests
         Assert.True(t.Host.Events.PointerDownThisFrame);
     }
 
+    [Theory]
+    [InlineData(0, 0, "disc")]        // the centre
+    [InlineData(95, 0, "disc")]       // inside the edge
+    [InlineData(90, 90, "under")]     // the bounding box's corner lies outside the drawn circle
+    [InlineData(-75, 75, "under")]
+    [InlineData(60, 60, "disc")]
+    [InlineData(150, 0, "under")]
+    public void A_press_hits_the_drawn_circle_not_its_bounding_box(float x, float y, string hit)
+    {
+        var t = new TestScene();
+        var root = t.Root("Canvas");
+        TestScene.Box(root, "under", 0, 0, 400, 400);
+        var disc = TestScene.Box(root, "disc", 0, 0, 200, 200);
+        disc.GetComponent<Image>()!.CornerRadius = 100;
+        Assert.Equal(hit, t.Host.Events.Raycast(t.Host.Screen.CanvasToScreen(new Vector2(x, y)))?.Name);
+    }
+
+    [Fact]
+    public void A_picture_that_asks_for_it_is_hit_only_where_it_is_opaque()
+    {
+        var t = new TestScene();
+        var root = t.Root("Canvas");
+        TestScene.Box(root, "under", 0, 0, 400, 400);
+        var star = TestScene.Box(root, "star", 0, 0, 200, 200);
+        // 2 × 2 pixels: the top-left one is clear, the others opaque.
+        var pixels = new byte[16];
+        for (int i = 1; i < 4; i++) pixels[i * 4 + 3] = 255;
+        var image = star.GetComponent<Image>()!;
+        image.Picture = new Velmaro.Platform.Resources.Picture(2, 2, pixels);
+        Vector2 At(float x, float y) => t.Host.Screen.CanvasToScreen(new Vector2(x, y));
+        Assert.Equal("star", t.Host.Events.Raycast(At(-50, 50))?.Name); // off by default: the box counts
+        image.AlphaHitThreshold = 0.5f;
+        Assert.Equal("under", t.Host.Events.Raycast(At(-50, 50))?.Name);
+        Assert.Equal("star", t.Host.Events.Raycast(At(50, 50))?.Name);
+        Assert.Equal("star", t.Host.Events.Raycast(At(-50, -50))?.Name);
+    }
+
     [Fact]
     public void Group_alpha_multiplies_and_can_turn_off_interaction()
     {

@@ -23,6 +23,8 @@ public sealed class GameDiff : MiniGame
     public const int SpotCount = 3;
 
     public Image[] _Photos = [];
+    /// <summary>The spinner under each photo; it turns only while a download is on its way.</summary>
+    public SceneObject[] _LoadingSigns = [];
     public LayoutRect[] _PSpot0 = [];
     public LayoutRect[] _PSpot1 = [];
     public LayoutRect[][] _Spots = [];
@@ -66,6 +68,7 @@ public sealed class GameDiff : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         StopAllSequences();
+        DropMissMarks();
         if (_EditorTools != null) _EditorTools.Shown = MyUtils.IsDevelopment;
         foundCount = 0;
         foreach (var photo in _Photos) photo.Object.Hide();
@@ -73,7 +76,9 @@ public sealed class GameDiff : MiniGame
         ShowFoundCount();
         currentStage = gProgress;
         mapInfo = _StageMaps[gProgress].Split(_SplitBetweenFactors);
-        if (PhotoNeededFor(gProgress))
+        var download = PhotoNeededFor(gProgress);
+        foreach (var sign in _LoadingSigns) sign.Shown = download;
+        if (download)
         {
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
             return;
@@ -92,10 +97,20 @@ public sealed class GameDiff : MiniGame
             // Only a complete pair counts as this stage's photos; a lone first photo is fetched again.
             var download = DownloadPhoto(mapInfo[i], _Photos[i], lastOfStage: last);
             yield return download;
-            if (!download.Succeeded) yield break;
+            if (!download.Succeeded)
+            {
+                StopLoadingSigns();
+                yield break;
+            }
             ShowPhoto(_Photos[i]);
             if (last) ArrangeSpots();
         }
+    }
+
+    // A failed photo leaves a quiet empty card under the alert, not a spinner that promises more.
+    void StopLoadingSigns()
+    {
+        foreach (var sign in _LoadingSigns) sign.Hide();
     }
 
     static void ShowPhoto(Image photo)
@@ -189,8 +204,54 @@ public sealed class GameDiff : MiniGame
         ReportWin();
     }
 
+    /// <summary>How long the cross of a missed tap stays before it has faded away.</summary>
+    public const float MissMarkSeconds = 0.7f;
+    readonly List<SceneObject> missMarks = new();
+
     /// <summary>Bound to both photos: a tap that missed every armed spot.</summary>
-    public void WrongTap() => ReportWrong(false);
+    public void WrongTap()
+    {
+        ReportWrong(false);
+        MarkMiss(Host.Events.ScreenToLayout(Host.Events.PointerPosition, Object));
+    }
+
+    /// <summary>A red cross where the player tapped, on the photo that was tapped, fading out quickly.</summary>
+    internal void MarkMiss(Vector2 canvasPoint)
+    {
+        var photo = _Photos.FirstOrDefault(p => p.Object.ShownInHierarchy && p.Rect.ContainsWorldPoint(canvasPoint));
+        if (photo?.Object.Parent is not { } card) return;
+        var mark = Scenes.UiKit.Panel(card, "Miss", 0, 0, 64, 64, Color.White, 32);
+        mark.RaycastTarget = false;
+        mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
+        var cross = Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, Wrong, bold: true);
+        var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
+        missMarks.Add(mark.Object);
+        mark.Object.Rect.Scale = new(0.4f, 0.4f);
+        mark.Object.Rect.TweenScale(Vector2.One, 0.2f).SetEase(Ease.OutBack);
+        StartSequence(FadeMiss(mark.Object, group));
+    }
+
+    IEnumerator FadeMiss(SceneObject mark, GroupAlpha group)
+    {
+        yield return Wait.Seconds(MissMarkSeconds - 0.3f);
+        group.Fade(0f, 0.3f);
+        yield return Wait.Seconds(0.3f);
+        DropMissMark(mark);
+    }
+
+    void DropMissMark(SceneObject mark)
+    {
+        missMarks.Remove(mark);
+        mark.Destroy();
+    }
+
+    void DropMissMarks()
+    {
+        foreach (var mark in missMarks.ToArray()) DropMissMark(mark);
+    }
+
+    /// <summary>The colour of a missed tap's cross.</summary>
+    public Color Wrong = Color.FromHex("#F0506A");
 
     /// <summary>Bound to the help button.</summary>
     public void BuyHelp() =>
@@ -214,6 +275,7 @@ public sealed class GameDiff : MiniGame
             return;
         currentStage = stage;
         foreach (var photo in _Photos) photo.Object.Hide();
+        foreach (var sign in _LoadingSigns) sign.Show();
         StopSequence(nameof(LoadThePhoto));
         StartSequence(RunLoadEditPhotos(), nameof(RunLoadEditPhotos));
     }
@@ -227,7 +289,11 @@ public sealed class GameDiff : MiniGame
             var download = DownloadPhoto(_LinksOfPhoto[2 * currentStage + i], _Photos[i], lastOfStage: false);
             yield return download;
             needLoadPhoto = keepFlag;
-            if (!download.Succeeded) yield break;
+            if (!download.Succeeded)
+            {
+                StopLoadingSigns();
+                yield break;
+            }
             ShowPhoto(_Photos[i]);
         }
     }

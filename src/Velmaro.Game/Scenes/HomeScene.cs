@@ -28,6 +28,7 @@ public static class HomeScene
 
         var control = root.AddComponent<MainControl>();
         root.AddComponent<AudioPlayer>();
+        root.AddComponent<SaveGuard>();
         var intro = root.AddComponent<ShowMovements>();
         root.AddComponent<KeyboardPlay>().theControl = control;
         // Each reward receiver sits on its own object: the reward message goes to every component of one.
@@ -68,6 +69,8 @@ public static class HomeScene
 
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
+        BuildMenuLives(control._MainMenu!, lives);
+        SongsPanel.Build(root, control);
         BuildIntro(root, intro);
         BuildResults(root, control);
         BuildLoading(root, control);
@@ -75,7 +78,14 @@ public static class HomeScene
         BuildLivesDialog(root, lives);
         BuildCollectDialog(root, coins, waitFree, waitVideo);
         BuildTestPanel(root, control);
-        SettingsPanel.Build(root, control._MainMenu!);
+        NewPlayerPanels.BuildFanBook(root, control);
+        NewPlayerPanels.BuildChapterMoment(root, control);
+        NewPlayerPanels.BuildTipLine(root, control, coins);
+        root.AddComponent<MotionCue>().theControl = control;
+        // An interstitial waits while the player has one of these open.
+        ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
+            control._ChapterMoment!.Object, control._FanBook!.Object];
+        SettingsPanel.Build(root, control._HomeList!);
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -92,15 +102,7 @@ public static class HomeScene
     // The short accent line under a card's title, as the alerts have it.
     static void Rule(SceneObject card, float y) => Panel(card, "Rule", 0, y, 64, 6, Palette.Accent, 3).RaycastTarget = false;
 
-    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
-    {
-        var o = Node(parent, name, x, y, size, size);
-        var image = o.AddComponent<Image>();
-        image.Picture = ShellArt.Coin;
-        image.Color = Palette.Gold;
-        image.RaycastTarget = false;
-        return image;
-    }
+    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size) => CollectDialog.CoinIcon(parent, name, x, y, size);
 
     /// <summary>A dark pill with a coin and the balance; a tap opens the collect dialog.</summary>
     static SceneObject CoinPill(SceneObject parent, string name, float x, float y, CoinManager coins)
@@ -153,8 +155,7 @@ public static class HomeScene
         var menu = Stretch(root, "_MainMenu");
         control._MainMenu = menu;
 
-        var title = Text(menu, "Title", "VELMARO", 0, 520, 560, 96, 72, Palette.OnNight, bold: true);
-        Text(menu, "Subtitle", "trivia & puzzles with Prismelle", 0, 458, 600, 40, 28, Palette.OnNightSoft);
+        var title = Text(menu, "Title", "VELMARO", 0, 512, 560, 84, 68, Palette.OnNight, bold: true);
         // The title itself is the hidden test button.
         var test = title.Object.AddComponent<Button>();
         test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
@@ -170,13 +171,13 @@ public static class HomeScene
         // The chapter list.
         var list = Stretch(menu, "_HomeList");
         control._HomeList = list;
-        Text(list, "Heading", "CHAPTERS", 0, 392, 600, 40, 28, Palette.OnNightSoft, bold: true);
         var icons = new Image[7];
         var start = 0;
         for (int c = 0; c < icons.Length; c++)
         {
-            var y = 318 - c * 112;
-            var card = Panel(list, "Chapter" + c, 0, y, 620, 100, Palette.Card, 26);
+            // A little tighter than the stage grid, so the gallery, the banner and reset keep clear room below.
+            var y = 320 - c * 100;
+            var card = Panel(list, "Chapter" + c, 0, y, 620, 92, Palette.Card, 26);
             card.Object.AddComponent<Button>().OnClick.Bind(control, nameof(MainControl.PickAChapter), c);
             icons[c] = card;
             var thumb = Node(card.Object, "Art", -236, 0, 132, 80).AddComponent<Image>();
@@ -193,13 +194,15 @@ public static class HomeScene
         control._ChapterIcons = icons;
         control._CLForChaptersInfo = [Palette.Locked, Palette.Card];
 
-        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -470, 420, 88, Palette.Accent, Palette.OnNight, 32);
+        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -382, 420, 76, Palette.Accent, Palette.OnNight, 32);
         gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
         control._BTNGallery = gallery.Object;
         // The promotion strip sits between the gallery button and RESET PROGRESS.
-        Online.BannerStrip.Build(list, 0, -541);
-        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
+        // The lists are fetched from the start, so the first chapter-list view already has its item.
+        Online.BannerStrip.Build(list, 0, -484)._PRM = Online.MyPromotion.For(host);
+        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -576, 300, 56, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
+        NewPlayerPanels.BuildMenuButton(list, control);
 
         // The chapter screen.
         var detail = Stretch(menu, "_HomeDetail");
@@ -228,11 +231,29 @@ public static class HomeScene
             item.myBack = back;
             item.myIcon = icon;
             item.bColors = [Palette.Locked.WithAlpha(0.55f), Palette.Card];
+            NewPlayerPanels.BuildTick(item);
             stages[i] = item;
         }
         chapter.myStages = stages;
         var back2 = Button(detail, "BTNBack", "BACK", 0, -520, 300, 84, Palette.NightSoft, Palette.OnNight, 32);
         back2.OnClick.Bind(control, nameof(MainControl.ClickBackToChapters));
+    }
+
+    /// <summary>The hearts and the refill countdown beside the coins, so zero lives shows before a stage is tapped.</summary>
+    static void BuildMenuLives(SceneObject menu, LifeManager lives)
+    {
+        var pill = Panel(menu, "Lives", -196, 596, 300, 72, Palette.NightDeep, 36).Object;
+        var hearts = new Image[LifeManager.theMaxLives];
+        for (int i = 0; i < hearts.Length; i++)
+        {
+            var heart = Node(pill, "Heart" + i, -120 + i * 38, 0, 36, 36).AddComponent<Image>();
+            heart.Picture = ShellArt.Heart;
+            heart.Color = lives.clForHeart[0];
+            heart.RaycastTarget = false;
+            hearts[i] = heart;
+        }
+        lives._HeartMenu = hearts;
+        lives._MenuRestore = Text(pill, "Refill", "FULL", 98, 0, 96, 48, 26, Palette.OnNightSoft, bold: true);
     }
 
     static void BuildIntro(SceneObject root, ShowMovements intro)
@@ -258,6 +279,7 @@ public static class HomeScene
         intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
         // Small enough that each line of a two-line instruction stays one line on the card.
         intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 390, 130, 26, Palette.Ink);
+        NewPlayerPanels.BuildIntroOffer(whole, intro.theControl!);
     }
 
     static void BuildResults(SceneObject root, MainControl control)
@@ -354,41 +376,8 @@ public static class HomeScene
         DialogKeys(dialog, watch, close);
     }
 
-    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
-    {
-        // As large as the lives dialog, so it covers that one when a short payment opens it on top.
-        var dialog = Dialog(root, "_DialogCollect", 600, 760, out var card);
-        coins._DialogCollect = dialog;
-        dialog.Hide();
-        Text(card, "Title", "COINS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
-        Rule(card, 272);
-        var balance = Node(card, "Balance", 0, 216, 360, 80);
-        CoinIcon(balance, "Coin", -110, 0, 64);
-        coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
-
-        var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
-        var collect = free.AddComponent<Button>();
-        collect.OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
-        CoinIcon(free, "Coin", -200, 0, 72);
-        coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
-        Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
-        var freeLabel = Panel(free, "Action", 60, -26, 320, 64, Palette.Accent, 32).Object;
-        waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", 0, 0, 300, 56, 30, Palette.OnNight, bold: true);
-
-        var video = Panel(card, "_BTNRewardInDialog", 0, -110, 520, 150, Palette.CardSoft, 30).Object;
-        video.AddComponent<GroupAlpha>();
-        video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
-        coins._BTNRewardInDialog = video;
-        CoinIcon(video, "Coin", -200, 0, 72);
-        coins._ValOfRew = Text(video, "_ValOfRew", "30", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
-        Text(video, "Caption", "VIDEO REWARD", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
-        var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
-        waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
-
-        var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
-        close.OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
-        DialogKeys(dialog, collect, close);
-    }
+    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo) =>
+        CollectDialog.Build(root, coins, waitFree, waitVideo);
 
     static void BuildTestPanel(SceneObject root, MainControl control)
     {

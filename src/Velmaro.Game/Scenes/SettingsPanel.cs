@@ -12,11 +12,11 @@ public static class SettingsPanel
     {
         var control = root.AddComponent<SettingsControl>();
 
-        // Mirrors the coin pill on the other side of the title.
-        var open = Button(menu, "BTNSettings", "SETTINGS", -240, 596, 196, 72, Palette.NightDeep, Palette.OnNight, 26);
+        // Last of the row under the title.
+        var open = Button(menu, "BTNSettings", "SETTINGS", MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, Palette.OnNight, 26);
         open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
 
-        var panel = Dialog(root, "_SettingsPanel", 600, 760, out var card);
+        var panel = Dialog(root, "_SettingsPanel", 600, 920, out var card);
         control._SettingsPanel = panel;
         panel.Hide();
         Text(card, "Title", "SETTINGS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
@@ -35,7 +35,14 @@ public static class SettingsPanel
         var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
         close.OnClick.Bind(control, nameof(SettingsControl.ClickCloseSettings));
         DialogKeys(panel, close, close);
+
+        // The version, and who made the parts the game ships with.
+        Text(card, "About", About, 0, -396, 540, 112, 22, Palette.SoftInk);
     }
+
+    public static string About =>
+        $"Velmaro {AppVersion.Text}. Made with the Noto Sans font (SIL Open Font License 1.1), raylib and Raylib-cs " +
+        "(zlib), Aether.Physics2D (Ms-PL), StbImageSharp (MIT) and .NET (MIT). Full texts: THIRD-PARTY.txt.";
 
     static Slider VolumeRow(SceneObject card, string name, string caption, float y, out TextLabel value)
     {

@@ -25,9 +25,10 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
         var c = theControl;
         if (c == null) return false;
         var onMenu = c._MainMenu is { ShownInHierarchy: true };
-        if (onMenu && c._HomeDetail is { ShownInHierarchy: true })
+        // A screen of the menu (a chapter, the songs) backs out through its own BACK button.
+        if (onMenu && BackButton(c._MainMenu!) is { } back)
         {
-            c.ClickBackToChapters();
+            back.OnClick.Invoke();
             return true;
         }
         // A level, its intro or a panel after it: back to the menu, as the MENU button goes.
@@ -38,6 +39,17 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
         }
         Host.Services.TryGet<IAlertService>()?.Show(QuitTitle, QuitMessage, "QUIT", "STAY", AnswerQuit);
         return true;
+    }
+
+    const string BackButtonName = "BTNBack";
+
+    static Button? BackButton(SceneObject o)
+    {
+        if (!o.Shown || o.IsDestroyed) return null;
+        if (o.Name == BackButtonName && o.GetComponent<Button>() is { IsInteractable: true } b) return b;
+        foreach (var child in o.Children)
+            if (BackButton(child) is { } found) return found;
+        return null;
     }
 
     public void AnswerQuit(int button)

@@ -4,6 +4,8 @@ using Velmaro.Game.Shell;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
+using Velmaro.Platform.Tweens;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tricky;
 
@@ -21,6 +23,12 @@ public sealed class LevelManager : Component
     public string _KeyOfTrickySolutionUnlocked = "";
     public readonly string _PrefixKey = "SolutionUnlocked";
 
+    /// <summary>Height of the in-level header bar (menu, hearts, coins) across the top of the canvas.</summary>
+    public const float HeaderHeight = 124f;
+
+    /// <summary>Where a level's pieces may go, in canvas space: the whole canvas below the header bar.</summary>
+    public static Rect PlayArea => new(-LayoutRect.CanvasSize.X / 2, -LayoutRect.CanvasSize.Y / 2, LayoutRect.CanvasSize.X, LayoutRect.CanvasSize.Y - HeaderHeight);
+
     public void SetTheGameControl(MainControl mct) => theControl = mct;
 
     /// <summary>Starts or restarts play; the stage that comes with the message means nothing to a hand-built level.</summary>
@@ -28,6 +36,10 @@ public sealed class LevelManager : Component
     {
         stillPlaying = true;
         mySolution?.Hide();
+        // A hidden level ends its sequences: what they would have tidied goes now.
+        shaking.Clear();
+        foreach (var f in flashes) f.Destroy();
+        flashes.Clear();
         _EVWhenStart.Invoke();
     }
 
@@ -46,7 +58,52 @@ public sealed class LevelManager : Component
 
     public void AWrongAction()
     {
-        if (stillPlaying) theControl?.AWrongAction(false);
+        if (!stillPlaying) return;
+        theControl?.AWrongAction(false);
+        ShowTheMistake();
+    }
+
+    readonly HashSet<SceneObject> shaking = new();
+    readonly List<SceneObject> flashes = new();
+
+    // The buzz is the controller's wrong-action sound; here the touched thing shakes and flashes red, so the
+    // player sees what cost the life. A mistake without a touch (a shake, a turn) flashes the whole level.
+    void ShowTheMistake()
+    {
+        var touched = Host.Events.PressedTarget;
+        var at = touched != null && IsInLevel(touched) ? touched : Object;
+        if (at != Object && shaking.Add(at)) StartSequence(RunShake(at));
+        var flash = at.CreateChild("WrongFlash");
+        flash.Rect.Stretch();
+        var image = flash.AddComponent<Image>();
+        image.Color = WrongRed;
+        image.RaycastTarget = false;
+        image.CornerRadius = at.GetComponent<Image>()?.CornerRadius ?? 0;
+        image.FadeAlpha(0f, 0.45f);
+        flashes.Add(flash);
+        StartSequence(RunDropFlash(flash));
+    }
+
+    static readonly Color WrongRed = Color.FromHex("#FF3B4A8C");
+
+    bool IsInLevel(SceneObject o)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == Object) return true;
+        return false;
+    }
+
+    IEnumerator RunShake(SceneObject o)
+    {
+        o.Rect.ShakeAnchoredPosition(0.4f, 14f, vibrato: 14);
+        yield return Wait.Seconds(0.45f);
+        shaking.Remove(o);
+    }
+
+    IEnumerator RunDropFlash(SceneObject flash)
+    {
+        yield return Wait.Seconds(0.5f);
+        flashes.Remove(flash);
+        flash.Destroy();
     }
 
     public void ClickBuySolution()

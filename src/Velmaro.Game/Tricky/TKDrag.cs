@@ -40,6 +40,22 @@ public sealed class TKDrag : Component, IBeginDragHandler, IDragHandler, IEndDra
         if (vMoveOnly) local.X = 0;
         if (hMoveOnly) local.Y = 0;
         Rect.AnchoredPosition += local;
+        KeepInPlayArea(toParent);
+    }
+
+    // A piece dragged over the header bar or off screen could not be reached again.
+    void KeepInPlayArea(Matrix3x2 toParent)
+    {
+        var b = Rect.WorldBounds;
+        var area = LevelManager.PlayArea;
+        var shift = new Vector2(
+            b.X < area.X ? area.X - b.X : b.X + b.Width > area.X + area.Width ? area.X + area.Width - (b.X + b.Width) : 0,
+            b.Y < area.Y ? area.Y - b.Y : b.Y + b.Height > area.Y + area.Height ? area.Y + area.Height - (b.Y + b.Height) : 0);
+        if (shift == Vector2.Zero) return;
+        var local = Vector2.TransformNormal(shift, toParent);
+        if (vMoveOnly) local.X = 0;
+        if (hMoveOnly) local.Y = 0;
+        Rect.AnchoredPosition += local;
     }
 
     public void OnEndDrag(PointerEvent e)

@@ -15,8 +15,9 @@ namespace Velmaro.Platform.Scene;
 /// Component members other than "type" set fields or properties by name: numbers, booleans, strings, enum names,
 /// colours ("#RRGGBB[AA]"), vectors ([x, y] or [x, y, z]), pictures by asset name, references to objects of the same
 /// document (<c>{ "ref": "Door/Handle" }</c>, a path below the root, "" for the root; a component-typed field
-/// takes that object's component), arrays of these, and event hooks as lists of bindings
-/// <c>{ "target": "Door", "component": "TKDoor", "method": "Open", "arg": 1 }</c>.
+/// takes that object's component, a layout-rectangle field its rectangle), arrays of these, and event hooks as lists of bindings
+/// <c>{ "target": "Door", "component": "TKDoor", "method": "Open", "arg": 1 }</c> (an "arg" may also be an object of
+/// the document, <c>{ "ref": "Door/Handle" }</c>).
 /// Everything is checked when the document is parsed; an error names the document and the object's path.
 /// </summary>
 public sealed class PrefabDocument : ITemplate
@@ -242,14 +243,26 @@ public sealed class PrefabDocument : ITemplate
         var compName = b.TryGetProperty("component", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(path, $"{what}: a binding needs a \"component\"");
         var method = b.TryGetProperty("method", out var m) && m.ValueKind == JsonValueKind.String ? m.GetString()! : throw Error(path, $"{what}: a binding needs a \"method\"");
         var hasArg = b.TryGetProperty("arg", out var argEl);
-        if (hasArg && argEl.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
-            throw Error(path, $"{what}: a binding's \"arg\" must be a number, a string or a boolean");
-        object? arg = hasArg ? Plain(argEl) : null;
+        // An object of the document may be passed as { "ref": "path" }: a tap-in-order button names its own object.
+        string? argRef = hasArg && argEl.ValueKind == JsonValueKind.Object && argEl.TryGetProperty("ref", out var refEl) && refEl.ValueKind == JsonValueKind.String
+            ? refEl.GetString() : null;
+        if (hasArg && argRef == null && argEl.ValueKind is JsonValueKind.Object or JsonValueKind.Array)
+            throw Error(path, $"{what}: a binding's \"arg\" must be a number, a string, a boolean or {{ \"ref\": \"path\" }}");
+        object? arg = hasArg && argRef == null ? Plain(argEl) : null;
         var compType = ComponentTypes.Find(compName) ?? throw Error(path, $"{what}: unknown component \"{compName}\"");
         var methods = Messages.Find(compType, method);
         if (methods.Length == 0) throw Error(path, $"{what}: {compName} has no method \"{method}\"");
         // The constant must fit the receiver now, not fail later when the player taps.
-        if (hasArg && !methods.Any(m => m.GetParameters() is var ps && (ps.Length == 0 || Messages.TryConvert(arg, ps[0].ParameterType, out _))))
+        if (argRef != null)
+        {
+            if (!methods.Any(m => m.GetParameters() is var ps && ps.Length == 1 && ps[0].ParameterType.IsAssignableFrom(typeof(SceneObject))))
+                throw Error(path, $"{what}: {compName}.{method} cannot take an object");
+            deferredChecks.Add(() =>
+            {
+                if (!nodes.ContainsKey(argRef)) throw Error(path, $"{what}: no object \"{argRef}\" to pass");
+            });
+        }
+        else if (hasArg && !methods.Any(m => m.GetParameters() is var ps && (ps.Length == 0 || Messages.TryConvert(arg, ps[0].ParameterType, out _))))
             throw Error(path, $"{what}: {compName}.{method} cannot take the argument {argEl.GetRawText()}");
         // Without a constant the receiver gets what the hook carries, or nothing.
         if (!hasArg && !methods.Any(m => m.GetParameters() is var ps && (ps.Length == 0 || carried != typeof(Unit) && ps[0].ParameterType.IsAssignableFrom(carried))))
@@ -263,7 +276,7 @@ public sealed class PrefabDocument : ITemplate
         {
             var comp = ctx.Objects[target].GetComponent(compType)!;
             var bind = hook.GetType().GetMethod("Bind", [typeof(Component), typeof(string), typeof(object), typeof(bool)])!;
-            bind.Invoke(hook, [comp, method, arg, hasArg]);
+            bind.Invoke(hook, [comp, method, argRef != null ? ctx.Objects[argRef] : arg, hasArg]);
         };
     }
 
@@ -336,7 +349,7 @@ public sealed class PrefabDocument : ITemplate
                 throw Error(path, $"{what}: no picture \"{name}\"");
             return ctx => ctx.Resources?.TryLoadPicture(name);
         }
-        if (type == typeof(SceneObject) || typeof(Component).IsAssignableFrom(type))
+        if (type == typeof(SceneObject) || type == typeof(LayoutRect) || typeof(Component).IsAssignableFrom(type))
         {
             if (v.ValueKind == JsonValueKind.Null) return _ => null;
             if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("ref", out var r) || r.ValueKind != JsonValueKind.String)
@@ -346,10 +359,12 @@ public sealed class PrefabDocument : ITemplate
             deferredChecks.Add(() =>
             {
                 if (!nodes.TryGetValue(target, out var node)) throw Error(path, $"{what}: no object \"{target}\"");
-                if (wanted != typeof(SceneObject) && !node.Components.Any(c => wanted.IsAssignableFrom(c.Type)))
+                if (wanted != typeof(SceneObject) && wanted != typeof(LayoutRect) && !node.Components.Any(c => wanted.IsAssignableFrom(c.Type)))
                     throw Error(path, $"{what}: \"{target}\" has no {wanted.Name}");
             });
             if (type == typeof(SceneObject)) return ctx => ctx.Objects[target];
+            // Every object has its layout rectangle, so a reference to one needs no component.
+            if (type == typeof(LayoutRect)) return ctx => ctx.Objects[target].Rect;
             return ctx => ctx.Objects[target].GetComponent(wanted);
         }
         var elementType = type.IsArray ? type.GetElementType() : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;

@@ -36,6 +36,9 @@ public sealed class EventSystem
     /// <summary>The widget under the keyboard's focus ring; the ring shows once Tab or an arrow moved it.</summary>
     public Selectable? KeyFocus { get; private set; }
     public bool KeyFocusVisible { get; private set; }
+    /// <summary>What the press being handled went down on (the object that takes its click, or else what was hit);
+    /// null between presses. Lets a handler react where the finger is.</summary>
+    public SceneObject? PressedTarget => clickTarget ?? downTarget ?? pressed;
 
     // ---- input from the window or tests ----
     public void PointerDown(Vector2 screen) => queue.Enqueue((Kind.Down, screen, null, default));
@@ -123,8 +126,10 @@ public sealed class EventSystem
     {
         var scope = TopModal();
         if (KeyFocusVisible && KeyFocus != null && Focusable(KeyFocus) && InScope(KeyFocus.Object, scope)) Activate(KeyFocus);
-        else if (scope?.GetComponent<ModalLayer>()?.Main is { } main && Focusable(main)) main.OnClick.Invoke();
+        else if (FirstUsable(scope?.GetComponent<ModalLayer>()?.MainButtons) is { } main) main.OnClick.Invoke();
     }
+
+    static Button? FirstUsable(Button[]? buttons) => buttons?.FirstOrDefault(b => b != null && Focusable(b));
 
     /// <summary>
     /// Escape: the open dialog's cancel button, else whoever goes back a screen. A cancel button that cannot be
@@ -132,10 +137,7 @@ public sealed class EventSystem
     /// </summary>
     void Back()
     {
-        if (TopModal()?.GetComponent<ModalLayer>()?.Cancel is { } cancel)
-        {
-            if (Focusable(cancel)) cancel.OnClick.Invoke();
-        }
+        if (TopModal()?.GetComponent<ModalLayer>()?.CancelButtons is { Length: > 0 } cancels) FirstUsable(cancels)?.OnClick.Invoke();
         else AskHandlers(h => h.OnBack());
     }
 
@@ -161,7 +163,7 @@ public sealed class EventSystem
         if (current < 0)
         {
             // The first press shows the ring on the dialog's main button, or the first widget.
-            var main = TopModal()?.GetComponent<ModalLayer>()?.Main;
+            var main = FirstUsable(TopModal()?.GetComponent<ModalLayer>()?.MainButtons);
             next = Math.Max(0, targets.FindIndex(t => t.Widget == main));
             if (command == UiCommand.Previous && main == null) next = targets.Count - 1;
         }
@@ -262,15 +264,20 @@ public sealed class EventSystem
         return only;
     }
 
+    // The topmost first, so a screen drawn over another answers before the scene's root does.
     void AskHandlers(Func<IKeyCommandHandler, bool> ask)
     {
-        foreach (var (o, _) in DrawList())
+        var draw = DrawList();
+        for (int i = draw.Count - 1; i >= 0; i--)
+        {
+            var o = draw[i].obj;
             foreach (var c in o.Components.ToArray())
             {
                 if (c is not IKeyCommandHandler h || !c.IsActiveAndEnabled) continue;
                 try { if (ask(h)) return; }
                 catch (Exception ex) { host.LogError($"Fault in {c.GetType().Name} key handler of '{o.Path}': {ex}"); return; }
             }
+        }
     }
 
     SceneObject? TopModal()
@@ -386,6 +393,7 @@ public sealed class EventSystem
             if (!IsTarget(o)) continue;
             var p = overlay ? canvas : world;
             if (!o.Rect.ContainsWorldPoint(p)) continue;
+            if (!HitsDrawnShape(o, p)) continue;
             if (!InsideMasks(o, p)) continue;
             if (!GroupAlpha.AllowsRaycasts(o)) continue;
             return o;
@@ -439,6 +447,41 @@ public sealed class EventSystem
             if (c is Selectable) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// A press hits what is drawn, not the bounding box: the rounded corners of an image are outside it, and so
+    /// are the clear pixels of a picture whose image asks for it (<see cref="Image.AlphaHitThreshold"/>).
+    /// </summary>
+    public static bool HitsDrawnShape(SceneObject o, Vector2 canvasPoint)
+    {
+        if (o.GetComponent<Image>() is not { IsActiveAndEnabled: true, RaycastTarget: true } image) return true;
+        var local = o.Rect.WorldToLocal(canvasPoint);
+        var r = o.Rect.LocalRect;
+        var picture = image.Picture;
+        if (picture is { IsDisposed: false } && image.PreserveAspect) r = AspectFit(r, picture.Width, picture.Height);
+        var radius = Math.Clamp(image.CornerRadius, 0, MathF.Min(r.Width, r.Height) / 2f);
+        if (radius > 0.01f)
+        {
+            // Distance from the inner rectangle whose corners are the centres of the rounding.
+            var dx = MathF.Max(MathF.Abs(local.X - r.Center.X) - (r.Width / 2 - radius), 0);
+            var dy = MathF.Max(MathF.Abs(local.Y - r.Center.Y) - (r.Height / 2 - radius), 0);
+            if (dx * dx + dy * dy > radius * radius) return false;
+        }
+        else if (!r.Contains(local)) return false;
+        if (image.AlphaHitThreshold <= 0 || picture is not { IsDisposed: false } || r.Width <= 0 || r.Height <= 0) return true;
+        // Rows run top to bottom, the rectangle bottom to top.
+        var px = Math.Clamp((int)((local.X - r.X) / r.Width * picture.Width), 0, picture.Width - 1);
+        var py = Math.Clamp((int)((1 - (local.Y - r.Y) / r.Height) * picture.Height), 0, picture.Height - 1);
+        return picture.Pixels[(py * picture.Width + px) * 4 + 3] >= image.AlphaHitThreshold * 255f;
+    }
+
+    static Rect AspectFit(Rect r, int width, int height)
+    {
+        var scale = MathF.Min(r.Width / width, r.Height / height);
+        var w = width * scale;
+        var h = height * scale;
+        return new Rect(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h);
     }
 
     static bool InsideMasks(SceneObject o, Vector2 p)

@@ -180,6 +180,11 @@ public class FaceTests
         PickBoth(h, g, Option(g, "kessa"), Option(g, "wren"));
         h.Host.Within(g.ClickSubmit);
         Assert.Equal(4, h.LivesLeft);
+        // The submit slot shakes its head, then settles where it was.
+        h.Driver.Step(3);
+        Assert.NotEqual(0f, g._SubmitSlot!.AnchoredPosition.X);
+        h.Driver.Wait(0.4f);
+        Assert.Equal(0f, g._SubmitSlot.AnchoredPosition.X);
         Assert.Equal((Option(g, "kessa"), Option(g, "wren")), (g._DropPick1!.Value, g._DropPick2!.Value));
         Assert.True(g._SubmitButton!.Interactable);
         Assert.True(g.canClick);

@@ -73,6 +73,7 @@ public sealed class ScriptedPlayer
         var errors = Game.Host.LoggedErrors.Skip(errorsBefore).ToList();
         if (errors.Count > 0) return Skip(level, kind, "won, but logged: " + string.Join(" | ", errors));
         Completed.Add(level);
+        if (Game.IsShown("_ChapterMoment")) Game.Click("_ChapterMoment/Card/BTNContinue");
         Game.Click("_Success/Card/BTNMenu");
         return true;
     }
@@ -80,6 +81,7 @@ public sealed class ScriptedPlayer
     bool Skip(int level, string kind, string why)
     {
         Skipped.Add(new Unplayed(level, kind, why));
+        if (Game.IsShown("_ChapterMoment")) Game.Click("_ChapterMoment/Card/BTNContinue");
         if (Game.IsShown("_Success")) Game.Click("_Success/Card/BTNMenu");
         else if (Game.IsShown("_Fail")) Game.Click("_Fail/Card/BTNMenu");
         else if (Control._LevelGameOBJ is { ShownInHierarchy: true }) Game.Click("_GUI/Header/BTNHome");
@@ -97,6 +99,8 @@ public sealed class ScriptedPlayer
             OpenFromTestPanel(level);
             ReachedByTestPanel.Add(level);
         }
+        // Before the first quiz the group is introduced, a member a page; the player reads it through.
+        for (int page = 0; page < 8 && Game.IsShown("_FanBook"); page++) Game.Click("_FanBook/Card/BTNNext");
 
         if (!Game.Driver.WaitUntil(() => Control._LevelGameOBJ is { ShownInHierarchy: true } && !Game.IsShown("_ITGameOBJ"), IntroSeconds))
         {
@@ -124,7 +128,6 @@ public sealed class ScriptedPlayer
             testTaps++;
         } while (!Game.IsShown("_TestPanel") && testTaps < 10);
         var field = Game.Object("_TestPanel/Card/_TestIP");
-        field.GetComponent<InputField>()!.Text = "";
         Game.Driver.TypeInto(field.Path, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -1,9 +1,15 @@
+using System.Globalization;
+using System.Numerics;
 using Velmaro.Game.Tricky;
 using Velmaro.Platform.Device;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Player;
 
-/// <summary>Plays each hand-built level the way its trick is meant to be found, through taps and drags.</summary>
+/// <summary>
+/// Plays a hand-built level by the walkthrough written in its document, acting only on what is on screen:
+/// a step on an object that is hidden, or covered where it is pressed, fails the level.
+/// </summary>
 public sealed class TrickySolver : ILevelSolver
 {
     public int GameCode => 0;
@@ -11,86 +17,85 @@ public sealed class TrickySolver : ILevelSolver
     public void Play(SolverContext level)
     {
         level.Kind<LevelManager>();
-        switch (level.Game.Control.playingLevel)
+        var walk = level.Kind<LevelWalkthrough>();
+        foreach (var step in walk._Steps) Do(level, step);
+    }
+
+    public static void Do(SolverContext level, string step)
+    {
+        var w = step.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var driver = level.Game.Driver;
+        float F(int i) => float.Parse(w[i], CultureInfo.InvariantCulture);
+        switch (w[0])
         {
-            case 0:
-                // The pink circle behind the others is the biggest.
-                level.Click("BigCircle");
+            case "tap":
+                Press(level, w[1], 0);
                 break;
-            case 4:
-                // The counter runs one ahead from the fifth tap: count the taps, not the display.
-                for (int tap = 0; tap < 10; tap++) level.Click("Star");
-                level.Click("BTNComplete");
+            case "hold":
+                Press(level, w[1], F(2));
                 break;
-            case 9:
-                // The lamp only works once it is plugged in.
-                level.Click("Plug");
-                level.Game.Driver.Wait(0.6f);
-                level.Click("Switch");
+            case "drag":
+                driver.DragScreen(PointOn(level, w[1]), PointOn(level, w[1]) + new Vector2(F(2), -F(3)) * level.Game.Host.Screen.ScaleFactor, 20);
                 break;
-            case 14:
-                // The sun can be moved: down behind the hills it goes to sleep.
-                level.Game.Driver.Drag(level.PathOf("Sun"), new System.Numerics.Vector2(-150, -340));
+            case "dragto":
+                driver.DragScreen(PointOn(level, w[1]), driver.ScreenPointOf(Shown(level, w[2])), 20);
                 break;
-            case 19:
-                // Bats hang upside down: turn the device over, and back once the bat is awake.
+            case "slide":
+                var slider = Shown(level, w[1]).GetComponent<Slider>()!;
+                var r = slider.Rect.WorldBounds;
+                var from = new Vector2(r.X + r.Width * slider.NormalizedValue, r.Y + r.Height / 2);
+                var to = new Vector2(r.X + r.Width * F(2), r.Y + r.Height / 2);
+                driver.DragScreen(ToScreen(level, from), ToScreen(level, to), 20);
+                break;
+            case "turn":
                 var device = Accelerometer(level);
-                device.TurnTo(DevicePose.UpsideDown);
-                level.Game.Driver.Wait(1f);
-                device.TurnTo(DevicePose.Upright);
+                device.TurnTo(Enum.Parse<DevicePose>(w[1]));
+                driver.Wait(1f);
                 break;
-            case 24:
-                // Out of reach on the tree: shake it down.
+            case "shake":
                 Accelerometer(level).Shake();
+                driver.Wait(0.6f);
                 break;
-            case 29:
-                // A coin in plain sight, one under the cushion, one on the question card itself.
-                level.Click("CoinFloor");
-                level.Click("Cushion");
-                level.Game.Driver.Wait(0.5f);
-                level.Click("CoinSofa");
-                level.Click("CoinCard");
-                break;
-            case 34:
-                // Nothing on screen pours: tip the whole device a quarter turn to the left.
-                var phone = Accelerometer(level);
-                phone.TurnTo(DevicePose.QuarterTurnCounterClockwise);
-                level.Game.Driver.Wait(1f);
-                phone.TurnTo(DevicePose.Upright);
-                break;
-            case 39:
-                // The question card itself slides aside; the key lies under it.
-                level.Game.Driver.Drag(level.PathOf("Question"), new System.Numerics.Vector2(0, -300));
-                level.Click("Key");
-                break;
-            case 44:
-                // The STOP button is a trap: pull the battery out from under the clock instead.
-                level.Game.Driver.Drag(level.PathOf("Battery"), new System.Numerics.Vector2(280, -60));
-                break;
-            case 49:
-                // The lock is a trap: the cage itself lifts off the bird.
-                level.Game.Driver.Drag(level.PathOf("Cage"), new System.Numerics.Vector2(0, 320));
-                break;
-            case 54:
-                // Darkness for the owl: the screen goes face down.
-                var held = Accelerometer(level);
-                held.TurnTo(DevicePose.FaceDown);
-                level.Game.Driver.Wait(1f);
-                held.TurnTo(DevicePose.Upright);
-                break;
-            case 59:
-                // Shaking an open cup spills it: the lid goes on first.
-                level.Click("Lid");
-                level.Game.Driver.Wait(0.6f);
-                Accelerometer(level).Shake();
+            case "wait":
+                driver.Wait(F(1));
                 break;
             default:
-                throw new InvalidOperationException("no script for level " + level.Game.Control.playingLevel);
+                throw new InvalidOperationException($"unknown step \"{step}\"");
         }
     }
 
+    static Velmaro.Platform.Scene.SceneObject Shown(SolverContext level, string child)
+    {
+        var o = level.Game.Driver.Get(level.PathOf(child));
+        if (!o.ShownInHierarchy) throw new InvalidOperationException($"'{child}' is not on screen");
+        return o;
+    }
+
+    // The centre of the object, which must be what a press there hits (or a part of it).
+    static Vector2 PointOn(SolverContext level, string child)
+    {
+        var o = Shown(level, child);
+        var at = level.Game.Driver.ScreenPointOf(o);
+        var hit = level.Game.Host.Events.Raycast(at);
+        for (var h = hit; h != null; h = h.Parent) if (h == o) return at;
+        throw new InvalidOperationException($"'{child}' is covered by '{hit?.Path ?? "nothing"}' where it is pressed");
+    }
+
+    static void Press(SolverContext level, string child, float seconds)
+    {
+        var at = PointOn(level, child);
+        var events = level.Game.Host.Events;
+        events.PointerDown(at);
+        if (seconds > 0) level.Game.Driver.Wait(seconds);
+        events.PointerUp(at);
+        level.Game.Driver.Step();
+    }
+
+    static Vector2 ToScreen(SolverContext level, Vector2 canvas) =>
+        level.Game.Host.Screen.CanvasToScreen(level.Game.Host.Camera.CanvasToView(canvas));
+
     // The desktop's simulated device; a headless game gets one the first time a level needs it.
-    static SimulatedAccelerometer Accelerometer(SolverContext level)
+    public static SimulatedAccelerometer Accelerometer(SolverContext level)
     {
         var services = level.Game.Host.Services;
         if (services.TryGet<SimulatedAccelerometer>() is { } device) return device;

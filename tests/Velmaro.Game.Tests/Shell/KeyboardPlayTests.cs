@@ -39,6 +39,9 @@ public class KeyboardPlayTests
         f.LoadHome();
         f.Click("_MainMenu/_HomeList/Chapter0");
         f.Click("_MainMenu/_HomeDetail/Stage1");
+        // Before the first quiz the fan book introduces the group: Enter turns its pages (NEXT).
+        for (int page = 0; page < 8 && f.IsShown("_FanBook"); page++) f.Driver.Press(EditKey.Enter);
+        Assert.False(f.IsShown("_FanBook"));
         var quiz = f.Control._LevelGameOBJ!.GetComponent<GameQuiz>()!;
         Assert.True(f.Driver.WaitUntil(() => quiz.canTap, 5));
         var keys = f.Get<KeyboardPlay>(GameFixture.Root);
@@ -88,6 +91,10 @@ public class KeyboardPlayTests
 
         f.Click("_MainMenu/_HomeList/Chapter0");
         f.Driver.Press(EditKey.Escape); // the chapter, back to the list
+        Assert.True(f.IsShown("_MainMenu/_HomeList"));
+        f.Click("_MainMenu/_HomeList/BTNSongs");
+        Assert.False(f.IsShown("_MainMenu/_HomeList"));
+        f.Driver.Press(EditKey.Escape); // the songs, back to the list
         Assert.True(f.IsShown("_MainMenu/_HomeList"));
         Assert.Null(f.Alerts.Current);
 

@@ -229,6 +229,7 @@ public class LevelFlowTests
         var f = Game(progress: 79);
         var probe = Play(f, 79);
         f.Within(() => probe.theControl!.CompleteTheRound());
+        f.Click("_ChapterMoment/Card/BTNContinue");
         f.Click("_Success/Card/BTNNext");
         Assert.True(f.IsShown("_OutOfLevel"));
         Assert.False(f.IsShown("_GUI"));
@@ -252,17 +253,41 @@ public class LevelFlowTests
         Assert.False(f.IsShown("_GUI"));
         Assert.Null(f.Control._LevelGameOBJ);
 
-        // A Tricky level without its resource is refused the same way.
-        f.Answer(0);
-        var empty = Directory.CreateTempSubdirectory("velmaro-no-levels");
-        f.Host.Resources = new Velmaro.Platform.Resources.ResourceRegistry(empty.FullName);
-        f.Click("_MainMenu/_HomeDetail/Stage0");
-        empty.Delete(recursive: true);
-        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
     }
 
     [Fact]
-    public void A_template_that_fails_to_build_is_refused_like_a_missing_one()
+    public void A_missing_or_broken_level_document_says_the_level_could_not_be_loaded_and_logs_its_file()
+    {
+        var f = new GameFixture();
+        f.Store.SetInt("GameProgress", 9);
+        f.LoadHome();
+        var folder = Directory.CreateTempSubdirectory("velmaro-levels");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder.FullName, "levels"));
+            File.WriteAllText(Path.Combine(folder.FullName, "levels", "LV4.json"), "{ \"name\": \"LV4\", \"children\": [ { \"rect\": {} } ] }");
+            f.Host.Resources = new Velmaro.Platform.Resources.ResourceRegistry(folder.FullName);
+            f.Click("_MainMenu/_HomeList/Chapter0");
+
+            foreach (var (stage, problem) in new[] { (0, "missing"), (4, "child is missing") })
+            {
+                f.Click("_MainMenu/_HomeDetail/Stage" + stage);
+                Assert.Equal("This level could not be loaded", f.Alerts.Current?.Message);
+                Assert.Equal("LEVEL " + (stage + 1), f.Alerts.Current!.Title);
+                var line = f.Host.LoggedErrors[^1];
+                Assert.Contains(Path.Combine(folder.FullName, "levels", "LV" + stage + ".json"), line);
+                Assert.Contains(problem, line);
+                Assert.Null(f.Control._LevelGameOBJ);
+                Assert.False(f.IsShown("_GUI"));
+                f.Answer(0);
+                Assert.True(f.IsShown("_MainMenu/_HomeDetail"));
+            }
+        }
+        finally { folder.Delete(recursive: true); }
+    }
+
+    [Fact]
+    public void A_template_that_fails_to_build_cannot_be_loaded()
     {
         var f = new GameFixture();
         f.Kinds.Register(3, new CodeTemplate("Broken", () => throw new InvalidOperationException("no layout")));
@@ -270,7 +295,7 @@ public class LevelFlowTests
         f.LoadHome();
         f.Click("_MainMenu/_HomeList/Chapter0");
         f.Click("_MainMenu/_HomeDetail/Stage1");
-        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
+        Assert.Equal("This level could not be loaded", f.Alerts.Current?.Message);
         Assert.True(f.IsShown("_MainMenu/_HomeDetail"));
         Assert.Contains(f.Host.LoggedErrors, e => e.Contains("no layout"));
     }

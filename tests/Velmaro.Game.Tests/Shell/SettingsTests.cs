@@ -19,7 +19,7 @@ public class SettingsTests
         f.LoadHome();
         var mixer = AudioMixer.Of(f.Host);
 
-        f.Click("_MainMenu/BTNSettings");
+        f.Click("_MainMenu/_HomeList/BTNSettings");
         Assert.True(f.IsShown("_SettingsPanel"));
         Assert.Equal(("60%", "100%", "ON", "OFF"), (f.TextOf(Panel + "/Music/Value"), f.TextOf(Panel + "/Effects/Value"),
             f.TextOf(Panel + "/Sound/Switch"), f.TextOf(Panel + "/Fullscreen/Switch")));
@@ -39,7 +39,7 @@ public class SettingsTests
         f.Driver.Press(EditKey.Escape); // closes the panel, not the game
         Assert.False(f.IsShown("_SettingsPanel"));
         Assert.Null(f.Alerts.Current);
-        f.Click("_MainMenu/BTNSettings");
+        f.Click("_MainMenu/_HomeList/BTNSettings");
         f.Click(Panel + "/Sound/Switch");
         Assert.False(mixer.Muted);
         f.Click(Panel + "/BTNClose");

@@ -128,4 +128,21 @@ public class DragAndZoneTests
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector2 v) => 0;
     }
+
+    [Theory]
+    [InlineData(0, 2000)]
+    [InlineData(-2000, 0)]
+    [InlineData(2000, -2000)]
+    public void A_dragged_piece_stays_inside_the_play_area_below_the_header(float dx, float dy)
+    {
+        var b = Make(p => p.backToLast = false);
+        Drag(b, dx, dy);
+        var bounds = b.Piece.Rect.WorldBounds;
+        var area = LevelManager.PlayArea;
+        Assert.InRange(bounds.X, area.X - 0.01f, area.X + area.Width - bounds.Width + 0.01f);
+        Assert.InRange(bounds.Y, area.Y - 0.01f, area.Y + area.Height - bounds.Height + 0.01f);
+        // Pressed against an edge, not stuck short of it.
+        Assert.True(MathF.Abs(bounds.X - area.X) < 0.5f || MathF.Abs(bounds.X + bounds.Width - area.X - area.Width) < 0.5f ||
+                    MathF.Abs(bounds.Y - area.Y) < 0.5f || MathF.Abs(bounds.Y + bounds.Height - area.Y - area.Height) < 0.5f);
+    }
 }

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tricky;
 
@@ -10,6 +12,14 @@ public class LevelDocumentTests
         var data = new TheoryData<string>();
         foreach (var file in Directory.GetFiles(Path.Combine(GameFixture.AssetsRoot, "levels"), "*.json").Order())
             data.Add(Path.GetFileNameWithoutExtension(file));
+        return data;
+    }
+
+    // From the level table, not from the folder: a deleted document must fail here.
+    public static TheoryData<int> TrickyLevels()
+    {
+        var data = new TheoryData<int>();
+        foreach (var level in Enumerable.Range(0, MyCommon._LevelGames.Length).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0)) data.Add(level);
         return data;
     }
 
@@ -26,16 +36,101 @@ public class LevelDocumentTests
     }
 
     [Fact]
-    public void Every_tricky_level_document_has_a_controller_and_a_solution()
+    public void The_level_table_has_its_thirteen_tricky_levels()
+    {
+        Assert.Equal([0, 4, 9, 14, 19, 24, 29, 34, 39, 44, 49, 54, 59], Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0));
+    }
+
+    [Theory]
+    [MemberData(nameof(TrickyLevels))]
+    public void Every_tricky_level_has_its_document_with_a_controller_a_solution_and_a_walkthrough(int level)
     {
         var f = new GameFixture();
-        foreach (var level in Enumerable.Range(0, 80).Where(l => Velmaro.Game.Shell.MyCommon.GetGameCodeOfLevel(l) == 0))
+        var doc = f.Host.Resources.LoadPrefab("Levels/LV" + level);
+        Assert.True(doc != null, $"no document Levels/LV{level}");
+        var root = f.Within(doc!.Instantiate);
+        var manager = root.GetComponent<LevelManager>();
+        Assert.NotNull(manager);
+        Assert.NotNull(manager!.mySolution);
+        var walk = root.GetComponent<LevelWalkthrough>();
+        Assert.NotNull(walk);
+        Assert.NotEmpty(walk!._Steps);
+        Assert.False(string.IsNullOrWhiteSpace(walk._Solution));
+        Assert.NotNull(walk.theSolutionText);
+        Assert.All(walk._Traps, Assert.NotNull);
+    }
+
+    // The objects a touch sends straight to a wrong action, read from the document itself: a tap bound to
+    // AWrongAction, or to a condition tap whose failure is, or to a counter whose wrong judgement is.
+    static HashSet<string> WrongWhenTouched(int level)
+    {
+        var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameFixture.AssetsRoot, "levels", $"LV{level}.json"))).RootElement;
+        var hooks = new Dictionary<(string Path, string Component), JsonElement>();
+        var taps = new List<(string Path, JsonElement OnClick)>();
+        void Walk(JsonElement n, string path)
         {
-            var doc = f.Host.Resources.LoadPrefab("Levels/LV" + level);
-            if (doc == null) continue;
-            var manager = f.Within(doc.Instantiate).GetComponent<LevelManager>();
-            Assert.NotNull(manager);
-            Assert.NotNull(manager!.mySolution);
+            if (n.TryGetProperty("components", out var comps))
+                foreach (var c in comps.EnumerateArray())
+                {
+                    var type = c.GetProperty("type").GetString()!;
+                    hooks[(path, type)] = c;
+                    if (type == "Button" && c.TryGetProperty("OnClick", out var click)) taps.Add((path, click));
+                }
+            if (n.TryGetProperty("children", out var children))
+                foreach (var child in children.EnumerateArray())
+                {
+                    var name = child.GetProperty("name").GetString()!;
+                    Walk(child, path.Length == 0 ? name : path + "/" + name);
+                }
+        }
+        Walk(json, "");
+        bool HookIsWrong(string target, string component, string hook) =>
+            hooks.TryGetValue((target, component), out var c) && c.TryGetProperty(hook, out var list) &&
+            list.EnumerateArray().Any(b => b.GetProperty("method").GetString() == "AWrongAction");
+        var found = new HashSet<string>();
+        foreach (var (path, click) in taps)
+            foreach (var b in click.EnumerateArray())
+            {
+                var target = b.TryGetProperty("target", out var t) ? t.GetString()! : "";
+                var (component, method) = (b.GetProperty("component").GetString(), b.GetProperty("method").GetString());
+                if (method == "AWrongAction" ||
+                    component == "TKConditionTap" && method == "TapMe" && HookIsWrong(target, component, "_FailTap") ||
+                    component == "TKTapCount" && method == "ClickDone" && HookIsWrong(target, component, "_EVWrong"))
+                    found.Add(path);
+            }
+        return found;
+    }
+
+    static GameFixture Open(int level, out LevelManager manager)
+    {
+        var f = new GameFixture();
+        f.Store.SetInt("GameProgress", 79);
+        f.LoadHome();
+        f.Within(() => f.Control.PickAStage(level));
+        Assert.True(f.Driver.WaitUntil(() => f.Control._LevelGameOBJ is { ShownInHierarchy: true } && !f.IsShown("_ITGameOBJ"), 5));
+        manager = f.Control._LevelGameOBJ!.GetComponent<LevelManager>()!;
+        return f;
+    }
+
+    [Theory]
+    [MemberData(nameof(TrickyLevels))]
+    public void Every_trap_costs_exactly_one_life_and_never_wins(int level)
+    {
+        var f = Open(level, out var manager);
+        var walk = manager.Object.GetComponent<LevelWalkthrough>()!;
+        var traps = walk._Traps.Select(t => t!.Path[(manager.Object.Path.Length + 1)..]).ToHashSet();
+        // Every object wired to a wrong action is named as a trap, so none can be rewired unseen.
+        Assert.Subset(traps, WrongWhenTouched(level));
+
+        foreach (var trap in traps)
+        {
+            f = Open(level, out manager);
+            var lives = f.Lives.LivesLeft;
+            f.Driver.Click(manager.Object.Path + "/" + trap);
+            f.Driver.Wait(3f);
+            Assert.True(lives - 1 == f.Lives.LivesLeft, $"level {level + 1}: touching {trap} took {lives - f.Lives.LivesLeft} lives");
+            Assert.False(f.IsShown("_Success"), $"level {level + 1}: touching {trap} won the level");
+            Assert.True(manager.stillPlaying, $"level {level + 1}: touching {trap} ended the level");
         }
     }
 }

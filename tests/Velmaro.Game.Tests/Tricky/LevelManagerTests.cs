@@ -120,4 +120,28 @@ public class LevelManagerTests
         Assert.True(level.mySolution!.ShownInHierarchy);
         Assert.Equal(1, f.Store.GetInt("SolutionUnlocked0"));
     }
+
+    [Fact]
+    public void A_trap_shakes_and_flashes_red_where_it_was_touched_then_settles()
+    {
+        var (f, level) = Play();
+        var circle = f.Driver.Get(level.Object.Path + "/CircleA");
+        var home = circle.Rect.AnchoredPosition;
+        f.Random.Floats.Enqueue(1f);
+        f.Driver.Click(circle.Path);
+        var flash = circle.Children.Single(c => c.Name == "WrongFlash");
+        Assert.True(flash.ShownInHierarchy);
+        Assert.False(flash.GetComponent<Velmaro.Platform.UI.Image>()!.RaycastTarget);
+        f.Driver.Step(5);
+        Assert.NotEqual(home, circle.Rect.AnchoredPosition);
+
+        f.Driver.Wait(0.6f);
+        Assert.Equal(home, circle.Rect.AnchoredPosition);
+        Assert.DoesNotContain(circle.Children, c => c.Name == "WrongFlash");
+
+        // A mistake made by moving the phone has no touched object: the whole level flashes.
+        f.Within(level.AWrongAction);
+        Assert.Contains(level.Object.Children, c => c.Name == "WrongFlash");
+        Assert.Equal(3, f.Lives.LivesLeft);
+    }
 }

@@ -57,6 +57,7 @@ internal static class FaceTemplate
         var slot = root.CreateChild("SubmitSlot");
         slot.Rect.Centered(0, SubmitY, 420, 88);
         slot.AddComponent<RectMask>();
+        game._SubmitSlot = slot.Rect;
         var container = slot.CreateChild("Container");
         container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;
@@ -79,7 +80,7 @@ internal static class FaceTemplate
         ring.AddComponent<Spin>();
         var photo = card.CreateChild("Photo");
         photo.Rect.Centered(0, 0, size, size);
-        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; });
+        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; i.DrawWithoutPicture = false; });
         photo.Hide();
         return image;
     }

@@ -32,6 +32,7 @@ internal static class ImaginationTemplate
         game.thePhoto = card.CreateChild("Photo").AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
+            i.DrawWithoutPicture = false;
             i.PreserveAspect = true;
             i.CornerRadius = 14;
         });

@@ -1,0 +1,64 @@
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Tricky;
+
+/// <summary>
+/// A press that must be held for a while: bind a <see cref="TKTouching"/>'s press to <see cref="StartHold"/> and
+/// its release to <see cref="StopHold"/>. An image may fill as the time passes, so the player sees it working;
+/// letting go early empties it again.
+/// </summary>
+public sealed class TKHold : Component
+{
+    public float _HoldSeconds = 1.5f;
+    public Image? theProgress;
+    public EventHook _EVHeld = new();
+    public EventHook _EVLetGoEarly = new();
+    public bool holding;
+    public bool held;
+    public float heldFor;
+
+    public void StartHold()
+    {
+        if (held) return;
+        holding = true;
+        heldFor = 0;
+    }
+
+    public void StopHold()
+    {
+        if (!holding) return;
+        holding = false;
+        heldFor = 0;
+        Show();
+        _EVLetGoEarly.Invoke();
+    }
+
+    public void ResetHold()
+    {
+        holding = held = false;
+        heldFor = 0;
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (!holding) return;
+        heldFor += Host.Clock.DeltaTime;
+        if (heldFor >= _HoldSeconds)
+        {
+            heldFor = _HoldSeconds;
+            holding = false;
+            held = true;
+            Show();
+            _EVHeld.Invoke();
+            return;
+        }
+        Show();
+    }
+
+    void Show()
+    {
+        if (theProgress != null) theProgress.FillAmount = _HoldSeconds > 0 ? heldFor / _HoldSeconds : 1f;
+    }
+}

@@ -42,6 +42,15 @@ public class SettingsTests
         f.Click("_MainMenu/_HomeList/BTNSettings");
         f.Click(Panel + "/Sound/Switch");
         Assert.False(mixer.Muted);
+
+        // F11 with the panel open, and a mute for this run only (--mute): the switches show what is in force.
+        f.Within(() => PlayerSettings.Of(f.Host).SetFullscreen(false));
+        mixer.Muted = true;
+        f.Driver.Step();
+        Assert.Equal(("OFF", "OFF"), (f.TextOf(Panel + "/Sound/Switch"), f.TextOf(Panel + "/Fullscreen/Switch")));
+        Assert.Equal(0, f.Store.GetInt(PlayerSettings.MutedKey));
+        f.Click(Panel + "/Sound/Switch");
+        Assert.False(mixer.Muted);
         f.Click(Panel + "/BTNClose");
         Assert.False(f.IsShown("_SettingsPanel"));
     }

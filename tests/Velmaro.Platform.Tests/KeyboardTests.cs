@@ -36,6 +36,8 @@ public class KeyboardTests
         AddButton(root, "Covered", 0, -300, clicks);
         TestScene.Box(root, "Sheet", 0, -300, 200, 100); // drawn over it and takes the pointer
         AddButton(root, "D", 0, -400, clicks);
+        // An unseen hit area (a hidden spot of a picture puzzle) would give its answer away.
+        AddButton(root, "Ghost", 0, -500, clicks).Object.AddComponent<GroupAlpha>().Alpha = 0;
         string? Ring() => t.Host.Events.KeyFocusVisible ? t.Host.Events.KeyFocus?.Object.Name : null;
 
         Assert.Null(Ring());

@@ -214,7 +214,7 @@ public sealed class EventSystem
             if (!InScope(o, scope)) continue;
             foreach (var c in o.Components)
             {
-                if (c is not Selectable s || !s.InFocusRing || !Focusable(s)) continue;
+                if (c is not Selectable s || !s.InFocusRing || !Focusable(s) || !Seen(o)) continue;
                 var at = ScreenCenter(o, overlay);
                 // Covered by something drawn over it: not a button of this screen now.
                 var hit = Raycast(at);
@@ -226,6 +226,14 @@ public sealed class EventSystem
         // Rows first (a few pixels of slack for a row of slightly uneven buttons), then left to right.
         list.Sort((a, b) => MathF.Abs(a.Item2.Y - b.Item2.Y) > 8f ? a.Item2.Y.CompareTo(b.Item2.Y) : a.Item2.X.CompareTo(b.Item2.X));
         return list;
+    }
+
+    // A hit area the player cannot see (a hidden spot of a picture puzzle) is no button of the screen: ringing
+    // it would give the answer away.
+    static bool Seen(SceneObject o)
+    {
+        if (GroupAlpha.EffectiveAlpha(o) < 0.05f) return false;
+        return o.GetComponent<Image>() is not { } image || image.Color.A >= 0.05f || o.GetComponentInChildren<TextLabel>() != null;
     }
 
     Vector2 ScreenCenter(SceneObject o, bool overlay)

@@ -26,7 +26,7 @@ public sealed class MusicBox : Component
     public SceneObject? _SongsScreen;
     public AudioPlayer[] _Decks = [];
 
-    readonly record struct Track(int Song, float Volume, bool Loop, float From);
+    readonly record struct Track(int Song, float Volume, bool Loop, float From, AudioCategory Category = AudioCategory.Music);
 
     readonly AudioClip?[] clips = new AudioClip?[MyCommon._SongNames.Length];
     readonly Track?[] onDeck = new Track?[2];
@@ -50,7 +50,8 @@ public sealed class MusicBox : Component
     public void PlayOn(int song, float from, float seconds)
     {
         if (song < 0 || song >= clips.Length) return;
-        cue = new Track(song, ListenVolume, false, Math.Max(0, from));
+        // The question's song going on, as loud as the excerpt was: it is not background music.
+        cue = new Track(song, 1f, false, Math.Max(0, from), AudioCategory.Effects);
         cueUntil = Now + seconds;
     }
 
@@ -62,7 +63,7 @@ public sealed class MusicBox : Component
         if (cue != null && Now >= cueUntil) cue = null;
         var want = Wanted();
         var current = live >= 0 ? onDeck[live] : null;
-        if (want is { } w && current is { } c && w.Song == c.Song && w.Loop == c.Loop)
+        if (want is { } w && current is { } c && w.Song == c.Song && w.Loop == c.Loop && w.Category == c.Category)
             onDeck[live] = c with { Volume = w.Volume };
         else if (want != null || current != null)
             Switch(want);
@@ -112,6 +113,7 @@ public sealed class MusicBox : Component
         deck.Stop();
         deck.Clip = ClipOf(track.Song);
         deck.Loop = track.Loop;
+        deck.Category = track.Category;
         deck.Volume = 0;
         deck.Time = track.From;
         deck.Play();

@@ -14,6 +14,7 @@ public sealed class MusicBox : Component
 {
     /// <summary>The main menu's song: light and breezy.</summary>
     public const int MenuSong = 1;
+    /// <summary>Background songs play softly; a song picked on the songs screen plays out.</summary>
     public const float SoftVolume = 0.35f, ListenVolume = 0.9f;
     public const float FadeSeconds = 0.6f;
     /// <summary>A level starting cuts the music almost at once: its own sounds come straight away.</summary>
@@ -29,6 +30,7 @@ public sealed class MusicBox : Component
     readonly record struct Track(int Song, float Volume, bool Loop, float From, AudioCategory Category = AudioCategory.Music);
 
     readonly AudioClip?[] clips = new AudioClip?[MyCommon._SongNames.Length];
+    readonly bool[] looked = new bool[MyCommon._SongNames.Length];
     readonly Track?[] onDeck = new Track?[2];
     // The volume a deck had when it began to fade out, so every fade takes the same time.
     readonly float[] fadeFrom = new float[2];
@@ -36,9 +38,6 @@ public sealed class MusicBox : Component
     Track? cue;
     double cueUntil;
     int chosen = -1;
-
-    /// <summary>The song playing (or fading in) now, or −1.</summary>
-    public int PlayingSong => live >= 0 && onDeck[live] is { } t ? t.Song : -1;
 
     /// <summary>The song picked on the songs screen, or −1.</summary>
     public int ChosenSong => chosen;
@@ -62,6 +61,12 @@ public sealed class MusicBox : Component
         if (_Decks.Length < 2) return;
         if (cue != null && Now >= cueUntil) cue = null;
         var want = Wanted();
+        // A song whose clip is missing stays silent instead of being tried again every frame.
+        if (want is { } wanted && ClipOf(wanted.Song) == null)
+        {
+            if (chosen == wanted.Song) chosen = -1;
+            want = null;
+        }
         var current = live >= 0 ? onDeck[live] : null;
         if (want is { } w && current is { } c && w.Song == c.Song && w.Loop == c.Loop && w.Category == c.Category)
             onDeck[live] = c with { Volume = w.Volume };
@@ -137,6 +142,7 @@ public sealed class MusicBox : Component
                     onDeck[i] = null;
                     if (live == i) live = -1;
                     if (chosen == track.Song && !track.Loop) chosen = -1;
+                    if (cue == track) cue = null;
                     continue;
                 }
                 var step = track.Volume * dt / FadeSeconds;
@@ -151,5 +157,13 @@ public sealed class MusicBox : Component
         }
     }
 
-    AudioClip? ClipOf(int song) => clips[song] ??= MyUtils.ASongFromResource(song);
+    AudioClip? ClipOf(int song)
+    {
+        if (!looked[song])
+        {
+            looked[song] = true;
+            clips[song] = MyUtils.ASongFromResource(song);
+        }
+        return clips[song];
+    }
 }

@@ -145,6 +145,8 @@ public sealed class MusicBox : Component
                     if (cue == track) cue = null;
                     continue;
                 }
+                // A steady song is left alone: every change of volume reaches the sound device.
+                if (deck.Volume == track.Volume) continue;
                 var step = track.Volume * dt / FadeSeconds;
                 deck.Volume = deck.Volume < track.Volume ? Math.Min(track.Volume, deck.Volume + step) : Math.Max(track.Volume, deck.Volume - step);
             }

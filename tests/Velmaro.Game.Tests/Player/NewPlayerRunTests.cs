@@ -15,18 +15,18 @@ public class NewPlayerRunTests(ITestOutputHelper output)
     const float ThinkSeconds = 30f, ReadBookSeconds = 60f, VideoSeconds = 30f, SecondsPerMistake = 10f;
 
     /// <summary>The most wrong tries a new player makes on a level, by kind; each count from 0 to it is equally likely.</summary>
-    static int MostMistakes(int level, bool usesFanBook) => MyCommon._LevelGames[level] switch
+    static int MostMistakes(int level, bool usesFanBook, bool heardSongs) => MyCommon._LevelGames[level] switch
     {
         "Quiz" => usesFanBook ? 0 : 3,
-        // Songs the player has not heard yet: a guess among four titles.
-        "Melody" or "Reverse Song" => 3,
+        // Songs the player has not heard yet are a guess among four titles; heard once, a slip at most.
+        "Melody" or "Reverse Song" => heardSongs ? 1 : 3,
         "Tricky" => 2,
         _ => 1,
     };
 
     public sealed record Run(int LivesLost, int RanOut, List<int> RanOutAt, int Progress);
 
-    static Run PlayOnce(int seed, bool usesFanBook)
+    static Run PlayOnce(int seed, bool usesFanBook, bool heardSongs = false)
     {
         var rng = new Random(seed);
         var game = new GameFixture(consentGiven: false).LoadHome();
@@ -36,7 +36,7 @@ public class NewPlayerRunTests(ITestOutputHelper output)
         var ranOutAt = new List<int>();
         for (int level = 0; level < 18; level++)
         {
-            var mistakes = rng.Next(MostMistakes(level, usesFanBook) + 1);
+            var mistakes = rng.Next(MostMistakes(level, usesFanBook, heardSongs) + 1);
             var played = player.PlayLevel(level, beforeSolving: () =>
             {
                 if (MyCommon._LevelGames[level] == "Quiz" && usesFanBook) Idle(game, ReadBookSeconds / 4);
@@ -85,10 +85,10 @@ public class NewPlayerRunTests(ITestOutputHelper output)
     public void Figures_for_many_new_players()
     {
         if (!int.TryParse(Environment.GetEnvironmentVariable("VELMARO_NEW_PLAYERS"), out var players) || players <= 0) return;
-        foreach (var book in new[] { true, false })
+        foreach (var (book, songs) in new[] { (true, false), (true, true), (false, false) })
         {
-            var runs = Enumerable.Range(1, players).Select(seed => PlayOnce(seed, book)).ToList();
-            output.WriteLine($"fan book {(book ? "used" : "not used")}: {players} players; lives lost mean {runs.Average(r => r.LivesLost):0.0} " +
+            var runs = Enumerable.Range(1, players).Select(seed => PlayOnce(seed, book, songs)).ToList();
+            output.WriteLine($"fan book {(book ? "used" : "not used")}, songs {(songs ? "heard first" : "unheard")}: {players} players; lives lost mean {runs.Average(r => r.LivesLost):0.0} " +
                 $"(min {runs.Min(r => r.LivesLost)}, max {runs.Max(r => r.LivesLost)}); ran out: mean {runs.Average(r => r.RanOut):0.00} times, " +
                 $"{runs.Count(r => r.RanOut > 0) * 100 / players}% of players at least once; first run-out at levels " +
                 string.Join(", ", runs.Where(r => r.RanOut > 0).GroupBy(r => r.RanOutAt[0]).OrderBy(g => g.Key).Select(g => $"{g.Key} ({g.Count()})")));

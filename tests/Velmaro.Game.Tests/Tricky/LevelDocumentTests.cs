@@ -133,4 +133,20 @@ public class LevelDocumentTests
             Assert.True(manager.stillPlaying, $"level {level + 1}: touching {trap} ended the level");
         }
     }
+
+    [Fact]
+    public void The_corner_outside_the_biggest_circle_is_not_the_circle()
+    {
+        var f = Open(0, out var manager);
+        var circle = f.Driver.Get(manager.Object.Path + "/BigCircle");
+        var box = circle.Rect.WorldBounds;
+        var corner = new System.Numerics.Vector2(box.X + 25, box.Y + box.Height - 25);
+        f.Driver.ClickAt(f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(corner)));
+        f.Driver.Wait(2f);
+        Assert.True(manager.stillPlaying);
+        Assert.False(f.IsShown("_Success"));
+
+        f.Driver.Click(circle.Path);
+        Assert.False(manager.stillPlaying);
+    }
 }

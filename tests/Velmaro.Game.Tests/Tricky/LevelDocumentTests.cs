@@ -2,6 +2,8 @@ using System.Text.Json;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Tricky;
 
@@ -148,5 +150,29 @@ public class LevelDocumentTests
 
         f.Driver.Click(circle.Path);
         Assert.False(manager.stillPlaying);
+    }
+
+    // The desktop's keys for each motion a level can watch for.
+    static string? KeyFor(Component c) => c switch
+    {
+        TKShake => "S",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.UpsideDown } => "↓",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.Degree90CCW } => "←",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.FaceDown } => "F",
+        _ => null,
+    };
+
+    [Theory]
+    [MemberData(nameof(TrickyLevels))]
+    public void A_level_that_needs_the_phone_moved_says_on_screen_which_key_does_it(int level)
+    {
+        var f = Open(level, out var manager);
+        var keys = manager.Object.GetComponentsInChildren<Component>().Select(KeyFor).OfType<string>().Distinct().ToList();
+        if (keys.Count == 0) return;
+        var hint = manager.Object.Children.FirstOrDefault(c => c.Name == "KeyHint");
+        Assert.True(hint is { ShownInHierarchy: true }, $"level {level + 1} needs the phone moved but shows no key");
+        var text = hint!.GetComponent<TextLabel>()!.PlainText;
+        Assert.All(keys, k => Assert.Contains(k, text));
+        Assert.DoesNotContain('\n', text);
     }
 }

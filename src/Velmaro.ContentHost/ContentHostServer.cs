@@ -89,6 +89,8 @@ public sealed class ContentHostServer : IAsyncDisposable
             {
                 l.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.Information);
                 l.AddFilter("Microsoft.Hosting.Lifetime", LogLevel.Information);
+                // A failed start is reported by the caller in one line.
+                l.AddFilter("Microsoft.Extensions.Hosting.Internal.Host", LogLevel.None);
             }
         });
 
@@ -96,11 +98,15 @@ public sealed class ContentHostServer : IAsyncDisposable
         var bible = new ContentBible(root);
         var app = builder.Build();
         Uri? baseAddress = null;
-        Func<HttpContext, Uri> linkBase = ctx => RequestBase(ctx, options.PublicBaseAddress, baseAddress);
+        // A host open to other machines never trusts the Host header a request brings: links use the
+        // public address, or the one it is bound to.
+        Func<HttpContext, Uri> linkBase = options.AllowRemote
+            ? _ => options.PublicBaseAddress is { } pub ? ContentLinks.AsBase(pub) : baseAddress ?? new Uri("http://127.0.0.1/")
+            : ctx => RequestBase(ctx, options.PublicBaseAddress, baseAddress);
 
         app.UseMiddleware<FaultMiddleware>(faults, options.TimeProvider);
         app.UseMiddleware<PathGuard>();
-        var providers = MapStaticFolders(app, root);
+        var providers = MapStaticFolders(app, root, options.AllowRemote);
         MapRoutes(app, bible, linkBase);
 
         try
@@ -142,7 +148,7 @@ public sealed class ContentHostServer : IAsyncDisposable
     public static string[] CheckUrls(string urls, bool allowRemote)
     {
         var list = (urls ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (list.Length == 0) throw new ArgumentException("no address to bind", nameof(urls));
+        if (list.Length == 0) throw new ArgumentException("no address to bind");
         foreach (var url in list)
         {
             BindingAddress address;
@@ -152,16 +158,22 @@ public sealed class ContentHostServer : IAsyncDisposable
             }
             catch (FormatException e)
             {
-                throw new ArgumentException($"not an address: {url} ({e.Message})", nameof(urls));
+                throw new ArgumentException($"not an address: {url} ({e.Message})");
             }
-            if (address.IsUnixPipe || address.IsNamedPipe) throw new ArgumentException("only TCP addresses are served: " + url, nameof(urls));
+            if (address.IsUnixPipe || address.IsNamedPipe) throw new ArgumentException("only TCP addresses are served: " + url);
             if (!string.Equals(address.Scheme, "http", StringComparison.OrdinalIgnoreCase))
-                throw new ArgumentException("only http addresses are served: " + url, nameof(urls));
+                throw new ArgumentException("only http addresses are served: " + url);
+            if (IPAddress.TryParse(address.Host.Trim('[', ']'), out var ip) && ip.IsIPv4MappedToIPv6)
+                throw new ArgumentException($"cannot bind {url}: write the address as {ip.MapToIPv4()}");
             if (!allowRemote && !IsLoopback(address.Host))
-                throw new ArgumentException($"refusing to bind {url}: not a loopback address (set AllowRemote to serve other machines)", nameof(urls));
+                throw new ArgumentException($"refusing to bind {url}: not a loopback address (pass --allow-remote to serve other machines)");
         }
         return list;
     }
+
+    /// <summary>A binding on every interface ("0.0.0.0", "[::]", "*", "+").</summary>
+    public static bool IsWildcard(string host) =>
+        host is "*" or "+" || (IPAddress.TryParse(host.Trim('[', ']'), out var ip) && (ip.Equals(IPAddress.Any) || ip.Equals(IPAddress.IPv6Any)));
 
     public static bool IsLoopback(string host) =>
         string.Equals(host, "localhost", StringComparison.OrdinalIgnoreCase)
@@ -189,7 +201,7 @@ public sealed class ContentHostServer : IAsyncDisposable
         return fallback ?? new Uri("http://127.0.0.1/");
     }
 
-    private static List<PhysicalFileProvider> MapStaticFolders(WebApplication app, string root)
+    private static List<PhysicalFileProvider> MapStaticFolders(WebApplication app, string root, bool containLinks)
     {
         var types = new FileExtensionContentTypeProvider(new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase)
         {
@@ -210,7 +222,7 @@ public sealed class ContentHostServer : IAsyncDisposable
             app.UseStaticFiles(new StaticFileOptions
             {
                 RequestPath = prefix,
-                FileProvider = provider,
+                FileProvider = new ContainedFileProvider(provider, containLinks),
                 ContentTypeProvider = types,
                 ServeUnknownFileTypes = false,
                 OnPrepareResponse = c => c.Context.Response.Headers.CacheControl =

@@ -9,12 +9,38 @@ if (command.ShowHelp)
 }
 if (command.Options is not { } options)
 {
-    Console.Error.WriteLine(command.Error);
-    Console.Error.WriteLine("Try --help.");
+    Console.Error.WriteLine($"Velmaro.ContentHost: {command.Error} (try --help)");
     return 2;
 }
 
-await using var server = await ContentHostServer.StartAsync(options);
+if (command.ExportDir is { } exportDir)
+{
+    try
+    {
+        var written = ContentExport.Write(options.AssetsRoot, exportDir, options.PublicBaseAddress!);
+        Console.WriteLine($"Exported {written} files to {Path.GetFullPath(exportDir)} for {options.PublicBaseAddress}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+    {
+        Console.Error.WriteLine($"Velmaro.ContentHost: cannot export to {exportDir}: {e.Message}");
+        return 1;
+    }
+}
+
+ContentHostServer server;
+try
+{
+    server = await ContentHostServer.StartAsync(options);
+}
+catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or ArgumentException)
+{
+    // A port in use or an address this machine does not have: one line, not a stack trace.
+    var reason = (e.InnerException as System.Net.Sockets.SocketException)?.Message ?? e.Message;
+    Console.Error.WriteLine($"Velmaro.ContentHost: cannot listen on {options.Urls}: {reason.Split('\n')[0].Trim()}");
+    return 2;
+}
+await using var _ = server;
 Console.WriteLine($"Serving {server.AssetsRoot} at {server.BaseAddress}");
 if (server.Bible.LoadError is { } problem) Console.Error.WriteLine("warning: " + problem);
 Console.WriteLine("Press Ctrl+C to stop.");

@@ -6,6 +6,7 @@ namespace Velmaro.Desktop;
 public sealed record DesktopOptions
 {
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public string? SaveDir { get; init; }
     public Uri? ContentUrl { get; init; }
     public bool Dev { get; init; }
@@ -35,6 +36,7 @@ public static class CommandLine
         Usage: Velmaro [options]
 
           --help               show this help and exit
+          --version            print the version and exit
           --save-dir DIR       keep the saved game in DIR (default: the user's data folder)
           --content-url URL    use the content host at URL instead of starting one
           --dev                development mode: debug lines, free helps
@@ -76,6 +78,7 @@ public static class CommandLine
             switch (arg)
             {
                 case "--help" or "-h" or "-?": o = o with { Help = true }; break;
+                case "--version": o = o with { Version = Flag() }; break;
                 case "--dev": o = o with { Dev = Flag() }; break;
                 case "--fullscreen": o = o with { Fullscreen = Flag() }; break;
                 case "--mute": o = o with { Mute = Flag() }; break;
@@ -126,6 +129,7 @@ public static class CommandLine
                     var v = Value();
                     if (error == null && !IsFilePath(v)) error = $"--screenshot needs a file path, got '{v}'";
                     else if (error == null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only: the path must end in .png, got '{v}'";
+                    else if (error == null && !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v))) error = $"--screenshot writes only regular files: '{v}' is something else";
                     o = o with { Screenshot = v };
                     break;
                 }
@@ -133,6 +137,7 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (error == null && !IsFilePath(v)) error = $"--dump-scene needs a file path, got '{v}'";
+                    else if (error == null && !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v))) error = $"--dump-scene writes only regular files: '{v}' is something else";
                     o = o with { DumpScene = v };
                     break;
                 }

@@ -8,6 +8,8 @@ using Velmaro.Desktop.Input;
 using Velmaro.Desktop.Rendering;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
+using Velmaro.Platform.Services;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Desktop;
 
@@ -33,21 +35,45 @@ public sealed class DesktopApp
         this.startScene = startScene;
     }
 
+    /// <summary>Where the last frame's drawing is written as plain calls, for the bare raylib floor in bench/.</summary>
+    static string? DrawListPath => Environment.GetEnvironmentVariable("VELMARO_DRAW_LIST") is { Length: > 0 } p ? p : null;
+
+    /// <summary>Frame statistics start again at this frame, so a measurement can leave out a settling start.</summary>
+    static long StatsFromFrame => long.TryParse(Environment.GetEnvironmentVariable("VELMARO_STATS_FROM"), out var n) && n > 1 ? n : -1;
+
     public int Run()
     {
         var host = app.Host;
         if (!OpenWindow()) return 1;
-        var targetFps = host.Clock.TargetFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        // The editors' copy buttons reach the system clipboard once there is a window to own it.
+        host.Services.Set<Velmaro.Platform.Services.IClipboard>(new WindowClipboard());
+        // The loop paces itself, so the sleep stays out of the measured frame.
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer { TargetFps = host.Clock.TargetFrameRate };
 
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
-        var renderer = new Renderer(host, fonts);
-        var audio = new AudioDevice(options.Mute, app.Warn);
+        var renderer = new Renderer(host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) };
+        // Mute is the mixer's (a saved setting); the device's master volume stays full.
+        var audio = new AudioDevice(false, app.Warn);
+        // Listening levels tell a player who cannot hear them.
+        host.Services.Set<ISoundOutput>(audio);
         // Without a device the silent virtual backend the device services installed stays.
         var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
         if (sound != null) host.Services.Set<IAudioBackend>(sound);
         var input = new InputPump();
+        var display = new WindowDisplayMode();
+        host.Services.Set<IDisplayMode>(display);
+        host.Services.Set<IAppExit>(new WindowExit(this));
+        // The saved settings are in force from the first frame; the command line wins for this run.
+        var settings = PlayerSettings.Of(host);
+        settings.Apply();
+        var mixer = AudioMixer.Of(host);
+        if (options.Mute) mixer.Muted = true;
+        if (options.Fullscreen) display.Fullscreen = true;
+        var focus = new FocusWatch();
+        if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
+            app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
         var dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, host.Log) : null;
         var stats = new FrameStats();
@@ -63,37 +89,46 @@ public sealed class DesktopApp
 
         var clock = Stopwatch.StartNew();
         var work = new Stopwatch();
+        var whole = new Stopwatch();
         long frame = 0;
         var first = true;
+        var previous = 0.0;
+        var screenshotFailed = false;
         while (true)
         {
+            whole.Restart();
             var closing = Raylib.WindowShouldClose() || closeRequested;
             var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
             var now = clock.Elapsed.TotalSeconds;
 
             host.Screen.ScreenSize = WindowSize();
-            input.Poll(host);
-            if (input.Pressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            // Away from the window the game holds still: no steps (so no timers run), sound held where it is.
+            var paused = focus.Paused(Raylib.IsWindowFocused());
+            if (sound != null) sound.Paused = paused;
+            input.Poll(host, paused);
+            if (input.Pressed(KeyboardKey.F11)) settings.SetFullscreen(!display.Fullscreen);
             if (input.Pressed(KeyboardKey.F1)) showHelp = !showHelp;
             var typing = host.Events.Focused != null;
-            if (input.Pressed(KeyboardKey.M) && !typing) audio.Muted = !audio.Muted;
-            if (accelerometer != null) MotionKeys.Poll(input, accelerometer, typing);
+            if (input.Pressed(KeyboardKey.M) && !typing) settings.SetMuted(!mixer.Muted);
+            if (accelerometer != null && !paused) MotionKeys.Poll(input, accelerometer, typing);
             app.ApplyContentAddress();
 
-            var dt = first ? 1f / host.Clock.TargetFrameRate : Math.Clamp(Raylib.GetFrameTime(), 0f, MaxStep);
+            var dt = first || focus.JustResumed ? 1f / host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
+            previous = now;
             work.Restart();
-            host.Step(dt);
+            if (!paused) host.Step(dt);
             sound?.Pump();
             // The game sets its own frame-rate target; the window follows it.
-            if (host.Clock.TargetFrameRate != targetFps && host.Clock.TargetFrameRate > 0)
-                Raylib.SetTargetFPS(targetFps = host.Clock.TargetFrameRate);
+            if (host.Clock.TargetFrameRate > 0) pacer.TargetFps = host.Clock.TargetFrameRate;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
+            var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
             try
             {
                 renderer.Draw(now);
-                if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio));
+                if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
+                else if (paused) renderer.DrawPanel("Paused", ["The game waits while its window is in the background."]);
             }
             catch (Exception ex)
             {
@@ -103,9 +138,18 @@ public sealed class DesktopApp
                 lastDrawFault = kind;
             }
             work.Stop();
-            if (last && options.Screenshot != null) Screenshot(options.Screenshot, host.Log);
+            if (drawList != null)
+            {
+                whole.Stop();
+                drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
+                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+                whole.Start();
+            }
+            // Writing the screenshot is no part of the frame's cost.
+            if (last && options.Screenshot != null) { whole.Stop(); screenshotFailed = !Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();
             renderer.EndFrame();
+            var shownAt = Stopwatch.GetTimestamp();
 
             frame++;
             stats.Frames++;
@@ -113,12 +157,17 @@ public sealed class DesktopApp
             {
                 // The first frame compiles and uploads; it is reported on its own.
                 stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                stats.Begin(shownAt, FrameStats.ProcessCpu());
                 first = false;
             }
-            else stats.Add(work.Elapsed.TotalMilliseconds);
+            else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
             dumper?.Tick(host, frame, now);
+            BenchStart.Tick(host, frame);
+            if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
             if (last) break;
+            pacer.Wait();
         }
+        stats.End(FrameStats.ProcessCpu());
 
         dumper?.Final(host, frame);
         if (!app.Save()) host.Log("The game could not be saved on exit.");
@@ -132,9 +181,10 @@ public sealed class DesktopApp
         {
             Console.WriteLine(stats.Summary(peak));
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
-                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms")));
+                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
-        return 0;
+        // A screenshot asked for and not written is a failed run, whatever else went well.
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>The resizable, high-DPI aware window, or false with the reason on stderr.</summary>
@@ -148,17 +198,31 @@ public sealed class DesktopApp
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
             return false;
         }
+        // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
+        var renderer = GraphicsProfile.Renderer();
+        var software = GraphicsProfile.IsSoftware(renderer);
+        Console.Error.WriteLine($"Velmaro: graphics '{renderer ?? "unknown"}': " + (software ? "software rasteriser, no multisampling" : "4x multisampling"));
+        if (!software)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
+                return false;
+            }
+        }
         Raylib.SetWindowMinSize(180, 320);
-        SetIcon(Path.Combine(app.AssetsRoot, "art", "icons", "kind08.png"));
+        SetIcon(Path.Combine(app.AssetsRoot, "art", "app", "velmaro-64.png"));
         Raylib.SetExitKey(KeyboardKey.Null); // Escape ends an input, it does not quit
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
     }
 
@@ -170,14 +234,57 @@ public sealed class DesktopApp
 
     static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    static IReadOnlyList<string> HelpLines(AudioDevice audio)
+    static IReadOnlyList<string> HelpLines(AudioDevice audio, AudioMixer mixer)
     {
-        var lines = new List<string>(MotionKeys.Help)
-        {
-            "<b>M</b>  sound " + (audio.IsReady ? audio.Muted ? "off (muted)" : "on" : "(no sound device)"),
-            "<b>F11</b>  fullscreen      <b>F1</b>  this help",
-        };
+        var lines = new List<string>(InputPump.Help);
+        lines.AddRange(MotionKeys.Help);
+        lines.Add("<b>M</b>  sound " + (audio.IsReady ? mixer.Muted ? "off (muted)" : "on" : "(no sound device)"));
+        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help");
         return lines;
+    }
+
+    sealed class WindowExit(DesktopApp app) : IAppExit
+    {
+        public void Quit() => app.closeRequested = true;
+    }
+
+    /// <summary>Fullscreen as a borderless window over the whole monitor, which switches without a mode change.</summary>
+    sealed class WindowDisplayMode : IDisplayMode
+    {
+        // The window opens windowed; the first set to true switches it.
+        bool on;
+
+        public bool Fullscreen
+        {
+            get => on;
+            set
+            {
+                if (on == value) return;
+                Raylib.ToggleBorderlessWindowed();
+                on = value;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Pauses after the window had the focus and lost it. A window that never had it (a display without a
+    /// window manager, a test) keeps running, so the game never waits on a focus that cannot come.
+    /// </summary>
+    sealed class FocusWatch
+    {
+        bool hadFocus, paused;
+
+        public bool JustResumed { get; private set; }
+
+        public bool Paused(bool focused)
+        {
+            JustResumed = false;
+            if (focused) hadFocus = true;
+            var now = hadFocus && !focused;
+            if (paused && !now) JustResumed = true;
+            paused = now;
+            return paused;
+        }
     }
 
     static void SetIcon(string path)
@@ -190,7 +297,7 @@ public sealed class DesktopApp
         Raylib.UnloadImage(icon);
     }
 
-    static void Screenshot(string path, Action<string> log)
+    static bool Screenshot(string path, Action<string> log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -198,9 +305,12 @@ public sealed class DesktopApp
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log($"Screenshot: could not write '{path}'");
+            if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
+            if (Raylib.ExportImage(image, full)) return true;
+            log($"Screenshot: could not write '{path}'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"Screenshot: could not write '{path}': {ex.Message}"); }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 }

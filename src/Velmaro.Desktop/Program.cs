@@ -1,4 +1,5 @@
 using Velmaro.Desktop;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.Services;
 
 var parsed = CommandLine.Parse(args);
@@ -14,6 +15,11 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"Velmaro {AppVersion.Text}");
+    return 0;
+}
 
 var assets = GameApp.FindAssets();
 if (assets == null)
@@ -27,6 +33,8 @@ try { app = GameApp.Create(options, assets); }
 catch (PreferenceStoreException ex)
 {
     Console.Error.WriteLine($"Velmaro: {ex.PlayerMessage}");
+    // Started from a menu there is no terminal to read: the refusal is shown in a window too.
+    if (ex is SaveFolderInUseException) RefusalWindow.Show(ex.PlayerMessage, assets, options.Frames, options.Screenshot);
     // A folder named on the command line that cannot be used is a bad value; another running game is not.
     return options.SaveDir != null && ex is not SaveFolderInUseException ? CommandLine.UsageExitCode : 1;
 }

@@ -57,6 +57,46 @@ public class ForgeTests
         }
     }
 
+    public static TheoryData<int> DiffStages => new(Enumerable.Range(0, 6));
+
+    [Theory]
+    [MemberData(nameof(DiffStages))]
+    public void EveryChangeLiesInsideItsSpotWithRoomToSpareOnEverySide(int stage)
+    {
+        // The whole second drawing, before it is cut to the spots: a change past a spot's edge would be cut
+        // off there, and one that touches the edge reads as lying outside the ring the player taps.
+        const float margin = 12;
+        int w = B.Differences.PhotoSize[0], h = B.Differences.PhotoSize[1];
+        var s = B.Differences.Stages[stage];
+        Velmaro.ContentForge.Art.Ink.UseFonts(BibleFiles.Assets);
+        var (first, second) = DiffKind.Drawings(B, s);
+        using var a = SKBitmap.FromImage(first);
+        using var b = SKBitmap.FromImage(second!);
+        first.Dispose();
+        second!.Dispose();
+        var rects = s.Spots.Select(p => DiffKind.SpotRect(p, w, h)).ToArray();
+        var bounds = new SKRectI?[rects.Length];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            if (Distance(a.GetPixel(x, y), b.GetPixel(x, y)) < 8) continue;
+            int inside = Array.FindIndex(rects, r => r.Contains(x + 0.5f, y + 0.5f));
+            Assert.True(inside >= 0, $"stage {stage} changes at ({x}, {y}) outside every spot");
+            var box = new SKRectI(x, y, x + 1, y + 1);
+            bounds[inside] = bounds[inside] is { } seen ? SKRectI.Union(seen, box) : box;
+        }
+        var tight = new List<string>();
+        for (int i = 0; i < rects.Length; i++)
+        {
+            var r = rects[i];
+            var c = Assert.IsType<SKRectI>(bounds[i]);
+            var room = new[] { c.Left - r.Left, c.Top - r.Top, r.Right - c.Right, r.Bottom - c.Bottom };
+            if (room.Any(m => m < margin))
+                tight.Add($"{s.Spots[i].Change}: room left, top, right, bottom = {string.Join(", ", room.Select(m => m.ToString("F0")))}");
+        }
+        Assert.True(tight.Count == 0, $"stage {stage}: " + string.Join("; ", tight));
+    }
+
     static SKRect Grow(SKRect r, float by) => new(r.Left - by, r.Top - by, r.Right + by, r.Bottom + by);
 
     static int Distance(SKColor p, SKColor q) =>

@@ -124,7 +124,7 @@ public sealed class HostStartupTests
         Assert.False(ok.Options.ConsoleLog);
 
         Assert.True(HostCommandLine.Parse(["--help"]).ShowHelp);
-        Assert.Equal("http://0.0.0.0:80", HostCommandLine.Parse(["--urls", "http://0.0.0.0:80", "--allow-remote", "--assets", assets]).Options?.Urls);
+        Assert.Equal("http://0.0.0.0:80", HostCommandLine.Parse(["--urls", "http://0.0.0.0:80", "--allow-remote", "--public-url", "https://cdn.example/", "--assets", assets]).Options?.Urls);
 
         string?[] refused =
         [
@@ -134,6 +134,8 @@ public sealed class HostStartupTests
             HostCommandLine.Parse(["--assets", Path.Combine(assets, Guid.NewGuid().ToString())]).Error,
             HostCommandLine.Parse([], () => null).Error,
             HostCommandLine.Parse(["--public-url", "file:///etc", "--assets", assets]).Error,
+            // On every interface the host has no address of its own for links.
+            HostCommandLine.Parse(["--urls", "http://0.0.0.0:80", "--allow-remote", "--assets", assets]).Error,
         ];
         Assert.All(refused, e => Assert.False(string.IsNullOrEmpty(e)));
     }

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("--content-url", "javascript:alert(1)", "--content-url")]
     [InlineData("--screenshot", "shot.jpg", ".png")]
     [InlineData("--dump-scene", "out/", "--dump-scene")]
+    [InlineData("--dump-scene", "/dev/null", "only regular files")]
+    [InlineData("--dump-scene", "/tmp", "only regular files")]
     [InlineData("--bogus", null, "unknown option")]
     [InlineData("stray", null, "unexpected argument")]
     [InlineData("--mute=yes", null, "takes no value")]
@@ -91,6 +93,17 @@ public class CommandLineTests
         h.WaitForExit(30_000);
         Assert.Equal(0, h.ExitCode);
         Assert.Contains("--dump-scene PATH", usage);
+
+        // The version comes from the build, the same text the about panel shows.
+        var version = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true };
+        version.ArgumentList.Add(exe);
+        version.ArgumentList.Add("--version");
+        using var v = Process.Start(version)!;
+        var printed = v.StandardOutput.ReadToEnd().Trim();
+        v.WaitForExit(30_000);
+        Assert.Equal(0, v.ExitCode);
+        Assert.Equal($"Velmaro {Velmaro.Game.Shell.AppVersion.Text}", printed);
+        Assert.Matches(@"^Velmaro \d+\.\d+\.\d+$", printed);
     }
 
     [Fact]

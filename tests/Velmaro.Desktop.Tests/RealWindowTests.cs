@@ -46,25 +46,156 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         }
 
         // Second run: click the gallery's counter button through the X server and watch the dump change.
-        // The press is held a tenth of a second: the window reads button states once a frame.
+        // First a press held a tenth of a second, as a mouse gives.
         var dump2 = folder.Sub("dump2.json");
         // ALSA's null device lets the click's sound go through the real audio path with no sound card.
         var home = Directory.CreateDirectory(folder.Sub("home")).FullName;
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var log = new List<string>();
-        var second = Game(display, log, home, "--scene", "widgets", "--frames", "600", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
+        var second = Game(display, log, home, "--scene", "widgets", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
         var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(button);
         var r = button!;
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
         Tool(display, "xdotool", "mousemove", "--window", window, ((int)(r[0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(),
             "mousedown", "1", "sleep", "0.1", "mouseup", "1");
-        var counter = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/Counter")?.GetProperty("text").GetString() is "Taps: 1" ? "clicked" : null,
-            TimeSpan.FromSeconds(10));
-        Assert.Equal("clicked", counter);
-        Assert.True(second.WaitForExit(30_000), "the second run did not end");
-        Assert.Equal(0, second.ExitCode);
+        Assert.Equal("Taps: 1", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 1"));
+        // A fast double click, press and release unheld: two taps, though both may land in one frame.
+        Tool(display, "xdotool", "click", "--repeat", "2", "--delay", "15", "1");
+        Assert.Equal("Taps: 3", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 3"));
+        Stop(second);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal));
+    }
+
+    [RealWindowFact]
+    public void The_editors_copy_reaches_the_system_clipboard()
+    {
+        Assert.True(RealWindow.OnPath("xclip"), "xclip reads the clipboard from outside the game: install it (.ci/run does)");
+        var display = Display();
+        var saves = Directory.CreateDirectory(folder.Sub("save3")).FullName;
+        // Consent given and the Differences level (level 8) open; --dev shows its editor row.
+        File.WriteAllText(Path.Combine(saves, "save.json"), """{"format":1,"ints":{"PolicyAccept":1,"GameProgress":7},"strings":{}}""");
+        var dump = folder.Sub("dump3.json");
+        var game = Game(display, null, null, "--dev", "--frames", "1000000", "--dump-scene", dump, "--save-dir", saves);
+        try
+        {
+            var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            // Held long enough to span a frame even on a busy machine.
+            void Press(float[] r) => Tool(display, "xdotool", "mousemove", "--window", window,
+                ((int)(r[0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(), "mousedown", "1", "sleep", "0.3", "mouseup", "1", "sleep", "0.2");
+            float[]? Shown(string suffix, TimeSpan wait) =>
+                WaitForDump(dump, d => d.GetProperty("objects").EnumerateArray()
+                    .Where(o => o.GetProperty("path").GetString()!.EndsWith(suffix, StringComparison.Ordinal)).Select(Rect).FirstOrDefault(), wait);
+
+            // The hidden test panel: five taps on the title, then the level number.
+            var title = Shown("_MainMenu/TestButton", TimeSpan.FromSeconds(30));
+            Assert.NotNull(title);
+            float[]? field = null;
+            for (int tap = 0; tap < 10 && field == null; tap++)
+            {
+                Press(title!);
+                if (tap >= 4) field = Shown("_TestPanel/Card/_TestIP", TimeSpan.FromSeconds(3));
+            }
+            Assert.NotNull(field);
+            Press(field!);
+            Tool(display, "xdotool", "type", "--window", window, "7");
+            Tool(display, "xdotool", "key", "--window", window, "Return");
+
+            var copy = Shown("/Editor/Note", TimeSpan.FromSeconds(40));
+            Assert.NotNull(copy);
+            // The photos may still be loading under their modal sign: press again until the copy lands.
+            var until = DateTime.UtcNow.AddSeconds(30);
+            var copied = "";
+            while (DateTime.UtcNow < until && !copied.Contains("-DIF-", StringComparison.Ordinal))
+            {
+                Press(copy!);
+                Thread.Sleep(300);
+                copied = Clipboard(display);
+            }
+            output.WriteLine("clipboard: " + copied);
+            // Both photo links and the spot table of the stage.
+            Assert.Equal(3, copied.Split("-DIF-").Length);
+        }
+        finally
+        {
+            // A polite stop: the game saves and exits as from its close button.
+            if (!game.HasExited) Process.Start("kill", ["-TERM", game.Id.ToString()])!.WaitForExit(5000);
+            if (!game.WaitForExit(30_000)) game.Kill(entireProcessTree: true);
+        }
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    static string Clipboard(string display)
+    {
+        var psi = new ProcessStartInfo("xclip") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-o", "-selection", "clipboard" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
+        using var p = Process.Start(psi)!;
+        var text = p.StandardOutput.ReadToEnd();
+        p.WaitForExit(5000);
+        return text;
+    }
+
+    [RealWindowFact]
+    public void An_unheld_click_accepts_the_consent_dialog()
+    {
+        var display = Display();
+        var dump = folder.Sub("dump.json");
+        var log = new List<string>();
+        var game = Game(display, log, null, "--dump-scene", dump, "--save-dir", folder.Sub("save"));
+        var accept = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
+        Assert.NotNull(accept);
+        var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+        // Press and release together, as a touchpad's tap sends them.
+        Tool(display, "xdotool", "mousemove", "--window", window, ((int)(accept![0] + accept[2] / 2)).ToString(),
+            ((int)(accept[1] + accept[3] / 2)).ToString(), "click", "1");
+        var menu = WaitForDump(dump, d => Find(d, "Canvas/_MainMenu") != null && Find(d, "Canvas/_GDPRDialog") == null ? "menu" : null,
+            TimeSpan.FromSeconds(10));
+        Assert.Equal("menu", menu);
+        Stop(game);
+        lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal) || l.Contains("quick taps", StringComparison.Ordinal));
+    }
+
+    /// <summary>Ends a run as a polite kill does (saved, exit 0), however slowly a loaded machine draws its frames.</summary>
+    static void Stop(Process game)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit(5000);
+        Assert.True(game.WaitForExit(30_000), "the game did not end on SIGTERM");
+        Assert.Equal(0, game.ExitCode);
+    }
+
+    static string? WaitForText(string dump, string path, string text) =>
+        WaitForDump(dump, d => Find(d, path)?.GetProperty("text").GetString() is { } t && t == text ? t : null, TimeSpan.FromSeconds(10));
+
+    [RealWindowFact]
+    public void A_second_game_on_the_same_save_says_why_in_a_window_and_a_lost_screenshot_fails_the_run()
+    {
+        var display = Display();
+        var save = folder.Sub("shared-save");
+        var dump = folder.Sub("holder.json");
+        var holder = Game(display, null, null, "--frames", "3000", "--dump-scene", dump, "--save-dir", save);
+        try
+        {
+            Assert.NotNull(WaitForDump(dump, d => (object?)d.GetProperty("frame").GetInt64(), TimeSpan.FromSeconds(20)));
+            var log = new List<string>();
+            var shot = folder.Sub("refusal.png");
+            var second = Game(display, log, null, "--frames", "20", "--screenshot", shot, "--save-dir", save);
+            Assert.True(second.WaitForExit(30_000), "the refused run did not end");
+            Assert.Equal(1, second.ExitCode);
+            lock (log) Assert.Contains(log, l => l.Contains("already running", StringComparison.Ordinal));
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            Assert.True(DistinctColours(image.Data) > 10, "the refusal window shows no text");
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit(10_000);
+        }
+
+        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
+        Assert.True(unwritable.WaitForExit(30_000), "the run did not end");
+        Assert.Equal(1, unwritable.ExitCode);
     }
 
     static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
@@ -118,7 +249,8 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         void Line(string? line)
         {
             if (line == null || line.StartsWith("ALSA lib", StringComparison.Ordinal)) return;
-            output.WriteLine(line);
+            // The game may still print after the test has ended; xunit then refuses output.
+            try { output.WriteLine(line); } catch (InvalidOperationException) { }
             if (log != null) lock (log) log.Add(line);
         }
         p.OutputDataReceived += (_, e) => Line(e.Data);

@@ -21,6 +21,7 @@ public static class Forge
         .. IconKind.Jobs(bible),
         .. GalleryKind.Jobs(bible),
         .. PromoKind.Jobs(bible),
+        .. AppIconKind.Jobs(bible),
     ];
 
     /// <summary>Makes every picture (or those the filter keeps) and the manifest under outRoot.</summary>

@@ -1,9 +1,10 @@
 using Raylib_cs;
+using Velmaro.Platform.Audio;
 
 namespace Velmaro.Desktop.Audio;
 
 /// <summary>raylib's audio device, if the machine has one; without it the game plays silently.</summary>
-public sealed class AudioDevice : IDisposable
+public sealed class AudioDevice : ISoundOutput, IDisposable
 {
     bool muted;
 
@@ -21,6 +22,7 @@ public sealed class AudioDevice : IDisposable
     }
 
     public bool IsReady { get; }
+    public bool DeviceReady => IsReady;
 
     public bool Muted
     {

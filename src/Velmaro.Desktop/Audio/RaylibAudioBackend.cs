@@ -60,9 +60,24 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return s;
     }
 
+    /// <summary>Holds every voice where it is (the window lost focus) and lets them go on again.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            foreach (var v in voices) v.SetPaused(value);
+        }
+    }
+
+    bool paused;
+
     /// <summary>Feeds every playing voice; called once a frame on the main thread.</summary>
     public void Pump()
     {
+        if (paused) return;
         foreach (var v in voices) v.Feed();
         voices.RemoveAll(v => v.Released);
     }
@@ -149,6 +164,13 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             playing = false;
             Release();
+        }
+
+        public void SetPaused(bool paused)
+        {
+            if (!hasStream) return;
+            if (paused) Raylib.PauseAudioStream(stream);
+            else Raylib.ResumeAudioStream(stream);
         }
 
         void Release()

@@ -11,6 +11,7 @@ public sealed class InputPump
 {
     readonly StringBuilder typed = new();
     readonly HashSet<KeyboardKey> pressed = new();
+    readonly List<(GlfwEdges.Kind Kind, Vector2 Pos)> edges = new();
     Vector2 last = new(float.NaN);
 
     /// <summary>
@@ -19,16 +20,50 @@ public sealed class InputPump
     /// </summary>
     public bool Pressed(KeyboardKey key) => pressed.Contains(key) || Raylib.IsKeyPressed(key);
 
-    public void Poll(GameHost host)
+    /// <summary>Lines for the help overlay.</summary>
+    public static readonly IReadOnlyList<string> Help =
+    [
+        "<b>Tab</b>, <b>Shift+Tab</b>, <b>↑ ↓ ← →</b>  move the focus ring",
+        "<b>Enter</b>  press it, or the dialog's main button",
+        "<b>Escape</b>  close the dialog, or back one screen",
+        "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick an answer",
+        "<b>← →</b> on a slider  set it",
+    ];
+
+    static readonly KeyboardKey[][] optionKeys =
+    [
+        [KeyboardKey.One, KeyboardKey.Kp1, KeyboardKey.A],
+        [KeyboardKey.Two, KeyboardKey.Kp2, KeyboardKey.B],
+        [KeyboardKey.Three, KeyboardKey.Kp3, KeyboardKey.C],
+        [KeyboardKey.Four, KeyboardKey.Kp4, KeyboardKey.D],
+    ];
+
+    /// <summary>Either Shift is down: with the arrows it moves the pretend phone instead of the focus ring.</summary>
+    public static bool Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+
+    /// <summary>Reads this frame's input; while <paramref name="paused"/> it is read and dropped, so nothing waits for the return.</summary>
+    public void Poll(GameHost host, bool paused = false)
     {
         pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
 
         var events = host.Events;
-        var pos = Raylib.GetMousePosition();
-        if (pos != last) { events.PointerMove(pos); last = pos; }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.PointerDown(pos);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.PointerUp(pos);
+        if (paused)
+        {
+            edges.Clear();
+            GlfwEdges.Drain(edges);
+            while (Raylib.GetCharPressed() != 0) { }
+            pressed.Clear();
+            return;
+        }
+        if (GlfwEdges.Active) PumpEdges(events);
+        else
+        {
+            var pos = Raylib.GetMousePosition();
+            if (pos != last) { events.PointerMove(pos); last = pos; }
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.PointerDown(pos);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.PointerUp(pos);
+        }
 
         typed.Clear();
         for (var cp = Raylib.GetCharPressed(); cp != 0; cp = Raylib.GetCharPressed())
@@ -38,5 +73,40 @@ public sealed class InputPump
         if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
         if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
         if (Pressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
+
+        var shift = Shift;
+        if (Pressed(KeyboardKey.Tab)) events.PressCommand(shift ? UiCommand.Previous : UiCommand.Next);
+        if (!shift)
+        {
+            if (Pressed(KeyboardKey.Up)) events.PressCommand(UiCommand.Up);
+            if (Pressed(KeyboardKey.Down)) events.PressCommand(UiCommand.Down);
+            if (Pressed(KeyboardKey.Left)) events.PressCommand(UiCommand.Left);
+            if (Pressed(KeyboardKey.Right)) events.PressCommand(UiCommand.Right);
+        }
+        for (int i = 0; i < optionKeys.Length; i++)
+            foreach (var key in optionKeys[i])
+                if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
+    }
+
+    // Every press and release in the order they came, each where the pointer was then: a press and its
+    // release inside one frame still make a click, two of them a double click.
+    void PumpEdges(EventSystem events)
+    {
+        edges.Clear();
+        GlfwEdges.Drain(edges);
+        for (int i = 0; i < edges.Count; i++)
+        {
+            var (kind, pos) = edges[i];
+            if (kind == GlfwEdges.Kind.Move)
+            {
+                // Only the last of a run of moves matters for the UI, as with one read a frame.
+                if (i + 1 < edges.Count && edges[i + 1].Kind == GlfwEdges.Kind.Move) continue;
+                if (pos != last) { events.PointerMove(pos); last = pos; }
+                continue;
+            }
+            if (pos != last) { events.PointerMove(pos); last = pos; }
+            if (kind == GlfwEdges.Kind.Down) events.PointerDown(pos);
+            else events.PointerUp(pos);
+        }
     }
 }

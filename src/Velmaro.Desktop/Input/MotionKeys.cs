@@ -19,20 +19,26 @@ public static class MotionKeys
     /// <summary>Lines for the help overlay.</summary>
     public static readonly IReadOnlyList<string> Help =
     [
-        "<b>↑</b>  hold the phone upright",
-        "<b>↓</b>  turn it upside down",
-        "<b>←</b>  a quarter turn counter-clockwise",
-        "<b>→</b>  a quarter turn clockwise",
+        "<b>Shift+↑</b>  hold the phone upright   <b>Shift+↓</b>  upside down",
+        "<b>Shift+← →</b>  a quarter turn counter-clockwise, clockwise",
         "<b>F</b>  lay it face down      <b>U</b>  face up",
         "<b>S</b>  shake it",
     ];
 
-    /// <summary>Reads the motion keys; they are ignored while an input field has the keyboard.</summary>
+    /// <summary>
+    /// Reads the motion keys; they are ignored while an input field has the keyboard. The arrows turn the phone
+    /// only with Shift: alone they move the focus ring, as they do in every other program.
+    /// </summary>
     public static void Poll(InputPump input, SimulatedAccelerometer accelerometer, bool typing)
     {
         if (typing) return;
+        var shift = InputPump.Shift;
         foreach (var (key, pose) in poses)
+        {
+            var arrow = key is KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right;
+            if (arrow && !shift) continue;
             if (input.Pressed(key)) accelerometer.TurnTo(pose);
+        }
         if (input.Pressed(KeyboardKey.S)) accelerometer.Shake();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -20,6 +21,7 @@ public sealed unsafe class Renderer : IDisposable
 {
     static readonly Color Accent = Color.FromHex("#FF4F8BFF");
     static readonly Color Track = Color.FromHex("#E4DEEEFF");
+    static readonly Color FocusRing = Color.FromHex("#FFC23DFF");
 
     sealed class CachedLayout
     {
@@ -33,10 +35,12 @@ public sealed unsafe class Renderer : IDisposable
     readonly FontAtlas fonts;
     readonly TextureCache textures = new();
     ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
-    readonly List<Vector2[]> clips = new();
-    readonly List<Vertex> scratch = new(), transformed = new();
+    readonly DrawQueue queue = new();
+    readonly List<Vertex> scratch = new();
+    readonly Dictionary<(Rect, float, int), List<Vertex>> outlines = new();
     uint whiteTexture;
     double now;
+    Diagnostics.DrawList? record;
 
     public Renderer(GameHost host, FontAtlas fonts)
     {
@@ -46,19 +50,41 @@ public sealed unsafe class Renderer : IDisposable
 
     public int TextureCount => textures.Count;
 
+    /// <summary>The colour the window was cleared to before drawing (the letterbox).</summary>
+    public Color Background { get; set; } = Color.Black;
+
+    /// <summary>Records the next frame's drawing as plain calls, for the bare raylib floor.</summary>
+    public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
+
+    /// <summary>The size a picture's texture has on the GPU.</summary>
+    public (int W, int H) TextureSize(Picture p) => textures.SizeOf(p);
+
     /// <summary>Draws one frame's scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(double time)
     {
         now = time;
         whiteTexture = Rlgl.GetTextureIdDefault();
         Rlgl.DisableBackfaceCulling();
+        BeginQueue();
         var sceneMatrix = ScreenTransform.SceneToScreen(host.Screen, host.Camera);
         var roots = host.ActiveScene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], sceneMatrix, 1f);
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
+        queue.Submit(mayClear: true);
+        record?.Finish(queue.FinalColor, queue.Clear);
+        record = null;
     }
+
+    void BeginQueue()
+    {
+        queue.SetWhiteTexture(whiteTexture);
+        queue.Begin(host.Screen.ScreenSize, Background, IsRgbWhite);
+    }
+
+    // Textures whose colour is white everywhere, so a tint alone decides what they show.
+    bool IsRgbWhite(uint texture) => texture == whiteTexture || texture == fonts.Texture(false).Id || texture == fonts.Texture(true).Id;
 
     /// <summary>Between frames: frees textures of disposed or unused pictures and grows the font atlases if asked.</summary>
     public void EndFrame()
@@ -88,7 +114,14 @@ public sealed unsafe class Renderer : IDisposable
         }
         if (alpha <= 0.002f) return;
         var local = o.Rect.LocalRect;
+        // An input field shows its text only inside its box, like a mask.
+        if (selectable is InputField) mask = true;
+        // A mask out of sight hides everything below it.
+        if (mask && queue.Hidden(ScreenTransform.Bounds(local, m))) return;
 
+        // The keyboard's focus ring: a gold halo just outside the widget.
+        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
+            FillShape(Inflate(local, 9), (image?.CornerRadius ?? 12) + 9, m, FocusRing.WithAlpha(alpha));
         if (selectable is Slider slider) DrawSlider(slider, image, local, m, alpha);
         else
         {
@@ -99,13 +132,19 @@ public sealed unsafe class Renderer : IDisposable
         if (label != null) DrawLabel(label, local, m, alpha);
         if (selectable is Dropdown dropdown) DrawArrow(dropdown, local, m, alpha);
 
-        // An input field shows its text only inside its box, like a mask.
-        if (selectable is InputField) mask = true;
-        if (mask) clips.Add(ScreenTransform.Corners(local, m));
+        if (mask)
+        {
+            queue.PushClip(ScreenTransform.Corners(local, m));
+            record?.Clip(ScreenTransform.Bounds(local, m));
+        }
         // Drawing changes nothing, so the children can be walked in place.
         var children = o.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], m, alpha);
-        if (mask) clips.RemoveAt(clips.Count - 1);
+        if (mask)
+        {
+            queue.PopClip();
+            record?.Unclip();
+        }
 
         if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
     }
@@ -126,17 +165,38 @@ public sealed unsafe class Renderer : IDisposable
         color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0.002f) return;
 
+        // A picture named but not read yet is decoded on a worker; it shows from the frame it is ready.
+        if (!image.PictureLoaded && image.PictureName is { } name && !host.Resources.PreloadPicture(name).IsCompleted) return;
         var picture = image.Picture;
+        if (!image.DrawWithoutPicture && picture is null or { IsDisposed: true }) return;
         uint tex = whiteTexture;
         var r = local;
         if (picture is { IsDisposed: false })
         {
-            tex = textures.Get(picture, now).Id;
             if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
+            if (queue.Hidden(ScreenTransform.Bounds(r, m))) return;
+            var size = Unrotated(r, m);
+            if (textures.Get(picture, size.Width, size.Height, now) is not { } texture) return;
+            tex = texture.Id;
         }
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
-        foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
-            Fill(poly, m, tex, color);
+        if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
+            record.Image(queue.Count, picture is { IsDisposed: false } ? picture : null, Unrotated(r, m), RotationOf(m), image.CornerRadius * ScreenTransform.PixelsPerUnit(m), color);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (image.FillMethod == FillMethod.None || image.FillAmount >= 1f) Fill(OutlineOf(r, image.CornerRadius, segments), m, tex, color);
+        else
+            foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
+                Fill(poly, m, tex, color);
+    }
+
+    /// <summary>The outline of a shape, kept between frames: most shapes keep their size, and a frame should not
+    /// build the same corners again.</summary>
+    List<Vertex> OutlineOf(Rect r, float radius, int segments)
+    {
+        var key = (r, radius, segments);
+        if (outlines.TryGetValue(key, out var outline)) return outline;
+        if (outlines.Count >= 4096) outlines.Clear();
+        return outlines[key] = ImageShape.Outline(r, radius, segments);
     }
 
     static Color Greyed(Color c)
@@ -146,10 +206,23 @@ public sealed unsafe class Renderer : IDisposable
         return new Color(g, g, g, c.A * 0.7f);
     }
 
+    /// <summary>A local rectangle's size on screen, centred where it lands, before its rotation.</summary>
+    static Rect Unrotated(Rect r, Matrix3x2 m)
+    {
+        var c = Vector2.Transform(r.Center, m);
+        var w = r.Width * new Vector2(m.M11, m.M12).Length();
+        var h = r.Height * new Vector2(m.M21, m.M22).Length();
+        return new Rect(c.X - w / 2, c.Y - h / 2, w, h);
+    }
+
+    static float RotationOf(Matrix3x2 m) => MathF.Atan2(m.M12, m.M11) * 180f / MathF.PI;
+
     void FillShape(Rect r, float radius, Matrix3x2 m, Color color)
     {
         var segments = ImageShape.SegmentsFor(radius * ScreenTransform.PixelsPerUnit(m));
-        Fill(ImageShape.Outline(r, radius, segments), m, whiteTexture, color);
+        if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
+            record.Image(queue.Count, null, Unrotated(r, m), RotationOf(m), radius * ScreenTransform.PixelsPerUnit(m), color);
+        Fill(OutlineOf(r, radius, segments), m, whiteTexture, color);
     }
 
     // ---- slider ----
@@ -187,6 +260,7 @@ public sealed unsafe class Renderer : IDisposable
         List<Vertex> tri = dropdown.IsExpanded
             ? [V(cx - side / 2, cy - h / 2), V(cx + side / 2, cy - h / 2), V(cx, cy + h / 2)]
             : [V(cx - side / 2, cy + h / 2), V(cx, cy - h / 2), V(cx + side / 2, cy + h / 2)];
+        record?.Triangle(queue.Count, Vector2.Transform(tri[0].Position, m), Vector2.Transform(tri[1].Position, m), Vector2.Transform(tri[2].Position, m), color);
         Fill(tri, m, whiteTexture, color);
     }
 
@@ -197,7 +271,7 @@ public sealed unsafe class Renderer : IDisposable
     TextLayoutResult LayoutOf(TextLabel label, Rect local)
     {
         var box = new TextBox(local.Width, local.Height, label.FontSize, label.LineSpacing, label.Alignment, label.Wrap, label.ShrinkToFit);
-        if (layouts.TryGetValue(label, out var cached) && ReferenceEquals(cached.Text, label.Text) && cached.Box == box && cached.Bold == label.Bold)
+        if (layouts.TryGetValue(label, out var cached) && string.Equals(cached.Text, label.Text, StringComparison.Ordinal) && cached.Box == box && cached.Bold == label.Bold)
             return cached.Result;
         cached ??= new CachedLayout();
         cached.Text = label.Text;
@@ -229,6 +303,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         var top = local.Y + local.Height;
         var scale = layout.FontSize / fonts.BaseSize;
+        if (record != null && !queue.Hidden(ScreenTransform.Bounds(local, m))) RecordLines(layout, local, m, baseColor, alpha);
         foreach (var g in layout.Glyphs)
         {
             var c = g.Color is { } run ? run.WithAlpha(run.A * baseColor.A) : baseColor;
@@ -259,6 +334,24 @@ public sealed unsafe class Renderer : IDisposable
             scratch.Add(new Vertex(new(gx + w, gy - h), new(u1, v1)));
             scratch.Add(new Vertex(new(gx + w, gy), new(u1, v0)));
             Fill(scratch, m, tex.Id, c);
+        }
+    }
+
+    void RecordLines(TextLayoutResult layout, Rect local, Matrix3x2 m, Color color, float alpha)
+    {
+        var top = local.Y + local.Height;
+        var px = layout.FontSize * ScreenTransform.PixelsPerUnit(m);
+        var c = color.WithAlpha(color.A * alpha);
+        // Each line holds as many glyphs as it has characters other than spaces.
+        var g = 0;
+        foreach (var line in layout.Lines)
+        {
+            var count = 0;
+            foreach (var r in line.EnumerateRunes()) if (r.Value != ' ') count++;
+            if (count == 0 || g >= layout.Glyphs.Count) { g += count; continue; }
+            var first = layout.Glyphs[g];
+            record!.Text(queue.Count, line.Trim(), Vector2.Transform(new Vector2(local.X + first.X, top - first.Y), m), px, first.Bold, c);
+            g += count;
         }
     }
 
@@ -295,6 +388,7 @@ public sealed unsafe class Renderer : IDisposable
     public void DrawPanel(string title, IReadOnlyList<string> lines)
     {
         var m = ScreenTransform.CanvasToScreen(host.Screen);
+        BeginQueue();
         var height = 150 + lines.Count * 46f;
         var card = new Rect(-310, -height / 2, 620, height);
         FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Color.FromHex("#140A24B0"));
@@ -302,6 +396,7 @@ public sealed unsafe class Renderer : IDisposable
         DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Color.FromHex("#2A2140FF"), m);
         for (int i = 0; i < lines.Count; i++)
             DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Color.FromHex("#5E5675FF"), m);
+        queue.Submit(mayClear: false);
     }
 
     void DrawText(string text, Rect local, float size, TextAlign align, Color color, Matrix3x2 m)
@@ -312,40 +407,8 @@ public sealed unsafe class Renderer : IDisposable
 
     // ---- the one primitive ----
 
-    /// <summary>A convex polygon in local space, taken to the window, cut by the open masks, drawn as a fan.</summary>
-    void Fill(List<Vertex> local, Matrix3x2 m, uint texture, Color color)
-    {
-        if (local.Count < 3) return;
-        var poly = transformed;
-        poly.Clear();
-        foreach (var v in local) poly.Add(v with { Position = Vector2.Transform(v.Position, m) });
-        foreach (var clip in clips)
-        {
-            poly = PolygonClipper.ClipConvex(poly, clip);
-            if (poly.Count < 3) return;
-        }
-        var (r, g, b, a) = color.ToBytes();
-        // Quads, as raylib's own shapes use: a triangle batch would lose its texture when the batch splits.
-        Rlgl.SetTexture(texture);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
-        var p0 = poly[0];
-        for (int i = 1; i < poly.Count - 1; i += 2)
-        {
-            Emit(p0);
-            Emit(poly[i]);
-            Emit(poly[i + 1]);
-            Emit(i + 2 < poly.Count ? poly[i + 2] : poly[i + 1]);
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    static void Emit(in Vertex v)
-    {
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
-        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
-    }
+    /// <summary>A convex polygon in local space, taken to the window, cut by the open masks, queued for the frame.</summary>
+    void Fill(List<Vertex> local, Matrix3x2 m, uint texture, Color color) => queue.Add(local, m, texture, color);
 
     public void Dispose() => textures.Dispose();
 }

@@ -5,56 +5,165 @@ using Velmaro.Platform.Resources;
 namespace Velmaro.Desktop.Rendering;
 
 /// <summary>
-/// GPU textures of pictures: made from the pixels on first draw, freed when the picture is disposed or has
-/// not been drawn for a while.
+/// GPU textures of pictures, no larger than the picture is drawn: a picture shown as a thumbnail gets a
+/// halved (or quartered…) copy, made with its mipmaps on a worker thread; the main thread only uploads, a few
+/// megabytes a frame, so a screen full of new pictures never stalls one frame. A texture is freed when its
+/// picture is disposed, when it has not been drawn for a while, or, beyond the budget, when it is not on screen.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
-    const double UnusedSeconds = 30;
+    const double UnusedSeconds = 10;
+    const long BudgetBytes = 64L << 20;
+    const long UploadBytesPerFrame = 4L << 20;
+    const int MinSide = 16;
 
     sealed class Entry
     {
         public Texture2D Texture;
+        public int Width, Height;
+        public Task<Prepared>? Job;
+        public int JobWidth, JobHeight;
         public double LastUsed;
+        public long Bytes;
     }
+
+    /// <summary>Pixels of every mip level, largest first, as raylib expects them.</summary>
+    sealed record Prepared(int Width, int Height, int Mipmaps, byte[] Data);
 
     readonly Dictionary<Picture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly ConcurrentQueue<Picture> disposed = new();
     double lastSweep;
+    long uploadedThisFrame;
 
     public int Count => entries.Count;
+    public long Bytes { get; private set; }
 
-    public Texture2D Get(Picture picture, double now)
+    /// <summary>The picture's texture for drawing it over <paramref name="pixelsWide"/> × <paramref name="pixelsHigh"/>
+    /// window pixels, or null while it is still being made.</summary>
+    public Texture2D? Get(Picture picture, float pixelsWide, float pixelsHigh, double now)
     {
-        if (entries.TryGetValue(picture, out var e)) { e.LastUsed = now; return e.Texture; }
-        Texture2D tex;
-        fixed (byte* p = picture.Pixels)
+        if (!entries.TryGetValue(picture, out var e))
         {
-            var image = new Image { Data = p, Width = picture.Width, Height = picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            entries[picture] = e = new Entry();
+            picture.Disposed += OnDisposed;
+        }
+        e.LastUsed = now;
+        var (w, h) = SizeFor(picture.Width, picture.Height, pixelsWide, pixelsHigh);
+        if ((w > e.Width || h > e.Height) && (e.Job == null || w > e.JobWidth || h > e.JobHeight))
+        {
+            var pixels = picture.Pixels;
+            int pw = picture.Width, ph = picture.Height;
+            e.Job = Task.Run(() => Prepare(pixels, pw, ph, w, h));
+            e.JobWidth = w;
+            e.JobHeight = h;
+        }
+        if (e.Job is { IsCompleted: true } job && (uploadedThisFrame < UploadBytesPerFrame || e.Texture.Id == 0 && uploadedThisFrame == 0))
+        {
+            e.Job = null;
+            if (job.IsCompletedSuccessfully) Upload(picture, e, job.Result);
+        }
+        return e.Texture.Id != 0 ? e.Texture : null;
+    }
+
+    /// <summary>The size of the picture's texture now (its own size before one is made).</summary>
+    public (int W, int H) SizeOf(Picture picture) =>
+        entries.TryGetValue(picture, out var e) && e.Texture.Id != 0 ? (e.Width, e.Height) : (picture.Width, picture.Height);
+
+    /// <summary>The picture's size halved while the half still covers the drawn size.</summary>
+    public static (int W, int H) SizeFor(int width, int height, float pixelsWide, float pixelsHigh)
+    {
+        int w = width, h = height;
+        var needW = Math.Max(MinSide, pixelsWide);
+        var needH = Math.Max(MinSide, pixelsHigh);
+        while (w / 2 >= needW && h / 2 >= needH && w / 2 >= 1 && h / 2 >= 1) { w /= 2; h /= 2; }
+        return (w, h);
+    }
+
+    void Upload(Picture picture, Entry e, Prepared p)
+    {
+        Texture2D tex;
+        fixed (byte* data = p.Data)
+        {
+            var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(tex, p.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        entries[picture] = new Entry { Texture = tex, LastUsed = now };
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        Bytes += p.Data.Length - e.Bytes;
+        e.Texture = tex;
+        e.Width = p.Width;
+        e.Height = p.Height;
+        e.Bytes = p.Data.Length;
+        uploadedThisFrame += p.Data.Length;
         picture.RendererTag = tex.Id;
-        picture.Disposed += OnDisposed;
-        return tex;
+    }
+
+    /// <summary>Halves the picture down to the wanted size, then appends every mip level below it.</summary>
+    static Prepared Prepare(byte[] pixels, int width, int height, int wantWidth, int wantHeight)
+    {
+        var level = pixels;
+        int w = width, h = height;
+        while (w > wantWidth || h > wantHeight) (level, w, h) = Half(level, w, h);
+        var levels = new List<byte[]> { level };
+        int mw = w, mh = h;
+        while (mw > 1 || mh > 1)
+        {
+            var (next, nw, nh) = Half(levels[^1], mw, mh);
+            levels.Add(next);
+            mw = nw; mh = nh;
+        }
+        var data = new byte[levels.Sum(l => l.Length)];
+        var offset = 0;
+        foreach (var l in levels) { Buffer.BlockCopy(l, 0, data, offset, l.Length); offset += l.Length; }
+        return new Prepared(w, h, levels.Count, data);
+    }
+
+    /// <summary>A 2×2 box filter weighted by alpha, so transparent pixels do not darken the edges of what shows.</summary>
+    public static (byte[] Pixels, int Width, int Height) Half(byte[] src, int w, int h)
+    {
+        int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
+        var dst = new byte[nw * nh * 4];
+        for (int y = 0; y < nh; y++)
+        {
+            int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+            for (int x = 0; x < nw; x++)
+            {
+                int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
+                int a = (y0 * w + x0) * 4, b = (y0 * w + x1) * 4, c = (y1 * w + x0) * 4, d = (y1 * w + x1) * 4;
+                int wa = src[a + 3], wb = src[b + 3], wc = src[c + 3], wd = src[d + 3];
+                int sum = wa + wb + wc + wd;
+                var o = (y * nw + x) * 4;
+                for (int k = 0; k < 3; k++)
+                    dst[o + k] = sum == 0
+                        ? (byte)((src[a + k] + src[b + k] + src[c + k] + src[d + k] + 2) / 4)
+                        : (byte)((src[a + k] * wa + src[b + k] * wb + src[c + k] * wc + src[d + k] * wd + sum / 2) / sum);
+                dst[o + 3] = (byte)((sum + 2) / 4);
+            }
+        }
+        return (dst, nw, nh);
     }
 
     // May be raised on any thread; the texture is freed on the render thread.
     void OnDisposed(Picture p) => disposed.Enqueue(p);
 
-    /// <summary>Frees the textures of disposed pictures, and of pictures unused for a while.</summary>
+    /// <summary>Between frames: frees the textures of disposed pictures, of pictures unused for a while, and over
+    /// the budget those not drawn this frame, least recently drawn first.</summary>
     public void Sweep(double now)
     {
+        uploadedThisFrame = 0;
         while (disposed.TryDequeue(out var p)) Free(p);
-        if (now - lastSweep < 1) return;
+        if (now - lastSweep < 1 && Bytes <= BudgetBytes) return;
         lastSweep = now;
-        List<Picture>? stale = null;
+        List<(Picture P, double LastUsed)>? stale = null;
         foreach (var (p, e) in entries)
-            if (now - e.LastUsed > UnusedSeconds) (stale ??= new()).Add(p);
-        if (stale != null) foreach (var p in stale) Free(p);
+            if (now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add((p, e.LastUsed));
+        if (stale == null) return;
+        foreach (var (p, lastUsed) in stale.OrderBy(s => s.LastUsed))
+        {
+            if (now - lastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
+            Free(p);
+        }
     }
 
     void Free(Picture p)
@@ -62,7 +171,8 @@ public sealed unsafe class TextureCache : IDisposable
         if (!entries.Remove(p, out var e)) return;
         p.Disposed -= OnDisposed;
         p.RendererTag = null;
-        Raylib.UnloadTexture(e.Texture);
+        if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        Bytes -= e.Bytes;
     }
 
     public void Dispose()

@@ -15,6 +15,13 @@ public sealed class AdsNetwork : Component
 
     int stepToShow = 4;
     IAdService? subscribed;
+    // An interstitial that fell due while the player had a choice open; it shows once that is closed.
+    bool interstitialWaiting;
+
+    /// <summary>Panels on which the player decides something: an interstitial never opens over them.</summary>
+    public List<SceneObject> _WaitWhileShown = new();
+
+    public bool InterstitialWaiting => interstitialWaiting;
 
     /// <summary>Requests between two interstitials, fixed once per start.</summary>
     public int StepToShow => stepToShow;
@@ -53,8 +60,27 @@ public sealed class AdsNetwork : Component
         var c = MyUtils.GetSaveInt(_AdCountKey, 0);
         var ads = Ads;
         if (c >= 1 && c % stepToShow == 0 && ads is { IsInterstitialReady: true })
-            ads.ShowInterstitial();
+        {
+            if (ADecisionIsOpen()) interstitialWaiting = true;
+            else ads.ShowInterstitial();
+        }
         MyUtils.UpdateSaveInt(_AdCountKey, c + 1);
+    }
+
+    bool ADecisionIsOpen()
+    {
+        if (Object.Host?.Services.TryGet<IAlertService>()?.Current != null) return true;
+        foreach (var panel in _WaitWhileShown)
+            if (panel is { ShownInHierarchy: true }) return true;
+        return false;
+    }
+
+    protected override void Update()
+    {
+        if (!interstitialWaiting || ADecisionIsOpen()) return;
+        interstitialWaiting = false;
+        // Its turn was counted when it fell due; one that is no longer ready is not made up.
+        if (Ads is { IsInterstitialReady: true } ads) ads.ShowInterstitial();
     }
 
     public void PlayRewardVideo()

@@ -68,7 +68,7 @@ public sealed class CoinManager : Component
         if (lastFree == null) ShowTheFreeCollect(true, 0);
         else
         {
-            var e = (float)(MyUtils.Now - lastFree.Value).TotalSeconds;
+            var e = Elapsed(lastFree.Value);
             if (e > _secondsToGetFree) ShowTheFreeCollect(true, 0);
             else ShowTheFreeCollect(false, _secondsToGetFree - e);
         }
@@ -78,11 +78,14 @@ public sealed class CoinManager : Component
         if (lastVideo == null) ShowTheRewardCollect(true, 0);
         else
         {
-            var e = (float)(MyUtils.Now - lastVideo.Value).TotalSeconds;
+            var e = Elapsed(lastVideo.Value);
             if (e > _secondsToGetVideo) ShowTheRewardCollect(true, 0);
             else ShowTheRewardCollect(false, _secondsToGetVideo - e);
         }
     }
+
+    // A moment in the future means the clock was set back: count it as now, so no wait outgrows its rule.
+    static float Elapsed(DateTime since) => Math.Max(0f, (float)(MyUtils.Now - since).TotalSeconds);
 
     public void ShowTheFreeCollect(bool avai, float wTime)
     {
@@ -116,9 +119,16 @@ public sealed class CoinManager : Component
         }
     }
 
+    /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
+    public TipLine? _Tips;
+
     public void ClickCollectFree()
     {
-        if (!haveFreeCollect) return;
+        if (!haveFreeCollect)
+        {
+            _Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
+            return;
+        }
         myCurrentCash += _freeBonus;
         if (MyUtils.IsDevelopment) myCurrentCash += 200;
         StoreCash();

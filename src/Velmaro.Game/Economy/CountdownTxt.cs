@@ -10,13 +10,17 @@ public sealed class CountdownTxt : Component
     public TextLabel? myDisplay;
     public bool imCounting;
     public bool imFree = true;
-    double endTimeCount;
+    // The wait runs on the wall clock, as the stored moments it comes from do: an advert that holds the
+    // game's time still does not hold it back. A clock set back never makes it longer than it began.
+    DateTime endTimeCount;
+    float longest;
     long countFromFrame = -1;
     public CoinManager? cManager;
 
     public void CallCounting(float tleft)
     {
-        endTimeCount = Host.Clock.Time + tleft;
+        longest = Math.Max(0f, tleft);
+        endTimeCount = Shell.MyUtils.Now.AddSeconds(longest);
         imCounting = true;
         // The first text comes with the next frame, once the wait has begun to run down.
         countFromFrame = Host.Clock.FrameCount;
@@ -37,7 +41,7 @@ public sealed class CountdownTxt : Component
 
     void ShowLeft()
     {
-        var r = (float)(endTimeCount - Host.Clock.Time);
+        var r = Math.Min((float)(endTimeCount - Shell.MyUtils.Now).TotalSeconds, longest);
         if (r > 0)
         {
             var minutes = (int)Math.Floor(r / 60f);

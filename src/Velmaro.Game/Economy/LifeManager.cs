@@ -21,6 +21,10 @@ public sealed class LifeManager : Component
     public const int theMaxLives = 5;
     public const int restoreInterval = 120;
     public const int _CostForRestoreFull = 30;
+    /// <summary>The hearts of the main menu and their refill countdown ("FULL" at five).</summary>
+    public Image[] _HeartMenu = [];
+    public TextLabel? _MenuRestore;
+    public const string FullText = "FULL";
     public Color[] clForHeart = [Color.FromHex("#FF4F8BFF"), Color.FromHex("#5E5080FF")];
 
     /// <summary>The count as last read or changed (5 until first read).</summary>
@@ -99,6 +103,9 @@ public sealed class LifeManager : Component
             heart.Color = clForHeart[1];
             if (i < myLivesLeft) heart.Color = clForHeart[0];
         }
+        for (int i = 0; i < _HeartMenu.Length; i++)
+            if (_HeartMenu[i] != null) _HeartMenu[i].Color = clForHeart[i < myLivesLeft ? 0 : 1];
+        if (_MenuRestore != null && myLivesLeft >= theMaxLives) _MenuRestore.Text = FullText;
         if (_LifeRestore == null) return;
         if (myLivesLeft >= theMaxLives) _LifeRestore.Text = "";
         else if (myLivesLeft < _HeartHeader.Length && _HeartHeader[myLivesLeft] != null)
@@ -111,8 +118,15 @@ public sealed class LifeManager : Component
         if (myLivesLeft > 4) return;
         var last = MyUtils.GetSavedDateTime(_LastTimeLostLife);
         if (last == null) return;
+        var now = MyUtils.Now;
+        if (last.Value > now)
+        {
+            // The clock was set back: waiting from now keeps every wait within one refill.
+            SaveTheLastLostDateTimeToString(now);
+            last = now;
+        }
         var due = last.Value.AddSeconds(restoreInterval);
-        var left = (due - MyUtils.Now).TotalSeconds;
+        var left = (due - now).TotalSeconds;
         if (left < 0)
         {
             LivesToChange(+1);
@@ -123,5 +137,6 @@ public sealed class LifeManager : Component
         var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
         if (_StatusDialog != null) _StatusDialog.Text = text;
         if (_LifeRestore != null) _LifeRestore.Text = text;
+        if (_MenuRestore != null) _MenuRestore.Text = text;
     }
 }

@@ -66,6 +66,7 @@ public sealed class GameDiff : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         StopAllSequences();
+        DropMissMarks();
         if (_EditorTools != null) _EditorTools.Shown = MyUtils.IsDevelopment;
         foundCount = 0;
         foreach (var photo in _Photos) photo.Object.Hide();
@@ -189,8 +190,54 @@ public sealed class GameDiff : MiniGame
         ReportWin();
     }
 
+    /// <summary>How long the cross of a missed tap stays before it has faded away.</summary>
+    public const float MissMarkSeconds = 0.7f;
+    readonly List<SceneObject> missMarks = new();
+
     /// <summary>Bound to both photos: a tap that missed every armed spot.</summary>
-    public void WrongTap() => ReportWrong(false);
+    public void WrongTap()
+    {
+        ReportWrong(false);
+        MarkMiss(Host.Events.ScreenToLayout(Host.Events.PointerPosition, Object));
+    }
+
+    /// <summary>A red cross where the player tapped, on the photo that was tapped, fading out quickly.</summary>
+    internal void MarkMiss(Vector2 canvasPoint)
+    {
+        var photo = _Photos.FirstOrDefault(p => p.Object.ShownInHierarchy && p.Rect.ContainsWorldPoint(canvasPoint));
+        if (photo?.Object.Parent is not { } card) return;
+        var mark = Scenes.UiKit.Panel(card, "Miss", 0, 0, 64, 64, Color.White, 32);
+        mark.RaycastTarget = false;
+        mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
+        var cross = Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, Wrong, bold: true);
+        var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
+        missMarks.Add(mark.Object);
+        mark.Object.Rect.Scale = new(0.4f, 0.4f);
+        mark.Object.Rect.TweenScale(Vector2.One, 0.2f).SetEase(Ease.OutBack);
+        StartSequence(FadeMiss(mark.Object, group));
+    }
+
+    IEnumerator FadeMiss(SceneObject mark, GroupAlpha group)
+    {
+        yield return Wait.Seconds(MissMarkSeconds - 0.3f);
+        group.Fade(0f, 0.3f);
+        yield return Wait.Seconds(0.3f);
+        DropMissMark(mark);
+    }
+
+    void DropMissMark(SceneObject mark)
+    {
+        missMarks.Remove(mark);
+        mark.Destroy();
+    }
+
+    void DropMissMarks()
+    {
+        foreach (var mark in missMarks.ToArray()) DropMissMark(mark);
+    }
+
+    /// <summary>The colour of a missed tap's cross.</summary>
+    public Color Wrong = Color.FromHex("#F0506A");
 
     /// <summary>Bound to the help button.</summary>
     public void BuyHelp() =>

@@ -35,6 +35,9 @@ public sealed class GameENL : MiniGame
     /// <summary>The answer backs: neutral while guessing, the right one lit during the win ending.</summary>
     public Color _NeutralColor = Color.White;
     public Color _RightColor = Color.White;
+    public Color _WrongColor = Color.White;
+    /// <summary>How long a wrong name shows its colour and cross before it goes.</summary>
+    public const float WrongShowSeconds = 0.5f;
 
     public readonly string[] _NameForAnswer = MyCommon._Members.Select(m => m.ToUpperInvariant()).ToArray();
 
@@ -68,6 +71,8 @@ public sealed class GameENL : MiniGame
     int pictureStage = -1;
     // The win ending's tweens; a level left during them must not have its next window pulled open.
     readonly List<Tween> ending = new();
+    // Wrong names already counted, still seen for a moment before they go.
+    readonly HashSet<int> leaving = new();
 
     protected override void OnControlLinked()
     {
@@ -114,10 +119,16 @@ public sealed class GameENL : MiniGame
     {
         foreach (var tween in ending) tween.Kill();
         ending.Clear();
+        leaving.Clear();
         foreach (var answer in _AObjects)
         {
             answer.Show();
-            if (answer.GetComponent<Image>() is { } back) back.Color = _NeutralColor;
+            if (answer.GetComponent<Image>() is { } back)
+            {
+                Host.Tweens.Kill(back);
+                back.Color = _NeutralColor;
+            }
+            AnswerMark.Hide(answer);
         }
         if (thePhoto != null) thePhoto.Object.Shown = thePhoto.Picture != null;
         if (theWindow != null && infoOfStage.Length > 1)
@@ -143,18 +154,33 @@ public sealed class GameENL : MiniGame
     /// <summary>Bound to the four answer buttons, each with its index.</summary>
     public void UserAnswer(int aid)
     {
-        if (!canTap || aid < 0 || aid >= _NameForAnswer.Length || infoOfStage.Length == 0) return;
+        if (!canTap || aid < 0 || aid >= _NameForAnswer.Length || infoOfStage.Length == 0 || leaving.Contains(aid)) return;
         canTap = false;
         if (infoOfStage[0].ToLowerInvariant().Contains(_NameForAnswer[aid].ToLowerInvariant()))
         {
             needLoadPhoto = true;
-            if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back) ending.Add(back.TweenColor(_RightColor, 0.3f));
+            if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back)
+            {
+                ending.Add(back.TweenColor(_RightColor, 0.3f));
+                AnswerMark.Show(back.Object, true, _RightColor);
+            }
             StartSequence(RunShowComplete(), nameof(RunShowComplete));
             return;
         }
         ReportWrong(false);
-        if (aid < _AObjects.Length) _AObjects[aid].Hide();
+        if (aid < _AObjects.Length) StartSequence(RunWrongLeaves(aid));
         canTap = true;
+    }
+
+    // The wrong name is out of play at once; it only lingers, red and crossed, before it goes.
+    IEnumerator RunWrongLeaves(int aid)
+    {
+        leaving.Add(aid);
+        var answer = _AObjects[aid];
+        if (answer.GetComponent<Image>() is { } back) back.TweenColor(_WrongColor, 0.15f);
+        AnswerMark.Show(answer, false, _WrongColor);
+        yield return Wait.Seconds(WrongShowSeconds);
+        answer.Hide();
     }
 
     IEnumerator RunShowComplete()

@@ -43,6 +43,8 @@ public sealed class GameENLWindow : Component
         }
         if (Outline != null)
         {
+            // No outline round an empty window: while the photo loads or after it failed there is nothing to frame.
+            if (Photo != null) Outline.Owner.Shown = Photo.Owner.Shown;
             Outline.AnchoredPosition = window.AnchoredPosition;
             Outline.SizeDelta = window.SizeDelta + new Vector2(2 * OutlineWidth);
             Outline.Rotation = window.Rotation;

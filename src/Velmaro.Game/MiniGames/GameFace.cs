@@ -31,6 +31,10 @@ public sealed class GameFace : MiniGame
     public Dropdown? _DropPick2;
     public LayoutRect? _BTNContainer;
     public Button? _SubmitButton;
+    /// <summary>The clipped slot round the submit button; it shakes its head at a wrong pair.</summary>
+    public LayoutRect? _SubmitSlot;
+    static readonly float[] ShakeSteps = [18, -16, 12, -8, 4, 0];
+    const float ShakeStepSeconds = 0.05f;
     /// <summary>Names of the two link-list text resources.</summary>
     public string _FaceMixedLinks = "FaceMixedLinks";
     public string _FaceMemLinks = "FaceMemLinks";
@@ -60,6 +64,7 @@ public sealed class GameFace : MiniGame
     {
         // "Try again" begins again while the other downloads of the stage may still be waiting.
         StopAllSequences();
+        if (_SubmitSlot != null) _SubmitSlot.AnchoredPosition = _SubmitSlot.AnchoredPosition with { X = 0 };
         canClick = false;
         currentStage = gProgress;
         foreach (var drop in Drops())
@@ -128,6 +133,19 @@ public sealed class GameFace : MiniGame
         }
         ReportWrong(false);
         canClick = true;
+        StopSequence(nameof(RunShakeSubmit));
+        StartSequence(RunShakeSubmit(), nameof(RunShakeSubmit));
+    }
+
+    /// <summary>A quick side-to-side shake of the submit slot: the pair was wrong.</summary>
+    public IEnumerator RunShakeSubmit()
+    {
+        if (_SubmitSlot == null) yield break;
+        foreach (var x in ShakeSteps)
+        {
+            _SubmitSlot.AnchoredPosition = _SubmitSlot.AnchoredPosition with { X = x };
+            yield return Wait.Seconds(ShakeStepSeconds);
+        }
     }
 
     public IEnumerator RunCorrectAnswer()

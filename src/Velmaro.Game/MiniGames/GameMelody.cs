@@ -5,6 +5,7 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
+using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;
@@ -30,6 +31,14 @@ public sealed class GameMelody : OptionMiniGame
     public bool imListenning;
     /// <summary>Greyed once pressed, so the player sees the excerpt will not come again.</summary>
     public Button? _BTNPlay;
+    /// <summary>Says so when the player cannot hear the excerpt; shown instead of <see cref="_TxtHint"/>.</summary>
+    public TextLabel? _TxtNoSound;
+    public SceneObject? _TxtHint;
+    /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
+    public SceneObject? _CTNComing;
+    int songIndex;
+    // Where the excerpt stopped: a right pick lets the song go on from there.
+    float excerptEnd;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -37,7 +46,8 @@ public sealed class GameMelody : OptionMiniGame
     public static float ExcerptSecondsOf(int stage) => Math.Max(1, 3 - stage);
 
     public static string InstructionFor(float seconds) =>
-        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + " seconds</b></color> to listen";
+        "you have <b><color=#64DBA1>" + seconds.ToString(CultureInfo.InvariantCulture) + (seconds == 1 ? " second" : " seconds")
+        + "</b></color> to listen";
 
     public override void LetTheGameBegin(int gProgress)
     {
@@ -50,6 +60,7 @@ public sealed class GameMelody : OptionMiniGame
 
         var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
         theCorrectName = MyCommon._SongNames[index];
+        songIndex = index;
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
 
         lDuration = ExcerptSecondsOf(gProgress);
@@ -57,28 +68,57 @@ public sealed class GameMelody : OptionMiniGame
         if (duraRadical != null) duraRadical.FillAmount = 1;
         imListenning = false;
         _CTNQuiz?.Hide();
+        _CTNComing?.Hide();
         if (_BTNPlay != null) _BTNPlay.Interactable = true;
         _CTNListen?.Show();
         canTap = true;
+        ShowSoundProblem();
+    }
+
+    // The line about the sound follows the switch while the excerpt waits to be played.
+    string? ShowSoundProblem()
+    {
+        var problem = SoundCheck.Problem(Host);
+        if (_TxtNoSound != null)
+        {
+            _TxtNoSound.Text = problem ?? "";
+            _TxtNoSound.Object.Shown = problem != null;
+        }
+        if (_TxtHint != null) _TxtHint.Shown = problem == null;
+        return problem;
     }
 
     /// <summary>Bound to the play button; the excerpt plays once per stage.</summary>
     public void ClickPlayMusic()
     {
         if (!canTap || imListenning || _CTNListen?.Shown == false) return;
+        // Muted, the one excerpt would be spent unheard: it waits for the sound to come on.
+        if (ShowSoundProblem() == SoundCheck.Muted)
+        {
+            if (_TxtNoSound != null)
+            {
+                _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
+                _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
+            }
+            return;
+        }
         canTap = false;
         if (_BTNPlay != null) _BTNPlay.Interactable = false;
+        var start = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
         if (mPlayer != null)
         {
-            mPlayer.Time = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
+            mPlayer.Time = start;
             mPlayer.Play();
         }
+        excerptEnd = start + lDuration;
+        SongBook.MarkHeard(songIndex);
         imListenning = true;
         endListenningTime = (float)Host.Clock.Time + lDuration;
     }
 
     protected override void Update()
     {
+        if (canTap && !imListenning && _CTNListen is { Shown: true }) ShowSoundProblem();
         if (!imListenning) return;
         var now = (float)Host.Clock.Time;
         if (now <= endListenningTime)
@@ -97,10 +137,19 @@ public sealed class GameMelody : OptionMiniGame
         mPlayer?.Stop();
         _CTNListen?.Hide();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
+        _CTNComing?.Show();
         yield return Wait.Seconds(PauseBeforeOptionsSeconds);
+        _CTNComing?.Hide();
         _CTNQuiz?.Show();
         canTap = true;
     }
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
+    /// <summary>The named song plays on from where the excerpt stopped, under the success card.</summary>
+    protected override IEnumerator RightPick(int pk)
+    {
+        theControl?.Object.GetComponentInChildren<MusicBox>()?.PlayOn(songIndex, excerptEnd, MusicBox.PlayOnSeconds);
+        return base.RightPick(pk);
+    }
 }

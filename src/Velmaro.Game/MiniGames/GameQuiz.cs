@@ -50,4 +50,7 @@ public sealed class GameQuiz : OptionMiniGame
     }
 
     protected override bool IsCorrectPick(int pick) => pick == theCorrectChoice;
+
+    /// <summary>The fan book button of the question screen.</summary>
+    public void ClickFanBook() => theControl?.ClickOpenFanBook();
 }

@@ -4,6 +4,7 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.MiniGames;
 
@@ -21,6 +22,15 @@ public sealed class GameReverse : OptionMiniGame
     public SceneObject? _ICNormal;
     public AudioPlayer? mPlayer;
     public string theCorrectName = "";
+    /// <summary>The caption under the reversing icon; it says so when the player cannot hear the song.</summary>
+    public TextLabel? _TxtReversing;
+    public const string ReversingCaption = "Playing backwards...";
+    // Whether the backward song has had a chance to be heard in this play.
+    bool heard;
+    Color? captionColor;
+    static readonly Color ProblemColor = Color.FromHex("#FF4F8BFF");
+    /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
+    public SceneObject? _ICEnded;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -31,23 +41,59 @@ public sealed class GameReverse : OptionMiniGame
         var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
         theCorrectName = MyCommon._SongNames[index];
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
+        SongBook.MarkHeard(index);
 
         _ICNormal?.Hide();
+        _ICEnded?.Hide();
         _ICReversing?.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
-        if (mPlayer != null)
-        {
-            // A begin over a play still sounding starts again from the ninth second.
-            mPlayer.Stop();
-            mPlayer.Time = ReverseFromSeconds;
-            mPlayer.Pitch = -1;
-            mPlayer.Play();
-        }
+        // A begin over a play still sounding starts again from the ninth second.
+        PlayBackwards();
         canTap = true;
+        heard = ShowSoundProblem() == null;
+    }
+
+    string? ShowSoundProblem()
+    {
+        var problem = SoundCheck.Problem(Host);
+        if (_TxtReversing != null)
+        {
+            captionColor ??= _TxtReversing.Color;
+            _TxtReversing.Text = problem ?? ReversingCaption;
+            _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
+        }
+        return problem;
+    }
+
+    void PlayBackwards()
+    {
+        if (mPlayer == null) return;
+        mPlayer.Stop();
+        mPlayer.Time = ReverseFromSeconds;
+        mPlayer.Pitch = -1;
+        mPlayer.Play();
     }
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
+    protected override void Update()
+    {
+        // Sound switched on while the question is open: the song starts backwards again, so it is heard whole.
+        if (!heard && canTap && (_ICReversing is { Shown: true } || _ICEnded is { Shown: true }) && ShowSoundProblem() == null)
+        {
+            heard = true;
+            _ICEnded?.Hide();
+            _ICReversing?.Show();
+            PlayBackwards();
+            return;
+        }
+        // Unheard, the line about the sound stays up rather than an end the player never heard.
+        if (!heard) return;
+        if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
+        _ICReversing.Hide();
+        _ICEnded.Show();
+    }
 
     protected override IEnumerator RightPick(int pk)
     {
@@ -55,6 +101,7 @@ public sealed class GameReverse : OptionMiniGame
             if (i != pk) _ABacks[i].Object.Hide();
         _ICNormal?.Show();
         _ICReversing?.Hide();
+        _ICEnded?.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

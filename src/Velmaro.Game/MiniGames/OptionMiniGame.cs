@@ -55,6 +55,7 @@ public abstract class OptionMiniGame : MiniGame
                 var back = _ABacks[i];
                 back.Object.Host?.Tweens.Kill(back);
                 back.Color = colors[0];
+                AnswerMark.Hide(back.Object);
                 back.Object.Show();
             }
             pickAble[i] = true;
@@ -86,7 +87,9 @@ public abstract class OptionMiniGame : MiniGame
     public IEnumerator RunResult(int pk)
     {
         var correct = IsCorrectPick(pk);
-        _ABacks[pk].TweenColor(OptionColors[correct ? 1 : 2], RevealTweenSeconds);
+        var color = OptionColors[correct ? 1 : 2];
+        _ABacks[pk].TweenColor(color, RevealTweenSeconds);
+        AnswerMark.Show(_ABacks[pk].Object, correct, color);
         yield return correct ? RightPick(pk) : WrongPick(pk);
     }
 

@@ -9,32 +9,38 @@ namespace Velmaro.Game.Online;
 public static class BannerStrip
 {
     public const string Name = "PromoBanner";
-    public const float Width = 620, Height = 48;
+    public const float Width = 620, Height = 92;
+    // The note sits over a left column (with the news thumbnail under it); the title or the game picture fills the rest.
+    const float Column = 200, Pad = 6;
+    const float RestX = (Column + Pad) / 2 - Pad, RestW = Width - Column - 5 * Pad;
 
     public static MyAd Build(SceneObject parent, float x, float y)
     {
-        var back = Panel(parent, Name, x, y, Width, Height, Palette.NightDeep, Height / 2);
+        var back = Panel(parent, Name, x, y, Width, Height, Palette.NightDeep, 24);
         var strip = back.Object;
         var ad = strip.AddComponent<MyAd>();
         strip.AddComponent<Button>().OnClick.Bind(ad, nameof(MyAd.pickMe));
+        const float columnX = -Width / 2 + Pad + Column / 2;
 
         var game = Node(strip, "_BannerGame", 0, 0, Width, Height);
-        var photo = Node(game, "_CrossPhoto", 0, 0, Width - 8, Height - 8).AddComponent<Image>();
-        photo.CornerRadius = (Height - 8) / 2;
+        var photo = Node(game, "_CrossPhoto", RestX, 0, RestW, Height - 2 * Pad).AddComponent<Image>();
+        photo.CornerRadius = 14;
         photo.PreserveAspect = true;
         photo.RaycastTarget = false;
+        photo.DrawWithoutPicture = false;
 
         var news = Node(strip, "_BannerNews", 0, 0, Width, Height);
-        var thumb = Node(news, "_NewsThumb", -160, 0, 60, 38).AddComponent<Image>();
+        var thumb = Node(news, "_NewsThumb", columnX, -15, Column, 50).AddComponent<Image>();
         thumb.CornerRadius = 8;
         thumb.PreserveAspect = true;
         thumb.RaycastTarget = false;
-        var title = Text(news, "_NewsTitls", "", 46, 0, 340, Height - 6, 18, Palette.OnNight, bold: true, TextAlign.MiddleLeft);
+        thumb.DrawWithoutPicture = false;
+        // Three lines fit at full size, so even the longest title stays readable.
+        var title = Text(news, "_NewsTitls", "", RestX, 0, RestW, Height - 2 * Pad, 22, Palette.OnNight, bold: true, TextAlign.MiddleLeft);
         title.Wrap = true;
         title.ShrinkToFit = true;
 
-        // Drawn last so it sits over the game picture.
-        var note = Text(strip, "_BannerNote", "", -236, 0, 124, 40, 15, Palette.Gold, bold: true);
+        var note = Text(strip, "_BannerNote", "", columnX, 26, Column, 30, 22, Palette.Gold, bold: true);
 
         ad._BannerGame = game;
         ad._BannerNews = news;

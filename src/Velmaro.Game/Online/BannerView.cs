@@ -82,9 +82,6 @@ public sealed class MyAd : Component
         if (!Uri.TryCreate(myURL, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return;
         bool development = Host.Services.TryGet<IPlatformQuery>()?.IsDevelopment == true;
-        if (!development && myURL.StartsWith(MyPromotion.NewsSiteUrl, StringComparison.OrdinalIgnoreCase))
-            Host.Services.TryGet<IInAppBrowser>()?.Open(myURL);
-        else
-            Host.Services.TryGet<IUrlOpener>()?.Open(myURL);
+        MyUtils.OpenLink(myURL, inApp: !development && myURL.StartsWith(MyPromotion.NewsSiteUrl, StringComparison.OrdinalIgnoreCase));
     }
 }

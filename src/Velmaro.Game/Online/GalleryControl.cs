@@ -44,6 +44,11 @@ public sealed class GLRControl : Component
     public UiScaler? cvScaler;
     public string _SPLLinks = "_SPLIT_";
     public string _SPLThumbs = "[img]";
+    /// <summary>Takes taps only while there is a photo to save and no save on its way.</summary>
+    public Button? _BTNSave;
+    /// <summary>The spinner on the loading sign: it turns while the photo is on its way and stops when it failed.</summary>
+    public SceneObject? _LDSpinner;
+    bool savingNow;
 
     /// <summary>Saved photos are named with this prefix and the photo index.</summary>
     public const string SavedNamePrefix = "VLM";
@@ -123,6 +128,57 @@ public sealed class GLRControl : Component
             _GITems[i].Object.Show();
             _GITems[i].CallLoadThumbnail(index, link);
         }
+        ReleaseThumbsOffPage();
+    }
+
+    // Thumbnails of the last few pages stay for going back; older pages are freed and fetched again if wanted.
+    const int KeptPages = 3;
+    readonly List<int> keptPages = new();
+
+    void ReleaseThumbsOffPage()
+    {
+        var page = pDropdown?.Value ?? 0;
+        keptPages.Remove(page);
+        keptPages.Add(page);
+        if (keptPages.Count > KeptPages) keptPages.RemoveAt(0);
+        for (int i = 0; i < _LoadedThumbs.Length; i++)
+        {
+            if (_LoadedThumbs[i] == null || keptPages.Any(p => IsOnPage(i, p))) continue;
+            _LoadedThumbs[i]!.Dispose();
+            _LoadedThumbs[i] = null;
+        }
+    }
+
+    bool IsOnPage(int index, int page)
+    {
+        var cell = totalPhotoOnline - 1 - index - page * _GITems.Length;
+        return cell >= 0 && cell < _GITems.Length;
+    }
+
+    // The large photos kept for going back and forth; older ones are freed and fetched again if wanted.
+    const int KeptPhotos = 3;
+    readonly List<int> keptPhotoOrder = new();
+
+    void KeepPhoto(int id)
+    {
+        keptPhotoOrder.Remove(id);
+        keptPhotoOrder.Add(id);
+        while (keptPhotoOrder.Count > KeptPhotos)
+        {
+            var old = keptPhotoOrder[0];
+            keptPhotoOrder.RemoveAt(0);
+            if (old < _LoadedPhoto.Length && _LoadedPhoto[old] is { } p && p != _FullPhoto?.Picture)
+            {
+                p.Dispose();
+                _LoadedPhoto[old] = null;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var p in _LoadedThumbs) p?.Dispose();
+        foreach (var p in _LoadedPhoto) p?.Dispose();
     }
 
     public void AnItemClicked(int iid)
@@ -137,6 +193,8 @@ public sealed class GLRControl : Component
     {
         if (_FullPhoto != null) _FullPhoto.Picture = null;
         _LDSign?.Show();
+        _LDSpinner?.Show();
+        RefreshSaveButton();
         _BTNNext?.Hide();
         _BTNPrev?.Hide();
 
@@ -161,11 +219,13 @@ public sealed class GLRControl : Component
         runningFullLoad = false;
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
+            _LDSpinner?.Hide();
             WhenNetworkError();
             yield break;
         }
         _LoadedPhoto[id] = request.Picture;
         ShowTheFullPhoto();
+        KeepPhoto(id);
     }
 
     public void ShowTheFullPhoto()
@@ -175,6 +235,15 @@ public sealed class GLRControl : Component
         _FullPhoto.Rect.SizeDelta = new System.Numerics.Vector2(wForFullPhoto, wForFullPhoto * picture.Height / picture.Width);
         _FullPhoto.Picture = picture;
         _LDSign?.Hide();
+        RefreshSaveButton();
+    }
+
+    bool HasPhotoToSave =>
+        _IDOfDisplayingFullPhoto >= 0 && _IDOfDisplayingFullPhoto < _LoadedPhoto.Length && _LoadedPhoto[_IDOfDisplayingFullPhoto] != null;
+
+    void RefreshSaveButton()
+    {
+        if (_BTNSave != null) _BTNSave.Interactable = HasPhotoToSave && !savingNow;
     }
 
     void StopFullLoad()
@@ -203,7 +272,7 @@ public sealed class GLRControl : Component
     {
         var id = _IDOfDisplayingFullPhoto;
         // Nothing to save until the photo has arrived; the coins are only taken for a photo on screen.
-        if (id < 0 || id >= _LoadedPhoto.Length || _LoadedPhoto[id] is not { } picture) return;
+        if (savingNow || !HasPhotoToSave || _LoadedPhoto[id] is not { } picture) return;
         if (fManager == null || !fManager.SpendCash(_CostDownload)) return;
         var gallery = Host.Services.TryGet<IPhotoGallery>();
         if (gallery == null)
@@ -211,18 +280,50 @@ public sealed class GLRControl : Component
             SaveImageCallback("no photo gallery on this device");
             return;
         }
-        gallery.Save(picture, SavedNamePrefix + id.ToString(CultureInfo.InvariantCulture), SaveImageCallback);
+        savingNow = true;
+        RefreshSaveButton();
+        // The player may leave the gallery before the file is written: the result is delivered through the
+        // host, which outlives this scene.
+        var host = Host;
+        gallery.Save(picture, SavedNamePrefix + id.ToString(CultureInfo.InvariantCulture), error => SaveFinished(host, error));
+    }
+
+    void SaveFinished(GameHost host, string? error)
+    {
+        if (Object.IsLive)
+        {
+            savingNow = false;
+            SaveImageCallback(error);
+            return;
+        }
+        var failed = !string.IsNullOrEmpty(error);
+        if (failed) RefundElsewhere(host, _CostDownload);
+        ShowSaveResult(host.Services.TryGet<IAlertService>(), failed);
     }
 
     public void SaveImageCallback(string? error)
     {
-        if (!string.IsNullOrEmpty(error))
-        {
-            Alerts?.Show("Error", "Got error when saving photo. Please try again");
-            return;
-        }
-        Alerts?.Show("Successful", "Saved in your gallery");
-        ClickCloseFullPhoto();
+        savingNow = false;
+        var failed = !string.IsNullOrEmpty(error);
+        // Coins pay for a written photo only: a failed save gives them back.
+        if (failed) fManager?.GainSomeCash(_CostDownload);
+        ShowSaveResult(Alerts, failed);
+        if (failed) RefreshSaveButton();
+        else ClickCloseFullPhoto();
+    }
+
+    static void ShowSaveResult(IAlertService? alerts, bool failed)
+    {
+        if (failed) alerts?.Show("Error", "Got error when saving photo. Please try again");
+        else alerts?.Show("Successful", "Saved in your gallery");
+    }
+
+    // Back to the wallet of the scene the player is in now, so its balance and labels stay right.
+    static void RefundElsewhere(GameHost host, int coins)
+    {
+        var wallet = host.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinManager>()).FirstOrDefault(c => c != null);
+        if (wallet != null) wallet.GainSomeCash(coins);
+        else MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager._startingCash) + coins);
     }
 
     public void WhenNetworkError() =>
@@ -231,6 +332,8 @@ public sealed class GLRControl : Component
     public void ErrorWhenDownload(int buttonIndex)
     {
         if (buttonIndex == 1) MyUtils.toHome();
+        // "Try again" loads the photo that failed; rebuilding the pages behind the open view retried nothing.
+        else if (buttonIndex == 0 && _CTNPhoto is { ShownInHierarchy: true }) AnItemClicked(_CurrentFullPhotoOrder);
         else if (buttonIndex == 0) GetTheAmountOfPhotos();
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmaro.Game.Shell;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
@@ -47,7 +48,7 @@ public sealed class GLRItem : Component
         runningLoadPhoto = true;
         var id = _LoadingPhotoID;
         var link = _LoadingThumbLink;
-        var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
+        var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link), PictureFit.Thumbnail);
         yield return Wait.For(request);
         runningLoadPhoto = false;
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)

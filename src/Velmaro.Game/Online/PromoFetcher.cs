@@ -37,6 +37,9 @@ public sealed class MyPromotion : Component
     public bool _initedNews;
     public int _ShowNewsCount;
     XmlNode? nodeRss, nodeChannel, nodeItem;
+    // A banner that asked before its list had arrived, with the turn it asked on; it is filled on arrival.
+    (MyAd Ad, int Turn)? waiting;
+    bool fetchingCross, fetchingNews;
 
     public static string CrossRequestUrl => MyUtils.Settings.Absolute(webServiceUrl) + mySelf;
     public static string FeedUrl => MyUtils.Settings.Absolute(feedLink);
@@ -55,8 +58,27 @@ public sealed class MyPromotion : Component
 
     protected override void Start()
     {
-        StartSequence(GetCrossData(), nameof(GetCrossData));
-        StartSequence(GetNewsData(), nameof(GetNewsData));
+        fetchingCross = fetchingNews = true;
+        StartSequence(Fetching(GetCrossData(), () => fetchingCross = false), nameof(GetCrossData));
+        StartSequence(Fetching(GetNewsData(), () => fetchingNews = false), nameof(GetNewsData));
+    }
+
+    // Runs a list fetch to its end, however it ends, then serves a banner that is still waiting for it.
+    IEnumerator Fetching(IEnumerator fetch, Action done)
+    {
+        while (fetch.MoveNext()) yield return fetch.Current;
+        done();
+        ServeWaitingBanner();
+    }
+
+    void ServeWaitingBanner()
+    {
+        if (waiting is not { } w) return;
+        bool gameTurn = IsGameTurn(w.Turn);
+        if (gameTurn ? fetchingCross : fetchingNews) return;
+        waiting = null;
+        // A banner hidden meanwhile asks again when it is shown; one that shows something keeps it.
+        if (w.Ad.IsActiveAndEnabled && !w.Ad.iHaveLink) ShowTurn(w.Ad, gameTurn);
     }
 
     T? Service<T>() where T : class => Host.Services.TryGet<T>();
@@ -126,7 +148,7 @@ public sealed class MyPromotion : Component
         if (link.Length <= 5) yield break;
         var address = Resolve(link);
         if (address == null) yield break;
-        var request = Service<IWebRequests>()?.GetImage(address);
+        var request = Service<IWebRequests>()?.GetImage(address, PictureFit.Banner);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;
@@ -197,16 +219,26 @@ public sealed class MyPromotion : Component
         if (link.Length <= 5) yield break;
         var address = Resolve(link);
         if (address == null) yield break;
-        var request = Service<IWebRequests>()?.GetImage(address);
+        var request = Service<IWebRequests>()?.GetImage(address, PictureFit.Banner);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;
         _NewsPhotos[_ShowNewsCount] = request.Picture;
     }
 
+    static bool IsGameTurn(int count) => count >= 1 && count % 3 == 0;
+
     public void CallToShowPromotion(MyAd theAd)
     {
-        bool gameTurn = allShowCount >= 1 && allShowCount % 3 == 0;
+        bool gameTurn = IsGameTurn(allShowCount);
+        if (!ShowTurn(theAd, gameTurn) && (gameTurn ? fetchingCross : fetchingNews)) waiting = (theAd, allShowCount);
+        else if (waiting?.Ad == theAd) waiting = null;
+        allShowCount++;
+    }
+
+    /// <summary>Fills the banner with the next item of the turn's list; false when that list has not arrived.</summary>
+    bool ShowTurn(MyAd theAd, bool gameTurn)
+    {
         if (gameTurn && _initedCross)
         {
             var link = StoreLinkFor(IsAndroid, _CRAndroid[_ShowCRCount], _CRiOS[_ShowCRCount]);
@@ -215,8 +247,9 @@ public sealed class MyPromotion : Component
             if (_ShowCRCount >= _CRAdCode.Length) _ShowCRCount = 0;
             MyUtils.UpdateSaveInt(_CRKeyShow, _ShowCRCount);
             StartSequence(LoadPhotoForNextCross());
+            return true;
         }
-        else if (!gameTurn && _initedNews)
+        if (!gameTurn && _initedNews)
         {
             var title = _ShowNewsCount < _NewsTitles.Count ? _NewsTitles[_ShowNewsCount] : null;
             var link = _ShowNewsCount < _NewsLinks.Count ? _NewsLinks[_ShowNewsCount] : null;
@@ -225,7 +258,8 @@ public sealed class MyPromotion : Component
             _ShowNewsCount++;
             if (_ShowNewsCount >= _NewsTitles.Count) _ShowNewsCount = 0;
             StartSequence(LoadPhotoForNextNews());
+            return true;
         }
-        allShowCount++;
+        return false;
     }
 }

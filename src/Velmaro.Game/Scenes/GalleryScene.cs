@@ -30,14 +30,18 @@ public static class GalleryScene
         background.AddComponent<Image>().Color = Palette.Night;
         Panel(root, "Glow", 0, 560, 820, 820, Palette.NightSoft.WithAlpha(0.7f), 410).RaycastTarget = false;
 
+        root.AddComponent<Shell.SaveGuard>();
         var control = root.AddComponent<GLRControl>();
         control.cvScaler = host.Screen;
+        var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();
         var coins = root.CreateChild("CoinManager").AddComponent<CoinManager>();
         control.fManager = coins;
 
         BuildHeader(root, control, coins);
         BuildPage(root, control);
         BuildPhotoView(root, control);
+        // Over the large view: a short payment for a save opens it there.
+        CollectDialog.Build(root, coins, ads);
         scene.AddRoot(root);
     }
 
@@ -58,6 +62,7 @@ public static class GalleryScene
             .OnClick.Bind(control, nameof(GLRControl.QuitToHome));
         Text(header, "Title", "PHOTO GALLERY", 0, 0, 300, 70, 34, Palette.OnNight, bold: true);
         var pill = Panel(header, "Coins", 250, 0, 180, 72, Palette.NightDeep, 36).Object;
+        pill.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickOpenCollect));
         var coin = Node(pill, "Coin", -54, 0, 46, 46).AddComponent<Image>();
         coin.Picture = ShellArt.Coin;
         coin.Color = Palette.Gold;
@@ -93,6 +98,7 @@ public static class GalleryScene
             item.theControl = control;
             var thumb = Node(cell, "Thumbnail", 0, 0, CellW, CellH).AddComponent<Image>();
             thumb.RaycastTarget = false;
+            thumb.DrawWithoutPicture = false;
             item.theThumbnail = thumb;
             item.myLoadingSign = Spinner(cell, "Loading", 0, 0, 48).Object;
             cell.AddComponent<Button>().OnClick.Bind(item, nameof(GLRItem.TapOnMe));
@@ -111,11 +117,16 @@ public static class GalleryScene
         dim.Rect.Stretch(-400);
         dim.AddComponent<Image>().Color = Palette.NightDeep.WithAlpha(0.96f);
 
-        control._LDSign = Spinner(view, "_LDSign", 0, 60, 72).Object;
         var photo = Node(view, "_FullPhoto", 0, 60, 648, 648).AddComponent<Image>();
         photo.PreserveAspect = true;
         photo.RaycastTarget = false;
+        photo.DrawWithoutPicture = false;
         control._FullPhoto = photo;
+        // The loading sign is a quiet photo-sized card with the spinner on it, above the empty photo.
+        var sign = Panel(view, "_LDSign", 0, 60, 648, 432, Palette.NightSoft, 24);
+        sign.RaycastTarget = false;
+        control._LDSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
+        control._LDSign = sign.Object;
 
         Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28)
             .OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
@@ -128,7 +139,9 @@ public static class GalleryScene
         control._BTNNext = next.Object;
 
         var save = Panel(view, "_BTNSave", 0, -470, 320, 110, Palette.Accent, 34).Object;
-        save.AddComponent<Button>().OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
+        var saveButton = save.AddComponent<Button>();
+        saveButton.OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
+        control._BTNSave = saveButton;
         Text(save, "Label", "SAVE", -50, 0, 140, 80, 36, Palette.OnNight, bold: true);
         var coin = Node(save, "Coin", 50, 0, 44, 44).AddComponent<Image>();
         coin.Picture = ShellArt.Coin;

@@ -28,7 +28,9 @@ public static class HomeScene
 
         var control = root.AddComponent<MainControl>();
         root.AddComponent<AudioPlayer>();
+        root.AddComponent<SaveGuard>();
         var intro = root.AddComponent<ShowMovements>();
+        root.AddComponent<KeyboardPlay>().theControl = control;
         // Each reward receiver sits on its own object: the reward message goes to every component of one.
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();
         var coinsObject = root.CreateChild("CoinManager");
@@ -49,12 +51,6 @@ public static class HomeScene
         lives._ADS = ads;
         lives.fManager = coins;
         lives.theControl = control;
-        waitFree.imFree = true;
-        waitFree.cManager = coins;
-        waitVideo.imFree = false;
-        waitVideo.cManager = coins;
-        coins._WaitingFree = waitFree;
-        coins._WaitingReward = waitVideo;
         intro.theControl = control;
 
         var background = Stretch(root, "Background");
@@ -67,6 +63,8 @@ public static class HomeScene
 
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
+        BuildMenuLives(control._MainMenu!, lives);
+        SongsPanel.Build(root, control);
         BuildIntro(root, intro);
         BuildResults(root, control);
         BuildLoading(root, control);
@@ -74,6 +72,14 @@ public static class HomeScene
         BuildLivesDialog(root, lives);
         BuildCollectDialog(root, coins, waitFree, waitVideo);
         BuildTestPanel(root, control);
+        NewPlayerPanels.BuildFanBook(root, control);
+        NewPlayerPanels.BuildChapterMoment(root, control);
+        NewPlayerPanels.BuildTipLine(root, control, coins);
+        root.AddComponent<MotionCue>().theControl = control;
+        // An interstitial waits while the player has one of these open.
+        ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
+            control._ChapterMoment!.Object, control._FanBook!.Object];
+        SettingsPanel.Build(root, control._HomeList!);
 
         LoadPictures(host, control.dManager!);
         scene.AddRoot(root);
@@ -90,15 +96,7 @@ public static class HomeScene
     // The short accent line under a card's title, as the alerts have it.
     static void Rule(SceneObject card, float y) => Panel(card, "Rule", 0, y, 64, 6, Palette.Accent, 3).RaycastTarget = false;
 
-    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
-    {
-        var o = Node(parent, name, x, y, size, size);
-        var image = o.AddComponent<Image>();
-        image.Picture = ShellArt.Coin;
-        image.Color = Palette.Gold;
-        image.RaycastTarget = false;
-        return image;
-    }
+    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size) => CollectDialog.CoinIcon(parent, name, x, y, size);
 
     /// <summary>A dark pill with a coin and the balance; a tap opens the collect dialog.</summary>
     static SceneObject CoinPill(SceneObject parent, string name, float x, float y, CoinManager coins)
@@ -151,8 +149,7 @@ public static class HomeScene
         var menu = Stretch(root, "_MainMenu");
         control._MainMenu = menu;
 
-        var title = Text(menu, "Title", "VELMARO", 0, 520, 560, 96, 72, Palette.OnNight, bold: true);
-        Text(menu, "Subtitle", "trivia & puzzles with Prismelle", 0, 458, 600, 40, 28, Palette.OnNightSoft);
+        var title = Text(menu, "Title", "VELMARO", 0, 512, 560, 84, 68, Palette.OnNight, bold: true);
         // The title itself is the hidden test button.
         var test = title.Object.AddComponent<Button>();
         test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
@@ -167,19 +164,20 @@ public static class HomeScene
         // The chapter list.
         var list = Stretch(menu, "_HomeList");
         control._HomeList = list;
-        Text(list, "Heading", "CHAPTERS", 0, 392, 600, 40, 28, Palette.OnNightSoft, bold: true);
         var icons = new Image[7];
         var start = 0;
         for (int c = 0; c < icons.Length; c++)
         {
-            var y = 318 - c * 112;
-            var card = Panel(list, "Chapter" + c, 0, y, 620, 100, Palette.Card, 26);
+            // A little tighter than the stage grid, so the gallery, the banner and reset keep clear room below.
+            var y = 320 - c * 100;
+            var card = Panel(list, "Chapter" + c, 0, y, 620, 92, Palette.Card, 26);
             card.Object.AddComponent<Button>().OnClick.Bind(control, nameof(MainControl.PickAChapter), c);
             icons[c] = card;
             var thumb = Node(card.Object, "Art", -236, 0, 132, 80).AddComponent<Image>();
             thumb.CornerRadius = 16;
             thumb.Picture = host.Resources.TryLoadPicture($"art/chapters/chapter{c}");
             thumb.RaycastTarget = false;
+            thumb.DrawWithoutPicture = false;
             thumb.Object.AddComponent<FollowTint>().source = card;
             var size = control.AmountStages[c];
             Text(card.Object, "Number", "CHAPTER " + (c + 1), 60, 22, 400, 34, 24, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
@@ -190,13 +188,15 @@ public static class HomeScene
         control._ChapterIcons = icons;
         control._CLForChaptersInfo = [Palette.Locked, Palette.Card];
 
-        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -470, 420, 88, Palette.Accent, Palette.OnNight, 32);
+        var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", 0, -382, 420, 76, Palette.Accent, Palette.OnNight, 32);
         gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
         control._BTNGallery = gallery.Object;
         // The promotion strip sits between the gallery button and RESET PROGRESS.
-        Online.BannerStrip.Build(list, 0, -541);
-        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -600, 300, 64, Palette.NightSoft, Palette.OnNightSoft, 24);
+        // The lists are fetched from the start, so the first chapter-list view already has its item.
+        Online.BannerStrip.Build(list, 0, -484)._PRM = Online.MyPromotion.For(host);
+        var reset = Button(list, "BTNReset", "RESET PROGRESS", 0, -576, 300, 56, Palette.NightSoft, Palette.OnNightSoft, 24);
         reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
+        NewPlayerPanels.BuildMenuButton(list, control);
 
         // The chapter screen.
         var detail = Stretch(menu, "_HomeDetail");
@@ -218,6 +218,7 @@ public static class HomeScene
             button.OnClick.Bind(item, nameof(ChapterItem.TapOnMe));
             var icon = Node(back.Object, "Icon", 0, 0, 100, 100).AddComponent<Image>();
             icon.RaycastTarget = false;
+            icon.DrawWithoutPicture = false;
             var badge = Panel(back.Object, "Badge", 44, 44, 42, 42, Palette.NightDeep, 21);
             badge.RaycastTarget = false;
             item.myNumber = Text(badge.Object, "Label", "", 0, 0, 42, 42, 22, Palette.OnNight, bold: true);
@@ -225,11 +226,29 @@ public static class HomeScene
             item.myBack = back;
             item.myIcon = icon;
             item.bColors = [Palette.Locked.WithAlpha(0.55f), Palette.Card];
+            NewPlayerPanels.BuildTick(item);
             stages[i] = item;
         }
         chapter.myStages = stages;
         var back2 = Button(detail, "BTNBack", "BACK", 0, -520, 300, 84, Palette.NightSoft, Palette.OnNight, 32);
         back2.OnClick.Bind(control, nameof(MainControl.ClickBackToChapters));
+    }
+
+    /// <summary>The hearts and the refill countdown beside the coins, so zero lives shows before a stage is tapped.</summary>
+    static void BuildMenuLives(SceneObject menu, LifeManager lives)
+    {
+        var pill = Panel(menu, "Lives", -196, 596, 300, 72, Palette.NightDeep, 36).Object;
+        var hearts = new Image[LifeManager.theMaxLives];
+        for (int i = 0; i < hearts.Length; i++)
+        {
+            var heart = Node(pill, "Heart" + i, -120 + i * 38, 0, 36, 36).AddComponent<Image>();
+            heart.Picture = ShellArt.Heart;
+            heart.Color = lives.clForHeart[0];
+            heart.RaycastTarget = false;
+            hearts[i] = heart;
+        }
+        lives._HeartMenu = hearts;
+        lives._MenuRestore = Text(pill, "Refill", "FULL", 98, 0, 96, 48, 26, Palette.OnNightSoft, bold: true);
     }
 
     static void BuildIntro(SceneObject root, ShowMovements intro)
@@ -249,12 +268,14 @@ public static class HomeScene
         var card = Panel(whole, "_ITContainer", 0, 180, 420, 440, Palette.Card, 40).Object;
         intro._ITContainer = card.Rect;
         var icon = Node(card, "_ITGameIcon", 0, 118, 170, 170).AddComponent<Image>();
+        icon.DrawWithoutPicture = false;
         intro._ITGameIcon = icon;
         var bar = Panel(card, "_TitleBack", 0, 0, 460, 84, Palette.Accent, 22).Object;
         intro._TitleBack = bar.Rect;
         intro._ITLevelTitle = Text(bar, "_ITLevelTitle", "", 0, 0, 440, 76, 44, Palette.OnNight, bold: true);
         // Small enough that each line of a two-line instruction stays one line on the card.
         intro._ITLevelInstruction = Text(card, "_ITLevelInstruction", "", 0, -118, 390, 130, 26, Palette.Ink);
+        NewPlayerPanels.BuildIntroOffer(whole, intro.theControl!);
     }
 
     static void BuildResults(SceneObject root, MainControl control)
@@ -268,10 +289,11 @@ public static class HomeScene
         CoinIcon(reward, "Coin", -60, 0, 72);
         Text(reward, "Amount", "+" + CoinManager._completeBonus, 40, 0, 140, 80, 56, Palette.Ink, bold: true);
         Text(card, "Note", "Great job! Ready for the next one?", 0, -14, 500, 44, 28, Palette.SoftInk);
-        Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ClickNextStage));
-        Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        var next = Button(card, "BTNNext", "NEXT LEVEL", 0, -112, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        next.OnClick.Bind(control, nameof(MainControl.ClickNextStage));
+        var toMenu = Button(card, "BTNMenu", "MENU", 0, -210, 420, 72, Palette.Secondary, Palette.Ink, 28);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(success, next, toMenu);
 
         var fail = Dialog(root, "_Fail", 560, 540, out card);
         control._Fail = fail;
@@ -280,18 +302,20 @@ public static class HomeScene
         // The reason reads first, right under the title.
         control._ReasonOfFail = Text(card, "_ReasonOfFail", "", 0, 80, 500, 64, 32, Palette.Accent, bold: true);
         Text(card, "Note", "That cost you a life. Give it another go?", 0, 16, 480, 56, 28, Palette.SoftInk);
-        Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
-        Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        var retry = Button(card, "BTNRetry", "TRY AGAIN", 0, -100, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        retry.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        toMenu = Button(card, "BTNMenu", "MENU", 0, -200, 420, 72, Palette.Secondary, Palette.Ink, 28);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(fail, retry, toMenu);
 
         var outOf = Dialog(root, "_OutOfLevel", 560, 500, out card);
         control._OutOfLevel = outOf;
         Text(card, "Title", "ALL DONE!", 0, 164, 500, 70, 56, Palette.Ink, bold: true);
         Rule(card, 120);
         Text(card, "Note", "You have played every level.\nNew levels are on their way!", 0, 20, 480, 140, 32, Palette.SoftInk);
-        Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        toMenu = Button(card, "BTNMenu", "MENU", 0, -160, 420, 96, Palette.Accent, Palette.OnNight, 36);
+        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        DialogKeys(outOf, toMenu, toMenu);
     }
 
     static void BuildLoading(SceneObject root, MainControl control)
@@ -320,8 +344,10 @@ public static class HomeScene
             0, 24, 540, 270, 30, Palette.SoftInk, align: TextAlign.MiddleCenter);
         Button(card, "BTNViewPolicy", "VIEW POLICY", 0, -196, 480, 80, Palette.Secondary, Palette.Ink, 30)
             .OnClick.Bind(control, nameof(MainControl.ClickViewPolicy));
-        Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38)
-            .OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        var accept = Button(card, "BTNAccept", "ACCEPT", 0, -298, 480, 96, Palette.Accent, Palette.OnNight, 38);
+        accept.OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        // No cancel: Escape here asks before quitting, as on the main menu.
+        DialogKeys(dialog, accept, null);
     }
 
     static void BuildLivesDialog(SceneObject root, LifeManager lives)
@@ -337,47 +363,17 @@ public static class HomeScene
         Text(card, "Caption", "Next life in", 0, 84, 540, 40, 28, Palette.SoftInk);
         lives._StatusDialog = Text(card, "_StatusDialog", "02:00", 0, 32, 300, 64, 56, Palette.Accent, bold: true);
         Text(card, "Refill", "or refill all five lives now", 0, -30, 540, 40, 28, Palette.SoftInk);
-        Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32)
-            .OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
+        var watch = Button(card, "BTNWatch", "WATCH A VIDEO", 0, -114, 480, 88, Palette.Mint, Palette.OnNight, 32);
+        watch.OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", 0, -214, 480, 88, Palette.Gold, Palette.Ink, 32);
         pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
-        Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26)
-            .OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -310, 260, 64, Palette.Secondary, Palette.Ink, 26);
+        close.OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        DialogKeys(dialog, watch, close);
     }
 
-    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
-    {
-        // As large as the lives dialog, so it covers that one when a short payment opens it on top.
-        var dialog = Dialog(root, "_DialogCollect", 600, 760, out var card);
-        coins._DialogCollect = dialog;
-        dialog.Hide();
-        Text(card, "Title", "COINS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
-        Rule(card, 272);
-        var balance = Node(card, "Balance", 0, 216, 360, 80);
-        CoinIcon(balance, "Coin", -110, 0, 64);
-        coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
-
-        var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
-        free.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
-        CoinIcon(free, "Coin", -200, 0, 72);
-        coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
-        Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
-        var freeLabel = Panel(free, "Action", 60, -26, 320, 64, Palette.Accent, 32).Object;
-        waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", 0, 0, 300, 56, 30, Palette.OnNight, bold: true);
-
-        var video = Panel(card, "_BTNRewardInDialog", 0, -110, 520, 150, Palette.CardSoft, 30).Object;
-        video.AddComponent<GroupAlpha>();
-        video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
-        coins._BTNRewardInDialog = video;
-        CoinIcon(video, "Coin", -200, 0, 72);
-        coins._ValOfRew = Text(video, "_ValOfRew", "30", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
-        Text(video, "Caption", "VIDEO REWARD", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
-        var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
-        waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
-
-        Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
-    }
+    static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo) =>
+        CollectDialog.Build(root, coins, waitFree, waitVideo);
 
     static void BuildTestPanel(SceneObject root, MainControl control)
     {
@@ -398,9 +394,10 @@ public static class HomeScene
         field.OnEndEdit.Bind(control, nameof(MainControl.WhenDoneInputTest));
         control._TestIP = field;
         // A tap here ends the typing first, which already jumps; the button itself only catches a panel left open.
-        Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34)
-            .OnClick.Bind(control, nameof(MainControl.ClickGoTest));
-        Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        var go = Button(card, "BTNGo", "GO", 0, -80, 360, 88, Palette.Accent, Palette.OnNight, 34);
+        go.OnClick.Bind(control, nameof(MainControl.ClickGoTest));
+        var close = Button(card, "BTNClose", "CLOSE", 0, -184, 300, 68, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        DialogKeys(panel, go, close);
     }
 }

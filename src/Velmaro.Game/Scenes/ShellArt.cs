@@ -8,11 +8,14 @@ public static class ShellArt
     static readonly Lazy<Picture> heart = new(() => Draw("shell/heart", 96, HeartCoverage));
     static readonly Lazy<Picture> coin = new(() => Draw("shell/coin", 96, CoinCoverage));
     static readonly Lazy<Picture> ring = new(() => Draw("shell/ring", 96, RingCoverage));
+    static readonly Lazy<Picture> tick = new(() => Draw("shell/tick", 96, TickCoverage));
 
     public static Picture Heart => heart.Value;
     public static Picture Coin => coin.Value;
     /// <summary>Three quarters of a ring: the loading spinner.</summary>
     public static Picture Ring => ring.Value;
+    /// <summary>A check mark: a level done.</summary>
+    public static Picture Tick => tick.Value;
 
     // Coverage in 0..1 of the point (x, y) in -1..1, y up; supersampled for soft edges.
     static Picture Draw(string name, int size, Func<float, float, float> coverage)
@@ -65,6 +68,18 @@ public static class ShellArt
     {
         var r = MathF.Sqrt(u * u + v * v);
         return r is > 0.62f and < 0.92f && !(u > 0 && v > 0) ? 1 : 0;
+    }
+
+    static float TickCoverage(float u, float v) =>
+        Segment(u, v, -0.6f, 0.02f, -0.18f, -0.42f) < 0.15f || Segment(u, v, -0.18f, -0.42f, 0.62f, 0.5f) < 0.15f ? 1 : 0;
+
+    // Distance from (u, v) to the segment from (ax, ay) to (bx, by).
+    static float Segment(float u, float v, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        var t = Math.Clamp(((u - ax) * dx + (v - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        float px = ax + t * dx - u, py = ay + t * dy - v;
+        return MathF.Sqrt(px * px + py * py);
     }
 
     static float CoinCoverage(float u, float v) => u * u + v * v <= 0.92f * 0.92f ? 1 : 0;

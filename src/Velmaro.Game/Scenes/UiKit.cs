@@ -77,6 +77,14 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>The buttons Enter and Escape press while the dialog is the top one.</summary>
+    public static void DialogKeys(SceneObject dialog, Button? main, Button? cancel)
+    {
+        var layer = dialog.GetComponent<ModalLayer>()!;
+        layer.Main = main;
+        layer.Cancel = cancel;
+    }
+
     /// <summary>A full-screen modal layer with a dimmed backdrop and a centred white card named "Card".</summary>
     public static SceneObject Dialog(SceneObject parent, string name, float w, float h, out SceneObject card, float y = 0)
     {

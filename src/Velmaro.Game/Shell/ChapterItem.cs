@@ -12,6 +12,8 @@ public sealed class ChapterItem : Component
     public Image? myIcon;
     public Color[] bColors = [Color.FromHex("#5B5675FF"), Color.White];
     public TextLabel? myNumber;
+    /// <summary>The tick on a level already completed.</summary>
+    public SceneObject? myTick;
     int myProgressID;
 
     public int ProgressID => myProgressID;
@@ -35,6 +37,11 @@ public sealed class ChapterItem : Component
         }
         var button = GetComponent<Button>();
         if (button != null) button.Interactable = imAvai;
+    }
+
+    public void ShowDone(bool done)
+    {
+        if (myTick != null) myTick.Shown = done;
     }
 
     public void TapOnMe() => theControl?.PickAStage(myProgressID);

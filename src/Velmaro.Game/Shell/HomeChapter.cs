@@ -32,9 +32,13 @@ public sealed class HomeChapter : Component
     public static IReadOnlyList<string> ChapterNames => _ChapNames;
     public static IReadOnlyList<string> ChapterQuotes => _ChapQuotes;
 
+    /// <summary>The chapter on screen now, or −1 before the first is shown.</summary>
+    public int ShownChapter { get; private set; } = -1;
+
     public void CallToShow(int chapID, int myStartPoint, int myStageProgress, int myAmount)
     {
         if (chapID < 0 || chapID >= _ChapNames.Length) return;
+        ShownChapter = chapID;
         if (myArt != null) myArt.Picture = chapID < _ChapArtsSprite.Length ? _ChapArtsSprite[chapID] : null;
         if (myName != null) myName.Text = "CHAPTER " + (chapID + 1) + ": " + _ChapNames[chapID];
         if (myQuote != null) myQuote.Text = _ChapQuotes[chapID];
@@ -49,6 +53,7 @@ public sealed class HomeChapter : Component
                 var code = MyCommon.GetGameCodeOfLevel(level);
                 item.SetMeUp(level, code < _MiniGameIcon.Length ? _MiniGameIcon[code] : null);
                 item.ChangeAvaiDisplay(myStageProgress >= i);
+                item.ShowDone(myStageProgress > i);
             }
             else item.Object.Hide();
         }

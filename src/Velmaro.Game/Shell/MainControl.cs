@@ -62,6 +62,13 @@ public sealed class MainControl : Component
     /// <summary>The level number in the in-level header and on the intro card.</summary>
     public TextLabel? _TXTLevelNumber;
     public TextLabel? _TXTIntroLevel;
+    /// <summary>The fan book; it also introduces the group before the first Quiz.</summary>
+    public FanBook? _FanBook;
+    /// <summary>The intro card's fan book button, shown on Quiz levels.</summary>
+    public SceneObject? _IntroFanBook;
+    /// <summary>Explains hearts and the phone keys the first time they matter.</summary>
+    public TipLine? _Tips;
+    public ChapterMoment? _ChapterMoment;
 
     /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
     public const string GallerySceneName = "Gallery";
@@ -80,6 +87,19 @@ public sealed class MainControl : Component
         AllContainerToHiden();
         CheckTheGDPR();
         TellAboutARepairedSave();
+        linkFailures = Host.Services.TryGet<ILinkFailures>();
+        if (linkFailures != null) linkFailures.FailedLater += TellLinkFailed;
+    }
+
+    // A browser that started and then gave up is told as plainly as one that never started.
+    ILinkFailures? linkFailures;
+
+    void TellLinkFailed(string url) => Alerts?.Show(MyUtils.LinkFailedTitle, MyUtils.LinkFailedMessage(url));
+
+    protected override void OnDestroy()
+    {
+        if (linkFailures != null) linkFailures.FailedLater -= TellLinkFailed;
+        linkFailures = null;
     }
 
     // A damaged save that the store set aside is told once, so lost progress never goes unexplained.
@@ -132,10 +152,7 @@ public sealed class MainControl : Component
 
     public void ClickViewPolicy()
     {
-        var url = MyUtils.Settings.PrivacyPolicyUrl;
-        var browser = Host.Services.TryGet<IInAppBrowser>();
-        if (browser != null) browser.Open(url);
-        else Host.Services.TryGet<IUrlOpener>()?.Open(url);
+        MyUtils.OpenLink(MyUtils.Settings.PrivacyPolicyUrl, inApp: true);
     }
 
     // ---- main menu and chapters ----
@@ -155,6 +172,8 @@ public sealed class MainControl : Component
             if (_ChapterIcons[c] == null) continue;
             _ChapterIcons[c].Color = StageProgressOfChap(c) < 0 ? _CLForChaptersInfo[0] : _CLForChaptersInfo[1];
         }
+        // The menu shows the hearts, so they (and their refill clock) are read here, not only at a pick.
+        _LifeHelper?.GetTheLives();
         _BTNGallery?.Hide();
         if (gameProgress > 7) _BTNGallery?.Show();
         _HomeList?.Show();
@@ -181,6 +200,9 @@ public sealed class MainControl : Component
         _HomeDetail?.Hide();
         _HomeList?.Show();
     }
+
+    /// <summary>The fan book buttons of the main menu and the Quiz's intro card.</summary>
+    public void ClickOpenFanBook() => _FanBook?.ClickOpen();
 
     /// <summary>The gallery button; the gallery is a scene of its own.</summary>
     public void ClickOpenGallery()
@@ -271,6 +293,17 @@ public sealed class MainControl : Component
         }
         else level.SetParent(_ContainerForLevel);
 
+        // The first Quiz asks about the group, so a player who has not passed one meets it first; the intro waits.
+        if (code == QuizCode && gameProgress <= FirstQuizLevel && _FanBook != null && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        StartTheIntro(code);
+    }
+
+    const int QuizCode = 3;
+    static readonly int FirstQuizLevel = Array.IndexOf(MyCommon._LevelGames, "Quiz");
+
+    void StartTheIntro(int code)
+    {
+        if (_IntroFanBook != null) _IntroFanBook.Shown = code == QuizCode;
         Picture? icon = dManager != null && code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[code] : null;
         _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, MyCommon._MiniGamesList[code], MyCommon._MiniDescription[code]), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
@@ -325,14 +358,19 @@ public sealed class MainControl : Component
         level.Show();
         level.SendMessage("SetTheGameControl", this);
         level.SendMessage("LetTheGameBegin", miniGameStage);
+        if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
+            _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
     }
 
     public void CompleteTheRound()
     {
+        var finishedChapter = -1;
         if (playingLevel >= gameProgress)
         {
             gameProgress++;
             MyUtils.UpdateSaveInt(MyCommon._KeyProgress, gameProgress);
+            var chapter = ChapterOfLevel(playingLevel);
+            if (chapter >= 0 && gameProgress == StartProgressOfAChapter(chapter + 1)) finishedChapter = chapter;
         }
         _CoinHelper?.GetBonusWhenCompleteLevel();
         CallPlaySound(0);
@@ -344,6 +382,7 @@ public sealed class MainControl : Component
             _Success.Show();
             group.Fade(1f, 0.6f);
         }
+        if (finishedChapter >= 0 && dManager != null) _ChapterMoment?.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
         _ADS?.CallTheAd();
     }
 
@@ -351,6 +390,7 @@ public sealed class MainControl : Component
     {
         CallPlaySound(1);
         _LifeHelper?.LivesToChange(-1);
+        ExplainHearts();
         if (andShowFailDialog && (_LifeHelper == null || _LifeHelper.GetTheLives() > 0))
         {
             _GUI?.Hide();
@@ -369,8 +409,11 @@ public sealed class MainControl : Component
         level.SendMessage("LetTheGameBegin", miniGameStage);
         if (!lifeLost || _LifeHelper == null) return;
         _LifeHelper.LivesToChange(-1);
+        ExplainHearts();
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
     }
+
+    void ExplainHearts() => _Tips?.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
 
     public void ClickNextStage()
     {
@@ -426,6 +469,8 @@ public sealed class MainControl : Component
     {
         testCount++;
         if (testCount <= 4) return;
+        // Each opening starts from an empty field, so typing 9 after an earlier 4 does not make 49.
+        if (_TestPanel is { Shown: false } && _TestIP != null) _TestIP.Text = "";
         _TestPanel?.Show();
         _CoinHelper?.GainSomeCash(150);
     }

@@ -24,18 +24,26 @@ public static class MyUtils
 
     public static int GetSaveInt(string theKey, int defValue) => Store.HasKey(theKey) ? Store.GetInt(theKey, defValue) : defValue;
 
-    public static void UpdateSaveInt(string theKey, int theVal)
+    /// <summary>Stores and saves; false (and the player told) when the disk refused the save.</summary>
+    public static bool UpdateSaveInt(string theKey, int theVal)
     {
         Store.SetInt(theKey, theVal);
-        Store.Save();
+        return Saved(Store.Save());
     }
 
     public static string GetSaveString(string theKey, string defValue) => Store.HasKey(theKey) ? Store.GetString(theKey, defValue) : defValue;
 
-    public static void UpdateSaveString(string theKey, string theVal)
+    public static bool UpdateSaveString(string theKey, string theVal)
     {
         Store.SetString(theKey, theVal);
-        Store.Save();
+        return Saved(Store.Save());
+    }
+
+    /// <summary>A refused save is told to the player (once) and returned; the value stays for the next try.</summary>
+    static bool Saved(bool ok)
+    {
+        SaveGuard.TellIfFailing(Host);
+        return ok;
     }
 
     public static bool HasKey(string theKey) => Store.HasKey(theKey);
@@ -49,7 +57,7 @@ public static class MyUtils
     {
         try { Store.SetInt(name, value ? 1 : 0); }
         catch (Exception) { return false; }
-        try { return Store.Save(); }
+        try { return Saved(Store.Save()); }
         catch (Exception) { return false; }
     }
 
@@ -60,7 +68,7 @@ public static class MyUtils
 
     public static bool TryParseDateTime(string text, out DateTime local) => DateTimeText.TryDecode(text, out local);
 
-    public static void SaveDateTime(string key, DateTime local) => UpdateSaveString(key, DateTimeToText(local));
+    public static bool SaveDateTime(string key, DateTime local) => UpdateSaveString(key, DateTimeToText(local));
 
     /// <summary>The stored moment, or null when the key is missing or does not hold one.</summary>
     public static DateTime? GetSavedDateTime(string key)
@@ -105,7 +113,33 @@ public static class MyUtils
 
     // ---- links ----
 
-    public static void toURL(string theURL) => Host.Services.TryGet<IUrlOpener>()?.Open(theURL);
+    public static void toURL(string theURL) => OpenLink(theURL, inApp: false);
+
+    public const string LinkFailedTitle = "CANNOT OPEN THE LINK";
+
+    /// <summary>
+    /// Opens a page in the in-app browser or the system's URL opener. When neither can (no browser installed),
+    /// the player gets a short alert with the address instead of nothing.
+    /// </summary>
+    public static bool OpenLink(string url, bool inApp)
+    {
+        var services = Host.Services;
+        var opened = inApp && services.TryGet<IInAppBrowser>() is { } browser
+            ? browser.Open(url)
+            : services.TryGet<IUrlOpener>()?.Open(url) == true;
+        if (!opened)
+            services.TryGet<Velmaro.Platform.Dialogs.IAlertService>()?.Show(LinkFailedTitle, LinkFailedMessage(url));
+        return opened;
+    }
+
+    public static string LinkFailedMessage(string url) => "No browser could open this page. You can visit it at:\n" + Printable(url);
+
+    // An address from the network is shown, never trusted: no control characters, not endless.
+    static string Printable(string url)
+    {
+        var text = new string(url.Where(c => !char.IsControl(c)).Take(160).ToArray());
+        return url.Length > 160 ? text + "..." : text;
+    }
 
     public static void toFacebook() => toURL(Settings.SocialPageUrl);
 

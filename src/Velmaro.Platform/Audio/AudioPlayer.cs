@@ -9,7 +9,8 @@ namespace Velmaro.Platform.Audio;
 /// (or wraps round when looping). A stop or a natural end puts the position back to 0. Hiding or destroying
 /// the object stops its sounds, and a hidden player starts none. Playback runs on real time: the game's time scale does not slow it.
 /// The backend is the host's <see cref="IAudioBackend"/> service; a host without one gets a silent
-/// <see cref="VirtualAudioBackend"/>.
+/// <see cref="VirtualAudioBackend"/>. Every voice goes through the host's <see cref="AudioMixer"/>, which scales it by
+/// the volume of the player's <see cref="Category"/>.
 /// </summary>
 public sealed class AudioPlayer : Component
 {
@@ -73,6 +74,9 @@ public sealed class AudioPlayer : Component
         }
     }
 
+    /// <summary>Which volume setting this player's sounds obey; background music sets <see cref="AudioCategory.Music"/>.</summary>
+    public AudioCategory Category { get; set; }
+
     public bool Loop
     {
         get => loop;
@@ -104,7 +108,7 @@ public sealed class AudioPlayer : Component
         if (Clip is not { } playing || !IsActiveAndEnabled) return;
         var start = Time;
         voice?.Stop();
-        voice = BackendOf(Host).Play(playing, start, pitch, volume, loop);
+        voice = AudioMixer.Of(Host).Play(BackendOf(Host), playing, start, pitch, volume, loop, Category);
     }
 
     /// <summary>Plays another clip once over whatever plays now; it is not tracked by <see cref="Time"/>.</summary>
@@ -112,7 +116,7 @@ public sealed class AudioPlayer : Component
     {
         if (sound == null || !IsActiveAndEnabled) return;
         oneShots.RemoveAll(v => !v.IsPlaying);
-        oneShots.Add(BackendOf(Host).Play(sound, 0, 1, Math.Clamp(volume * volumeScale, 0, 1), false));
+        oneShots.Add(AudioMixer.Of(Host).Play(BackendOf(Host), sound, 0, 1, Math.Clamp(volume * volumeScale, 0, 1), false, Category));
     }
 
     public void Stop()

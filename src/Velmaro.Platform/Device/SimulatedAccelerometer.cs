@@ -28,6 +28,10 @@ public sealed class SimulatedAccelerometer : IAccelerometer
     /// <summary>The pose last turned to, or null after a free reading was set.</summary>
     public DevicePose? Pose { get; private set; } = DevicePose.Upright;
 
+    /// <summary>Turns and shakes so far, so a watcher sees a key pressed twice for the same pose.</summary>
+    public int Turns { get; private set; }
+    public int Shakes { get; private set; }
+
     /// <summary>Turns the device to a pose, smoothly over <see cref="TurnSeconds"/>.</summary>
     public void TurnTo(DevicePose pose)
     {
@@ -35,6 +39,7 @@ public sealed class SimulatedAccelerometer : IAccelerometer
         to = DevicePoses.ReadingOf(pose);
         turnStarted = now();
         Pose = pose;
+        Turns++;
     }
 
     /// <summary>Holds the device still at exactly this reading, at once.</summary>
@@ -49,6 +54,7 @@ public sealed class SimulatedAccelerometer : IAccelerometer
     public void Shake(float strength = 3f, float seconds = 0.4f)
     {
         shakeStarted = now();
+        Shakes++;
         shakeStrength = strength;
         shakeSeconds = Math.Max(0.01f, seconds);
     }

@@ -102,6 +102,10 @@ public sealed class DialogAlertService : AlertQueue
             var x = count == 1 ? 0 : (i == 0 ? -1 : 1) * (width / 2 + 12);
             button.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(x, 40), new Vector2(width, 92), new Vector2(0.5f, 0));
             button.OnClick.Bind(dialogComponent, nameof(AlertDialog.ClickButton), i);
+            // Enter answers with the first button, Escape with the last ("OK" alone is both).
+            var layer = root.GetComponent<ModalLayer>()!;
+            if (primary) layer.Main = button;
+            layer.Cancel = button;
         }
         return root;
     }

@@ -14,6 +14,25 @@ public sealed class Picture : IDisposable
         Height = height;
         Pixels = rgba;
         Name = name;
+        GC.SuppressFinalize(this);
+    }
+
+    PictureBudget? budget;
+
+    /// <summary>Counts this picture's pixels against the budget until it is disposed or collected.</summary>
+    internal void ChargedTo(PictureBudget owner)
+    {
+        budget = owner;
+        GC.ReRegisterForFinalize(this);
+    }
+
+    // Only charged pictures are finalised: one dropped without Dispose still gives its share back.
+    ~Picture() => Refund();
+
+    void Refund()
+    {
+        var b = Interlocked.Exchange(ref budget, null);
+        b?.Release(Pixels.LongLength);
     }
 
     public string Name { get; }
@@ -33,6 +52,8 @@ public sealed class Picture : IDisposable
     {
         if (IsDisposed) return;
         IsDisposed = true;
+        Refund();
+        GC.SuppressFinalize(this);
         Disposed?.Invoke(this);
     }
 }

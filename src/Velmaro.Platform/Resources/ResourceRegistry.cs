@@ -18,6 +18,7 @@ public sealed class ResourceRegistry
     readonly ConcurrentDictionary<string, string> texts = new();
     readonly ConcurrentDictionary<string, Picture> pictures = new();
     readonly ConcurrentDictionary<string, PrefabDocument> prefabs = new();
+    readonly ConcurrentDictionary<string, Task<Picture?>> preloads = new();
 
     public ResourceRegistry(string? root) => Root = root == null ? null : Path.GetFullPath(root);
 
@@ -104,6 +105,17 @@ public sealed class ResourceRegistry
             return pic;
         }
         catch (Exception) { return null; }
+    }
+
+    /// <summary>Reads and decodes a picture on a worker thread, so that the frame that first shows it need not wait;
+    /// the finished picture is then what <see cref="TryLoadPicture"/> returns.</summary>
+    public Task<Picture?> PreloadPicture(string name)
+    {
+        if (pictures.TryGetValue(name, out var p) && !p.IsDisposed) return Task.FromResult<Picture?>(p);
+        var task = preloads.GetOrAdd(name, n => Task.Run(() => TryLoadPicture(n)));
+        // Seen finished once, the task is done with: the picture itself is cached like any other.
+        if (task.IsCompleted) preloads.TryRemove(new KeyValuePair<string, Task<Picture?>>(name, task));
+        return task;
     }
 
     /// <summary>The sound file of a name ("Song/m3"), or null.</summary>

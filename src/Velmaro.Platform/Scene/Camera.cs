@@ -15,6 +15,8 @@ public sealed class Camera
     public Vector2 Position { get; set; }
     /// <summary>Degrees counter-clockwise.</summary>
     public float Rotation { get; set; }
+    /// <summary>How large the view draws the world around its centre (1, 1 normally; a negative x mirrors it).</summary>
+    public Vector2 Scale { get; set; } = Vector2.One;
 
     /// <summary>Canvas point (reference units) to world point, before the camera's own offset.</summary>
     public static Vector2 CanvasToWorld(Vector2 canvas) => canvas / UnitsPerWorldUnit;
@@ -25,7 +27,8 @@ public sealed class Camera
 
     /// <summary>Canvas space to view space: the inverse of the camera's placement.</summary>
     public Matrix3x2 ViewMatrix =>
-        Matrix3x2.CreateTranslation(-Position * UnitsPerWorldUnit) * Matrix3x2.CreateRotation(-Rotation * MathF.PI / 180f);
+        Matrix3x2.CreateTranslation(-Position * UnitsPerWorldUnit) * Matrix3x2.CreateRotation(-Rotation * MathF.PI / 180f)
+        * Matrix3x2.CreateScale(Scale);
 
     /// <summary>A screen pixel to the world point under it (the depth is ignored by this orthographic view).</summary>
     public Vector2 ScreenToWorld(UiScaler screen, Vector2 screenPixel, float depth = 0)

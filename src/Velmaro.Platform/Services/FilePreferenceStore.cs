@@ -21,13 +21,14 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     public const string StartedFreshNotice =
         "Your saved game was damaged and no good copy of it was left, so the game starts afresh. The damaged file was kept in the save folder.";
 
-    readonly FileStream folderLock;
+    readonly FileStream? folderLock;
     readonly ILog? log;
     PreferenceValues values = new();
+    readonly List<string> damagedInPlace = new();
     string? recoveryNotice;
     bool disposed;
 
-    FilePreferenceStore(string folder, FileStream folderLock, ILog? log)
+    FilePreferenceStore(string folder, FileStream? folderLock, ILog? log)
     {
         Folder = folder;
         this.folderLock = folderLock;
@@ -40,6 +41,9 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>Why the last save failed, or null after a good save.</summary>
     public string? LastSaveError { get; private set; }
+
+    /// <summary>The player's words for why saves fail now, naming the folder; null once a save goes through.</summary>
+    public string? SaveFailure { get; private set; }
 
     /// <summary>The notice waiting to be shown, if any (see <see cref="TakeRecoveryNotice"/>).</summary>
     public string? RecoveryNotice => recoveryNotice;
@@ -74,20 +78,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             throw new PreferenceStoreException("The saved game cannot be kept, because its folder cannot be created.", folder, e);
         }
 
-        FileStream folderLock;
-        try
-        {
-            // FileShare.None takes an exclusive lock on the file (flock on Unix), held until disposed.
-            folderLock = new FileStream(Path.Combine(folder, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            throw new PreferenceStoreException("The saved game cannot be kept, because its folder cannot be written.", folder, e);
-        }
-        catch (IOException e)
-        {
-            throw new SaveFolderInUseException(folder, e);
-        }
+        var folderLock = LockFolder(folder);
 
         var store = new FilePreferenceStore(folder, folderLock, log);
         try
@@ -100,6 +91,51 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             store.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Holds the folder's lock file. In a folder that cannot be written the game still starts (and says its
+    /// progress cannot be saved); a second game there cannot write over the first either.
+    /// </summary>
+    static FileStream? LockFolder(string folder)
+    {
+        var path = Path.Combine(folder, LockName);
+        if (FileKind.Of(path) is FileKind.Kind.Other)
+            throw new PreferenceStoreException("The saved game cannot be kept, because something that is not a file is in the way of its lock.", path);
+        try
+        {
+            // FileShare.None takes an exclusive lock on the file (flock on Unix), held until disposed.
+            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (Exception e) when (IsReadOnly(e))
+        {
+            try { return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None); }
+            catch (FileNotFoundException) { return null; }
+            catch (Exception again) when (IsReadOnly(again)) { return null; }
+            catch (IOException again) { throw new SaveFolderInUseException(folder, again); }
+        }
+        catch (IOException e)
+        {
+            throw new SaveFolderInUseException(folder, e);
+        }
+    }
+
+    // errno on Unix, where .NET hands it over as the HResult.
+    const int EROFS = 30, ENOSPC = 28, ENOTDIR = 20;
+    const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
+
+    static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || e is IOException { HResult: EROFS } && !OperatingSystem.IsWindows();
+
+    /// <summary>What the player reads when a write fails: what is wrong, and where.</summary>
+    string Describe(Exception e)
+    {
+        string why;
+        if (Directory.Exists(FilePath)) why = $"a folder named {FileName} is in the way in {Folder}";
+        else if (!Directory.Exists(Folder) || e is IOException { HResult: ENOTDIR } && !OperatingSystem.IsWindows()) why = $"the folder {Folder} is gone";
+        else if (e.HResult is WindowsDiskFull or WindowsHandleDiskFull || e.HResult == ENOSPC && !OperatingSystem.IsWindows()) why = $"the disk that holds {Folder} is full";
+        else if (IsReadOnly(e)) why = $"the folder {Folder} is read-only";
+        else why = $"the folder {Folder} refused it ({e.Message})";
+        return $"Your progress cannot be saved: {why}. The game keeps trying; until it succeeds, closing the game loses your latest progress.";
     }
 
     public int GetInt(string key, int defaultValue = 0) => values.GetInt(key, defaultValue);
@@ -126,14 +162,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
+            SetAsidePending();
             WriteAtomically(FilePath, values.ToJson());
             LastSaveError = null;
+            SaveFailure = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Logged once per run of failures: the game retries every few seconds.
+            if (SaveFailure == null) log?.Error($"Saving the game to {FilePath} failed: {e.Message}");
             LastSaveError = e.Message;
-            log?.Error($"Saving the game to {FilePath} failed: {e.Message}");
+            SaveFailure = Describe(e);
             return false;
         }
     }
@@ -143,7 +183,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         if (disposed) return;
         disposed = true;
         // The lock file stays: deleting it while another instance opens it would let two instances lock it.
-        folderLock.Dispose();
+        folderLock?.Dispose();
     }
 
     void Load()
@@ -158,18 +198,19 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        if (mainState == FileState.Damaged) SetAside(FilePath);
+        if (mainState == FileState.Damaged) SetAsideOrLater(FilePath);
 
         var (backup, _, backupState) = Read(BackupPath);
         if (backup is not null)
         {
             values = backup;
-            recoveryNotice = RestoredNotice;
             log?.Warning($"{FilePath} was {(mainState == FileState.Damaged ? "damaged" : "missing")}; the backup was restored");
-            Save();
+            // A copy that cannot be written back is not announced as restored: the save failure is told instead,
+            // and the backup stays on disk for the next start.
+            if (Save()) recoveryNotice = RestoredNotice;
             return;
         }
-        if (backupState == FileState.Damaged) SetAside(BackupPath);
+        if (backupState == FileState.Damaged) SetAsideOrLater(BackupPath);
 
         if (mainState == FileState.Damaged || backupState == FileState.Damaged)
         {
@@ -184,10 +225,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return (null, null, FileState.Missing);
-            if (info.Length > MaxFileBytes) return (null, null, FileState.Damaged);
-            var bytes = File.ReadAllBytes(path);
+            switch (FileKind.Of(path))
+            {
+                case FileKind.Kind.Missing:
+                case FileKind.Kind.Folder:
+                    return (null, null, FileState.Missing);
+                case FileKind.Kind.Other:
+                    // A pipe or a device would block the start or never end; it is no save.
+                    log?.Warning($"{path} is not a regular file; it is not read");
+                    return (null, null, FileState.Damaged);
+            }
+            var bytes = ReadCapped(path);
+            if (bytes == null) return (null, null, FileState.Damaged);
             var parsed = PreferenceValues.FromJson(bytes);
             return parsed is null ? (null, null, FileState.Damaged) : (parsed, bytes, FileState.Good);
         }
@@ -202,6 +251,21 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>The file's bytes, or null when it holds more than a save ever does.</summary>
+    static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = stream.Read(chunk)) > 0)
+        {
+            if (buffer.Length + n > MaxFileBytes) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
+
     void KeepAsBackup(byte[] goodBytes)
     {
         try
@@ -211,6 +275,32 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"Keeping the backup {BackupPath} failed: {e.Message}");
+            // Try the save itself now: if the folder refuses it too, the player hears of it at the start
+            // rather than after the first lost coin.
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Sets a damaged file aside now, or, in a folder that takes no writes, before the first save that gets
+    /// through: the game still starts from the backup, and the damaged file is never written over.
+    /// </summary>
+    void SetAsideOrLater(string path)
+    {
+        try { SetAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Damaged save file {path} cannot be set aside yet: {e.Message}");
+            damagedInPlace.Add(path);
+        }
+    }
+
+    void SetAsidePending()
+    {
+        while (damagedInPlace.Count > 0)
+        {
+            if (File.Exists(damagedInPlace[0])) SetAside(damagedInPlace[0]);
+            damagedInPlace.RemoveAt(0);
         }
     }
 
@@ -232,12 +322,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             {
                 // Taken meanwhile: try the next name.
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new PreferenceStoreException("The saved game is damaged and cannot be set aside.", path, e);
-            }
         }
-        throw new PreferenceStoreException("The saved game is damaged and cannot be set aside.", path);
+        throw new IOException($"no free name to set {path} aside");
     }
 
     void DeleteLeftoverTemporaries()

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Timing;
 
 namespace Velmaro.Platform.Services;
@@ -36,12 +37,13 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Velmaro", "1.0"));
     }
 
-    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
-    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
+    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text, default);
+    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image, PictureFit.Screen);
+    public WebRequest GetImage(string url, PictureFit fit) => Start(url, WebRequestKind.Image, fit);
 
     public void Dispose() => client.Dispose();
 
-    WebRequest Start(string url, WebRequestKind kind)
+    WebRequest Start(string url, WebRequestKind kind, PictureFit fit)
     {
         var request = new WebRequest(url, kind);
         if (!WebAddress.TryParse(url, out var uri, out var reason))
@@ -64,7 +66,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             Action<WebRequest> outcome;
             try
             {
-                outcome = await Fetch(uri, kind, cancel.Token).ConfigureAwait(false);
+                outcome = await Fetch(uri, kind, fit, cancel.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (Volatile.Read(ref aborted) == 1)
             {
@@ -89,7 +91,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         return request;
     }
 
-    async Task<Action<WebRequest>> Fetch(Uri uri, WebRequestKind kind, CancellationToken token)
+    async Task<Action<WebRequest>> Fetch(Uri uri, WebRequestKind kind, PictureFit fit, CancellationToken token)
     {
         using var message = new HttpRequestMessage(HttpMethod.Get, uri);
         using var response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
@@ -108,7 +110,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         }
 
         token.ThrowIfCancellationRequested();
-        var picture = ImageBody.TryDecode(body, options.MaxImagePixels, uri.AbsoluteUri, out var error);
+        var picture = ImageBody.TryDecode(body, options.MaxImagePixels, fit, options.PictureBudget, uri.AbsoluteUri, out var error);
         if (picture is null) return r => r.FailNetwork(error, code);
         return r => r.Succeed(code, null, picture);
     }

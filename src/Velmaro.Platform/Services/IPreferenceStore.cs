@@ -24,6 +24,12 @@ public interface IPreferenceStore
     /// </summary>
     bool Save();
 
+    /// <summary>
+    /// While saves fail: the player's words for why, naming the folder ("Your progress cannot be saved: …");
+    /// null once a save goes through.
+    /// </summary>
+    string? SaveFailure => null;
+
     /// <summary>A notice for the player when the saved file was damaged and set aside; returned once, then null.</summary>
     string? TakeRecoveryNotice();
 }

@@ -1,3 +1,5 @@
+using Velmaro.Platform.Resources;
+
 namespace Velmaro.Platform.Services;
 
 /// <summary>HTTP GET of texts and images. Results are applied on the main thread, at the start of a frame.</summary>
@@ -5,6 +7,9 @@ public interface IWebRequests
 {
     WebRequest GetText(string url);
 
-    /// <summary>Fetches a JPEG or PNG and decodes it into a picture (RGBA, pivot at the centre).</summary>
+    /// <summary>Fetches a JPEG or PNG and decodes it into a picture (RGBA, pivot at the centre), at most screen-sized.</summary>
     WebRequest GetImage(string url);
+
+    /// <summary>As <see cref="GetImage(string)"/>, decoded no larger than <paramref name="fit"/>: ask for the size it is shown at.</summary>
+    WebRequest GetImage(string url, PictureFit fit) => GetImage(url);
 }

@@ -1,3 +1,5 @@
+using Velmaro.Platform.Resources;
+
 namespace Velmaro.Platform.Services;
 
 /// <summary>Limits of the real web requests; tests shorten the time-outs.</summary>
@@ -14,4 +16,9 @@ public sealed record WebRequestOptions
 
     /// <summary>Width × height above which an image is refused before it is decoded.</summary>
     public long MaxImagePixels { get; init; } = 4096L * 4096;
+
+    /// <summary>The ceiling on the decoded pixels of every downloaded picture alive at once.</summary>
+    public PictureBudget PictureBudget { get; init; } = new(DefaultPictureBudgetBytes);
+
+    public const long DefaultPictureBudgetBytes = 64L << 20;
 }

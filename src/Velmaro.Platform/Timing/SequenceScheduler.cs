@@ -31,6 +31,10 @@ public sealed class SequenceScheduler
     /// <summary>Sequences the scheduler still keeps for a component (its running ones).</summary>
     internal int OwnedBy(Component owner) => byOwner.TryGetValue(owner, out var list) ? list.Count : 0;
 
+    /// <summary>Whether a sequence of this name still runs for the component.</summary>
+    public bool IsRunning(Component owner, string name) =>
+        byOwner.TryGetValue(owner, out var list) && list.Exists(s => s.Name == name && !s.IsDone);
+
     internal Sequence Start(Component owner, IEnumerator routine, string? name)
     {
         var seq = new Sequence(owner, routine, name);

@@ -16,7 +16,8 @@ public sealed class EventSystem
 
     readonly GameHost host;
     readonly Queue<(Kind Kind, Vector2 Pos, string? Text, EditKey Key)> queue = new();
-    enum Kind { Down, Move, Up, Text, Key }
+    readonly Queue<(UiCommand Command, int Option)> commands = new();
+    enum Kind { Down, Move, Up, Text, Key, Command }
 
     SceneObject? pressed;            // the raycast hit at press time
     SceneObject? clickTarget, downTarget, dragTarget;
@@ -32,6 +33,9 @@ public sealed class EventSystem
     public bool PointerDownThisFrame { get; private set; }
     public bool PointerUpThisFrame { get; private set; }
     public InputField? Focused => focused;
+    /// <summary>The widget under the keyboard's focus ring; the ring shows once Tab or an arrow moved it.</summary>
+    public Selectable? KeyFocus { get; private set; }
+    public bool KeyFocusVisible { get; private set; }
     /// <summary>What the press being handled went down on (the object that takes its click, or else what was hit);
     /// null between presses. Lets a handler react where the finger is.</summary>
     public SceneObject? PressedTarget => clickTarget ?? downTarget ?? pressed;
@@ -42,6 +46,11 @@ public sealed class EventSystem
     public void PointerUp(Vector2 screen) => queue.Enqueue((Kind.Up, screen, null, default));
     public void TypeText(string text) => queue.Enqueue((Kind.Text, default, text, default));
     public void PressKey(EditKey key) => queue.Enqueue((Kind.Key, default, null, key));
+    public void PressCommand(UiCommand command, int option = 0)
+    {
+        commands.Enqueue((command, option));
+        queue.Enqueue((Kind.Command, default, null, default));
+    }
 
     internal void ProcessInput()
     {
@@ -57,8 +66,9 @@ public sealed class EventSystem
                     case Kind.Down: HandleDown(pos); break;
                     case Kind.Move: HandleMove(pos); break;
                     case Kind.Up: HandleUp(pos); break;
-                    case Kind.Text: if (focused != null && focused.IsInteractable) focused.Type(text!); break;
+                    case Kind.Text: HandleText(text!); break;
                     case Kind.Key: HandleKey(key); break;
+                    case Kind.Command: var (command, option) = commands.Dequeue(); HandleCommand(command, option); break;
                 }
             }
             catch (Exception ex) { host.LogError($"Fault handling input: {ex}"); }
@@ -68,6 +78,7 @@ public sealed class EventSystem
     internal void EndFrame()
     {
         if (focused != null && (focused.IsDestroyed || !focused.Object.ShownInHierarchy)) focused = null;
+        if (KeyFocus != null && !Focusable(KeyFocus)) { KeyFocus = null; KeyFocusVisible = false; }
     }
 
     public void Focus(InputField? field)
@@ -79,16 +90,193 @@ public sealed class EventSystem
         old?.EndEdit();
     }
 
+    void HandleText(string text)
+    {
+        // A number typed with no field focused goes to the one field on screen (the IQ answer); letters
+        // stay keys (mute, the pretend phone).
+        if (focused == null && text.Length > 0 && text.All(c => char.IsAsciiDigit(c) || c == '-') && TheOnlyField() is { } field
+            && text.All(field.Accepts)) Focus(field);
+        if (focused != null && focused.IsInteractable) focused.Type(text);
+    }
+
     void HandleKey(EditKey key)
     {
-        if (focused == null) return;
+        if (focused == null)
+        {
+            if (key == EditKey.Enter) Submit();
+            else if (key == EditKey.Escape) Back();
+            return;
+        }
         switch (key)
         {
             case EditKey.Backspace: focused.Backspace(); break;
             case EditKey.Enter:
+                var field = focused;
+                Focus(null);
+                if (field.SubmitButton is { IsInteractable: true } submit && submit.Object.ShownInHierarchy) submit.OnClick.Invoke();
+                break;
             case EditKey.Escape: Focus(null); break;
         }
     }
+
+    // ---- keyboard play: dialogs, the focus ring, options ----
+
+    /// <summary>Enter: the widget under a shown ring, else the open dialog's main button.</summary>
+    void Submit()
+    {
+        var scope = TopModal();
+        if (KeyFocusVisible && KeyFocus != null && Focusable(KeyFocus) && InScope(KeyFocus.Object, scope)) Activate(KeyFocus);
+        else if (scope?.GetComponent<ModalLayer>()?.Main is { } main && Focusable(main)) main.OnClick.Invoke();
+    }
+
+    /// <summary>Escape: the open dialog's cancel button, else whoever goes back a screen.</summary>
+    void Back()
+    {
+        if (TopModal()?.GetComponent<ModalLayer>()?.Cancel is { } cancel && Focusable(cancel)) cancel.OnClick.Invoke();
+        else AskHandlers(h => h.OnBack());
+    }
+
+    void HandleCommand(UiCommand command, int option)
+    {
+        if (command == UiCommand.Option)
+        {
+            // Options sit on the screen below any dialog; a dialog keeps them out.
+            if (focused == null && TopModal() == null) AskHandlers(h => h.OnOption(option));
+            return;
+        }
+        if (focused != null) return;
+        if (command is UiCommand.Left or UiCommand.Right && KeyFocusVisible && KeyFocus is Slider slider && Focusable(slider))
+        {
+            var step = (slider.MaxValue - slider.MinValue) / 10f;
+            slider.Value += command == UiCommand.Left ? -step : step;
+            return;
+        }
+        var targets = FocusTargets();
+        if (targets.Count == 0) { KeyFocus = null; KeyFocusVisible = false; return; }
+        var current = KeyFocusVisible && KeyFocus != null ? targets.FindIndex(t => t.Widget == KeyFocus) : -1;
+        int next;
+        if (current < 0)
+        {
+            // The first press shows the ring on the dialog's main button, or the first widget.
+            var main = TopModal()?.GetComponent<ModalLayer>()?.Main;
+            next = Math.Max(0, targets.FindIndex(t => t.Widget == main));
+            if (command == UiCommand.Previous && main == null) next = targets.Count - 1;
+        }
+        else next = command switch
+        {
+            UiCommand.Next => (current + 1) % targets.Count,
+            UiCommand.Previous => (current + targets.Count - 1) % targets.Count,
+            _ => Nearest(targets, current, command),
+        };
+        KeyFocus = targets[next].Widget;
+        KeyFocusVisible = true;
+    }
+
+    /// <summary>The closest widget in the arrow's direction, favouring those straight ahead; the current one if none.</summary>
+    static int Nearest(List<(Selectable Widget, Vector2 At)> targets, int current, UiCommand arrow)
+    {
+        var dir = arrow switch
+        {
+            UiCommand.Up => new Vector2(0, -1),
+            UiCommand.Down => new Vector2(0, 1),
+            UiCommand.Left => new Vector2(-1, 0),
+            _ => new Vector2(1, 0),
+        };
+        var from = targets[current].At;
+        var best = current;
+        var bestScore = float.MaxValue;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var d = targets[i].At - from;
+            var ahead = Vector2.Dot(d, dir);
+            if (i == current || ahead < 1f) continue;
+            var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            var score = ahead + aside * 2f;
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        return best;
+    }
+
+    /// <summary>The widgets the ring can reach: shown, interactable, not covered, inside the open dialog; in reading order.</summary>
+    List<(Selectable Widget, Vector2 At)> FocusTargets()
+    {
+        var scope = TopModal();
+        var list = new List<(Selectable, Vector2)>();
+        foreach (var (o, overlay) in DrawList())
+        {
+            if (!InScope(o, scope)) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is not Selectable s || !Focusable(s)) continue;
+                var at = ScreenCenter(o, overlay);
+                // Covered by something drawn over it: not a button of this screen now.
+                var hit = Raycast(at);
+                if (hit == null || !IsUnder(hit, o)) break;
+                list.Add((s, at));
+                break;
+            }
+        }
+        // Rows first (a few pixels of slack for a row of slightly uneven buttons), then left to right.
+        list.Sort((a, b) => MathF.Abs(a.Item2.Y - b.Item2.Y) > 8f ? a.Item2.Y.CompareTo(b.Item2.Y) : a.Item2.X.CompareTo(b.Item2.X));
+        return list;
+    }
+
+    Vector2 ScreenCenter(SceneObject o, bool overlay)
+    {
+        var world = o.Rect.WorldCenter;
+        var canvas = overlay ? world : Vector2.Transform(world, host.Camera.ViewMatrix);
+        return host.Screen.CanvasToScreen(canvas);
+    }
+
+    static bool Focusable(Selectable s) =>
+        !s.IsDestroyed && s.Object.ShownInHierarchy && s.IsInteractable && GroupAlpha.AllowsRaycasts(s.Object) && s is Button or InputField or Dropdown or Slider;
+
+    void Activate(Selectable s)
+    {
+        switch (s)
+        {
+            case Button b: b.OnClick.Invoke(); break;
+            case InputField f: Focus(f); break;
+            case IPointerClickHandler h:
+                var at = ScreenCenter(s.Object, s.Object.Root.Scene == host.Overlay);
+                h.OnPointerClick(Event(at, s.Object));
+                break;
+        }
+    }
+
+    InputField? TheOnlyField()
+    {
+        if (TopModal() != null) return null;
+        InputField? only = null;
+        foreach (var (o, _) in DrawList())
+            if (o.GetComponent<InputField>() is { } f && Focusable(f))
+            {
+                if (only != null) return null;
+                only = f;
+            }
+        return only;
+    }
+
+    void AskHandlers(Func<IKeyCommandHandler, bool> ask)
+    {
+        foreach (var (o, _) in DrawList())
+            foreach (var c in o.Components.ToArray())
+            {
+                if (c is not IKeyCommandHandler h || !c.IsActiveAndEnabled) continue;
+                try { if (ask(h)) return; }
+                catch (Exception ex) { host.LogError($"Fault in {c.GetType().Name} key handler of '{o.Path}': {ex}"); return; }
+            }
+    }
+
+    SceneObject? TopModal()
+    {
+        var draw = DrawList();
+        for (int i = draw.Count - 1; i >= 0; i--)
+            if (draw[i].obj.GetComponent<ModalLayer>() is { IsActiveAndEnabled: true }) return draw[i].obj;
+        return null;
+    }
+
+    static bool InScope(SceneObject o, SceneObject? scope) => scope == null || IsUnder(o, scope);
 
     PointerEvent Event(Vector2 pos, SceneObject? target) => new()
     {
@@ -106,6 +294,7 @@ public sealed class EventSystem
         if (PointerHeld) Release(lastPosition, allowClick: false);
         PointerDownThisFrame = true;
         PointerHeld = true;
+        KeyFocusVisible = false; // the mouse is in use; the ring comes back with the next Tab
         PointerPosition = lastPosition = pressPosition = pos;
         pressed = Raycast(pos);
         dragging = false;

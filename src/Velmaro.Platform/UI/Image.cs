@@ -24,6 +24,9 @@ public sealed class Image : Graphic
         set { picture = value; pictureName = null; }
     }
 
+    /// <summary>False while the picture is known only by its asset name and not read yet.</summary>
+    public bool PictureLoaded => picture != null || pictureName == null;
+
     /// <summary>Asset name of the picture, loaded through the host's resources on first use.</summary>
     public string? PictureName
     {
@@ -38,6 +41,11 @@ public sealed class Image : Graphic
     public int FillOrigin { get; set; }
     public bool FillClockwise { get; set; } = true;
     public bool PreserveAspect { get; set; }
+    /// <summary>
+    /// False for a slot that waits for a downloaded photo: without its picture it draws nothing, so the quiet
+    /// backdrop and the loading sign behind it show instead of a flat white sheet.
+    /// </summary>
+    public bool DrawWithoutPicture { get; set; } = true;
     /// <summary>Rounded corners, in reference units; 0 is square. Presses in the cut corners miss the image.</summary>
     public float CornerRadius { get; set; }
     /// <summary>Above 0, a press on a pixel of the picture less opaque than this (0..1) misses the image.</summary>

@@ -18,6 +18,8 @@ public sealed class InputField : Selectable, IPointerClickHandler
     public InputContent ContentType { get; set; } = InputContent.Standard;
     public EventHook<string> OnEndEdit { get; } = new();
     public EventHook<string> OnValueChanged { get; } = new();
+    /// <summary>Pressed when Enter ends the input (not a click elsewhere): the button that sends what was typed.</summary>
+    public Button? SubmitButton { get; set; }
     public bool IsFocused { get; internal set; }
     public Color TextColor { get; set; } = new(0.15f, 0.15f, 0.2f);
     public Color PlaceholderColor { get; set; } = new(0.55f, 0.55f, 0.6f);
@@ -58,7 +60,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
         if (IsInteractable) Host.Events.Focus(this);
     }
 
-    bool Accepts(char ch) => ContentType switch
+    internal bool Accepts(char ch) => ContentType switch
     {
         InputContent.IntegerNumber => char.IsAsciiDigit(ch) || ch == '-',
         InputContent.DecimalNumber => char.IsAsciiDigit(ch) || ch == '-' || ch == '.',

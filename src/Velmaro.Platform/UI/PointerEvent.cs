@@ -24,5 +24,19 @@ public interface IBeginDragHandler { void OnBeginDrag(PointerEvent e); }
 public interface IDragHandler { void OnDrag(PointerEvent e); }
 public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 
-/// <summary>Keys that edit a focused input field.</summary>
+/// <summary>Keys that edit a focused input field; Enter and Escape also answer dialogs and go back when nothing is typed.</summary>
 public enum EditKey { Backspace, Enter, Escape }
+
+/// <summary>Keyboard commands beyond typing: move the focus ring, or pick option <c>n</c> of a question.</summary>
+public enum UiCommand { Next, Previous, Up, Down, Left, Right, Option }
+
+/// <summary>
+/// A component that takes the keyboard commands the dialogs and the focus ring leave: Escape with no dialog
+/// button to press (<see cref="OnBack"/>), and the option keys 1 to 4 (<see cref="OnOption"/>, from 0). The
+/// first shown handler that returns true ends the search.
+/// </summary>
+public interface IKeyCommandHandler
+{
+    bool OnBack() => false;
+    bool OnOption(int index) => false;
+}

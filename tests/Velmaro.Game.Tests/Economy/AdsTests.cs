@@ -83,4 +83,51 @@ public class AdsTests
         Assert.Equal(5, f.Lives.LivesLeft);
         Assert.Equal(100, f.Coins.CurrentCash);
     }
+
+    // Every fourth request of a new player is due (the 5th); these open a choice first.
+    [Theory]
+    [InlineData("fail panel")]
+    [InlineData("lives dialog")]
+    [InlineData("alert")]
+    public void An_interstitial_due_while_a_choice_is_open_waits_until_it_closes(string open)
+    {
+        var f = Game(progress: 0, count: 4);
+        switch (open)
+        {
+            case "fail panel": f.Within(() => f.Control._Fail!.Show()); break;
+            case "lives dialog": f.Within(() => f.Lives.ClickShowDialog()); break;
+            default: f.Alerts.Show("OOPS", "Something to answer"); break;
+        }
+        f.Within(() => f.AdsRelay.CallTheAd());
+        f.Driver.Step(5);
+        Assert.Equal(0, f.Ads.InterstitialsShown);
+        Assert.True(f.AdsRelay.InterstitialWaiting);
+        Assert.Equal(5, f.Store.GetInt("RequestAdCount"));
+
+        switch (open)
+        {
+            case "fail panel": f.Click("_Fail/Card/BTNMenu"); break;
+            case "lives dialog": f.Click("LivesDialog/Card/BTNClose"); break;
+            default: f.Answer(0); break;
+        }
+        f.Driver.Step();
+        Assert.Equal(1, f.Ads.InterstitialsShown);
+        Assert.False(f.AdsRelay.InterstitialWaiting);
+        // The next ones keep the old pacing: none until the count reaches 8 again.
+        Assert.Empty(ShownAtRequests(f, 3));
+    }
+
+    [Fact]
+    public void A_waiting_interstitial_that_is_no_longer_ready_is_not_made_up()
+    {
+        var f = Game(progress: 0, count: 4);
+        f.Within(() => f.Control._Fail!.Show());
+        f.Within(() => f.AdsRelay.CallTheAd());
+        f.Ads.InterstitialReady = false;
+        f.Click("_Fail/Card/BTNMenu");
+        f.Driver.Step(2);
+        f.Ads.InterstitialReady = true;
+        f.Driver.Step(2);
+        Assert.Equal(0, f.Ads.InterstitialsShown);
+    }
 }

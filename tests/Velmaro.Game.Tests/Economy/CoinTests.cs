@@ -67,6 +67,32 @@ public class CoinTests
     }
 
     [Fact]
+    public void Countdowns_run_on_the_real_clock_while_an_advert_holds_the_game_still()
+    {
+        var f = new GameFixture().LoadHome();
+        f.Within(() => f.Coins.ClickCollectFree());
+        f.Host.Clock.TimeScale = 0; // as an advert on screen holds it
+        f.Driver.Wait(30.5f);
+        Assert.Equal("0:59", f.Get<TextLabel>(FreeLabel).Text);
+        f.Driver.Wait(60f);
+        Assert.Equal("COLLECT", f.Get<TextLabel>(FreeLabel).Text);
+        Assert.True(f.Coins.HaveFreeCollect);
+    }
+
+    [Fact]
+    public void A_clock_set_back_never_makes_a_collection_wait_longer_than_its_rule()
+    {
+        var f = new GameFixture().LoadHome();
+        f.Within(() => f.Coins.ClickCollectFree());
+        f.Clock.Advance(-3 * 3600); // the stored moment now lies three hours ahead
+        f.LoadHome();
+        f.Driver.Step();
+        Assert.Equal("1:29", f.Get<TextLabel>(FreeLabel).Text);
+        f.Driver.Wait(90.5f);
+        Assert.Equal("COLLECT", f.Get<TextLabel>(FreeLabel).Text);
+    }
+
+    [Fact]
     public void In_development_a_free_collection_adds_200_more()
     {
         var f = new GameFixture();

@@ -1,3 +1,4 @@
+using Velmaro.Game.Economy;
 using System.Numerics;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
@@ -63,6 +64,39 @@ public class LivesTests
         Assert.Equal(4, f.Lives.LivesLeft);
         Assert.Equal("00:59", f.Get<TextLabel>(Hearts + "/_LifeRestore").Text);
         Assert.Equal("00:59", f.Get<TextLabel>("LivesDialog/Card/_StatusDialog").Text);
+    }
+
+    [Fact]
+    public void The_main_menu_shows_the_hearts_and_the_refill_countdown_before_any_stage_is_tapped()
+    {
+        const string Menu = "_MainMenu/Lives";
+        var f = new GameFixture();
+        f.Store.SetInt("KeyLivesLeft", 0);
+        f.Store.SetString("KeyLastTimeLostLife", MyUtils.DateTimeToText(f.Clock.Now.AddSeconds(-30.5)));
+        f.LoadHome();
+        f.Driver.Step();
+        Assert.True(f.IsShown(Menu));
+        for (int i = 0; i < 5; i++) Assert.Equal(f.Lives.clForHeart[1], f.Get<Image>($"{Menu}/Heart{i}").Color);
+        Assert.Equal("01:29", f.TextOf(Menu + "/Refill"));
+
+        f.Driver.Wait(90f);
+        Assert.Equal(f.Lives.clForHeart[0], f.Get<Image>($"{Menu}/Heart0").Color);
+        Assert.Equal(f.Lives.clForHeart[1], f.Get<Image>($"{Menu}/Heart1").Color);
+        f.Within(() => f.Lives.LivesToChange(+4));
+        Assert.Equal(LifeManager.FullText, f.TextOf(Menu + "/Refill"));
+    }
+
+    [Fact]
+    public void A_clock_set_back_waits_one_refill_from_now_not_hours()
+    {
+        var f = Game(2);
+        f.Within(() => f.Lives.SaveTheLastLostDateTimeToString(f.Clock.Now.AddHours(3)));
+        f.Within(() => f.Lives.GetTheLives());
+        f.Driver.Step();
+        Assert.Equal(f.Clock.Now, Reference(f)!.Value, TimeSpan.FromSeconds(0.1));
+        Assert.Equal("02:00", f.Get<TextLabel>(Hearts + "/_LifeRestore").Text);
+        f.Driver.Wait(120.5f);
+        Assert.Equal(3, f.Lives.LivesLeft);
     }
 
     [Fact]

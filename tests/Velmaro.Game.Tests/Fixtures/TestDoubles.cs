@@ -19,7 +19,9 @@ public sealed class MemoryStore : IPreferenceStore
     public bool HasKey(string key) => values.ContainsKey(key);
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
-    public bool Save() { Saves++; return !RefuseWrites; }
+    public bool Save() { Saves++; return !RefuseWrites && SaveFailure == null; }
+    /// <summary>While set, every save fails with these words, as a full or read-only disk would.</summary>
+    public string? SaveFailure { get; set; }
     /// <summary>What the store tells the player once after it set a damaged save aside.</summary>
     public string? RecoveryNotice { get; set; }
     public string? TakeRecoveryNotice()
@@ -57,7 +59,9 @@ public sealed class QueuedRandom : IRandomSource
 public sealed class RecordingLinks : IUrlOpener, IInAppBrowser
 {
     public readonly List<string> Opened = new();
-    public bool Open(string url) { Opened.Add(url); return true; }
+    /// <summary>Set to stand for a machine without a browser.</summary>
+    public bool Fails { get; set; }
+    public bool Open(string url) { Opened.Add(url); return !Fails; }
 }
 
 public sealed class SwitchablePlatform : IPlatformQuery

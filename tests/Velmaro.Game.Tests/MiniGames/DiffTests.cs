@@ -115,10 +115,15 @@ public class DiffTests
         h.Click(SpotPath(1, 1));
         Assert.Equal(("1 / 3", 4, 1), (Count(g), h.LivesLeft, FoundSounds(h)));
 
-        // A miss costs a life and keeps what was found.
+        // A miss costs a life, keeps what was found, and leaves a short-lived cross where the photo was tapped.
         TapPhotoAway(h, g);
         Assert.Equal(("1 / 3", 3), (Count(g), h.LivesLeft));
         Assert.True(g._Photos[0].Object.Shown);
+        var miss = g._Photos[0].Object.Parent!.Children.Last(c => c.Name == "Miss");
+        var corners = g._Photos[0].Rect.WorldCorners();
+        Assert.True(Vector2.Distance(Vector2.Lerp(corners[0], corners[2], 0.02f), miss.Rect.WorldCenter) < 1f);
+        h.Driver.Wait(GameDiff.MissMarkSeconds + 0.05f);
+        Assert.True(miss.IsDestroyed);
 
         h.Click(SpotPath(0, 0));
         h.Click(SpotPath(1, 2));
@@ -196,6 +201,8 @@ public class DiffTests
         Assert.Equal("Connection error", h.Alerts.Current!.Title);
         Assert.True(g._Photos[0].Object.Shown);
         Assert.False(g._Photos[1].Object.Shown);
+        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alert
+        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alert
         Assert.All(g._Spots.SelectMany(s => s), s => Assert.False(Armed(s)));
         TapPhotoAway(h, g);
         Assert.Equal(4, h.LivesLeft);
@@ -203,6 +210,7 @@ public class DiffTests
         h.Web.ServeImage(Url(5, 1));
         h.Host.Within(() => h.Alerts.Answer(0));
         Assert.Equal("0 / 3", Count(g));
+        Assert.All(g._LoadingSigns, sign => Assert.True(sign.Shown));
         Arrive(h);
         Assert.Equal([Url(5, 0), Url(5, 1), Url(5, 0), Url(5, 1)], h.Web.RequestedUrls);
         Assert.All(g._Photos, p => Assert.True(p.Object.Shown));

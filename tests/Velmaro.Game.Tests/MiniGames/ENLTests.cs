@@ -119,6 +119,12 @@ public class ENLTests
         {
             g.H.Click(Game.Answer(wrong));
             Assert.Equal(4 - wrong, g.H.LivesLeft);
+            // The wrong name lingers, red and crossed, for a moment; a second tap on it then costs nothing.
+            var answer = g.H.Driver.Get(g.H.PathOf(Game.Answer(wrong)));
+            Assert.Equal(AnswerMark.Cross, AnswerMark.Shown(answer));
+            g.H.Click(Game.Answer(wrong));
+            Assert.Equal(4 - wrong, g.H.LivesLeft);
+            g.H.Driver.Wait(GameENL.WrongShowSeconds + 0.05f);
             Assert.False(g.AnswerShown(wrong));
         }
         Assert.True(g.AnswerShown(right));
@@ -214,6 +220,7 @@ public class ENLTests
         Assert.False(g.Loading.Shown);
         Assert.True(enl.canTap);
         Assert.False(enl.thePhoto!.Object.Shown);
+        Assert.False(g.H.Driver.IsShown(g.H.PathOf("Card/Frame/Outline")));   // no empty outline
         Assert.Equal(new Vector2(46, -72), enl.theWindow!.AnchoredPosition);
 
         g.H.Web.ServeImage(link);
@@ -223,6 +230,7 @@ public class ENLTests
         g.Arrive();
         Assert.Equal([link, link], g.H.Web.RequestedUrls);
         Assert.True(enl.thePhoto.Object.Shown && enl.canTap && !g.Loading.Shown);
+        Assert.True(g.H.Driver.IsShown(g.H.PathOf("Card/Frame/Outline")));
         Assert.Null(g.H.Alerts.Current);
     }
 

@@ -180,6 +180,11 @@ public class FaceTests
         PickBoth(h, g, Option(g, "kessa"), Option(g, "wren"));
         h.Host.Within(g.ClickSubmit);
         Assert.Equal(4, h.LivesLeft);
+        // The submit slot shakes its head, then settles where it was.
+        h.Driver.Step(3);
+        Assert.NotEqual(0f, g._SubmitSlot!.AnchoredPosition.X);
+        h.Driver.Wait(0.4f);
+        Assert.Equal(0f, g._SubmitSlot.AnchoredPosition.X);
         Assert.Equal((Option(g, "kessa"), Option(g, "wren")), (g._DropPick1!.Value, g._DropPick2!.Value));
         Assert.True(g._SubmitButton!.Interactable);
         Assert.True(g.canClick);
@@ -252,6 +257,8 @@ public class FaceTests
         var alerts = new[] { h.Alerts.Current! }.Concat(h.Alerts.Waiting).ToArray();
         Assert.Equal(2, alerts.Length);
         Assert.All(alerts, a => Assert.Equal(MiniGame.DownloadErrorTitle, a.Title));
+        Assert.Equal(3, g._LoadingSigns.Length);
+        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alerts
 
         var before = h.Web.RequestedUrls.Count;
         h.Web.ServeImage(Face("kessa_4"));

@@ -8,7 +8,7 @@ public class IQTests
 
     static void Answer(KindHarness h, string text)
     {
-        h.Driver.TypeInto(h.PathOf("Answer"), text);
+        h.Driver.TypeInto(h.PathOf("Answer"), text, pressEnter: false);
         h.Click("Submit");
     }
 

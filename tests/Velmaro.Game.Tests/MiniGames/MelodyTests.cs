@@ -38,8 +38,9 @@ public class MelodyTests
         var latest = 10f - seconds;
         var (h, game, audio) = Start(Levels[stage], song: 6, excerptStarts: latest);
 
-        Assert.Equal($"you have <b><color=#64DBA1>{seconds:0} seconds</b></color> to listen", game.prepaText!.Text);
-        Assert.Equal($"you have {seconds:0} seconds to listen", game.prepaText.PlainText);
+        var unit = seconds == 1 ? "second" : "seconds";
+        Assert.Equal($"you have <b><color=#64DBA1>{seconds:0} {unit}</b></color> to listen", game.prepaText!.Text);
+        Assert.Equal($"you have {seconds:0} {unit} to listen", game.prepaText.PlainText);
         Assert.Equal(1f, game.duraRadical!.FillAmount);
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
 
@@ -78,6 +79,11 @@ public class MelodyTests
         Assert.Single(Songs(audio));
         Assert.False(game.imListenning);
         Assert.DoesNotContain(Songs(audio), v => v.IsPlaying);
+        // The pause says the options are coming; it gives way to them.
+        Assert.True(h.Driver.IsShown(h.PathOf("Coming")));
+        h.Driver.Wait(1f);
+        Assert.False(h.Driver.IsShown(h.PathOf("Coming")));
+        Assert.True(h.Driver.IsShown(h.PathOf("Quiz")));
     }
 
     [Fact]

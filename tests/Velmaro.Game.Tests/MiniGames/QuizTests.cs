@@ -66,6 +66,40 @@ public class QuizTests
     }
 
     [Fact]
+    public void A_wrong_option_shows_its_cross_then_goes_and_the_options_below_glide_up_into_its_slot()
+    {
+        var h = new KindHarness();
+        h.Play(FirstQuiz);
+        var quiz = h.Kind<GameQuiz>();
+        var slots = quiz._ABacks.Select(b => b.Rect.AnchoredPosition.Y).ToArray();
+        var wrong = WrongOptions(quiz)[0];
+
+        h.Click(Option(wrong));
+        h.Driver.Step();
+        Assert.Equal(AnswerMark.Cross, AnswerMark.Shown(quiz._ABacks[wrong].Object));
+        h.Driver.Wait(0.6f);
+        Assert.False(h.Driver.IsShown(h.PathOf(Option(wrong))));
+
+        // Under way, not jumped: one frame after the option left, the one below is still between slots.
+        var below = quiz._ABacks[wrong + 1].Rect;
+        h.Driver.Step();
+        Assert.InRange(below.AnchoredPosition.Y, slots[wrong + 1] + 1, slots[wrong] - 1);
+        h.Driver.Wait(0.6f);
+        var shown = Enumerable.Range(0, 4).Where(i => i != wrong).Select(i => quiz._ABacks[i].Rect.AnchoredPosition.Y);
+        Assert.Equal(slots.Take(3), shown);
+
+        // The right pick wears a tick; a new begin puts every option back in its own slot, unmarked.
+        h.Click(Option(quiz.theCorrectChoice));
+        h.Driver.Step();
+        Assert.Equal(AnswerMark.Tick, AnswerMark.Shown(quiz._ABacks[quiz.theCorrectChoice].Object));
+        h.Driver.Wait(0.7f);
+        h.Play(SecondQuiz);
+        h.Driver.Step();
+        Assert.Equal(slots, quiz._ABacks.Select(b => b.Rect.AnchoredPosition.Y));
+        Assert.All(quiz._ABacks, b => Assert.Null(AnswerMark.Shown(b.Object)));
+    }
+
+    [Fact]
     public void The_pooled_object_reused_for_the_next_level_shows_nothing_of_the_earlier_stage()
     {
         var h = new KindHarness();

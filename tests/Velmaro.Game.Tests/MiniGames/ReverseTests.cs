@@ -39,9 +39,13 @@ public class ReverseTests
 
         h.Driver.Wait(8.9f);
         Assert.True(back.IsPlaying);
+        Assert.False(h.Driver.IsShown(h.PathOf("SongCard/Ended")));
         h.Driver.Wait(0.2f);
         Assert.False(back.IsPlaying);
         Assert.Equal(0f, back.Position);
+        // The silence is explained: the card says the song has ended.
+        Assert.True(h.Driver.IsShown(h.PathOf("SongCard/Ended")));
+        Assert.False(h.Driver.IsShown(h.PathOf("SongCard/Reversing")));
 
         var wrong = Enumerable.Range(0, 4).First(i => i != Right(game));
         h.Click(Option(wrong));

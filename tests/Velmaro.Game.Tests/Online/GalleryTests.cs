@@ -182,15 +182,43 @@ public class GalleryTests
     }
 
     [Fact]
-    public void A_failed_save_keeps_the_coins_spent_and_the_view_open()
+    public void A_failed_save_gives_the_coins_back_and_keeps_the_view_open()
     {
         var g = new Gallery(10);
         g.Photos.FailWith = "disk full";
         g.Open(0);
         g.Click("_CTNPhoto/_BTNSave");
-        Assert.Equal(85, g.Cash);
+        Assert.Equal(100, g.Cash);
         Assert.Equal(("Error", "Got error when saving photo. Please try again"), (g.F.Alerts.Current!.Title, g.F.Alerts.Current.Message));
         Assert.True(g.Shown("_CTNPhoto"));
+        Assert.True(g.Control._BTNSave!.IsInteractable);
+    }
+
+    [Theory]
+    [InlineData(null, 85, "Successful")]
+    [InlineData("disk full", 100, "Error")]
+    public void A_save_finishing_after_the_player_left_still_reports_and_charges_only_a_written_photo(string? error, int cash, string title)
+    {
+        var g = new Gallery(10);
+        g.Photos.CompleteImmediately = false;
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.False(g.Control._BTNSave!.IsInteractable);   // one save at a time, one charge
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal(1, g.Photos.PendingCount);
+        Assert.Equal(85, g.Cash);
+
+        g.Click("_CTNPhoto/_BTNClose");
+        g.Click("Header/_BTNBack");
+        Assert.Equal(HomeScene.Name, g.F.Host.ActiveScene.Name);
+        g.Photos.FailWith = error;
+        g.F.Within(() => g.Photos.CompletePending());
+        g.F.Driver.Step(2);
+
+        Assert.Equal(title, g.F.Alerts.Current?.Title);
+        Assert.Equal(cash, g.Cash);
+        Assert.Equal(cash, g.F.Coins.CurrentCash);
+        Assert.Empty(g.F.Host.LoggedErrors);
     }
 
     [Theory]
@@ -208,7 +236,7 @@ public class GalleryTests
     }
 
     [Fact]
-    public void A_failed_full_photo_offers_to_try_again_which_rebuilds_the_pages()
+    public void A_failed_full_photo_offers_to_try_again_which_loads_that_photo_again()
     {
         var g = new Gallery(30);
         g.F.Web.ServeHttpError(Gallery.Full(10));
@@ -218,12 +246,34 @@ public class GalleryTests
         Assert.Equal(("Connection Error", "Fail to load photos"), (alert.Title, alert.Message));
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
         Assert.True(g.Shown("_CTNPhoto/_LDSign"));
+        Assert.False(g.Shown("_CTNPhoto/_LDSign/Spinner"));   // a quiet card under the alert, no spinner
+        Assert.False(g.Control._BTNSave!.IsInteractable);
 
+        g.F.Web.ServeImage(Gallery.Full(10), 20, 10);
         g.F.Answer(0);
         g.F.Driver.Step(2);
-        Assert.Equal(0, g.Control.pDropdown!.Value);
-        Assert.Equal(29, g.Control.pIDOfCurrentPage[0]);
-        Assert.All(g.Control._LoadedPhoto, Assert.Null);
+        Assert.Equal(2, g.F.Web.RequestedUrls.Count(u => u == Gallery.Full(10)));
+        Assert.Equal(1, g.Control.pDropdown!.Value);
+        Assert.Same(g.Control._LoadedPhoto[10], g.Control._FullPhoto!.Picture);
+        Assert.False(g.Shown("_CTNPhoto/_LDSign"));
+        Assert.True(g.Control._BTNSave.IsInteractable);
+    }
+
+    [Fact]
+    public void Short_of_coins_the_gallery_offers_the_collect_dialog_and_collected_coins_pay_for_the_save()
+    {
+        var g = new Gallery(10, cash: 12);
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal("Oops!", g.F.Alerts.Current!.Title);
+        Assert.True(g.Shown("_DialogCollect"));
+        g.F.Answer(0);
+        g.Click("_DialogCollect/Card/BTNCollectFree");
+        Assert.Equal(17, g.Cash);
+        g.Click("_DialogCollect/Card/BTNClose");
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal(2, g.Cash);
+        Assert.Single(g.Photos.Saves);
     }
 
     [Fact]
@@ -253,5 +303,54 @@ public class GalleryTests
         Assert.Equal(GalleryScene.Name, f.Host.ActiveScene.Name);
         Assert.Equal(42, f.Host.Find("Gallery/CoinManager")!.GetComponent<Velmaro.Game.Economy.CoinManager>()!.CurrentCash);
         Assert.Equal(60, f.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!.totalPhotoOnline);
+    }
+}
+
+public class GalleryMemoryTests
+{
+    // Browsing every page of a large gallery must not keep every picture: thumbnails of the last three pages
+    // and the last three large photos stay, the rest are freed; what is on screen is never freed.
+    [Fact]
+    public void Browsing_keeps_a_few_pages_and_photos_and_frees_the_rest()
+    {
+        var f = new GameFixture();
+        var settings = new GameSettings();
+        var note = new StringBuilder();
+        for (int i = 0; i < 90; i++)
+        {
+            if (i > 0) note.Append('\n');
+            note.Append($"f/p{i}.jpg_SPLIT_[url=f/p{i}.jpg][img]t/p{i}.jpg[/img][/url]");
+            f.Web.ServeImage(settings.Absolute($"t/p{i}.jpg"), 4000, 2000);
+            f.Web.ServeImage(settings.Absolute($"f/p{i}.jpg"), 20, 10);
+        }
+        var resources = new ResourceRegistry(GameFixture.AssetsRoot);
+        resources.AddText(GLRControl.NoteName, note.ToString());
+        f.Host.Resources = resources;
+        f.Host.LoadSceneNow(GalleryScene.Name);
+        f.Driver.Step(2);
+        var control = f.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!;
+
+        Assert.Equal(PictureFit.Thumbnail, f.Web.FitAskedFor(settings.Absolute("t/p89.jpg")));
+        Assert.Equal((320, 160), (control._LoadedThumbs[89]!.Width, control._LoadedThumbs[89]!.Height));
+
+        var first = control._LoadedThumbs[89]!;
+        for (int p = 1; p < 5; p++)
+        {
+            f.Within(() => control.pDropdown!.Value = p);
+            f.Driver.Step(2);
+        }
+        Assert.True(first.IsDisposed);
+        Assert.Equal(3 * 18, control._LoadedThumbs.Count(t => t != null));
+        Assert.All(control._GITems, cell => Assert.False(cell.theThumbnail!.Picture?.IsDisposed ?? false));
+
+        for (int cell = 0; cell < 5; cell++)
+        {
+            f.Driver.Click(GalleryScene.RootName + "/_CTNGallery/Grid/Cell " + cell);
+            f.Driver.Step(2);
+            f.Within(control.ClickCloseFullPhoto);
+        }
+        Assert.Equal(3, control._LoadedPhoto.Count(p => p != null));
+        Assert.False(control._FullPhoto!.Picture!.IsDisposed);
+        Assert.Same(control._LoadedPhoto[control.pIDOfCurrentPage[4]], control._FullPhoto.Picture);
     }
 }

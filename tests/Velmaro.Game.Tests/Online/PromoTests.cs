@@ -87,18 +87,24 @@ public class PromoTests
     {
         Serve();
         store.SetInt("CrossPromotionShowCount", 5); // beyond a list of three: starts at game 0
+        web.CompleteImmediately = false;
         Start();
-        // The very first request came before the lists arrived: an empty banner, but it counts as a turn.
+        // The very first request comes before the lists arrive: nothing yet, and no empty band.
         Assert.Equal("empty", Shown());
         var bar = ad!.Object.GetComponent<Velmaro.Platform.UI.Image>()!;
-        Assert.Equal(0f, bar.Color.A); // no empty band while there is nothing to show
-        var seen = Enumerable.Range(0, 9).Select(_ => Reshow()).ToList();
+        Assert.Equal(0f, bar.Color.A);
+        // The banner gets that turn's item as soon as the feed lands, the first one without its thumbnail.
+        web.CompleteImmediately = true;
+        web.CompletePending();
+        driver.Step(2);
+        Assert.Equal("news:News 0", Shown());
         Assert.Equal(1f, bar.Color.A);
+        var seen = Enumerable.Range(0, 9).Select(_ => Reshow()).ToList();
         Assert.Equal(new[]
         {
-            "news:News 0", "news:News 1+thumb", "game:https://store.example/ios/g0",
-            "news:News 2+thumb", "news:News 0+thumb", "game:https://store.example/ios/g1",
-            "news:News 1+thumb", "news:News 2+thumb", "game:https://store.example/ios/g2",
+            "news:News 1+thumb", "news:News 2+thumb", "game:https://store.example/ios/g0",
+            "news:News 0+thumb", "news:News 1+thumb", "game:https://store.example/ios/g1",
+            "news:News 2+thumb", "news:News 0+thumb", "game:https://store.example/ios/g2",
         }, seen);
         Assert.Equal(0, store.GetInt("CrossPromotionShowCount"));
         Assert.Equal(10, Promotion.allShowCount);
@@ -154,7 +160,7 @@ public class PromoTests
         Reshow(); Reshow();
         Assert.Equal("empty", Reshow());
         Assert.False(Promotion._initedCross);
-        Assert.Equal("news:News 2+thumb", Reshow()); // news goes on regardless
+        Assert.Equal("news:News 0+thumb", Reshow()); // news goes on regardless
         Assert.Empty(host.LoggedErrors);
     }
 
@@ -178,9 +184,8 @@ public class PromoTests
     {
         Serve(feed: Feed(Item(0, "&lt;img src=\"http://127.0.0.1:5080/news/img/n0.jpg\"&gt;"), Item(1)));
         Start();
-        Assert.Equal("news:News 0", Reshow());
+        Assert.Equal("news:News 0", Shown());
         Assert.Equal("news:News 1+thumb", Reshow());
-        Reshow(); // the game turn
         Assert.Equal("news:News 0", Reshow()); // nothing was ever fetched for it
         Assert.DoesNotContain(web.RequestedUrls, u => u.Contains("n0.jpg"));
     }
@@ -271,5 +276,23 @@ public class PromoHomeTests
         f.Driver.Step(3);
         Assert.Single(f.Web.RequestedUrls, u => u.EndsWith("feed.rss"));
         Assert.Single(f.Web.RequestedUrls, u => u.Contains("GetMyAd"));
+    }
+
+    [Fact]
+    public void The_lists_are_fetched_while_the_consent_dialog_is_up_and_the_first_chapter_list_shows_an_item()
+    {
+        var f = new GameFixture(consentGiven: false);
+        f.Web.ServeText("http://127.0.0.1:5080/news/feed.rss",
+            "<rss><channel><item><title>Hello</title><link>http://127.0.0.1:5080/news/a</link><description>d</description></item></channel></rss>");
+        f.LoadHome();
+        f.Driver.Step(3);
+        Assert.True(f.IsShown("_GDPRDialog"));
+        Assert.Contains(f.Web.RequestedUrls, u => u.EndsWith("feed.rss"));
+
+        f.Within(() => f.Control.ClickAcceptGDPR());
+        f.Driver.Step(2);
+        var ad = f.Get<MyAd>("_MainMenu/_HomeList/" + BannerStrip.Name);
+        Assert.True(ad._BannerNews!.ShownInHierarchy);
+        Assert.Equal("Hello", ad._NewsTitls!.PlainText);
     }
 }

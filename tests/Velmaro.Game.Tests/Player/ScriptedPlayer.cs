@@ -49,7 +49,10 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Plays one level to its success panel, or records why it could not.</summary>
-    public bool PlayLevel(int level)
+    public bool PlayLevel(int level) => PlayLevel(level, null);
+
+    /// <summary>As <see cref="PlayLevel(int)"/>; <paramref name="beforeSolving"/> runs once the level is on screen.</summary>
+    public bool PlayLevel(int level, Action? beforeSolving)
     {
         var code = MyCommon.GetGameCodeOfLevel(level);
         var kind = MyCommon._MiniGamesList[code];
@@ -58,6 +61,7 @@ public sealed class ScriptedPlayer
 
         var errorsBefore = Game.Host.LoggedErrors.Count;
         if (!Reach(level, out var why)) return Skip(level, kind, why);
+        beforeSolving?.Invoke();
         var levelObject = Control._LevelGameOBJ!;
         try { solver.Play(new SolverContext(Game, levelObject, Control.MiniGameStage)); }
         catch (Exception ex) { return Skip(level, kind, "the solver failed: " + ex.Message); }
@@ -70,6 +74,7 @@ public sealed class ScriptedPlayer
         var errors = Game.Host.LoggedErrors.Skip(errorsBefore).ToList();
         if (errors.Count > 0) return Skip(level, kind, "won, but logged: " + string.Join(" | ", errors));
         Completed.Add(level);
+        if (Game.IsShown("_ChapterMoment")) Game.Click("_ChapterMoment/Card/BTNContinue");
         Game.Click("_Success/Card/BTNMenu");
         return true;
     }
@@ -77,6 +82,7 @@ public sealed class ScriptedPlayer
     bool Skip(int level, string kind, string why)
     {
         Skipped.Add(new Unplayed(level, kind, why));
+        if (Game.IsShown("_ChapterMoment")) Game.Click("_ChapterMoment/Card/BTNContinue");
         if (Game.IsShown("_Success")) Game.Click("_Success/Card/BTNMenu");
         else if (Game.IsShown("_Fail")) Game.Click("_Fail/Card/BTNMenu");
         else if (Control._LevelGameOBJ is { ShownInHierarchy: true }) Game.Click("_GUI/Header/BTNHome");
@@ -94,6 +100,8 @@ public sealed class ScriptedPlayer
             OpenFromTestPanel(level);
             ReachedByTestPanel.Add(level);
         }
+        // Before the first quiz the group is introduced, a member a page; the player reads it through.
+        for (int page = 0; page < 8 && Game.IsShown("_FanBook"); page++) Game.Click("_FanBook/Card/BTNNext");
 
         if (!Game.Driver.WaitUntil(() => Control._LevelGameOBJ is { ShownInHierarchy: true } && !Game.IsShown("_ITGameOBJ"), IntroSeconds))
         {
@@ -121,7 +129,6 @@ public sealed class ScriptedPlayer
             testTaps++;
         } while (!Game.IsShown("_TestPanel") && testTaps < 10);
         var field = Game.Object("_TestPanel/Card/_TestIP");
-        field.GetComponent<InputField>()!.Text = "";
         Game.Driver.TypeInto(field.Path, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -22,8 +22,8 @@ public sealed class IQSolver : ILevelSolver
     public void Play(SolverContext level)
     {
         var iq = level.Kind<GameIQ>();
+        // Enter in the field sends the answer, as the SUBMIT button does.
         level.Game.Driver.TypeInto(level.PathOf("Answer"), iq.CorrectAnswerOf(level.Stage));
-        level.Click("Submit");
     }
 }
 

@@ -229,6 +229,7 @@ public class LevelFlowTests
         var f = Game(progress: 79);
         var probe = Play(f, 79);
         f.Within(() => probe.theControl!.CompleteTheRound());
+        f.Click("_ChapterMoment/Card/BTNContinue");
         f.Click("_Success/Card/BTNNext");
         Assert.True(f.IsShown("_OutOfLevel"));
         Assert.False(f.IsShown("_GUI"));

@@ -1,4 +1,5 @@
 using Velmaro.Game.Scenes;
+using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.UI;
 
@@ -48,6 +49,40 @@ public class MainMenuTests
         Assert.Null(f.Alerts.Current);
     }
 
+    [Fact]
+    public void Saves_that_fail_are_told_once_retried_and_told_again_only_after_they_worked()
+    {
+        const string Why = "Your progress cannot be saved: the disk that holds /saves is full.";
+        var f = new GameFixture();
+        f.Store.SaveFailure = Why;
+        f.LoadHome();
+        // Told from the start, before anything was earned.
+        Assert.Equal($"CANNOT SAVE: {Why} [OK]", f.Alerts.Current?.ToString());
+        f.Answer(0);
+
+        Assert.False(f.Within(() => MyUtils.UpdateSaveInt("CashSave", 140)));
+        f.Within(() => f.Coins.ClickCollectFree());
+        f.Driver.Wait(2f);
+        Assert.Null(f.Alerts.Current);
+        Assert.Empty(f.Alerts.Waiting);
+
+        // The guard keeps trying on its own; once the disk has room, the next try saves.
+        var saves = f.Store.Saves;
+        f.Driver.Wait(6f);
+        Assert.True(f.Store.Saves > saves);
+        f.Store.SaveFailure = null;
+        f.Driver.Wait(6f);
+        Assert.True(f.Within(() => MyUtils.UpdateSaveInt("CashSave", 150)));
+
+        f.Store.SaveFailure = Why;
+        f.Within(() => MyUtils.UpdateSaveInt("CashSave", 160));
+        Assert.Equal("CANNOT SAVE", f.Alerts.Current?.Title);
+        f.Answer(0);
+        f.LoadHome(); // a new scene does not repeat it
+        f.Driver.Wait(1f);
+        Assert.Null(f.Alerts.Current);
+    }
+
     [Theory]
     [InlineData(7, 1, false)]
     [InlineData(8, 2, true)]
@@ -59,6 +94,24 @@ public class MainMenuTests
         for (int c = 0; c < 7; c++)
             Assert.Equal(c < unlocked ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
         Assert.Equal(gallery, f.IsShown($"{List}/_BTNGallery"));
+    }
+
+    [Fact]
+    public void At_the_default_window_the_lower_menu_keeps_12_pixels_between_its_parts_and_no_text_under_16()
+    {
+        // The default window shows the 720 × 1280 canvas at three quarters.
+        const float px = 0.75f;
+        var f = AtProgress(66);
+        f.Driver.Step(2);
+        string[] column = ["Chapter6", "_BTNGallery", Velmaro.Game.Online.BannerStrip.Name, "BTNReset"];
+        var bounds = column.Select(n => f.Object($"{List}/{n}").Rect.WorldBounds).ToArray();
+        for (int i = 1; i < bounds.Length; i++)
+            Assert.True((bounds[i - 1].Min.Y - bounds[i].Max.Y) * px >= 12, $"{column[i - 1]} and {column[i]} sit too close");
+        Assert.True((bounds[^1].Min.Y + 640) * px >= 12, "RESET PROGRESS touches the bottom");
+
+        var small = f.Object(List).GetComponentsInChildren<TextLabel>()
+            .Where(t => t.FontSize * px < 16).Select(t => t.Object.Path).ToList();
+        Assert.Empty(small);
     }
 
     [Fact]
@@ -143,6 +196,14 @@ public class MainMenuTests
         Assert.Equal(20, f.Control.playingLevel);
         Assert.False(f.IsShown("_TestPanel"));
         Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI!.Shown);
+
+        // The next opening starts from an empty field: 9 is level 9, not 209.
+        f.Driver.Wait(3f);
+        f.Within(() => f.Control.ShowTheMainMenu());
+        f.Click("_MainMenu/TestButton");
+        Assert.Equal("", f.Control._TestIP!.Text);
+        f.Driver.TypeInto(f.Object("_TestPanel/Card/_TestIP").Path, "9");
+        Assert.Equal(9, f.Control.playingLevel);
     }
 
     [Theory]

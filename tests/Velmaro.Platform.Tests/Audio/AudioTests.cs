@@ -165,4 +165,30 @@ public class AudioTests
         Assert.False(player.IsPlaying);
         Assert.Contains(t.Host.LoggedErrors, l => l.Contains("Song/m99"));
     }
+
+    [Fact]
+    public void The_mixer_scales_each_category_and_mute_including_voices_already_playing()
+    {
+        var (song, drive, backend) = Setup();
+        var music = song.Object.AddComponent<AudioPlayer>(p => { p.Clip = new AudioClip("Music/menu", 60); p.Category = AudioCategory.Music; p.Volume = 0.5f; });
+        var mixer = AudioMixer.Of(drive.Host);
+        song.Play();
+        music.Play();
+        IAudioVoice Voice(string name) => backend.Playing.Single(v => v.Clip.Name == name);
+
+        mixer.SetVolume(AudioCategory.Music, 0.4f);
+        Assert.Equal((1f, 0.2f), (Voice("Song/m3").Volume, Voice("Music/menu").Volume));
+        mixer.SetVolume(AudioCategory.Effects, 0.25f);
+        music.Volume = 1;
+        Assert.Equal((0.25f, 0.4f), (Voice("Song/m3").Volume, Voice("Music/menu").Volume));
+        Assert.Equal(1, music.Volume); // the player keeps its own volume
+
+        mixer.Muted = true;
+        song.PlayOneShot(new AudioClip("sfx/pop", 1));
+        Assert.All(backend.Playing, v => Assert.Equal(0, v.Volume));
+        mixer.Muted = false;
+        Assert.Equal(0.25f, Voice("sfx/pop").Volume);
+        mixer.SetVolume(AudioCategory.Music, float.NaN);
+        Assert.Equal(1, mixer.Volume(AudioCategory.Music));
+    }
 }

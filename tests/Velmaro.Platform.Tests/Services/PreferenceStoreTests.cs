@@ -61,22 +61,40 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(1, again.GetInt("A"));
     }
 
-    public static TheoryData<string, byte[]> DamagedFiles => new()
+    // Each damage is made from the good file of progress 6 that is on disk at the time.
+    static byte[] Replace(byte[] good, string from, string to) =>
+        System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(good).Replace(from, to));
+
+    public static TheoryData<string> DamagedFiles => new(Damages.Keys);
+
+    static readonly Dictionary<string, Func<byte[], byte[]>> Damages = new()
     {
-        { "truncated", """{"format":1,"ints":{"GameProgress":7},"str"""u8.ToArray() },
-        { "empty", [] },
-        { "binary garbage", [0x00, 0xFF, 0x13, 0x37, 0x00] },
-        { "wrong shape", """{"format":1,"ints":{"GameProgress":"seven"},"strings":{}}"""u8.ToArray() },
-        { "foreign json", """[1,2,3]"""u8.ToArray() },
-        { "trailing junk", """{"format":1,"ints":{},"strings":{}} extra"""u8.ToArray() },
+        ["truncated"] = _ => """{"format":1,"ints":{"GameProgress":7},"str"""u8.ToArray(),
+        ["empty"] = _ => [],
+        ["binary garbage"] = _ => [0x00, 0xFF, 0x13, 0x37, 0x00],
+        ["a string where a number belongs"] = _ => """{"format":1,"ints":{"GameProgress":"seven"},"strings":{}}"""u8.ToArray(),
+        ["the format as a string"] = _ => """{"format":"1","ints":{},"strings":{}}"""u8.ToArray(),
+        ["ints as an array"] = _ => """{"format":1,"ints":[1],"strings":{}}"""u8.ToArray(),
+        ["a number where a string belongs"] = _ => """{"format":1,"ints":{},"strings":{"x":5}}"""u8.ToArray(),
+        ["invalid UTF-8 in a string"] = _ => [.. "{\"format\":1,\"ints\":{},\"strings\":{\"x\":\""u8, 0xFF, .. "\"}}"u8],
+        ["invalid UTF-8 in a key"] = _ => [.. "{\"format\":1,\"ints\":{\""u8, 0xC3, 0x28, .. "\":1},\"strings\":{}}"u8],
+        ["an unknown member"] = _ => """{"format":1,"ints":{},"strings":{},"more":{}}"""u8.ToArray(),
+        ["a repeated key"] = _ => """{"format":1,"ints":{"GameProgress":1,"GameProgress":9},"strings":{}}"""u8.ToArray(),
+        ["foreign json"] = _ => """[1,2,3]"""u8.ToArray(),
+        ["trailing junk"] = _ => """{"format":1,"ints":{},"strings":{}} extra"""u8.ToArray(),
+        ["a damaged key name"] = good => Replace(good, "GameProgress", "GameProgresz"),
+        ["a changed digit"] = good => Replace(good, "\"GameProgress\":6", "\"GameProgress\":9"),
+        ["a damaged check"] = good => Replace(good, "\"check\":\"", "\"check\":\"0"),
+        ["the check taken away by an older format"] = good => Replace(good, "\"format\":2", "\"format\":1"),
     };
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_set_aside_and_the_backup_is_read_with_one_notice(string why, byte[] damage)
+    public void A_damaged_file_is_set_aside_and_the_backup_is_read_with_one_notice(string why)
     {
         SaveProgress(5);
         SaveProgress(6); // loading the save of 5 made it the backup; the file now holds 6
+        var damage = Damages[why](File.ReadAllBytes(SavePath));
         File.WriteAllBytes(SavePath, damage);
 
         using (var store = Open())
@@ -94,6 +112,128 @@ public sealed class PreferenceStoreTests : IDisposable
         using var next = Open();
         Assert.Equal(5, next.GetInt("GameProgress"));
         Assert.Null(next.TakeRecoveryNotice());
+    }
+
+    [Fact]
+    public void A_byte_order_mark_and_a_save_of_the_older_format_load_as_they_are()
+    {
+        SaveProgress(6);
+        File.WriteAllBytes(SavePath, [0xEF, 0xBB, 0xBF, .. File.ReadAllBytes(SavePath)]);
+        using (var store = Open())
+        {
+            Assert.Equal(6, store.GetInt("GameProgress"));
+            Assert.Null(store.TakeRecoveryNotice());
+        }
+
+        File.WriteAllText(SavePath, """{"format":1,"ints":{"GameProgress":3},"strings":{"Name":"caf\u00e9"}}""");
+        using var older = Open();
+        Assert.Equal(3, older.GetInt("GameProgress"));
+        Assert.Equal("café", older.GetString("Name"));
+        Assert.Null(older.TakeRecoveryNotice());
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("an endless device")]
+    public async Task Something_that_is_not_a_file_in_place_of_the_save_is_refused_not_read(string what)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        SaveProgress(5);
+        SaveProgress(6);
+        File.Delete(SavePath);
+        if (what == "a pipe") Assert.Equal(0, Native.mkfifo(SavePath, 0x1B6));
+        else File.CreateSymbolicLink(SavePath, "/dev/zero");
+
+        // Reading either would never end: a pipe waits for a writer, the device never runs dry.
+        var opening = Task.Run(Open);
+        var done = await Task.WhenAny(opening, Task.Delay(TimeSpan.FromSeconds(20)));
+        Assert.True(done == opening, $"opening the store with {what} in place of the save did not end");
+        using (var store = await opening)
+        {
+            Assert.Equal(5, store.GetInt("GameProgress"));
+            Assert.Equal(FilePreferenceStore.RestoredNotice, store.TakeRecoveryNotice());
+        }
+        Assert.True(File.Exists(SavePath + ".corrupt-1"));
+        using var next = Open();
+        Assert.Equal(5, next.GetInt("GameProgress"));
+    }
+
+    // A save as a player of a few days has it.
+    static PreferenceValues RealisticSave()
+    {
+        var v = new PreferenceValues();
+        v.SetInt("PolicyAccept", 1);
+        v.SetInt("GameProgress", 23);
+        v.SetInt("CashSave", 145);
+        v.SetInt("KeyLivesLeft", 3);
+        v.SetInt("RequestAdCount", 41);
+        v.SetInt("CrossPromotionShowCount", 6);
+        foreach (var p in new[] { 4, 12, 19 }) v.SetInt("SolutionUnlocked" + p, 1);
+        v.SetString("LastTimeIGetFree", "-8584318224853775808");
+        v.SetString("LastTimeIWatchVideo", "-8584318224763775808");
+        v.SetString("KeyLastTimeLostLife", "-8584318224993775808");
+        return v;
+    }
+
+    /// <summary>One to three bytes replaced, inserted or removed at random places.</summary>
+    static byte[] Mutate(byte[] good, Random random)
+    {
+        var bytes = new List<byte>(good);
+        for (int n = random.Next(1, 4); n > 0; n--)
+        {
+            var at = random.Next(bytes.Count);
+            switch (random.Next(3))
+            {
+                case 0: bytes[at] = (byte)random.Next(256); break;
+                case 1: bytes.Insert(at, (byte)random.Next(256)); break;
+                default: bytes.RemoveAt(at); break;
+            }
+        }
+        return [.. bytes];
+    }
+
+    [Fact]
+    public void Random_damage_to_a_realistic_save_never_loads_as_a_different_save()
+    {
+        var good = RealisticSave();
+        var bytes = good.ToJson();
+        var random = new Random(20261224);
+        for (int i = 0; i < 20_000; i++)
+        {
+            var damaged = Mutate(bytes, random);
+            var read = PreferenceValues.FromJson(damaged);
+            // Damage that leaves the content as it was (a space, a changed escape) may load; nothing else may.
+            Assert.True(read == null || read.SameAs(good), $"mutation {i} loaded as another save: {System.Text.Encoding.UTF8.GetString(damaged)}");
+        }
+    }
+
+    [Fact]
+    public void Random_damage_to_the_file_on_disk_always_ends_with_the_good_values_loaded()
+    {
+        var good = RealisticSave();
+        var bytes = good.ToJson();
+        File.WriteAllBytes(BackupPath, bytes);
+        var random = new Random(1224);
+        for (int i = 0; i < 150; i++)
+        {
+            var damaged = Mutate(bytes, random);
+            File.WriteAllBytes(SavePath, damaged);
+            foreach (var aside in Directory.GetFiles(folder.Path, "*.corrupt-*")) File.Delete(aside);
+
+            using var store = Open();
+            var notice = store.TakeRecoveryNotice();
+            Assert.Equal(23, store.GetInt("GameProgress"));
+            Assert.Equal(145, store.GetInt("CashSave"));
+            Assert.Equal("-8584318224993775808", store.GetString("KeyLastTimeLostLife"));
+            Assert.Equal(1, store.GetInt("SolutionUnlocked19"));
+            if (notice != null) Assert.Equal(damaged, File.ReadAllBytes(SavePath + ".corrupt-1"));
+        }
+    }
+
+    static class Native
+    {
+        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+        public static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
     }
 
     [Fact]
@@ -161,6 +301,97 @@ public sealed class PreferenceStoreTests : IDisposable
         }
         using var again = Open();
         Assert.Equal(25, again.GetInt("CashSave"));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_save_is_told_by_name_and_the_backup_is_not_announced_until_it_is_written()
+    {
+        SaveProgress(4);
+        using (Open()) { } // makes the backup
+        File.Delete(SavePath);
+        Directory.CreateDirectory(SavePath);
+
+        using (var store = Open())
+        {
+            Assert.Equal(4, store.GetInt("GameProgress"));
+            Assert.Null(store.TakeRecoveryNotice());
+            Assert.Equal($"Your progress cannot be saved: a folder named save.json is in the way in {folder.Path}. " +
+                "The game keeps trying; until it succeeds, closing the game loses your latest progress.", store.SaveFailure);
+            store.SetInt("GameProgress", 5);
+            Assert.False(store.Save());
+            Assert.Single(log.Errors, e => e.Contains("Saving the game"));
+
+            Directory.Delete(SavePath);
+            Assert.True(store.Save());
+            Assert.Null(store.SaveFailure);
+        }
+        using var again = Open();
+        Assert.Equal(5, again.GetInt("GameProgress"));
+    }
+
+    [SmallDiskFact]
+    public void A_full_disk_and_a_read_only_disk_are_told_and_the_next_try_after_the_fix_saves()
+    {
+        using var disk = new SmallDisk();
+        var saves = disk.Sub("velmaro");
+        using (var store = FilePreferenceStore.Open(saves, log))
+        {
+            store.SetString("Payload", new string('x', 20_000));
+            Assert.True(store.Save());
+
+            disk.Fill();
+            store.SetString("Payload", new string('y', 40_000));
+            Assert.False(store.Save());
+            Assert.Contains($"the disk that holds {saves} is full", store.SaveFailure);
+            Assert.Empty(Directory.GetFiles(saves, "*.tmp-*"));
+            disk.Free();
+            Assert.True(store.Save());
+        }
+
+        // A read-only folder still opens (the lock is only read): the player plays on and is told at once.
+        disk.ReadOnly(true);
+        using (var store = FilePreferenceStore.Open(saves, log))
+        {
+            Assert.Equal(new string('y', 40_000), store.GetString("Payload"));
+            Assert.Contains($"the folder {saves} is read-only", store.SaveFailure);
+            store.SetInt("CashSave", 7);
+            Assert.False(store.Save());
+            disk.ReadOnly(false);
+            Assert.True(store.Save());
+        }
+        using var again = FilePreferenceStore.Open(saves, log);
+        Assert.Equal(7, again.GetInt("CashSave"));
+    }
+
+    [SmallDiskFact]
+    public void A_damaged_save_in_a_read_only_folder_starts_from_the_backup_and_is_set_aside_once_saves_work()
+    {
+        using var disk = new SmallDisk();
+        var saves = disk.Sub("velmaro");
+        using (var first = FilePreferenceStore.Open(saves, log))
+        {
+            first.SetInt("GameProgress", 12);
+            Assert.True(first.Save());
+        }
+        using (FilePreferenceStore.Open(saves, log)) { } // makes the backup
+        var main = Path.Combine(saves, FilePreferenceStore.FileName);
+        File.WriteAllText(main, "{damaged");
+
+        disk.ReadOnly(true);
+        using (var store = FilePreferenceStore.Open(saves, log))
+        {
+            Assert.Equal(12, store.GetInt("GameProgress"));
+            Assert.Null(store.TakeRecoveryNotice());
+            Assert.Contains("read-only", store.SaveFailure);
+            Assert.Equal("{damaged", File.ReadAllText(main));
+
+            disk.ReadOnly(false);
+            store.SetInt("GameProgress", 13);
+            Assert.True(store.Save());
+        }
+        Assert.Equal("{damaged", File.ReadAllText(main + ".corrupt-1"));
+        using var again = FilePreferenceStore.Open(saves, log);
+        Assert.Equal(13, again.GetInt("GameProgress"));
     }
 
     [Fact]

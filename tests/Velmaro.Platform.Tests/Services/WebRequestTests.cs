@@ -127,7 +127,7 @@ public sealed class WebRequestTests : IDisposable
         { Encoding.UTF8.GetBytes("<html>not a photo</html>"), "not a JPEG or PNG" },
         { Encoding.ASCII.GetBytes("GIF89a\x01\x00\x01\x00"), "not a JPEG or PNG" },
         { TestImages.PngClaiming(5000, 5000), "larger than allowed" },
-        { TestImages.Png(40, 40)[..40], "header could not be read" },
+        { TestImages.Png(40, 40)[..40], "decode" },
         { TestImages.Png(40, 40) is var png ? png[..(png.Length / 2)] : [], "decode" },
         { TestImages.Jpeg(40, 40) is var jpg ? jpg[..(jpg.Length / 2)] : [], "decode" },
     };

@@ -53,7 +53,7 @@ public static class Figure
         Face(c, looks, pose, skin);
         HairFront(c, looks.Hair.Style, hair);
         Accessories(c, pose, hair);
-        if (pose.Holds == "microphone") Microphone(c);
+        if (pose.Holds == "microphone") Microphone(c, skin);
         c.Restore();
 
         SKPoint P(float x, float y)
@@ -434,7 +434,7 @@ public static class Figure
 
         // arms
         var handL = new SKPoint(-112, 318 + drop * 0.5f);
-        var handR = pose.Holds is "microphone" ? new SKPoint(56, 96)
+        var handR = pose.Holds is "microphone" ? MicHand
             : pose.Holds is "balloons" ? new SKPoint(140, 150 + drop)
             : pose.Holds is "umbrella" ? new SKPoint(60, 210)
             : pose.Holds is "cake" ? new SKPoint(40, 262)
@@ -650,19 +650,18 @@ public static class Figure
                     Shapes.Bow(c, 62, -104, 40, bow);
                     break;
                 }
-                case "headset":
+                case "headphones":
                 {
-                    using var band = Ink.Stroke(new SKColor(50, 50, 60), 10);
-                    c.DrawArc(new SKRect(-100, -130, 100, 60), 190, 160, false, band);
-                    using var cup = Ink.Fill(new SKColor(50, 50, 60));
-                    c.DrawOval(new SKRect(-108, -14, -80, 34), cup);
-                    using var arm = Ink.Stroke(new SKColor(50, 50, 60), 5);
-                    using var ap = new SKPath();
-                    ap.MoveTo(-94, 24);
-                    ap.QuadTo(-80, 72, -30, 70);
-                    c.DrawPath(ap, arm);
-                    using var mic = Ink.Fill(new SKColor(240, 80, 110));
-                    c.DrawCircle(-28, 70, 7, mic);
+                    // Two cups and a band, no boom: only the held microphone is a microphone.
+                    var dark = new SKColor(50, 50, 60);
+                    using var band = Ink.Stroke(dark, 12);
+                    c.DrawArc(new SKRect(-100, -140, 100, 50), 190, 160, false, band);
+                    using var cup = Ink.Fill(dark);
+                    c.DrawRoundRect(new SKRoundRect(new SKRect(-114, -22, -78, 38), 14), cup);
+                    c.DrawRoundRect(new SKRoundRect(new SKRect(78, -22, 114, 38), 14), cup);
+                    using var pad = Ink.Fill(new SKColor(240, 80, 110));
+                    c.DrawRoundRect(new SKRoundRect(new SKRect(-108, -12, -96, 28), 6), pad);
+                    c.DrawRoundRect(new SKRoundRect(new SKRect(96, -12, 108, 28), 6), pad);
                     break;
                 }
                 case "sunglasses":
@@ -702,17 +701,66 @@ public static class Figure
         }
     }
 
-    static void Microphone(SKCanvas c)
+    // Held beside the face, not over it, so the face stays clear and the microphone reads as one.
+    static readonly SKPoint MicHand = new(142, 134);
+
+    static void Microphone(SKCanvas c, SKColor skin)
     {
-        using var handle = Ink.Stroke(new SKColor(40, 38, 50), 18);
-        c.DrawLine(58, 104, 40, 56, handle);
-        using var head = Ink.Fill(new SKColor(205, 205, 220));
-        c.DrawCircle(36, 42, 24, head);
-        using var rim = Ink.Stroke(new SKColor(90, 90, 110), 4);
-        c.DrawCircle(36, 42, 24, rim);
-        using var mesh = Ink.Stroke(new SKColor(140, 140, 160), 2.5f);
-        c.DrawLine(16, 42, 56, 42, mesh);
-        c.DrawLine(36, 22, 36, 62, mesh);
+        // Drawn about the fist a fifth larger than life, so it still reads at a group photo's small scale.
+        c.Save();
+        c.Translate(MicHand.X, MicHand.Y);
+        c.Scale(1.2f);
+        c.Translate(-134, -132);
+        DrawMicrophone(c, skin, new SKPoint(134, 132));
+        c.Restore();
+    }
+
+    static void DrawMicrophone(SKCanvas c, SKColor skin, SKPoint hand)
+    {
+        var head = new SKPoint(112, 46);
+        const float r = 32;
+        // A tapered handle from below the fist up to the head.
+        using (var handle = new SKPath())
+        {
+            handle.MoveTo(130, 176);
+            handle.LineTo(144, 172);
+            handle.LineTo(124, 76);
+            handle.LineTo(104, 80);
+            handle.Close();
+            using var dark = Ink.Fill(new SKColor(36, 34, 46));
+            c.DrawPath(handle, dark);
+        }
+        using (var band = Ink.Stroke(new SKColor(240, 80, 110), 9, SKStrokeCap.Butt))
+            c.DrawLine(102, 84, 127, 80, band);
+        // The ball head: a light grille with a dense lattice and a dark rim.
+        using (var ball = Ink.Fill(new SKColor(214, 216, 228)))
+            c.DrawCircle(head, r, ball);
+        c.Save();
+        using (var clip = new SKPath())
+        {
+            clip.AddCircle(head.X, head.Y, r);
+            c.ClipPath(clip, antialias: true);
+        }
+        using (var mesh = Ink.Stroke(new SKColor(104, 106, 126), 2.6f))
+            for (float d = -2 * r; d <= 2 * r; d += 9)
+            {
+                c.DrawLine(head.X + d - r, head.Y - r, head.X + d + r, head.Y + r, mesh);
+                c.DrawLine(head.X + d + r, head.Y - r, head.X + d - r, head.Y + r, mesh);
+            }
+        using (var shine = Ink.Fill(new SKColor(255, 255, 255, 150)))
+            c.DrawOval(new SKRect(head.X - 20, head.Y - 24, head.X - 4, head.Y - 10), shine);
+        c.Restore();
+        using (var rim = Ink.Stroke(new SKColor(64, 64, 82), 5))
+            c.DrawCircle(head, r, rim);
+        // The fist closes round the handle.
+        using (var fist = Ink.Fill(skin))
+            c.DrawCircle(hand, 19, fist);
+        using (var fingers = Ink.Stroke(Ink.Darker(skin, 0.18f), 2.5f))
+        {
+            c.DrawLine(hand.X - 12, hand.Y - 6, hand.X + 4, hand.Y - 8, fingers);
+            c.DrawLine(hand.X - 13, hand.Y + 2, hand.X + 4, hand.Y, fingers);
+            c.DrawLine(hand.X - 11, hand.Y + 10, hand.X + 4, hand.Y + 8, fingers);
+        }
     }
 
     static void Balloons(SKCanvas c, SKPoint hand)

@@ -29,6 +29,7 @@ internal static class DiffTemplate
         var spots = new LayoutRect[2][];
         for (int p = 0; p < 2; p++) (photos[p], spots[p]) = BuildPhoto(root, p, game);
         game._Photos = photos;
+        game._LoadingSigns = [root.Find("Card0/Loading")!, root.Find("Card1/Loading")!];
         game._PSpot0 = spots[0];
         game._PSpot1 = spots[1];
 
@@ -65,7 +66,7 @@ internal static class DiffTemplate
 
         var photoObject = card.CreateChild("Photo");
         photoObject.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
-        var photo = photoObject.AddComponent<Image>();
+        var photo = photoObject.AddComponent<Image>(i => i.DrawWithoutPicture = false);
         photoObject.AddComponent<Button>().OnClick.Bind(game, nameof(GameDiff.WrongTap));
 
         var spots = new LayoutRect[GameDiff.SpotCount];
@@ -78,6 +79,10 @@ internal static class DiffTemplate
             var ring = spot.CreateChild("Marker");
             ring.Rect.Stretch(-14);
             ring.AddComponent<Image>(i => { i.Picture = marker.Value; i.RaycastTarget = false; });
+            // A found spot says so with a tick as well as its ring's colour.
+            var tick = Panel(spot, "Tick", 0, 0, 44, 44, Card, 22).Object;
+            tick.Rect.Place(new(1f, 1f), new(6, 6), new(44, 44));
+            Label(tick, "Symbol", AnswerMark.Tick, 36, Right, bold: true);
             spots[s] = spot.Rect;
         }
         photoObject.Hide();

@@ -34,13 +34,14 @@ internal static class ENLTemplate
         window.AddComponent<RectMask>();
         var photoObject = window.CreateChild("Photo");
         photoObject.Rect.Centered(0, 0, GameENL.PhotoWidth, GameENL.PhotoHeight);
-        game.thePhoto = photoObject.AddComponent<Image>(i => i.RaycastTarget = false);
+        game.thePhoto = photoObject.AddComponent<Image>(i => { i.RaycastTarget = false; i.DrawWithoutPicture = false; });
         photoObject.Hide();
         window.AddComponent<GameENLWindow>(w => { w.Photo = photoObject.Rect; w.Outline = outline.Rect; });
         game.theWindow = window.Rect;
 
         var answers = root.CreateChild("Answers");
         answers.Rect.Centered(0, -290, 720, 540);
+        answers.AddComponent<OptionStack>();
         var names = new TextLabel[4];
         var objects = new SceneObject[4];
         for (int i = 0; i < 4; i++)
@@ -59,6 +60,7 @@ internal static class ENLTemplate
         game._AObjects = objects;
         game._NeutralColor = Card;
         game._RightColor = Right;
+        game._WrongColor = Wrong;
 
         game._EditorTools = EditorRow.Build(root, game, "PhotoNumber", "photo", nameof(GameENL.LoadEditStage), "COPY NOTE", nameof(GameENL.ClickNote), out var number);
         game.eipNumber = number;

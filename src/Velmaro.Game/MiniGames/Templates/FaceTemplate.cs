@@ -48,6 +48,7 @@ internal static class FaceTemplate
         game._Mem0 = faces[0];
         game._Mem1 = faces[1];
         game._LockCovers = covers;
+        game._LoadingSigns = root.SelfAndDescendants().Where(o => o.Name == "Loading").ToArray();
         LabelAt(root, "Plus", "+", 0, FaceY + 4, 110, 110, 84, Gold, bold: true);
 
         game._DropPick1 = Pick(root, "Pick1", -FaceX, game);
@@ -57,6 +58,7 @@ internal static class FaceTemplate
         var slot = root.CreateChild("SubmitSlot");
         slot.Rect.Centered(0, SubmitY, 420, 88);
         slot.AddComponent<RectMask>();
+        game._SubmitSlot = slot.Rect;
         var container = slot.CreateChild("Container");
         container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;
@@ -79,7 +81,7 @@ internal static class FaceTemplate
         ring.AddComponent<Spin>();
         var photo = card.CreateChild("Photo");
         photo.Rect.Centered(0, 0, size, size);
-        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; });
+        var image = photo.AddComponent<Image>(i => { i.CornerRadius = 16; i.RaycastTarget = false; i.DrawWithoutPicture = false; });
         photo.Hide();
         return image;
     }

@@ -50,8 +50,9 @@ internal static class IQTemplate
             f.FontSize = 48;
         });
 
-        Button(root, "Submit", "SUBMIT", 0, -400, 400, 100, Accent, Color.White)
-            .OnClick.Bind(iq, nameof(GameIQ.SubmitTheAnswer));
+        var submit = Button(root, "Submit", "SUBMIT", 0, -400, 400, 100, Accent, Color.White);
+        submit.OnClick.Bind(iq, nameof(GameIQ.SubmitTheAnswer));
+        iq._UserIP.SubmitButton = submit; // Enter in the field sends the answer
         Button(root, "BuySolution", "SHOW SOLUTION", 0, -515, 400, 84, NightSoft, Gold, 30)
             .OnClick.Bind(iq, nameof(GameIQ.ClickBuySolution));
 

@@ -54,4 +54,15 @@ internal static class KindStyle
         button.GetComponent<Image>()!.CornerRadius = h / 2;
         return button;
     }
+
+    /// <summary>The dark price pill of a paid help: a coin and the amount, as every price in the game shows it.</summary>
+    public static SceneObject PricePill(SceneObject parent, float x, float y, int price)
+    {
+        var pill = Panel(parent, "Price", x, y, 120, 64, Palette.NightDeep, 32).Object;
+        var coin = pill.CreateChild("Coin");
+        coin.Rect.Centered(-30, 0, 40, 40);
+        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
+        LabelAt(pill, "Amount", price.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 60, 50, 32, Color.White, bold: true);
+        return pill;
+    }
 }

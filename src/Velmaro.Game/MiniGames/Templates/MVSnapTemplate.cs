@@ -13,7 +13,8 @@ namespace Velmaro.Game.MiniGames.Templates;
 internal static class MVSnapTemplate
 {
     public const string Name = "MVSnap";
-    public const int Columns = 8, Rows = 4;
+    // Few, large blocks: the three taken away must show something the player can recognise.
+    public const int Columns = 4, Rows = 3;
     const float PhotoW = 640, PhotoH = 360, PhotoY = 190;
 
     static readonly Color Block = Color.FromHex("#7B4FD6");
@@ -28,7 +29,7 @@ internal static class MVSnapTemplate
         Panel(frame, "Backdrop", 0, 0, PhotoW, PhotoH, Palette.NightDeep, 14);
         var photo = frame.CreateChild("Picture");
         photo.Rect.Centered(0, 0, PhotoW, PhotoH);
-        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.CornerRadius = 14; i.RaycastTarget = false; });
+        game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.CornerRadius = 14; i.RaycastTarget = false; i.DrawWithoutPicture = false; });
 
         var layer = frame.CreateChild("Blocks");
         layer.Rect.Centered(0, 0, PhotoW, PhotoH);
@@ -81,6 +82,7 @@ internal static class MVSnapTemplate
     {
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Centered(0, -295, 720, 500);
+        quiz.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)

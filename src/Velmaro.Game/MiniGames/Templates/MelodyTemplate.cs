@@ -40,8 +40,21 @@ internal static class MelodyTemplate
         play.Object.Find("Label")!.Rect.Place(new(0.5f, 0.5f), new(0, -40), new(260, 80));
 
         game.prepaText = LabelAt(listen, "Instruction", "", 0, -290, 580, 60, 38, SoftInk);
-        LabelAt(listen, "Hint", "The song plays only once", 0, -350, 560, 44, 28, SoftInk);
+        game._TxtHint = LabelAt(listen, "Hint", "The song plays only once", 0, -350, 560, 44, 28, SoftInk).Object;
+        game._TxtNoSound = LabelAt(listen, "NoSound", "", 0, -350, 600, 44, 28, Accent, bold: true);
+        game._TxtNoSound.Object.Hide();
         game._CTNListen = listen;
+
+        // The short pause before the options: a card that says they are on their way.
+        var coming = Panel(root, "Coming", 0, 40, 560, 300, Card).Object;
+        LabelAt(coming, "Title", "Time to guess!", 0, 70, 500, 64, 48, Ink, bold: true);
+        LabelAt(coming, "Caption", "The titles are coming\u2026", 0, 8, 500, 44, 32, SoftInk);
+        var spinner = coming.CreateChild("Spinner");
+        spinner.Rect.Centered(0, -80, 72, 72);
+        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Velmaro.Game.Scenes.Spin>();
+        coming.Hide();
+        game._CTNComing = coming;
 
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
@@ -66,6 +79,7 @@ internal static class MelodyTemplate
     {
         var options = parent.CreateChild("Options");
         options.Rect.Centered(0, centreY, 720, 560);
+        options.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)

@@ -40,11 +40,14 @@ internal static class MemoTemplate
         memo.thePhoto = frame.CreateChild("Photo").AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
+            i.DrawWithoutPicture = false;
             i.PreserveAspect = true;
             i.CornerRadius = 18;
         });
         memo.thePhoto.Object.Rect.Centered(0, 0, 660, 440);
-        LabelAt(frame, "Loading", "Loading photo...", 0, 0, 600, 60, 34, SoftInk).Object.SetAsLastSibling();
+        var loading = LabelAt(frame, "Loading", "Loading photo...", 0, 0, 600, 60, 34, SoftInk).Object;
+        loading.SetAsLastSibling();
+        memo._LoadingSigns = [loading];
         // The photo is drawn over the loading words once it arrives.
         memo.thePhoto.Object.SetAsLastSibling();
 
@@ -72,6 +75,7 @@ internal static class MemoTemplate
 
         var options = quiz.CreateChild("Options");
         options.Rect.Centered(0, -100, 720, 500);
+        options.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)
@@ -92,12 +96,11 @@ internal static class MemoTemplate
         memo._ABacks = backs;
         memo._BackColors = [Card, Right, Wrong];
 
-        var help = Button(quiz, "Help", "NEW QUESTION", 0, -455, 420, 96, NightSoft, Gold, 32);
+        var help = Button(quiz, "Help", "NEW QUESTION", 0, -455, 460, 96, NightSoft, Gold, 32);
         help.OnClick.Bind(memo, nameof(GameMemo.ClickHelp));
         var helpLabel = help.Object.Find("Label")!;
-        helpLabel.Rect.Place(new(0.5f, 0.5f), new(-40, 0), new(300, 90));
-        var price = Panel(help.Object, "Price", 150, 0, 96, 60, Gold, 30).Object;
-        Label(price, "Label", memo._PriceOfHelp.ToString(System.Globalization.CultureInfo.InvariantCulture), 30, Ink, bold: true);
+        helpLabel.Rect.Place(new(0.5f, 0.5f), new(-66, 0), new(280, 90));
+        PricePill(help.Object, 152, 0, memo._PriceOfHelp);
 
         quiz.Hide();
         memo._CTNQuiz = quiz;

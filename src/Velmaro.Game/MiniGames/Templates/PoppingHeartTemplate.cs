@@ -50,6 +50,7 @@ internal static class PoppingHeartTemplate
             i.CornerRadius = (TrackInner - 44) / 2;
             i.PreserveAspect = true;
             i.RaycastTarget = false;
+            i.DrawWithoutPicture = false;
         });
 
         // The heart's arm turns about the centre and carries the heart on the meeting radius.

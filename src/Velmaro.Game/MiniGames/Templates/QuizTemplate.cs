@@ -22,8 +22,13 @@ internal static class QuizTemplate
         quiz._TxtQuestion.Object.Rect.Stretch(40);
         quiz._TxtQuestion.LineSpacing = 1.15f;
 
+        // The answers are in the fan book; a player who missed it on the intro card finds it here.
+        Button(root, "BTNFanBook", "FAN BOOK", 0, 440, 240, 60, NightSoft, Color.White, 26)
+            .OnClick.Bind(quiz, nameof(GameQuiz.ClickFanBook));
+
         var options = root.CreateChild("Options");
         options.Rect.Centered(0, -300, 720, 560);
+        options.AddComponent<OptionStack>();
         var labels = new TextLabel[4];
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)

@@ -20,9 +20,12 @@ internal static class ReverseTemplate
         var card = Panel(root, "SongCard", 0, 190, 640, 420, Card).Object;
         var badge = Panel(card, "Badge", 0, 210, 270, 56, Accent, 28).Object;
         Label(badge, "Label", "REVERSE SONG", 28, Color.White, bold: true);
-        game._ICReversing = Icon(card, "Reversing", "art/icons/kind10", "Playing backwards...", VioletDeep);
+        game._ICReversing = Icon(card, "Reversing", "art/icons/kind10", GameReverse.ReversingCaption, VioletDeep);
+        game._TxtReversing = game._ICReversing.Find("Caption")!.GetComponent<TextLabel>();
         game._ICNormal = Icon(card, "Normal", "art/icons/kind04", "Playing forwards!", Right);
         game._ICNormal.Hide();
+        game._ICEnded = Icon(card, "Ended", "art/icons/kind10", "The song has ended", Velmaro.Game.Scenes.Palette.Locked);
+        game._ICEnded.Hide();
         LabelAt(card, "Question", "Which song is it?", 0, -150, 580, 64, 44, Ink, bold: true);
 
         var (labels, backs) = MelodyTemplate.OptionButtons(root, game, -310);

@@ -48,6 +48,18 @@ public sealed class FakeWebRequests : IWebRequests
     public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
     public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
 
+    /// <summary>The canned picture is shrunk to the fit, as the real decoder does.</summary>
+    public WebRequest GetImage(string url, PictureFit fit)
+    {
+        fits[url] = fit;
+        return Start(url, WebRequestKind.Image);
+    }
+
+    readonly Dictionary<string, PictureFit> fits = new(StringComparer.Ordinal);
+
+    /// <summary>The size last asked for at this address, if the caller asked for one.</summary>
+    public PictureFit? FitAskedFor(string url) => fits.TryGetValue(url, out var f) ? f : null;
+
     /// <summary>Ends every waiting request with its response; returns how many ended.</summary>
     public int CompletePending()
     {
@@ -113,7 +125,7 @@ public sealed class FakeWebRequests : IWebRequests
                 request.FailNetwork("The body is not a JPEG or PNG image", 200);
                 break;
             case CannedImage i when request.Kind == WebRequestKind.Image:
-                request.Succeed(200, null, Fill(i, request.Url));
+                request.Succeed(200, null, Fill(fits.TryGetValue(request.Url, out var fit) ? Shrunk(i, fit) : i, request.Url));
                 break;
             case CannedImage:
                 request.Succeed(200, "", null);
@@ -128,6 +140,12 @@ public sealed class FakeWebRequests : IWebRequests
                 request.FailNetwork("Cannot connect to destination host (nothing served for this address)");
                 break;
         }
+    }
+
+    static CannedImage Shrunk(CannedImage i, PictureFit fit)
+    {
+        var (w, h) = fit.Apply(i.Width, i.Height);
+        return i with { Width = w, Height = h };
     }
 
     static Picture Fill(CannedImage i, string url)

@@ -37,6 +37,8 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) { values.DeleteKey(key); HasUnsavedChanges = true; }
     public void DeleteAll() { values.DeleteAll(); HasUnsavedChanges = true; }
 
+    public string? SaveFailure => RefuseSaves ? "Your progress cannot be saved: the test disk refuses every write." : null;
+
     public bool Save()
     {
         if (RefuseSaves) return false;

@@ -1,0 +1,251 @@
+using System.Numerics;
+using Raylib_cs;
+using Color = Velmaro.Platform.UI.Color;
+using Rect = Velmaro.Platform.UI.Rect;
+
+namespace Velmaro.Desktop.Rendering;
+
+/// <summary>
+/// One frame's convex polygons in window pixels, collected before anything reaches the GPU so that the frame
+/// can be made cheaper as a whole: what an opaque full-window layer hides is dropped, a full-window translucent
+/// wash over flat colours is folded into those colours, and masks become scissor rectangles. A software
+/// rasteriser pays for every pixel of every layer, so these are the savings that count.
+/// </summary>
+public sealed class DrawQueue
+{
+    struct Command
+    {
+        public int First, Count;
+        public uint Texture;
+        public Color Color;
+        public int Scissor;
+        public bool FullWindowRect;
+    }
+
+    readonly List<Command> commands = new();
+    readonly List<Vertex> vertices = new();
+    readonly List<Rect> scissors = new();
+    readonly List<(int Scissor, Vector2[]? Polygon)> clipStack = new();
+    readonly List<Vector2[]> polygonClips = new();
+    readonly List<Vertex> transformed = new();
+    readonly List<(int Below, Color Wash)> folds = new();
+    Func<uint, bool> rgbWhite = _ => false;
+    Rect window;
+    int scissor = -1;
+
+    /// <summary>Index of the first command drawn after the last submit (what came before lay under an opaque layer).</summary>
+    public int Start { get; private set; }
+    /// <summary>The colour the frame was cleared to after the last submit.</summary>
+    public Color Clear { get; private set; }
+    public int Count => commands.Count;
+
+    /// <summary>Starts a frame. <paramref name="isRgbWhite"/> tells which textures carry only alpha (white colour).</summary>
+    public void Begin(Vector2 windowSize, Color clear, Func<uint, bool> isRgbWhite)
+    {
+        commands.Clear();
+        vertices.Clear();
+        scissors.Clear();
+        clipStack.Clear();
+        polygonClips.Clear();
+        folds.Clear();
+        window = new Rect(0, 0, windowSize.X, windowSize.Y);
+        scissor = -1;
+        rgbWhite = isRgbWhite;
+        Start = 0;
+        Clear = clear;
+    }
+
+    /// <summary>A mask: its corners in window pixels. Upright rectangles clip by scissor; turned ones on the CPU.</summary>
+    public void PushClip(Vector2[] corners)
+    {
+        if (IsUpright(corners))
+        {
+            var r = Rect.FromPoints(corners);
+            if (scissor >= 0) r = Intersect(r, scissors[scissor]);
+            scissors.Add(r);
+            clipStack.Add((scissor, null));
+            scissor = scissors.Count - 1;
+        }
+        else
+        {
+            clipStack.Add((scissor, corners));
+            polygonClips.Add(corners);
+        }
+    }
+
+    public void PopClip()
+    {
+        var (outer, polygon) = clipStack[^1];
+        clipStack.RemoveAt(clipStack.Count - 1);
+        if (polygon != null) polygonClips.RemoveAt(polygonClips.Count - 1);
+        else scissor = outer;
+    }
+
+    /// <summary>True when nothing inside these window-pixel bounds can show.</summary>
+    public bool Hidden(Rect bounds)
+    {
+        var visible = scissor >= 0 ? scissors[scissor] : window;
+        return bounds.X >= visible.X + visible.Width || bounds.Y >= visible.Y + visible.Height
+            || bounds.X + bounds.Width <= visible.X || bounds.Y + bounds.Height <= visible.Y
+            || visible.Width <= 0 || visible.Height <= 0;
+    }
+
+    /// <summary>A convex polygon in local space, taken to the window by the matrix.</summary>
+    public void Add(List<Vertex> local, Matrix3x2 m, uint texture, Color color)
+    {
+        if (local.Count < 3 || color.A <= 0.002f) return;
+        var poly = transformed;
+        poly.Clear();
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var v in local)
+        {
+            var p = Vector2.Transform(v.Position, m);
+            poly.Add(v with { Position = p });
+            x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
+        }
+        if (Hidden(new Rect(x0, y0, x1 - x0, y1 - y0))) return;
+        foreach (var clip in polygonClips)
+        {
+            poly = PolygonClipper.ClipConvex(poly, clip);
+            if (poly.Count < 3) return;
+        }
+        var fullWindowRect = scissor < 0 && polygonClips.Count == 0 && poly.Count == 4 && IsUpright(poly)
+            && x0 <= 0 && y0 <= 0 && x1 >= window.Width && y1 >= window.Height;
+        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, Scissor = scissor, FullWindowRect = fullWindowRect });
+        vertices.AddRange(poly);
+    }
+
+    /// <summary>Makes the frame cheaper (see the class) and draws it. With <paramref name="mayClear"/> the queue owns the
+    /// whole frame and may clear the window to a new colour; otherwise it draws over what is there.</summary>
+    public void Submit(bool mayClear)
+    {
+        if (mayClear) Optimise();
+        var current = -1;
+        var folded = 0;
+        for (int i = Start; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (folded < folds.Count && folds[folded].Below == i) { folded++; continue; }
+            if (c.Scissor != current)
+            {
+                current = c.Scissor;
+                if (current < 0) Raylib.EndScissorMode();
+                else
+                {
+                    var r = scissors[current];
+                    Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+                }
+            }
+            Emit(c);
+        }
+        if (current >= 0) Raylib.EndScissorMode();
+    }
+
+    void Optimise()
+    {
+        for (int i = commands.Count - 1; i >= 0; i--)
+        {
+            var c = commands[i];
+            if (c.FullWindowRect && c.Color.A >= 0.999f && c.Texture == WhiteTexture)
+            {
+                Start = i + 1;
+                Clear = c.Color;
+                break;
+            }
+        }
+        // A wash over nothing but flat colours and text: blend it into each of them and into the clear colour.
+        for (int j = Start; j < commands.Count; j++)
+        {
+            var c = commands[j];
+            if (!rgbWhite(c.Texture)) break;
+            if (!c.FullWindowRect || c.Texture != WhiteTexture || c.Color.A >= 0.999f) continue;
+            var wash = c.Color;
+            for (int k = Start; k < j; k++)
+            {
+                var below = commands[k];
+                below.Color = Washed(below.Color, wash);
+                commands[k] = below;
+            }
+            Clear = Washed(Clear, wash) with { A = 1f };
+            folds.Add((j, wash));
+        }
+        if (Start > 0 || folds.Count > 0)
+        {
+            var (r, g, b, _) = Clear.ToBytes();
+            Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        }
+    }
+
+    /// <summary>What a colour becomes under a translucent wash; its own alpha stays, so it still blends the same.</summary>
+    public static Color Washed(Color c, Color wash) => new(
+        wash.A * wash.R + (1 - wash.A) * c.R,
+        wash.A * wash.G + (1 - wash.A) * c.G,
+        wash.A * wash.B + (1 - wash.A) * c.B,
+        c.A);
+
+    /// <summary>The colour a command recorded at <paramref name="index"/> ends up drawn with, or null when it is not drawn.</summary>
+    public Color? FinalColor(int index, Color recorded)
+    {
+        if (index < Start) return null;
+        var c = recorded;
+        foreach (var (below, wash) in folds)
+        {
+            if (below == index) return null;
+            if (below > index) c = Washed(c, wash);
+        }
+        return c;
+    }
+
+    uint WhiteTexture => whiteTexture;
+    uint whiteTexture;
+
+    /// <summary>The texture that stands for "no picture".</summary>
+    public void SetWhiteTexture(uint id) => whiteTexture = id;
+
+    void Emit(in Command c)
+    {
+        var (r, g, b, a) = c.Color.ToBytes();
+        // Quads, as raylib's own shapes use: a triangle batch would lose its texture when the batch splits.
+        Rlgl.CheckRenderBatchLimit(2 * c.Count);
+        Rlgl.SetTexture(c.Texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        var p0 = vertices[c.First];
+        var last = c.First + c.Count;
+        for (int i = c.First + 1; i < last - 1; i += 2)
+        {
+            Vertex(p0);
+            Vertex(vertices[i]);
+            Vertex(vertices[i + 1]);
+            Vertex(i + 2 < last ? vertices[i + 2] : vertices[i + 1]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Vertex(in Vertex v)
+    {
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    static bool IsUpright(IReadOnlyList<Vector2> p) => p.Count == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
+
+    static bool IsUpright(List<Vertex> p) => p.Count == 4 && IsUprightQuad(p[0].Position, p[1].Position, p[2].Position, p[3].Position);
+
+    // Each edge runs along one axis.
+    static bool IsUprightQuad(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        static bool Axis(Vector2 p, Vector2 q) => MathF.Abs(p.X - q.X) < 0.01f || MathF.Abs(p.Y - q.Y) < 0.01f;
+        return Axis(a, b) && Axis(b, c) && Axis(c, d) && Axis(d, a);
+    }
+
+    static Rect Intersect(Rect a, Rect b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rect(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
+    }
+}

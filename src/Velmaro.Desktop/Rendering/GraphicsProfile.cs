@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Velmaro.Desktop.Rendering;
+
+/// <summary>
+/// What the GL context is and what the window may ask of it. A software rasteriser pays for multisampling with
+/// every pixel of every frame, so it gets none; a GPU driver gets 4× MSAA.
+/// </summary>
+public static class GraphicsProfile
+{
+    static readonly string[] SoftwareRenderers =
+        ["llvmpipe", "softpipe", "swrast", "swiftshader", "software rasterizer", "software renderer", "gdi generic", "basic render"];
+
+    /// <summary>True when the renderer string names a rasteriser that runs on the CPU; unknown counts as software.</summary>
+    public static bool IsSoftware(string? renderer)
+    {
+        if (string.IsNullOrWhiteSpace(renderer)) return true;
+        foreach (var s in SoftwareRenderers)
+            if (renderer.Contains(s, StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
+    }
+
+    /// <summary>The current context's GL_RENDERER, or null when the GL library cannot be asked.</summary>
+    public static unsafe string? Renderer()
+    {
+        const uint GlRenderer = 0x1F01;
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(library, out var gl)) return null;
+        if (!NativeLibrary.TryGetExport(gl, "glGetString", out var entry)) return null;
+        var glGetString = (delegate* unmanaged<uint, byte*>)entry;
+        var text = glGetString(GlRenderer);
+        return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+}

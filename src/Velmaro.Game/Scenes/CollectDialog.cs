@@ -1,0 +1,77 @@
+using Velmaro.Game.Economy;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.Scenes.UiKit;
+
+namespace Velmaro.Game.Scenes;
+
+/// <summary>
+/// The coin collect dialog (free coins and the video reward) with its wallet wiring; every scene with a wallet
+/// builds one, so a short payment anywhere offers the same ways to earn coins.
+/// </summary>
+public static class CollectDialog
+{
+    public const string Name = "_DialogCollect";
+
+    /// <summary>Adds the two countdown labels to the wallet's object and builds the dialog under <paramref name="root"/>.</summary>
+    public static SceneObject Build(SceneObject root, CoinManager coins, AdsNetwork ads)
+    {
+        var waitFree = coins.Object.AddComponent<CountdownTxt>();
+        var waitVideo = coins.Object.AddComponent<CountdownTxt>();
+        coins._ADS = ads;
+        return Build(root, coins, waitFree, waitVideo);
+    }
+
+    public static SceneObject Build(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo)
+    {
+        waitFree.imFree = true;
+        waitFree.cManager = coins;
+        waitVideo.imFree = false;
+        waitVideo.cManager = coins;
+        coins._WaitingFree = waitFree;
+        coins._WaitingReward = waitVideo;
+
+        // As large as the lives dialog, so it covers that one when a short payment opens it on top.
+        var dialog = Dialog(root, Name, 600, 760, out var card);
+        coins._DialogCollect = dialog;
+        dialog.Hide();
+        Text(card, "Title", "COINS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
+        Panel(card, "Rule", 0, 272, 64, 6, Palette.Accent, 3).RaycastTarget = false;
+        var balance = Node(card, "Balance", 0, 216, 360, 80);
+        CoinIcon(balance, "Coin", -110, 0, 64);
+        coins.displayCash.Add(Text(balance, "Amount", "100", 50, 0, 180, 72, 52, Palette.Ink, bold: true, TextAlign.MiddleLeft));
+
+        var free = Panel(card, "BTNCollectFree", 0, 64, 520, 150, Palette.CardSoft, 30).Object;
+        var collect = free.AddComponent<Button>();
+        collect.OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
+        CoinIcon(free, "Coin", -200, 0, 72);
+        coins._ValOfFree = Text(free, "_ValOfFree", "5", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
+        Text(free, "Caption", "FREE COINS", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
+        var freeLabel = Panel(free, "Action", 60, -26, 320, 64, Palette.Accent, 32).Object;
+        waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", 0, 0, 300, 56, 30, Palette.OnNight, bold: true);
+
+        var video = Panel(card, "_BTNRewardInDialog", 0, -110, 520, 150, Palette.CardSoft, 30).Object;
+        video.AddComponent<GroupAlpha>();
+        video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
+        coins._BTNRewardInDialog = video;
+        CoinIcon(video, "Coin", -200, 0, 72);
+        coins._ValOfRew = Text(video, "_ValOfRew", "30", -200, 0, 72, 72, 32, Palette.Ink, bold: true);
+        Text(video, "Caption", "VIDEO REWARD", 60, 30, 340, 40, 26, Palette.SoftInk, bold: true);
+        var videoLabel = Panel(video, "Action", 60, -26, 320, 64, Palette.Mint, 32).Object;
+        waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", 0, 0, 300, 56, 26, Palette.OnNight, bold: true);
+
+        var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+        DialogKeys(dialog, collect, close);
+        return dialog;
+    }
+
+    internal static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
+    {
+        var image = Node(parent, name, x, y, size, size).AddComponent<Image>();
+        image.Picture = ShellArt.Coin;
+        image.Color = Palette.Gold;
+        image.RaycastTarget = false;
+        return image;
+    }
+}

@@ -1,0 +1,70 @@
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.Scenes.UiKit;
+
+namespace Velmaro.Game.Scenes;
+
+/// <summary>The settings button at the top left of the main menu and the panel it opens.</summary>
+public static class SettingsPanel
+{
+    public static void Build(SceneObject root, SceneObject menu)
+    {
+        var control = root.AddComponent<SettingsControl>();
+
+        // Last of the row under the title.
+        var open = Button(menu, "BTNSettings", "SETTINGS", MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, Palette.OnNight, 26);
+        open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
+
+        var panel = Dialog(root, "_SettingsPanel", 600, 920, out var card);
+        control._SettingsPanel = panel;
+        panel.Hide();
+        Text(card, "Title", "SETTINGS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
+        Panel(card, "Rule", 0, 272, 64, 6, Palette.Accent, 3).RaycastTarget = false;
+
+        control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 190, out control._MusicValue);
+        control._MusicSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnMusicChanged));
+        control._EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 50, out control._EffectsValue);
+        control._EffectsSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnEffectsChanged));
+
+        SwitchRow(card, "Sound", "SOUND", -90, out control._SoundState, out control._SoundBack)
+            .OnClick.Bind(control, nameof(SettingsControl.ClickSound));
+        SwitchRow(card, "Fullscreen", "FULLSCREEN", -190, out control._FullscreenState, out control._FullscreenBack)
+            .OnClick.Bind(control, nameof(SettingsControl.ClickFullscreen));
+
+        var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(control, nameof(SettingsControl.ClickCloseSettings));
+        DialogKeys(panel, close, close);
+
+        // The version, and who made the parts the game ships with.
+        Text(card, "About", About, 0, -396, 540, 112, 22, Palette.SoftInk);
+    }
+
+    public static string About =>
+        $"Velmaro {AppVersion.Text}. Made with the Noto Sans font (SIL Open Font License 1.1), raylib and Raylib-cs " +
+        "(zlib), Aether.Physics2D (Ms-PL), StbImageSharp (MIT) and .NET (MIT). Full texts: THIRD-PARTY.txt.";
+
+    static Slider VolumeRow(SceneObject card, string name, string caption, float y, out TextLabel value)
+    {
+        var row = Node(card, name, 0, y, 500, 110);
+        Text(row, "Caption", caption, -20, 30, 460, 40, 28, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
+        value = Text(row, "Value", "", 170, 30, 160, 40, 28, Palette.Ink, bold: true, TextAlign.MiddleRight);
+        var track = Node(row, "Slider", 0, -24, 480, 48);
+        track.AddComponent<Image>().Color = Palette.Accent;
+        var slider = track.AddComponent<Slider>();
+        slider.MinValue = 0;
+        slider.MaxValue = 100;
+        slider.WholeNumbers = true;
+        return slider;
+    }
+
+    static Button SwitchRow(SceneObject card, string name, string caption, float y, out TextLabel state, out Image back)
+    {
+        var row = Node(card, name, 0, y, 500, 80);
+        Text(row, "Caption", caption, -80, 0, 340, 60, 28, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
+        var button = Button(row, "Switch", SettingsControl.On, 170, 0, 160, 72, Palette.Mint, Palette.OnNight, 28);
+        back = button.GetComponent<Image>()!;
+        state = button.Object.Find("Label")!.GetComponent<TextLabel>()!;
+        return button;
+    }
+}

@@ -1,0 +1,66 @@
+using Velmaro.Game.Shell;
+using Velmaro.Platform.Audio;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
+using static Velmaro.Game.Scenes.UiKit;
+
+namespace Velmaro.Game.Scenes;
+
+/// <summary>Builds the music of the Home scene, the songs screen of the main menu and the chapter list's button to it.</summary>
+public static class SongsPanel
+{
+    public static MusicBox Build(SceneObject root, MainControl control)
+    {
+        var musicObject = root.CreateChild("Music");
+        var music = musicObject.AddComponent<MusicBox>();
+        music.theControl = control;
+        music._Decks = new[] { "DeckA", "DeckB" }.Select(n =>
+            musicObject.CreateChild(n).AddComponent<AudioPlayer>(p => p.Category = AudioCategory.Music)).ToArray();
+
+        var menu = control._MainMenu!;
+        var screen = Stretch(menu, "_SongsScreen");
+        var songs = screen.AddComponent<SongsScreen>();
+        songs.theControl = control;
+        songs.music = music;
+        music._SongsScreen = screen;
+
+        Text(screen, "Heading", "SONGS", 0, 404, 600, 40, 30, Palette.OnNightSoft, bold: true);
+        songs._TxtCount = Text(screen, "Count", "", 0, 366, 600, 34, 24, Palette.OnNightSoft);
+        var rows = new SongsScreen.SongRow[MyCommon._SongNames.Length];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var back = Panel(screen, "Song" + i, 0, 306 - i * 62, 620, 54, Palette.Card, 18);
+            var button = back.Object.AddComponent<Button>();
+            button.OnClick.Bind(songs, nameof(SongsScreen.ClickSong), i);
+            var badge = Panel(back.Object, "Badge", -278, 0, 40, 40, Palette.Accent, 20);
+            badge.RaycastTarget = false;
+            var play = Text(badge.Object, "Play", "\u25B6", 2, 0, 40, 40, 24, Palette.OnNight, bold: true);
+            var stop = Panel(badge.Object, "Stop", 0, 0, 16, 16, Palette.OnNight, 3);
+            stop.RaycastTarget = false;
+            rows[i] = new SongsScreen.SongRow
+            {
+                button = button,
+                back = back,
+                badge = badge.Object,
+                title = Text(back.Object, "Title", "", -60, 0, 360, 46, 28, Palette.Ink, bold: true, TextAlign.MiddleLeft),
+                caption = Text(back.Object, "Caption", "", 196, 0, 200, 40, 20, Palette.SoftInk, bold: true, TextAlign.MiddleRight),
+                playSign = play.Object,
+                stopSign = stop.Object,
+            };
+        }
+        songs.rows = rows;
+        Button(screen, "BTNBack", "BACK", 0, -560, 300, 80, Palette.NightSoft, Palette.OnNight, 32)
+            .OnClick.Bind(songs, nameof(SongsScreen.ClickBackFromSongs));
+        screen.Hide();
+
+        // The way in sits in the row under the title, on the chapter list only.
+        var pill = Panel(control._HomeList!, "BTNSongs", MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, MenuRow.Height / 2);
+        pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
+        var note = Node(pill.Object, "Note", -60, 0, 48, 48).AddComponent<Image>();
+        note.PictureName = "art/icons/kind04";
+        note.PreserveAspect = true;
+        note.RaycastTarget = false;
+        Text(pill.Object, "Label", "SONGS", 20, 0, 120, 44, 26, Palette.OnNight, bold: true);
+        return music;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Collections;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.Timing;
+using Velmaro.Platform.UI;
+
+namespace Velmaro.Game.Shell;
+
+/// <summary>
+/// A short line over everything for a few seconds, letting taps through: the game explains a thing the first
+/// time it happens, once per save.
+/// </summary>
+public sealed class TipLine : Component
+{
+    public const float ShowSeconds = 6f;
+
+    public const string HeartsKey = "TipHearts";
+    public const string HeartsText = "Hearts are your lives: a wrong move costs one, and each heart refills in 2 minutes.";
+    public const string CoinsKey = "TipCoins";
+    public const string CoinsText = "Free coins come every 90 seconds. Coins buy hints, solutions, photos and full lives.";
+    public const string PhoneKeysKey = "TipPhoneKeys";
+    public const string PhoneKeysText = "This level needs the phone moved: F1 shows the phone keys";
+
+    public TextLabel? _Text;
+    /// <summary>Heights of the line: under the header, or low, clear of a level's own question card.</summary>
+    public float _HighY = 440f, _LowY = -430f;
+
+    /// <summary>Shows the line unless this save has seen it; true when it was shown now.</summary>
+    public bool ExplainOnce(string key, string text, bool low = false)
+    {
+        if (MyUtils.GetBool(key)) return false;
+        MyUtils.SetBool(key, true);
+        Show(text, low);
+        return true;
+    }
+
+    public void Show(string text, bool low = false)
+    {
+        if (_Text != null) _Text.Text = text;
+        Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = low ? _LowY : _HighY };
+        Object.Show();
+        StopSequence(nameof(RunHide));
+        StartSequence(RunHide(), nameof(RunHide));
+    }
+
+    IEnumerator RunHide()
+    {
+        yield return Wait.Seconds(ShowSeconds);
+        Object.Hide();
+    }
+}

@@ -152,12 +152,12 @@ public class LevelDocumentTests
         Assert.False(manager.stillPlaying);
     }
 
-    // The desktop's keys for each motion a level can watch for.
+    // The desktop's keys for each motion a level can watch for (the arrows alone move the focus ring).
     static string? KeyFor(Component c) => c switch
     {
         TKShake => "S",
-        TKRotation { INeedToCheck: TKRotation.CheckingType.UpsideDown } => "↓",
-        TKRotation { INeedToCheck: TKRotation.CheckingType.Degree90CCW } => "←",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.UpsideDown } => "Shift+↓",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.Degree90CCW } => "Shift+←",
         TKRotation { INeedToCheck: TKRotation.CheckingType.FaceDown } => "F",
         _ => null,
     };

@@ -13,9 +13,15 @@ public sealed class GameSettings
 
     public string Absolute(string link)
     {
-        if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && (abs.Scheme == Uri.UriSchemeHttp || abs.Scheme == Uri.UriSchemeHttps))
-            return abs.ToString();
-        var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
-        return new Uri(new Uri(root), link.TrimStart('/')).ToString();
+        // Uri's parser, even TryCreate, throws IndexOutOfRangeException on some links ("///" and a bidi mark):
+        // those are no address either.
+        try
+        {
+            if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && (abs.Scheme == Uri.UriSchemeHttp || abs.Scheme == Uri.UriSchemeHttps))
+                return abs.ToString();
+            var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
+            return new Uri(new Uri(root), link.TrimStart('/')).ToString();
+        }
+        catch (IndexOutOfRangeException e) { throw new UriFormatException("not an address: " + e.Message); }
     }
 }

@@ -35,7 +35,8 @@ public static class Fuzz
     static string Mutate(string[] samples, int index, string[] tokens, Random r)
     {
         var s = new StringBuilder(samples[index]);
-        var edits = r.Next(1, 9);
+        // Mostly one edit, so many inputs get past the first checks and reach the deeper ones.
+        var edits = r.Next(3) == 0 ? r.Next(2, 9) : 1;
         for (int e = 0; e < edits; e++)
         {
             int At(int extra = 0) => r.Next(0, s.Length + extra);
@@ -85,21 +86,23 @@ public static class Fuzz
     }
 
     /// <summary>
-    /// Feeds every sample, then <see cref="Inputs"/> generated inputs, to the parser on all cores. The parser's
-    /// documented refusals are its own business; anything it throws, or an input that takes too long, fails
-    /// with the input printed and CsCheck's seed to repeat it.
+    /// Feeds every sample (each must be read), then <see cref="Inputs"/> generated inputs, to the parser on all
+    /// cores; the parser says whether it read the input or refused it the way it documents. Anything it throws,
+    /// or an input that takes too long, fails with the input printed and CsCheck's seed to repeat it.
     /// </summary>
-    public static void Run<T>(IEnumerable<T> samples, Gen<T> inputs, Action<T> parse, Func<T, string> print, Action<string> writeLine)
+    public static void Run<T>(IEnumerable<T> samples, Gen<T> inputs, Func<T, bool> parse, Func<T, string> print, Action<string> writeLine)
     {
-        foreach (var sample in samples) parse(sample);
+        foreach (var sample in samples)
+            if (!parse(sample)) throw new InvalidOperationException("a sample of the corpus was refused: " + print(sample));
+        long read = 0;
         var watch = Stopwatch.StartNew();
         inputs.Sample(input =>
         {
             var one = Stopwatch.StartNew();
-            parse(input);
+            if (parse(input)) Interlocked.Increment(ref read);
             if (one.Elapsed > HangLimit) throw new TimeoutException($"took {one.Elapsed.TotalSeconds:0.0} s");
         }, writeLine: writeLine, iter: Inputs, print: print);
-        writeLine($"{Inputs} inputs in {watch.Elapsed.TotalSeconds:0.0} s, no crash");
+        writeLine($"{Inputs} inputs in {watch.Elapsed.TotalSeconds:0.0} s, no crash: {read} read, {Inputs - read} refused");
     }
 
     public static string Show(string s) => s.Length > 2000 ? System.Text.Json.JsonSerializer.Serialize(s[..2000]) + $" … ({s.Length} chars)" : System.Text.Json.JsonSerializer.Serialize(s);

@@ -36,11 +36,12 @@ public class ParserFuzzTests(ITestOutputHelper output)
             ReadPromotion, Fuzz.Show, output.WriteLine);
     }
 
-    static void ReadPromotion(string text)
+    static bool ReadPromotion(string text)
     {
-        if (!SafeJson.TryReadObjects(text, out var games)) return;
+        if (!SafeJson.TryReadObjects(text, out var games)) return false;
         foreach (var game in games)
             foreach (var value in game.Values) Follow(value);
+        return true;
     }
 
     [Fact]
@@ -51,11 +52,12 @@ public class ParserFuzzTests(ITestOutputHelper output)
             ReadFeed, Fuzz.Show, output.WriteLine);
     }
 
-    static void ReadFeed(string text)
+    static bool ReadFeed(string text)
     {
         var feed = new MyPromotion();
-        if (!feed.ReadFeed(text)) return;
+        if (!feed.ReadFeed(text)) return false;
         foreach (var link in feed._NewsLinks.Concat(feed._NewsThumbs)) Follow(link);
+        return true;
     }
 
     [Fact]
@@ -65,15 +67,19 @@ public class ParserFuzzTests(ITestOutputHelper output)
             ReadGalleryNote, Fuzz.Show, output.WriteLine);
     }
 
-    static void ReadGalleryNote(string text)
+    /// <summary>Read when every line gives a full link and a thumbnail.</summary>
+    static bool ReadGalleryNote(string text)
     {
         var gallery = new GLRControl();
+        var whole = true;
         foreach (var line in ResourceRegistry.SplitLines(text))
         {
             var (full, thumb) = gallery.ParseLine(line);
+            whole &= full.Length > 0 && thumb.Length > 0;
             Follow(full);
             Follow(thumb);
         }
+        return whole;
     }
 
     [Fact]
@@ -83,13 +89,15 @@ public class ParserFuzzTests(ITestOutputHelper output)
             ReadStageMap, Fuzz.Show, output.WriteLine);
     }
 
-    static void ReadStageMap(string text)
+    /// <summary>Read when the map names both photos and has three spots.</summary>
+    static bool ReadStageMap(string text)
     {
         var diff = new GameDiff();
         var map = diff.ReadMap(text);
-        diff.SpotsOf(map);
+        var spots = diff.SpotsOf(map);
         Follow(map[0]);
         Follow(map[1]);
+        return map[0].Length > 0 && map[1].Length > 0 && spots.Count == GameDiff.SpotCount;
     }
 
     [Fact]
@@ -104,14 +112,15 @@ public class ParserFuzzTests(ITestOutputHelper output)
 
     static readonly Lazy<ResourceRegistry> resources = new(() => new ResourceRegistry(AssetsRoot));
 
-    static void ReadLevel(string text)
+    static bool ReadLevel(string text)
     {
         PrefabDocument document;
         try { document = PrefabDocument.Parse(text, "Levels/LV-fuzz", resources.Value); }
-        catch (PrefabLoadException) { return; }
+        catch (PrefabLoadException) { return false; }
         var host = new GameHost();
         host.Within(() => document.Instantiate());
         if (host.LoggedErrors.Count > 0) throw new InvalidOperationException(host.LoggedErrors[0]);
+        return true;
     }
 
     /// <summary>Inputs that once crashed a parser; half surrogate pairs cannot be kept in the corpus files.</summary>
@@ -131,7 +140,7 @@ public class ParserFuzzTests(ITestOutputHelper output)
     [MemberData(nameof(Found))]
     public void Inputs_that_once_crashed_are_refused(string parser, string input)
     {
-        Action<string> read = parser switch
+        Func<string, bool> read = parser switch
         {
             "promo" => ReadPromotion, "feed" => ReadFeed, "gallery" => ReadGalleryNote, "stagemap" => ReadStageMap, _ => ReadLevel,
         };
@@ -149,7 +158,7 @@ public class ParserFuzzTests(ITestOutputHelper output)
             (2, Gen.Select(texts, Gen.Int, (t, r) => Damage(Encoding.UTF8.GetBytes(t), new Random(r)))),
             (1, Gen.Byte.Array[0, 300]));
         var files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Corpus", "save")).Select(File.ReadAllBytes);
-        Fuzz.Run(files, bytes, json => PreferenceValues.FromJson(json), b => Convert.ToBase64String(b), output.WriteLine);
+        Fuzz.Run(files, bytes, json => PreferenceValues.FromJson(json) != null, b => Convert.ToBase64String(b), output.WriteLine);
     }
 
     static byte[] Damage(byte[] bytes, Random r)
@@ -189,6 +198,7 @@ public class ParserFuzzTests(ITestOutputHelper output)
             {
                 var result = CommandLine.Parse(args);
                 if (result.Ok == (result.Error != null)) throw new InvalidOperationException("neither options nor an error");
+                return result.Ok;
             }, Fuzz.Show, output.WriteLine);
     }
 
@@ -202,6 +212,7 @@ public class ParserFuzzTests(ITestOutputHelper output)
             {
                 var result = HostCommandLine.Parse(args, () => AssetsRoot);
                 if (result.Options == null && !result.ShowHelp && result.Error == null) throw new InvalidOperationException("neither options, help nor an error");
+                return result.Error == null;
             }, Fuzz.Show, output.WriteLine);
     }
 

@@ -73,7 +73,7 @@ public sealed class GameDiff : MiniGame
         ChangeAllSpotsStatus(false, 0);
         ShowFoundCount();
         currentStage = gProgress;
-        mapInfo = _StageMaps[gProgress].Split(_SplitBetweenFactors);
+        mapInfo = ReadMap(_StageMaps[gProgress]);
         if (PhotoNeededFor(gProgress))
         {
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
@@ -105,14 +105,35 @@ public sealed class GameDiff : MiniGame
         if (photo.GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
-    public void ArrangeSpots()
+    /// <summary>The two photo links and the spots of a stage map; a part the map lacks reads as empty.</summary>
+    internal string[] ReadMap(string map)
     {
-        var spots = mapInfo[2].Split(_SplitBetweenSpots);
+        var parts = map.Split(_SplitBetweenFactors);
+        return parts.Length >= 3 ? parts : [.. parts, .. Enumerable.Repeat("", 3 - parts.Length)];
+    }
+
+    /// <summary>Position and size of each spot of a map read by <see cref="ReadMap"/>; a missing number is 0.</summary>
+    internal List<(float X, float Y, float W, float H)> SpotsOf(string[] map)
+    {
+        var found = new List<(float, float, float, float)>();
+        if (map.Length < 3) return found;
+        var spots = map[2].Split(_SplitBetweenSpots);
         for (int i = 0; i < spots.Length && i < SpotCount; i++)
         {
             var parts = spots[i].Split(_SplitBetweenComponent);
             var (x, y) = Pair(parts[0]);
             var (w, h) = Pair(parts.Length > 1 ? parts[1] : "");
+            found.Add((x, y, w, h));
+        }
+        return found;
+    }
+
+    public void ArrangeSpots()
+    {
+        var spots = SpotsOf(mapInfo);
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var (x, y, w, h) = spots[i];
             foreach (var photoSpots in _Spots)
             {
                 if (i >= photoSpots.Length) continue;

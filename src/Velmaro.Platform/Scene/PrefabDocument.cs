@@ -67,7 +67,17 @@ public sealed class PrefabDocument : ITemplate
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex) { throw new PrefabLoadException(documentName, "", "not valid JSON: " + ex.Message); }
-        using (doc) return new PrefabDocument(documentName, doc.RootElement.Clone(), resources);
+        // Half a surrogate pair in the text.
+        catch (ArgumentException ex) { throw new PrefabLoadException(documentName, "", "not valid text: " + ex.Message); }
+        using (doc)
+        {
+            try { return new PrefabDocument(documentName, doc.RootElement.Clone(), resources); }
+            // A string escaping half a surrogate pair ("\ud800") cannot be read as text.
+            catch (InvalidOperationException ex) when (ex.Message.Contains("UTF-16", StringComparison.Ordinal))
+            {
+                throw new PrefabLoadException(documentName, "", "not valid text: " + ex.Message);
+            }
+        }
     }
 
     public SceneObject Instantiate()

@@ -164,6 +164,11 @@ public class KeyboardTests
         d.Press(EditKey.Enter);
         Assert.Equal(["Submit"], clicks);
         Assert.Null(t.Host.Events.Focused);
+        d.Press(EditKey.Backspace); // the next try needs no click either
+        Assert.Equal(field, t.Host.Events.Focused);
+        Assert.Equal("", field.Text);
+        t.Host.Events.TypeText("1");
+        d.Step();
 
         // Ending the input with a click elsewhere or Escape sends nothing.
         d.TypeInto("Canvas/Field", "2", pressEnter: false);

@@ -94,6 +94,7 @@ public sealed class DesktopApp
         long frame = 0;
         var first = true;
         var previous = 0.0;
+        var screenshotFailed = false;
         while (true)
         {
             whole.Restart();
@@ -141,10 +142,14 @@ public sealed class DesktopApp
             }
             work.Stop();
             if (drawList != null)
+            {
+                whole.Stop();
                 drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                     Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+                whole.Start();
+            }
             // Writing the screenshot is no part of the frame's cost.
-            if (last && options.Screenshot != null) { whole.Stop(); Screenshot(options.Screenshot, host.Log); whole.Start(); }
+            if (last && options.Screenshot != null) { whole.Stop(); screenshotFailed = !Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();
             renderer.EndFrame();
             var shownAt = Stopwatch.GetTimestamp();
@@ -181,7 +186,8 @@ public sealed class DesktopApp
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
-        return 0;
+        // A screenshot asked for and not written is a failed run, whatever else went well.
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>The resizable, high-DPI aware window, or false with the reason on stderr.</summary>
@@ -294,7 +300,7 @@ public sealed class DesktopApp
         Raylib.UnloadImage(icon);
     }
 
-    static void Screenshot(string path, Action<string> log)
+    static bool Screenshot(string path, Action<string> log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -302,9 +308,12 @@ public sealed class DesktopApp
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log($"Screenshot: could not write '{path}'");
+            if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
+            if (Raylib.ExportImage(image, full)) return true;
+            log($"Screenshot: could not write '{path}'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"Screenshot: could not write '{path}': {ex.Message}"); }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 }

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("--content-url", "javascript:alert(1)", "--content-url")]
     [InlineData("--screenshot", "shot.jpg", ".png")]
     [InlineData("--dump-scene", "out/", "--dump-scene")]
+    [InlineData("--dump-scene", "/dev/null", "only regular files")]
+    [InlineData("--dump-scene", "/tmp", "only regular files")]
     [InlineData("--bogus", null, "unknown option")]
     [InlineData("stray", null, "unexpected argument")]
     [InlineData("--mute=yes", null, "takes no value")]

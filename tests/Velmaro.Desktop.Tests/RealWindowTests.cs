@@ -198,6 +198,36 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     static string? WaitForText(string dump, string path, string text) =>
         WaitForDump(dump, d => Find(d, path)?.GetProperty("text").GetString() is { } t && t == text ? t : null, TimeSpan.FromSeconds(10));
 
+    [RealWindowFact]
+    public void A_second_game_on_the_same_save_says_why_in_a_window_and_a_lost_screenshot_fails_the_run()
+    {
+        var display = Display();
+        var save = folder.Sub("shared-save");
+        var dump = folder.Sub("holder.json");
+        var holder = Game(display, null, null, "--frames", "3000", "--dump-scene", dump, "--save-dir", save);
+        try
+        {
+            Assert.NotNull(WaitForDump(dump, d => (object?)d.GetProperty("frame").GetInt64(), TimeSpan.FromSeconds(20)));
+            var log = new List<string>();
+            var shot = folder.Sub("refusal.png");
+            var second = Game(display, log, null, "--frames", "20", "--screenshot", shot, "--save-dir", save);
+            Assert.True(second.WaitForExit(30_000), "the refused run did not end");
+            Assert.Equal(1, second.ExitCode);
+            lock (log) Assert.Contains(log, l => l.Contains("already running", StringComparison.Ordinal));
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            Assert.True(DistinctColours(image.Data) > 10, "the refusal window shows no text");
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit(10_000);
+        }
+
+        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
+        Assert.True(unwritable.WaitForExit(30_000), "the run did not end");
+        Assert.Equal(1, unwritable.ExitCode);
+    }
+
     /// <summary>Sees the game's clock stand still while at least 20 frames are drawn.</summary>
     sealed class StillClock
     {

@@ -83,6 +83,8 @@ public static class SceneDump
     public static void WriteAtomically(string path, string content)
     {
         var full = Path.GetFullPath(path);
+        // Renaming over a device, a folder or a link would replace it; only a plain file is replaced.
+        if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");

@@ -37,6 +37,7 @@ public sealed unsafe class Renderer : IDisposable
     ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
     readonly DrawQueue queue = new();
     readonly List<Vertex> scratch = new();
+    readonly Dictionary<(Rect, float, int), List<Vertex>> outlines = new();
     uint whiteTexture;
     double now;
     Diagnostics.DrawList? record;
@@ -198,8 +199,21 @@ public sealed unsafe class Renderer : IDisposable
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
         if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
             record.Image(queue.Count, picture is { IsDisposed: false } ? picture : null, Unrotated(r, m), RotationOf(m), image.CornerRadius * ScreenTransform.PixelsPerUnit(m), color);
-        foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
-            Fill(poly, m, tex, color);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (image.FillMethod == FillMethod.None || image.FillAmount >= 1f) Fill(OutlineOf(r, image.CornerRadius, segments), m, tex, color);
+        else
+            foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
+                Fill(poly, m, tex, color);
+    }
+
+    /// <summary>The outline of a shape, kept between frames: most shapes keep their size, and a frame should not
+    /// build the same corners again.</summary>
+    List<Vertex> OutlineOf(Rect r, float radius, int segments)
+    {
+        var key = (r, radius, segments);
+        if (outlines.TryGetValue(key, out var outline)) return outline;
+        if (outlines.Count >= 4096) outlines.Clear();
+        return outlines[key] = ImageShape.Outline(r, radius, segments);
     }
 
     static Color Greyed(Color c)
@@ -225,7 +239,7 @@ public sealed unsafe class Renderer : IDisposable
         var segments = ImageShape.SegmentsFor(radius * ScreenTransform.PixelsPerUnit(m));
         if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
             record.Image(queue.Count, null, Unrotated(r, m), RotationOf(m), radius * ScreenTransform.PixelsPerUnit(m), color);
-        Fill(ImageShape.Outline(r, radius, segments), m, whiteTexture, color);
+        Fill(OutlineOf(r, radius, segments), m, whiteTexture, color);
     }
 
     // ---- slider ----
@@ -274,7 +288,7 @@ public sealed unsafe class Renderer : IDisposable
     TextLayoutResult LayoutOf(TextLabel label, Rect local)
     {
         var box = new TextBox(local.Width, local.Height, label.FontSize, label.LineSpacing, label.Alignment, label.Wrap, label.ShrinkToFit);
-        if (layouts.TryGetValue(label, out var cached) && ReferenceEquals(cached.Text, label.Text) && cached.Box == box && cached.Bold == label.Bold)
+        if (layouts.TryGetValue(label, out var cached) && string.Equals(cached.Text, label.Text, StringComparison.Ordinal) && cached.Box == box && cached.Bold == label.Bold)
             return cached.Result;
         cached ??= new CachedLayout();
         cached.Text = label.Text;

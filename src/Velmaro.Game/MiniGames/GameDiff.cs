@@ -23,8 +23,6 @@ public sealed class GameDiff : MiniGame
     public const int SpotCount = 3;
 
     public Image[] _Photos = [];
-    /// <summary>The spinner under each photo; it turns only while a download is on its way.</summary>
-    public SceneObject[] _LoadingSigns = [];
     public LayoutRect[] _PSpot0 = [];
     public LayoutRect[] _PSpot1 = [];
     public LayoutRect[][] _Spots = [];
@@ -76,9 +74,7 @@ public sealed class GameDiff : MiniGame
         ShowFoundCount();
         currentStage = gProgress;
         mapInfo = _StageMaps[gProgress].Split(_SplitBetweenFactors);
-        var download = PhotoNeededFor(gProgress);
-        foreach (var sign in _LoadingSigns) sign.Shown = download;
-        if (download)
+        if (PhotoNeededFor(gProgress))
         {
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
             return;
@@ -97,20 +93,10 @@ public sealed class GameDiff : MiniGame
             // Only a complete pair counts as this stage's photos; a lone first photo is fetched again.
             var download = DownloadPhoto(mapInfo[i], _Photos[i], lastOfStage: last);
             yield return download;
-            if (!download.Succeeded)
-            {
-                StopLoadingSigns();
-                yield break;
-            }
+            if (!download.Succeeded) yield break;
             ShowPhoto(_Photos[i]);
             if (last) ArrangeSpots();
         }
-    }
-
-    // A failed photo leaves a quiet empty card under the alert, not a spinner that promises more.
-    void StopLoadingSigns()
-    {
-        foreach (var sign in _LoadingSigns) sign.Hide();
     }
 
     static void ShowPhoto(Image photo)
@@ -275,7 +261,6 @@ public sealed class GameDiff : MiniGame
             return;
         currentStage = stage;
         foreach (var photo in _Photos) photo.Object.Hide();
-        foreach (var sign in _LoadingSigns) sign.Show();
         StopSequence(nameof(LoadThePhoto));
         StartSequence(RunLoadEditPhotos(), nameof(RunLoadEditPhotos));
     }
@@ -289,11 +274,7 @@ public sealed class GameDiff : MiniGame
             var download = DownloadPhoto(_LinksOfPhoto[2 * currentStage + i], _Photos[i], lastOfStage: false);
             yield return download;
             needLoadPhoto = keepFlag;
-            if (!download.Succeeded)
-            {
-                StopLoadingSigns();
-                yield break;
-            }
+            if (!download.Succeeded) yield break;
             ShowPhoto(_Photos[i]);
         }
     }

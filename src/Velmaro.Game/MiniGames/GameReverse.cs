@@ -48,14 +48,8 @@ public sealed class GameReverse : OptionMiniGame
         _ICReversing?.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
-        if (mPlayer != null)
-        {
-            // A begin over a play still sounding starts again from the ninth second.
-            mPlayer.Stop();
-            mPlayer.Time = ReverseFromSeconds;
-            mPlayer.Pitch = -1;
-            mPlayer.Play();
-        }
+        // A begin over a play still sounding starts again from the ninth second.
+        PlayBackwards();
         canTap = true;
         heard = ShowSoundProblem() == null;
     }
@@ -72,6 +66,15 @@ public sealed class GameReverse : OptionMiniGame
         return problem;
     }
 
+    void PlayBackwards()
+    {
+        if (mPlayer == null) return;
+        mPlayer.Stop();
+        mPlayer.Time = ReverseFromSeconds;
+        mPlayer.Pitch = -1;
+        mPlayer.Play();
+    }
+
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
 
     protected override void Update()
@@ -82,11 +85,7 @@ public sealed class GameReverse : OptionMiniGame
             heard = true;
             _ICEnded?.Hide();
             _ICReversing?.Show();
-            if (mPlayer == null) return;
-            mPlayer.Stop();
-            mPlayer.Time = ReverseFromSeconds;
-            mPlayer.Pitch = -1;
-            mPlayer.Play();
+            PlayBackwards();
             return;
         }
         // Unheard, the line about the sound stays up rather than an end the player never heard.

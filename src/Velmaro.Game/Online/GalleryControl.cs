@@ -46,6 +46,8 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public string _SPLThumbs = "[img]";
     /// <summary>Takes taps only while there is a photo to save and no save on its way.</summary>
     public Button? _BTNSave;
+    /// <summary>The spinner on the loading sign: it turns while the photo is on its way and stops when it failed.</summary>
+    public SceneObject? _LDSpinner;
     bool savingNow;
 
     /// <summary>Saved photos are named with this prefix and the photo index.</summary>
@@ -191,6 +193,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     {
         if (_FullPhoto != null) _FullPhoto.Picture = null;
         _LDSign?.Show();
+        _LDSpinner?.Show();
         RefreshSaveButton();
         _BTNNext?.Hide();
         _BTNPrev?.Hide();
@@ -216,6 +219,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         runningFullLoad = false;
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
+            _LDSpinner?.Hide();
             WhenNetworkError();
             yield break;
         }

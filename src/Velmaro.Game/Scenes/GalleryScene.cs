@@ -125,7 +125,7 @@ public static class GalleryScene
         // The loading sign is a quiet photo-sized card with the spinner on it, above the empty photo.
         var sign = Panel(view, "_LDSign", 0, 60, 648, 432, Palette.NightSoft, 24);
         sign.RaycastTarget = false;
-        Spinner(sign.Object, "Spinner", 0, 0, 72);
+        control._LDSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
         control._LDSign = sign.Object;
 
         var close = Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28);

@@ -55,18 +55,18 @@ public static class NewPlayerPanels
         book._TabBacks = tabs;
         book._TabColors = [Palette.CardSoft, Palette.Accent];
 
-        var portrait = Node(card, "Portrait", 0, 146, 260, 260).AddComponent<Image>();
+        var portrait = Node(card, "Portrait", 0, 156, 236, 236).AddComponent<Image>();
         portrait.CornerRadius = 40;
         portrait.RaycastTarget = false;
         book._Portrait = portrait;
-        book._Name = Text(card, "Name", "", 0, -28, 600, 64, 52, Palette.Ink, bold: true);
-        book._AgeLine = Text(card, "AgeLine", "", 0, -80, 600, 40, 28, Palette.Accent, bold: true);
-        var facts = new TextLabel[6];
+        book._Name = Text(card, "Name", "", 0, -10, 600, 64, 52, Palette.Ink, bold: true);
+        book._AgeLine = Text(card, "AgeLine", "", 0, -62, 600, 40, 28, Palette.Accent, bold: true);
+        var facts = new TextLabel[7];
         for (int i = 0; i < facts.Length; i++)
         {
-            var row = Panel(card, "Fact" + i, 0, -140 - i * 58, 600, 52, i % 2 == 0 ? Palette.CardSoft : Palette.Card, 16);
+            var row = Panel(card, "Fact" + i, 0, -112 - i * 52, 600, 48, i % 2 == 0 ? Palette.CardSoft : Palette.Card, 16);
             row.RaycastTarget = false;
-            facts[i] = Text(row.Object, "Text", "", 0, 0, 570, 48, 26, Palette.Ink, align: TextAlign.MiddleLeft);
+            facts[i] = Text(row.Object, "Text", "", 0, 0, 570, 44, 26, Palette.Ink, align: TextAlign.MiddleLeft);
             facts[i].ShrinkToFit = true;
         }
         book._Facts = facts;

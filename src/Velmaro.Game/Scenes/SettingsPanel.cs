@@ -5,7 +5,7 @@ using static Velmaro.Game.Scenes.UiKit;
 
 namespace Velmaro.Game.Scenes;
 
-/// <summary>The settings button at the top left of the main menu and the panel it opens.</summary>
+/// <summary>The settings button of the main menu and the panel it opens.</summary>
 public static class SettingsPanel
 {
     public static void Build(SceneObject root, SceneObject menu)

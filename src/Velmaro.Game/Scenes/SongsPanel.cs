@@ -56,11 +56,11 @@ public static class SongsPanel
         // The way in sits in the row under the title, on the chapter list only.
         var pill = Panel(control._HomeList!, "BTNSongs", MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, MenuRow.Height / 2);
         pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
-        var note = Node(pill.Object, "Note", -60, 0, 48, 48).AddComponent<Image>();
+        var note = Node(pill.Object, "Note", -56, 0, 36, 36).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";
         note.PreserveAspect = true;
         note.RaycastTarget = false;
-        Text(pill.Object, "Label", "SONGS", 24, 0, 120, 50, 28, Palette.OnNight, bold: true);
+        Text(pill.Object, "Label", "SONGS", 20, 0, 120, 44, 26, Palette.OnNight, bold: true);
         return music;
     }
 }

@@ -14,6 +14,7 @@ public sealed class MusicBox : Component
 {
     /// <summary>The main menu's song: light and breezy.</summary>
     public const int MenuSong = 1;
+    /// <summary>Background songs play softly; a song picked on the songs screen plays out.</summary>
     public const float SoftVolume = 0.35f, ListenVolume = 0.9f;
     public const float FadeSeconds = 0.6f;
     /// <summary>A level starting cuts the music almost at once: its own sounds come straight away.</summary>
@@ -26,9 +27,10 @@ public sealed class MusicBox : Component
     public SceneObject? _SongsScreen;
     public AudioPlayer[] _Decks = [];
 
-    readonly record struct Track(int Song, float Volume, bool Loop, float From);
+    readonly record struct Track(int Song, float Volume, bool Loop, float From, AudioCategory Category = AudioCategory.Music);
 
     readonly AudioClip?[] clips = new AudioClip?[MyCommon._SongNames.Length];
+    readonly bool[] looked = new bool[MyCommon._SongNames.Length];
     readonly Track?[] onDeck = new Track?[2];
     // The volume a deck had when it began to fade out, so every fade takes the same time.
     readonly float[] fadeFrom = new float[2];
@@ -36,9 +38,6 @@ public sealed class MusicBox : Component
     Track? cue;
     double cueUntil;
     int chosen = -1;
-
-    /// <summary>The song playing (or fading in) now, or −1.</summary>
-    public int PlayingSong => live >= 0 && onDeck[live] is { } t ? t.Song : -1;
 
     /// <summary>The song picked on the songs screen, or −1.</summary>
     public int ChosenSong => chosen;
@@ -50,7 +49,8 @@ public sealed class MusicBox : Component
     public void PlayOn(int song, float from, float seconds)
     {
         if (song < 0 || song >= clips.Length) return;
-        cue = new Track(song, ListenVolume, false, Math.Max(0, from));
+        // The question's song going on, as loud as the excerpt was: it is not background music.
+        cue = new Track(song, 1f, false, Math.Max(0, from), AudioCategory.Effects);
         cueUntil = Now + seconds;
     }
 
@@ -61,8 +61,14 @@ public sealed class MusicBox : Component
         if (_Decks.Length < 2) return;
         if (cue != null && Now >= cueUntil) cue = null;
         var want = Wanted();
+        // A song whose clip is missing stays silent instead of being tried again every frame.
+        if (want is { } wanted && ClipOf(wanted.Song) == null)
+        {
+            if (chosen == wanted.Song) chosen = -1;
+            want = null;
+        }
         var current = live >= 0 ? onDeck[live] : null;
-        if (want is { } w && current is { } c && w.Song == c.Song && w.Loop == c.Loop)
+        if (want is { } w && current is { } c && w.Song == c.Song && w.Loop == c.Loop && w.Category == c.Category)
             onDeck[live] = c with { Volume = w.Volume };
         else if (want != null || current != null)
             Switch(want);
@@ -112,6 +118,7 @@ public sealed class MusicBox : Component
         deck.Stop();
         deck.Clip = ClipOf(track.Song);
         deck.Loop = track.Loop;
+        deck.Category = track.Category;
         deck.Volume = 0;
         deck.Time = track.From;
         deck.Play();
@@ -135,8 +142,11 @@ public sealed class MusicBox : Component
                     onDeck[i] = null;
                     if (live == i) live = -1;
                     if (chosen == track.Song && !track.Loop) chosen = -1;
+                    if (cue == track) cue = null;
                     continue;
                 }
+                // A steady song is left alone: every change of volume reaches the sound device.
+                if (deck.Volume == track.Volume) continue;
                 var step = track.Volume * dt / FadeSeconds;
                 deck.Volume = deck.Volume < track.Volume ? Math.Min(track.Volume, deck.Volume + step) : Math.Max(track.Volume, deck.Volume - step);
             }
@@ -149,5 +159,13 @@ public sealed class MusicBox : Component
         }
     }
 
-    AudioClip? ClipOf(int song) => clips[song] ??= MyUtils.ASongFromResource(song);
+    AudioClip? ClipOf(int song)
+    {
+        if (!looked[song])
+        {
+            looked[song] = true;
+            clips[song] = MyUtils.ASongFromResource(song);
+        }
+        return clips[song];
+    }
 }

@@ -27,6 +27,7 @@ public sealed class SongsScreen : Component
 
     public static readonly Color HeardBack = Color.FromHex("#FFFFFFFF"), PlayingBack = Color.FromHex("#FFE3EDFF"),
         UnheardBack = Color.FromHex("#8A82A6FF");
+    static readonly Color HeardCaption = Color.FromHex("#6A6285FF"), UnheardCaption = Color.FromHex("#E6E0F5FF");
 
     /// <summary>Bound to the songs button of the chapter list.</summary>
     public void ClickOpenSongs()
@@ -81,7 +82,11 @@ public sealed class SongsScreen : Component
             var known = SongBook.IsHeard(i);
             if (known) heard++;
             if (row.title != null) row.title.Text = known ? MyCommon._SongNames[i] : "???";
-            if (row.caption != null) row.caption.Text = known ? WhereFrom(i) : "Not heard yet";
+            if (row.caption != null)
+            {
+                row.caption.Text = known ? WhereFrom(i) : "Not heard yet";
+                row.caption.Color = known ? HeardCaption : UnheardCaption;
+            }
             if (row.back != null) row.back.Color = !known ? UnheardBack : playing == i ? PlayingBack : HeardBack;
             if (row.button != null) row.button.Interactable = known;
             if (row.badge != null) row.badge.Shown = known;

@@ -161,14 +161,21 @@ internal sealed class PreferenceValues
             return text;
         }
 
-        void Kind(byte kind) => hash.AppendData([kind]);
+        void Kind(byte kind)
+        {
+            ReadOnlySpan<byte> one = [kind];
+            hash.AppendData(one);
+        }
 
         void Text(string s)
         {
-            var bytes = Encoding.UTF8.GetBytes(s);
-            BinaryPrimitives.WriteInt32LittleEndian(word, bytes.Length);
+            // Keys and moments are short: encode them on the stack, so a save allocates no more than before.
+            var max = Encoding.UTF8.GetMaxByteCount(s.Length);
+            Span<byte> bytes = max <= 512 ? stackalloc byte[max] : new byte[max];
+            var n = Encoding.UTF8.GetBytes(s, bytes);
+            BinaryPrimitives.WriteInt32LittleEndian(word, n);
             hash.AppendData(word);
-            hash.AppendData(bytes);
+            hash.AppendData(bytes[..n]);
         }
     }
 

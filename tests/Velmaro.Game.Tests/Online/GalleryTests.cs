@@ -247,6 +247,7 @@ public class GalleryTests
         Assert.Equal(("Connection Error", "Fail to load photos"), (alert.Title, alert.Message));
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
         Assert.True(g.Shown("_CTNPhoto/_LDSign"));
+        Assert.False(g.Shown("_CTNPhoto/_LDSign/Spinner"));   // a quiet card under the alert, no spinner
         Assert.False(g.Control._BTNSave!.IsInteractable);
 
         g.F.Web.ServeImage(Gallery.Full(10), 20, 10);

@@ -52,7 +52,10 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Plays one level to its success panel, or records why it could not.</summary>
-    public bool PlayLevel(int level)
+    public bool PlayLevel(int level) => PlayLevel(level, null);
+
+    /// <summary>As <see cref="PlayLevel(int)"/>; <paramref name="beforeSolving"/> runs once the level is on screen.</summary>
+    public bool PlayLevel(int level, Action? beforeSolving)
     {
         var code = MyCommon.GetGameCodeOfLevel(level);
         var kind = MyCommon._MiniGamesList[code];
@@ -61,6 +64,7 @@ public sealed class ScriptedPlayer
 
         var errorsBefore = Game.Host.LoggedErrors.Count;
         if (!Reach(level, out var why)) return Skip(level, kind, why);
+        beforeSolving?.Invoke();
         var levelObject = Control._LevelGameOBJ!;
         try { solver.Play(new SolverContext(Game, levelObject, Control.MiniGameStage) { ByKeys = ByKeys, KeyPicks = KeyPicks }); }
         catch (Exception ex) { return Skip(level, kind, "the solver failed: " + ex.Message); }

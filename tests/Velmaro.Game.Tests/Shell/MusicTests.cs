@@ -135,5 +135,11 @@ public class MusicTests
         f.Click("_MainMenu/_SongsScreen/BTNBack");
         Assert.True(f.IsShown("_MainMenu/_HomeList"));
         Assert.False(f.IsShown("_MainMenu/_SongsScreen"));
+
+        // Escape goes back the same way, without the question about quitting.
+        f.Click("_MainMenu/_HomeList/BTNSongs");
+        f.Within(() => f.Get<KeyboardPlay>(GameFixture.Root).OnBack());
+        Assert.True(f.IsShown("_MainMenu/_HomeList"));
+        Assert.Null(f.Alerts.Current);
     }
 }

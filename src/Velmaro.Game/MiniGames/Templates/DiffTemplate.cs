@@ -81,6 +81,10 @@ internal static class DiffTemplate
             var ring = spot.CreateChild("Marker");
             ring.Rect.Stretch(-14);
             ring.AddComponent<Image>(i => { i.Picture = marker.Value; i.RaycastTarget = false; });
+            // A found spot says so with a tick as well as its ring's colour.
+            var tick = Panel(spot, "Tick", 0, 0, 44, 44, Card, 22).Object;
+            tick.Rect.Place(new(1f, 1f), new(6, 6), new(44, 44));
+            Label(tick, "Symbol", AnswerMark.Tick, 36, Right, bold: true);
             spots[s] = spot.Rect;
         }
         photoObject.Hide();

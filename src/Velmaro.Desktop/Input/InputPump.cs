@@ -38,6 +38,9 @@ public sealed class InputPump
         [KeyboardKey.Four, KeyboardKey.Kp4, KeyboardKey.D],
     ];
 
+    /// <summary>Asked first when Escape is pressed; true keeps it from the game (it closed the key help).</summary>
+    public Func<bool>? TakeEscape { get; set; }
+
     /// <summary>Either Shift is down: with the arrows it moves the pretend phone instead of the focus ring.</summary>
     public static bool Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
@@ -72,7 +75,7 @@ public sealed class InputPump
 
         if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
         if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
-        if (Pressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
+        if (Pressed(KeyboardKey.Escape) && TakeEscape?.Invoke() != true) events.PressKey(EditKey.Escape);
 
         var shift = Shift;
         if (Pressed(KeyboardKey.Tab)) events.PressCommand(shift ? UiCommand.Previous : UiCommand.Next);

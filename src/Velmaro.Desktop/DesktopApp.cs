@@ -73,6 +73,13 @@ public sealed class DesktopApp
         if (options.Mute) mixer.Muted = true;
         if (options.Fullscreen) display.Fullscreen = true;
         var focus = new FocusWatch();
+        // Escape closes the key help before it reaches the game.
+        input.TakeEscape = () =>
+        {
+            if (!showHelp) return false;
+            showHelp = false;
+            return true;
+        };
         if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
             app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
@@ -242,7 +249,7 @@ public sealed class DesktopApp
         var lines = new List<string>(InputPump.Help);
         lines.AddRange(MotionKeys.Help);
         lines.Add("<b>M</b>  sound " + (audio.IsReady ? mixer.Muted ? "off (muted)" : "on" : "(no sound device)"));
-        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help");
+        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help (<b>Escape</b> closes it)");
         return lines;
     }
 

@@ -138,7 +138,14 @@ public class KeyboardTests
         alerts.Show("Note", "Saved.");
         d.Step();
         d.Press(EditKey.Escape); // "OK" alone is both
-        Assert.Equal([0, 1], answers);
+        // The ring works in the overlay too: it starts on the first button, → moves to the second.
+        alerts.Show("Quit?", "Leave now?", "QUIT", "STAY", answers.Add);
+        d.Step();
+        d.Press(UiCommand.Next);
+        Assert.Equal("Button0", t.Host.Events.KeyFocus?.Object.Name);
+        d.Press(UiCommand.Right);
+        d.Press(EditKey.Enter);
+        Assert.Equal([0, 1, 1], answers);
         Assert.Null(alerts.Dialog);
     }
 
@@ -164,6 +171,11 @@ public class KeyboardTests
         d.Press(EditKey.Enter);
         Assert.Equal(["Submit"], clicks);
         Assert.Null(t.Host.Events.Focused);
+        d.Press(EditKey.Backspace); // the next try needs no click either
+        Assert.Equal(field, t.Host.Events.Focused);
+        Assert.Equal("", field.Text);
+        t.Host.Events.TypeText("1");
+        d.Step();
 
         // Ending the input with a click elsewhere or Escape sends nothing.
         d.TypeInto("Canvas/Field", "2", pressEnter: false);

@@ -105,6 +105,7 @@ public sealed class EventSystem
         {
             if (key == EditKey.Enter) Submit();
             else if (key == EditKey.Escape) Back();
+            else if (key == EditKey.Backspace && TheOnlyField() is { } only) { Focus(only); only.Backspace(); }
             return;
         }
         switch (key)
@@ -113,6 +114,8 @@ public sealed class EventSystem
             case EditKey.Enter:
                 var field = focused;
                 Focus(null);
+                // The field lets go first: a win's panel must not find it still typing. The next try needs no
+                // click, as Backspace and numbers go to the one field on screen.
                 if (field.SubmitButton is { IsInteractable: true } submit && submit.Object.ShownInHierarchy) submit.OnClick.Invoke();
                 break;
             case EditKey.Escape: Focus(null); break;

@@ -1,3 +1,4 @@
+using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 
@@ -79,6 +80,8 @@ public sealed class MusicBox : Component
     {
         var control = theControl;
         if (control == null) return null;
+        // An advert has the screen and the sound to itself.
+        if (Host.Services.TryGet<IAdService>() is { IsShowing: true }) return null;
         if (_SongsScreen is { ShownInHierarchy: true })
             return chosen >= 0 ? new Track(chosen, ListenVolume, false, 0) : Background(MenuSong);
         // The intro counts from the stage tap on, so the chapter's song goes on into it unbroken.
@@ -107,9 +110,13 @@ public sealed class MusicBox : Component
 
     void Switch(Track? want)
     {
-        // The old song fades out in Ramp, then stops.
-        if (live >= 0) fadeFrom[live] = _Decks[live].Volume;
-        if (live >= 0) onDeck[live] = null;
+        // The old song fades out in Ramp, then stops; a named song going on is not taken up again later.
+        if (live >= 0)
+        {
+            fadeFrom[live] = _Decks[live].Volume;
+            if (onDeck[live] == cue) cue = null;
+            onDeck[live] = null;
+        }
         live = -1;
         if (want is not { } track) return;
         // The deck that is free, or the quieter of two still fading out.

@@ -58,6 +58,15 @@ public class MusicTests
         f.Driver.Wait(1f);
         Assert.Equal([MusicBox.MenuSong], Music(audio));
         Assert.Equal((1 << MusicBox.MenuSong) | (1 << CherrySignal), Heard(f));
+
+        // An advert has the sound to itself; the menu song comes back after it.
+        f.Ads.Initialize();
+        f.Ads.ShowRewardedVideo();
+        f.Driver.Wait(1f);
+        Assert.Empty(Music(audio));
+        f.Ads.SkipRewardedVideo();
+        f.Driver.Wait(1f);
+        Assert.Equal([MusicBox.MenuSong], Music(audio));
     }
 
     [Fact]

@@ -32,6 +32,7 @@ public sealed class MusicBox : Component
 
     readonly AudioClip?[] clips = new AudioClip?[MyCommon._SongNames.Length];
     readonly bool[] looked = new bool[MyCommon._SongNames.Length];
+    readonly float[] resumeAt = new float[MyCommon._SongNames.Length];
     readonly Track?[] onDeck = new Track?[2];
     // The volume a deck had when it began to fade out, so every fade takes the same time.
     readonly float[] fadeFrom = new float[2];
@@ -114,6 +115,8 @@ public sealed class MusicBox : Component
         if (live >= 0)
         {
             fadeFrom[live] = _Decks[live].Volume;
+            // Background music picks up where it left off when its screen comes back, not from the top each time.
+            if (onDeck[live] is { Loop: true } leaving) resumeAt[leaving.Song] = _Decks[live].Time;
             if (onDeck[live] == cue) cue = null;
             onDeck[live] = null;
         }
@@ -127,7 +130,7 @@ public sealed class MusicBox : Component
         deck.Loop = track.Loop;
         deck.Category = track.Category;
         deck.Volume = 0;
-        deck.Time = track.From;
+        deck.Time = track.Loop ? resumeAt[track.Song] : track.From;
         deck.Play();
         onDeck[next] = track;
         live = next;

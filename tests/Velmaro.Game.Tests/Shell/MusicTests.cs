@@ -57,6 +57,8 @@ public class MusicTests
         f.Within(f.Control.ShowTheMainMenu);
         f.Driver.Wait(1f);
         Assert.Equal([MusicBox.MenuSong], Music(audio));
+        // It picks up where it left off (it had played over a second) rather than from the top.
+        Assert.InRange(audio.Playing.Single().Position, 1.8f, 3f);
         Assert.Equal((1 << MusicBox.MenuSong) | (1 << CherrySignal), Heard(f));
 
         // An advert has the sound to itself; the menu song comes back after it.

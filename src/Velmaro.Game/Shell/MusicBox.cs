@@ -9,7 +9,7 @@ namespace Velmaro.Game.Shell;
 /// song (the one it is named after) on its chapter screen and in the intro of its levels, a song picked on the
 /// songs screen, and nothing while a level plays, so no music ever sounds over a listening question. A change
 /// fades one deck out while the other fades in; the same song going on from one screen to the next is not
-/// restarted. Every song it plays counts as heard.
+/// restarted, and a song coming back picks up where it left off. Every song it plays counts as heard.
 /// </summary>
 public sealed class MusicBox : Component
 {

@@ -9,7 +9,7 @@ namespace Velmaro.Game.Shell;
 /// song (the one it is named after) on its chapter screen and in the intro of its levels, a song picked on the
 /// songs screen, and nothing while a level plays, so no music ever sounds over a listening question. A change
 /// fades one deck out while the other fades in; the same song going on from one screen to the next is not
-/// restarted, and a song coming back picks up where it left off. Every song it plays counts as heard.
+/// restarted, and a song coming back picks up where it left off. A song counts as heard once it can be heard.
 /// </summary>
 public sealed class MusicBox : Component
 {
@@ -75,6 +75,7 @@ public sealed class MusicBox : Component
         else if (want != null || current != null)
             Switch(want);
         Ramp();
+        MarkHeardIfAudible();
     }
 
     Track? Wanted()
@@ -134,6 +135,14 @@ public sealed class MusicBox : Component
         deck.Play();
         onDeck[next] = track;
         live = next;
+    }
+
+    // Music counts as heard once the player can hear it: a device, the sound on, its volume above nothing.
+    void MarkHeardIfAudible()
+    {
+        if (live < 0 || onDeck[live] is not { } track) return;
+        if (Host.Services.TryGet<ISoundOutput>() is { DeviceReady: false } or { Muted: true }) return;
+        if (Host.Services.TryGet<AudioMixer>()?.Gain(track.Category) <= 0f) return;
         SongBook.MarkHeard(track.Song);
     }
 

@@ -72,6 +72,22 @@ public class MusicTests
     }
 
     [Fact]
+    public void A_song_the_player_cannot_hear_is_not_counted_until_the_sound_comes_on()
+    {
+        var f = new GameFixture();
+        var output = new FixedSoundOutput { Muted = true };
+        f.Host.Services.Set<ISoundOutput>(output);
+        f.Host.Services.Set<IAudioBackend>(new VirtualAudioBackend(f.Host));
+        f.LoadHome();
+        f.Driver.Wait(1f);
+        Assert.Equal(0, Heard(f));
+
+        output.Muted = false;
+        f.Driver.Step();
+        Assert.Equal(1 << MusicBox.MenuSong, Heard(f));
+    }
+
+    [Fact]
     public void Every_chapter_is_named_after_a_song_it_plays()
     {
         var songs = Enumerable.Range(0, HomeChapter.ChapterNames.Count).Select(MusicBox.ChapterSong).ToArray();

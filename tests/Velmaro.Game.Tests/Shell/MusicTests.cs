@@ -81,10 +81,13 @@ public class MusicTests
         f.LoadHome();
         f.Driver.Wait(1f);
         Assert.Equal(0, Heard(f));
+        f.Click("_MainMenu/_HomeList/BTNSongs");
+        Assert.Equal("0 of 14 songs heard · the sound is off (M)", f.TextOf("_MainMenu/_SongsScreen/Count"));
 
         output.Muted = false;
-        f.Driver.Step();
+        f.Driver.Step(2);
         Assert.Equal(1 << MusicBox.MenuSong, Heard(f));
+        Assert.Equal("1 of 14 songs heard", f.TextOf("_MainMenu/_SongsScreen/Count"));
     }
 
     [Fact]

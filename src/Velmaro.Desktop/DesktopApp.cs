@@ -18,6 +18,7 @@ public sealed class DesktopApp
 {
     /// <summary>The longest step a frame takes; a stall (a drag of the window, a breakpoint) is not replayed at once.</summary>
     public const float MaxStep = 0.1f;
+    const int PausedFrameRate = 20;
     const int FontBaseSize = 72;
     static readonly Raylib_cs.Color Letterbox = new(18, 12, 30, 255);
 
@@ -120,6 +121,8 @@ public sealed class DesktopApp
             sound?.Pump();
             // The game sets its own frame-rate target; the window follows it.
             if (host.Clock.TargetFrameRate > 0) pacer.TargetFps = host.Clock.TargetFrameRate;
+            // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
+            if (paused) pacer.TargetFps = PausedFrameRate;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);

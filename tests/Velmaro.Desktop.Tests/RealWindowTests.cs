@@ -63,6 +63,15 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         // A fast double click, press and release unheld: two taps, though both may land in one frame.
         Tool(display, "xdotool", "click", "--repeat", "2", "--delay", "15", "1");
         Assert.Equal("Taps: 3", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 3"));
+
+        // Another window takes the focus: the game's clock holds still (its frames go on) until the focus comes back.
+        var other = Game(display, null, null, "--scene", "widgets", "--window", "200x300", "--save-dir", folder.Sub("save3"));
+        var still = new StillClock();
+        Assert.Equal("held", WaitForDump(dump2, still.Held, TimeSpan.FromSeconds(30)));
+        Stop(other);
+        var heldAt = still.Time;
+        Tool(display, "xdotool", "windowfocus", window);
+        Assert.Equal("running", WaitForDump(dump2, d => d.GetProperty("time").GetDouble() > heldAt + 0.05 ? "running" : null, TimeSpan.FromSeconds(10)));
         Stop(second);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal));
     }
@@ -138,7 +147,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [RealWindowFact]
-    public void An_unheld_click_accepts_the_consent_dialog()
+    public void Unheld_clicks_and_key_taps_answer_the_consent_dialog_and_the_quit_question()
     {
         var display = Display();
         var dump = folder.Sub("dump.json");
@@ -147,15 +156,36 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var accept = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
         Assert.NotNull(accept);
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+
+        // Key taps, each press and release sent together: Tab shows the ring on the dialog's main button,
+        // Escape (the consent has nothing to cancel) asks before quitting, and Escape again stays.
+        Tool(display, "xdotool", "key", "Tab");
+        Assert.Equal("ring", WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b && b.TryGetProperty("keyFocus", out _) ? "ring" : null,
+            TimeSpan.FromSeconds(10)));
+        Tool(display, "xdotool", "key", "Escape");
+        Assert.Equal("LEAVE VELMARO?", WaitForDump(dump, AlertTitle, TimeSpan.FromSeconds(10)));
+        Tool(display, "xdotool", "key", "Escape");
+        Assert.Equal("none", WaitForDump(dump, d => AlertTitle(d) == null ? "none" : null, TimeSpan.FromSeconds(10)));
+
         // Press and release together, as a touchpad's tap sends them.
         Tool(display, "xdotool", "mousemove", "--window", window, ((int)(accept![0] + accept[2] / 2)).ToString(),
             ((int)(accept[1] + accept[3] / 2)).ToString(), "click", "1");
         var menu = WaitForDump(dump, d => Find(d, "Canvas/_MainMenu") != null && Find(d, "Canvas/_GDPRDialog") == null ? "menu" : null,
             TimeSpan.FromSeconds(10));
         Assert.Equal("menu", menu);
-        Stop(game);
+
+        // On the menu Escape asks again, and Enter answers QUIT: the game saves and ends by itself.
+        Tool(display, "xdotool", "key", "Escape");
+        Assert.Equal("LEAVE VELMARO?", WaitForDump(dump, AlertTitle, TimeSpan.FromSeconds(10)));
+        Tool(display, "xdotool", "key", "Return");
+        Assert.True(game.WaitForExit(30_000), "QUIT did not end the game");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("\"PolicyAccept\":1", File.ReadAllText(Path.Combine(folder.Sub("save"), "save.json")));
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal) || l.Contains("quick taps", StringComparison.Ordinal));
     }
+
+    static string? AlertTitle(JsonElement d) =>
+        d.GetProperty("alert").ValueKind == JsonValueKind.Object ? d.GetProperty("alert").GetProperty("title").GetString() : null;
 
     /// <summary>Ends a run as a polite kill does (saved, exit 0), however slowly a loaded machine draws its frames.</summary>
     static void Stop(Process game)
@@ -196,6 +226,21 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
         Assert.True(unwritable.WaitForExit(30_000), "the run did not end");
         Assert.Equal(1, unwritable.ExitCode);
+    }
+
+    /// <summary>Sees the game's clock stand still while at least 20 frames are drawn.</summary>
+    sealed class StillClock
+    {
+        long frame = -1;
+        public double Time { get; private set; } = -1;
+
+        public string? Held(JsonElement d)
+        {
+            var (t, f) = (d.GetProperty("time").GetDouble(), d.GetProperty("frame").GetInt64());
+            if (t == Time && f >= frame + 20) return "held";
+            if (t != Time) (Time, frame) = (t, f);
+            return null;
+        }
     }
 
     static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();

@@ -72,6 +72,8 @@ public static class SceneDump
             foreach (var l in button.OnClick.Labels) w.WriteStringValue(l);
             w.WriteEndArray();
         }
+        var events = o.Host?.Events;
+        if (events is { KeyFocusVisible: true } && events.KeyFocus?.Object == o) w.WriteBoolean("keyFocus", true);
         w.WriteNumber("alpha", Math.Round(GroupAlpha.EffectiveAlpha(o), 3));
         w.WriteEndObject();
         foreach (var child in o.Children) Write(w, child, m);

@@ -26,7 +26,7 @@ public sealed class InputPump
         "<b>Tab</b>, <b>Shift+Tab</b>, <b>↑ ↓ ← →</b>  move the focus ring",
         "<b>Enter</b>  press it, or the dialog's main button",
         "<b>Escape</b>  close the dialog, or back one screen",
-        "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick an answer",
+        "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick answer A to D",
         "<b>← →</b> on a slider  set it",
     ];
 

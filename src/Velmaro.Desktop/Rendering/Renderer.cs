@@ -119,9 +119,6 @@ public sealed unsafe class Renderer : IDisposable
         // A mask out of sight hides everything below it.
         if (mask && queue.Hidden(ScreenTransform.Bounds(local, m))) return;
 
-        // The keyboard's focus ring: a gold halo just outside the widget.
-        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
-            FillShape(Inflate(local, 9), (image?.CornerRadius ?? 12) + 9, m, FocusRing.WithAlpha(alpha));
         if (selectable is Slider slider) DrawSlider(slider, image, local, m, alpha);
         else
         {
@@ -147,6 +144,26 @@ public sealed unsafe class Renderer : IDisposable
         }
 
         if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
+        // The keyboard's focus ring, over the widget and its label, a little outside its edge.
+        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
+            StrokeShape(Inflate(local, 4), MathF.Max(image?.CornerRadius ?? 0, 8) + 4, 6, m, FocusRing.WithAlpha(alpha));
+    }
+
+    /// <summary>A band of <paramref name="width"/> outside a rounded rectangle, drawn as quads between two outlines.</summary>
+    void StrokeShape(Rect r, float radius, float width, Matrix3x2 m, Color color)
+    {
+        var segments = Math.Max(2, ImageShape.SegmentsFor((radius + width) * ScreenTransform.PixelsPerUnit(m)));
+        var inner = ImageShape.Outline(r, radius, segments);
+        var outer = ImageShape.Outline(Inflate(r, width), radius + width, segments);
+        if (inner.Count != outer.Count) return;
+        var quad = new List<Vertex>(4);
+        for (int i = 0; i < inner.Count; i++)
+        {
+            var j = (i + 1) % inner.Count;
+            quad.Clear();
+            quad.Add(inner[i]); quad.Add(outer[i]); quad.Add(outer[j]); quad.Add(inner[j]);
+            Fill(quad, m, whiteTexture, color);
+        }
     }
 
     static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

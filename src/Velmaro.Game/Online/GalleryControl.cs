@@ -15,7 +15,7 @@ namespace Velmaro.Game.Online;
 /// The photo gallery: pages of thumbnails from the link note, a large view with its neighbours on the page,
 /// and saving the viewed photo to the device for coins. Every image is fetched once and kept for the scene.
 /// </summary>
-public sealed class GLRControl : Component
+public sealed class GLRControl : Component, IKeyCommandHandler
 {
     public SceneObject? _CTNGallery;
     public SceneObject? _CTNPhoto;
@@ -335,6 +335,13 @@ public sealed class GLRControl : Component
         // "Try again" loads the photo that failed; rebuilding the pages behind the open view retried nothing.
         else if (buttonIndex == 0 && _CTNPhoto is { ShownInHierarchy: true }) AnItemClicked(_CurrentFullPhotoOrder);
         else if (buttonIndex == 0) GetTheAmountOfPhotos();
+    }
+
+    /// <summary>Escape with the large view closed: back to the main menu, as BACK goes.</summary>
+    public bool OnBack()
+    {
+        QuitToHome();
+        return true;
     }
 
     public void QuitToHome()

@@ -154,6 +154,7 @@ public static class HomeScene
         var test = title.Object.AddComponent<Button>();
         test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
         test.Object.Name = "TestButton";
+        test.InFocusRing = false; // hidden, so the keyboard does not find it either
 
         var pill = CoinPill(menu, "Coins", 240, 596, coins);
         // Low enough on the pill to stay inside the top of the screen.

@@ -79,6 +79,8 @@ public static class NewPlayerPanels
         book._NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>();
         var skip = Button(card, "BTNSkip", "SKIP", -190, -514, 200, 84, Palette.Secondary, Palette.Ink, 30);
         skip.OnClick.Bind(book, nameof(FanBook.ClickSkip));
+        var close = book._BTNClose.GetComponent<Button>()!;
+        DialogKeys(dialog, [next, close], [skip, close]);
         book._BTNSkip = skip.Object;
         dialog.Hide();
         return book;
@@ -101,8 +103,9 @@ public static class NewPlayerPanels
         moment._NextArt = next;
         moment._NextLine = Text(card, "NextLine", "", 0, -230, 580, 50, 32, Palette.Ink, bold: true);
         Text(card, "Note", "Your progress is saved. On to the next one!", 0, -282, 580, 40, 26, Palette.SoftInk);
-        Button(card, "BTNContinue", "CONTINUE", 0, -374, 420, 92, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(moment, nameof(ChapterMoment.ClickContinue));
+        var go = Button(card, "BTNContinue", "CONTINUE", 0, -374, 420, 92, Palette.Accent, Palette.OnNight, 36);
+        go.OnClick.Bind(moment, nameof(ChapterMoment.ClickContinue));
+        DialogKeys(dialog, go, go);
         dialog.Hide();
     }
 

@@ -126,13 +126,18 @@ public sealed class EventSystem
     {
         var scope = TopModal();
         if (KeyFocusVisible && KeyFocus != null && Focusable(KeyFocus) && InScope(KeyFocus.Object, scope)) Activate(KeyFocus);
-        else if (scope?.GetComponent<ModalLayer>()?.Main is { } main && Focusable(main)) main.OnClick.Invoke();
+        else if (FirstUsable(scope?.GetComponent<ModalLayer>()?.MainButtons) is { } main) main.OnClick.Invoke();
     }
 
-    /// <summary>Escape: the open dialog's cancel button, else whoever goes back a screen.</summary>
+    static Button? FirstUsable(Button[]? buttons) => buttons?.FirstOrDefault(b => b != null && Focusable(b));
+
+    /// <summary>
+    /// Escape: the open dialog's cancel button, else whoever goes back a screen. A cancel button that cannot be
+    /// pressed yet (an advert's close before its time) swallows the key: the screen below must not move.
+    /// </summary>
     void Back()
     {
-        if (TopModal()?.GetComponent<ModalLayer>()?.Cancel is { } cancel && Focusable(cancel)) cancel.OnClick.Invoke();
+        if (TopModal()?.GetComponent<ModalLayer>()?.CancelButtons is { Length: > 0 } cancels) FirstUsable(cancels)?.OnClick.Invoke();
         else AskHandlers(h => h.OnBack());
     }
 
@@ -158,7 +163,7 @@ public sealed class EventSystem
         if (current < 0)
         {
             // The first press shows the ring on the dialog's main button, or the first widget.
-            var main = TopModal()?.GetComponent<ModalLayer>()?.Main;
+            var main = FirstUsable(TopModal()?.GetComponent<ModalLayer>()?.MainButtons);
             next = Math.Max(0, targets.FindIndex(t => t.Widget == main));
             if (command == UiCommand.Previous && main == null) next = targets.Count - 1;
         }
@@ -172,7 +177,7 @@ public sealed class EventSystem
         KeyFocusVisible = true;
     }
 
-    /// <summary>The closest widget in the arrow's direction, favouring those straight ahead; the current one if none.</summary>
+    /// <summary>The closest widget in the arrow's direction (within about 60° of it), favouring those straight ahead; the current one if none.</summary>
     static int Nearest(List<(Selectable Widget, Vector2 At)> targets, int current, UiCommand arrow)
     {
         var dir = arrow switch
@@ -191,6 +196,8 @@ public sealed class EventSystem
             var ahead = Vector2.Dot(d, dir);
             if (i == current || ahead < 1f) continue;
             var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // Far off to the side is not "that way": the ring stays rather than jump across the screen.
+            if (aside > ahead * 2f) continue;
             var score = ahead + aside * 2f;
             if (score < bestScore) { bestScore = score; best = i; }
         }
@@ -207,7 +214,7 @@ public sealed class EventSystem
             if (!InScope(o, scope)) continue;
             foreach (var c in o.Components)
             {
-                if (c is not Selectable s || !Focusable(s)) continue;
+                if (c is not Selectable s || !s.InFocusRing || !Focusable(s) || !Seen(o)) continue;
                 var at = ScreenCenter(o, overlay);
                 // Covered by something drawn over it: not a button of this screen now.
                 var hit = Raycast(at);
@@ -219,6 +226,14 @@ public sealed class EventSystem
         // Rows first (a few pixels of slack for a row of slightly uneven buttons), then left to right.
         list.Sort((a, b) => MathF.Abs(a.Item2.Y - b.Item2.Y) > 8f ? a.Item2.Y.CompareTo(b.Item2.Y) : a.Item2.X.CompareTo(b.Item2.X));
         return list;
+    }
+
+    // A hit area the player cannot see (a hidden spot of a picture puzzle) is no button of the screen: ringing
+    // it would give the answer away.
+    static bool Seen(SceneObject o)
+    {
+        if (GroupAlpha.EffectiveAlpha(o) < 0.05f) return false;
+        return o.GetComponent<Image>() is not { } image || image.Color.A >= 0.05f || o.GetComponentInChildren<TextLabel>() != null;
     }
 
     Vector2 ScreenCenter(SceneObject o, bool overlay)
@@ -257,15 +272,20 @@ public sealed class EventSystem
         return only;
     }
 
+    // The topmost first, so a screen drawn over another answers before the scene's root does.
     void AskHandlers(Func<IKeyCommandHandler, bool> ask)
     {
-        foreach (var (o, _) in DrawList())
+        var draw = DrawList();
+        for (int i = draw.Count - 1; i >= 0; i--)
+        {
+            var o = draw[i].obj;
             foreach (var c in o.Components.ToArray())
             {
                 if (c is not IKeyCommandHandler h || !c.IsActiveAndEnabled) continue;
                 try { if (ask(h)) return; }
                 catch (Exception ex) { host.LogError($"Fault in {c.GetType().Name} key handler of '{o.Path}': {ex}"); return; }
             }
+        }
     }
 
     SceneObject? TopModal()

@@ -232,4 +232,50 @@ public class PressOrderAndLiteTests
         f.Driver.Step();
         Assert.Equal("Gallery", f.Host.ActiveScene.Name);
     }
+
+    [Fact]
+    public void A_fill_runs_to_its_amount_over_its_time_and_a_reset_puts_it_back()
+    {
+        var f = new GameFixture().LoadHome();
+        var (fill, glass) = f.Within(() =>
+        {
+            var o = f.Host.ActiveScene.CreateRoot("Glass");
+            var image = o.AddComponent<Image>();
+            image.FillAmount = 0.2f;
+            var lite = o.AddComponent<LiteFill>();
+            lite.theImage = image;
+            lite.tgAmount = 1f;
+            return (lite, image);
+        });
+        f.Within(() => fill.CallToFill(1f));
+        f.Driver.Wait(0.5f);
+        Assert.InRange(glass.FillAmount, 0.5f, 0.7f);
+        f.Driver.Wait(0.6f);
+        Assert.Equal(1f, glass.FillAmount);
+        f.Within(fill.CallReset);
+        Assert.Equal(0.2f, glass.FillAmount);
+    }
+
+    [Fact]
+    public void A_swap_shows_and_hides_at_once_and_resets_the_other_way()
+    {
+        var f = new GameFixture().LoadHome();
+        var (swap, closed, open) = f.Within(() =>
+        {
+            var root = f.Host.ActiveScene.CreateRoot("Door");
+            var c = root.CreateChild("Closed");
+            var o = root.CreateChild("Open");
+            o.Hide();
+            var s = root.AddComponent<LiteShow>();
+            s.toShow = [o];
+            s.toHide = [c];
+            return (s, c, o);
+        });
+        f.Within(swap.CallShow);
+        Assert.True(open.Shown);
+        Assert.False(closed.Shown);
+        f.Within(swap.CallReset);
+        Assert.False(open.Shown);
+        Assert.True(closed.Shown);
+    }
 }

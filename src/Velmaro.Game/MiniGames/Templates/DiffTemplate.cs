@@ -68,7 +68,9 @@ internal static class DiffTemplate
         var photoObject = card.CreateChild("Photo");
         photoObject.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
         var photo = photoObject.AddComponent<Image>(i => i.DrawWithoutPicture = false);
-        photoObject.AddComponent<Button>().OnClick.Bind(game, nameof(GameDiff.WrongTap));
+        var miss = photoObject.AddComponent<Button>();
+        miss.OnClick.Bind(game, nameof(GameDiff.WrongTap));
+        miss.InFocusRing = false; // a place on the photo is pointed at, never pressed from the keyboard
 
         var spots = new LayoutRect[GameDiff.SpotCount];
         for (int s = 0; s < spots.Length; s++)

@@ -27,6 +27,8 @@ public sealed class GameDiff : MiniGame
     public LayoutRect[] _PSpot1 = [];
     public LayoutRect[][] _Spots = [];
     public TextLabel? _FoundStatus;
+    /// <summary>The colour of a missed tap's cross.</summary>
+    public Color _MissColor = Color.FromHex("#F0506A");
     public int foundCount;
     public string[] mapInfo = [];
     public string _SplitBetweenNumbers = "_";
@@ -230,7 +232,7 @@ public sealed class GameDiff : MiniGame
         var mark = Scenes.UiKit.Panel(card, "Miss", 0, 0, 64, 64, Color.White, 32);
         mark.RaycastTarget = false;
         mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
-        var cross = Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, Wrong, bold: true);
+        Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, _MissColor, bold: true);
         var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
         missMarks.Add(mark.Object);
         mark.Object.Rect.Scale = new(0.4f, 0.4f);
@@ -256,9 +258,6 @@ public sealed class GameDiff : MiniGame
     {
         foreach (var mark in missMarks.ToArray()) DropMissMark(mark);
     }
-
-    /// <summary>The colour of a missed tap's cross.</summary>
-    public Color Wrong = Color.FromHex("#F0506A");
 
     /// <summary>Bound to the help button.</summary>
     public void BuyHelp() =>

@@ -282,6 +282,8 @@ public sealed class GLRControl : Component
 
     public void ErrorWhenDownload(int buttonIndex)
     {
+        // Answered after the gallery closed: nothing is left to retry or to quit from.
+        if (IsDestroyed || Object.Host == null) return;
         if (buttonIndex == 1) MyUtils.toHome();
         else if (buttonIndex == 0) GetTheAmountOfPhotos();
     }

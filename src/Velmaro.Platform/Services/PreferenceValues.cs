@@ -74,8 +74,9 @@ internal sealed class PreferenceValues
             }
             return result;
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
+            // A string holding half a surrogate pair is well-formed JSON that cannot be read as a string.
             return null;
         }
     }

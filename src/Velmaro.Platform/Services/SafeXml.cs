@@ -31,8 +31,9 @@ public static class SafeXml
             document.Load(reader);
             return true;
         }
-        catch (XmlException)
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
+            // A malformed declaration ("version=" of another kind) is reported as an ArgumentException.
             document = new XmlDocument { XmlResolver = null };
             return false;
         }

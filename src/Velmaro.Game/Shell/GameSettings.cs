@@ -18,11 +18,11 @@ public sealed class GameSettings
     public string Absolute(string link)
     {
         link ??= "";
-        if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && IsWeb(abs)) return abs.ToString();
         var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
         // The parser throws on some inputs even through TryCreate (very long hosts); outside text must not.
         try
         {
+            if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && IsWeb(abs)) return abs.ToString();
             return Uri.TryCreate(root, UriKind.Absolute, out var baseUri) && Uri.TryCreate(baseUri, link.TrimStart('/'), out var joined) && IsWeb(joined)
                 ? joined.ToString()
                 : "";

@@ -324,16 +324,21 @@ public sealed class Monkey : IDisposable
         }
     }
 
-    bool WayForward() => game.Ads.Open != null || Reachable(firstOnly: true).Count > 0;
+    // A level may be played by taps or drags on things that are not buttons (hearts, pieces).
+    bool WayForward() => game.Ads.Open != null || Reachable(firstOnly: true).Count > 0 || Reachable(firstOnly: true, anyHandler: true).Count > 0;
+
+    static bool TakesPointer(SceneObject o) =>
+        o.Components.Any(c => c.IsActiveAndEnabled && c is IPointerClickHandler or IPointerDownHandler or IBeginDragHandler);
 
     /// <summary>Every shown, interactable control that a press at its centre reaches (nothing covers it).</summary>
-    List<SceneObject> Reachable(bool firstOnly = false)
+    List<SceneObject> Reachable(bool firstOnly = false, bool anyHandler = false)
     {
         var screen = game.Host.Screen.ScreenSize;
         var found = new List<SceneObject>();
         foreach (var o in game.Host.AllObjects())
         {
-            if (!o.ShownInHierarchy || o.GetComponent<Selectable>() is not { IsInteractable: true }) continue;
+            if (!o.ShownInHierarchy) continue;
+            if (anyHandler ? !TakesPointer(o) : o.GetComponent<Selectable>() is not { IsInteractable: true }) continue;
             var p = game.Driver.ScreenPointOf(o);
             if (p.X < 0 || p.Y < 0 || p.X >= screen.X || p.Y >= screen.Y) continue;
             for (var hit = game.Host.Events.Raycast(p); hit != null; hit = hit.Parent)

@@ -30,7 +30,7 @@ public class KeyboardTests
         var clicks = new List<string>();
         AddButton(root, "B", 200, 300, clicks);
         AddButton(root, "A", -200, 296, clicks); // the same row, a little lower: still read first
-        AddButton(root, "C", 0, 0, clicks);
+        var c = AddButton(root, "C", 0, 0, clicks);
         AddButton(root, "Off", 0, -100, clicks).Interactable = false;
         AddButton(root, "Hidden", 0, -200, clicks).Object.Hide();
         AddButton(root, "Covered", 0, -300, clicks);
@@ -67,6 +67,9 @@ public class KeyboardTests
         d.Press(UiCommand.Down);
         d.Press(EditKey.Enter);
         Assert.Equal(["C"], clicks);
+        Assert.True(c.IsPressed); // shown pressed a moment, as under a finger
+        d.Wait(0.2f);
+        Assert.False(c.IsPressed);
 
         // The mouse in use hides the ring; Enter then presses nothing on the screen.
         d.ClickAt(t.Host.Screen.CanvasToScreen(new System.Numerics.Vector2(300, -600)));

@@ -122,6 +122,7 @@ public class ParserFuzzTests(ITestOutputHelper output)
         { "feed", "<?xml version=\"1.0+\" encoding=\"utf-8\"?><rss version=\"2.0\"><channel><title>x</title></channel></rss>" },
         { "level", "{\"name\":\"LV\uDC00\"}" },
         { "level", "{\"name\":\"LV\\ud800\"}" },
+        { "level", "{\"name\":\"LV\",\"children\":[7]}" },
         { "stagemap", "\t///\u202E/\n+-" },
         { "gallery", "\uFFFDNaN..[url=_SPLIT_[/img][/url]0\r\n_SPLIT_\r\n./+[/img]\u0000\uFFFD\n//\u202E\r\n\n" },
     };

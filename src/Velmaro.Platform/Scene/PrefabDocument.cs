@@ -129,7 +129,7 @@ public sealed class PrefabDocument : ITemplate
                 case "children":
                     foreach (var c in Array(prop.Value, n.Path, "children"))
                     {
-                        var childName = c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(n.Path, "a child is missing \"name\"");
+                        var childName = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(n.Path, "a child is missing \"name\"");
                         var childPath = isRoot ? childName : n.Path + "/" + childName;
                         n.Children.Add(ParseNode(c, childPath, false));
                     }

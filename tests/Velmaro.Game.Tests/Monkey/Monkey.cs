@@ -358,6 +358,14 @@ public sealed class Monkey : IDisposable
         if (from > 0) report.AppendLine($"  … {from} earlier actions");
         for (int i = from; i < actions.Count; i++) report.AppendLine($"  {i + 1}. {actions[i]}");
         report.AppendLine($"  {actions.Count + 1}. {what}");
+        report.AppendLine($"Camera at {game.Host.Camera.Position}, turned {game.Host.Camera.Rotation}°.");
+        report.AppendLine($"Scene {game.Host.ActiveScene.Name}, time scale {game.Host.Clock.TimeScale}, alert {game.Alerts.Current?.ToString() ?? "none"}; shown near the top:");
+        foreach (var o in game.Host.AllObjects().Where(o => o.ShownInHierarchy && o.Path.Count(c => c == '/') <= 3))
+        {
+            var selectable = o.GetComponent<Selectable>();
+            var hit = selectable is { IsInteractable: true } ? game.Host.Events.Raycast(game.Driver.ScreenPointOf(o)) : null;
+            report.AppendLine($"  {o.Path}" + (selectable == null ? "" : selectable.IsInteractable ? $" (takes presses; a press there lands on {hit?.Path ?? "nothing"})" : " (not interactable)"));
+        }
         throw new MonkeyFailure(report.ToString());
     }
 

@@ -33,9 +33,26 @@ public class MonkeyTests(ITestOutputHelper output)
         Assert.True(failures.IsEmpty, string.Join("\n", failures));
     }
 
-    /// <summary>Seeds that once found a fault, played to the action that showed it.</summary>
+    /// <summary>
+    /// Seeds that once found a fault, played to the action that showed it: the view left turned off the screen
+    /// when a shake began during a motion cue. The long ones run with VELMARO_MONKEY_ACTIONS set.
+    /// </summary>
+    public static TheoryData<int, int> FoundFaults
+    {
+        get
+        {
+            var cases = new TheoryData<int, int> { { 2, 1302 } };
+            if (Environment.GetEnvironmentVariable("VELMARO_MONKEY_ACTIONS") != null)
+            {
+                cases.Add(3, 19581);
+                cases.Add(8, 14899);
+            }
+            return cases;
+        }
+    }
+
     [Theory]
-    [InlineData(0, 1)]
+    [MemberData(nameof(FoundFaults))]
     public void Seeds_that_found_faults_stay_mended(int seed, int actions)
     {
         using var monkey = new Monkey(seed);

@@ -49,7 +49,8 @@ public static class SongsPanel
             };
         }
         songs.rows = rows;
-        Button(screen, "BTNBack", "BACK", 0, -560, 300, 80, Palette.NightSoft, Palette.OnNight, 32)
+        // Low enough to clear the last row by a finger's margin.
+        Button(screen, "BTNBack", "BACK", 0, -584, 300, 72, Palette.NightSoft, Palette.OnNight, 32)
             .OnClick.Bind(songs, nameof(SongsScreen.ClickBackFromSongs));
         screen.Hide();
 

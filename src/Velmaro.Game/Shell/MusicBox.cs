@@ -63,6 +63,8 @@ public sealed class MusicBox : Component
         if (_Decks.Length < 2) return;
         if (cue != null && Now >= cueUntil) cue = null;
         var want = Wanted();
+        // Another screen's music ends the named song for good, so it cannot come back in the next level.
+        if (want != cue) cue = null;
         // A song whose clip is missing stays silent instead of being tried again every frame.
         if (want is { } wanted && ClipOf(wanted.Song) == null)
         {

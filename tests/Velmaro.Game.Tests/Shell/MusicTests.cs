@@ -132,6 +132,28 @@ public class MusicTests
     }
 
     [Fact]
+    public void The_named_song_does_not_come_back_in_the_next_level_when_the_player_moves_on_at_once()
+    {
+        var (f, audio) = Game(progress: FirstMelodyLevel);
+        f.Random.Ints.Enqueue(5);
+        f.Random.Floats.Enqueue(4f);
+        f.Within(() => f.Control.PickAStage(FirstMelodyLevel));
+        f.Driver.Wait(2.6f);
+        var melody = f.Control._LevelGameOBJ!.GetComponent<GameMelody>()!;
+        f.Click(melody._BTNPlay!.Object.Path);
+        f.Driver.Wait(4.2f);
+        var right = Array.FindIndex(melody._TxtOptions, t => t.Text == MyCommon._SongNames[5]);
+        f.Click(melody._ABacks[right].Object.Path);
+        f.Driver.Wait(1f);
+        f.Click("_Success/Card/BTNNext");
+
+        // The next level's intro has its chapter's song; once the level begins, nothing plays.
+        f.Driver.Wait(2.7f);
+        Assert.False(f.IsShown("_ITGameOBJ"));
+        Assert.DoesNotContain(audio.Playing, v => v.Clip.Name.StartsWith("Song/", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_songs_screen_plays_only_heard_songs_once_through_and_back_leaves_the_menu_song()
     {
         var (f, audio) = Game(heardBits: 1 << 7);

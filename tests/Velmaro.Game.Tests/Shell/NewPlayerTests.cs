@@ -149,6 +149,25 @@ public class NewPlayerTests
     }
 
     [Fact]
+    public void The_hearts_tip_stays_beside_the_fail_card_and_gives_way_to_a_card_that_opens_over_it()
+    {
+        var f = Fresh(progress: 7, probes: true);
+        f.Within(() => f.Control.PickAStage(7));
+        f.Driver.Wait(2.5f);
+        f.Within(() => f.Control.AWrongAction(true));
+        f.Driver.Step(2);
+        Assert.True(f.IsShown("_Fail"));
+        Assert.True(f.IsShown("_TipLine"));
+
+        // Won before the tip's time is up: the chapter's card is read, not covered.
+        f.Click("_Fail/Card/BTNRetry");
+        f.Within(() => f.Control.CompleteTheRound());
+        f.Driver.Step(2);
+        Assert.True(f.IsShown("_ChapterMoment"));
+        Assert.False(f.IsShown("_TipLine"));
+    }
+
+    [Fact]
     public void The_last_chapter_says_every_chapter_is_done()
     {
         var f = Fresh(progress: 79, probes: true);

@@ -6,7 +6,10 @@
 #
 # Scenes (all when none is named): consent chapters chapter lives advert widgets gallery photo tricky and the
 # kinds quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs.
-# Needs a display or xvfb-run; builds both programs in Release first.
+# Columns: process CPU per frame (all threads) of the game and of its floor and their ratio; late frames (shown
+# more than 10.5 ms after the one before) of each; the game's work before the swap and whole frame, p99; frames
+# per second of each; the game's peak working set; the one-minute load average after the scene. Each figure is
+# the median of the rounds. Needs a display or xvfb-run; builds both programs in Release first.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -68,7 +71,7 @@ figures() {
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR % 2) print v[(NR + 1) / 2]; else printf "%.2f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
 
 echo "load before: $(uptime)"
-printf "%-12s %-9s %9s %9s %6s %7s %7s %9s %9s %7s %7s %7s\n" scene window "cpu ms" "floor ms" ratio "late %" "floor %" "work p99" "frame p99" fps "floor" "peak MB"
+printf "%-12s %-9s %9s %9s %6s %7s %7s %9s %9s %7s %7s %7s %6s\n" scene window "cpu ms" "floor ms" ratio "late %" "floor %" "work p99" "frame p99" fps "floor" "peak MB" load
 for w in "${windows[@]}"; do
   for s in "${scenes[@]}"; do
     IFS='|' read -r state extra <<<"$(spec "$s")"
@@ -84,9 +87,9 @@ for w in "${windows[@]}"; do
     for r in $(seq 1 "$rounds"); do g+=("$(figures "$work/game-$s-$w-$r.txt")"); f+=("$(figures "$work/floor-$s-$w-$r.txt")"); done
     col() { local i=$1; shift; printf '%s\n' "$@" | awk -v i="$i" '{ print $i }' | median; }
     gc=$(col 1 "${g[@]}"); fc=$(col 1 "${f[@]}")
-    printf "%-12s %-9s %9s %9s %6s %7s %7s %9s %9s %7s %7s %7s\n" "$s" "$w" "$gc" "$fc" \
+    printf "%-12s %-9s %9s %9s %6s %7s %7s %9s %9s %7s %7s %7s %6s\n" "$s" "$w" "$gc" "$fc" \
       "$(awk -v a="$gc" -v b="$fc" 'BEGIN { printf "%.2f", (b > 0 ? a / b : 0) }')" \
-      "$(col 2 "${g[@]}")" "$(col 2 "${f[@]}")" "$(col 3 "${g[@]}")" "$(col 4 "${g[@]}")" "$(col 5 "${g[@]}")" "$(col 5 "${f[@]}")" "$(col 6 "${g[@]}")"
+      "$(col 2 "${g[@]}")" "$(col 2 "${f[@]}")" "$(col 3 "${g[@]}")" "$(col 4 "${g[@]}")" "$(col 5 "${g[@]}")" "$(col 5 "${f[@]}")" "$(col 6 "${g[@]}")" "$(cut -d' ' -f1 /proc/loadavg)"
   done
 done
 echo "load after: $(uptime)"

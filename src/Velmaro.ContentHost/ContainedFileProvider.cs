@@ -36,14 +36,20 @@ internal sealed class ContainedFileProvider(PhysicalFileProvider inner, bool con
     /// </summary>
     string? RealPath(string subpath)
     {
-        var at = root;
-        var linked = false;
-        foreach (var part in subpath.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var parts = subpath.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        var real = Follow(root, parts);
+        return real == Path.Combine([root, .. parts]) ? null : real;
+    }
+
+    /// <summary>The path below <paramref name="from"/> with every link on the way followed; empty when one cannot be.</summary>
+    internal static string Follow(string from, IEnumerable<string> parts)
+    {
+        var at = from;
+        foreach (var part in parts)
         {
             at = Path.Combine(at, part);
             FileSystemInfo entry = Directory.Exists(at) ? new DirectoryInfo(at) : new FileInfo(at);
             if (entry.LinkTarget == null) continue;
-            linked = true;
             try
             {
                 var target = entry.ResolveLinkTarget(returnFinalTarget: true);
@@ -55,7 +61,7 @@ internal sealed class ContainedFileProvider(PhysicalFileProvider inner, bool con
                 return "";
             }
         }
-        return linked ? at : null;
+        return at;
     }
 
     bool Inside(string full) =>

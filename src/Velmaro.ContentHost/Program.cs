@@ -13,6 +13,21 @@ if (command.Options is not { } options)
     return 2;
 }
 
+if (command.ExportDir is { } exportDir)
+{
+    try
+    {
+        var written = ContentExport.Write(options.AssetsRoot, exportDir, options.PublicBaseAddress!);
+        Console.WriteLine($"Exported {written} files to {Path.GetFullPath(exportDir)} for {options.PublicBaseAddress}");
+        return 0;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+    {
+        Console.Error.WriteLine($"Velmaro.ContentHost: cannot export to {exportDir}: {e.Message}");
+        return 1;
+    }
+}
+
 ContentHostServer server;
 try
 {

@@ -129,6 +129,7 @@ public static class CommandLine
                     var v = Value();
                     if (error == null && !IsFilePath(v)) error = $"--screenshot needs a file path, got '{v}'";
                     else if (error == null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only: the path must end in .png, got '{v}'";
+                    else if (error == null && !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v))) error = $"--screenshot writes only regular files: '{v}' is something else";
                     o = o with { Screenshot = v };
                     break;
                 }
@@ -136,6 +137,7 @@ public static class CommandLine
                 {
                     var v = Value();
                     if (error == null && !IsFilePath(v)) error = $"--dump-scene needs a file path, got '{v}'";
+                    else if (error == null && !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v))) error = $"--dump-scene writes only regular files: '{v}' is something else";
                     o = o with { DumpScene = v };
                     break;
                 }

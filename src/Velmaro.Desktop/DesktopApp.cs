@@ -18,6 +18,7 @@ public sealed class DesktopApp
 {
     /// <summary>The longest step a frame takes; a stall (a drag of the window, a breakpoint) is not replayed at once.</summary>
     public const float MaxStep = 0.1f;
+    const int PausedFrameRate = 20;
     const int FontBaseSize = 72;
     static readonly Raylib_cs.Color Letterbox = new(18, 12, 30, 255);
 
@@ -72,6 +73,13 @@ public sealed class DesktopApp
         if (options.Mute) mixer.Muted = true;
         if (options.Fullscreen) display.Fullscreen = true;
         var focus = new FocusWatch();
+        // Escape closes the key help before it reaches the game.
+        input.TakeEscape = () =>
+        {
+            if (!showHelp) return false;
+            showHelp = false;
+            return true;
+        };
         if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
             app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
@@ -93,6 +101,7 @@ public sealed class DesktopApp
         long frame = 0;
         var first = true;
         var previous = 0.0;
+        var screenshotFailed = false;
         while (true)
         {
             whole.Restart();
@@ -119,6 +128,8 @@ public sealed class DesktopApp
             sound?.Pump();
             // The game sets its own frame-rate target; the window follows it.
             if (host.Clock.TargetFrameRate > 0) pacer.TargetFps = host.Clock.TargetFrameRate;
+            // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
+            if (paused) pacer.TargetFps = PausedFrameRate;
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Letterbox);
@@ -138,10 +149,14 @@ public sealed class DesktopApp
             }
             work.Stop();
             if (drawList != null)
+            {
+                whole.Stop();
                 drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                     Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+                whole.Start();
+            }
             // Writing the screenshot is no part of the frame's cost.
-            if (last && options.Screenshot != null) { whole.Stop(); Screenshot(options.Screenshot, host.Log); whole.Start(); }
+            if (last && options.Screenshot != null) { whole.Stop(); screenshotFailed = !Screenshot(options.Screenshot, host.Log); whole.Start(); }
             Raylib.EndDrawing();
             renderer.EndFrame();
             var shownAt = Stopwatch.GetTimestamp();
@@ -178,7 +193,8 @@ public sealed class DesktopApp
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
-        return 0;
+        // A screenshot asked for and not written is a failed run, whatever else went well.
+        return screenshotFailed ? 1 : 0;
     }
 
     /// <summary>The resizable, high-DPI aware window, or false with the reason on stderr.</summary>
@@ -233,7 +249,7 @@ public sealed class DesktopApp
         var lines = new List<string>(InputPump.Help);
         lines.AddRange(MotionKeys.Help);
         lines.Add("<b>M</b>  sound " + (audio.IsReady ? mixer.Muted ? "off (muted)" : "on" : "(no sound device)"));
-        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help");
+        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help (<b>Escape</b> closes it)");
         return lines;
     }
 
@@ -291,7 +307,7 @@ public sealed class DesktopApp
         Raylib.UnloadImage(icon);
     }
 
-    static void Screenshot(string path, Action<string> log)
+    static bool Screenshot(string path, Action<string> log)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -299,9 +315,12 @@ public sealed class DesktopApp
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!Raylib.ExportImage(image, full)) log($"Screenshot: could not write '{path}'");
+            if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
+            if (Raylib.ExportImage(image, full)) return true;
+            log($"Screenshot: could not write '{path}'");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log($"Screenshot: could not write '{path}': {ex.Message}"); }
         finally { Raylib.UnloadImage(image); }
+        return false;
     }
 }

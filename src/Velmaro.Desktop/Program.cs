@@ -33,6 +33,8 @@ try { app = GameApp.Create(options, assets); }
 catch (PreferenceStoreException ex)
 {
     Console.Error.WriteLine($"Velmaro: {ex.PlayerMessage}");
+    // Started from a menu there is no terminal to read: the refusal is shown in a window too.
+    if (ex is SaveFolderInUseException) RefusalWindow.Show(ex.PlayerMessage, assets, options.Frames, options.Screenshot);
     // A folder named on the command line that cannot be used is a bad value; another running game is not.
     return options.SaveDir != null && ex is not SaveFolderInUseException ? CommandLine.UsageExitCode : 1;
 }

@@ -63,8 +63,8 @@ public class ForgeTests
     [MemberData(nameof(DiffStages))]
     public void EveryChangeLiesInsideItsSpotWithRoomToSpareOnEverySide(int stage)
     {
-        // The whole second drawing, before it is cut to the spots: a change that reaches a spot's edge is
-        // cut off there and the player sees it spill past the ring.
+        // The whole second drawing, before it is cut to the spots: a change past a spot's edge would be cut
+        // off there, and one that touches the edge reads as lying outside the ring the player taps.
         const float margin = 12;
         int w = B.Differences.PhotoSize[0], h = B.Differences.PhotoSize[1];
         var s = B.Differences.Stages[stage];

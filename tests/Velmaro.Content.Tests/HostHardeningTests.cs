@@ -102,4 +102,40 @@ public sealed class HostHardeningTests
             Directory.Delete(root, true);
         }
     }
+
+    [Fact]
+    public void The_export_holds_only_what_the_host_serves_and_stays_in_its_folder()
+    {
+        var root = Directory.CreateTempSubdirectory("velmaro-export-").FullName;
+        try
+        {
+            var assets = Path.Combine(root, "assets");
+            Directory.CreateDirectory(Path.Combine(assets, "content"));
+            Directory.CreateDirectory(Path.Combine(assets, "gallery"));
+            File.WriteAllText(Path.Combine(assets, "content", "bible.json"), HostFixture.Bible);
+            File.WriteAllText(Path.Combine(assets, "gallery", "a.png"), "png");
+            File.WriteAllText(Path.Combine(assets, "gallery", ".hidden.png"), "x");
+            File.WriteAllText(Path.Combine(assets, "gallery", "tool.exe"), "MZ");
+            File.WriteAllText(Path.Combine(root, "secret.png"), "not ours");
+            File.CreateSymbolicLink(Path.Combine(assets, "gallery", "leak.png"), Path.Combine(root, "secret.png"));
+            var output = Path.Combine(root, "out");
+
+            Assert.Contains("--public-url", HostCommandLine.Parse(["--export", output, "--assets", assets]).Error);
+            var parsed = HostCommandLine.Parse(["--export", output, "--public-url", "https://cdn.example/velmaro", "--assets", assets]);
+            Assert.Equal(output, parsed.ExportDir);
+
+            ContentExport.Write(assets, output, parsed.Options!.PublicBaseAddress!);
+
+            var files = Directory.EnumerateFiles(output, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(output, f)).Order().ToList();
+            Assert.Equal(["gallery/a.png", "news/feed.rss", "news/no-picture/index.html", "news/tour-dates/index.html", "privacy/index.html",
+                "service", "social/index.html", "store/lumen/index.html", "store/tidal/index.html"], files);
+            Assert.Contains("https://cdn.example/velmaro/promo/lumen.png", File.ReadAllText(Path.Combine(output, "service")));
+            Assert.Contains("<link>https://cdn.example/velmaro/news/tour-dates</link>", File.ReadAllText(Path.Combine(output, "news", "feed.rss")));
+            Assert.Throws<IOException>(() => ContentExport.Write(assets, Path.Combine(assets, "inside"), new Uri("https://cdn.example/")));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

@@ -37,6 +37,8 @@ public class CommandLineTests
     [InlineData("--content-url", "javascript:alert(1)", "--content-url")]
     [InlineData("--screenshot", "shot.jpg", ".png")]
     [InlineData("--dump-scene", "out/", "--dump-scene")]
+    [InlineData("--dump-scene", "/dev/null", "only regular files")]
+    [InlineData("--dump-scene", "/tmp", "only regular files")]
     [InlineData("--bogus", null, "unknown option")]
     [InlineData("stray", null, "unexpected argument")]
     [InlineData("--mute=yes", null, "takes no value")]
@@ -66,7 +68,7 @@ public class CommandLineTests
         foreach (var a in new[] { exe, "--frames", "twelve" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEnd();
-        p.WaitForExit(30_000);
+        p.WaitForExit(RealWindow.PatienceMs);
         Assert.Equal(2, p.ExitCode);
         Assert.Contains("--frames needs a whole number above 0, got 'twelve'", err);
 
@@ -77,7 +79,7 @@ public class CommandLineTests
         using (var q = Process.Start(bad)!)
         {
             var said = q.StandardError.ReadToEnd();
-            q.WaitForExit(30_000);
+            q.WaitForExit(RealWindow.PatienceMs);
             Assert.Equal(2, q.ExitCode);
             Assert.Contains("Velmaro: ", said);
         }
@@ -88,7 +90,7 @@ public class CommandLineTests
         help.ArgumentList.Add("--help");
         using var h = Process.Start(help)!;
         var usage = h.StandardOutput.ReadToEnd();
-        h.WaitForExit(30_000);
+        h.WaitForExit(RealWindow.PatienceMs);
         Assert.Equal(0, h.ExitCode);
         Assert.Contains("--dump-scene PATH", usage);
 
@@ -98,7 +100,7 @@ public class CommandLineTests
         version.ArgumentList.Add("--version");
         using var v = Process.Start(version)!;
         var printed = v.StandardOutput.ReadToEnd().Trim();
-        v.WaitForExit(30_000);
+        v.WaitForExit(RealWindow.PatienceMs);
         Assert.Equal(0, v.ExitCode);
         Assert.Equal($"Velmaro {Velmaro.Game.Shell.AppVersion.Text}", printed);
         Assert.Matches(@"^Velmaro \d+\.\d+\.\d+$", printed);
@@ -116,7 +118,7 @@ public class CommandLineTests
         psi.Environment.Remove("WAYLAND_DISPLAY");
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(30_000));
+        Assert.True(p.WaitForExit(RealWindow.PatienceMs));
         Assert.Equal(1, p.ExitCode);
         Assert.Contains("no display", err);
     }

@@ -14,6 +14,13 @@ public sealed class RealWindowFactAttribute : FactAttribute
 
 static class RealWindow
 {
+    /// <summary>
+    /// How long a test waits for what it expects of a game process. Every wait ends as soon as the thing happens,
+    /// so this costs a normal run nothing; it only says when a very loaded machine counts as a failure.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(3);
+    public static int PatienceMs => (int)Patience.TotalMilliseconds;
+
     public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public static bool OnPath(string tool) =>

@@ -25,7 +25,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var shot = folder.Sub("shot.png");
         var dump = folder.Sub("dump.json");
         var first = Game(display, null, null, "--frames", "120", "--screenshot", shot, "--dump-scene", dump, "--save-dir", folder.Sub("save1"));
-        Assert.True(first.WaitForExit(30_000), "the first run did not end");
+        Assert.True(first.WaitForExit(RealWindow.PatienceMs), "the first run did not end");
         Assert.Equal(0, first.ExitCode);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
@@ -53,7 +53,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\nctl.!default { type hw card 0 }\n");
         var log = new List<string>();
         var second = Game(display, log, home, "--scene", "widgets", "--dump-scene", dump2, "--save-dir", folder.Sub("save2"));
-        var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
+        var button = WaitForDump(dump2, d => Find(d, "Gallery/Buttons/TapButton") is { } b ? Rect(b) : null, RealWindow.Patience);
         Assert.NotNull(button);
         var r = button!;
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
@@ -63,6 +63,15 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         // A fast double click, press and release unheld: two taps, though both may land in one frame.
         Tool(display, "xdotool", "click", "--repeat", "2", "--delay", "15", "1");
         Assert.Equal("Taps: 3", WaitForText(dump2, "Gallery/Buttons/Counter", "Taps: 3"));
+
+        // Another window takes the focus: the game's clock holds still (its frames go on) until the focus comes back.
+        var other = Game(display, null, null, "--scene", "widgets", "--window", "200x300", "--save-dir", folder.Sub("save3"));
+        var still = new StillClock();
+        Assert.Equal("held", WaitForDump(dump2, still.Held, RealWindow.Patience));
+        Stop(other);
+        var heldAt = still.Time;
+        Tool(display, "xdotool", "windowfocus", window);
+        Assert.Equal("running", WaitForDump(dump2, d => d.GetProperty("time").GetDouble() > heldAt + 0.05 ? "running" : null, RealWindow.Patience));
         Stop(second);
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal));
     }
@@ -88,23 +97,23 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
                     .Where(o => o.GetProperty("path").GetString()!.EndsWith(suffix, StringComparison.Ordinal)).Select(Rect).FirstOrDefault(), wait);
 
             // The hidden test panel: five taps on the title, then the level number.
-            var title = Shown("_MainMenu/TestButton", TimeSpan.FromSeconds(30));
+            var title = Shown("_MainMenu/TestButton", RealWindow.Patience);
             Assert.NotNull(title);
             float[]? field = null;
             for (int tap = 0; tap < 10 && field == null; tap++)
             {
                 Press(title!);
-                if (tap >= 4) field = Shown("_TestPanel/Card/_TestIP", TimeSpan.FromSeconds(3));
+                if (tap >= 4) field = Shown("_TestPanel/Card/_TestIP", tap < 9 ? TimeSpan.FromSeconds(3) : RealWindow.Patience);
             }
             Assert.NotNull(field);
             Press(field!);
             Tool(display, "xdotool", "type", "--window", window, "7");
             Tool(display, "xdotool", "key", "--window", window, "Return");
 
-            var copy = Shown("/Editor/Note", TimeSpan.FromSeconds(40));
+            var copy = Shown("/Editor/Note", RealWindow.Patience);
             Assert.NotNull(copy);
             // The photos may still be loading under their modal sign: press again until the copy lands.
-            var until = DateTime.UtcNow.AddSeconds(30);
+            var until = DateTime.UtcNow + RealWindow.Patience;
             var copied = "";
             while (DateTime.UtcNow < until && !copied.Contains("-DIF-", StringComparison.Ordinal))
             {
@@ -120,7 +129,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         {
             // A polite stop: the game saves and exits as from its close button.
             if (!game.HasExited) Process.Start("kill", ["-TERM", game.Id.ToString()])!.WaitForExit(5000);
-            if (!game.WaitForExit(30_000)) game.Kill(entireProcessTree: true);
+            if (!game.WaitForExit(RealWindow.PatienceMs)) game.Kill(entireProcessTree: true);
         }
         Assert.Equal(0, game.ExitCode);
     }
@@ -138,35 +147,101 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [RealWindowFact]
-    public void An_unheld_click_accepts_the_consent_dialog()
+    public void Unheld_clicks_and_key_taps_answer_the_consent_dialog_and_the_quit_question()
     {
         var display = Display();
         var dump = folder.Sub("dump.json");
         var log = new List<string>();
         var game = Game(display, log, null, "--dump-scene", dump, "--save-dir", folder.Sub("save"));
-        var accept = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b ? Rect(b) : null, TimeSpan.FromSeconds(15));
+        var accept = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b ? Rect(b) : null, RealWindow.Patience);
         Assert.NotNull(accept);
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+
+        // Key taps, each press and release sent together: Tab shows the ring on the dialog's main button,
+        // Escape (the consent has nothing to cancel) asks before quitting, and Escape again stays.
+        Tool(display, "xdotool", "key", "Tab");
+        Assert.Equal("ring", WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b && b.TryGetProperty("keyFocus", out _) ? "ring" : null,
+            RealWindow.Patience));
+        Tool(display, "xdotool", "key", "Escape");
+        Assert.Equal("LEAVE VELMARO?", WaitForDump(dump, AlertTitle, RealWindow.Patience));
+        Tool(display, "xdotool", "key", "Escape");
+        Assert.Equal("none", WaitForDump(dump, d => AlertTitle(d) == null ? "none" : null, RealWindow.Patience));
+
         // Press and release together, as a touchpad's tap sends them.
         Tool(display, "xdotool", "mousemove", "--window", window, ((int)(accept![0] + accept[2] / 2)).ToString(),
             ((int)(accept[1] + accept[3] / 2)).ToString(), "click", "1");
         var menu = WaitForDump(dump, d => Find(d, "Canvas/_MainMenu") != null && Find(d, "Canvas/_GDPRDialog") == null ? "menu" : null,
-            TimeSpan.FromSeconds(10));
+            RealWindow.Patience);
         Assert.Equal("menu", menu);
-        Stop(game);
+
+        // On the menu Escape asks again, and Enter answers QUIT: the game saves and ends by itself.
+        Tool(display, "xdotool", "key", "Escape");
+        Assert.Equal("LEAVE VELMARO?", WaitForDump(dump, AlertTitle, RealWindow.Patience));
+        Tool(display, "xdotool", "key", "Return");
+        Assert.True(game.WaitForExit(RealWindow.PatienceMs), "QUIT did not end the game");
+        Assert.Equal(0, game.ExitCode);
+        Assert.Contains("\"PolicyAccept\":1", File.ReadAllText(Path.Combine(folder.Sub("save"), "save.json")));
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal) || l.Contains("quick taps", StringComparison.Ordinal));
     }
+
+    static string? AlertTitle(JsonElement d) =>
+        d.GetProperty("alert").ValueKind == JsonValueKind.Object ? d.GetProperty("alert").GetProperty("title").GetString() : null;
 
     /// <summary>Ends a run as a polite kill does (saved, exit 0), however slowly a loaded machine draws its frames.</summary>
     static void Stop(Process game)
     {
         using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString()])) kill.WaitForExit(5000);
-        Assert.True(game.WaitForExit(30_000), "the game did not end on SIGTERM");
+        Assert.True(game.WaitForExit(RealWindow.PatienceMs), "the game did not end on SIGTERM");
         Assert.Equal(0, game.ExitCode);
     }
 
     static string? WaitForText(string dump, string path, string text) =>
-        WaitForDump(dump, d => Find(d, path)?.GetProperty("text").GetString() is { } t && t == text ? t : null, TimeSpan.FromSeconds(10));
+        WaitForDump(dump, d => Find(d, path)?.GetProperty("text").GetString() is { } t && t == text ? t : null, RealWindow.Patience);
+
+    [RealWindowFact]
+    public void A_second_game_on_the_same_save_says_why_in_a_window_and_a_lost_screenshot_fails_the_run()
+    {
+        var display = Display();
+        var save = folder.Sub("shared-save");
+        var dump = folder.Sub("holder.json");
+        var holder = Game(display, null, null, "--frames", "1000000", "--dump-scene", dump, "--save-dir", save);
+        try
+        {
+            Assert.NotNull(WaitForDump(dump, d => (object?)d.GetProperty("frame").GetInt64(), RealWindow.Patience));
+            var log = new List<string>();
+            var shot = folder.Sub("refusal.png");
+            var second = Game(display, log, null, "--frames", "20", "--screenshot", shot, "--save-dir", save);
+            Assert.True(second.WaitForExit(RealWindow.PatienceMs), "the refused run did not end");
+            Assert.Equal(1, second.ExitCode);
+            lock (log) Assert.Contains(log, l => l.Contains("already running", StringComparison.Ordinal));
+            var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+            Assert.True(DistinctColours(image.Data) > 10, "the refusal window shows no text");
+        }
+        finally
+        {
+            holder.Kill(entireProcessTree: true);
+            holder.WaitForExit(10_000);
+        }
+
+        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
+        Assert.True(unwritable.WaitForExit(RealWindow.PatienceMs), "the run did not end");
+        Assert.Equal(1, unwritable.ExitCode);
+    }
+
+    /// <summary>Sees the game's clock stand still while at least 20 frames are drawn.</summary>
+    sealed class StillClock
+    {
+        long frame = -1;
+        public double Time { get; private set; } = -1;
+
+        public string? Held(JsonElement d)
+        {
+            var (t, f) = (d.GetProperty("time").GetDouble(), d.GetProperty("frame").GetInt64());
+            if (t == Time && f >= frame + 20) return "held";
+            if (t != Time) (Time, frame) = (t, f);
+            return null;
+        }
+    }
 
     static float[] Rect(JsonElement o) => o.GetProperty("rect").EnumerateArray().Select(e => e.GetSingle()).ToArray();
 
@@ -238,7 +313,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
         using var p = Process.Start(psi)!;
         var text = p.StandardOutput.ReadToEnd();
-        Assert.True(p.WaitForExit(15_000), $"{tool} did not finish");
+        Assert.True(p.WaitForExit(RealWindow.PatienceMs), $"{tool} did not finish");
         Assert.True(p.ExitCode == 0, $"{tool} {string.Join(' ', args)} failed: {p.StandardError.ReadToEnd()}");
         return text;
     }
@@ -252,7 +327,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done", holderFlag })
             psi.ArgumentList.Add(a);
         displayHolder = Process.Start(psi)!;
-        var until = DateTime.UtcNow.AddSeconds(15);
+        var until = DateTime.UtcNow + RealWindow.Patience;
         while (!File.Exists(holderFlag) && DateTime.UtcNow < until) Thread.Sleep(50);
         Assert.True(File.Exists(holderFlag), "xvfb-run did not start a display");
         var lines = File.ReadAllLines(holderFlag);

@@ -9,18 +9,23 @@ namespace Velmaro.Desktop.Diagnostics;
 
 /// <summary>
 /// Puts the game in one of the states the frame measurements compare (VELMARO_BENCH_STATE), through the same
-/// calls the buttons make: "chapters", "chapter", "level:N", "lives", "advert", "photo". Anything else, or
-/// nothing, leaves the start alone.
+/// calls the buttons make: "chapters", "chapter[:N]", "back", "menu", "level:N", "lives", "advert", "photo", or several
+/// of them separated by commas, one every hundred frames. Anything else, or nothing, leaves the start alone.
 /// </summary>
 public static class BenchStart
 {
     public static string? State => Environment.GetEnvironmentVariable("VELMARO_BENCH_STATE") is { Length: > 0 } s ? s : null;
 
-    /// <summary>Call once a frame; acts on the given frame after the start, when the scene has built.</summary>
+    /// <summary>Frames between the steps of a state made of several, like "chapters,chapter:1,menu,level:7".</summary>
+    public const int StepFrames = 100;
+
+    /// <summary>Call once a frame; acts on frame 3 (the scene has built), then every <see cref="StepFrames"/>.</summary>
     public static void Tick(GameHost host, long frame)
     {
-        if (frame != 3 || State is not { } state) return;
-        host.Post(() => Apply(host, state));
+        if (State is not { } state || frame < 3 || (frame - 3) % StepFrames != 0) return;
+        var steps = state.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var i = (frame - 3) / StepFrames;
+        if (i < steps.Length) host.Post(() => Apply(host, steps[i]));
     }
 
     static T? Find<T>(GameHost host) where T : class =>
@@ -51,6 +56,12 @@ public static class BenchStart
             case "advert":
                 Menu(control);
                 host.Services.TryGet<IAdService>()?.ShowInterstitial();
+                break;
+            case "menu":
+                control?.ShowTheMainMenu();
+                break;
+            case "back":
+                control?.ClickBackToChapters();
                 break;
             case "photo":
                 Find<GLRControl>(host)?.AnItemClicked(0);

@@ -16,7 +16,8 @@ public sealed class FrameStats
     readonly List<double> workMs = new(), wholeMs = new();
     long lastShown, firstShown;
     TimeSpan cpuStart, cpuEnd;
-    int late;
+    long allocatedStart, allocatedEnd;
+    int late, collectionsStart, collectionsEnd;
 
     /// <summary>Every frame drawn, the first one included.</summary>
     public int Frames { get; set; }
@@ -33,6 +34,8 @@ public sealed class FrameStats
         late = 0;
         lastShown = firstShown = shownAt;
         cpuStart = cpuEnd = processCpu;
+        allocatedStart = allocatedEnd = GC.GetTotalAllocatedBytes();
+        collectionsStart = collectionsEnd = GC.CollectionCount(0);
     }
 
     /// <summary>One frame: its work before the swap, its whole time with the swap, and when it was shown.</summary>
@@ -44,7 +47,16 @@ public sealed class FrameStats
         lastShown = shownAt;
     }
 
-    public void End(TimeSpan processCpu) => cpuEnd = processCpu;
+    public void End(TimeSpan processCpu)
+    {
+        cpuEnd = processCpu;
+        allocatedEnd = GC.GetTotalAllocatedBytes();
+        collectionsEnd = GC.CollectionCount(0);
+    }
+
+    /// <summary>Managed memory allocated per timed frame, all threads.</summary>
+    public double AllocatedKbPerFrame => TimedFrames == 0 ? 0 : (allocatedEnd - allocatedStart) / 1024.0 / TimedFrames;
+    public int Collections => collectionsEnd - collectionsStart;
 
     /// <summary>Work before the swap.</summary>
     public double Mean => Average(workMs);
@@ -96,5 +108,6 @@ public sealed class FrameStats
     public string Summary(double peakMb) => string.Create(CultureInfo.InvariantCulture,
         $"frames {Frames}, mean {Mean:0.00} ms, p99 {Percentile(99):0.00} ms, peak {peakMb:0.0} MB, first frame {FirstFrameMs:0} ms\n" +
         $"whole frame mean {WholeMean:0.00} ms, p99 {WholePercentile(99):0.00} ms, cpu {CpuPerFrameMs:0.00} ms per frame, " +
-        $"late {LateFrames} of {TimedFrames} ({LateShare * 100:0.0} %), {FramesPerSecond:0.0} fps");
+        $"late {LateFrames} of {TimedFrames} ({LateShare * 100:0.0} %), {FramesPerSecond:0.0} fps, " +
+        $"allocated {AllocatedKbPerFrame:0.0} KB per frame, {Collections} collections");
 }

@@ -72,6 +72,8 @@ public static class SceneDump
             foreach (var l in button.OnClick.Labels) w.WriteStringValue(l);
             w.WriteEndArray();
         }
+        var events = o.Host?.Events;
+        if (events is { KeyFocusVisible: true } && events.KeyFocus?.Object == o) w.WriteBoolean("keyFocus", true);
         w.WriteNumber("alpha", Math.Round(GroupAlpha.EffectiveAlpha(o), 3));
         w.WriteEndObject();
         foreach (var child in o.Children) Write(w, child, m);
@@ -81,6 +83,8 @@ public static class SceneDump
     public static void WriteAtomically(string path, string content)
     {
         var full = Path.GetFullPath(path);
+        // Renaming over a device, a folder or a link would replace it; only a plain file is replaced.
+        if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
         var dir = Path.GetDirectoryName(full)!;
         Directory.CreateDirectory(dir);
         var temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");

@@ -26,7 +26,7 @@ public sealed class InputPump
         "<b>Tab</b>, <b>Shift+Tab</b>, <b>↑ ↓ ← →</b>  move the focus ring",
         "<b>Enter</b>  press it, or the dialog's main button",
         "<b>Escape</b>  close the dialog, or back one screen",
-        "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick an answer",
+        "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick answer A to D",
         "<b>← →</b> on a slider  set it",
     ];
 
@@ -37,6 +37,9 @@ public sealed class InputPump
         [KeyboardKey.Three, KeyboardKey.Kp3, KeyboardKey.C],
         [KeyboardKey.Four, KeyboardKey.Kp4, KeyboardKey.D],
     ];
+
+    /// <summary>Asked first when Escape is pressed; true keeps it from the game (it closed the key help).</summary>
+    public Func<bool>? TakeEscape { get; set; }
 
     /// <summary>Either Shift is down: with the arrows it moves the pretend phone instead of the focus ring.</summary>
     public static bool Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
@@ -72,7 +75,7 @@ public sealed class InputPump
 
         if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
         if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
-        if (Pressed(KeyboardKey.Escape)) events.PressKey(EditKey.Escape);
+        if (Pressed(KeyboardKey.Escape) && TakeEscape?.Invoke() != true) events.PressKey(EditKey.Escape);
 
         var shift = Shift;
         if (Pressed(KeyboardKey.Tab)) events.PressCommand(shift ? UiCommand.Previous : UiCommand.Next);
@@ -88,15 +91,28 @@ public sealed class InputPump
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
     }
 
+    static float Factor(float scaled, float raw)
+    {
+        if (MathF.Abs(raw) < 1f) return 1f;
+        var f = scaled / raw;
+        return f is > 0.2f and < 5f ? f : 1f;
+    }
+
     // Every press and release in the order they came, each where the pointer was then: a press and its
     // release inside one frame still make a click, two of them a double click.
     void PumpEdges(EventSystem events)
     {
         edges.Clear();
         GlfwEdges.Drain(edges);
+        // raylib may scale GLFW's coordinates (a high-DPI screen); its own reading of the same last
+        // position gives the factor.
+        var raw = GlfwEdges.Cursor;
+        var now = Raylib.GetMousePosition();
+        var scale = new Vector2(Factor(now.X, raw.X), Factor(now.Y, raw.Y));
         for (int i = 0; i < edges.Count; i++)
         {
-            var (kind, pos) = edges[i];
+            var (kind, at) = edges[i];
+            var pos = at * scale;
             if (kind == GlfwEdges.Kind.Move)
             {
                 // Only the last of a run of moves matters for the UI, as with one read a frame.

@@ -19,8 +19,8 @@ public static class MotionKeys
     /// <summary>Lines for the help overlay.</summary>
     public static readonly IReadOnlyList<string> Help =
     [
-        "<b>Shift+↑</b>  hold the phone upright   <b>Shift+↓</b>  upside down",
-        "<b>Shift+← →</b>  a quarter turn counter-clockwise, clockwise",
+        "<b>Shift+↑ ↓</b>  hold the phone upright, upside down",
+        "<b>Shift+← →</b>  turn it a quarter left, right",
         "<b>F</b>  lay it face down      <b>U</b>  face up",
         "<b>S</b>  shake it",
     ];

@@ -37,6 +37,7 @@ public sealed unsafe class Renderer : IDisposable
     ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
     readonly DrawQueue queue = new();
     readonly List<Vertex> scratch = new();
+    readonly Dictionary<(Rect, float, int), List<Vertex>> outlines = new();
     uint whiteTexture;
     double now;
     Diagnostics.DrawList? record;
@@ -118,9 +119,6 @@ public sealed unsafe class Renderer : IDisposable
         // A mask out of sight hides everything below it.
         if (mask && queue.Hidden(ScreenTransform.Bounds(local, m))) return;
 
-        // The keyboard's focus ring: a gold halo just outside the widget.
-        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
-            FillShape(Inflate(local, 9), (image?.CornerRadius ?? 12) + 9, m, FocusRing.WithAlpha(alpha));
         if (selectable is Slider slider) DrawSlider(slider, image, local, m, alpha);
         else
         {
@@ -146,6 +144,26 @@ public sealed unsafe class Renderer : IDisposable
         }
 
         if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
+        // The keyboard's focus ring, over the widget and its label, a little outside its edge.
+        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
+            StrokeShape(Inflate(local, 4), MathF.Max(image?.CornerRadius ?? 0, 8) + 4, 6, m, FocusRing.WithAlpha(alpha));
+    }
+
+    /// <summary>A band of <paramref name="width"/> outside a rounded rectangle, drawn as quads between two outlines.</summary>
+    void StrokeShape(Rect r, float radius, float width, Matrix3x2 m, Color color)
+    {
+        var segments = Math.Max(2, ImageShape.SegmentsFor((radius + width) * ScreenTransform.PixelsPerUnit(m)));
+        var inner = ImageShape.Outline(r, radius, segments);
+        var outer = ImageShape.Outline(Inflate(r, width), radius + width, segments);
+        if (inner.Count != outer.Count) return;
+        var quad = new List<Vertex>(4);
+        for (int i = 0; i < inner.Count; i++)
+        {
+            var j = (i + 1) % inner.Count;
+            quad.Clear();
+            quad.Add(inner[i]); quad.Add(outer[i]); quad.Add(outer[j]); quad.Add(inner[j]);
+            Fill(quad, m, whiteTexture, color);
+        }
     }
 
     static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
@@ -181,8 +199,21 @@ public sealed unsafe class Renderer : IDisposable
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
         if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
             record.Image(queue.Count, picture is { IsDisposed: false } ? picture : null, Unrotated(r, m), RotationOf(m), image.CornerRadius * ScreenTransform.PixelsPerUnit(m), color);
-        foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
-            Fill(poly, m, tex, color);
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (image.FillMethod == FillMethod.None || image.FillAmount >= 1f) Fill(OutlineOf(r, image.CornerRadius, segments), m, tex, color);
+        else
+            foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
+                Fill(poly, m, tex, color);
+    }
+
+    /// <summary>The outline of a shape, kept between frames: most shapes keep their size, and a frame should not
+    /// build the same corners again.</summary>
+    List<Vertex> OutlineOf(Rect r, float radius, int segments)
+    {
+        var key = (r, radius, segments);
+        if (outlines.TryGetValue(key, out var outline)) return outline;
+        if (outlines.Count >= 4096) outlines.Clear();
+        return outlines[key] = ImageShape.Outline(r, radius, segments);
     }
 
     static Color Greyed(Color c)
@@ -208,7 +239,7 @@ public sealed unsafe class Renderer : IDisposable
         var segments = ImageShape.SegmentsFor(radius * ScreenTransform.PixelsPerUnit(m));
         if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
             record.Image(queue.Count, null, Unrotated(r, m), RotationOf(m), radius * ScreenTransform.PixelsPerUnit(m), color);
-        Fill(ImageShape.Outline(r, radius, segments), m, whiteTexture, color);
+        Fill(OutlineOf(r, radius, segments), m, whiteTexture, color);
     }
 
     // ---- slider ----
@@ -257,7 +288,7 @@ public sealed unsafe class Renderer : IDisposable
     TextLayoutResult LayoutOf(TextLabel label, Rect local)
     {
         var box = new TextBox(local.Width, local.Height, label.FontSize, label.LineSpacing, label.Alignment, label.Wrap, label.ShrinkToFit);
-        if (layouts.TryGetValue(label, out var cached) && ReferenceEquals(cached.Text, label.Text) && cached.Box == box && cached.Bold == label.Bold)
+        if (layouts.TryGetValue(label, out var cached) && string.Equals(cached.Text, label.Text, StringComparison.Ordinal) && cached.Box == box && cached.Bold == label.Bold)
             return cached.Result;
         cached ??= new CachedLayout();
         cached.Text = label.Text;

@@ -23,12 +23,12 @@ public sealed class GameDiff : MiniGame
     public const int SpotCount = 3;
 
     public Image[] _Photos = [];
-    /// <summary>The spinner under each photo; it turns only while a download is on its way.</summary>
-    public SceneObject[] _LoadingSigns = [];
     public LayoutRect[] _PSpot0 = [];
     public LayoutRect[] _PSpot1 = [];
     public LayoutRect[][] _Spots = [];
     public TextLabel? _FoundStatus;
+    /// <summary>The colour of a missed tap's cross.</summary>
+    public Color _MissColor = Color.FromHex("#F0506A");
     public int foundCount;
     public string[] mapInfo = [];
     public string _SplitBetweenNumbers = "_";
@@ -76,9 +76,7 @@ public sealed class GameDiff : MiniGame
         ShowFoundCount();
         currentStage = gProgress;
         mapInfo = ReadMap(_StageMaps[gProgress]);
-        var download = PhotoNeededFor(gProgress);
-        foreach (var sign in _LoadingSigns) sign.Shown = download;
-        if (download)
+        if (PhotoNeededFor(gProgress))
         {
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
             return;
@@ -97,20 +95,10 @@ public sealed class GameDiff : MiniGame
             // Only a complete pair counts as this stage's photos; a lone first photo is fetched again.
             var download = DownloadPhoto(mapInfo[i], _Photos[i], lastOfStage: last);
             yield return download;
-            if (!download.Succeeded)
-            {
-                StopLoadingSigns();
-                yield break;
-            }
+            if (!download.Succeeded) yield break;
             ShowPhoto(_Photos[i]);
             if (last) ArrangeSpots();
         }
-    }
-
-    // A failed photo leaves a quiet empty card under the alert, not a spinner that promises more.
-    void StopLoadingSigns()
-    {
-        foreach (var sign in _LoadingSigns) sign.Hide();
     }
 
     static void ShowPhoto(Image photo)
@@ -244,7 +232,7 @@ public sealed class GameDiff : MiniGame
         var mark = Scenes.UiKit.Panel(card, "Miss", 0, 0, 64, 64, Color.White, 32);
         mark.RaycastTarget = false;
         mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
-        var cross = Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, Wrong, bold: true);
+        Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, _MissColor, bold: true);
         var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
         missMarks.Add(mark.Object);
         mark.Object.Rect.Scale = new(0.4f, 0.4f);
@@ -271,9 +259,6 @@ public sealed class GameDiff : MiniGame
         foreach (var mark in missMarks.ToArray()) DropMissMark(mark);
     }
 
-    /// <summary>The colour of a missed tap's cross.</summary>
-    public Color Wrong = Color.FromHex("#F0506A");
-
     /// <summary>Bound to the help button.</summary>
     public void BuyHelp() =>
         // Refused for free when nothing is left to find, or when no spot is placed yet (photos still coming).
@@ -296,7 +281,6 @@ public sealed class GameDiff : MiniGame
             return;
         currentStage = stage;
         foreach (var photo in _Photos) photo.Object.Hide();
-        foreach (var sign in _LoadingSigns) sign.Show();
         StopSequence(nameof(LoadThePhoto));
         StartSequence(RunLoadEditPhotos(), nameof(RunLoadEditPhotos));
     }
@@ -310,11 +294,7 @@ public sealed class GameDiff : MiniGame
             var download = DownloadPhoto(_LinksOfPhoto[2 * currentStage + i], _Photos[i], lastOfStage: false);
             yield return download;
             needLoadPhoto = keepFlag;
-            if (!download.Succeeded)
-            {
-                StopLoadingSigns();
-                yield break;
-            }
+            if (!download.Succeeded) yield break;
             ShowPhoto(_Photos[i]);
         }
     }

@@ -31,6 +31,7 @@ public sealed class GameReverse : OptionMiniGame
     static readonly Color ProblemColor = Color.FromHex("#FF4F8BFF");
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
     public SceneObject? _ICEnded;
+    int songIndex;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -41,23 +42,18 @@ public sealed class GameReverse : OptionMiniGame
         var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
         theCorrectName = MyCommon._SongNames[index];
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
-        SongBook.MarkHeard(index);
+        songIndex = index;
 
         _ICNormal?.Hide();
         _ICEnded?.Hide();
         _ICReversing?.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
-        if (mPlayer != null)
-        {
-            // A begin over a play still sounding starts again from the ninth second.
-            mPlayer.Stop();
-            mPlayer.Time = ReverseFromSeconds;
-            mPlayer.Pitch = -1;
-            mPlayer.Play();
-        }
+        // A begin over a play still sounding starts again from the ninth second.
+        PlayBackwards();
         canTap = true;
         heard = ShowSoundProblem() == null;
+        if (heard) SongBook.MarkHeard(songIndex);
     }
 
     string? ShowSoundProblem()
@@ -72,6 +68,15 @@ public sealed class GameReverse : OptionMiniGame
         return problem;
     }
 
+    void PlayBackwards()
+    {
+        if (mPlayer == null) return;
+        mPlayer.Stop();
+        mPlayer.Time = ReverseFromSeconds;
+        mPlayer.Pitch = -1;
+        mPlayer.Play();
+    }
+
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
 
     protected override void Update()
@@ -80,13 +85,10 @@ public sealed class GameReverse : OptionMiniGame
         if (!heard && canTap && (_ICReversing is { Shown: true } || _ICEnded is { Shown: true }) && ShowSoundProblem() == null)
         {
             heard = true;
+            SongBook.MarkHeard(songIndex);
             _ICEnded?.Hide();
             _ICReversing?.Show();
-            if (mPlayer == null) return;
-            mPlayer.Stop();
-            mPlayer.Time = ReverseFromSeconds;
-            mPlayer.Pitch = -1;
-            mPlayer.Play();
+            PlayBackwards();
             return;
         }
         // Unheard, the line about the sound stays up rather than an end the player never heard.

@@ -33,6 +33,8 @@ public abstract class MiniGame : Component
     // The flag alone cannot tell which stage the kept photo belongs to, so the stage is kept beside it.
     int photoStage = -1;
     readonly HashSet<Picture> ownPhotos = new();
+    /// <summary>The spinners under the kind's photos: turning while a photo is on its way, stopped when it failed.</summary>
+    public SceneObject[] _LoadingSigns = [];
 
     /// <summary>The hub's link, sent before every first begin of a level.</summary>
     public void SetTheGameControl(MainControl mct)
@@ -111,10 +113,13 @@ public abstract class MiniGame : Component
         IEnumerator Run()
         {
             var stage = currentStage;
+            foreach (var sign in _LoadingSigns) sign.Show();
             var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
             yield return Wait.For(request);
             if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
             {
+                // A quiet empty card under the alert, not a spinner that promises more.
+                foreach (var sign in _LoadingSigns) sign.Hide();
                 AletDownloadError();
                 yield break;
             }

@@ -15,7 +15,7 @@ namespace Velmaro.Game.Online;
 /// The photo gallery: pages of thumbnails from the link note, a large view with its neighbours on the page,
 /// and saving the viewed photo to the device for coins. Every image is fetched once and kept for the scene.
 /// </summary>
-public sealed class GLRControl : Component
+public sealed class GLRControl : Component, IKeyCommandHandler
 {
     public SceneObject? _CTNGallery;
     public SceneObject? _CTNPhoto;
@@ -46,6 +46,8 @@ public sealed class GLRControl : Component
     public string _SPLThumbs = "[img]";
     /// <summary>Takes taps only while there is a photo to save and no save on its way.</summary>
     public Button? _BTNSave;
+    /// <summary>The spinner on the loading sign: it turns while the photo is on its way and stops when it failed.</summary>
+    public SceneObject? _LDSpinner;
     bool savingNow;
 
     /// <summary>Saved photos are named with this prefix and the photo index.</summary>
@@ -191,6 +193,7 @@ public sealed class GLRControl : Component
     {
         if (_FullPhoto != null) _FullPhoto.Picture = null;
         _LDSign?.Show();
+        _LDSpinner?.Show();
         RefreshSaveButton();
         _BTNNext?.Hide();
         _BTNPrev?.Hide();
@@ -216,6 +219,7 @@ public sealed class GLRControl : Component
         runningFullLoad = false;
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
+            _LDSpinner?.Hide();
             WhenNetworkError();
             yield break;
         }
@@ -327,10 +331,19 @@ public sealed class GLRControl : Component
 
     public void ErrorWhenDownload(int buttonIndex)
     {
+        // Answered after the gallery closed: nothing is left to retry or to quit from.
+        if (IsDestroyed || Object.Host == null) return;
         if (buttonIndex == 1) MyUtils.toHome();
         // "Try again" loads the photo that failed; rebuilding the pages behind the open view retried nothing.
         else if (buttonIndex == 0 && _CTNPhoto is { ShownInHierarchy: true }) AnItemClicked(_CurrentFullPhotoOrder);
         else if (buttonIndex == 0) GetTheAmountOfPhotos();
+    }
+
+    /// <summary>Escape with the large view closed: back to the main menu, as BACK goes.</summary>
+    public bool OnBack()
+    {
+        QuitToHome();
+        return true;
     }
 
     public void QuitToHome()

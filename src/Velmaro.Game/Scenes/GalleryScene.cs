@@ -125,11 +125,11 @@ public static class GalleryScene
         // The loading sign is a quiet photo-sized card with the spinner on it, above the empty photo.
         var sign = Panel(view, "_LDSign", 0, 60, 648, 432, Palette.NightSoft, 24);
         sign.RaycastTarget = false;
-        Spinner(sign.Object, "Spinner", 0, 0, 72);
+        control._LDSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
         control._LDSign = sign.Object;
 
-        Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28)
-            .OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
+        var close = Button(view, "_BTNClose", "CLOSE", 250, 566, 170, 72, Palette.Secondary, Palette.Ink, 28);
+        close.OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
 
         var prev = Button(view, "_BTNPrev", "<", -270, -470, 110, 110, Palette.NightSoft, Palette.OnNight, 52);
         prev.OnClick.Bind(control, nameof(GLRControl.ClickPrevPhoto));
@@ -142,6 +142,7 @@ public static class GalleryScene
         var saveButton = save.AddComponent<Button>();
         saveButton.OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
         control._BTNSave = saveButton;
+        DialogKeys(view, null, close); // Enter never spends coins unasked
         Text(save, "Label", "SAVE", -50, 0, 140, 80, 36, Palette.OnNight, bold: true);
         var coin = Node(save, "Coin", 50, 0, 44, 44).AddComponent<Image>();
         coin.Picture = ShellArt.Coin;

@@ -51,12 +51,6 @@ public static class HomeScene
         lives._ADS = ads;
         lives.fManager = coins;
         lives.theControl = control;
-        waitFree.imFree = true;
-        waitFree.cManager = coins;
-        waitVideo.imFree = false;
-        waitVideo.cManager = coins;
-        coins._WaitingFree = waitFree;
-        coins._WaitingReward = waitVideo;
         intro.theControl = control;
 
         var background = Stretch(root, "Background");
@@ -160,6 +154,7 @@ public static class HomeScene
         var test = title.Object.AddComponent<Button>();
         test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
         test.Object.Name = "TestButton";
+        test.InFocusRing = false; // hidden, so the keyboard does not find it either
 
         var pill = CoinPill(menu, "Coins", 240, 596, coins);
         // Low enough on the pill to stay inside the top of the screen.
@@ -183,6 +178,7 @@ public static class HomeScene
             thumb.CornerRadius = 16;
             thumb.Picture = host.Resources.TryLoadPicture($"art/chapters/chapter{c}");
             thumb.RaycastTarget = false;
+            thumb.DrawWithoutPicture = false;
             thumb.Object.AddComponent<FollowTint>().source = card;
             var size = control.AmountStages[c];
             Text(card.Object, "Number", "CHAPTER " + (c + 1), 60, 22, 400, 34, 24, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
@@ -223,6 +219,7 @@ public static class HomeScene
             button.OnClick.Bind(item, nameof(ChapterItem.TapOnMe));
             var icon = Node(back.Object, "Icon", 0, 0, 100, 100).AddComponent<Image>();
             icon.RaycastTarget = false;
+            icon.DrawWithoutPicture = false;
             var badge = Panel(back.Object, "Badge", 44, 44, 42, 42, Palette.NightDeep, 21);
             badge.RaycastTarget = false;
             item.myNumber = Text(badge.Object, "Label", "", 0, 0, 42, 42, 22, Palette.OnNight, bold: true);
@@ -272,6 +269,7 @@ public static class HomeScene
         var card = Panel(whole, "_ITContainer", 0, 180, 420, 440, Palette.Card, 40).Object;
         intro._ITContainer = card.Rect;
         var icon = Node(card, "_ITGameIcon", 0, 118, 170, 170).AddComponent<Image>();
+        icon.DrawWithoutPicture = false;
         intro._ITGameIcon = icon;
         var bar = Panel(card, "_TitleBack", 0, 0, 460, 84, Palette.Accent, 22).Object;
         intro._TitleBack = bar.Rect;

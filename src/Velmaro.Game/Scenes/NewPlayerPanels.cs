@@ -55,18 +55,18 @@ public static class NewPlayerPanels
         book._TabBacks = tabs;
         book._TabColors = [Palette.CardSoft, Palette.Accent];
 
-        var portrait = Node(card, "Portrait", 0, 146, 260, 260).AddComponent<Image>();
+        var portrait = Node(card, "Portrait", 0, 156, 236, 236).AddComponent<Image>();
         portrait.CornerRadius = 40;
         portrait.RaycastTarget = false;
         book._Portrait = portrait;
-        book._Name = Text(card, "Name", "", 0, -28, 600, 64, 52, Palette.Ink, bold: true);
-        book._AgeLine = Text(card, "AgeLine", "", 0, -80, 600, 40, 28, Palette.Accent, bold: true);
-        var facts = new TextLabel[6];
+        book._Name = Text(card, "Name", "", 0, -10, 600, 64, 52, Palette.Ink, bold: true);
+        book._AgeLine = Text(card, "AgeLine", "", 0, -62, 600, 40, 28, Palette.Accent, bold: true);
+        var facts = new TextLabel[7];
         for (int i = 0; i < facts.Length; i++)
         {
-            var row = Panel(card, "Fact" + i, 0, -140 - i * 58, 600, 52, i % 2 == 0 ? Palette.CardSoft : Palette.Card, 16);
+            var row = Panel(card, "Fact" + i, 0, -112 - i * 52, 600, 48, i % 2 == 0 ? Palette.CardSoft : Palette.Card, 16);
             row.RaycastTarget = false;
-            facts[i] = Text(row.Object, "Text", "", 0, 0, 570, 48, 26, Palette.Ink, align: TextAlign.MiddleLeft);
+            facts[i] = Text(row.Object, "Text", "", 0, 0, 570, 44, 26, Palette.Ink, align: TextAlign.MiddleLeft);
             facts[i].ShrinkToFit = true;
         }
         book._Facts = facts;
@@ -79,6 +79,8 @@ public static class NewPlayerPanels
         book._NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>();
         var skip = Button(card, "BTNSkip", "SKIP", -190, -514, 200, 84, Palette.Secondary, Palette.Ink, 30);
         skip.OnClick.Bind(book, nameof(FanBook.ClickSkip));
+        var close = book._BTNClose.GetComponent<Button>()!;
+        DialogKeys(dialog, [next, close], [skip, close]);
         book._BTNSkip = skip.Object;
         dialog.Hide();
         return book;
@@ -101,8 +103,9 @@ public static class NewPlayerPanels
         moment._NextArt = next;
         moment._NextLine = Text(card, "NextLine", "", 0, -230, 580, 50, 32, Palette.Ink, bold: true);
         Text(card, "Note", "Your progress is saved. On to the next one!", 0, -282, 580, 40, 26, Palette.SoftInk);
-        Button(card, "BTNContinue", "CONTINUE", 0, -374, 420, 92, Palette.Accent, Palette.OnNight, 36)
-            .OnClick.Bind(moment, nameof(ChapterMoment.ClickContinue));
+        var go = Button(card, "BTNContinue", "CONTINUE", 0, -374, 420, 92, Palette.Accent, Palette.OnNight, 36);
+        go.OnClick.Bind(moment, nameof(ChapterMoment.ClickContinue));
+        DialogKeys(dialog, go, go);
         dialog.Hide();
     }
 

@@ -5,7 +5,7 @@ using static Velmaro.Game.Scenes.UiKit;
 
 namespace Velmaro.Game.Scenes;
 
-/// <summary>The settings button at the top left of the main menu and the panel it opens.</summary>
+/// <summary>The settings button of the main menu and the panel it opens.</summary>
 public static class SettingsPanel
 {
     public static void Build(SceneObject root, SceneObject menu)
@@ -19,25 +19,25 @@ public static class SettingsPanel
         var panel = Dialog(root, "_SettingsPanel", 600, 920, out var card);
         control._SettingsPanel = panel;
         panel.Hide();
-        Text(card, "Title", "SETTINGS", 0, 314, 540, 70, 48, Palette.Ink, bold: true);
-        Panel(card, "Rule", 0, 272, 64, 6, Palette.Accent, 3).RaycastTarget = false;
+        Text(card, "Title", "SETTINGS", 0, 394, 540, 70, 48, Palette.Ink, bold: true);
+        Panel(card, "Rule", 0, 352, 64, 6, Palette.Accent, 3).RaycastTarget = false;
 
-        control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 190, out control._MusicValue);
+        control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out control._MusicValue);
         control._MusicSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnMusicChanged));
-        control._EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 50, out control._EffectsValue);
+        control._EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 110, out control._EffectsValue);
         control._EffectsSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnEffectsChanged));
 
-        SwitchRow(card, "Sound", "SOUND", -90, out control._SoundState, out control._SoundBack)
+        SwitchRow(card, "Sound", "SOUND", -30, out control._SoundState, out control._SoundBack)
             .OnClick.Bind(control, nameof(SettingsControl.ClickSound));
-        SwitchRow(card, "Fullscreen", "FULLSCREEN", -190, out control._FullscreenState, out control._FullscreenBack)
+        SwitchRow(card, "Fullscreen", "FULLSCREEN", -130, out control._FullscreenState, out control._FullscreenBack)
             .OnClick.Bind(control, nameof(SettingsControl.ClickFullscreen));
 
-        var close = Button(card, "BTNClose", "CLOSE", 0, -300, 300, 72, Palette.Secondary, Palette.Ink, 28);
+        var close = Button(card, "BTNClose", "CLOSE", 0, -250, 300, 72, Palette.Secondary, Palette.Ink, 28);
         close.OnClick.Bind(control, nameof(SettingsControl.ClickCloseSettings));
         DialogKeys(panel, close, close);
 
         // The version, and who made the parts the game ships with.
-        Text(card, "About", About, 0, -396, 540, 112, 22, Palette.SoftInk);
+        Text(card, "About", About, 0, -372, 540, 112, 22, Palette.SoftInk);
     }
 
     public static string About =>

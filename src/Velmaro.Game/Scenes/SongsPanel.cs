@@ -49,18 +49,19 @@ public static class SongsPanel
             };
         }
         songs.rows = rows;
-        Button(screen, "BTNBack", "BACK", 0, -560, 300, 80, Palette.NightSoft, Palette.OnNight, 32)
+        // Low enough to clear the last row by a finger's margin.
+        Button(screen, "BTNBack", "BACK", 0, -584, 300, 72, Palette.NightSoft, Palette.OnNight, 32)
             .OnClick.Bind(songs, nameof(SongsScreen.ClickBackFromSongs));
         screen.Hide();
 
         // The way in sits in the row under the title, on the chapter list only.
         var pill = Panel(control._HomeList!, "BTNSongs", MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, MenuRow.Height / 2);
         pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
-        var note = Node(pill.Object, "Note", -60, 0, 48, 48).AddComponent<Image>();
+        var note = Node(pill.Object, "Note", -56, 0, 36, 36).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";
         note.PreserveAspect = true;
         note.RaycastTarget = false;
-        Text(pill.Object, "Label", "SONGS", 24, 0, 120, 50, 28, Palette.OnNight, bold: true);
+        Text(pill.Object, "Label", "SONGS", 20, 0, 120, 44, 26, Palette.OnNight, bold: true);
         return music;
     }
 }

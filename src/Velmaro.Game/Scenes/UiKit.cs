@@ -85,6 +85,14 @@ public static class UiKit
         layer.Cancel = cancel;
     }
 
+    /// <summary>As above, for a dialog whose buttons change: each key presses the first of its list that is shown.</summary>
+    public static void DialogKeys(SceneObject dialog, Button[] main, Button[] cancel)
+    {
+        var layer = dialog.GetComponent<ModalLayer>()!;
+        layer.MainButtons = main;
+        layer.CancelButtons = cancel;
+    }
+
     /// <summary>A full-screen modal layer with a dimmed backdrop and a centred white card named "Card".</summary>
     public static SceneObject Dialog(SceneObject parent, string name, float w, float h, out SceneObject card, float y = 0)
     {

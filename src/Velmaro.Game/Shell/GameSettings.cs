@@ -11,17 +11,28 @@ public sealed class GameSettings
     public string PrivacyPolicyUrl => Absolute(PrivacyPolicyPath);
     public string SocialPageUrl => Absolute(SocialPagePath);
 
+    /// <summary>
+    /// The link as an absolute http or https address, relative ones resolved on <see cref="ContentBase"/>;
+    /// the empty string (which every fetch refuses) when it makes no such address.
+    /// </summary>
     public string Absolute(string link)
     {
-        // Uri's parser, even TryCreate, throws IndexOutOfRangeException on some links ("///" and a bidi mark):
-        // those are no address either.
+        link ??= "";
+        // Uri's parser throws on some inputs even through TryCreate (very long hosts, "///" with a bidi mark);
+        // outside text must not.
         try
         {
-            if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && (abs.Scheme == Uri.UriSchemeHttp || abs.Scheme == Uri.UriSchemeHttps))
-                return abs.ToString();
+            if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && IsWeb(abs)) return abs.ToString();
             var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
-            return new Uri(new Uri(root), link.TrimStart('/')).ToString();
+            return Uri.TryCreate(root, UriKind.Absolute, out var baseUri) && Uri.TryCreate(baseUri, link.TrimStart('/'), out var joined) && IsWeb(joined)
+                ? joined.ToString()
+                : "";
         }
-        catch (IndexOutOfRangeException e) { throw new UriFormatException("not an address: " + e.Message); }
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
+        {
+            return "";
+        }
     }
+
+    static bool IsWeb(Uri u) => u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps;
 }

@@ -7,8 +7,8 @@ namespace Velmaro.Game.Shell;
 
 /// <summary>
 /// The Home scene's keys that no dialog took: Escape goes back one screen (a level to the menu, a chapter
-/// to the chapter list, and on the menu it asks before quitting); 1 to 4 press the options of the question
-/// on screen, counted in reading order, so a removed option is skipped rather than leaving a dead key.
+/// to the chapter list, and on the menu it asks before quitting); 1 to 4 (and A to D) press the options of
+/// the question on screen, each key always the same slot, as the letters on the options say.
 /// </summary>
 public sealed class KeyboardPlay : Component, IKeyCommandHandler
 {
@@ -24,18 +24,32 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
     {
         var c = theControl;
         if (c == null) return false;
-        if (c._GUI is { ShownInHierarchy: true })
+        var onMenu = c._MainMenu is { ShownInHierarchy: true };
+        // A screen of the menu (a chapter, the songs) backs out through its own BACK button.
+        if (onMenu && BackButton(c._MainMenu!) is { } back)
+        {
+            back.OnClick.Invoke();
+            return true;
+        }
+        // A level, its intro or a panel after it: back to the menu, as the MENU button goes.
+        if (!onMenu && c._GDPRDialog is not { ShownInHierarchy: true })
         {
             c.ShowTheMainMenu();
             return true;
         }
-        if (c._HomeDetail is { ShownInHierarchy: true })
-        {
-            c.ClickBackToChapters();
-            return true;
-        }
         Host.Services.TryGet<IAlertService>()?.Show(QuitTitle, QuitMessage, "QUIT", "STAY", AnswerQuit);
         return true;
+    }
+
+    const string BackButtonName = "BTNBack";
+
+    static Button? BackButton(SceneObject o)
+    {
+        if (!o.Shown || o.IsDestroyed) return null;
+        if (o.Name == BackButtonName && o.GetComponent<Button>() is { IsInteractable: true } b) return b;
+        foreach (var child in o.Children)
+            if (BackButton(child) is { } found) return found;
+        return null;
     }
 
     public void AnswerQuit(int button)
@@ -45,24 +59,28 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
 
     public bool OnOption(int index)
     {
-        if (theControl?._ContainerForLevel is not { ShownInHierarchy: true } level || index < 0) return false;
-        var options = new List<Button>();
-        Collect(level, options);
-        if (index >= options.Count) return false;
-        // Top row first, then left to right (the canvas's y grows upwards).
-        options.Sort((a, b) =>
-        {
-            var (p, q) = (a.Object.Rect.WorldCenter, b.Object.Rect.WorldCenter);
-            return MathF.Abs(p.Y - q.Y) > 4f ? q.Y.CompareTo(p.Y) : p.X.CompareTo(q.X);
-        });
-        options[index].OnClick.Invoke();
+        var options = OptionButtons();
+        if (index < 0 || index >= options.Count) return false;
+        // A slot whose option has gone (or not come yet) takes the key and does nothing.
+        if (options[index] is { IsInteractable: true } option && option.Object.ShownInHierarchy) option.OnClick.Invoke();
         return true;
+    }
+
+    /// <summary>
+    /// Every option slot of the level on screen, gone ones included, in the order the keys count them: the
+    /// order they were laid out in, top to bottom, which is the A to D of the kinds that letter them.
+    /// </summary>
+    public List<Button> OptionButtons()
+    {
+        var options = new List<Button>();
+        if (theControl?._LevelGameOBJ is { ShownInHierarchy: true } level) Collect(level, options);
+        return options;
     }
 
     static void Collect(SceneObject o, List<Button> into)
     {
-        if (!o.Shown || o.IsDestroyed) return;
-        if (o.GetComponent<Button>() is { IsInteractable: true } b && b.OnClick.Labels.Any(l => l.EndsWith(OptionHandler, StringComparison.Ordinal)))
+        if (o.IsDestroyed) return;
+        if (o.GetComponent<Button>() is { } b && b.OnClick.Labels.Any(l => l.EndsWith(OptionHandler, StringComparison.Ordinal)))
             into.Add(b);
         foreach (var child in o.Children) Collect(child, into);
     }

@@ -87,6 +87,19 @@ public sealed class MainControl : Component
         AllContainerToHiden();
         CheckTheGDPR();
         TellAboutARepairedSave();
+        linkFailures = Host.Services.TryGet<ILinkFailures>();
+        if (linkFailures != null) linkFailures.FailedLater += TellLinkFailed;
+    }
+
+    // A browser that started and then gave up is told as plainly as one that never started.
+    ILinkFailures? linkFailures;
+
+    void TellLinkFailed(string url) => Alerts?.Show(MyUtils.LinkFailedTitle, MyUtils.LinkFailedMessage(url));
+
+    protected override void OnDestroy()
+    {
+        if (linkFailures != null) linkFailures.FailedLater -= TellLinkFailed;
+        linkFailures = null;
     }
 
     // A damaged save that the store set aside is told once, so lost progress never goes unexplained.

@@ -128,10 +128,11 @@ public static class MyUtils
             ? browser.Open(url)
             : services.TryGet<IUrlOpener>()?.Open(url) == true;
         if (!opened)
-            services.TryGet<Velmaro.Platform.Dialogs.IAlertService>()?.Show(LinkFailedTitle,
-                "No browser could open this page. You can visit it at:\n" + Printable(url));
+            services.TryGet<Velmaro.Platform.Dialogs.IAlertService>()?.Show(LinkFailedTitle, LinkFailedMessage(url));
         return opened;
     }
+
+    public static string LinkFailedMessage(string url) => "No browser could open this page. You can visit it at:\n" + Printable(url);
 
     // An address from the network is shown, never trusted: no control characters, not endless.
     static string Printable(string url)

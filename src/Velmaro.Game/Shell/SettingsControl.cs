@@ -1,4 +1,6 @@
+using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Shell;
@@ -15,6 +17,10 @@ public sealed class SettingsControl : Component
     public Color[] _SwitchColors = [Color.FromHex("#3C2B66FF"), Color.FromHex("#2FBF8BFF")];
 
     PlayerSettings Settings => PlayerSettings.Of(Host);
+
+    // The switches show what is in force now: --mute or --fullscreen may hold for this run only.
+    bool Muted => AudioMixer.Of(Host).Muted;
+    bool Fullscreen => Host.Services.TryGet<IDisplayMode>()?.Fullscreen ?? Settings.Fullscreen;
 
     public void ClickOpenSettings()
     {
@@ -39,25 +45,36 @@ public sealed class SettingsControl : Component
     /// <summary>The switch reads "ON" while the sound plays.</summary>
     public void ClickSound()
     {
-        Settings.SetMuted(!Settings.Muted);
+        Settings.SetMuted(!Muted);
         Refresh();
     }
 
     public void ClickFullscreen()
     {
-        Settings.SetFullscreen(!Settings.Fullscreen);
+        Settings.SetFullscreen(!Fullscreen);
         Refresh();
+    }
+
+    (int, int, bool, bool) shown;
+
+    // F11 and M change the same settings while the panel is open; it follows them.
+    protected override void Update()
+    {
+        if (_SettingsPanel is not { ShownInHierarchy: true }) return;
+        var s = Settings;
+        if ((s.MusicPercent, s.EffectsPercent, Muted, Fullscreen) != shown) Refresh();
     }
 
     void Refresh()
     {
         var s = Settings;
+        shown = (s.MusicPercent, s.EffectsPercent, Muted, Fullscreen);
         _MusicSlider?.SetValueWithoutNotify(s.MusicPercent);
         _EffectsSlider?.SetValueWithoutNotify(s.EffectsPercent);
         if (_MusicValue != null) _MusicValue.Text = s.MusicPercent + "%";
         if (_EffectsValue != null) _EffectsValue.Text = s.EffectsPercent + "%";
-        Switch(_SoundState, _SoundBack, !s.Muted);
-        Switch(_FullscreenState, _FullscreenBack, s.Fullscreen);
+        Switch(_SoundState, _SoundBack, !Muted);
+        Switch(_FullscreenState, _FullscreenBack, Fullscreen);
     }
 
     void Switch(TextLabel? label, Image? back, bool on)

@@ -1,3 +1,4 @@
+using Velmaro.Game.MiniGames;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 
@@ -27,6 +28,7 @@ public sealed class SongsScreen : Component
 
     public static readonly Color HeardBack = Color.FromHex("#FFFFFFFF"), PlayingBack = Color.FromHex("#FFE3EDFF"),
         UnheardBack = Color.FromHex("#8A82A6FF");
+    static readonly Color HeardCaption = Color.FromHex("#6A6285FF"), UnheardCaption = Color.FromHex("#E6E0F5FF");
 
     /// <summary>Bound to the songs button of the chapter list.</summary>
     public void ClickOpenSongs()
@@ -66,29 +68,40 @@ public sealed class SongsScreen : Component
     // A song that ended by itself gives its row back its play sign.
     protected override void LateUpdate()
     {
-        if ((music?.ChosenSong ?? -1) != shownPlaying) ShowRows();
+        if ((music?.ChosenSong ?? -1) != shownPlaying || SoundCheck.Problem(Host) != shownProblem || SongBook.Bits != shownHeard)
+            ShowRows();
     }
 
     int shownPlaying = -1;
+    string? shownProblem;
+    int shownHeard;
 
     void ShowRows()
     {
         var heard = 0;
         var playing = shownPlaying = music?.ChosenSong ?? -1;
+        shownHeard = SongBook.Bits;
         for (int i = 0; i < rows.Length && i < MyCommon._SongNames.Length; i++)
         {
             var row = rows[i];
             var known = SongBook.IsHeard(i);
             if (known) heard++;
             if (row.title != null) row.title.Text = known ? MyCommon._SongNames[i] : "???";
-            if (row.caption != null) row.caption.Text = known ? WhereFrom(i) : "Not heard yet";
+            if (row.caption != null)
+            {
+                row.caption.Text = known ? WhereFrom(i) : "Not heard yet";
+                row.caption.Color = known ? HeardCaption : UnheardCaption;
+            }
             if (row.back != null) row.back.Color = !known ? UnheardBack : playing == i ? PlayingBack : HeardBack;
             if (row.button != null) row.button.Interactable = known;
             if (row.badge != null) row.badge.Shown = known;
             if (row.playSign != null) row.playSign.Shown = known && playing != i;
             if (row.stopSign != null) row.stopSign.Shown = playing == i;
         }
-        if (_TxtCount != null) _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard";
+        // Nothing would sound: the screen says why rather than playing silence.
+        shownProblem = SoundCheck.Problem(Host);
+        var note = shownProblem == null ? "" : shownProblem == SoundCheck.NoDevice ? " · no sound device" : " · the sound is off (M)";
+        if (_TxtCount != null) _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard{note}";
     }
 
     static string WhereFrom(int song)

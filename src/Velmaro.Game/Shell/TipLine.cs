@@ -42,6 +42,24 @@ public sealed class TipLine : Component
         StartSequence(RunHide(), nameof(RunHide));
     }
 
+    // A card opened over the line's place (the chapter's moment, the fan book) is what the player reads now:
+    // the line gives way rather than cover its title. Cards that end below it (fail, lives, coins) keep it.
+    protected override void Update()
+    {
+        var band = Rect.WorldBounds;
+        foreach (var panel in Object.Parent?.Children ?? [])
+        {
+            if (panel == Object || !panel.ShownInHierarchy || panel.GetComponent<ModalLayer>() == null) continue;
+            if (panel.Find("Card") is not { ShownInHierarchy: true } card) continue;
+            var c = card.Rect.WorldBounds;
+            if (c.X < band.Max.X && band.X < c.Max.X && c.Y < band.Max.Y && band.Y < c.Max.Y)
+            {
+                Object.Hide();
+                return;
+            }
+        }
+    }
+
     IEnumerator RunHide()
     {
         yield return Wait.Seconds(ShowSeconds);

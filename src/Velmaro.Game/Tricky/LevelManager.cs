@@ -79,12 +79,11 @@ public sealed class LevelManager : Component
         image.Color = WrongRed;
         image.RaycastTarget = false;
         image.CornerRadius = at.GetComponent<Image>()?.CornerRadius ?? 0;
-        image.FadeAlpha(0f, 0.45f);
         flashes.Add(flash);
-        StartSequence(RunDropFlash(flash));
+        StartSequence(RunDropFlash(image));
     }
 
-    static readonly Color WrongRed = Color.FromHex("#FF3B4A8C");
+    static readonly Color WrongRed = Color.FromHex("#FF3B4AB3");
 
     bool IsInLevel(SceneObject o)
     {
@@ -99,11 +98,14 @@ public sealed class LevelManager : Component
         shaking.Remove(o);
     }
 
-    IEnumerator RunDropFlash(SceneObject flash)
+    // Held a moment at full strength so it is seen, then faded out.
+    IEnumerator RunDropFlash(Image image)
     {
-        yield return Wait.Seconds(0.5f);
-        flashes.Remove(flash);
-        flash.Destroy();
+        yield return Wait.Seconds(0.2f);
+        image.FadeAlpha(0f, 0.4f);
+        yield return Wait.Seconds(0.45f);
+        flashes.Remove(image.Object);
+        image.Object.Destroy();
     }
 
     public void ClickBuySolution()

@@ -5,13 +5,13 @@ namespace Velmaro.Game.Tricky;
 
 /// <summary>
 /// A press that must be held for a while: bind a <see cref="TKTouching"/>'s press to <see cref="StartHold"/> and
-/// its release to <see cref="StopHold"/>. An image may fill as the time passes, so the player sees it working;
+/// its release to <see cref="StopHold"/>. Images may fill as the time passes, so the player sees it working;
 /// letting go early empties it again.
 /// </summary>
 public sealed class TKHold : Component
 {
     public float _HoldSeconds = 1.5f;
-    public Image? theProgress;
+    public Image?[] theProgress = [];
     public EventHook _EVHeld = new();
     public EventHook _EVLetGoEarly = new();
     public bool holding;
@@ -59,6 +59,8 @@ public sealed class TKHold : Component
 
     void Show()
     {
-        if (theProgress != null) theProgress.FillAmount = _HoldSeconds > 0 ? heldFor / _HoldSeconds : 1f;
+        var amount = _HoldSeconds > 0 ? heldFor / _HoldSeconds : 1f;
+        foreach (var image in theProgress)
+            if (image != null) image.FillAmount = amount;
     }
 }

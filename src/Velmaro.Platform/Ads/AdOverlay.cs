@@ -235,5 +235,7 @@ public sealed class AdOverlay : Component
         var button = OverlayKit.Button(root, "Close", text, Color.FromHex("#FFFFFFE6"), OverlayKit.Ink, new Vector2(170, 64), 30);
         button.Object.Rect.Place(new Vector2(1, 1), new Vector2(-28, -28), new Vector2(170, 64), new Vector2(1, 1));
         button.OnClick.Bind(ad, nameof(ClickClose));
+        // Escape closes the advert once it may be closed, as the button does.
+        root.GetComponent<ModalLayer>()!.Cancel = button;
     }
 }

@@ -9,15 +9,24 @@ public static class ComponentTypes
     static readonly ConcurrentDictionary<string, Type> byName = new();
     static readonly ConcurrentDictionary<Assembly, bool> scanned = new();
 
+    static readonly object registering = new();
+
     public static void Register(Assembly assembly)
     {
-        if (!scanned.TryAdd(assembly, true)) return;
-        Type[] types;
-        try { types = assembly.GetTypes(); }
-        catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
-        foreach (var t in types)
-            if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
-                byName.TryAdd(t.Name, t);
+        if (scanned.ContainsKey(assembly)) return;
+        // Documents load on several threads (tests run in parallel): an assembly counts as scanned only once all
+        // its types are in, or a reader could miss a name that is on its way.
+        lock (registering)
+        {
+            if (scanned.ContainsKey(assembly)) return;
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException ex) { types = ex.Types.Where(t => t != null).ToArray()!; }
+            foreach (var t in types)
+                if (typeof(Component).IsAssignableFrom(t) && !t.IsAbstract && t.GetConstructor(Type.EmptyTypes) != null)
+                    byName.TryAdd(t.Name, t);
+            scanned[assembly] = true;
+        }
     }
 
     public static Type? Find(string name)

@@ -24,6 +24,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     readonly FileStream? folderLock;
     readonly ILog? log;
     PreferenceValues values = new();
+    readonly List<string> damagedInPlace = new();
     string? recoveryNotice;
     bool disposed;
 
@@ -161,6 +162,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
+            SetAsidePending();
             WriteAtomically(FilePath, values.ToJson());
             LastSaveError = null;
             SaveFailure = null;
@@ -196,7 +198,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        if (mainState == FileState.Damaged) SetAside(FilePath);
+        if (mainState == FileState.Damaged) SetAsideOrLater(FilePath);
 
         var (backup, _, backupState) = Read(BackupPath);
         if (backup is not null)
@@ -208,7 +210,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             if (Save()) recoveryNotice = RestoredNotice;
             return;
         }
-        if (backupState == FileState.Damaged) SetAside(BackupPath);
+        if (backupState == FileState.Damaged) SetAsideOrLater(BackupPath);
 
         if (mainState == FileState.Damaged || backupState == FileState.Damaged)
         {
@@ -279,6 +281,29 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>
+    /// Sets a damaged file aside now, or, in a folder that takes no writes, before the first save that gets
+    /// through: the game still starts from the backup, and the damaged file is never written over.
+    /// </summary>
+    void SetAsideOrLater(string path)
+    {
+        try { SetAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"Damaged save file {path} cannot be set aside yet: {e.Message}");
+            damagedInPlace.Add(path);
+        }
+    }
+
+    void SetAsidePending()
+    {
+        while (damagedInPlace.Count > 0)
+        {
+            if (File.Exists(damagedInPlace[0])) SetAside(damagedInPlace[0]);
+            damagedInPlace.RemoveAt(0);
+        }
+    }
+
     /// <summary>Moves a damaged file to the first free name path.corrupt-n, so nothing the player had is overwritten.</summary>
     void SetAside(string path)
     {
@@ -297,12 +322,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             {
                 // Taken meanwhile: try the next name.
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new PreferenceStoreException("The saved game is damaged and cannot be set aside.", path, e);
-            }
         }
-        throw new PreferenceStoreException("The saved game is damaged and cannot be set aside.", path);
+        throw new IOException($"no free name to set {path} aside");
     }
 
     void DeleteLeftoverTemporaries()

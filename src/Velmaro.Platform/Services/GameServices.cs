@@ -51,7 +51,7 @@ public sealed class GameServices
         var folder = Path.GetFullPath(saveFolder ?? FilePreferenceStore.DefaultFolder());
         var log = new FileLog(folder);
         var platform = new PlatformQuery(isDevelopment);
-        var browser = new SystemBrowser(log);
+        var browser = new SystemBrowser(log) { MainThread = mainThread };
         return new GameServices
         {
             Store = FilePreferenceStore.Open(folder, log),
@@ -78,6 +78,7 @@ public sealed class GameServices
         registry.Set(Random);
         registry.Set(UrlOpener);
         registry.Set(Browser);
+        if (UrlOpener is ILinkFailures failures) registry.Set(failures);
         registry.Set(PhotoGallery);
         registry.Set(Clipboard);
         registry.Set(Platform);

@@ -12,6 +12,6 @@ public sealed class ConsoleDebugLog(IPlatformQuery platform, TextWriter? output 
 
     public void Log(string notes)
     {
-        if (platform.IsDevelopment) output.WriteLine("[debug] " + notes);
+        if (platform.IsDevelopment) output.WriteLine("[debug] " + LogText.OneLine(notes));
     }
 }

@@ -38,7 +38,7 @@ public sealed class FileLog : ILog
 
     void Write(string level, string message)
     {
-        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {message}";
+        var line = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{level}] {LogText.OneLine(message)}";
         lock (gate)
         {
             console.WriteLine(line);
@@ -55,4 +55,28 @@ public sealed class FileLog : ILog
             }
         }
     }
+}
+
+/// <summary>Messages quote outside text (addresses, feed fields): one message must stay one log line.</summary>
+public static class LogText
+{
+    /// <summary>The message with line breaks and other control characters written as escapes.</summary>
+    public static string OneLine(string message)
+    {
+        var clean = true;
+        foreach (var c in message)
+            if (NeedsEscape(c)) { clean = false; break; }
+        if (clean) return message;
+        var b = new System.Text.StringBuilder(message.Length + 16);
+        foreach (var c in message)
+        {
+            if (!NeedsEscape(c)) b.Append(c);
+            else if (c == '\n') b.Append("\\n");
+            else if (c == '\r') b.Append("\\r");
+            else b.Append("\\u").Append(((int)c).ToString("x4", System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
+    }
+
+    static bool NeedsEscape(char c) => (c < ' ' && c != '\t') || c is '\u007f' or '\u0085' or '\u2028' or '\u2029';
 }

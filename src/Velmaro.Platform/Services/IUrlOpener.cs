@@ -12,3 +12,12 @@ public interface IInAppBrowser
 {
     bool Open(string url);
 }
+
+/// <summary>
+/// An opener whose browser can give up after it started (a URL opener with no browser behind it); it tells
+/// so later, on the main thread, with the address.
+/// </summary>
+public interface ILinkFailures
+{
+    event Action<string>? FailedLater;
+}

@@ -86,6 +86,7 @@ internal sealed class PreferenceValues
         // Whatever the parser trips over in a file, the answer is the same: this is not a good save.
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or FormatException or ArgumentException)
         {
+            // A string holding half a surrogate pair is well-formed JSON that cannot be read as a string.
             return null;
         }
     }
@@ -161,14 +162,21 @@ internal sealed class PreferenceValues
             return text;
         }
 
-        void Kind(byte kind) => hash.AppendData([kind]);
+        void Kind(byte kind)
+        {
+            ReadOnlySpan<byte> one = [kind];
+            hash.AppendData(one);
+        }
 
         void Text(string s)
         {
-            var bytes = Encoding.UTF8.GetBytes(s);
-            BinaryPrimitives.WriteInt32LittleEndian(word, bytes.Length);
+            // Keys and moments are short: encode them on the stack, so a save allocates no more than before.
+            var max = Encoding.UTF8.GetMaxByteCount(s.Length);
+            Span<byte> bytes = max <= 512 ? stackalloc byte[max] : new byte[max];
+            var n = Encoding.UTF8.GetBytes(s, bytes);
+            BinaryPrimitives.WriteInt32LittleEndian(word, n);
             hash.AppendData(word);
-            hash.AppendData(bytes);
+            hash.AppendData(bytes[..n]);
         }
     }
 

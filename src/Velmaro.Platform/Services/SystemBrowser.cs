@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmaro.Platform.Timing;
 
 namespace Velmaro.Platform.Services;
 
@@ -6,7 +7,7 @@ namespace Velmaro.Platform.Services;
 /// Starts the system browser with the address as a single argument (xdg-open, open, or the Windows shell
 /// for a validated address); never through a shell command line.
 /// </summary>
-public sealed class SystemBrowser : IUrlOpener, IInAppBrowser
+public sealed class SystemBrowser : IUrlOpener, IInAppBrowser, ILinkFailures
 {
     readonly ILog log;
     readonly Func<ProcessStartInfo, bool> start;
@@ -17,6 +18,14 @@ public sealed class SystemBrowser : IUrlOpener, IInAppBrowser
         this.log = log;
         this.start = start ?? StartProcess;
     }
+
+    /// <summary>Where a later failure is told; without it the failure is only logged.</summary>
+    public IMainThreadQueue? MainThread { get; init; }
+
+    /// <summary>How long a started opener is watched for giving up.</summary>
+    public static readonly TimeSpan WatchFor = TimeSpan.FromSeconds(20);
+
+    public event Action<string>? FailedLater;
 
     public bool Open(string url)
     {
@@ -46,10 +55,33 @@ public sealed class SystemBrowser : IUrlOpener, IInAppBrowser
         return info;
     }
 
-    static bool StartProcess(ProcessStartInfo info)
+    bool StartProcess(ProcessStartInfo info)
     {
-        using var process = Process.Start(info);
-        return process is not null;
+        var process = Process.Start(info);
+        if (process is null) return false;
+        var url = info.ArgumentList.Count > 0 ? info.ArgumentList[^1] : info.FileName;
+        _ = WatchAsync(process, url);
+        return true;
+    }
+
+    // xdg-open starts even where no browser is installed, and then exits with an error of its own.
+    async Task WatchAsync(Process process, string url)
+    {
+        using (process)
+        {
+            using var timeout = new CancellationTokenSource(WatchFor);
+            try { await process.WaitForExitAsync(timeout.Token).ConfigureAwait(false); }
+            catch (OperationCanceledException) { return; }
+            catch (InvalidOperationException) { return; }
+            if (process.ExitCode == 0) return;
+            ReportGaveUp(url, process.ExitCode);
+        }
+    }
+
+    internal void ReportGaveUp(string url, int exitCode)
+    {
+        log.Warning($"The browser gave up on {url} (exit code {exitCode})");
+        MainThread?.Post(() => FailedLater?.Invoke(url));
     }
 
     static string Printable(string? url) =>

@@ -89,4 +89,18 @@ public sealed class SceneDriver(GameHost host)
         if (pressEnter) Host.Events.PressKey(EditKey.Enter);
         Host.Step(FrameSeconds);
     }
+
+    /// <summary>Taps a key (Enter, Escape, Backspace) and steps a frame.</summary>
+    public void Press(EditKey key)
+    {
+        Host.Events.PressKey(key);
+        Host.Step(FrameSeconds);
+    }
+
+    /// <summary>Taps a key of keyboard play (Tab, an arrow, an option key) and steps a frame.</summary>
+    public void Press(UiCommand command, int option = 0)
+    {
+        Host.Events.PressCommand(command, option);
+        Host.Step(FrameSeconds);
+    }
 }

@@ -81,11 +81,14 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
         var bounds = UI.Rect.FromPoints(corners);
         list = new SceneObject("DropdownList");
         list.Rect.Stretch();
-        list.AddComponent<ModalLayer>();
+        var layer = list.AddComponent<ModalLayer>();
         var blocker = list.CreateChild("Blocker");
         blocker.Rect.Stretch(-4000);
         blocker.AddComponent<Image>().Color = Color.Clear;
-        blocker.AddComponent<Button>().OnClick.Add(Close, "Dropdown.Close");
+        var away = blocker.AddComponent<Button>();
+        away.OnClick.Add(Close, "Dropdown.Close");
+        away.InFocusRing = false;
+        layer.Cancel = away; // Escape closes the list unchanged
         var itemHeight = MathF.Max(bounds.Height, FontSize * 1.6f);
         var listHeight = itemHeight * Options.Count;
         // Below the box, or above it when the list would run off the bottom of the canvas.
@@ -106,7 +109,9 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             item.Rect.AnchoredPosition = new Vector2(0, -i * itemHeight);
             item.Rect.SizeDelta = new Vector2(0, itemHeight);
             item.AddComponent<Image>().Color = i == value ? HighlightColor : ListColor;
-            item.AddComponent<Button>().OnClick.Add(() => Pick(index), "Dropdown.Pick");
+            var pick = item.AddComponent<Button>();
+            pick.OnClick.Add(() => Pick(index), "Dropdown.Pick");
+            if (i == value) layer.Main = pick; // the first Tab rings the current choice
             var label = item.CreateChild("Label");
             label.Rect.Stretch(14);
             var t = label.AddComponent<TextLabel>();

@@ -24,6 +24,10 @@ public sealed class EventSystem
     Vector2 pressPosition, lastPosition;
     bool dragging;
     InputField? focused;
+    // A button pressed from the keyboard shows itself pressed for a moment, as under a finger.
+    Button? flashed;
+    double flashUntil;
+    const double FlashSeconds = 0.12;
 
     internal EventSystem(GameHost host) => this.host = host;
 
@@ -79,6 +83,20 @@ public sealed class EventSystem
     {
         if (focused != null && (focused.IsDestroyed || !focused.Object.ShownInHierarchy)) focused = null;
         if (KeyFocus != null && !Focusable(KeyFocus)) { KeyFocus = null; KeyFocusVisible = false; }
+        if (flashed != null && host.Clock.UnscaledTime >= flashUntil)
+        {
+            if (!PointerHeld || clickTarget != flashed.Object) flashed.IsPressed = false;
+            flashed = null;
+        }
+    }
+
+    void Press(Button b)
+    {
+        if (flashed != null && flashed != b && !(PointerHeld && clickTarget == flashed.Object)) flashed.IsPressed = false;
+        b.IsPressed = true;
+        flashed = b;
+        flashUntil = host.Clock.UnscaledTime + FlashSeconds;
+        b.OnClick.Invoke();
     }
 
     public void Focus(InputField? field)
@@ -105,6 +123,7 @@ public sealed class EventSystem
         {
             if (key == EditKey.Enter) Submit();
             else if (key == EditKey.Escape) Back();
+            else if (key == EditKey.Backspace && TheOnlyField() is { } only) { Focus(only); only.Backspace(); }
             return;
         }
         switch (key)
@@ -113,6 +132,8 @@ public sealed class EventSystem
             case EditKey.Enter:
                 var field = focused;
                 Focus(null);
+                // The field lets go first: a win's panel must not find it still typing. The next try needs no
+                // click, as Backspace and numbers go to the one field on screen.
                 if (field.SubmitButton is { IsInteractable: true } submit && submit.Object.ShownInHierarchy) submit.OnClick.Invoke();
                 break;
             case EditKey.Escape: Focus(null); break;
@@ -126,13 +147,21 @@ public sealed class EventSystem
     {
         var scope = TopModal();
         if (KeyFocusVisible && KeyFocus != null && Focusable(KeyFocus) && InScope(KeyFocus.Object, scope)) Activate(KeyFocus);
-        else if (scope?.GetComponent<ModalLayer>()?.Main is { } main && Focusable(main)) main.OnClick.Invoke();
+        else if (FirstUsable(scope?.GetComponent<ModalLayer>()?.MainButtons) is { } main) Press(main);
     }
 
-    /// <summary>Escape: the open dialog's cancel button, else whoever goes back a screen.</summary>
+    static Button? FirstUsable(Button[]? buttons) => buttons?.FirstOrDefault(b => b != null && Focusable(b));
+
+    /// <summary>
+    /// Escape: the open dialog's cancel button, else whoever goes back a screen. A cancel button that cannot be
+    /// pressed yet (an advert's close before its time) swallows the key: the screen below must not move.
+    /// </summary>
     void Back()
     {
-        if (TopModal()?.GetComponent<ModalLayer>()?.Cancel is { } cancel && Focusable(cancel)) cancel.OnClick.Invoke();
+        if (TopModal()?.GetComponent<ModalLayer>()?.CancelButtons is { Length: > 0 } cancels)
+        {
+            if (FirstUsable(cancels) is { } cancel) Press(cancel);
+        }
         else AskHandlers(h => h.OnBack());
     }
 
@@ -158,7 +187,7 @@ public sealed class EventSystem
         if (current < 0)
         {
             // The first press shows the ring on the dialog's main button, or the first widget.
-            var main = TopModal()?.GetComponent<ModalLayer>()?.Main;
+            var main = FirstUsable(TopModal()?.GetComponent<ModalLayer>()?.MainButtons);
             next = Math.Max(0, targets.FindIndex(t => t.Widget == main));
             if (command == UiCommand.Previous && main == null) next = targets.Count - 1;
         }
@@ -172,7 +201,7 @@ public sealed class EventSystem
         KeyFocusVisible = true;
     }
 
-    /// <summary>The closest widget in the arrow's direction, favouring those straight ahead; the current one if none.</summary>
+    /// <summary>The closest widget in the arrow's direction (within about 60° of it), favouring those straight ahead; the current one if none.</summary>
     static int Nearest(List<(Selectable Widget, Vector2 At)> targets, int current, UiCommand arrow)
     {
         var dir = arrow switch
@@ -191,6 +220,8 @@ public sealed class EventSystem
             var ahead = Vector2.Dot(d, dir);
             if (i == current || ahead < 1f) continue;
             var aside = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
+            // Far off to the side is not "that way": the ring stays rather than jump across the screen.
+            if (aside > ahead * 2f) continue;
             var score = ahead + aside * 2f;
             if (score < bestScore) { bestScore = score; best = i; }
         }
@@ -207,7 +238,7 @@ public sealed class EventSystem
             if (!InScope(o, scope)) continue;
             foreach (var c in o.Components)
             {
-                if (c is not Selectable s || !Focusable(s)) continue;
+                if (c is not Selectable s || !s.InFocusRing || !Focusable(s) || !Seen(o)) continue;
                 var at = ScreenCenter(o, overlay);
                 // Covered by something drawn over it: not a button of this screen now.
                 var hit = Raycast(at);
@@ -219,6 +250,14 @@ public sealed class EventSystem
         // Rows first (a few pixels of slack for a row of slightly uneven buttons), then left to right.
         list.Sort((a, b) => MathF.Abs(a.Item2.Y - b.Item2.Y) > 8f ? a.Item2.Y.CompareTo(b.Item2.Y) : a.Item2.X.CompareTo(b.Item2.X));
         return list;
+    }
+
+    // A hit area the player cannot see (a hidden spot of a picture puzzle) is no button of the screen: ringing
+    // it would give the answer away.
+    static bool Seen(SceneObject o)
+    {
+        if (GroupAlpha.EffectiveAlpha(o) < 0.05f) return false;
+        return o.GetComponent<Image>() is not { } image || image.Color.A >= 0.05f || o.GetComponentInChildren<TextLabel>() != null;
     }
 
     Vector2 ScreenCenter(SceneObject o, bool overlay)
@@ -235,7 +274,7 @@ public sealed class EventSystem
     {
         switch (s)
         {
-            case Button b: b.OnClick.Invoke(); break;
+            case Button b: Press(b); break;
             case InputField f: Focus(f); break;
             case IPointerClickHandler h:
                 var at = ScreenCenter(s.Object, s.Object.Root.Scene == host.Overlay);
@@ -257,15 +296,20 @@ public sealed class EventSystem
         return only;
     }
 
+    // The topmost first, so a screen drawn over another answers before the scene's root does.
     void AskHandlers(Func<IKeyCommandHandler, bool> ask)
     {
-        foreach (var (o, _) in DrawList())
+        var draw = DrawList();
+        for (int i = draw.Count - 1; i >= 0; i--)
+        {
+            var o = draw[i].obj;
             foreach (var c in o.Components.ToArray())
             {
                 if (c is not IKeyCommandHandler h || !c.IsActiveAndEnabled) continue;
                 try { if (ask(h)) return; }
                 catch (Exception ex) { host.LogError($"Fault in {c.GetType().Name} key handler of '{o.Path}': {ex}"); return; }
             }
+        }
     }
 
     SceneObject? TopModal()

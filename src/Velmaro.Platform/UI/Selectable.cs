@@ -7,6 +7,9 @@ public abstract class Selectable : Component
 {
     public bool Interactable { get; set; } = true;
 
+    /// <summary>Whether Tab and the arrows stop on it; off for hidden helpers and click-away backdrops.</summary>
+    public bool InFocusRing { get; set; } = true;
+
     /// <summary>Interactable itself and not inside a non-interactable group.</summary>
     public bool IsInteractable => Interactable && IsActiveAndEnabled && GroupAlpha.AllowsInteraction(Object);
 

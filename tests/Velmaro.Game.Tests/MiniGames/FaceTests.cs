@@ -257,6 +257,8 @@ public class FaceTests
         var alerts = new[] { h.Alerts.Current! }.Concat(h.Alerts.Waiting).ToArray();
         Assert.Equal(2, alerts.Length);
         Assert.All(alerts, a => Assert.Equal(MiniGame.DownloadErrorTitle, a.Title));
+        Assert.Equal(3, g._LoadingSigns.Length);
+        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alerts
 
         var before = h.Web.RequestedUrls.Count;
         h.Web.ServeImage(Face("kessa_4"));

@@ -62,6 +62,10 @@ public class MVSnapTests
         Assert.Equal(game._Blocks.Length - 3, BlocksShown(game));
         Assert.All(game.uncovered, b => Assert.False(game._Blocks[b].Shown));
         Assert.True(h.Driver.IsShown(h.PathOf("Quiz")));
+        // Few blocks, so the three taken away uncover a fair share of the still: a quarter of it.
+        var still = game.thePhoto!.Rect.Size;
+        var open = game.uncovered.Sum(b => game._Blocks[b].Rect.Size.X * game._Blocks[b].Rect.Size.Y);
+        Assert.InRange(open / (still.X * still.Y), 0.24f, 0.26f);
 
         // The dice is gone for this stage: a second roll cannot happen, even called directly.
         h.Host.Within(game.ClickStartDice);

@@ -232,6 +232,7 @@ public class MemoTests
         h.Driver.Step(2);
         Assert.Equal(MiniGame.DownloadErrorTitle, h.Alerts.Current?.Title);
         Assert.False(h.Driver.IsShown(h.PathOf("Watching/Skip")));
+        Assert.False(h.Driver.IsShown(h.PathOf("Watching/Frame/Loading")));   // no "Loading photo..." under the alert
 
         h.Web.ServeImage(Url(3));
         h.Host.Within(() => h.Alerts.Answer(0));

@@ -44,6 +44,7 @@ public class QuizContentTests
             Assert.Equal(
                 [Fact("nickname"), Fact("fear"), Fact("food"), Fact("show"), Fact("habit"), Fact("comfort")],
                 new[] { page.Nickname, page.Fear, page.Food, page.Show, page.Habit, page.Comfort });
+            Assert.Equal(m.GetProperty("looks").GetProperty("mark").GetString(), page.Mark);
             Assert.EndsWith("/" + page.Name, page.Portrait);
             Assert.True(File.Exists(Path.Combine(GameFixture.AssetsRoot, page.Portrait + ".jpg")), page.Portrait);
         }

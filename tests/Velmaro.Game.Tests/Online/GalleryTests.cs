@@ -1,3 +1,4 @@
+using Velmaro.Platform.UI;
 using System.Text;
 using Velmaro.Game.Online;
 using Velmaro.Game.Scenes;
@@ -246,6 +247,7 @@ public class GalleryTests
         Assert.Equal(("Connection Error", "Fail to load photos"), (alert.Title, alert.Message));
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
         Assert.True(g.Shown("_CTNPhoto/_LDSign"));
+        Assert.False(g.Shown("_CTNPhoto/_LDSign/Spinner"));   // a quiet card under the alert, no spinner
         Assert.False(g.Control._BTNSave!.IsInteractable);
 
         g.F.Web.ServeImage(Gallery.Full(10), 20, 10);
@@ -288,6 +290,21 @@ public class GalleryTests
         var h = new Gallery(5);
         h.Click("Header/_BTNBack");
         Assert.Equal(HomeScene.Name, h.F.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void Escape_closes_the_large_view_and_then_goes_home()
+    {
+        var g = new Gallery(5);
+        g.Open(0);
+        Assert.True(g.Shown("_CTNPhoto"));
+        g.F.Driver.Press(EditKey.Enter); // no main button here: nothing is bought unasked
+        g.F.Driver.Press(EditKey.Escape);
+        Assert.False(g.Shown("_CTNPhoto"));
+        Assert.Equal(100, g.Cash);
+        g.F.Driver.Press(EditKey.Escape);
+        g.F.Driver.Step(2);
+        Assert.Equal(HomeScene.Name, g.F.Host.ActiveScene.Name);
     }
 
     [Fact]

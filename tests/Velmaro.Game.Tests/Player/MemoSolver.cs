@@ -2,7 +2,7 @@ using Velmaro.Game.MiniGames;
 
 namespace Velmaro.Game.Tests.Player;
 
-/// <summary>Waits for the photo, skips the watch and taps the option the question's row marks as right.</summary>
+/// <summary>Waits for the photo, skips the watch (if it still runs) and taps the option the question's row marks as right.</summary>
 public sealed class MemoSolver : ILevelSolver
 {
     public int GameCode => GameMemoKind.Memories;
@@ -11,9 +11,11 @@ public sealed class MemoSolver : ILevelSolver
     {
         var memo = level.Kind<GameMemo>();
         var skip = level.PathOf("Watching/Skip");
-        if (!level.Game.Driver.WaitUntil(() => level.Game.Driver.IsShown(skip), 5f))
+        var question = level.PathOf("Quiz");
+        // A watch that ran out while the player was away has already turned into the question.
+        if (!level.Game.Driver.WaitUntil(() => level.Game.Driver.IsShown(skip) || level.Game.Driver.IsShown(question), 5f))
             throw new InvalidOperationException("the photo never arrived");
-        level.Click("Watching/Skip");
+        if (level.Game.Driver.IsShown(skip)) level.Click("Watching/Skip");
         level.Click("Quiz/Options/Option" + memo.correctChoice);
     }
 }

@@ -34,6 +34,9 @@ public sealed class ScriptedPlayer
 
     public GameFixture Game { get; }
     public List<int> Completed { get; } = new();
+    /// <summary>Picks the options of the option kinds with the number keys instead of clicks.</summary>
+    public bool ByKeys { get; init; }
+    public List<int> KeyPicks { get; } = new();
     public List<Unplayed> Skipped { get; } = new();
     public MainControl Control => Game.Control;
 
@@ -49,7 +52,10 @@ public sealed class ScriptedPlayer
     }
 
     /// <summary>Plays one level to its success panel, or records why it could not.</summary>
-    public bool PlayLevel(int level)
+    public bool PlayLevel(int level) => PlayLevel(level, null);
+
+    /// <summary>As <see cref="PlayLevel(int)"/>; <paramref name="beforeSolving"/> runs once the level is on screen.</summary>
+    public bool PlayLevel(int level, Action? beforeSolving)
     {
         var code = MyCommon.GetGameCodeOfLevel(level);
         var kind = MyCommon._MiniGamesList[code];
@@ -58,8 +64,9 @@ public sealed class ScriptedPlayer
 
         var errorsBefore = Game.Host.LoggedErrors.Count;
         if (!Reach(level, out var why)) return Skip(level, kind, why);
+        beforeSolving?.Invoke();
         var levelObject = Control._LevelGameOBJ!;
-        try { solver.Play(new SolverContext(Game, levelObject, Control.MiniGameStage)); }
+        try { solver.Play(new SolverContext(Game, levelObject, Control.MiniGameStage) { ByKeys = ByKeys, KeyPicks = KeyPicks }); }
         catch (Exception ex) { return Skip(level, kind, "the solver failed: " + ex.Message); }
 
         if (!Game.Driver.WaitUntil(() => Game.IsShown("_Success"), PlaySeconds))
@@ -134,7 +141,23 @@ public sealed record SolverContext(GameFixture Game, SceneObject Level, int Stag
 {
     public T Kind<T>() where T : Component => Level.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{Level.Path}'");
     public string PathOf(string child) => Level.Path + "/" + child;
-    public void Click(string child) => Game.Driver.Click(PathOf(child));
+    public bool ByKeys { get; init; }
+    /// <summary>The game code of every pick made with a key.</summary>
+    public List<int> KeyPicks { get; init; } = new();
+
+    public void Click(string child)
+    {
+        var target = Game.Driver.Get(PathOf(child));
+        var keys = Game.Get<KeyboardPlay>(GameFixture.Root);
+        if (ByKeys && target.GetComponent<Button>() is { } button && button.OnClick.Labels.Any(l => l.EndsWith(".UserAnswer", StringComparison.Ordinal)))
+        {
+            var option = keys.OptionButtons().IndexOf(button);
+            if (option < 0) throw new InvalidOperationException($"'{target.Path}' is no option the keys reach");
+            Game.Driver.Press(UiCommand.Option, option);
+            KeyPicks.Add(Game.Control.CurrentLevelGameID);
+        }
+        else Game.Driver.Click(target.Path);
+    }
 }
 
 /// <summary>Plays one kind's levels; each kind the game gains adds its own.</summary>

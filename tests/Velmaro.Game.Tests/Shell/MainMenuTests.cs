@@ -114,6 +114,33 @@ public class MainMenuTests
         Assert.Empty(small);
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(List + "/Chapter1")]
+    [InlineData(List + "/BTNSongs")]
+    [InlineData(List + "/BTNSettings")]
+    [InlineData(List + "/BTNFanBook")]
+    [InlineData("_MainMenu/Coins")]
+    public void No_two_buttons_of_a_menu_screen_overlap(string opener)
+    {
+        var f = AtProgress(66);
+        if (opener.Length > 0) f.Click(opener);
+        f.Driver.Step(2);
+        // The buttons the player can reach now: those of the open dialog, or of the whole screen.
+        var root = f.Object(GameFixture.Root);
+        var top = root.GetComponentsInChildren<ModalLayer>(includeHidden: false).LastOrDefault(m => m.Object.ShownInHierarchy)?.Object ?? root;
+        var buttons = top.GetComponentsInChildren<Button>(includeHidden: false).Where(b => b.Object.ShownInHierarchy)
+            .Select(b => (b.Object.Path, Box: b.Object.Rect.WorldBounds)).ToList();
+        Assert.NotEmpty(buttons);
+        for (int i = 0; i < buttons.Count; i++)
+            for (int j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i].Box, buttons[j].Box);
+                var overlap = a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+                Assert.False(overlap, $"{buttons[i].Path} and {buttons[j].Path} overlap");
+            }
+    }
+
     [Fact]
     public void A_locked_chapter_is_refused_and_an_open_one_shows_its_stages()
     {

@@ -57,7 +57,37 @@ public class MusicTests
         f.Within(f.Control.ShowTheMainMenu);
         f.Driver.Wait(1f);
         Assert.Equal([MusicBox.MenuSong], Music(audio));
+        // It picks up where it left off (it had played over a second) rather than from the top.
+        Assert.InRange(audio.Playing.Single().Position, 1.8f, 3f);
         Assert.Equal((1 << MusicBox.MenuSong) | (1 << CherrySignal), Heard(f));
+
+        // An advert has the sound to itself; the menu song comes back after it.
+        f.Ads.Initialize();
+        f.Ads.ShowRewardedVideo();
+        f.Driver.Wait(1f);
+        Assert.Empty(Music(audio));
+        f.Ads.SkipRewardedVideo();
+        f.Driver.Wait(1f);
+        Assert.Equal([MusicBox.MenuSong], Music(audio));
+    }
+
+    [Fact]
+    public void A_song_the_player_cannot_hear_is_not_counted_until_the_sound_comes_on()
+    {
+        var f = new GameFixture();
+        var output = new FixedSoundOutput { Muted = true };
+        f.Host.Services.Set<ISoundOutput>(output);
+        f.Host.Services.Set<IAudioBackend>(new VirtualAudioBackend(f.Host));
+        f.LoadHome();
+        f.Driver.Wait(1f);
+        Assert.Equal(0, Heard(f));
+        f.Click("_MainMenu/_HomeList/BTNSongs");
+        Assert.Equal("0 of 14 songs heard · the sound is off (M)", f.TextOf("_MainMenu/_SongsScreen/Count"));
+
+        output.Muted = false;
+        f.Driver.Step(2);
+        Assert.Equal(1 << MusicBox.MenuSong, Heard(f));
+        Assert.Equal("1 of 14 songs heard", f.TextOf("_MainMenu/_SongsScreen/Count"));
     }
 
     [Fact]
@@ -102,6 +132,28 @@ public class MusicTests
     }
 
     [Fact]
+    public void The_named_song_does_not_come_back_in_the_next_level_when_the_player_moves_on_at_once()
+    {
+        var (f, audio) = Game(progress: FirstMelodyLevel);
+        f.Random.Ints.Enqueue(5);
+        f.Random.Floats.Enqueue(4f);
+        f.Within(() => f.Control.PickAStage(FirstMelodyLevel));
+        f.Driver.Wait(2.6f);
+        var melody = f.Control._LevelGameOBJ!.GetComponent<GameMelody>()!;
+        f.Click(melody._BTNPlay!.Object.Path);
+        f.Driver.Wait(4.2f);
+        var right = Array.FindIndex(melody._TxtOptions, t => t.Text == MyCommon._SongNames[5]);
+        f.Click(melody._ABacks[right].Object.Path);
+        f.Driver.Wait(1f);
+        f.Click("_Success/Card/BTNNext");
+
+        // The next level's intro has its chapter's song; once the level begins, nothing plays.
+        f.Driver.Wait(2.7f);
+        Assert.False(f.IsShown("_ITGameOBJ"));
+        Assert.DoesNotContain(audio.Playing, v => v.Clip.Name.StartsWith("Song/", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_songs_screen_plays_only_heard_songs_once_through_and_back_leaves_the_menu_song()
     {
         var (f, audio) = Game(heardBits: 1 << 7);
@@ -135,5 +187,11 @@ public class MusicTests
         f.Click("_MainMenu/_SongsScreen/BTNBack");
         Assert.True(f.IsShown("_MainMenu/_HomeList"));
         Assert.False(f.IsShown("_MainMenu/_SongsScreen"));
+
+        // Escape goes back the same way, without the question about quitting.
+        f.Click("_MainMenu/_HomeList/BTNSongs");
+        f.Within(() => f.Get<KeyboardPlay>(GameFixture.Root).OnBack());
+        Assert.True(f.IsShown("_MainMenu/_HomeList"));
+        Assert.Null(f.Alerts.Current);
     }
 }

@@ -149,6 +149,25 @@ public class NewPlayerTests
     }
 
     [Fact]
+    public void The_hearts_tip_stays_beside_the_fail_card_and_gives_way_to_a_card_that_opens_over_it()
+    {
+        var f = Fresh(progress: 7, probes: true);
+        f.Within(() => f.Control.PickAStage(7));
+        f.Driver.Wait(2.5f);
+        f.Within(() => f.Control.AWrongAction(true));
+        f.Driver.Step(2);
+        Assert.True(f.IsShown("_Fail"));
+        Assert.True(f.IsShown("_TipLine"));
+
+        // Won before the tip's time is up: the chapter's card is read, not covered.
+        f.Click("_Fail/Card/BTNRetry");
+        f.Within(() => f.Control.CompleteTheRound());
+        f.Driver.Step(2);
+        Assert.True(f.IsShown("_ChapterMoment"));
+        Assert.False(f.IsShown("_TipLine"));
+    }
+
+    [Fact]
     public void The_last_chapter_says_every_chapter_is_done()
     {
         var f = Fresh(progress: 79, probes: true);
@@ -260,5 +279,28 @@ public class NewPlayerTests
         f.Links.Fails = false;
         f.Click("_GDPRDialog/Card/BTNViewPolicy");
         Assert.Null(f.Alerts.Current);
+    }
+
+    sealed class GivingUpBrowser : Platform.Services.ILinkFailures
+    {
+        public event Action<string>? FailedLater;
+        public int Listeners => FailedLater?.GetInvocationList().Length ?? 0;
+        public void GiveUp(string url) => FailedLater?.Invoke(url);
+    }
+
+    [Fact]
+    public void A_browser_that_gives_up_after_starting_is_told_too_and_a_reloaded_menu_listens_once()
+    {
+        var f = new GameFixture();
+        var browser = new GivingUpBrowser();
+        f.Host.Services.Set<Platform.Services.ILinkFailures>(browser);
+        f.LoadHome();
+        f.Host.LoadSceneNow("Home");
+        f.Driver.Step();
+        Assert.Equal(1, browser.Listeners);
+
+        f.Within(() => browser.GiveUp("https://example.org/privacy"));
+        Assert.Equal(MyUtils.LinkFailedTitle, f.Alerts.Current!.Title);
+        Assert.Contains("https://example.org/privacy", f.Alerts.Current.Message);
     }
 }

@@ -2,6 +2,8 @@ using System.Text.Json;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Tricky;
 
@@ -132,5 +134,45 @@ public class LevelDocumentTests
             Assert.False(f.IsShown("_Success"), $"level {level + 1}: touching {trap} won the level");
             Assert.True(manager.stillPlaying, $"level {level + 1}: touching {trap} ended the level");
         }
+    }
+
+    [Fact]
+    public void The_corner_outside_the_biggest_circle_is_not_the_circle()
+    {
+        var f = Open(0, out var manager);
+        var circle = f.Driver.Get(manager.Object.Path + "/BigCircle");
+        var box = circle.Rect.WorldBounds;
+        var corner = new System.Numerics.Vector2(box.X + 25, box.Y + box.Height - 25);
+        f.Driver.ClickAt(f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(corner)));
+        f.Driver.Wait(2f);
+        Assert.True(manager.stillPlaying);
+        Assert.False(f.IsShown("_Success"));
+
+        f.Driver.Click(circle.Path);
+        Assert.False(manager.stillPlaying);
+    }
+
+    // The desktop's keys for each motion a level can watch for (the arrows alone move the focus ring).
+    static string? KeyFor(Component c) => c switch
+    {
+        TKShake => "S",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.UpsideDown } => "Shift+↓",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.Degree90CCW } => "Shift+←",
+        TKRotation { INeedToCheck: TKRotation.CheckingType.FaceDown } => "F",
+        _ => null,
+    };
+
+    [Theory]
+    [MemberData(nameof(TrickyLevels))]
+    public void A_level_that_needs_the_phone_moved_says_on_screen_which_key_does_it(int level)
+    {
+        var f = Open(level, out var manager);
+        var keys = manager.Object.GetComponentsInChildren<Component>().Select(KeyFor).OfType<string>().Distinct().ToList();
+        if (keys.Count == 0) return;
+        var hint = manager.Object.Children.FirstOrDefault(c => c.Name == "KeyHint");
+        Assert.True(hint is { ShownInHierarchy: true }, $"level {level + 1} needs the phone moved but shows no key");
+        var text = hint!.GetComponent<TextLabel>()!.PlainText;
+        Assert.All(keys, k => Assert.Contains(k, text));
+        Assert.DoesNotContain('\n', text);
     }
 }

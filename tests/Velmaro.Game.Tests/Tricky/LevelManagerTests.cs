@@ -135,7 +135,7 @@ public class LevelManagerTests
         f.Driver.Step(5);
         Assert.NotEqual(home, circle.Rect.AnchoredPosition);
 
-        f.Driver.Wait(0.6f);
+        f.Driver.Wait(0.7f);
         Assert.Equal(home, circle.Rect.AnchoredPosition);
         Assert.DoesNotContain(circle.Children, c => c.Name == "WrongFlash");
 

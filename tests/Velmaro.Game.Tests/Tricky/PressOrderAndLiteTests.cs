@@ -142,7 +142,7 @@ public class PressOrderAndLiteTests
         {
             var h = touch.Object.AddComponent<TKHold>();
             h._HoldSeconds = 1.5f;
-            h.theProgress = touch.Object.GetComponent<Image>();
+            h.theProgress = [touch.Object.GetComponent<Image>()];
             touch._EVMouseDown.Bind(h, nameof(TKHold.StartHold));
             touch._EVMouseUp.Bind(h, nameof(TKHold.StopHold));
             h._EVHeld.Add(() => said.Add("held"));
@@ -152,11 +152,11 @@ public class PressOrderAndLiteTests
         var at = f.Driver.ScreenPointOf(touch.Object);
         f.Host.Events.PointerDown(at);
         f.Driver.Wait(1f);
-        Assert.InRange(hold.theProgress!.FillAmount, 0.6f, 0.7f);
+        Assert.InRange(hold.theProgress[0]!.FillAmount, 0.6f, 0.7f);
         f.Host.Events.PointerUp(at);
         f.Driver.Step();
         Assert.Equal(["down", "up", "early"], said);
-        Assert.Equal(0f, hold.theProgress.FillAmount);
+        Assert.Equal(0f, hold.theProgress[0]!.FillAmount);
 
         f.Host.Events.PointerDown(at);
         f.Driver.Wait(1.6f);
@@ -165,9 +165,9 @@ public class PressOrderAndLiteTests
         f.Driver.Step();
         // Once held, the release that follows is no early release, and a new press changes nothing.
         Assert.Equal(["down", "up", "early", "down", "held", "up"], said);
-        Assert.Equal(1f, hold.theProgress.FillAmount);
+        Assert.Equal(1f, hold.theProgress[0]!.FillAmount);
         f.Within(hold.ResetHold);
-        Assert.Equal(0f, hold.theProgress.FillAmount);
+        Assert.Equal(0f, hold.theProgress[0]!.FillAmount);
     }
 
     [Theory]
@@ -231,5 +231,51 @@ public class PressOrderAndLiteTests
         f.Within(() => click.ClickToScene("Gallery"));
         f.Driver.Step();
         Assert.Equal("Gallery", f.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_fill_runs_to_its_amount_over_its_time_and_a_reset_puts_it_back()
+    {
+        var f = new GameFixture().LoadHome();
+        var (fill, glass) = f.Within(() =>
+        {
+            var o = f.Host.ActiveScene.CreateRoot("Glass");
+            var image = o.AddComponent<Image>();
+            image.FillAmount = 0.2f;
+            var lite = o.AddComponent<LiteFill>();
+            lite.theImage = image;
+            lite.tgAmount = 1f;
+            return (lite, image);
+        });
+        f.Within(() => fill.CallToFill(1f));
+        f.Driver.Wait(0.5f);
+        Assert.InRange(glass.FillAmount, 0.5f, 0.7f);
+        f.Driver.Wait(0.6f);
+        Assert.Equal(1f, glass.FillAmount);
+        f.Within(fill.CallReset);
+        Assert.Equal(0.2f, glass.FillAmount);
+    }
+
+    [Fact]
+    public void A_swap_shows_and_hides_at_once_and_resets_the_other_way()
+    {
+        var f = new GameFixture().LoadHome();
+        var (swap, closed, open) = f.Within(() =>
+        {
+            var root = f.Host.ActiveScene.CreateRoot("Door");
+            var c = root.CreateChild("Closed");
+            var o = root.CreateChild("Open");
+            o.Hide();
+            var s = root.AddComponent<LiteShow>();
+            s.toShow = [o];
+            s.toHide = [c];
+            return (s, c, o);
+        });
+        f.Within(swap.CallShow);
+        Assert.True(open.Shown);
+        Assert.False(closed.Shown);
+        f.Within(swap.CallReset);
+        Assert.False(open.Shown);
+        Assert.True(closed.Shown);
     }
 }

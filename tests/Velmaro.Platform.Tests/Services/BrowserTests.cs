@@ -73,4 +73,25 @@ public sealed class BrowserTests
         Assert.Equal(["https://example.org/store/velmaro"], links.Opened);
         Assert.Equal(["file:///etc/passwd"], links.Refused);
     }
+
+    [Fact]
+    public void An_opener_that_gives_up_later_is_logged_and_told_on_the_main_thread()
+    {
+        var queue = new List<Action>();
+        var browser = new SystemBrowser(log) { MainThread = new ListQueue(queue) };
+        var told = new List<string>();
+        browser.FailedLater += told.Add;
+
+        browser.ReportGaveUp("https://example.org/privacy", 3);
+
+        Assert.Empty(told); // not on the watcher's thread
+        Assert.Single(log.Warnings);
+        Assert.Single(queue).Invoke();
+        Assert.Equal(["https://example.org/privacy"], told);
+    }
+
+    sealed class ListQueue(List<Action> queue) : Velmaro.Platform.Timing.IMainThreadQueue
+    {
+        public void Post(Action action) => queue.Add(action);
+    }
 }

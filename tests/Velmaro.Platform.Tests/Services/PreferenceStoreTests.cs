@@ -363,6 +363,37 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(7, again.GetInt("CashSave"));
     }
 
+    [SmallDiskFact]
+    public void A_damaged_save_in_a_read_only_folder_starts_from_the_backup_and_is_set_aside_once_saves_work()
+    {
+        using var disk = new SmallDisk();
+        var saves = disk.Sub("velmaro");
+        using (var first = FilePreferenceStore.Open(saves, log))
+        {
+            first.SetInt("GameProgress", 12);
+            Assert.True(first.Save());
+        }
+        using (FilePreferenceStore.Open(saves, log)) { } // makes the backup
+        var main = Path.Combine(saves, FilePreferenceStore.FileName);
+        File.WriteAllText(main, "{damaged");
+
+        disk.ReadOnly(true);
+        using (var store = FilePreferenceStore.Open(saves, log))
+        {
+            Assert.Equal(12, store.GetInt("GameProgress"));
+            Assert.Null(store.TakeRecoveryNotice());
+            Assert.Contains("read-only", store.SaveFailure);
+            Assert.Equal("{damaged", File.ReadAllText(main));
+
+            disk.ReadOnly(false);
+            store.SetInt("GameProgress", 13);
+            Assert.True(store.Save());
+        }
+        Assert.Equal("{damaged", File.ReadAllText(main + ".corrupt-1"));
+        using var again = FilePreferenceStore.Open(saves, log);
+        Assert.Equal(13, again.GetInt("GameProgress"));
+    }
+
     [Fact]
     public void A_second_instance_on_the_same_folder_is_refused_until_the_first_closes()
     {

@@ -702,9 +702,20 @@ public static class Figure
     }
 
     // Held beside the face, not over it, so the face stays clear and the microphone reads as one.
-    static readonly SKPoint MicHand = new(134, 132);
+    static readonly SKPoint MicHand = new(142, 134);
 
     static void Microphone(SKCanvas c, SKColor skin)
+    {
+        // Drawn about the fist a fifth larger than life, so it still reads at a group photo's small scale.
+        c.Save();
+        c.Translate(MicHand.X, MicHand.Y);
+        c.Scale(1.2f);
+        c.Translate(-134, -132);
+        DrawMicrophone(c, skin, new SKPoint(134, 132));
+        c.Restore();
+    }
+
+    static void DrawMicrophone(SKCanvas c, SKColor skin, SKPoint hand)
     {
         var head = new SKPoint(112, 46);
         const float r = 32;
@@ -743,12 +754,12 @@ public static class Figure
             c.DrawCircle(head, r, rim);
         // The fist closes round the handle.
         using (var fist = Ink.Fill(skin))
-            c.DrawCircle(MicHand, 19, fist);
+            c.DrawCircle(hand, 19, fist);
         using (var fingers = Ink.Stroke(Ink.Darker(skin, 0.18f), 2.5f))
         {
-            c.DrawLine(MicHand.X - 12, MicHand.Y - 6, MicHand.X + 4, MicHand.Y - 8, fingers);
-            c.DrawLine(MicHand.X - 13, MicHand.Y + 2, MicHand.X + 4, MicHand.Y, fingers);
-            c.DrawLine(MicHand.X - 11, MicHand.Y + 10, MicHand.X + 4, MicHand.Y + 8, fingers);
+            c.DrawLine(hand.X - 12, hand.Y - 6, hand.X + 4, hand.Y - 8, fingers);
+            c.DrawLine(hand.X - 13, hand.Y + 2, hand.X + 4, hand.Y, fingers);
+            c.DrawLine(hand.X - 11, hand.Y + 10, hand.X + 4, hand.Y + 8, fingers);
         }
     }
 

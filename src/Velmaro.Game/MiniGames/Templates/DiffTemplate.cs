@@ -51,6 +51,7 @@ internal static class DiffTemplate
         game._EditorTools = EditorRow.Build(root, game, "StageNumber", "stage", nameof(GameDiff.LoadEditStage), "COPY MAP", nameof(GameDiff.ClickEditorNote), out var number);
         game.eipNumber = number;
 
+        game._MissColor = Wrong;
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
         root.AddComponent(game);
         return root;
@@ -67,7 +68,9 @@ internal static class DiffTemplate
         var photoObject = card.CreateChild("Photo");
         photoObject.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
         var photo = photoObject.AddComponent<Image>(i => i.DrawWithoutPicture = false);
-        photoObject.AddComponent<Button>().OnClick.Bind(game, nameof(GameDiff.WrongTap));
+        var miss = photoObject.AddComponent<Button>();
+        miss.OnClick.Bind(game, nameof(GameDiff.WrongTap));
+        miss.InFocusRing = false; // a place on the photo is pointed at, never pressed from the keyboard
 
         var spots = new LayoutRect[GameDiff.SpotCount];
         for (int s = 0; s < spots.Length; s++)
@@ -79,6 +82,10 @@ internal static class DiffTemplate
             var ring = spot.CreateChild("Marker");
             ring.Rect.Stretch(-14);
             ring.AddComponent<Image>(i => { i.Picture = marker.Value; i.RaycastTarget = false; });
+            // A found spot says so with a tick as well as its ring's colour.
+            var tick = Panel(spot, "Tick", 0, 0, 44, 44, Card, 22).Object;
+            tick.Rect.Place(new(1f, 1f), new(6, 6), new(44, 44));
+            Label(tick, "Symbol", AnswerMark.Tick, 36, Right, bold: true);
             spots[s] = spot.Rect;
         }
         photoObject.Hide();

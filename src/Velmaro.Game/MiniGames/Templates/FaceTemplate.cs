@@ -48,6 +48,7 @@ internal static class FaceTemplate
         game._Mem0 = faces[0];
         game._Mem1 = faces[1];
         game._LockCovers = covers;
+        game._LoadingSigns = root.SelfAndDescendants().Where(o => o.Name == "Loading").ToArray();
         LabelAt(root, "Plus", "+", 0, FaceY + 4, 110, 110, 84, Gold, bold: true);
 
         game._DropPick1 = Pick(root, "Pick1", -FaceX, game);

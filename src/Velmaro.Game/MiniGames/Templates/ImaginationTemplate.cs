@@ -29,6 +29,7 @@ internal static class ImaginationTemplate
         spinner.Rect.Centered(0, 0, 84, 84);
         spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Spin>();
+        game._LoadingSigns = [spinner];
         game.thePhoto = card.CreateChild("Photo").AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;

@@ -45,7 +45,9 @@ internal static class MemoTemplate
             i.CornerRadius = 18;
         });
         memo.thePhoto.Object.Rect.Centered(0, 0, 660, 440);
-        LabelAt(frame, "Loading", "Loading photo...", 0, 0, 600, 60, 34, SoftInk).Object.SetAsLastSibling();
+        var loading = LabelAt(frame, "Loading", "Loading photo...", 0, 0, 600, 60, 34, SoftInk).Object;
+        loading.SetAsLastSibling();
+        memo._LoadingSigns = [loading];
         // The photo is drawn over the loading words once it arrives.
         memo.thePhoto.Object.SetAsLastSibling();
 

@@ -1,0 +1,63 @@
+#!/usr/bin/env bash
+# Tours all 80 levels in the real window the way a tester does: the hidden test panel (five taps on the title),
+# a level number, Enter, a few seconds in the level, the MENU button; then prints the process's peak working
+# set and its working set along the way. Needs xdotool and jq; runs itself under xvfb-run without a display.
+#
+#   bench/level-tour.sh [--seconds S] [--window WxH] [FIRST [LAST]]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1400x24" "$0" "$@"; fi
+
+seconds=2.5; window=540x960; pos=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    --seconds) seconds=$2; shift 2 ;;
+    --window) window=$2; shift 2 ;;
+    -h|--help) sed -n 2,7p "$0"; exit 0 ;;
+    *) pos+=("$1"); shift ;;
+  esac
+done
+first=${pos[0]:-0}; last=${pos[1]:-79}
+
+dotnet build -c Release src/Velmaro.Desktop -v q -nologo >/dev/null
+game=$PWD/src/Velmaro.Desktop/bin/Release/net10.0/Velmaro
+work=$(mktemp -d /tmp/velmaro-tour.XXXXXX)
+dump=$work/scene.json
+"$game" --save-dir "$work/save" --mute --window "$window" --dump-scene "$dump" >"$work/game.log" 2>&1 &
+pid=$!
+trap 'kill $pid 2>/dev/null || true' EXIT
+for _ in $(seq 1 100); do [ -s "$dump" ] && break; sleep 0.1; done
+wid=$(xdotool search --sync --onlyvisible --name '^Velmaro$' | head -1)
+
+# The centre of the last shown object whose path matches, or nothing.
+centre() { jq -r --arg p "$1" '[.objects[] | select((.path | test($p)) and .alpha > 0)] | last | select(. != null) | "\(.rect[0] + .rect[2] / 2 | floor) \(.rect[1] + .rect[3] / 2 | floor)"' "$dump" 2>/dev/null || true; }
+shows() { jq -e --arg t "$1" 'any(.objects[]; .text == $t and .alpha > 0)' "$dump" >/dev/null 2>&1; }
+click() {
+  local at; at=$(centre "$1")
+  [ -n "$at" ] || return 1
+  # shellcheck disable=SC2086
+  xdotool mousemove --window "$wid" $at mousedown 1 sleep 0.05 mouseup 1
+  sleep 0.35
+}
+kb() { awk -v k="$1" '$1 == k":" { printf "%.1f", $2 / 1024 }' "/proc/$pid/status"; }
+
+sleep 1
+click '/BTNAccept$' || true
+printf "%-6s %-10s %12s %12s\n" level shown "rss MB" "peak MB"
+for level in $(seq "$first" "$last"); do
+  click '^Canvas/_GUI/Header/BTNHome$' || true
+  # Out of lives: the coins the test panel hands out buy them back.
+  if shows "OUT OF LIVES"; then click '/BTNCoins$' || true; click '^Canvas/_GUI/Header/BTNHome$' || true; fi
+  for _ in 1 2 3 4 5; do click '^Canvas/_MainMenu/TestButton$' || true; shows "TEST PANEL" && break; done
+  click '/_TestIP$' || true
+  xdotool key --window "$wid" BackSpace BackSpace BackSpace
+  xdotool type --window "$wid" "$level"
+  xdotool key --window "$wid" Return
+  # The header names the level once it started.
+  for _ in $(seq 1 20); do shows "LEVEL $((level + 1))" && break; sleep 0.25; done
+  sleep "$seconds"
+  shown=$(jq -r '[.objects[] | select(.path == "Canvas/_GUI/Header/LevelNumber" and .alpha > 0) | .text] | last // "-"' "$dump" 2>/dev/null || echo -)
+  printf "%-6s %-10s %12s %12s\n" "$level" "${shown#LEVEL }" "$(kb VmRSS)" "$(kb VmHWM)"
+done
+echo "peak working set: $(kb VmHWM) MB over levels $first to $last (log and save in $work)"
+kill -TERM $pid; wait $pid || true

@@ -25,7 +25,6 @@ public sealed class DesktopApp
     readonly DesktopOptions options;
     readonly GameApp app;
     readonly string startScene;
-    bool showHelp;
     volatile bool closeRequested;
     string? lastDrawFault;
 
@@ -73,13 +72,6 @@ public sealed class DesktopApp
         if (options.Mute) mixer.Muted = true;
         if (options.Fullscreen) display.Fullscreen = true;
         var focus = new FocusWatch();
-        // Escape closes the key help before it reaches the game.
-        input.TakeEscape = () =>
-        {
-            if (!showHelp) return false;
-            showHelp = false;
-            return true;
-        };
         if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
             app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
         var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
@@ -115,7 +107,6 @@ public sealed class DesktopApp
             if (sound != null) sound.Paused = paused;
             input.Poll(host, paused);
             if (input.Pressed(KeyboardKey.F11)) settings.SetFullscreen(!display.Fullscreen);
-            if (input.Pressed(KeyboardKey.F1)) showHelp = !showHelp;
             var typing = host.Events.Focused != null;
             if (input.Pressed(KeyboardKey.M) && !typing) settings.SetMuted(!mixer.Muted);
             if (accelerometer != null && !paused) MotionKeys.Poll(input, accelerometer, typing);
@@ -137,7 +128,7 @@ public sealed class DesktopApp
             try
             {
                 renderer.Draw(now);
-                if (showHelp) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
+                if (input.HelpShown) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
                 else if (paused) renderer.DrawPanel("Paused", ["The game waits while its window is in the background."]);
             }
             catch (Exception ex)

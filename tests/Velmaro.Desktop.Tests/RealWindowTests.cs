@@ -157,11 +157,15 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         Assert.NotNull(accept);
         var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
 
-        // Key taps, each press and release sent together: Tab shows the ring on the dialog's main button,
-        // Escape (the consent has nothing to cancel) asks before quitting, and Escape again stays.
+        // Key taps, each press and release sent together. Escape with the key help open closes the help alone;
+        // then Tab shows the ring on the dialog's main button, with no question about quitting on screen.
+        Tool(display, "xdotool", "key", "F1");
+        Tool(display, "xdotool", "key", "Escape");
         Tool(display, "xdotool", "key", "Tab");
-        Assert.Equal("ring", WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept") is { } b && b.TryGetProperty("keyFocus", out _) ? "ring" : null,
-            RealWindow.Patience));
+        static string? Ring(JsonElement d) => d.GetProperty("objects").EnumerateArray().Where(o => o.TryGetProperty("keyFocus", out _))
+            .Select(o => o.GetProperty("path").GetString() + (AlertTitle(d) is { } t ? " under " + t : "")).FirstOrDefault();
+        Assert.Equal("Canvas/_GDPRDialog/Card/BTNAccept", WaitForDump(dump, Ring, RealWindow.Patience));
+        // Escape (the consent has nothing to cancel) asks before quitting, and Escape again stays.
         Tool(display, "xdotool", "key", "Escape");
         Assert.Equal("LEAVE VELMARO?", WaitForDump(dump, AlertTitle, RealWindow.Patience));
         Tool(display, "xdotool", "key", "Escape");

@@ -38,17 +38,25 @@ public sealed class InputPump
         [KeyboardKey.Four, KeyboardKey.Kp4, KeyboardKey.D],
     ];
 
-    /// <summary>Asked first when Escape is pressed; true keeps it from the game (it closed the key help).</summary>
-    public Func<bool>? TakeEscape { get; set; }
-
     /// <summary>Either Shift is down: with the arrows it moves the pretend phone instead of the focus ring.</summary>
     public static bool Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+
+    /// <summary>Whether the key help (F1) is over the game.</summary>
+    public bool HelpShown { get; private set; }
 
     /// <summary>Reads this frame's input; while <paramref name="paused"/> it is read and dropped, so nothing waits for the return.</summary>
     public void Poll(GameHost host, bool paused = false)
     {
         pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
+        if (Pressed(KeyboardKey.F1)) HelpShown = !HelpShown;
+        // Escape closes the help and only the help: the screen under it must not go back as well.
+        var escape = Pressed(KeyboardKey.Escape);
+        if (escape && HelpShown)
+        {
+            HelpShown = false;
+            escape = false;
+        }
 
         var events = host.Events;
         if (paused)
@@ -75,7 +83,7 @@ public sealed class InputPump
 
         if (Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) events.PressKey(EditKey.Backspace);
         if (Pressed(KeyboardKey.Enter) || Pressed(KeyboardKey.KpEnter)) events.PressKey(EditKey.Enter);
-        if (Pressed(KeyboardKey.Escape) && TakeEscape?.Invoke() != true) events.PressKey(EditKey.Escape);
+        if (escape) events.PressKey(EditKey.Escape);
 
         var shift = Shift;
         if (Pressed(KeyboardKey.Tab)) events.PressCommand(shift ? UiCommand.Previous : UiCommand.Next);

@@ -240,7 +240,7 @@ public sealed class DesktopApp
         var lines = new List<string>(InputPump.Help);
         lines.AddRange(MotionKeys.Help);
         lines.Add("<b>M</b>  sound " + (audio.IsReady ? mixer.Muted ? "off (muted)" : "on" : "(no sound device)"));
-        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help");
+        lines.Add("<b>F11</b>  fullscreen      <b>F1</b>  this help (<b>Escape</b> closes it)");
         return lines;
     }
 

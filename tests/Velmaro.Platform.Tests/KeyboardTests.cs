@@ -30,7 +30,7 @@ public class KeyboardTests
         var clicks = new List<string>();
         AddButton(root, "B", 200, 300, clicks);
         AddButton(root, "A", -200, 296, clicks); // the same row, a little lower: still read first
-        AddButton(root, "C", 0, 0, clicks);
+        var c = AddButton(root, "C", 0, 0, clicks);
         AddButton(root, "Off", 0, -100, clicks).Interactable = false;
         AddButton(root, "Hidden", 0, -200, clicks).Object.Hide();
         AddButton(root, "Covered", 0, -300, clicks);
@@ -67,6 +67,9 @@ public class KeyboardTests
         d.Press(UiCommand.Down);
         d.Press(EditKey.Enter);
         Assert.Equal(["C"], clicks);
+        Assert.True(c.IsPressed); // shown pressed a moment, as under a finger
+        d.Wait(0.2f);
+        Assert.False(c.IsPressed);
 
         // The mouse in use hides the ring; Enter then presses nothing on the screen.
         d.ClickAt(t.Host.Screen.CanvasToScreen(new System.Numerics.Vector2(300, -600)));
@@ -138,7 +141,14 @@ public class KeyboardTests
         alerts.Show("Note", "Saved.");
         d.Step();
         d.Press(EditKey.Escape); // "OK" alone is both
-        Assert.Equal([0, 1], answers);
+        // The ring works in the overlay too: it starts on the first button, → moves to the second.
+        alerts.Show("Quit?", "Leave now?", "QUIT", "STAY", answers.Add);
+        d.Step();
+        d.Press(UiCommand.Next);
+        Assert.Equal("Button0", t.Host.Events.KeyFocus?.Object.Name);
+        d.Press(UiCommand.Right);
+        d.Press(EditKey.Enter);
+        Assert.Equal([0, 1, 1], answers);
         Assert.Null(alerts.Dialog);
     }
 
@@ -164,6 +174,11 @@ public class KeyboardTests
         d.Press(EditKey.Enter);
         Assert.Equal(["Submit"], clicks);
         Assert.Null(t.Host.Events.Focused);
+        d.Press(EditKey.Backspace); // the next try needs no click either
+        Assert.Equal(field, t.Host.Events.Focused);
+        Assert.Equal("", field.Text);
+        t.Host.Events.TypeText("1");
+        d.Step();
 
         // Ending the input with a click elsewhere or Escape sends nothing.
         d.TypeInto("Canvas/Field", "2", pressEnter: false);

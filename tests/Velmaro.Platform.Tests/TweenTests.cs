@@ -70,6 +70,17 @@ public class TweenTests
         t.Host.RunSeconds(0.3f);
         Assert.Equal(Vector2.Zero, t.Host.Camera.Position);
         Assert.Equal(0f, t.Host.Camera.Rotation);
+
+        // A second shake while the first sways (two quick misses) still leaves the view where it was.
+        t.Host.Camera.ShakeRotation(t.Host.Tweens, 0.4f, 90f);
+        t.Host.Camera.ShakePosition(t.Host.Tweens, 0.3f, 3f);
+        t.Host.RunSeconds(0.07f);
+        Assert.NotEqual(0f, t.Host.Camera.Rotation);
+        t.Host.Camera.ShakeRotation(t.Host.Tweens, 0.4f, 90f);
+        t.Host.Camera.ShakePosition(t.Host.Tweens, 0.3f, 3f);
+        t.Host.RunSeconds(0.5f);
+        Assert.Equal(Vector2.Zero, t.Host.Camera.Position);
+        Assert.Equal(0f, t.Host.Camera.Rotation);
     }
 
     [Fact]

@@ -26,6 +26,9 @@ public static unsafe class GlfwEdges
 
     public static bool Active { get; private set; }
 
+    /// <summary>The last cursor position GLFW reported, in its own window coordinates.</summary>
+    public static Vector2 Cursor => cursor;
+
     /// <summary>Why hooking failed, for the log; null when active or not tried.</summary>
     public static string? Failure { get; private set; }
 

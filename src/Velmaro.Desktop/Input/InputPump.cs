@@ -99,15 +99,28 @@ public sealed class InputPump
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
     }
 
+    static float Factor(float scaled, float raw)
+    {
+        if (MathF.Abs(raw) < 1f) return 1f;
+        var f = scaled / raw;
+        return f is > 0.2f and < 5f ? f : 1f;
+    }
+
     // Every press and release in the order they came, each where the pointer was then: a press and its
     // release inside one frame still make a click, two of them a double click.
     void PumpEdges(EventSystem events)
     {
         edges.Clear();
         GlfwEdges.Drain(edges);
+        // raylib may scale GLFW's coordinates (a high-DPI screen); its own reading of the same last
+        // position gives the factor.
+        var raw = GlfwEdges.Cursor;
+        var now = Raylib.GetMousePosition();
+        var scale = new Vector2(Factor(now.X, raw.X), Factor(now.Y, raw.Y));
         for (int i = 0; i < edges.Count; i++)
         {
-            var (kind, pos) = edges[i];
+            var (kind, at) = edges[i];
+            var pos = at * scale;
             if (kind == GlfwEdges.Kind.Move)
             {
                 // Only the last of a run of moves matters for the UI, as with one read a frame.

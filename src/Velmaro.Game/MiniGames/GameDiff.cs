@@ -27,6 +27,8 @@ public sealed class GameDiff : MiniGame
     public LayoutRect[] _PSpot1 = [];
     public LayoutRect[][] _Spots = [];
     public TextLabel? _FoundStatus;
+    /// <summary>The colour of a missed tap's cross.</summary>
+    public Color _MissColor = Color.FromHex("#F0506A");
     public int foundCount;
     public string[] mapInfo = [];
     public string _SplitBetweenNumbers = "_";
@@ -73,7 +75,7 @@ public sealed class GameDiff : MiniGame
         ChangeAllSpotsStatus(false, 0);
         ShowFoundCount();
         currentStage = gProgress;
-        mapInfo = _StageMaps[gProgress].Split(_SplitBetweenFactors);
+        mapInfo = ReadMap(_StageMaps[gProgress]);
         if (PhotoNeededFor(gProgress))
         {
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
@@ -105,14 +107,35 @@ public sealed class GameDiff : MiniGame
         if (photo.GetComponent<Button>() is { } button) button.Interactable = true;
     }
 
-    public void ArrangeSpots()
+    /// <summary>The two photo links and the spots of a stage map; a part the map lacks reads as empty.</summary>
+    internal string[] ReadMap(string map)
     {
-        var spots = mapInfo[2].Split(_SplitBetweenSpots);
+        var parts = map.Split(_SplitBetweenFactors);
+        return parts.Length >= 3 ? parts : [.. parts, .. Enumerable.Repeat("", 3 - parts.Length)];
+    }
+
+    /// <summary>Position and size of each spot of a map read by <see cref="ReadMap"/>; a missing number is 0.</summary>
+    internal List<(float X, float Y, float W, float H)> SpotsOf(string[] map)
+    {
+        var found = new List<(float, float, float, float)>();
+        if (map.Length < 3) return found;
+        var spots = map[2].Split(_SplitBetweenSpots);
         for (int i = 0; i < spots.Length && i < SpotCount; i++)
         {
             var parts = spots[i].Split(_SplitBetweenComponent);
             var (x, y) = Pair(parts[0]);
             var (w, h) = Pair(parts.Length > 1 ? parts[1] : "");
+            found.Add((x, y, w, h));
+        }
+        return found;
+    }
+
+    public void ArrangeSpots()
+    {
+        var spots = SpotsOf(mapInfo);
+        for (int i = 0; i < spots.Count; i++)
+        {
+            var (x, y, w, h) = spots[i];
             foreach (var photoSpots in _Spots)
             {
                 if (i >= photoSpots.Length) continue;
@@ -209,7 +232,7 @@ public sealed class GameDiff : MiniGame
         var mark = Scenes.UiKit.Panel(card, "Miss", 0, 0, 64, 64, Color.White, 32);
         mark.RaycastTarget = false;
         mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
-        var cross = Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, Wrong, bold: true);
+        Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, _MissColor, bold: true);
         var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
         missMarks.Add(mark.Object);
         mark.Object.Rect.Scale = new(0.4f, 0.4f);
@@ -235,9 +258,6 @@ public sealed class GameDiff : MiniGame
     {
         foreach (var mark in missMarks.ToArray()) DropMissMark(mark);
     }
-
-    /// <summary>The colour of a missed tap's cross.</summary>
-    public Color Wrong = Color.FromHex("#F0506A");
 
     /// <summary>Bound to the help button.</summary>
     public void BuyHelp() =>

@@ -111,7 +111,8 @@ public sealed class GameMelody : OptionMiniGame
             mPlayer.Play();
         }
         excerptEnd = start + lDuration;
-        SongBook.MarkHeard(songIndex);
+        // A song played to a machine that cannot sound it was not heard.
+        if (SoundCheck.Problem(Host) == null) SongBook.MarkHeard(songIndex);
         imListenning = true;
         endListenningTime = (float)Host.Clock.Time + lDuration;
     }

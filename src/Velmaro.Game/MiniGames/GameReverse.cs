@@ -31,6 +31,7 @@ public sealed class GameReverse : OptionMiniGame
     static readonly Color ProblemColor = Color.FromHex("#FF4F8BFF");
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
     public SceneObject? _ICEnded;
+    int songIndex;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
 
@@ -41,7 +42,7 @@ public sealed class GameReverse : OptionMiniGame
         var index = Host.Services.Get<IRandomSource>().Range(0, MyCommon._SongNames.Length);
         theCorrectName = MyCommon._SongNames[index];
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
-        SongBook.MarkHeard(index);
+        songIndex = index;
 
         _ICNormal?.Hide();
         _ICEnded?.Hide();
@@ -52,6 +53,7 @@ public sealed class GameReverse : OptionMiniGame
         PlayBackwards();
         canTap = true;
         heard = ShowSoundProblem() == null;
+        if (heard) SongBook.MarkHeard(songIndex);
     }
 
     string? ShowSoundProblem()
@@ -83,6 +85,7 @@ public sealed class GameReverse : OptionMiniGame
         if (!heard && canTap && (_ICReversing is { Shown: true } || _ICEnded is { Shown: true }) && ShowSoundProblem() == null)
         {
             heard = true;
+            SongBook.MarkHeard(songIndex);
             _ICEnded?.Hide();
             _ICReversing?.Show();
             PlayBackwards();

@@ -331,6 +331,8 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
     public void ErrorWhenDownload(int buttonIndex)
     {
+        // Answered after the gallery closed: nothing is left to retry or to quit from.
+        if (IsDestroyed || Object.Host == null) return;
         if (buttonIndex == 1) MyUtils.toHome();
         // "Try again" loads the photo that failed; rebuilding the pages behind the open view retried nothing.
         else if (buttonIndex == 0 && _CTNPhoto is { ShownInHierarchy: true }) AnItemClicked(_CurrentFullPhotoOrder);

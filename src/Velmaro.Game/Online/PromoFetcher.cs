@@ -174,7 +174,7 @@ public sealed class MyPromotion : Component
     }
 
     /// <summary>Fills the three news lists; false (lists left empty) when the feed is not one the game can read.</summary>
-    bool ReadFeed(string? text)
+    internal bool ReadFeed(string? text)
     {
         if (!SafeXml.TryLoad(text, out var doc)) return false;
         nodeRss = SafeXml.Children(doc, "rss").LastOrDefault();

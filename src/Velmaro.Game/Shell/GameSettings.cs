@@ -18,16 +18,17 @@ public sealed class GameSettings
     public string Absolute(string link)
     {
         link ??= "";
-        if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && IsWeb(abs)) return abs.ToString();
-        var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
-        // The parser throws on some inputs even through TryCreate (very long hosts); outside text must not.
+        // Uri's parser throws on some inputs even through TryCreate (very long hosts, "///" with a bidi mark);
+        // outside text must not.
         try
         {
+            if (Uri.TryCreate(link, UriKind.Absolute, out var abs) && IsWeb(abs)) return abs.ToString();
+            var root = ContentBase.EndsWith('/') ? ContentBase : ContentBase + "/";
             return Uri.TryCreate(root, UriKind.Absolute, out var baseUri) && Uri.TryCreate(baseUri, link.TrimStart('/'), out var joined) && IsWeb(joined)
                 ? joined.ToString()
                 : "";
         }
-        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException)
+        catch (Exception e) when (e is UriFormatException or ArgumentException or InvalidOperationException or IndexOutOfRangeException)
         {
             return "";
         }

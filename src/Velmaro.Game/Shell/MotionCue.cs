@@ -57,8 +57,27 @@ public sealed class MotionCue : Component
 
     void Begin(Cue cue)
     {
+        // The cue moves the camera itself; a shake running now would sway around the cue's pose and end there.
+        Host.Tweens.Kill(Host.Camera);
         Playing = cue;
         started = Host.Clock.UnscaledTime;
+    }
+
+    /// <summary>The view back at rest; a shake begun during the cue took the cue's pose as its rest, so it ends too.</summary>
+    void Rest()
+    {
+        var camera = Host.Camera;
+        Host.Tweens.Kill(camera);
+        Playing = Cue.None;
+        camera.Position = Vector2.Zero;
+        camera.Rotation = 0f;
+        camera.Scale = Vector2.One;
+    }
+
+    // Leaving the scene mid-cue must not leave the next one turned.
+    protected override void OnDisable()
+    {
+        if (Playing != Cue.None) Rest();
     }
 
     void Animate()
@@ -67,10 +86,7 @@ public sealed class MotionCue : Component
         var t = (float)((Host.Clock.UnscaledTime - started) / Seconds);
         if (t >= 1f)
         {
-            Playing = Cue.None;
-            camera.Position = Vector2.Zero;
-            camera.Rotation = 0f;
-            camera.Scale = Vector2.One;
+            Rest();
             return;
         }
         // Out to the pose, a short hold, and back.

@@ -1,3 +1,4 @@
+using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 
@@ -8,7 +9,7 @@ namespace Velmaro.Game.Shell;
 /// song (the one it is named after) on its chapter screen and in the intro of its levels, a song picked on the
 /// songs screen, and nothing while a level plays, so no music ever sounds over a listening question. A change
 /// fades one deck out while the other fades in; the same song going on from one screen to the next is not
-/// restarted. Every song it plays counts as heard.
+/// restarted, and a song coming back picks up where it left off. A song counts as heard once it can be heard.
 /// </summary>
 public sealed class MusicBox : Component
 {
@@ -31,6 +32,7 @@ public sealed class MusicBox : Component
 
     readonly AudioClip?[] clips = new AudioClip?[MyCommon._SongNames.Length];
     readonly bool[] looked = new bool[MyCommon._SongNames.Length];
+    readonly float[] resumeAt = new float[MyCommon._SongNames.Length];
     readonly Track?[] onDeck = new Track?[2];
     // The volume a deck had when it began to fade out, so every fade takes the same time.
     readonly float[] fadeFrom = new float[2];
@@ -75,12 +77,15 @@ public sealed class MusicBox : Component
         else if (want != null || current != null)
             Switch(want);
         Ramp();
+        MarkHeardIfAudible();
     }
 
     Track? Wanted()
     {
         var control = theControl;
         if (control == null) return null;
+        // An advert has the screen and the sound to itself.
+        if (Host.Services.TryGet<IAdService>() is { IsShowing: true }) return null;
         if (_SongsScreen is { ShownInHierarchy: true })
             return chosen >= 0 ? new Track(chosen, ListenVolume, false, 0) : Background(MenuSong);
         // The intro counts from the stage tap on, so the chapter's song goes on into it unbroken.
@@ -109,9 +114,15 @@ public sealed class MusicBox : Component
 
     void Switch(Track? want)
     {
-        // The old song fades out in Ramp, then stops.
-        if (live >= 0) fadeFrom[live] = _Decks[live].Volume;
-        if (live >= 0) onDeck[live] = null;
+        // The old song fades out in Ramp, then stops; a named song going on is not taken up again later.
+        if (live >= 0)
+        {
+            fadeFrom[live] = _Decks[live].Volume;
+            // Background music picks up where it left off when its screen comes back, not from the top each time.
+            if (onDeck[live] is { Loop: true } leaving) resumeAt[leaving.Song] = _Decks[live].Time;
+            if (onDeck[live] == cue) cue = null;
+            onDeck[live] = null;
+        }
         live = -1;
         if (want is not { } track) return;
         // The deck that is free, or the quieter of two still fading out.
@@ -122,10 +133,18 @@ public sealed class MusicBox : Component
         deck.Loop = track.Loop;
         deck.Category = track.Category;
         deck.Volume = 0;
-        deck.Time = track.From;
+        deck.Time = track.Loop ? resumeAt[track.Song] : track.From;
         deck.Play();
         onDeck[next] = track;
         live = next;
+    }
+
+    // Music counts as heard once the player can hear it: a device, the sound on, its volume above nothing.
+    void MarkHeardIfAudible()
+    {
+        if (live < 0 || onDeck[live] is not { } track) return;
+        if (Host.Services.TryGet<ISoundOutput>() is { DeviceReady: false } or { Muted: true }) return;
+        if (Host.Services.TryGet<AudioMixer>()?.Gain(track.Category) <= 0f) return;
         SongBook.MarkHeard(track.Song);
     }
 

@@ -22,6 +22,6 @@ public static class SongBook
     public static int SongTitled(string title) =>
         Array.FindIndex(MyCommon._SongNames, t => string.Equals(t, title, StringComparison.OrdinalIgnoreCase));
 
-    // Bits past the song list (a save from a later version) are kept as they are.
-    static int Bits => MyUtils.GetSaveInt(HeardKey, 0);
+    /// <summary>One bit per song heard; bits past the song list (a save from a later version) are kept as they are.</summary>
+    public static int Bits => MyUtils.GetSaveInt(HeardKey, 0);
 }

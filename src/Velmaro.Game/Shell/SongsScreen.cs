@@ -1,3 +1,4 @@
+using Velmaro.Game.MiniGames;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 
@@ -67,15 +68,19 @@ public sealed class SongsScreen : Component
     // A song that ended by itself gives its row back its play sign.
     protected override void LateUpdate()
     {
-        if ((music?.ChosenSong ?? -1) != shownPlaying) ShowRows();
+        if ((music?.ChosenSong ?? -1) != shownPlaying || SoundCheck.Problem(Host) != shownProblem || SongBook.Bits != shownHeard)
+            ShowRows();
     }
 
     int shownPlaying = -1;
+    string? shownProblem;
+    int shownHeard;
 
     void ShowRows()
     {
         var heard = 0;
         var playing = shownPlaying = music?.ChosenSong ?? -1;
+        shownHeard = SongBook.Bits;
         for (int i = 0; i < rows.Length && i < MyCommon._SongNames.Length; i++)
         {
             var row = rows[i];
@@ -93,7 +98,10 @@ public sealed class SongsScreen : Component
             if (row.playSign != null) row.playSign.Shown = known && playing != i;
             if (row.stopSign != null) row.stopSign.Shown = playing == i;
         }
-        if (_TxtCount != null) _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard";
+        // Nothing would sound: the screen says why rather than playing silence.
+        shownProblem = SoundCheck.Problem(Host);
+        var note = shownProblem == null ? "" : shownProblem == SoundCheck.NoDevice ? " · no sound device" : " · the sound is off (M)";
+        if (_TxtCount != null) _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard{note}";
     }
 
     static string WhereFrom(int song)

@@ -67,7 +67,17 @@ public sealed class PrefabDocument : ITemplate
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex) { throw new PrefabLoadException(documentName, "", "not valid JSON: " + ex.Message); }
-        using (doc) return new PrefabDocument(documentName, doc.RootElement.Clone(), resources);
+        // Half a surrogate pair in the text.
+        catch (ArgumentException ex) { throw new PrefabLoadException(documentName, "", "not valid text: " + ex.Message); }
+        using (doc)
+        {
+            try { return new PrefabDocument(documentName, doc.RootElement.Clone(), resources); }
+            // A string escaping half a surrogate pair ("\ud800") cannot be read as text.
+            catch (InvalidOperationException ex) when (ex.Message.Contains("UTF-16", StringComparison.Ordinal))
+            {
+                throw new PrefabLoadException(documentName, "", "not valid text: " + ex.Message);
+            }
+        }
     }
 
     public SceneObject Instantiate()
@@ -119,7 +129,7 @@ public sealed class PrefabDocument : ITemplate
                 case "children":
                     foreach (var c in Array(prop.Value, n.Path, "children"))
                     {
-                        var childName = c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(n.Path, "a child is missing \"name\"");
+                        var childName = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(n.Path, "a child is missing \"name\"");
                         var childPath = isRoot ? childName : n.Path + "/" + childName;
                         n.Children.Add(ParseNode(c, childPath, false));
                     }

@@ -86,6 +86,7 @@ internal sealed class PreferenceValues
         // Whatever the parser trips over in a file, the answer is the same: this is not a good save.
         catch (Exception e) when (e is JsonException or DecoderFallbackException or InvalidOperationException or FormatException or ArgumentException)
         {
+            // A string holding half a surrogate pair is well-formed JSON that cannot be read as a string.
             return null;
         }
     }

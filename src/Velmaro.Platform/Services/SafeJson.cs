@@ -35,7 +35,8 @@ public static class SafeJson
             objects = list;
             return true;
         }
-        catch (JsonException)
+        // Half a surrogate pair, in the text (ArgumentException) or escaped in a string (InvalidOperationException).
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             return false;
         }

@@ -31,8 +31,10 @@ public static class SafeXml
             document.Load(reader);
             return true;
         }
-        catch (XmlException)
+        // The document builder refuses some declarations (a version other than 1.x) with ArgumentException.
+        catch (Exception e) when (e is XmlException or ArgumentException)
         {
+            // A malformed declaration ("version=" of another kind) is reported as an ArgumentException.
             document = new XmlDocument { XmlResolver = null };
             return false;
         }

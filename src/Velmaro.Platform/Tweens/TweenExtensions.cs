@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -108,26 +109,39 @@ public static class TweenExtensions
         }).SetEase(Ease.Linear);
     }
 
+    // The running shake of each camera, per kind. A shake started while another runs would take the other's
+    // passing offset as its rest and leave the view there (tilted off the screen after two quick misses), so the
+    // earlier one is ended first, putting the camera back.
+    static readonly ConditionalWeakTable<Camera, Tween> positionShakes = new(), rotationShakes = new();
+
+    static Tween Replacing(ConditionalWeakTable<Camera, Tween> shakes, Camera cam, Func<Tween> start)
+    {
+        if (shakes.TryGetValue(cam, out var running)) running.Kill(complete: true);
+        var tween = start();
+        shakes.AddOrUpdate(cam, tween);
+        return tween;
+    }
+
     /// <summary>Shakes the camera's position (world units) and returns it to where it started.</summary>
     public static Tween ShakePosition(this Camera cam, TweenService tweens, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var path = ShakePath(tweens.Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return tweens.Start(cam, null, duration, () =>
+        return Replacing(positionShakes, cam, () => tweens.Start(cam, null, duration, () =>
         {
             var start = cam.Position;
             return k => cam.Position = start + Sample(path, k);
-        }).SetEase(Ease.Linear);
+        }).SetEase(Ease.Linear));
     }
 
     /// <summary>Shakes the camera's rotation (degrees) and returns it to where it started.</summary>
     public static Tween ShakeRotation(this Camera cam, TweenService tweens, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var path = ShakePath(tweens.Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return tweens.Start(cam, null, duration, () =>
+        return Replacing(rotationShakes, cam, () => tweens.Start(cam, null, duration, () =>
         {
             var start = cam.Rotation;
             return k => cam.Rotation = start + Sample(path, k).X;
-        }).SetEase(Ease.Linear);
+        }).SetEase(Ease.Linear));
     }
 
     /// <summary>

@@ -24,6 +24,10 @@ public sealed class EventSystem
     Vector2 pressPosition, lastPosition;
     bool dragging;
     InputField? focused;
+    // A button pressed from the keyboard shows itself pressed for a moment, as under a finger.
+    Button? flashed;
+    double flashUntil;
+    const double FlashSeconds = 0.12;
 
     internal EventSystem(GameHost host) => this.host = host;
 
@@ -79,6 +83,20 @@ public sealed class EventSystem
     {
         if (focused != null && (focused.IsDestroyed || !focused.Object.ShownInHierarchy)) focused = null;
         if (KeyFocus != null && !Focusable(KeyFocus)) { KeyFocus = null; KeyFocusVisible = false; }
+        if (flashed != null && host.Clock.UnscaledTime >= flashUntil)
+        {
+            if (!PointerHeld || clickTarget != flashed.Object) flashed.IsPressed = false;
+            flashed = null;
+        }
+    }
+
+    void Press(Button b)
+    {
+        if (flashed != null && flashed != b && !(PointerHeld && clickTarget == flashed.Object)) flashed.IsPressed = false;
+        b.IsPressed = true;
+        flashed = b;
+        flashUntil = host.Clock.UnscaledTime + FlashSeconds;
+        b.OnClick.Invoke();
     }
 
     public void Focus(InputField? field)
@@ -105,6 +123,7 @@ public sealed class EventSystem
         {
             if (key == EditKey.Enter) Submit();
             else if (key == EditKey.Escape) Back();
+            else if (key == EditKey.Backspace && TheOnlyField() is { } only) { Focus(only); only.Backspace(); }
             return;
         }
         switch (key)
@@ -113,6 +132,8 @@ public sealed class EventSystem
             case EditKey.Enter:
                 var field = focused;
                 Focus(null);
+                // The field lets go first: a win's panel must not find it still typing. The next try needs no
+                // click, as Backspace and numbers go to the one field on screen.
                 if (field.SubmitButton is { IsInteractable: true } submit && submit.Object.ShownInHierarchy) submit.OnClick.Invoke();
                 break;
             case EditKey.Escape: Focus(null); break;
@@ -126,7 +147,7 @@ public sealed class EventSystem
     {
         var scope = TopModal();
         if (KeyFocusVisible && KeyFocus != null && Focusable(KeyFocus) && InScope(KeyFocus.Object, scope)) Activate(KeyFocus);
-        else if (FirstUsable(scope?.GetComponent<ModalLayer>()?.MainButtons) is { } main) main.OnClick.Invoke();
+        else if (FirstUsable(scope?.GetComponent<ModalLayer>()?.MainButtons) is { } main) Press(main);
     }
 
     static Button? FirstUsable(Button[]? buttons) => buttons?.FirstOrDefault(b => b != null && Focusable(b));
@@ -137,7 +158,10 @@ public sealed class EventSystem
     /// </summary>
     void Back()
     {
-        if (TopModal()?.GetComponent<ModalLayer>()?.CancelButtons is { Length: > 0 } cancels) FirstUsable(cancels)?.OnClick.Invoke();
+        if (TopModal()?.GetComponent<ModalLayer>()?.CancelButtons is { Length: > 0 } cancels)
+        {
+            if (FirstUsable(cancels) is { } cancel) Press(cancel);
+        }
         else AskHandlers(h => h.OnBack());
     }
 
@@ -250,7 +274,7 @@ public sealed class EventSystem
     {
         switch (s)
         {
-            case Button b: b.OnClick.Invoke(); break;
+            case Button b: Press(b); break;
             case InputField f: Focus(f); break;
             case IPointerClickHandler h:
                 var at = ScreenCenter(s.Object, s.Object.Root.Scene == host.Overlay);

@@ -23,7 +23,9 @@ public sealed class NetworkFaultTests : IAsyncLifetime
     StaticFileServer server = null!;
     string fault = "";
     string[] faulted = [];
-    static readonly int ClosedPort = FreePort();
+    // Bound but never listening: connections are refused, and no other test's server can take the port meanwhile.
+    static readonly Socket ClosedSocket = BoundSocket();
+    static readonly int ClosedPort = ((IPEndPoint)ClosedSocket.LocalEndPoint!).Port;
 
     // The requests are split in two runs: the pictures of the banner are only asked for once its lists arrived.
     static readonly string[] ListsAndPhotos = ["service", "news/feed.rss", "photos/", "gallery/full/"];
@@ -171,10 +173,10 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         return png.ToArray();
     }
 
-    static int FreePort()
+    static Socket BoundSocket()
     {
-        using var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        return ((IPEndPoint)l.LocalEndpoint).Port;
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
     }
 }

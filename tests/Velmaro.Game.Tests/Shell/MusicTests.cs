@@ -57,7 +57,37 @@ public class MusicTests
         f.Within(f.Control.ShowTheMainMenu);
         f.Driver.Wait(1f);
         Assert.Equal([MusicBox.MenuSong], Music(audio));
+        // It picks up where it left off (it had played over a second) rather than from the top.
+        Assert.InRange(audio.Playing.Single().Position, 1.8f, 3f);
         Assert.Equal((1 << MusicBox.MenuSong) | (1 << CherrySignal), Heard(f));
+
+        // An advert has the sound to itself; the menu song comes back after it.
+        f.Ads.Initialize();
+        f.Ads.ShowRewardedVideo();
+        f.Driver.Wait(1f);
+        Assert.Empty(Music(audio));
+        f.Ads.SkipRewardedVideo();
+        f.Driver.Wait(1f);
+        Assert.Equal([MusicBox.MenuSong], Music(audio));
+    }
+
+    [Fact]
+    public void A_song_the_player_cannot_hear_is_not_counted_until_the_sound_comes_on()
+    {
+        var f = new GameFixture();
+        var output = new FixedSoundOutput { Muted = true };
+        f.Host.Services.Set<ISoundOutput>(output);
+        f.Host.Services.Set<IAudioBackend>(new VirtualAudioBackend(f.Host));
+        f.LoadHome();
+        f.Driver.Wait(1f);
+        Assert.Equal(0, Heard(f));
+        f.Click("_MainMenu/_HomeList/BTNSongs");
+        Assert.Equal("0 of 14 songs heard · the sound is off (M)", f.TextOf("_MainMenu/_SongsScreen/Count"));
+
+        output.Muted = false;
+        f.Driver.Step(2);
+        Assert.Equal(1 << MusicBox.MenuSong, Heard(f));
+        Assert.Equal("1 of 14 songs heard", f.TextOf("_MainMenu/_SongsScreen/Count"));
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Velmaro.Game.MiniGames;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Device;
+using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Shell;
@@ -254,6 +255,9 @@ public class NewPlayerTests
         f.Driver.Wait(MotionCue.Seconds * 0.45f);
         var camera = f.Host.Camera;
         Assert.True(camera.Rotation != 0 || camera.Scale != Vector2.One || camera.Position != Vector2.Zero);
+        // A miss shaking the view just before the cue ends (as Popping Heart does) must not keep the cue's pose.
+        f.Driver.Wait(MotionCue.Seconds * 0.35f);
+        f.Within(() => { camera.ShakeRotation(f.Host.Tweens, 0.4f, 90f); camera.ShakePosition(f.Host.Tweens, 0.3f, 3f); });
         f.Driver.Wait(MotionCue.Seconds);
         Assert.Equal(MotionCue.Cue.None, motion.Playing);
         Assert.Equal((0f, Vector2.One, Vector2.Zero), (camera.Rotation, camera.Scale, camera.Position));

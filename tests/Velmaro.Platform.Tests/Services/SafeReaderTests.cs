@@ -50,6 +50,7 @@ public class SafeReaderTests
     [Theory]
     [InlineData("""<?xml version="1.0"?><!DOCTYPE lolz [<!ENTITY lol "lol"><!ENTITY lol2 "&lol;&lol;&lol;">]><rss>&lol2;</rss>""")]
     [InlineData("""<?xml version="1.0"?><!DOCTYPE rss [<!ENTITY x SYSTEM "file:///etc/passwd">]><rss>&x;</rss>""")]
+    [InlineData("""<?xml version="1.0?xml ver"?><rss/>""")]
     [InlineData("<rss><channel></rss>")]
     [InlineData("")]
     public void Feeds_with_a_dtd_or_broken_markup_are_refused(string text) =>

@@ -51,6 +51,7 @@ internal static class DiffTemplate
         game._EditorTools = EditorRow.Build(root, game, "StageNumber", "stage", nameof(GameDiff.LoadEditStage), "COPY MAP", nameof(GameDiff.ClickEditorNote), out var number);
         game.eipNumber = number;
 
+        game._MissColor = Wrong;
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
         root.AddComponent(game);
         return root;

@@ -66,7 +66,15 @@ public sealed class PrefabDocument : ITemplate
         JsonDocument doc;
         try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
         catch (JsonException ex) { throw new PrefabLoadException(documentName, "", "not valid JSON: " + ex.Message); }
-        using (doc) return new PrefabDocument(documentName, doc.RootElement.Clone(), resources);
+        using (doc)
+        {
+            // A member of the wrong JSON kind somewhere deep surfaces from the reader itself; it is the document's fault.
+            try { return new PrefabDocument(documentName, doc.RootElement.Clone(), resources); }
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+            {
+                throw new PrefabLoadException(documentName, "", "a member has the wrong kind of value: " + ex.Message);
+            }
+        }
     }
 
     public SceneObject Instantiate()
@@ -118,7 +126,7 @@ public sealed class PrefabDocument : ITemplate
                 case "children":
                     foreach (var c in Array(prop.Value, n.Path, "children"))
                     {
-                        var childName = c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(n.Path, "a child is missing \"name\"");
+                        var childName = c.ValueKind == JsonValueKind.Object && c.TryGetProperty("name", out var cn) && cn.ValueKind == JsonValueKind.String ? cn.GetString()! : throw Error(n.Path, "a child is missing \"name\"");
                         var childPath = isRoot ? childName : n.Path + "/" + childName;
                         n.Children.Add(ParseNode(c, childPath, false));
                     }

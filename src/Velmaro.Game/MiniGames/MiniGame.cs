@@ -33,6 +33,17 @@ public abstract class MiniGame : Component
     // The flag alone cannot tell which stage the kept photo belongs to, so the stage is kept beside it.
     int photoStage = -1;
     readonly HashSet<Picture> ownPhotos = new();
+    readonly HashSet<Image> photoTargets = new();
+
+    // After a win the next begin downloads again anyway: the photos go now, not when the kind is next played.
+    void ReleasePhotos()
+    {
+        foreach (var target in photoTargets)
+            if (target.Picture != null && ownPhotos.Contains(target.Picture)) target.Picture = null;
+        foreach (var p in ownPhotos) p.Dispose();
+        ownPhotos.Clear();
+        photoTargets.Clear();
+    }
 
     /// <summary>The hub's link, sent before every first begin of a level.</summary>
     public void SetTheGameControl(MainControl mct)
@@ -63,6 +74,7 @@ public abstract class MiniGame : Component
         needLoadPhoto = true;
         OnWon();
         Object.Hide();
+        ReleasePhotos();
     }
 
     /// <summary>Between the win report and hiding: kinds that clear their photo do it here.</summary>
@@ -133,6 +145,7 @@ public abstract class MiniGame : Component
     {
         var old = target.Picture;
         target.Picture = picture;
+        photoTargets.Add(target);
         if (picture != null) ownPhotos.Add(picture);
         if (old != null && old != picture && ownPhotos.Remove(old)) old.Dispose();
     }

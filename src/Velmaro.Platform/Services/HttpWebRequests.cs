@@ -153,9 +153,14 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
                 {
                     // Past the cap by a byte: too large, whatever follows.
                     if (length > cap) { pool?.Return(buffer); buffer = []; return null; }
-                    // As long as it said: its end is expected here, and the buffer is already the right size.
-                    if (declared == length && await stream.ReadAsync(new byte[1], token).ConfigureAwait(false) == 0)
-                        return new ArraySegment<byte>(buffer, 0, length);
+                    // As long as it said: its end is due here, and the buffer is already the right size.
+                    if (declared == length)
+                    {
+                        if (await stream.ReadAsync(new byte[1], token).ConfigureAwait(false) == 0) return new ArraySegment<byte>(buffer, 0, length);
+                        pool?.Return(buffer);
+                        buffer = [];
+                        return null;
+                    }
                     var larger = pool?.Rent((int)Math.Min(cap + 1, (long)room * 2)) ?? new byte[(int)Math.Min(cap + 1, (long)room * 2)];
                     buffer.AsSpan(0, length).CopyTo(larger);
                     pool?.Return(buffer);

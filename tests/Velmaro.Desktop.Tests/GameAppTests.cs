@@ -34,7 +34,7 @@ public sealed class GameAppTests : IDisposable
     public async Task The_built_in_content_host_serves_and_the_game_points_at_it()
     {
         await using var app = GameApp.Create(Options(), GameApp.FindAssets()!);
-        app.WaitForContent(TimeSpan.FromSeconds(10));
+        app.WaitForContent(RealWindow.Patience);
         var baseAddress = new Uri(app.Settings.ContentBase);
         Assert.Equal("127.0.0.1", baseAddress.Host);
         Assert.NotEqual(5080, baseAddress.Port); // a free port, not the fixed default

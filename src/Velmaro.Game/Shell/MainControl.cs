@@ -102,6 +102,27 @@ public sealed class MainControl : Component
         linkFailures = null;
     }
 
+    // The time scale the level had when the coin dialog opened over it.
+    float? scaleUnderCoins;
+
+    // The coin dialog opened during play (the header's pill, a payment short of coins) holds the level still, as
+    // an advert does: a bomb must not go off, nor a watch run out, behind it. Its own countdowns follow the clock.
+    protected override void LateUpdate()
+    {
+        var hold = _CoinHelper?._DialogCollect is { ShownInHierarchy: true } && _GUI is { ShownInHierarchy: true };
+        if (hold && scaleUnderCoins == null)
+        {
+            scaleUnderCoins = Host.Clock.TimeScale;
+            Host.Clock.TimeScale = 0;
+        }
+        else if (!hold && scaleUnderCoins is { } scale)
+        {
+            // Only undo our own hold; an advert still open keeps its own.
+            if (Host.Clock.TimeScale == 0) Host.Clock.TimeScale = scale;
+            scaleUnderCoins = null;
+        }
+    }
+
     // A damaged save that the store set aside is told once, so lost progress never goes unexplained.
     void TellAboutARepairedSave()
     {

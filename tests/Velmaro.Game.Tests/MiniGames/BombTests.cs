@@ -43,6 +43,27 @@ public class BombTests
         Assert.Equal(wins ? 5 : 4, h.LivesLeft);
     }
 
+    [Fact]
+    public void The_coin_dialog_opened_during_play_holds_the_bombs_until_it_closes()
+    {
+        var h = new KindHarness();
+        var game = Start(h, Stage0, 4500, 4500, 4500);
+        WaitFor(h, game.myBombs[0], 4000);
+        h.Host.Within(h.Coins.ClickOpenCollect); // the header's coin pill
+        var left = game.myBombs[0].myTimeLeft;
+
+        // Long past every fuse: nothing went off behind the dialog, no life was lost.
+        h.Driver.Wait(10f);
+        Assert.InRange(game.myBombs[0].myTimeLeft, left - 20f, left); // a frame at most
+        Assert.False(h.FailShown);
+        Assert.Equal(5, h.LivesLeft);
+
+        h.Host.Within(h.Coins.ClickCloseCollect);
+        h.Driver.Wait(6f);
+        Assert.True(h.FailShown);
+        Assert.Equal(4, h.LivesLeft);
+    }
+
     static string MyTime(float ms) => Velmaro.Game.Shell.MyUtils.DisplayTimeByMillisecond(ms);
 
     [Fact]

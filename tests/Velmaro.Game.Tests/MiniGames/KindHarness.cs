@@ -65,6 +65,7 @@ public sealed class KindHarness
         var reason = fail.CreateChild("Reason").AddComponent<TextLabel>();
         var lifeDialog = home.CreateChild("LivesDialog");
         var collect = home.CreateChild("CollectDialog");
+        collect.Hide(); // closed until a payment falls short or the coin pill opens it, as in the game
         var economy = home.CreateChild("Economy");
         Coins = economy.AddComponent<CoinManager>(c => c._DialogCollect = collect);
         Control = home.AddComponent<MainControl>(m =>

@@ -154,6 +154,9 @@ public class MemoTests
         h.Host.Within(() => h.Alerts.Answer(0));
         Assert.Equal(question, memo._TxtQuestion.Text);
         Assert.Equal(10, h.Cash);
+        // The coin dialog that came with it covers the level until it is closed.
+        Assert.True(h.Coins._DialogCollect!.Shown);
+        h.Host.Within(h.Coins.ClickCloseCollect);
 
         h.Platform.IsDevelopment = true;
         h.Click("Quiz/Help");

@@ -126,6 +126,27 @@ public class MainMenuTests
         var f = AtProgress(66);
         if (opener.Length > 0) f.Click(opener);
         f.Driver.Step(2);
+        AssertNoButtonsOverlap(f);
+    }
+
+    [Theory]
+    [InlineData("_Success")]
+    [InlineData("_Fail")]
+    [InlineData("_OutOfLevel")]
+    [InlineData("LivesDialog")]
+    [InlineData("_TestPanel")]
+    [InlineData("_GDPRDialog")]
+    [InlineData("_ChapterMoment")]
+    public void No_two_buttons_of_a_dialog_overlap(string dialog)
+    {
+        var f = AtProgress(66);
+        f.Within(() => f.Object(dialog).Show());
+        f.Driver.Step(2);
+        AssertNoButtonsOverlap(f);
+    }
+
+    static void AssertNoButtonsOverlap(GameFixture f)
+    {
         // The buttons the player can reach now: those of the open dialog, or of the whole screen.
         var root = f.Object(GameFixture.Root);
         var top = root.GetComponentsInChildren<ModalLayer>(includeHidden: false).LastOrDefault(m => m.Object.ShownInHierarchy)?.Object ?? root;

@@ -75,6 +75,7 @@ public class PrefabTests
     [InlineData("""{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Image", "FillMethod": 1.5 } ] } ] }""", "C", "cannot read")]
     [InlineData("""{ "name": "R", "children": [ { "name": "C", "components": [ { "type": "Image", "Color": [1, "red", 0] } ] } ] }""", "C", "cannot read")]
     [InlineData("""{ "name": "R", "children": [ { "name": "C", "rect": { "pos": { "x": "left", "y": 0 } } } ] }""", "C", "rect \"pos\"")]
+    [InlineData("""{ "name": "R", "children": [ "C" ] }""", "(root)", "missing \"name\"")]
     public void A_broken_document_names_itself_and_the_path(string json, string path, string problem)
     {
         var ex = Assert.Throws<PrefabLoadException>(() => PrefabDocument.Parse(json, "Levels/LV7"));

@@ -36,6 +36,18 @@ public abstract class MiniGame : Component
     /// <summary>The spinners under the kind's photos: turning while a photo is on its way, stopped when it failed.</summary>
     public SceneObject[] _LoadingSigns = [];
 
+    readonly HashSet<Image> photoTargets = new();
+
+    // After a win the next begin downloads again anyway: the photos go now, not when the kind is next played.
+    void ReleasePhotos()
+    {
+        foreach (var target in photoTargets)
+            if (target.Picture != null && ownPhotos.Contains(target.Picture)) target.Picture = null;
+        foreach (var p in ownPhotos) p.Dispose();
+        ownPhotos.Clear();
+        photoTargets.Clear();
+    }
+
     /// <summary>The hub's link, sent before every first begin of a level.</summary>
     public void SetTheGameControl(MainControl mct)
     {
@@ -65,6 +77,7 @@ public abstract class MiniGame : Component
         needLoadPhoto = true;
         OnWon();
         Object.Hide();
+        ReleasePhotos();
     }
 
     /// <summary>Between the win report and hiding: kinds that clear their photo do it here.</summary>
@@ -138,6 +151,7 @@ public abstract class MiniGame : Component
     {
         var old = target.Picture;
         target.Picture = picture;
+        photoTargets.Add(target);
         if (picture != null) ownPhotos.Add(picture);
         if (old != null && old != picture && ownPhotos.Remove(old)) old.Dispose();
     }

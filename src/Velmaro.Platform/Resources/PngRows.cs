@@ -13,17 +13,17 @@ internal sealed class PngRows
     public int Height { get; private set; }
     public bool Interlaced { get; private set; }
 
-    readonly byte[] body;
+    readonly ArraySegment<byte> body;
     int bitDepth, colorType, channels;
     byte[] palette = [];
     byte[] paletteAlpha = [];
     int[]? colorKey;
     readonly List<(int Offset, int Length)> data = new();
 
-    PngRows(byte[] body) => this.body = body;
+    PngRows(ArraySegment<byte> body) => this.body = body;
 
     /// <summary>Reads the chunks (not the pixels) of a body that starts with the PNG signature.</summary>
-    public static PngRows Open(byte[] body)
+    public static PngRows Open(ArraySegment<byte> body)
     {
         var png = new PngRows(body);
         png.ReadChunks();
@@ -34,11 +34,11 @@ internal sealed class PngRows
     {
         var at = 8;
         var sawHeader = false;
-        while (at + 8 <= body.Length)
+        while (at + 8 <= body.Count)
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(body.AsSpan(at));
             var type = body.AsSpan(at + 4, 4);
-            if (length < 0 || (long)at + 12 + length > body.Length) throw new InvalidDataException("a chunk runs past the end of the file");
+            if (length < 0 || (long)at + 12 + length > body.Count) throw new InvalidDataException("a chunk runs past the end of the file");
             var content = body.AsSpan(at + 8, length);
             if (type.SequenceEqual("IHDR"u8))
             {
@@ -198,7 +198,7 @@ internal sealed class PngRows
     };
 
     /// <summary>The IDAT chunks' contents read as one stream, without copying them together.</summary>
-    sealed class ChunkStream(byte[] body, List<(int Offset, int Length)> parts) : Stream
+    sealed class ChunkStream(ArraySegment<byte> body, List<(int Offset, int Length)> parts) : Stream
     {
         int part, within;
 

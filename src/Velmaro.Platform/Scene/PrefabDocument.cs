@@ -77,6 +77,11 @@ public sealed class PrefabDocument : ITemplate
             {
                 throw new PrefabLoadException(documentName, "", "not valid text: " + ex.Message);
             }
+            // A member of the wrong JSON kind somewhere deep surfaces from the reader itself; it is the document's fault.
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException)
+            {
+                throw new PrefabLoadException(documentName, "", "a member has the wrong kind of value: " + ex.Message);
+            }
         }
     }
 

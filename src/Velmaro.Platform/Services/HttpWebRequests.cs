@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Http.Headers;
 using System.Text;
@@ -17,12 +18,17 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
     readonly WebRequestOptions options;
     readonly ILog? log;
     readonly HttpClient client;
+    readonly SemaphoreSlim imageSlots;
+    // Image bodies are read into reused buffers: a page of large pictures leaves no trail of garbage behind.
+    readonly ArrayPool<byte> imageBuffers;
 
     public HttpWebRequests(IMainThreadQueue mainThread, WebRequestOptions? options = null, ILog? log = null)
     {
         this.mainThread = mainThread;
         this.options = options ?? new WebRequestOptions();
         this.log = log;
+        imageSlots = new SemaphoreSlim(Math.Max(1, this.options.ImageSlots));
+        imageBuffers = ArrayPool<byte>.Create((int)Math.Min(int.MaxValue, this.options.MaxImageBytes), Math.Max(1, this.options.ImageSlots));
         var handler = new SocketsHttpHandler
         {
             ConnectTimeout = this.options.ConnectTimeout,
@@ -99,39 +105,84 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         if (code >= 400) return r => r.FailHttp(code, $"HTTP/{response.Version} {code} {response.ReasonPhrase}");
         if (code is < 200 or >= 300) return r => r.FailNetwork($"Unexpected response {code} (too many redirects?)", code);
 
-        var cap = kind == WebRequestKind.Image ? options.MaxImageBytes : options.MaxTextBytes;
-        var body = await ReadCapped(response.Content, cap, token).ConfigureAwait(false);
-        if (body is null) return r => r.FailNetwork($"The response is larger than {cap} bytes", code);
-
         if (kind == WebRequestKind.Text)
         {
-            var text = Decode(body, response.Content.Headers.ContentType?.CharSet);
+            var textBody = await ReadCapped(response.Content, options.MaxTextBytes, null, token).ConfigureAwait(false);
+            if (textBody is not { } t) return r => r.FailNetwork($"The response is larger than {options.MaxTextBytes} bytes", code);
+            var text = Decode(t, response.Content.Headers.ContentType?.CharSet);
             return r => r.Succeed(code, text, null);
         }
 
-        token.ThrowIfCancellationRequested();
-        var picture = ImageBody.TryDecode(body, options.MaxImagePixels, fit, options.PictureBudget, uri.AbsoluteUri, out var error);
-        if (picture is null) return r => r.FailNetwork(error, code);
-        return r => r.Succeed(code, null, picture);
-    }
-
-    /// <summary>The body, or null as soon as it passes the cap; Content-Length is only trusted to refuse early.</summary>
-    static async Task<byte[]?> ReadCapped(HttpContent content, long cap, CancellationToken token)
-    {
-        if (content.Headers.ContentLength is { } declared && declared > cap) return null;
-        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        while (true)
+        // A page of pictures from a host that sends the largest bodies it may: only a few are held at once.
+        await imageSlots.WaitAsync(token).ConfigureAwait(false);
+        ArraySegment<byte>? read = null;
+        try
         {
-            var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
-            if (read == 0) return buffer.ToArray();
-            if (buffer.Length + read > cap) return null;
-            buffer.Write(chunk, 0, read);
+            read = await ReadCapped(response.Content, options.MaxImageBytes, imageBuffers, token).ConfigureAwait(false);
+            if (read is not { } body) return r => r.FailNetwork($"The response is larger than {options.MaxImageBytes} bytes", code);
+            token.ThrowIfCancellationRequested();
+            var picture = ImageBody.TryDecode(body, options.MaxImagePixels, fit, options.PictureBudget, uri.AbsoluteUri, out var error);
+            if (picture is null) return r => r.FailNetwork(error, code);
+            return r => r.Succeed(code, null, picture);
+        }
+        finally
+        {
+            if (read?.Array is { } used) imageBuffers.Return(used);
+            imageSlots.Release();
         }
     }
 
-    static string Decode(byte[] body, string? charset)
+    /// <summary>
+    /// The body, or null as soon as it passes the cap; Content-Length is only trusted to refuse early and to
+    /// size the buffer. With a pool the buffer is rented (the caller returns it) and may be longer than the body.
+    /// </summary>
+    static async Task<ArraySegment<byte>?> ReadCapped(HttpContent content, long cap, ArrayPool<byte>? pool, CancellationToken token)
+    {
+        var declared = content.Headers.ContentLength;
+        if (declared > cap) return null;
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        var size = declared is { } d ? Math.Max(1, (int)d) : (int)Math.Min(cap, 81920);
+        var buffer = pool?.Rent(size) ?? new byte[size];
+        var length = 0;
+        try
+        {
+            while (true)
+            {
+                var room = (int)Math.Min(buffer.Length, cap + 1);
+                if (length == room)
+                {
+                    // Past the cap by a byte: too large, whatever follows.
+                    if (length > cap) { pool?.Return(buffer); buffer = []; return null; }
+                    // As long as it said: its end is due here, and the buffer is already the right size.
+                    if (declared == length)
+                    {
+                        if (await stream.ReadAsync(new byte[1], token).ConfigureAwait(false) == 0) return new ArraySegment<byte>(buffer, 0, length);
+                        pool?.Return(buffer);
+                        buffer = [];
+                        return null;
+                    }
+                    var larger = pool?.Rent((int)Math.Min(cap + 1, (long)room * 2)) ?? new byte[(int)Math.Min(cap + 1, (long)room * 2)];
+                    buffer.AsSpan(0, length).CopyTo(larger);
+                    pool?.Return(buffer);
+                    buffer = larger;
+                    continue;
+                }
+                var read = await stream.ReadAsync(buffer.AsMemory(length, room - length), token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    return pool != null || length == buffer.Length ? new ArraySegment<byte>(buffer, 0, length) : buffer[..length];
+                }
+                length += read;
+            }
+        }
+        catch
+        {
+            if (buffer.Length > 0) pool?.Return(buffer);
+            throw;
+        }
+    }
+
+    static string Decode(ArraySegment<byte> body, string? charset)
     {
         var encoding = Encoding.UTF8;
         if (!string.IsNullOrWhiteSpace(charset))
@@ -140,7 +191,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             catch (ArgumentException) { }
         }
         // A byte-order mark wins over the declared charset.
-        using var reader = new StreamReader(new MemoryStream(body), encoding, detectEncodingFromByteOrderMarks: true);
+        using var reader = new StreamReader(new MemoryStream(body.Array!, body.Offset, body.Count, writable: false), encoding, detectEncodingFromByteOrderMarks: true);
         return reader.ReadToEnd();
     }
 }

@@ -32,21 +32,21 @@ public static class ImageBody
         body.StartsWith(PngSignature) || body.StartsWith(JpegSignature);
 
     /// <summary>The end-of-image marker, allowing for a little padding that some writers append.</summary>
-    static bool HasJpegEnd(byte[] body)
+    static bool HasJpegEnd(ArraySegment<byte> body)
     {
-        var tail = body.AsSpan(Math.Max(0, body.Length - 4096));
+        var tail = body.AsSpan(Math.Max(0, body.Count - 4096));
         return tail.IndexOf([(byte)0xFF, (byte)0xD9]) >= 0;
     }
 
     /// <summary>Null with an error text when the body is not a JPEG or PNG, is too large, or does not decode.</summary>
-    public static Picture? TryDecode(byte[] body, long maxPixels, string name, out string error) =>
+    public static Picture? TryDecode(ArraySegment<byte> body, long maxPixels, string name, out string error) =>
         TryDecode(body, maxPixels, new PictureFit(MaxSide, MaxSide), null, name, out error);
 
     /// <summary>
     /// Decodes to fit <paramref name="fit"/>; with a budget, the picture is charged to it, decoded smaller when
     /// the budget is short, and refused when even a small copy does not fit.
     /// </summary>
-    public static Picture? TryDecode(byte[] body, long maxPixels, PictureFit fit, PictureBudget? budget, string name, out string error)
+    public static Picture? TryDecode(ArraySegment<byte> body, long maxPixels, PictureFit fit, PictureBudget? budget, string name, out string error)
     {
         if (!LooksLikePngOrJpeg(body))
         {
@@ -69,7 +69,7 @@ public static class ImageBody
             if (isJpeg)
             {
                 jpeg = new jpeg_decompress_struct(new jpeg_error_mgr());
-                jpeg.jpeg_stdio_src(new MemoryStream(body, writable: false));
+                jpeg.jpeg_stdio_src(new MemoryStream(body.Array!, body.Offset, body.Count, writable: false));
                 jpeg.jpeg_read_header(true);
                 (width, height) = (jpeg.Image_width, jpeg.Image_height);
             }
@@ -196,9 +196,9 @@ public static class ImageBody
         return scaler;
     }
 
-    static PictureScaler DecodeWhole(byte[] body, int w, int h)
+    static PictureScaler DecodeWhole(ArraySegment<byte> body, int w, int h)
     {
-        var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
+        var image = ImageResult.FromStream(new MemoryStream(body.Array!, body.Offset, body.Count, writable: false), ColorComponents.RedGreenBlueAlpha);
         var scaler = new PictureScaler(image.Width, image.Height, Math.Min(w, image.Width), Math.Min(h, image.Height));
         var stride = 4 * image.Width;
         for (var y = 0; y < image.Height && (long)(y + 1) * stride <= image.Data.Length; y++)

@@ -12,7 +12,10 @@ public sealed record WebRequestOptions
 
     public int MaxRedirects { get; init; } = 3;
     public long MaxTextBytes { get; init; } = 2L << 20;
-    public long MaxImageBytes { get; init; } = 16L << 20;
+    public long MaxImageBytes { get; init; } = 8L << 20;
+
+    /// <summary>Image bodies read and decoded at once; the rest wait their turn, so memory stays bounded.</summary>
+    public int ImageSlots { get; init; } = 2;
 
     /// <summary>Width × height above which an image is refused before it is decoded.</summary>
     public long MaxImagePixels { get; init; } = 4096L * 4096;

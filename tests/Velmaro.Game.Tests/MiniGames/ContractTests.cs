@@ -33,20 +33,25 @@ public class ContractTests
         Assert.True(probe.photo.Object.ShownInHierarchy);
 
         // Left unfinished, then another stage of the kind: its own photo, not the kept one.
+        var first = probe.photo.Picture!;
         h.Host.Within(() => h.Control.ShowTheMainMenu());
         h.Play(ProbeStage1);
         Assert.Equal(PhotoProbe.Url(1), h.Web.RequestedUrls[^1]);
         h.Web.CompletePending();
         h.Driver.Step(2);
+        Assert.True(first.IsDisposed); // a replaced photo frees its picture
 
         var second = probe.photo.Picture!;
         h.Host.Within(probe.Win);
         Assert.True(probe.needLoadPhoto);
+        // A win frees the photo at once: the next begin downloads its own.
+        Assert.True(second.IsDisposed);
+        Assert.Null(probe.photo.Picture);
         h.Play(ProbeStage1);
         Assert.Equal(3, h.Web.RequestedUrls.Count);
         h.Web.CompletePending();
         h.Driver.Step(2);
-        Assert.True(second.IsDisposed); // a replaced photo frees its picture
+        Assert.NotNull(probe.photo.Picture);
     }
 
     [Fact]

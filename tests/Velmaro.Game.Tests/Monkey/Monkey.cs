@@ -288,8 +288,8 @@ public sealed class Monkey : IDisposable
         if (lives is < 0 or > LifeManager.theMaxLives) Fail(what, $"{lives} lives");
         if (coins < 0) Fail(what, $"{coins} coins");
         if (progress < 0) Fail(what, $"progress {progress}");
-        if (testPanelWasOpen && progress != progressSeen) { }
-        else if (progress < progressSeen)
+        // The hidden test panel sets progress to whatever is typed, lower too.
+        if (progress < progressSeen && !testPanelWasOpen)
         {
             // Only a confirmed RESET PROGRESS takes progress back, and only to the start.
             if (resetAsked == null || progress != 0) Fail(what, $"progress fell from {progressSeen} to {progress}");
@@ -299,7 +299,6 @@ public sealed class Monkey : IDisposable
         progressSeen = progress;
         MaxProgress = Math.Max(MaxProgress, progress);
         if (game.Alerts.Current?.Title == "RESET") resetAsked = what;
-        // The hidden test panel sets progress to whatever is typed, lower too.
         var control = game.Host.Find(GameFixture.Root)?.GetComponent<MainControl>();
         testPanelWasOpen = control?._TestPanel?.ShownInHierarchy == true;
         ScenesSeen.Add(game.Host.ActiveScene.Name);

@@ -10,7 +10,9 @@ namespace Velmaro.Game.Tests.Monkey;
 /// </summary>
 public class MonkeyTests(ITestOutputHelper output)
 {
-    static readonly int[] Seeds = [1, 2, 3, 4, 5, 6, 7, 8];
+    // VELMARO_MONKEY_FIRST_SEED=N plays the eight seeds from N on instead.
+    static readonly int[] Seeds = Enumerable.Range(
+        int.TryParse(Environment.GetEnvironmentVariable("VELMARO_MONKEY_FIRST_SEED"), out var first) ? first : 1, 8).ToArray();
 
     static int Total => int.TryParse(Environment.GetEnvironmentVariable("VELMARO_MONKEY_ACTIONS"), out var n) && n > 0 ? n : 10_000;
 

@@ -33,6 +33,14 @@ sealed class LoopbackServer : IDisposable
     public void Redirect(string path, string to) =>
         routes[path] = (s, t) => s.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 302 Found\r\nLocation: {to}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), t).AsTask();
 
+    /// <summary>Headers without a length, the body, then the connection closes.</summary>
+    public void RespondUnsized(string path, byte[] body) =>
+        routes[path] = async (s, t) =>
+        {
+            await s.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Type: text/plain\r\nConnection: close\r\n\r\n"), t);
+            await s.WriteAsync(body, t);
+        };
+
     /// <summary>Headers without a length, then body bytes without end until the client hangs up.</summary>
     public void Endless(string path, string contentType, byte[] start) =>
         routes[path] = async (s, t) =>

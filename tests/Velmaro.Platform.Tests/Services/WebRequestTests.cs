@@ -161,6 +161,25 @@ public sealed class WebRequestTests : IDisposable
         Assert.Null(request.Text);
     }
 
+    // The buffer is sized from the length header, or grown, never past the cap: a body just at it arrives whole.
+    [Theory]
+    [InlineData(1024, true, true)]
+    [InlineData(1024, false, true)]
+    [InlineData(1025, false, false)]
+    [InlineData(0, true, true)]
+    [InlineData(0, false, true)]
+    public void Bodies_up_to_the_cap_arrive_whole(int size, bool sized, bool arrives)
+    {
+        var body = Enumerable.Range(0, size).Select(i => (byte)('a' + i % 26)).ToArray();
+        if (sized) server.Respond("/t", 200, "text/plain", body);
+        else server.RespondUnsized("/t", body);
+
+        var request = Finish(web.GetText(server.Url("/t")));
+
+        Assert.Equal(arrives, !request.IsError);
+        if (arrives) Assert.Equal(Encoding.ASCII.GetString(body), request.Text);
+    }
+
     [Fact]
     public void A_declared_length_over_the_cap_is_refused_before_reading()
     {

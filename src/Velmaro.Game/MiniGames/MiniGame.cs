@@ -139,6 +139,8 @@ public abstract class MiniGame : Component
             SetPhoto(target, request.Picture);
             needLoadPhoto = false;
             photoStage = lastOfStage ? stage : -1;
+            // The stage's photos are all here: the sign under them stops turning rather than spin unseen.
+            if (lastOfStage) foreach (var sign in _LoadingSigns) sign.Hide();
             download.Picture = request.Picture;
         }
     }

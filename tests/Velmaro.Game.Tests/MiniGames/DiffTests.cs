@@ -214,6 +214,7 @@ public class DiffTests
         Arrive(h);
         Assert.Equal([Url(5, 0), Url(5, 1), Url(5, 0), Url(5, 1)], h.Web.RequestedUrls);
         Assert.All(g._Photos, p => Assert.True(p.Object.Shown));
+        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // both here: no spinner turning under them
         Assert.Equal(new Vector2(40, -130), g._PSpot1[2].AnchoredPosition);
         Assert.All(g._Spots.SelectMany(s => s), s => Assert.True(Armed(s)));
 

@@ -148,6 +148,7 @@ public sealed class DesktopApp
         dumper?.Final(host, frame);
         if (!app.Save()) host.Log("The game could not be saved on exit.");
         var peak = FrameStats.PeakWorkingSetMb();
+        var textureLine = $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB";
         renderer.Dispose();
         fonts.Dispose();
         sound?.Dispose();
@@ -156,6 +157,7 @@ public sealed class DesktopApp
         if (options.Frames > 0)
         {
             Console.WriteLine(stats.Summary(peak));
+            Console.WriteLine(textureLine);
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }

@@ -19,7 +19,7 @@ public sealed class DrawQueue
         public uint Texture;
         public Color Color;
         public int Scissor;
-        public bool FullWindowRect;
+        public bool FullWindowRect, Flat;
     }
 
     readonly List<Command> commands = new();
@@ -96,11 +96,14 @@ public sealed class DrawQueue
         if (local.Count < 3 || color.A <= 0.002f) return;
         var poly = transformed;
         poly.Clear();
+        var flat = texture == whiteTexture;
+        // Flat shapes draw from the white block of the text's texture, so they need no texture switch.
+        if (flat && whiteSubstitute != 0) texture = whiteSubstitute;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var v in local)
         {
             var p = Vector2.Transform(v.Position, m);
-            poly.Add(v with { Position = p });
+            poly.Add(new Vertex(p, flat && whiteSubstitute != 0 ? whiteUv : v.Uv));
             x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
         }
         if (Hidden(new Rect(x0, y0, x1 - x0, y1 - y0))) return;
@@ -111,7 +114,7 @@ public sealed class DrawQueue
         }
         var fullWindowRect = scissor < 0 && polygonClips.Count == 0 && poly.Count == 4 && IsUpright(poly)
             && x0 <= 0 && y0 <= 0 && x1 >= window.Width && y1 >= window.Height;
-        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, Scissor = scissor, FullWindowRect = fullWindowRect });
+        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, Scissor = scissor, FullWindowRect = fullWindowRect, Flat = flat });
         vertices.AddRange(poly);
     }
 
@@ -146,7 +149,7 @@ public sealed class DrawQueue
         for (int i = commands.Count - 1; i >= 0; i--)
         {
             var c = commands[i];
-            if (c.FullWindowRect && c.Color.A >= 0.999f && c.Texture == WhiteTexture)
+            if (c.FullWindowRect && c.Color.A >= 0.999f && c.Flat)
             {
                 Start = i + 1;
                 Clear = c.Color;
@@ -158,7 +161,7 @@ public sealed class DrawQueue
         {
             var c = commands[j];
             if (!rgbWhite(c.Texture)) break;
-            if (!c.FullWindowRect || c.Texture != WhiteTexture || c.Color.A >= 0.999f) continue;
+            if (!c.FullWindowRect || !c.Flat || c.Color.A >= 0.999f) continue;
             var wash = c.Color;
             for (int k = Start; k < j; k++)
             {
@@ -196,11 +199,16 @@ public sealed class DrawQueue
         return c;
     }
 
-    uint WhiteTexture => whiteTexture;
-    uint whiteTexture;
+    uint whiteTexture, whiteSubstitute;
+    Vector2 whiteUv;
 
-    /// <summary>The texture that stands for "no picture".</summary>
-    public void SetWhiteTexture(uint id) => whiteTexture = id;
+    /// <summary>The texture that stands for "no picture", and where flat shapes may take solid white from instead.</summary>
+    public void SetWhiteTexture(uint id, uint substitute = 0, Vector2 substituteUv = default)
+    {
+        whiteTexture = id;
+        whiteSubstitute = substitute;
+        whiteUv = substituteUv;
+    }
 
     void Emit(in Command c)
     {

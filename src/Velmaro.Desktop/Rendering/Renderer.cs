@@ -48,6 +48,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     public int TextureCount => textures.Count;
+    public long TextureBytes => textures.Bytes;
 
     /// <summary>The colour the window was cleared to before drawing (the letterbox).</summary>
     public Color Background { get; set; } = Color.Black;
@@ -78,7 +79,7 @@ public sealed unsafe class Renderer : IDisposable
 
     void BeginQueue()
     {
-        queue.SetWhiteTexture(whiteTexture);
+        queue.SetWhiteTexture(whiteTexture, fonts.Texture(false).Id, fonts.WhiteUv);
         queue.Begin(host.Screen.ScreenSize, Background, IsRgbWhite);
     }
 

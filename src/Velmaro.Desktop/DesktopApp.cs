@@ -193,6 +193,13 @@ public sealed class DesktopApp
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
             if (!Raylib.IsWindowReady())
             {
+                // A driver that refuses multisampling still draws without it.
+                Console.Error.WriteLine("Velmaro: no multisampling after all");
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+                Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+            }
+            if (!Raylib.IsWindowReady())
+            {
                 Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
                 return false;
             }

@@ -97,13 +97,11 @@ public sealed class DrawQueue
         var poly = transformed;
         poly.Clear();
         var flat = texture == whiteTexture;
-        // Flat shapes draw from the white block of the text's texture, so they need no texture switch.
-        if (flat && whiteSubstitute != 0) texture = whiteSubstitute;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var v in local)
         {
             var p = Vector2.Transform(v.Position, m);
-            poly.Add(new Vertex(p, flat && whiteSubstitute != 0 ? whiteUv : v.Uv));
+            poly.Add(v with { Position = p });
             x0 = MathF.Min(x0, p.X); y0 = MathF.Min(y0, p.Y); x1 = MathF.Max(x1, p.X); y1 = MathF.Max(y1, p.Y);
         }
         if (Hidden(new Rect(x0, y0, x1 - x0, y1 - y0))) return;
@@ -199,16 +197,11 @@ public sealed class DrawQueue
         return c;
     }
 
-    uint whiteTexture, whiteSubstitute;
-    Vector2 whiteUv;
+    uint whiteTexture;
 
-    /// <summary>The texture that stands for "no picture", and where flat shapes may take solid white from instead.</summary>
-    public void SetWhiteTexture(uint id, uint substitute = 0, Vector2 substituteUv = default)
-    {
-        whiteTexture = id;
-        whiteSubstitute = substitute;
-        whiteUv = substituteUv;
-    }
+    /// <summary>The texture that stands for "no picture": a flat colour. A 1 × 1 texture is also the cheapest one
+    /// for a software rasteriser to sample, which is why flat shapes do not draw from the font atlas.</summary>
+    public void SetWhiteTexture(uint id) => whiteTexture = id;
 
     void Emit(in Command c)
     {

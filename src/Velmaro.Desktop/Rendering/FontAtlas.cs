@@ -23,7 +23,6 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     Rectangle* recs;
     int glyphCount;
     Texture2D texture;
-    Rectangle whiteBlock;
 
     public FontAtlas(string regularPath, string boldPath, int baseSize)
     {
@@ -52,26 +51,18 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         foreach (var c in new[] { 0x20AC, 0x2122, 0x2116, 0x0192, 0x02C6, 0x02DC }) yield return c;
     }
 
-    // Both faces and a block of solid white share one texture, so text of either weight and flat shapes
-    // draw without a texture switch between them: a software rasteriser pays for every draw call.
+    // Both faces share one texture, so text of either weight draws without a texture switch between them.
     void Load()
     {
         var cps = codepoints.ToArray();
         glyphCount = cps.Length;
         regularGlyphs = LoadGlyphs(regularPath, cps);
         boldGlyphs = LoadGlyphs(boldPath, cps);
-        var all = (GlyphInfo*)Raylib.MemAlloc((uint)((2 * glyphCount + 1) * sizeof(GlyphInfo)));
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(2 * glyphCount * sizeof(GlyphInfo)));
         for (int i = 0; i < glyphCount; i++) { all[i] = regularGlyphs[i]; all[glyphCount + i] = boldGlyphs[i]; }
-        // The white block is one more glyph: an opaque square the atlas packs with the rest.
-        const int Side = 8;
-        var white = (byte*)Raylib.MemAlloc(Side * Side);
-        for (int i = 0; i < Side * Side; i++) white[i] = 255;
-        all[2 * glyphCount] = new GlyphInfo { Value = 0, Image = new Image { Data = white, Width = Side, Height = Side, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale } };
         Rectangle* packed = null;
-        var atlas = Raylib.GenImageFontAtlas(all, &packed, 2 * glyphCount + 1, baseSize, Padding, 0);
+        var atlas = Raylib.GenImageFontAtlas(all, &packed, 2 * glyphCount, baseSize, Padding, 0);
         recs = packed;
-        whiteBlock = recs[2 * glyphCount];
-        Raylib.MemFree(white);
         Raylib.MemFree(all);
         texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
@@ -103,9 +94,6 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     public Texture2D Texture(bool isBold) => texture;
-
-    /// <summary>The texture coordinate of solid white in the atlas, for flat shapes drawn from it.</summary>
-    public System.Numerics.Vector2 WhiteUv => new((whiteBlock.X + whiteBlock.Width / 2) / texture.Width, (whiteBlock.Y + whiteBlock.Height / 2) / texture.Height);
 
     public float Advance(int codepoint, bool isBold)
     {

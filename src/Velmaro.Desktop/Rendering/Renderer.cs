@@ -79,7 +79,7 @@ public sealed unsafe class Renderer : IDisposable
 
     void BeginQueue()
     {
-        queue.SetWhiteTexture(whiteTexture, fonts.Texture(false).Id, fonts.WhiteUv);
+        queue.SetWhiteTexture(whiteTexture);
         queue.Begin(host.Screen.ScreenSize, Background, IsRgbWhite);
     }
 

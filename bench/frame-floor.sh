@@ -2,7 +2,9 @@
 # Runs each scene in the game and its floor (the same frame's draw list replayed by bench/Velmaro.Floor in bare
 # raylib) alternately, several rounds each, in one run, and prints the figures and the ratios to the floor.
 #
-#   bench/frame-floor.sh [--rounds K] [--frames N] [--window WxH]... [SCENE...]
+#   bench/frame-floor.sh [--rounds K] [--frames N] [--window WxH]... [--from DIR] [SCENE...]
+#
+# --from DIR prints the table again from the raw output of an earlier run, without running anything.
 #
 # Scenes (all when none is named): consent chapters chapter lives advert widgets gallery photo tricky and the
 # kinds quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs.
@@ -13,12 +15,13 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-rounds=3; frames=800; settle=300; windows=(); scenes=()
+rounds=3; frames=800; settle=300; windows=(); scenes=(); from=""
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --window) windows+=("$2"); shift 2 ;;
+    --from) from=$2; shift 2 ;;
     -h|--help) sed -n 2,9p "$0"; exit 0 ;;
     *) scenes+=("$1"); shift ;;
   esac
@@ -52,11 +55,15 @@ spec() {
   esac
 }
 
-dotnet build -c Release src/Velmaro.Desktop -v q -nologo >/dev/null
-dotnet build -c Release bench/Velmaro.Floor -v q -nologo >/dev/null
 game=$PWD/src/Velmaro.Desktop/bin/Release/net10.0/Velmaro
 floor=$PWD/bench/Velmaro.Floor/bin/Release/net10.0/Velmaro.Floor
-work=$(mktemp -d /tmp/velmaro-floor.XXXXXX)
+if [ -n "$from" ]; then
+  work=$from
+else
+  dotnet build -c Release src/Velmaro.Desktop -v q -nologo >/dev/null
+  dotnet build -c Release bench/Velmaro.Floor -v q -nologo >/dev/null
+  work=$(mktemp -d /tmp/velmaro-floor.XXXXXX)
+fi
 x=()
 if [ -z "${DISPLAY:-}" ]; then x=(xvfb-run -a -s "-screen 0 1280x1400x24"); fi
 
@@ -64,7 +71,7 @@ if [ -z "${DISPLAY:-}" ]; then x=(xvfb-run -a -s "-screen 0 1280x1400x24"); fi
 figures() {
   awk '
     /^frames/ { for (i = 1; i <= NF; i++) { if ($i == "p99") p99 = $(i+1); if ($i == "peak") peak = $(i+1) } }
-    /^whole frame/ { for (i = 1; i <= NF; i++) { if ($i == "p99") wp = $(i+1); if ($i == "cpu") cpu = $(i+1); if ($i == "fps") fps = $(i-1); if ($i == "late") { late = $(i+1); of = $(i+3) } } }
+    /^whole frame/ { for (i = 1; i <= NF; i++) { if ($i == "p99") wp = $(i+1); if ($i == "cpu") cpu = $(i+1); if ($i ~ /^fps,?$/) fps = $(i-1); if ($i == "late") { late = $(i+1); of = $(i+3) } } }
     END { gsub(",", "", p99); gsub(",", "", wp); gsub(",", "", peak); printf "%s %.1f %s %s %s %s\n", cpu, (of > 0 ? 100 * late / of : 0), p99, wp, fps, peak }' "$1"
 }
 
@@ -77,6 +84,7 @@ for w in "${windows[@]}"; do
     IFS='|' read -r state extra <<<"$(spec "$s")"
     list=$work/$s-$w.json
     for r in $(seq 1 "$rounds"); do
+      [ -n "$from" ] && break
       save=$work/save-$s-$w-$r; mkdir -p "$save"
       # shellcheck disable=SC2086
       VELMARO_BENCH_STATE=$state VELMARO_STATS_FROM=$settle VELMARO_DRAW_LIST=$list \
@@ -89,7 +97,7 @@ for w in "${windows[@]}"; do
     gc=$(col 1 "${g[@]}"); fc=$(col 1 "${f[@]}")
     printf "%-12s %-9s %9s %9s %6s %7s %7s %9s %9s %7s %7s %7s %6s\n" "$s" "$w" "$gc" "$fc" \
       "$(awk -v a="$gc" -v b="$fc" 'BEGIN { printf "%.2f", (b > 0 ? a / b : 0) }')" \
-      "$(col 2 "${g[@]}")" "$(col 2 "${f[@]}")" "$(col 3 "${g[@]}")" "$(col 4 "${g[@]}")" "$(col 5 "${g[@]}")" "$(col 5 "${f[@]}")" "$(col 6 "${g[@]}")" "$(cut -d' ' -f1 /proc/loadavg)"
+      "$(col 2 "${g[@]}")" "$(col 2 "${f[@]}")" "$(col 3 "${g[@]}")" "$(col 4 "${g[@]}")" "$(col 5 "${g[@]}")" "$(col 5 "${f[@]}")" "$(col 6 "${g[@]}")" "$([ -n "$from" ] && echo - || cut -d' ' -f1 /proc/loadavg)"
   done
 done
 echo "load after: $(uptime)"

@@ -9,7 +9,7 @@ namespace Velmaro.Bench;
 /// The scripted player through all 80 levels from a fresh save, headless on the virtual clock. The game time it
 /// covers is printed at the end, so its speed in game seconds per wall second is that over the mean.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 3)]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 5)]
 public class PlayThroughBenchmark
 {
     double gameSeconds;

@@ -173,6 +173,7 @@ public sealed class DesktopApp
         dumper?.Final(host, frame);
         if (!app.Save()) host.Log("The game could not be saved on exit.");
         var peak = FrameStats.PeakWorkingSetMb();
+        var textureLine = $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB";
         renderer.Dispose();
         fonts.Dispose();
         sound?.Dispose();
@@ -181,6 +182,7 @@ public sealed class DesktopApp
         if (options.Frames > 0)
         {
             Console.WriteLine(stats.Summary(peak));
+            Console.WriteLine(textureLine);
             if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
                 Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
         }
@@ -215,6 +217,13 @@ public sealed class DesktopApp
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
             Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+            if (!Raylib.IsWindowReady())
+            {
+                // A driver that refuses multisampling still draws without it.
+                Console.Error.WriteLine("Velmaro: no multisampling after all");
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+                Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+            }
             if (!Raylib.IsWindowReady())
             {
                 Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");

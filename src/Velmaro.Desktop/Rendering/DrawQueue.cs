@@ -19,7 +19,7 @@ public sealed class DrawQueue
         public uint Texture;
         public Color Color;
         public int Scissor;
-        public bool FullWindowRect;
+        public bool FullWindowRect, Flat;
     }
 
     readonly List<Command> commands = new();
@@ -96,6 +96,7 @@ public sealed class DrawQueue
         if (local.Count < 3 || color.A <= 0.002f) return;
         var poly = transformed;
         poly.Clear();
+        var flat = texture == whiteTexture;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         foreach (var v in local)
         {
@@ -111,7 +112,7 @@ public sealed class DrawQueue
         }
         var fullWindowRect = scissor < 0 && polygonClips.Count == 0 && poly.Count == 4 && IsUpright(poly)
             && x0 <= 0 && y0 <= 0 && x1 >= window.Width && y1 >= window.Height;
-        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, Scissor = scissor, FullWindowRect = fullWindowRect });
+        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, Scissor = scissor, FullWindowRect = fullWindowRect, Flat = flat });
         vertices.AddRange(poly);
     }
 
@@ -146,7 +147,7 @@ public sealed class DrawQueue
         for (int i = commands.Count - 1; i >= 0; i--)
         {
             var c = commands[i];
-            if (c.FullWindowRect && c.Color.A >= 0.999f && c.Texture == WhiteTexture)
+            if (c.FullWindowRect && c.Color.A >= 0.999f && c.Flat)
             {
                 Start = i + 1;
                 Clear = c.Color;
@@ -158,7 +159,7 @@ public sealed class DrawQueue
         {
             var c = commands[j];
             if (!rgbWhite(c.Texture)) break;
-            if (!c.FullWindowRect || c.Texture != WhiteTexture || c.Color.A >= 0.999f) continue;
+            if (!c.FullWindowRect || !c.Flat || c.Color.A >= 0.999f) continue;
             var wash = c.Color;
             for (int k = Start; k < j; k++)
             {
@@ -196,10 +197,10 @@ public sealed class DrawQueue
         return c;
     }
 
-    uint WhiteTexture => whiteTexture;
     uint whiteTexture;
 
-    /// <summary>The texture that stands for "no picture".</summary>
+    /// <summary>The texture that stands for "no picture": a flat colour. A 1 × 1 texture is also the cheapest one
+    /// for a software rasteriser to sample, which is why flat shapes do not draw from the font atlas.</summary>
     public void SetWhiteTexture(uint id) => whiteTexture = id;
 
     void Emit(in Command c)

@@ -19,6 +19,10 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     readonly HashSet<int> codepoints = new(DefaultCodepoints());
     readonly HashSet<int> wanted = new();
     Face regular = new(), bold = new();
+    GlyphInfo* regularGlyphs, boldGlyphs;
+    Rectangle* recs;
+    int glyphCount;
+    Texture2D texture;
 
     public FontAtlas(string regularPath, string boldPath, int baseSize)
     {
@@ -47,24 +51,49 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         foreach (var c in new[] { 0x20AC, 0x2122, 0x2116, 0x0192, 0x02C6, 0x02DC }) yield return c;
     }
 
+    // Both faces share one texture, so text of either weight draws without a texture switch between them.
     void Load()
     {
         var cps = codepoints.ToArray();
-        regular = LoadFace(regularPath, cps);
-        bold = LoadFace(boldPath, cps);
+        glyphCount = cps.Length;
+        regularGlyphs = LoadGlyphs(regularPath, cps);
+        boldGlyphs = LoadGlyphs(boldPath, cps);
+        var all = (GlyphInfo*)Raylib.MemAlloc((uint)(2 * glyphCount * sizeof(GlyphInfo)));
+        for (int i = 0; i < glyphCount; i++) { all[i] = regularGlyphs[i]; all[glyphCount + i] = boldGlyphs[i]; }
+        Rectangle* packed = null;
+        var atlas = Raylib.GenImageFontAtlas(all, &packed, 2 * glyphCount, baseSize, Padding, 0);
+        recs = packed;
+        Raylib.MemFree(all);
+        texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        // Mipmaps keep small text crisp when the atlas is drawn far below its size.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        regular = MakeFace(regularGlyphs, recs);
+        bold = MakeFace(boldGlyphs, recs + glyphCount);
     }
 
-    Face LoadFace(string path, int[] cps)
+    const int Padding = 4;
+
+    GlyphInfo* LoadGlyphs(string path, int[] cps)
     {
-        var face = new Face { Font = Raylib.LoadFontEx(path, baseSize, cps, cps.Length) };
-        // Mipmaps keep small text crisp when the atlas is drawn far below its size.
-        Raylib.GenTextureMipmaps(ref face.Font.Texture);
-        Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Trilinear);
-        for (int i = 0; i < face.Font.GlyphCount; i++) face.Index[face.Font.Glyphs[i].Value] = i;
+        var data = File.ReadAllBytes(path);
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            return Raylib.LoadFontData(d, data.Length, baseSize, c, cps.Length, FontType.Default);
+    }
+
+    Face MakeFace(GlyphInfo* glyphs, Rectangle* faceRecs)
+    {
+        var face = new Face
+        {
+            Font = new Font { BaseSize = baseSize, GlyphCount = glyphCount, GlyphPadding = Padding, Texture = texture, Recs = faceRecs, Glyphs = glyphs },
+        };
+        for (int i = 0; i < glyphCount; i++) face.Index[glyphs[i].Value] = i;
         return face;
     }
 
-    public Texture2D Texture(bool isBold) => (isBold ? bold : regular).Font.Texture;
+    public Texture2D Texture(bool isBold) => texture;
 
     public float Advance(int codepoint, bool isBold)
     {
@@ -110,8 +139,10 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
 
     void Unload()
     {
-        Raylib.UnloadFont(regular.Font);
-        Raylib.UnloadFont(bold.Font);
+        Raylib.UnloadFontData(regularGlyphs, glyphCount);
+        Raylib.UnloadFontData(boldGlyphs, glyphCount);
+        Raylib.MemFree(recs);
+        Raylib.UnloadTexture(texture);
     }
 
     public void Dispose() => Unload();

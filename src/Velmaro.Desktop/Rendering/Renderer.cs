@@ -49,6 +49,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     public int TextureCount => textures.Count;
+    public long TextureBytes => textures.Bytes;
 
     /// <summary>The colour the window was cleared to before drawing (the letterbox).</summary>
     public Color Background { get; set; } = Color.Black;

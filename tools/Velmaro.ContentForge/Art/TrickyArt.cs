@@ -12,6 +12,7 @@ public static partial class TrickyArt
     public static readonly TrickyKind.Piece[] Pieces =
     [
         .. Milkshake,
+        .. Lamp,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -13,6 +13,7 @@ public static partial class TrickyArt
     [
         .. Milkshake,
         .. Lamp,
+        .. Owl,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -14,6 +14,7 @@ public static partial class TrickyArt
         .. Milkshake,
         .. Lamp,
         .. Owl,
+        .. Tree,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -177,6 +177,7 @@ public class ForgeTests
         "photos/memories/memo1.jpg",
         "photos/mashup/mix/mix_kessa_4-nelia_7.jpg",
         "art/icons/kind09.png",
+        "art/tricky/milkshake-magnet.png",
         "text/GalleryLinks.txt",
         "text/FaceMemLinks.txt",
     };

@@ -22,6 +22,7 @@ public static class Forge
         .. GalleryKind.Jobs(bible),
         .. PromoKind.Jobs(bible),
         .. AppIconKind.Jobs(bible),
+        .. TrickyKind.Jobs(bible),
     ];
 
     /// <summary>Makes every picture (or those the filter keeps) and the manifest under outRoot.</summary>

@@ -15,6 +15,7 @@ public static partial class TrickyArt
         .. Lamp,
         .. Owl,
         .. Tree,
+        .. Juice,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

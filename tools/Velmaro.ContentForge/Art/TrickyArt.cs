@@ -16,6 +16,7 @@ public static partial class TrickyArt
         .. Owl,
         .. Tree,
         .. Juice,
+        .. Bat,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

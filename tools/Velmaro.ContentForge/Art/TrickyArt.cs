@@ -17,6 +17,7 @@ public static partial class TrickyArt
         .. Tree,
         .. Juice,
         .. Bat,
+        .. Alarm,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

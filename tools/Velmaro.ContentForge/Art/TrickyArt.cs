@@ -15,6 +15,9 @@ public static partial class TrickyArt
         .. Lamp,
         .. Owl,
         .. Tree,
+        .. Juice,
+        .. Bat,
+        .. Alarm,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

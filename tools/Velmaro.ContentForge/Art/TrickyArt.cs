@@ -18,6 +18,7 @@ public static partial class TrickyArt
         .. Juice,
         .. Bat,
         .. Alarm,
+        .. Cage,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -19,6 +19,7 @@ public static partial class TrickyArt
         .. Bat,
         .. Alarm,
         .. Cage,
+        .. Sunset,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -18,6 +18,8 @@ public static partial class TrickyArt
         .. Juice,
         .. Bat,
         .. Alarm,
+        .. Cage,
+        .. Sunset,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -202,10 +202,9 @@ public sealed class DesktopApp
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
-        if (!Raylib.IsWindowReady())
+        if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))
         {
-            Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
+            Console.Error.WriteLine($"Velmaro: the window could not be opened ({NativeWindow.Failure})");
             return false;
         }
         // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
@@ -216,17 +215,16 @@ public sealed class DesktopApp
         {
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
-            if (!Raylib.IsWindowReady())
+            if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))
             {
                 // A driver that refuses multisampling still draws without it.
                 Console.Error.WriteLine("Velmaro: no multisampling after all");
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
-                Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Velmaro");
+                NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro");
             }
             if (!Raylib.IsWindowReady())
             {
-                Console.Error.WriteLine("Velmaro: the window could not be opened (is there a display?)");
+                Console.Error.WriteLine($"Velmaro: the window could not be opened ({NativeWindow.Failure})");
                 return false;
             }
         }

@@ -21,8 +21,7 @@ public static class RefusalWindow
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(Width, Height, "Velmaro");
-        if (!Raylib.IsWindowReady()) return false;
+        if (!NativeWindow.Open(Width, Height, "Velmaro")) return false;
         Raylib.SetTargetFPS(30);
         var fontFile = assetsRoot == null ? null : Path.Combine(assetsRoot, "fonts", "NotoSans-Regular.ttf");
         var font = fontFile != null && File.Exists(fontFile) ? Raylib.LoadFontEx(fontFile, TextSize * 2, null, 0) : Raylib.GetFontDefault();

@@ -106,8 +106,11 @@ public class CommandLineTests
         Assert.Matches(@"^Velmaro \d+\.\d+\.\d+$", printed);
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_instead_of_crashing()
+    // A display that does not answer used to end in a segfault inside raylib's window set-up (exit 139).
+    [Theory]
+    [InlineData(false, "no display")]
+    [InlineData(true, "does not answer")]
+    public void Without_a_display_it_says_so_instead_of_crashing(bool deadDisplay, string said)
     {
         if (!OperatingSystem.IsLinux()) return;
         using var temp = new TempFolder();
@@ -116,10 +119,12 @@ public class CommandLineTests
             psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (deadDisplay)
+            psi.Environment["DISPLAY"] = ":" + Enumerable.Range(900, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEnd();
         Assert.True(p.WaitForExit(RealWindow.PatienceMs));
         Assert.Equal(1, p.ExitCode);
-        Assert.Contains("no display", err);
+        Assert.Contains(said, err);
     }
 }

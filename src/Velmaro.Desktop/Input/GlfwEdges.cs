@@ -38,22 +38,11 @@ public static unsafe class GlfwEdges
         if (Active) return true;
         try
         {
-            if (!OperatingSystem.IsLinux()) return Fail("only the Linux library can be hooked");
-            if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) return Fail("raylib's library was not found");
-            if (!NativeLibrary.TryGetExport(lib, "InitWindow", out var initWindow)) return Fail("InitWindow is not exported");
-            var info = default(DlInfo);
-            if (dladdr(initWindow, &info) == 0 || info.FileName == 0) return Fail("the library's file is unknown");
-            var path = Marshal.PtrToStringUTF8(info.FileName)!;
-            var symbols = ElfSymbols.Read(path, "InitWindow", "PollInputEvents", "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback");
-            if (symbols == null || symbols.Count < 5) return Fail("GLFW's symbols are not in the library");
-            var bias = (long)initWindow - (long)symbols["InitWindow"];
-            // A second exported symbol must land where the loader put it, or the table is not this file's.
-            if (!NativeLibrary.TryGetExport(lib, "PollInputEvents", out var poll) || (long)poll != bias + (long)symbols["PollInputEvents"])
-                return Fail("the symbol table does not match the loaded library");
-
-            var currentContext = (delegate* unmanaged<nint>)(nint)(bias + (long)symbols["glfwGetCurrentContext"]);
-            var setButton = (delegate* unmanaged<nint, nint, nint>)(nint)(bias + (long)symbols["glfwSetMouseButtonCallback"]);
-            var setCursor = (delegate* unmanaged<nint, nint, nint>)(nint)(bias + (long)symbols["glfwSetCursorPosCallback"]);
+            var symbols = Find(out var why, "glfwGetCurrentContext", "glfwSetMouseButtonCallback", "glfwSetCursorPosCallback");
+            if (symbols == null) return Fail(why!);
+            var currentContext = (delegate* unmanaged<nint>)(nint)symbols["glfwGetCurrentContext"];
+            var setButton = (delegate* unmanaged<nint, nint, nint>)(nint)symbols["glfwSetMouseButtonCallback"];
+            var setCursor = (delegate* unmanaged<nint, nint, nint>)(nint)symbols["glfwSetCursorPosCallback"];
             var window = currentContext();
             if (window == 0) return Fail("no current window");
 
@@ -67,6 +56,25 @@ public static unsafe class GlfwEdges
         {
             return Fail(ex.Message);
         }
+    }
+
+    /// <summary>Where GLFW's named functions are in the loaded raylib library, or null with the reason.</summary>
+    internal static Dictionary<string, nint>? Find(out string? why, params string[] names)
+    {
+        why = null;
+        if (!OperatingSystem.IsLinux()) { why = "only the Linux library can be hooked"; return null; }
+        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)) { why = "raylib's library was not found"; return null; }
+        if (!NativeLibrary.TryGetExport(lib, "InitWindow", out var initWindow)) { why = "InitWindow is not exported"; return null; }
+        var info = default(DlInfo);
+        if (dladdr(initWindow, &info) == 0 || info.FileName == 0) { why = "the library's file is unknown"; return null; }
+        var path = Marshal.PtrToStringUTF8(info.FileName)!;
+        var symbols = ElfSymbols.Read(path, [.. names, "InitWindow", "PollInputEvents"]);
+        if (symbols == null || symbols.Count < names.Length + 2) { why = "GLFW's symbols are not in the library"; return null; }
+        var bias = (long)initWindow - (long)symbols["InitWindow"];
+        // A second exported symbol must land where the loader put it, or the table is not this file's.
+        if (!NativeLibrary.TryGetExport(lib, "PollInputEvents", out var poll) || (long)poll != bias + (long)symbols["PollInputEvents"])
+        { why = "the symbol table does not match the loaded library"; return null; }
+        return names.ToDictionary(n => n, n => (nint)(bias + (long)symbols[n]));
     }
 
     /// <summary>The edges and moves since the last call, oldest first.</summary>

@@ -20,6 +20,7 @@ public static partial class TrickyArt
         .. Alarm,
         .. Cage,
         .. Sunset,
+        .. Door,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -21,6 +21,7 @@ public static partial class TrickyArt
         .. Cage,
         .. Sunset,
         .. Door,
+        .. Coins,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

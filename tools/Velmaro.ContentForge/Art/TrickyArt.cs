@@ -22,6 +22,7 @@ public static partial class TrickyArt
         .. Sunset,
         .. Door,
         .. Coins,
+        .. Count,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

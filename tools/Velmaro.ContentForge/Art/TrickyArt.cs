@@ -20,6 +20,9 @@ public static partial class TrickyArt
         .. Alarm,
         .. Cage,
         .. Sunset,
+        .. Door,
+        .. Coins,
+        .. Count,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -33,26 +33,7 @@ public static partial class TrickyArt
             }
             Face(c, w / 2, h / 2 + 4, 44, "calm", new SKColor(255, 200, 210));
         }),
-        new("sunset-sun", 150, 150, (c, w, h) =>
-        {
-            // rays kept inside the round outline that clips the picture
-            float cx = w / 2, cy = h / 2, r = w * 0.42f;
-            using (var rays = Ink.Fill(Ink.Hex("#FFD66B")))
-                for (int i = 0; i < 12; i++)
-                {
-                    float a = i * MathF.PI / 6;
-                    using var ray = new SKPath();
-                    ray.MoveTo(cx + MathF.Cos(a - 0.13f) * r, cy + MathF.Sin(a - 0.13f) * r);
-                    ray.LineTo(cx + MathF.Cos(a) * w * 0.495f, cy + MathF.Sin(a) * w * 0.495f);
-                    ray.LineTo(cx + MathF.Cos(a + 0.13f) * r, cy + MathF.Sin(a + 0.13f) * r);
-                    ray.Close();
-                    c.DrawPath(ray, rays);
-                }
-            using var disc = new SKPath();
-            disc.AddCircle(cx, cy, r);
-            Body(c, disc, Ink.Hex("#FFC23D"), 3, 0.35f, 0.12f);
-            Gloss(c, new SKRect(cx - r * 0.62f, cy - r * 0.66f, cx - r * 0.2f, cy - r * 0.5f), 140);
-        }),
+        new("sunset-sun", 150, 150, SunDisc),
         new("sunset-eye", 22, 28, (c, w, h) =>
         {
             using var eye = Ink.Fill(Ink.Hex("#7A4A00"));
@@ -83,6 +64,27 @@ public static partial class TrickyArt
         new("sunset-hill-back", 340, 160, (c, w, h) => Mound(c, w, h, Ink.Hex("#2FBF8B"), 31u)),
         new("sunset-hill-front", 360, 130, (c, w, h) => Mound(c, w, h, Ink.Hex("#27A578"), 32u)),
     ];
+
+    /// <summary>A sun disc with short rays, all inside the round outline that clips the picture; the face is its own objects.</summary>
+    static void SunDisc(SKCanvas c, float w, float h)
+    {
+        float cx = w / 2, cy = h / 2, r = w * 0.42f;
+        using (var rays = Ink.Fill(Ink.Hex("#FFD66B")))
+            for (int i = 0; i < 12; i++)
+            {
+                float a = i * MathF.PI / 6;
+                using var ray = new SKPath();
+                ray.MoveTo(cx + MathF.Cos(a - 0.13f) * r, cy + MathF.Sin(a - 0.13f) * r);
+                ray.LineTo(cx + MathF.Cos(a) * w * 0.495f, cy + MathF.Sin(a) * w * 0.495f);
+                ray.LineTo(cx + MathF.Cos(a + 0.13f) * r, cy + MathF.Sin(a + 0.13f) * r);
+                ray.Close();
+                c.DrawPath(ray, rays);
+            }
+        using var disc = new SKPath();
+        disc.AddCircle(cx, cy, r);
+        Body(c, disc, Ink.Hex("#FFC23D"), 3, 0.35f, 0.12f);
+        Gloss(c, new SKRect(cx - r * 0.62f, cy - r * 0.66f, cx - r * 0.2f, cy - r * 0.5f), 140);
+    }
 
     /// <summary>A grassy hill filling a rounded rectangle: lit crest, tufts and a few flowers.</summary>
     static void Mound(SKCanvas c, float w, float h, SKColor green, uint seed)

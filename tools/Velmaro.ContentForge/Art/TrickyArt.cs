@@ -23,6 +23,7 @@ public static partial class TrickyArt
         .. Door,
         .. Coins,
         .. Count,
+        .. Circles,
     ];
 
     // ---- shared strokes ---------------------------------------------------------------------------

@@ -31,7 +31,7 @@ all=(consent chapters chapter tricky quiz imagination melody popping differences
 [ ${#scenes[@]} -eq 0 ] && scenes=("${all[@]}")
 
 # name -> "VELMARO_BENCH_STATE|extra game arguments"
-spec() {
+scene_setup() {
   case "$1" in
     consent) echo "|" ;;
     chapters|chapter|lives|advert) echo "$1|" ;;
@@ -81,7 +81,7 @@ echo "load before: $(uptime)"
 printf "%-12s %-9s %9s %9s %6s %7s %7s %9s %9s %7s %7s %7s %6s\n" scene window "cpu ms" "floor ms" ratio "late %" "floor %" "work p99" "frame p99" fps "floor" "peak MB" load
 for w in "${windows[@]}"; do
   for s in "${scenes[@]}"; do
-    IFS='|' read -r state extra <<<"$(spec "$s")"
+    IFS='|' read -r state extra <<<"$(scene_setup "$s")"
     list=$work/$s-$w.json
     for r in $(seq 1 "$rounds"); do
       [ -n "$from" ] && break

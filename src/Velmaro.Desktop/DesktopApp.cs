@@ -54,8 +54,7 @@ public sealed class DesktopApp
         var fontDir = Path.Combine(app.AssetsRoot, "fonts");
         var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
         var renderer = new Renderer(host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) };
-        // Mute is the mixer's (a saved setting); the device's master volume stays full.
-        var audio = new AudioDevice(false, app.Warn);
+        var audio = new AudioDevice(app.Warn);
         // Listening levels tell a player who cannot hear them.
         host.Services.Set<ISoundOutput>(audio);
         // Without a device the silent virtual backend the device services installed stays.

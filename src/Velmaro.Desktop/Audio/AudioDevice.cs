@@ -6,11 +6,8 @@ namespace Velmaro.Desktop.Audio;
 /// <summary>raylib's audio device, if the machine has one; without it the game plays silently.</summary>
 public sealed class AudioDevice : ISoundOutput, IDisposable
 {
-    bool muted;
-
-    public AudioDevice(bool muted, Action<string> log)
+    public AudioDevice(Action<string> log)
     {
-        this.muted = muted;
         try
         {
             Raylib.InitAudioDevice();
@@ -18,22 +15,13 @@ public sealed class AudioDevice : ISoundOutput, IDisposable
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { IsReady = false; }
         if (!IsReady) log("Audio: no sound device could be opened; the game runs silently.");
-        Apply();
     }
 
     public bool IsReady { get; }
     public bool DeviceReady => IsReady;
 
-    public bool Muted
-    {
-        get => muted;
-        set { muted = value; Apply(); }
-    }
-
-    void Apply()
-    {
-        if (IsReady) Raylib.SetMasterVolume(muted ? 0f : 1f);
-    }
+    // Mute is the mixer's (a saved setting); the device itself always plays at full volume.
+    public bool Muted => false;
 
     public void Dispose()
     {

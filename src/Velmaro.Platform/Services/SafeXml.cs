@@ -34,7 +34,6 @@ public static class SafeXml
         // The document builder refuses some declarations (a version other than 1.x) with ArgumentException.
         catch (Exception e) when (e is XmlException or ArgumentException)
         {
-            // A malformed declaration ("version=" of another kind) is reported as an ArgumentException.
             document = new XmlDocument { XmlResolver = null };
             return false;
         }

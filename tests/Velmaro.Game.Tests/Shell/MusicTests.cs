@@ -99,15 +99,24 @@ public class MusicTests
         Assert.DoesNotContain(MusicBox.MenuSong, songs);
     }
 
-    [Fact]
-    public void No_music_sounds_while_melody_listens_and_the_named_song_plays_on_from_where_the_excerpt_stopped()
+    /// <summary>The first Melody level past its intro, its excerpt song 5 from 4 s.</summary>
+    static (GameFixture F, VirtualAudioBackend Audio, GameMelody Melody) MelodyOnSongFive()
     {
         var (f, audio) = Game(progress: FirstMelodyLevel);
         f.Random.Ints.Enqueue(5);
         f.Random.Floats.Enqueue(4f);
         f.Within(() => f.Control.PickAStage(FirstMelodyLevel));
         f.Driver.Wait(2.6f);
-        var melody = f.Control._LevelGameOBJ!.GetComponent<GameMelody>()!;
+        return (f, audio, f.Control._LevelGameOBJ!.GetComponent<GameMelody>()!);
+    }
+
+    static void PickSongFive(GameFixture f, GameMelody melody) =>
+        f.Click(melody._ABacks[Array.FindIndex(melody._TxtOptions, t => t.Text == MyCommon._SongNames[5])].Object.Path);
+
+    [Fact]
+    public void No_music_sounds_while_melody_listens_and_the_named_song_plays_on_from_where_the_excerpt_stopped()
+    {
+        var (f, audio, melody) = MelodyOnSongFive();
         Assert.Empty(Music(audio));
 
         f.Click(melody._BTNPlay!.Object.Path);
@@ -118,8 +127,7 @@ public class MusicTests
         f.Driver.Wait(3.7f);
         Assert.Empty(audio.Playing);
 
-        var right = Array.FindIndex(melody._TxtOptions, t => t.Text == MyCommon._SongNames[5]);
-        f.Click(melody._ABacks[right].Object.Path);
+        PickSongFive(f, melody);
         f.Driver.Step();
         var playOn = Assert.Single(audio.Playing);
         Assert.Equal((5, false), (SongOf(playOn), playOn.Loop));
@@ -134,16 +142,10 @@ public class MusicTests
     [Fact]
     public void The_named_song_does_not_come_back_in_the_next_level_when_the_player_moves_on_at_once()
     {
-        var (f, audio) = Game(progress: FirstMelodyLevel);
-        f.Random.Ints.Enqueue(5);
-        f.Random.Floats.Enqueue(4f);
-        f.Within(() => f.Control.PickAStage(FirstMelodyLevel));
-        f.Driver.Wait(2.6f);
-        var melody = f.Control._LevelGameOBJ!.GetComponent<GameMelody>()!;
+        var (f, audio, melody) = MelodyOnSongFive();
         f.Click(melody._BTNPlay!.Object.Path);
         f.Driver.Wait(4.2f);
-        var right = Array.FindIndex(melody._TxtOptions, t => t.Text == MyCommon._SongNames[5]);
-        f.Click(melody._ABacks[right].Object.Path);
+        PickSongFive(f, melody);
         f.Driver.Wait(1f);
         f.Click("_Success/Card/BTNNext");
 

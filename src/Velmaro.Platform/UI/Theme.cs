@@ -1,0 +1,36 @@
+namespace Velmaro.Platform.UI;
+
+/// <summary>The game's colours, read by every screen, the overlays and the widgets' default looks, so the
+/// whole game is one piece.</summary>
+public static class Theme
+{
+    // The night sky behind the menus and levels.
+    public static readonly Color Night = Color.FromHex("#2B1D4EFF");
+    public static readonly Color NightDeep = Color.FromHex("#1F1539FF");
+    public static readonly Color NightSoft = Color.FromHex("#3C2B66FF");
+    public static readonly Color OnNight = Color.FromHex("#FFFFFFFF");
+    public static readonly Color OnNightSoft = Color.FromHex("#D9CFF0FF");
+
+    // Cards and their text.
+    public static readonly Color Card = Color.FromHex("#FFFFFFFF");
+    public static readonly Color CardSoft = Color.FromHex("#F6F2FCFF");
+    public static readonly Color CardEdge = Color.FromHex("#E9E2F5FF");
+    public static readonly Color Ink = Color.FromHex("#2A2140FF");
+    public static readonly Color SoftInk = Color.FromHex("#6A6285FF");
+
+    // Buttons, marks and states.
+    public static readonly Color Accent = Color.FromHex("#FF4F8BFF");
+    public static readonly Color Secondary = Color.FromHex("#ECE7F4FF");
+    public static readonly Color Gold = Color.FromHex("#FFC23DFF");
+    public static readonly Color Mint = Color.FromHex("#2FBF8BFF");
+    public static readonly Color Wrong = Color.FromHex("#F0506AFF");
+    public static readonly Color Locked = Color.FromHex("#8A82A6FF");
+
+    // Layers under dialogs.
+    public static readonly Color Dim = Color.FromHex("#140A24B8");
+    public static readonly Color Backdrop = Color.FromHex("#140A2499");
+
+    // Widget parts the renderer draws by default.
+    public static readonly Color Track = Color.FromHex("#E4DEEEFF");
+    public static readonly Color FocusRing = Color.FromHex("#FFC23DFF");
+}

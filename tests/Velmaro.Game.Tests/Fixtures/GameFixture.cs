@@ -27,13 +27,14 @@ public sealed class GameFixture
 
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
-    public MemoryStore Store { get; } = new();
-    public ManualClock Clock { get; }
-    public QueuedRandom Random { get; } = new();
+    public MemoryPreferenceStore Store { get; } = new();
+    /// <summary>A wall clock that runs with the host's frames and can be moved on (a long absence, a changed clock).</summary>
+    public FakeLocalClock Clock { get; } = new(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Local));
+    public ScriptedRandom Random { get; } = new();
     public RecordingAlertService Alerts { get; } = new();
     public ScriptedAdService Ads { get; } = new();
-    public RecordingLinks Links { get; } = new();
-    public SwitchablePlatform Platform { get; } = new();
+    public RecordingBrowser Links { get; } = new();
+    public PlatformQuery Platform { get; } = new();
     public MemoryDebugLog DebugLog { get; } = new();
     /// <summary>Serves every shipped photo at its content-host address, as the game's own host would.</summary>
     public FakeWebRequests Web { get; } = new();
@@ -45,7 +46,7 @@ public sealed class GameFixture
     public GameFixture(bool consentGiven = true)
     {
         Driver = new SceneDriver(Host);
-        Clock = new ManualClock(() => Host.Clock.UnscaledTime);
+        Clock.Follow(() => Host.Clock.UnscaledTime);
         Host.Resources = sharedResources.Value;
         var s = Host.Services;
         s.Set<IPreferenceStore>(Store);

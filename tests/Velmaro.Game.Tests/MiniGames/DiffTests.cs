@@ -5,6 +5,7 @@ using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Services;
+using Velmaro.Platform.Services.Testing;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.MiniGames;

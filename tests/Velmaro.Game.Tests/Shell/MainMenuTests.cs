@@ -67,9 +67,9 @@ public class MainMenuTests
         Assert.Empty(f.Alerts.Waiting);
 
         // The guard keeps trying on its own; once the disk has room, the next try saves.
-        var saves = f.Store.Saves;
+        var saves = f.Store.SaveAttempts;
         f.Driver.Wait(6f);
-        Assert.True(f.Store.Saves > saves);
+        Assert.True(f.Store.SaveAttempts > saves);
         f.Store.SaveFailure = null;
         f.Driver.Wait(6f);
         Assert.True(f.Within(() => MyUtils.UpdateSaveInt("CashSave", 150)));

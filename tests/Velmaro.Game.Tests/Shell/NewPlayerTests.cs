@@ -267,16 +267,16 @@ public class NewPlayerTests
     public void A_link_that_cannot_open_shows_its_address()
     {
         var f = new GameFixture(consentGiven: false);
-        f.Links.Fails = true;
+        f.Links.NoBrowser = true;
         f.LoadHome();
         f.Click("_GDPRDialog/Card/BTNViewPolicy");
         var alert = f.Alerts.Current!;
         Assert.Equal(MyUtils.LinkFailedTitle, alert.Title);
-        Assert.Contains(f.Links.Opened.Single(), alert.Message);
+        Assert.Contains(f.Links.Refused.Single(), alert.Message);
         f.Answer(0);
         Assert.True(f.IsShown("_GDPRDialog"));
 
-        f.Links.Fails = false;
+        f.Links.NoBrowser = false;
         f.Click("_GDPRDialog/Card/BTNViewPolicy");
         Assert.Null(f.Alerts.Current);
     }

@@ -8,9 +8,12 @@ public sealed class RecordingBrowser : IUrlOpener, IInAppBrowser
     public IReadOnlyList<string> Opened => opened;
     public IReadOnlyList<string> Refused => refused;
 
+    /// <summary>Stands for a machine without a browser: every address is refused.</summary>
+    public bool NoBrowser { get; set; }
+
     public bool Open(string url)
     {
-        if (!WebAddress.TryParse(url, out _, out _)) { refused.Add(url); return false; }
+        if (NoBrowser || !WebAddress.TryParse(url, out _, out _)) { refused.Add(url); return false; }
         opened.Add(url);
         return true;
     }

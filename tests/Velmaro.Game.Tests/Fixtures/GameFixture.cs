@@ -43,7 +43,7 @@ public sealed class GameFixture
     public static string AssetsRoot => assetsRoot.Value;
 
     /// <summary>A host with doubles; consent is already given unless told otherwise, so Home opens on the menu.</summary>
-    public GameFixture(bool consentGiven = true)
+    public GameFixture(bool consentGiven = true, bool serveShippedPhotos = true)
     {
         Driver = new SceneDriver(Host);
         Clock.Follow(() => Host.Clock.UnscaledTime);
@@ -59,7 +59,7 @@ public sealed class GameFixture
         s.Set<IPlatformQuery>(Platform);
         s.Set<IDebugLog>(DebugLog);
         s.Set<IWebRequests>(Web);
-        ServeShippedPhotos();
+        if (serveShippedPhotos) ServeShippedPhotos();
         Kinds = MiniGameKinds.FromProviders();
         s.Set(Kinds);
         GameScenes.Register(Host);

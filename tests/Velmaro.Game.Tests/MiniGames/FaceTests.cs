@@ -4,6 +4,7 @@ using Velmaro.Game.MiniGames;
 using Velmaro.Game.MiniGames.Templates;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.MiniGames;
@@ -282,6 +283,7 @@ public class FaceTests
         var h = Harness();
         // The source-face list without stage 0's second face.
         var lines = File.ReadAllLines(Path.Combine(GameFixture.AssetsRoot, "text", "FaceMemLinks.txt"));
+        h.Host.Resources = new ResourceRegistry(GameFixture.AssetsRoot); // its own, not the one every fixture shares
         h.Host.Resources.AddText("FaceMemLinks", string.Join("\n", lines.Where(l => !l.Contains("sola_2."))));
         var g = Begin(h, 0);
         Assert.Equal([Mixed("miren_13-sola_2"), Face("miren_13")], h.Web.RequestedUrls);

@@ -59,7 +59,7 @@ public sealed class GameFixture
         s.Set<IDebugLog>(DebugLog);
         s.Set<IWebRequests>(Web);
         ServeShippedPhotos();
-        Kinds = MiniGameKinds.FromProviders();
+        Kinds = MiniGameKinds.FromCatalogue();
         s.Set(Kinds);
         GameScenes.Register(Host);
         if (consentGiven) Store.SetInt("PolicyAccept", 1);

@@ -21,7 +21,7 @@ public class LevelDocumentTests
     public static TheoryData<int> TrickyLevels()
     {
         var data = new TheoryData<int>();
-        foreach (var level in Enumerable.Range(0, MyCommon._LevelGames.Length).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0)) data.Add(level);
+        foreach (var level in Enumerable.Range(0, MyCommon._LevelGames.Length).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Tricky)) data.Add(level);
         return data;
     }
 
@@ -40,7 +40,7 @@ public class LevelDocumentTests
     [Fact]
     public void The_level_table_has_its_thirteen_tricky_levels()
     {
-        Assert.Equal([0, 4, 9, 14, 19, 24, 29, 34, 39, 44, 49, 54, 59], Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0));
+        Assert.Equal([0, 4, 9, 14, 19, 24, 29, 34, 39, 44, 49, 54, 59], Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Tricky));
     }
 
     [Theory]

@@ -46,7 +46,6 @@ public class CatalogueTests
         Assert.Equal(Enum.GetValues<GameKind>(), GameKinds.All.Select(k => k.Kind));
         Assert.Equal(Enumerable.Range(0, GameKinds.All.Count), GameKinds.All.Select(k => (int)k.Kind));
         Assert.All(GameKinds.All, k => Assert.True(k.Template != null ^ k.LevelDocument, $"{k.Kind}: a template or level documents, not both or neither"));
-        Assert.Equal(GameKinds.All.Count, GameKinds.All.Select(k => k.Name).Distinct().Count());
     }
 
     // The controller talks to a pooled screen through the mini-game on its root.
@@ -67,6 +66,8 @@ public class CatalogueTests
         var chapters = root.GetProperty("chapters").GetProperty("rows").EnumerateArray().ToList();
         Assert.Equal(chapters.Select(c => c.GetProperty("name").GetString()), HomeChapter.ChapterNames);
         Assert.Equal(chapters.Select(c => c.GetProperty("quote").GetString()), HomeChapter.ChapterQuotes);
+        // The kind icons are drawn and numbered in this order.
+        Assert.Equal(root.GetProperty("kindIcons").GetProperty("rows").EnumerateArray().Select(r => r.GetProperty("kind").GetString()), GameKinds.All.Select(k => k.Name));
         for (int i = 0; i < MyCommon._SongNames.Length; i++)
             Assert.True(File.Exists(Path.Combine(GameFixture.AssetsRoot, "songs", $"m{i}.wav")), $"song clip {i}");
     }

@@ -3,7 +3,7 @@ using Velmaro.Platform.Scene;
 
 namespace Velmaro.Game.Shell;
 
-/// <summary>The mini-game kinds. The numbers are the game codes that level data and saved keys use: never renumber.</summary>
+/// <summary>The mini-game kinds. The numbers are the game codes the kind icons (art/icons/kindNN) are drawn and named by: never renumber.</summary>
 public enum GameKind
 {
     Tricky = 0,

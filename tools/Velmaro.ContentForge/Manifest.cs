@@ -29,10 +29,9 @@ public sealed class Manifest
             foreach (var (k, v) in entries) o[k] = v?.DeepClone();
             root[name] = o;
         }
-        return root.ToJsonString(new JsonSerializerOptions
+        return CompactJson.Rewrite(root.ToJsonString(new JsonSerializerOptions
         {
-            WriteIndented = true,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        }) + "\n";
+        }));
     }
 }

@@ -377,8 +377,8 @@ public sealed class MainControl : Component
         _GUI?.Show();
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
-        level.SendMessage("SetTheGameControl", this);
-        level.SendMessage("LetTheGameBegin", miniGameStage);
+        level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
+        level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
         if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
             _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
     }
@@ -427,7 +427,7 @@ public sealed class MainControl : Component
         _GUI?.Show();
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
-        level.SendMessage("LetTheGameBegin", miniGameStage);
+        level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
         if (!lifeLost || _LifeHelper == null) return;
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();

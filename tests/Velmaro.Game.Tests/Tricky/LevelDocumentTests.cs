@@ -76,7 +76,7 @@ public class LevelDocumentTests
                 {
                     var type = c.GetProperty("type").GetString()!;
                     hooks[(path, type)] = c;
-                    if (type == "Button" && c.TryGetProperty("OnClick", out var click)) taps.Add((path, click));
+                    if (type == nameof(Button) && c.TryGetProperty(nameof(Button.OnClick), out var click)) taps.Add((path, click));
                 }
             if (n.TryGetProperty("children", out var children))
                 foreach (var child in children.EnumerateArray())
@@ -88,16 +88,16 @@ public class LevelDocumentTests
         Walk(json, "");
         bool HookIsWrong(string target, string component, string hook) =>
             hooks.TryGetValue((target, component), out var c) && c.TryGetProperty(hook, out var list) &&
-            list.EnumerateArray().Any(b => b.GetProperty("method").GetString() == "AWrongAction");
+            list.EnumerateArray().Any(b => b.GetProperty("method").GetString() == nameof(LevelManager.AWrongAction));
         var found = new HashSet<string>();
         foreach (var (path, click) in taps)
             foreach (var b in click.EnumerateArray())
             {
                 var target = b.TryGetProperty("target", out var t) ? t.GetString()! : "";
                 var (component, method) = (b.GetProperty("component").GetString(), b.GetProperty("method").GetString());
-                if (method == "AWrongAction" ||
-                    component == "TKConditionTap" && method == "TapMe" && HookIsWrong(target, component, "_FailTap") ||
-                    component == "TKTapCount" && method == "ClickDone" && HookIsWrong(target, component, "_EVWrong"))
+                if (method == nameof(LevelManager.AWrongAction) ||
+                    component == nameof(TKConditionTap) && method == nameof(TKConditionTap.TapMe) && HookIsWrong(target, component, nameof(TKConditionTap._FailTap)) ||
+                    component == nameof(TKTapCount) && method == nameof(TKTapCount.ClickDone) && HookIsWrong(target, component, nameof(TKTapCount._EVWrong)))
                     found.Add(path);
             }
         return found;

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Velmaro.ContentForge;
+using Velmaro.Platform.Scene;
 
 namespace Velmaro.Content.Tests;
 

@@ -2,7 +2,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Velmaro.ContentForge;
+namespace Velmaro.Platform.Scene;
 
 /// <summary>
 /// Writes JSON for people to read and diff. A container that fits on its line and holds no more than one level of

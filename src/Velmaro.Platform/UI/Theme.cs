@@ -25,6 +25,8 @@ public static class Theme
     public static readonly Color Mint = Color.FromHex("#2FBF8BFF");
     public static readonly Color Wrong = Color.FromHex("#F0506AFF");
     public static readonly Color Locked = Color.FromHex("#8A82A6FF");
+    // Titles on the levels' cards.
+    public static readonly Color VioletDeep = Color.FromHex("#8E3FB8FF");
 
     // Layers under dialogs.
     public static readonly Color Dim = Color.FromHex("#140A24B8");

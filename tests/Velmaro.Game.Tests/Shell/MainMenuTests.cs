@@ -92,7 +92,7 @@ public class MainMenuTests
     {
         var f = AtProgress(progress);
         for (int c = 0; c < 7; c++)
-            Assert.Equal(c < unlocked ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
+            Assert.Equal(c < unlocked ? Theme.Card : Theme.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
         Assert.Equal(gallery, f.IsShown($"{List}/_BTNGallery"));
     }
 
@@ -280,7 +280,7 @@ public class MainMenuTests
         f.Driver.Step();
         Assert.Equal(progressAfter, f.Store.GetInt("GameProgress"));
         Assert.Equal(progressAfter, f.Control.gameProgress);
-        Assert.Equal(progressAfter > 0 ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter1").Color);
+        Assert.Equal(progressAfter > 0 ? Theme.Card : Theme.Locked, f.Get<Image>($"{List}/Chapter1").Color);
         Assert.True(f.IsShown(List));
         Assert.Equal(77, f.Store.GetInt("CashSave"));
     }

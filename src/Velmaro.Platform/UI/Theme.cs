@@ -32,6 +32,11 @@ public static class Theme
     public static readonly Color Dim = Color.FromHex("#140A24B8");
     public static readonly Color Backdrop = Color.FromHex("#140A2499");
 
+    // The simulated adverts: another game's colours, darker behind and warmer than the game's own.
+    public static readonly Color AdvertNight = Color.FromHex("#150C28FF");
+    public static readonly Color AdvertGold = Color.FromHex("#FFD23FFF");
+    public static readonly Color AdvertMist = Color.FromHex("#CFC6E6FF");
+
     // Widget parts the renderer draws by default.
     public static readonly Color Track = Color.FromHex("#E4DEEEFF");
     public static readonly Color FocusRing = Color.FromHex("#FFC23DFF");

@@ -159,7 +159,7 @@ public static class WidgetGallery
         var dropdown = dd.AddComponent<Dropdown>();
         dropdown.TextColor = Theme.Ink;
         dropdown.ListColor = Theme.CardEdge;
-        dropdown.HighlightColor = Color.Lerp(Theme.Card, Theme.Accent, 0.25f);
+        dropdown.HighlightColor = Theme.Highlight;
         dropdown.SetOptions(GalleryControls.Members);
         dropdown.OnValueChanged.Bind(controls, nameof(GalleryControls.PickMember));
 

@@ -28,7 +28,7 @@ public sealed class GameDiff : MiniGame
     public LayoutRect[][] _Spots = [];
     public TextLabel? _FoundStatus;
     /// <summary>The colour of a missed tap's cross.</summary>
-    public Color _MissColor = Color.FromHex("#F0506A");
+    public Color _MissColor = Theme.Wrong;
     public int foundCount;
     public string[] mapInfo = [];
     public string _SplitBetweenNumbers = "_";
@@ -201,7 +201,7 @@ public sealed class GameDiff : MiniGame
 
     void ShowFoundCount()
     {
-        if (_FoundStatus != null) _FoundStatus.Text = foundCount + " / 3";
+        if (_FoundStatus != null) _FoundStatus.Text = foundCount + " / " + SpotCount;
     }
 
     IEnumerator CallComplete()

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmaro.Game.Economy;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -39,13 +40,13 @@ public static class CollectDialog
         Panel(card, "Rule", new(0, 272, 64, 6), Theme.Accent, radius: 3).RaycastTarget = false;
         var balance = Node(card, "Balance", new(0, 216, 360, 80));
         CoinIcon(balance, "Coin", -110, 0, 64);
-        coins.displayCash.Add(Text(balance, "Amount", "100", new(50, 0, 180, 72), size: 52, Theme.Ink, bold: true, align: TextAlign.MiddleLeft));
+        coins.displayCash.Add(Text(balance, "Amount", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(50, 0, 180, 72), size: 52, Theme.Ink, bold: true, align: TextAlign.MiddleLeft));
 
         var free = Panel(card, "BTNCollectFree", new(0, 64, 520, 150), Theme.CardSoft, radius: 30).Object;
         var collect = free.AddComponent<Button>();
         collect.OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
         CoinIcon(free, "Coin", -200, 0, 72);
-        coins._ValOfFree = Text(free, "_ValOfFree", "5", new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
+        coins._ValOfFree = Text(free, "_ValOfFree", CoinManager._freeBonus.ToString(CultureInfo.InvariantCulture), new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
         Text(free, "Caption", "FREE COINS", new(60, 30, 340, 40), size: 26, Theme.SoftInk, bold: true);
         var freeLabel = Panel(free, "Action", new(60, -26, 320, 64), Theme.Accent, radius: 32).Object;
         waitFree.myDisplay = Text(freeLabel, "_WaitingFree", "COLLECT", new(0, 0, 300, 56), size: 30, Theme.OnNight, bold: true);
@@ -55,7 +56,7 @@ public static class CollectDialog
         video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
         coins._BTNRewardInDialog = video;
         CoinIcon(video, "Coin", -200, 0, 72);
-        coins._ValOfRew = Text(video, "_ValOfRew", "30", new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
+        coins._ValOfRew = Text(video, "_ValOfRew", CoinManager._watchBonus.ToString(CultureInfo.InvariantCulture), new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
         Text(video, "Caption", "VIDEO REWARD", new(60, 30, 340, 40), size: 26, Theme.SoftInk, bold: true);
         var videoLabel = Panel(video, "Action", new(60, -26, 320, 64), Theme.Mint, radius: 32).Object;
         waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", new(0, 0, 300, 56), size: 26, Theme.OnNight, bold: true);

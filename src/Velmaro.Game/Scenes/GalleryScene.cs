@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmaro.Game.Economy;
 using Velmaro.Game.Online;
 using Velmaro.Platform.Scene;
@@ -67,7 +68,7 @@ public static class GalleryScene
         coin.Picture = ShellArt.Coin;
         coin.Color = Theme.Gold;
         coin.RaycastTarget = false;
-        coins.displayCash.Add(Text(pill, "Balance", "100", new(20, 0, 110, 60), size: 34, Theme.OnNight, bold: true));
+        coins.displayCash.Add(Text(pill, "Balance", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(20, 0, 110, 60), size: 34, Theme.OnNight, bold: true));
     }
 
     static void BuildPage(SceneObject root, GLRControl control)
@@ -81,7 +82,7 @@ public static class GalleryScene
             d.FontSize = 32;
             d.TextColor = Theme.Ink;
             d.ListColor = Theme.CardSoft;
-            d.HighlightColor = Color.FromHex("#FFD3E2FF");
+            d.HighlightColor = Theme.Highlight;
         });
         drop.OnValueChanged.Bind(control, nameof(GLRControl.LoadANewPage));
         control.pDropdown = drop;
@@ -148,6 +149,6 @@ public static class GalleryScene
         coin.Picture = ShellArt.Coin;
         coin.Color = Theme.Gold;
         coin.RaycastTarget = false;
-        control._CostDisplay = Text(save, "_CostDisplay", "15", new(104, 0, 60, 60), size: 32, Theme.OnNight, bold: true);
+        control._CostDisplay = Text(save, "_CostDisplay", control._CostDownload.ToString(CultureInfo.InvariantCulture), new(104, 0, 60, 60), size: 32, Theme.OnNight, bold: true);
     }
 }

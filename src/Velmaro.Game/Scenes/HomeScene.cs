@@ -104,7 +104,7 @@ public static class HomeScene
         var pill = Panel(parent, name, new(x, y, 196, 72), Theme.NightDeep, radius: 36).Object;
         pill.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickOpenCollect));
         CoinIcon(pill, "Coin", -62, 0, 50);
-        var balance = Text(pill, "Balance", "100", new(10, 0, 90, 60), size: 34, Theme.OnNight, bold: true);
+        var balance = Text(pill, "Balance", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(10, 0, 90, 60), size: 34, Theme.OnNight, bold: true);
         coins.displayCash.Add(balance);
         var plus = Panel(pill, "Plus", new(72, 0, 44, 44), Theme.Accent, radius: 22).Object;
         Text(plus, "Label", "+", new(0, 2, 44, 44), size: 34, Theme.OnNight, bold: true);
@@ -249,7 +249,7 @@ public static class HomeScene
             hearts[i] = heart;
         }
         lives._HeartMenu = hearts;
-        lives._MenuRestore = Text(pill, "Refill", "FULL", new(98, 0, 96, 48), size: 26, Theme.OnNightSoft, bold: true);
+        lives._MenuRestore = Text(pill, "Refill", LifeManager.FullText, new(98, 0, 96, 48), size: 26, Theme.OnNightSoft, bold: true);
     }
 
     static void BuildIntro(SceneObject root, ShowMovements intro)
@@ -360,7 +360,7 @@ public static class HomeScene
         heart.Picture = ShellArt.Heart;
         heart.Color = lives.clForHeart[0];
         Text(card, "Caption", "Next life in", new(0, 84, 540, 40), size: 28, Theme.SoftInk);
-        lives._StatusDialog = Text(card, "_StatusDialog", "02:00", new(0, 32, 300, 64), size: 56, Theme.Accent, bold: true);
+        lives._StatusDialog = Text(card, "_StatusDialog", TimeSpan.FromSeconds(LifeManager.restoreInterval).ToString(@"mm\:ss", CultureInfo.InvariantCulture), new(0, 32, 300, 64), size: 56, Theme.Accent, bold: true);
         Text(card, "Refill", "or refill all five lives now", new(0, -30, 540, 40), size: 28, Theme.SoftInk);
         var watch = Button(card, "BTNWatch", "WATCH A VIDEO", new(0, -114, 480, 88), Theme.Mint, Theme.OnNight, fontSize: 32);
         watch.OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));

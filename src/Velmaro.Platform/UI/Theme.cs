@@ -25,6 +25,8 @@ public static class Theme
     public static readonly Color Mint = Color.FromHex("#2FBF8BFF");
     public static readonly Color Wrong = Color.FromHex("#F0506AFF");
     public static readonly Color Locked = Color.FromHex("#8A82A6FF");
+    // The picked row of an open list.
+    public static readonly Color Highlight = Color.FromHex("#FFD3E2FF");
     // Titles on the levels' cards.
     public static readonly Color VioletDeep = Color.FromHex("#8E3FB8FF");
 

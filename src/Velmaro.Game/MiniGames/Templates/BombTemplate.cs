@@ -74,7 +74,7 @@ internal static class BombTemplate
         fire.AddComponent<Flicker>();
         fire.Hide();
 
-        var pill = Panel(o, "TimerPill", new(0, -135, 190, 62), Color.FromHex("#FFFFFF"), radius: 31, raycast: false).Object;
+        var pill = Panel(o, "TimerPill", new(0, -135, 190, 62), Color.White, radius: 31, raycast: false).Object;
         var timer = Text(pill, "Timer", "", Layout.Fill(), size: 40, Theme.Ink, bold: true);
 
         var item = o.AddComponent<BombItem>(b =>

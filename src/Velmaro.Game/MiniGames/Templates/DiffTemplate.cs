@@ -23,7 +23,7 @@ internal static class DiffTemplate
         var root = Root(Name);
         var game = new GameDiff();
 
-        Text(root, "Instruction", "Tap the 3 differences", new(0, 466, 640, 50), size: 32, Theme.OnNight, bold: true);
+        Text(root, "Instruction", $"Tap the {GameDiff.SpotCount} differences", new(0, 466, 640, 50), size: 32, Theme.OnNight, bold: true);
 
         var photos = new Image[2];
         var spots = new LayoutRect[2][];
@@ -35,18 +35,14 @@ internal static class DiffTemplate
 
         var counter = Panel(root, "Found", new(-170, -522, 300, 100), Theme.NightDeep, radius: 50, raycast: false).Object;
         Text(counter, "Caption", "FOUND", new(-70, 0, 120, 40), size: 26, Theme.OnNightSoft, bold: true);
-        game._FoundStatus = Text(counter, "Count", "0 / 3", new(50, 0, 150, 70), size: 48, Color.White, bold: true);
+        game._FoundStatus = Text(counter, "Count", $"0 / {GameDiff.SpotCount}", new(50, 0, 150, 70), size: 48, Color.White, bold: true);
 
         var help = Button(root, "Help", "", new(170, -522, 300, 100), Theme.Gold, Theme.Ink, fontSize: 36, radius: Pill);
         help.OnClick.Bind(game, nameof(GameDiff.BuyHelp));
         var label = help.Object.Find("Label")!;
         label.Rect.Place(new(0.5f, 0.5f), new(-48, 0), new(150, 70));
         label.GetComponent<TextLabel>()!.Text = "HINT";
-        var price = Panel(help.Object, "Price", new(72, 0, 120, 64), Theme.NightDeep, radius: 32, raycast: false).Object;
-        var coin = price.CreateChild("Coin");
-        coin.Rect.Centered(-30, 0, 40, 40);
-        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Theme.Gold; i.RaycastTarget = false; });
-        Text(price, "Amount", "30", new(16, 0, 60, 50), size: 32, Color.White, bold: true);
+        Price.Pill(help.Object, 72, 0, game._PriceOfHelp);
 
         game._EditorTools = EditorRow.Build(root, game, "StageNumber", "stage", nameof(GameDiff.LoadEditStage), "COPY MAP", nameof(GameDiff.ClickEditorNote), out var number);
         game.eipNumber = number;

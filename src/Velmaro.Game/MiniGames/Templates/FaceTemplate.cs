@@ -23,7 +23,7 @@ internal static class FaceTemplate
     public static readonly string[] Options = ["Pick a member", "Miren", "Sola", "Kessa", "Nelia", "Elodie", "Wren", "Pia"];
 
     static readonly Color CoverColor = Color.FromHex("#5B3A99");
-    static readonly Color Field = Color.FromHex("#FFFFFFFF");
+    static readonly Color Field = Theme.Card;
     static readonly Lazy<Picture> padlock = new(() => Draw("face/padlock", 96, PadlockCoverage));
 
     public static SceneObject Build()
@@ -113,8 +113,8 @@ internal static class FaceTemplate
         {
             d.FontSize = 32;
             d.TextColor = Theme.Ink;
-            d.ListColor = Color.FromHex("#F6F2FCFF");
-            d.HighlightColor = Color.FromHex("#FFD3E2FF");
+            d.ListColor = Theme.CardSoft;
+            d.HighlightColor = Theme.Highlight;
         });
         drop.SetOptions(Options);
         drop.OnValueChanged.Bind(game, nameof(GameFace.OnPickChange));

@@ -58,11 +58,7 @@ internal static class ImaginationTemplate
         var label = help.Object.Find("Label")!;
         label.Rect.Place(new(0.5f, 0.5f), new(-58, 0), new(200, 80));
         label.GetComponent<TextLabel>()!.Text = "HINT";
-        var price = Panel(help.Object, "Price", new(92, 0, 120, 64), Theme.NightDeep, radius: 32, raycast: false).Object;
-        var coin = price.CreateChild("Coin");
-        coin.Rect.Centered(-30, 0, 40, 40);
-        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Theme.Gold; i.RaycastTarget = false; });
-        Text(price, "Amount", game._PriceOfHelp.ToString(System.Globalization.CultureInfo.InvariantCulture), new(16, 0, 60, 50), size: 32, Color.White, bold: true);
+        Price.Pill(help.Object, 92, 0, game._PriceOfHelp);
 
         var test = Button(root, "Test", "TEST", new(276, -566, 130, 60), Theme.NightSoft, Color.White, fontSize: 22, radius: Pill);
         test.OnClick.Bind(game, nameof(GameImagination.ClickTest));

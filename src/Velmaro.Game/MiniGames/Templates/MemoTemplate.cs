@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -52,7 +53,7 @@ internal static class MemoTemplate
         memo.thePhoto.Object.SetAsLastSibling();
 
         var badge = Panel(watching, "Countdown", new(0, -285, 150, 150), Theme.Accent, radius: 75, raycast: false).Object;
-        memo._TxtCountdown = Text(badge, "Seconds", "15", Layout.Fill(), size: 72, Color.White, bold: true);
+        memo._TxtCountdown = Text(badge, "Seconds", memo.totalWatchTime.ToString("0", CultureInfo.InvariantCulture), Layout.Fill(), size: 72, Color.White, bold: true);
 
         var skip = Button(watching, "Skip", "I'M READY", new(0, -455, 380, 100), Theme.NightSoft, Theme.Gold, fontSize: 38, radius: Pill);
         skip.OnClick.Bind(memo, nameof(GameMemo.FinishTheWatching));

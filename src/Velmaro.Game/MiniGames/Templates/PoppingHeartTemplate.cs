@@ -19,8 +19,8 @@ internal static class PoppingHeartTemplate
     // Where the track sits, and the radius on which stick tip and heart meet.
     public const float CentreY = 30f, TrackRadius = 248f;
     const float TrackOuter = 600f, TrackInner = 396f;
-    static readonly Color Track = Color.FromHex("#3C2B66FF");
-    static readonly Color TrackGroove = Color.FromHex("#2B1D4EFF");
+    static readonly Color Track = Theme.NightSoft;
+    static readonly Color TrackGroove = Theme.Night;
     static readonly Color HeartRed = Color.FromHex("#FF3D6EFF");
 
     public static SceneObject Build()

@@ -37,7 +37,7 @@ public static class CollectDialog
         coins._DialogCollect = dialog;
         dialog.Hide();
         Text(card, "Title", "COINS", new(0, 314, 540, 70), size: 48, Theme.Ink, bold: true);
-        Panel(card, "Rule", new(0, 272, 64, 6), Theme.Accent, radius: 3).RaycastTarget = false;
+        Panel(card, "Rule", new(0, 272, 64, 6), Theme.Accent, radius: 3, raycast: false);
         var balance = Node(card, "Balance", new(0, 216, 360, 80));
         CoinIcon(balance, "Coin", -110, 0, 64);
         coins.displayCash.Add(Text(balance, "Amount", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(50, 0, 180, 72), size: 52, Theme.Ink, bold: true, align: TextAlign.MiddleLeft));

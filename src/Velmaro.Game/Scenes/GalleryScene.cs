@@ -29,7 +29,7 @@ public static class GalleryScene
         var background = Stretch(root, "Background");
         background.Rect.Stretch(-400);
         background.AddComponent<Image>().Color = Theme.Night;
-        Panel(root, "Glow", new(0, 560, 820, 820), Theme.NightSoft.WithAlpha(0.7f), radius: 410).RaycastTarget = false;
+        Panel(root, "Glow", new(0, 560, 820, 820), Theme.NightSoft.WithAlpha(0.7f), radius: 410, raycast: false);
 
         root.AddComponent<Shell.SaveGuard>();
         var control = root.AddComponent<GLRControl>();
@@ -124,8 +124,7 @@ public static class GalleryScene
         photo.DrawWithoutPicture = false;
         control._FullPhoto = photo;
         // The loading sign is a quiet photo-sized card with the spinner on it, above the empty photo.
-        var sign = Panel(view, "_LDSign", new(0, 60, 648, 432), Theme.NightSoft, radius: 24);
-        sign.RaycastTarget = false;
+        var sign = Panel(view, "_LDSign", new(0, 60, 648, 432), Theme.NightSoft, radius: 24, raycast: false);
         control._LDSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
         control._LDSign = sign.Object;
 

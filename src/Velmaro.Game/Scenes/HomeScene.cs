@@ -56,7 +56,7 @@ public static class HomeScene
         var background = Stretch(root, "Background");
         background.Rect.Stretch(-400);
         background.AddComponent<Image>().Color = Theme.Night;
-        Panel(root, "Glow", new(0, 560, 820, 820), Theme.NightSoft.WithAlpha(0.7f), radius: 410).RaycastTarget = false;
+        Panel(root, "Glow", new(0, 560, 820, 820), Theme.NightSoft.WithAlpha(0.7f), radius: 410, raycast: false);
 
         control._ContainerForLevel = Stretch(root, "_ContainerForLevel");
         control._ContainerForObjectsGame = Stretch(root, "_ContainerForObjectsGame");
@@ -94,7 +94,7 @@ public static class HomeScene
     }
 
     // The short accent line under a card's title, as the alerts have it.
-    static void Rule(SceneObject card, float y) => Panel(card, "Rule", new(0, y, 64, 6), Theme.Accent, radius: 3).RaycastTarget = false;
+    static void Rule(SceneObject card, float y) => Panel(card, "Rule", new(0, y, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
     static Image CoinIcon(SceneObject parent, string name, float x, float y, float size) => CollectDialog.CoinIcon(parent, name, x, y, size);
 

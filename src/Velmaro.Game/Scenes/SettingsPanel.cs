@@ -20,7 +20,7 @@ public static class SettingsPanel
         control._SettingsPanel = panel;
         panel.Hide();
         Text(card, "Title", "SETTINGS", new(0, 394, 540, 70), size: 48, Theme.Ink, bold: true);
-        Panel(card, "Rule", new(0, 352, 64, 6), Theme.Accent, radius: 3).RaycastTarget = false;
+        Panel(card, "Rule", new(0, 352, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
         control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out control._MusicValue);
         control._MusicSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnMusicChanged));

@@ -93,7 +93,7 @@ internal static class PoppingHeartTemplate
             .OnClick.Bind(game, nameof(GamePopping.ClickFighting));
         game._Instruction = instruction;
 
-        var help = Button(root, "Help", "2 POPS FEWER  -  10 COINS", new(0, -590, 460, 74), Theme.NightSoft, Theme.Gold, fontSize: 28, radius: Pill);
+        var help = Button(root, "Help", $"{game._ValOfHelp} POPS FEWER  -  {game._PriceOfHelp} COINS", new(0, -590, 460, 74), Theme.NightSoft, Theme.Gold, fontSize: 28, radius: Pill);
         help.OnClick.Bind(game, nameof(GamePopping.ClickHelp));
         game._BTNHelp = help.Object;
 

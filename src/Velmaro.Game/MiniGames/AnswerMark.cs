@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;

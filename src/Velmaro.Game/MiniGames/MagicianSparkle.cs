@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmaro.Game.MiniGames.Templates;
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;

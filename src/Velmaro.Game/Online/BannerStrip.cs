@@ -1,4 +1,3 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 using static Velmaro.Platform.UI.UiKit;

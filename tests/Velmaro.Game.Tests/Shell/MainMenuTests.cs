@@ -1,4 +1,3 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.UI;

@@ -1,4 +1,3 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;

@@ -1,4 +1,3 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.UI;
@@ -92,7 +91,7 @@ public class MainMenuTests
     {
         var f = AtProgress(progress);
         for (int c = 0; c < 7; c++)
-            Assert.Equal(c < unlocked ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
+            Assert.Equal(c < unlocked ? Theme.Card : Theme.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
         Assert.Equal(gallery, f.IsShown($"{List}/_BTNGallery"));
     }
 
@@ -280,7 +279,7 @@ public class MainMenuTests
         f.Driver.Step();
         Assert.Equal(progressAfter, f.Store.GetInt("GameProgress"));
         Assert.Equal(progressAfter, f.Control.gameProgress);
-        Assert.Equal(progressAfter > 0 ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter1").Color);
+        Assert.Equal(progressAfter > 0 ? Theme.Card : Theme.Locked, f.Get<Image>($"{List}/Chapter1").Color);
         Assert.True(f.IsShown(List));
         Assert.Equal(77, f.Store.GetInt("CashSave"));
     }

@@ -45,7 +45,7 @@ public static class WorkshopPalette
     public const string CircleId = "shape-circle";
 
     static PaletteProp P(string file, string name, PaletteCategory category, float width, float height, bool round = false) =>
-        new(file, name, category, new Vector2(width, height), round, PictureFolder + file);
+        new(file, name, category, Vector2.Max(new Vector2(width, height), new Vector2(WorkshopLimits.MinSide)), round, PictureFolder + file);
 
     /// <summary>Every piece, in the order the palette lists them.</summary>
     public static IReadOnlyList<PaletteProp> All { get; } =

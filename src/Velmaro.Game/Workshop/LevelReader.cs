@@ -368,7 +368,7 @@ public static class LevelReader
                 foreach (var p in got.EnumerateObject())
                 {
                     var inner = member.Length == 0 ? p.Name : member + "." + p.Name;
-                    if (!made.TryGetProperty(p.Name, out var m)) return Difference(default, default, path, inner) ?? $"{Where(path)}: \"{Short(inner)}\" is not as the workshop writes it.";
+                    if (!made.TryGetProperty(p.Name, out var m)) return $"{Where(path)}: \"{Short(inner)}\" is not as the workshop writes it.";
                     madeNames.Remove(p.Name);
                     if (Difference(p.Value, m, path, p.Name is "children" or "components" ? p.Name : inner) is { } d) return d;
                 }

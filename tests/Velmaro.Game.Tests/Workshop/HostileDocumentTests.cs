@@ -99,4 +99,26 @@ public class HostileDocumentTests
         }
         finally { folder.Delete(recursive: true); }
     }
+
+    // Cuts, doubled and dropped characters anywhere in a good document: each is read or refused, nothing throws.
+    [Fact]
+    public void A_mangled_document_is_refused_or_read_but_never_throws()
+    {
+        var good = LevelCompiler.Compile(ThreeObjects());
+        var random = new Random(17);
+        var resources = new Velmaro.Platform.Resources.ResourceRegistry(GameFixture.AssetsRoot);
+        for (int i = 0; i < 400; i++)
+        {
+            var at = random.Next(good.Length);
+            var text = (i % 4) switch
+            {
+                0 => good[..at],
+                1 => good.Remove(at, 1),
+                2 => good.Insert(at, good[random.Next(good.Length)].ToString()),
+                _ => good.Remove(at, 1).Insert(at, "\"{}[]:,0-9e.\\"[random.Next(13)].ToString()),
+            };
+            var read = LevelReader.Read(text, resources);
+            Assert.True(read.IsRead != (read.Refusal != null), text);
+        }
+    }
 }

@@ -1,3 +1,5 @@
+using Velmaro.Platform.Resources;
+
 namespace Velmaro.ContentHost;
 
 /// <summary>The standalone host's command line.</summary>

@@ -45,7 +45,7 @@ public static class HomeScene
         control._MovementHelper = intro;
         control.cvScaler = host.Screen;
         control.soundFX = [AudioClip.Load(host.Resources, "sfx/level_complete"), AudioClip.Load(host.Resources, "sfx/wrong_action")];
-        var kinds = host.Services.TryGet<MiniGameKinds>() ?? MiniGameKinds.FromProviders();
+        var kinds = host.Services.TryGet<MiniGameKinds>() ?? MiniGameKinds.FromCatalogue();
         control._MiniPrefabs = kinds.ToArray();
         coins._ADS = ads;
         lives._ADS = ads;

@@ -22,7 +22,7 @@ public sealed class GameFixture
 {
     public const string Root = HomeScene.RootName;
 
-    static readonly Lazy<string> assetsRoot = new(FindAssets);
+    static readonly Lazy<string> assetsRoot = new(AssetsLocator.Require);
     static readonly Lazy<ResourceRegistry> sharedResources = new(() => new ResourceRegistry(assetsRoot.Value));
 
     public GameHost Host { get; } = new();
@@ -59,7 +59,7 @@ public sealed class GameFixture
         s.Set<IDebugLog>(DebugLog);
         s.Set<IWebRequests>(Web);
         ServeShippedPhotos();
-        Kinds = MiniGameKinds.FromProviders();
+        Kinds = MiniGameKinds.FromCatalogue();
         s.Set(Kinds);
         GameScenes.Register(Host);
         if (consentGiven) Store.SetInt("PolicyAccept", 1);
@@ -103,12 +103,5 @@ public sealed class GameFixture
         var settings = new GameSettings();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(AssetsRoot, "photos"), "*", SearchOption.AllDirectories))
             Web.ServeImage(settings.Absolute(Path.GetRelativePath(AssetsRoot, file).Replace('\\', '/')));
-    }
-
-    static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new InvalidOperationException("assets folder not found above the test binaries");
     }
 }

@@ -14,8 +14,7 @@ namespace Velmaro.Game.Tests.MiniGames;
 /// </summary>
 public class FaceTests
 {
-    const int QuizCode = 3;
-    static readonly int HostLevel = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == QuizCode);
+    static readonly int HostLevel = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Quiz);
     static readonly GameSettings Settings = new();
 
     static string Mixed(string note) => Settings.Absolute($"photos/mashup/mix/mix_{note}.jpg");
@@ -25,7 +24,7 @@ public class FaceTests
     {
         var h = new KindHarness(coins: coins);
         h.Platform.IsDevelopment = development;
-        h.Control._MiniPrefabs[QuizCode] = h.Control._MiniPrefabs[FaceKindProvider.FaceMashup];
+        h.Control._MiniPrefabs[(int)GameKind.Quiz] = h.Control._MiniPrefabs[(int)GameKind.FaceMashup];
         var face = new GameFace();
         foreach (var note in face._NotesOfStage)
             foreach (var url in new[] { Mixed(note) }.Concat(note.Split('-').Select(Face)))

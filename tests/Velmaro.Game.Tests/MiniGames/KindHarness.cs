@@ -78,7 +78,7 @@ public sealed class KindHarness
             m._ContainerForLevel = levels;
             m._ContainerForObjectsGame = levels;
             m._CoinHelper = Coins;
-            m._MiniPrefabs = MiniGameKinds.FromProviders().ToArray();
+            m._MiniPrefabs = MiniGameKinds.FromCatalogue().ToArray();
         });
         Lives = economy.AddComponent<LifeManager>(l =>
         {

@@ -210,7 +210,7 @@ public class MainMenuTests
         Assert.Equal("art/icons/kind00", Icon(4));
         Assert.Equal("art/icons/kind01", Icon(2));
         Assert.Equal("art/icons/kind07", Icon(7));
-        Assert.Same(chapter._MiniGameIcon[3], f.Get<Image>($"{Detail}/Stage1/Icon").Picture);
+        Assert.Same(chapter._MiniGameIcon[(int)GameKind.Quiz], f.Get<Image>($"{Detail}/Stage1/Icon").Picture);
         Assert.Equal("8", f.TextOf($"{Detail}/Stage7/Badge"));
         // Locked buttons ignore taps.
         f.Click($"{Detail}/Stage3");

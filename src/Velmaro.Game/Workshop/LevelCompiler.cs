@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
-using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
 using System.Text.Json.Nodes;
+using Velmaro.Platform.Scene;
 
 namespace Velmaro.Game.Workshop;
 
@@ -18,7 +20,14 @@ public static class LevelCompiler
     const string Ink = "#2A2140FF";
 
     /// <summary>The document's text; call <see cref="WorkshopLevel.Check"/> first, as a level with problems may not play.</summary>
-    public static string Compile(WorkshopLevel level) => CompactJson.Write(Build(level));
+    public static string Compile(WorkshopLevel level)
+    {
+        // Written as the shipped levels are, so a shared level diffs and reads like them.
+        using var doc = JsonDocument.Parse(Build(level).ToJsonString(WriteOptions));
+        return CompactJson.Write(doc.RootElement);
+    }
+
+    static readonly JsonSerializerOptions WriteOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>The document as a tree, before it is written.</summary>
     public static JsonObject Build(WorkshopLevel level)
@@ -350,75 +359,4 @@ public static class LevelCompiler
     static JsonArray Vec(Vector2 v) => new(v.X, v.Y);
     static JsonArray Vec(Vector2 v, float z) => new(v.X, v.Y, z);
     static float Round2(float v) => MathF.Round(v, 2);
-}
-
-/// <summary>
-/// Writes a document as the shipped levels read best: one member a line, indented, and a list of plain values
-/// (a vector, a colour list) on one line. Numbers take their shortest exact form.
-/// </summary>
-public static class CompactJson
-{
-    public static string Write(JsonNode node)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        var sb = new StringBuilder();
-        Write(sb, node, 0);
-        sb.Append('\n');
-        return sb.ToString();
-    }
-
-    static void Write(StringBuilder sb, JsonNode? node, int depth)
-    {
-        switch (node)
-        {
-            case null:
-                sb.Append("null");
-                break;
-            case JsonObject o:
-                if (o.Count == 0) { sb.Append("{}"); break; }
-                sb.Append("{\n");
-                var i = 0;
-                foreach (var (key, value) in o)
-                {
-                    Indent(sb, depth + 1);
-                    sb.Append(System.Text.Json.JsonSerializer.Serialize(key)).Append(": ");
-                    Write(sb, value, depth + 1);
-                    sb.Append(++i < o.Count ? ",\n" : "\n");
-                }
-                Indent(sb, depth);
-                sb.Append('}');
-                break;
-            case JsonArray a:
-                if (a.All(x => x is JsonValue))
-                {
-                    sb.Append('[');
-                    for (int k = 0; k < a.Count; k++)
-                    {
-                        if (k > 0) sb.Append(", ");
-                        Write(sb, a[k], depth);
-                    }
-                    sb.Append(']');
-                    break;
-                }
-                sb.Append("[\n");
-                for (int k = 0; k < a.Count; k++)
-                {
-                    Indent(sb, depth + 1);
-                    Write(sb, a[k], depth + 1);
-                    sb.Append(k + 1 < a.Count ? ",\n" : "\n");
-                }
-                Indent(sb, depth);
-                sb.Append(']');
-                break;
-            case JsonValue v:
-                if (v.TryGetValue<float>(out var f)) sb.Append(f.ToString(CultureInfo.InvariantCulture));
-                else if (v.TryGetValue<double>(out var d)) sb.Append(((float)d).ToString(CultureInfo.InvariantCulture));
-                else sb.Append(v.ToJsonString(Options));
-                break;
-        }
-    }
-
-    static readonly System.Text.Json.JsonSerializerOptions Options = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-
-    static void Indent(StringBuilder sb, int depth) => sb.Append(' ', depth);
 }

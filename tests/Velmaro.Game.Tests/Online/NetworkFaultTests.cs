@@ -47,6 +47,10 @@ public sealed class NetworkFaultTests : IAsyncLifetime
     {
         server = await StaticFileServer.StartAsync(folder, Serve);
         ContentExport.Write(GameFixture.AssetsRoot, folder, server.Address);
+        // The table's half-second limits are for the faults; a server still warming up would fail a good answer too.
+        using var warm = new HttpClient();
+        var thumb = Path.GetRelativePath(folder, Directory.EnumerateFiles(Path.Combine(folder, "gallery", "thumb")).First()).Replace('\\', '/');
+        await warm.GetByteArrayAsync(new Uri(server.Address, thumb));
     }
 
     public async Task DisposeAsync()

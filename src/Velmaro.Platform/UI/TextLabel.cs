@@ -39,5 +39,8 @@ public sealed class TextLabel : Graphic
     /// <summary>The text of a focused input field slides left once it outgrows the box, so the caret stays in view.</summary>
     public bool KeepsEndInView => Object.Parent?.GetComponent<InputField>() is { IsFocused: true };
 
-    public override void Draw(IDrawSink sink, Rect local) => sink.Text(this, local, Color, KeepsEndInView);
+    public override void Draw(IDrawSink sink, Rect local)
+    {
+        if (text.Length > 0) sink.Text(this, local, Color, KeepsEndInView);
+    }
 }

@@ -106,12 +106,15 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         bool mask = false;
         foreach (var c in o.Components)
         {
-            if (!c.Enabled) continue;
-            if (c is GroupAlpha g) alpha *= Math.Clamp(g.Alpha, 0f, 1f);
-            else if (c is Image i) image = i;
-            else if (c is TextLabel t) label = t;
-            else if (c is Selectable s) selectable = s;
-            else if (c is RectMask) mask = true;
+            // The object's parts; what they look like is theirs to say.
+            switch (c)
+            {
+                case GroupAlpha g when g.Enabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
+                case Image i when i.Enabled: image = i; break;
+                case TextLabel t when t.Enabled: label = t; break;
+                case Selectable s when s.Enabled: selectable = s; break;
+                case RectMask r when r.Enabled: mask = true; break;
+            }
         }
         if (alpha <= 0.002f) return;
         var local = o.Rect.LocalRect;
@@ -181,8 +184,8 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     void StrokeShape(Rect r, float radius, float width, Matrix3x2 m, Color color)
     {
         var segments = Math.Max(2, ImageShape.SegmentsFor((radius + width) * ScreenTransform.PixelsPerUnit(m)));
-        var inner = ImageShape.Outline(r, radius, segments);
-        var outer = ImageShape.Outline(Look.Inflate(r, width), radius + width, segments);
+        var inner = OutlineOf(r, radius, segments);
+        var outer = OutlineOf(Look.Inflate(r, width), radius + width, segments);
         if (inner.Count != outer.Count) return;
         for (int i = 0; i < inner.Count; i++)
         {

@@ -52,7 +52,7 @@ public class HostStepBenchmark
                 }
             }
             var tickers = canvas.CreateChild("Tickers");
-            for (int s = 0; s < 100; s++) tickers.AddComponent<Ticker>().StartSequence("RunTick");
+            for (int s = 0; s < 100; s++) tickers.AddComponent<Ticker>().StartSequence(nameof(Ticker.RunTick));
         });
         host.LoadSceneNow("Bench");
     }

@@ -1,3 +1,5 @@
+using Velmaro.Platform.Resources;
+
 namespace Velmaro.ContentHost;
 
 /// <summary>The standalone host's command line.</summary>
@@ -6,78 +8,86 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
     /// <summary>With --export: the folder the static tree is written to, instead of serving.</summary>
     public string? ExportDir { get; init; }
 
-    public const string Usage = """
+    /// <summary>What the arguments asked for, before the checks that need them all.</summary>
+    sealed record Asked
+    {
+        public string Urls { get; init; } = "http://127.0.0.1:0";
+        public string? Assets { get; init; }
+        public Uri? PublicUrl { get; init; }
+        public string? Export { get; init; }
+        public bool AllowRemote { get; init; }
+        public bool Quiet { get; init; }
+        public bool Help { get; init; }
+    }
+
+    /// <summary>
+    /// One option: its name, the value it takes (null for a switch), its help line, and what it sets; a setter
+    /// gets null for a value that is missing and answers with the message that refuses it.
+    /// </summary>
+    sealed record Option(string Name, string? Value, string Help, Func<Asked, string?, (Asked? Asked, string? Error)> Set, params string[] Aliases);
+
+    // The order here is the order of the help text.
+    static readonly Option[] Table =
+    [
+        new("--urls", "URL", "where to listen (default http://127.0.0.1:0, a free port)",
+            (a, v) => v is null ? (null, "--urls needs an address") : (a with { Urls = v }, null)),
+        new("--assets", "DIR", "the assets folder (default: found above the program or the current folder)",
+            (a, v) => v is null ? (null, "--assets needs a folder") : (a with { Assets = v }, null)),
+        new("--allow-remote", null, "allow addresses other than loopback (links then use --public-url, or the bound address)",
+            (a, _) => (a with { AllowRemote = true }, null)),
+        new("--public-url", "URL", "base address written into links (for a host behind a proxy)",
+            (a, v) => Uri.TryCreate(v, UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
+                ? (a with { PublicUrl = u }, null) : (null, "--public-url needs an http or https address")),
+        new("--quiet", null, "no request log", (a, _) => (a with { Quiet = true }, null)),
+        new("--export", "DIR", "write the whole content as static files into DIR (links on --public-url) and exit",
+            (a, v) => v is null || v.Trim().Length == 0 ? (null, "--export needs a folder") : (a with { Export = v }, null)),
+        new("--help", null, "this text", (a, _) => (a with { Help = true }, null), "-h", "-?"),
+    ];
+
+    public static readonly string Usage =
+        """
         Velmaro content host: serves the game's pictures, promotion list, news feed and pages.
 
         Usage: Velmaro.ContentHost [--urls URL[;URL...]] [--assets DIR] [--allow-remote] [--public-url URL] [--quiet]
                Velmaro.ContentHost --export DIR --public-url URL [--assets DIR]
-
-          --urls URL        where to listen (default http://127.0.0.1:0, a free port)
-          --assets DIR      the assets folder (default: found above the program or the current folder)
-          --allow-remote    allow addresses other than loopback (links then use --public-url, or the bound address)
-          --public-url URL  base address written into links (for a host behind a proxy)
-          --quiet           no request log
-          --export DIR      write the whole content as static files into DIR (links on --public-url) and exit
-          --help            this text
-
+        """
+        + "\n\n" + string.Concat(Table.Select(o => $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-18}{o.Help}\n")) + "\n"
+        + """
         Routes: /photos/*, /gallery/*, /promo/*, /news/img/*, /service?action=GetMyAd&self=velmarogame,
         /news/feed.rss, /news/{slug}, /store/{code}, /privacy, /social
         """;
 
+    /// <summary>
+    /// Reads the arguments in order: the first mistake refuses the line, help ends it at once. A value is always
+    /// the next argument. Given twice, the last wins.
+    /// </summary>
     public static HostCommandLine Parse(IReadOnlyList<string> args, Func<string?>? findAssets = null)
     {
-        string urls = "http://127.0.0.1:0";
-        string? assets = null;
-        Uri? publicUrl = null;
-        string? export = null;
-        bool allowRemote = false, quiet = false;
+        var asked = new Asked();
         for (var i = 0; i < args.Count; i++)
         {
             var a = args[i];
-            string? Value() => i + 1 < args.Count ? args[++i] : null;
-            switch (a)
-            {
-                case "--help" or "-h" or "-?":
-                    return new(null, true, null);
-                case "--urls":
-                    if (Value() is not { } u) return Fail("--urls needs an address");
-                    urls = u;
-                    break;
-                case "--assets":
-                    if (Value() is not { } d) return Fail("--assets needs a folder");
-                    assets = d;
-                    break;
-                case "--public-url":
-                    if (Value() is not { } p || !Uri.TryCreate(p, UriKind.Absolute, out publicUrl) || publicUrl.Scheme is not ("http" or "https"))
-                        return Fail("--public-url needs an http or https address");
-                    break;
-                case "--export":
-                    if (Value() is not { } x || x.Trim().Length == 0) return Fail("--export needs a folder");
-                    export = x;
-                    break;
-                case "--allow-remote":
-                    allowRemote = true;
-                    break;
-                case "--quiet":
-                    quiet = true;
-                    break;
-                default:
-                    return Fail("unknown argument: " + a);
-            }
+            var option = Array.Find(Table, x => x.Name == a || x.Aliases.Contains(a));
+            if (option == null) return Fail("unknown argument: " + a);
+            var value = option.Value == null ? null : i + 1 < args.Count ? args[++i] : null;
+            var (next, error) = option.Set(asked, value);
+            if (next == null) return Fail(error!);
+            asked = next;
+            if (asked.Help) return new(null, true, null);
         }
-        assets ??= (findAssets ?? AssetsLocator.Find)();
+        var assets = asked.Assets ?? (findAssets ?? AssetsLocator.Find)();
         if (assets is null) return Fail("no assets folder found; pass --assets DIR");
         if (!Directory.Exists(assets)) return Fail("assets folder not found: " + assets);
-        if (export != null)
+        if (asked.Export != null)
         {
             // The tree is served from elsewhere: only the public address can go into its links.
-            if (publicUrl is null) return Fail("--export needs --public-url URL, the address the exported files will be served at");
-            return new(new ContentHostOptions { AssetsRoot = assets, PublicBaseAddress = publicUrl }, false, null) { ExportDir = export };
+            if (asked.PublicUrl is null) return Fail("--export needs --public-url URL, the address the exported files will be served at");
+            return new(new ContentHostOptions { AssetsRoot = assets, PublicBaseAddress = asked.PublicUrl }, false, null) { ExportDir = asked.Export };
         }
         string[] bound;
         try
         {
-            bound = ContentHostServer.CheckUrls(urls, allowRemote);
+            bound = ContentHostServer.CheckUrls(asked.Urls, asked.AllowRemote);
         }
         catch (ArgumentException e)
         {
@@ -85,15 +95,15 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         }
         // Bound on every interface, the host has no address of its own to write into links, and the
         // Host header of a request from another machine is not to be trusted.
-        if (allowRemote && publicUrl is null && bound.Any(u => ContentHostServer.IsWildcard(Microsoft.AspNetCore.Http.BindingAddress.Parse(u).Host)))
+        if (asked.AllowRemote && asked.PublicUrl is null && bound.Any(u => ContentHostServer.IsWildcard(Microsoft.AspNetCore.Http.BindingAddress.Parse(u).Host)))
             return Fail("--allow-remote on every interface needs --public-url URL, the address players reach this host at");
         return new(new ContentHostOptions
         {
             AssetsRoot = assets,
-            Urls = urls,
-            AllowRemote = allowRemote,
-            PublicBaseAddress = publicUrl,
-            ConsoleLog = !quiet,
+            Urls = asked.Urls,
+            AllowRemote = asked.AllowRemote,
+            PublicBaseAddress = asked.PublicUrl,
+            ConsoleLog = !asked.Quiet,
         }, false, null);
     }
 

@@ -32,25 +32,39 @@ public static class CommandLine
     public const int UsageExitCode = 2;
     const int MinWindow = 120, MaxWindow = 16384;
 
-    public const string Usage = """
-        Usage: Velmaro [options]
+    /// <summary>
+    /// One option: its name, the value it takes (null for a switch), its help line, and what it sets. A switch's
+    /// setter gets the value written after '=', if any, so it can refuse one.
+    /// </summary>
+    sealed record Option(string Name, string? Value, string Help, Func<DesktopOptions, string?, ParseResult> Set, params string[] Aliases);
 
-          --help               show this help and exit
-          --version            print the version and exit
-          --save-dir DIR       keep the saved game in DIR (default: the user's data folder)
-          --content-url URL    use the content host at URL instead of starting one
-          --dev                development mode: debug lines, free helps
-          --window WxH         window size in pixels (default 540x960)
-          --fullscreen         start in fullscreen (F11 toggles)
-          --mute               start with the sound off (M toggles)
-          --frames N           exit after N frames and print frame statistics
-          --screenshot PATH    write a PNG of the last frame before exit
-          --dump-scene PATH    write the shown objects as JSON every 0.25 s and at exit
-          --scene NAME         start in the named scene (for example: widgets)
+    // The order here is the order of the help text.
+    static readonly Option[] Table =
+    [
+        // Help is never refused, whatever follows '='.
+        new("--help", null, "show this help and exit", (o, _) => Ok(o with { Help = true }), "-h", "-?"),
+        Switch("--version", "print the version and exit", o => o with { Version = true }),
+        Valued("--save-dir", "DIR", "keep the saved game in DIR (default: the user's data folder)", SaveDir),
+        Valued("--content-url", "URL", "use the content host at URL instead of starting one", ContentUrl),
+        Switch("--dev", "development mode: debug lines, free helps", o => o with { Dev = true }),
+        Valued("--window", "WxH", "window size in pixels (default 540x960)", Window),
+        Switch("--fullscreen", "start in fullscreen (F11 toggles)", o => o with { Fullscreen = true }),
+        Switch("--mute", "start with the sound off (M toggles)", o => o with { Mute = true }),
+        Valued("--frames", "N", "exit after N frames and print frame statistics", Frames),
+        Valued("--screenshot", "PATH", "write a PNG of the last frame before exit", Screenshot),
+        Valued("--dump-scene", "PATH", "write the shown objects as JSON every 0.25 s and at exit", DumpScene),
+        Valued("--scene", "NAME", "start in the named scene (for example: widgets)", Scene),
+    ];
 
-        Keys: F1 help, F11 fullscreen, M mute; arrows, F, U and S simulate moving the device.
-        """;
+    public static readonly string Usage =
+        "Usage: Velmaro [options]\n\n"
+        + string.Concat(Table.Select(o => $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-21}{o.Help}\n"))
+        + "\nKeys: F1 help, F11 fullscreen, M mute; arrows, F, U and S simulate moving the device.";
 
+    /// <summary>
+    /// Reads the arguments in order; the first mistake refuses the whole line. A value is the next argument or
+    /// follows '='; an argument that starts with "--" is never taken for a value. Given twice, the last wins.
+    /// </summary>
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
         var o = new DesktopOptions();
@@ -61,101 +75,67 @@ public static class CommandLine
             var eq = arg.IndexOf('=');
             if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
 
-            string? error = null;
-            string Value()
+            var option = Array.Find(Table, x => x.Name == arg || x.Aliases.Contains(arg));
+            if (option == null)
+                return Refuse(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
+            var value = inline;
+            if (option.Value != null && value == null)
             {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-                error = $"{arg} needs a value";
-                return "";
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+                else return Refuse($"{arg} needs a value");
             }
-            bool Flag()
-            {
-                if (inline != null) error = $"{arg} takes no value";
-                return true;
-            }
-
-            switch (arg)
-            {
-                case "--help" or "-h" or "-?": o = o with { Help = true }; break;
-                case "--version": o = o with { Version = Flag() }; break;
-                case "--dev": o = o with { Dev = Flag() }; break;
-                case "--fullscreen": o = o with { Fullscreen = Flag() }; break;
-                case "--mute": o = o with { Mute = Flag() }; break;
-                case "--save-dir":
-                {
-                    var v = Value();
-                    if (error == null && (v.Trim().Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || v.Contains('\0')))
-                        error = $"--save-dir needs a folder path, got '{v}'";
-                    o = o with { SaveDir = v };
-                    break;
-                }
-                case "--content-url":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0)
-                            o = o with { ContentUrl = uri };
-                        else error = $"--content-url needs an absolute http or https address, got '{v}'";
-                    }
-                    break;
-                }
-                case "--window":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        var parts = v.ToLowerInvariant().Split('x');
-                        if (parts.Length == 2 && TryInt(parts[0], out var w) && TryInt(parts[1], out var h)
-                            && w is >= MinWindow and <= MaxWindow && h is >= MinWindow and <= MaxWindow)
-                            o = o with { WindowWidth = w, WindowHeight = h };
-                        else error = $"--window needs WIDTHxHEIGHT in pixels, each {MinWindow} to {MaxWindow} (like 540x960), got '{v}'";
-                    }
-                    break;
-                }
-                case "--frames":
-                {
-                    var v = Value();
-                    if (error == null)
-                    {
-                        if (TryInt(v, out var n) && n > 0) o = o with { Frames = n };
-                        else error = $"--frames needs a whole number above 0, got '{v}'";
-                    }
-                    break;
-                }
-                case "--screenshot":
-                {
-                    var v = Value();
-                    if (error == null && !IsFilePath(v)) error = $"--screenshot needs a file path, got '{v}'";
-                    else if (error == null && !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot writes PNG only: the path must end in .png, got '{v}'";
-                    else if (error == null && !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v))) error = $"--screenshot writes only regular files: '{v}' is something else";
-                    o = o with { Screenshot = v };
-                    break;
-                }
-                case "--dump-scene":
-                {
-                    var v = Value();
-                    if (error == null && !IsFilePath(v)) error = $"--dump-scene needs a file path, got '{v}'";
-                    else if (error == null && !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v))) error = $"--dump-scene writes only regular files: '{v}' is something else";
-                    o = o with { DumpScene = v };
-                    break;
-                }
-                case "--scene":
-                {
-                    var v = Value();
-                    if (error == null && v.Trim().Length == 0) error = "--scene needs a scene name";
-                    o = o with { Scene = v };
-                    break;
-                }
-                default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
-                    break;
-            }
-            if (error != null) return new ParseResult(null, error);
+            var set = option.Set(o, value);
+            if (!set.Ok) return set;
+            o = set.Options!;
         }
-        return new ParseResult(o, null);
+        return Ok(o);
     }
+
+    static ParseResult Ok(DesktopOptions o) => new(o, null);
+
+    static ParseResult Refuse(string error) => new(null, error);
+
+    static Option Valued(string name, string value, string help, Func<DesktopOptions, string, ParseResult> set) =>
+        new(name, value, help, (o, v) => set(o, v!));
+
+    static Option Switch(string name, string help, Func<DesktopOptions, DesktopOptions> set) =>
+        new(name, null, help, (o, inline) => inline != null ? Refuse($"{name} takes no value") : Ok(set(o)));
+
+    static ParseResult SaveDir(DesktopOptions o, string v) =>
+        v.Trim().Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || v.Contains('\0')
+            ? Refuse($"--save-dir needs a folder path, got '{v}'")
+            : Ok(o with { SaveDir = v });
+
+    static ParseResult ContentUrl(DesktopOptions o, string v) =>
+        Uri.TryCreate(v, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && uri.Host.Length > 0
+            ? Ok(o with { ContentUrl = uri })
+            : Refuse($"--content-url needs an absolute http or https address, got '{v}'");
+
+    static ParseResult Window(DesktopOptions o, string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        return parts.Length == 2 && TryInt(parts[0], out var w) && TryInt(parts[1], out var h)
+            && w is >= MinWindow and <= MaxWindow && h is >= MinWindow and <= MaxWindow
+            ? Ok(o with { WindowWidth = w, WindowHeight = h })
+            : Refuse($"--window needs WIDTHxHEIGHT in pixels, each {MinWindow} to {MaxWindow} (like 540x960), got '{v}'");
+    }
+
+    static ParseResult Frames(DesktopOptions o, string v) =>
+        TryInt(v, out var n) && n > 0 ? Ok(o with { Frames = n }) : Refuse($"--frames needs a whole number above 0, got '{v}'");
+
+    static ParseResult Screenshot(DesktopOptions o, string v) =>
+        !IsFilePath(v) ? Refuse($"--screenshot needs a file path, got '{v}'")
+        : !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Refuse($"--screenshot writes PNG only: the path must end in .png, got '{v}'")
+        : !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v)) ? Refuse($"--screenshot writes only regular files: '{v}' is something else")
+        : Ok(o with { Screenshot = v });
+
+    static ParseResult DumpScene(DesktopOptions o, string v) =>
+        !IsFilePath(v) ? Refuse($"--dump-scene needs a file path, got '{v}'")
+        : !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v)) ? Refuse($"--dump-scene writes only regular files: '{v}' is something else")
+        : Ok(o with { DumpScene = v });
+
+    static ParseResult Scene(DesktopOptions o, string v) =>
+        v.Trim().Length == 0 ? Refuse("--scene needs a scene name") : Ok(o with { Scene = v });
 
     static bool TryInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value);

@@ -9,6 +9,7 @@ using Velmaro.Desktop.Rendering;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
 using Velmaro.Platform.Services;
+using Velmaro.Platform.Timing;
 using Velmaro.Game.Shell;
 
 namespace Velmaro.Desktop;
@@ -28,6 +29,31 @@ public sealed class DesktopApp
     volatile bool closeRequested;
     string? lastDrawFault;
 
+    // What the start opens and the frames use; set once, by Start.
+    FramePacer pacer = null!;
+    string fontDir = null!;
+    FontAtlas fonts = null!;
+    Renderer renderer = null!;
+    AudioDevice audio = null!;
+    RaylibAudioBackend? sound;
+    InputPump input = null!;
+    WindowDisplayMode display = null!;
+    PlayerSettings settings = null!;
+    AudioMixer mixer = null!;
+    readonly FocusWatch focus = new();
+    SimulatedAccelerometer? accelerometer;
+    SceneDumper? dumper;
+    readonly FrameStats stats = new();
+
+    // The frames' own clocks and counts.
+    readonly Stopwatch clock = new();
+    readonly Stopwatch work = new();
+    readonly Stopwatch whole = new();
+    long frame;
+    bool first = true;
+    double previous;
+    bool screenshotFailed;
+
     public DesktopApp(DesktopOptions options, GameApp app, string startScene)
     {
         this.options = options;
@@ -35,158 +61,204 @@ public sealed class DesktopApp
         this.startScene = startScene;
     }
 
+    GameHost Host => app.Host;
+
     /// <summary>Where the last frame's drawing is written as plain calls, for the bare raylib floor in bench/.</summary>
     static string? DrawListPath => Environment.GetEnvironmentVariable("VELMARO_DRAW_LIST") is { Length: > 0 } p ? p : null;
 
     /// <summary>Frame statistics start again at this frame, so a measurement can leave out a settling start.</summary>
     static long StatsFromFrame => long.TryParse(Environment.GetEnvironmentVariable("VELMARO_STATS_FROM"), out var n) && n > 1 ? n : -1;
 
+    /// <summary>Opens the window, runs the frames until it closes, saves; 1 when the window cannot open or a screenshot was lost.</summary>
     public int Run()
     {
-        var host = app.Host;
-        if (!OpenWindow()) return 1;
-        // The editors' copy buttons reach the system clipboard once there is a window to own it.
-        host.Services.Set<Velmaro.Platform.Services.IClipboard>(new WindowClipboard());
-        // The loop paces itself, so the sleep stays out of the measured frame.
-        Raylib.SetTargetFPS(0);
-        var pacer = new FramePacer { TargetFps = host.Clock.TargetFrameRate };
-
-        var fontDir = Path.Combine(app.AssetsRoot, "fonts");
-        var fonts = new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize);
-        var renderer = new Renderer(host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) };
-        var audio = new AudioDevice(app.Warn);
-        // Listening levels tell a player who cannot hear them.
-        host.Services.Set<ISoundOutput>(audio);
-        // Without a device the silent virtual backend the device services installed stays.
-        var sound = audio.IsReady ? new RaylibAudioBackend(app.Warn) : null;
-        if (sound != null) host.Services.Set<IAudioBackend>(sound);
-        var input = new InputPump();
-        var display = new WindowDisplayMode();
-        host.Services.Set<IDisplayMode>(display);
-        host.Services.Set<IAppExit>(new WindowExit(this));
-        // The saved settings are in force from the first frame; the command line wins for this run.
-        var settings = PlayerSettings.Of(host);
-        settings.Apply();
-        var mixer = AudioMixer.Of(host);
-        if (options.Mute) mixer.Muted = true;
-        if (options.Fullscreen) display.Fullscreen = true;
-        var focus = new FocusWatch();
-        if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
-            app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
-        var accelerometer = host.Services.TryGet<SimulatedAccelerometer>();
-        var dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, host.Log) : null;
-        var stats = new FrameStats();
-
-        host.Screen.ScreenSize = WindowSize();
-        // The host binds while the window and fonts load; the first scene's downloads should find it.
-        app.WaitForContent(TimeSpan.FromSeconds(0.5));
-        host.LoadSceneNow(startScene);
-
-        // Ctrl+C or a polite kill closes like the window's close button: saved, and exit 0.
-        using var onInterrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose);
-        using var onTerminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose);
-
-        var clock = Stopwatch.StartNew();
-        var work = new Stopwatch();
-        var whole = new Stopwatch();
-        long frame = 0;
-        var first = true;
-        var previous = 0.0;
-        var screenshotFailed = false;
-        while (true)
+        var opened = new Teardown();
+        IReadOnlyList<string> report;
+        try
         {
-            whole.Restart();
-            var closing = Raylib.WindowShouldClose() || closeRequested;
-            var last = closing || (options.Frames > 0 && frame + 1 >= options.Frames);
-            var now = clock.Elapsed.TotalSeconds;
-
-            host.Screen.ScreenSize = WindowSize();
-            // Away from the window the game holds still: no steps (so no timers run), sound held where it is.
-            var paused = focus.Paused(Raylib.IsWindowFocused());
-            if (sound != null) sound.Paused = paused;
-            input.Poll(host, paused);
-            if (input.Pressed(KeyboardKey.F11)) settings.SetFullscreen(!display.Fullscreen);
-            var typing = host.Events.Focused != null;
-            if (input.Pressed(KeyboardKey.M) && !typing) settings.SetMuted(!mixer.Muted);
-            if (accelerometer != null && !paused) MotionKeys.Poll(input, accelerometer, typing);
-            app.ApplyContentAddress();
-
-            var dt = first || focus.JustResumed ? 1f / host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
-            previous = now;
-            work.Restart();
-            if (!paused) host.Step(dt);
-            sound?.Pump();
-            // The game sets its own frame-rate target; the window follows it.
-            if (host.Clock.TargetFrameRate > 0) pacer.TargetFps = host.Clock.TargetFrameRate;
-            // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
-            if (paused) pacer.TargetFps = PausedFrameRate;
-
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Letterbox);
-            var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
-            try
-            {
-                renderer.Draw(now);
-                if (input.HelpShown) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
-                else if (paused) renderer.DrawPanel("Paused", ["The game waits while its window is in the background."]);
-            }
-            catch (Exception ex)
-            {
-                // A drawing fault costs the rest of this frame's picture, not the game; each kind is logged once.
-                var kind = ex.GetType().Name + ex.TargetSite?.Name;
-                if (kind != lastDrawFault) host.LogError($"Fault while drawing: {ex}");
-                lastDrawFault = kind;
-            }
-            work.Stop();
-            if (drawList != null)
-            {
-                whole.Stop();
-                drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
-                    Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
-                whole.Start();
-            }
-            // Writing the screenshot is no part of the frame's cost.
-            if (last && options.Screenshot != null) { whole.Stop(); screenshotFailed = !Screenshot(options.Screenshot, host.Log); whole.Start(); }
-            Raylib.EndDrawing();
-            renderer.EndFrame();
-            var shownAt = Stopwatch.GetTimestamp();
-
-            frame++;
-            stats.Frames++;
-            if (first)
-            {
-                // The first frame compiles and uploads; it is reported on its own.
-                stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                stats.Begin(shownAt, FrameStats.ProcessCpu());
-                first = false;
-            }
-            else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
-            dumper?.Tick(host, frame, now);
-            BenchStart.Tick(host, frame);
-            if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
-            if (last) break;
-            pacer.Wait();
+            if (!Start(opened)) return 1;
+            clock.Start();
+            while (Frame()) pacer.Wait();
+            report = Shutdown();
         }
-        stats.End(FrameStats.ProcessCpu());
-
-        dumper?.Final(host, frame);
-        if (!app.Save()) host.Log("The game could not be saved on exit.");
-        var peak = FrameStats.PeakWorkingSetMb();
-        var textureLine = $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB";
-        renderer.Dispose();
-        fonts.Dispose();
-        sound?.Dispose();
-        audio.Dispose();
-        Raylib.CloseWindow();
-        if (options.Frames > 0)
+        finally
         {
-            Console.WriteLine(stats.Summary(peak));
-            Console.WriteLine(textureLine);
-            if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
-                Console.WriteLine("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
+            // Last opened, first closed: the window goes last, also after a start that failed half-way.
+            opened.Dispose();
         }
+        foreach (var line in report) Console.WriteLine(line);
         // A screenshot asked for and not written is a failed run, whatever else went well.
         return screenshotFailed ? 1 : 0;
+    }
+
+    /// <summary>The window, the drawing, the sound and the first scene; false when there is no window.</summary>
+    bool Start(Teardown opened)
+    {
+        opened.Add(CloseWindowIfOpen);
+        if (!OpenWindow()) return false;
+        // The editors' copy buttons reach the system clipboard once there is a window to own it.
+        Host.Services.Set<Velmaro.Platform.Services.IClipboard>(new WindowClipboard());
+        // The loop paces itself, so the sleep stays out of the measured frame.
+        Raylib.SetTargetFPS(0);
+        pacer = new FramePacer { TargetFps = Host.Clock.TargetFrameRate };
+
+        fontDir = Path.Combine(app.AssetsRoot, "fonts");
+        fonts = opened.Add(new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize));
+        renderer = opened.Add(new Renderer(Host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) });
+        StartSound(opened);
+        StartInput();
+        dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, Host.Log) : null;
+
+        Host.Screen.ScreenSize = WindowSize();
+        // The host binds while the window and fonts load; the first scene's downloads should find it.
+        app.WaitForContent(TimeSpan.FromSeconds(0.5));
+        Host.LoadSceneNow(startScene);
+
+        // Ctrl+C or a polite kill closes like the window's close button: saved, and exit 0.
+        opened.Add(PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestClose));
+        opened.Add(PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestClose));
+        return true;
+    }
+
+    void StartSound(Teardown opened)
+    {
+        audio = opened.Add(new AudioDevice(app.Warn));
+        // Listening levels tell a player who cannot hear them.
+        Host.Services.Set<ISoundOutput>(audio);
+        // Without a device the silent virtual backend the device services installed stays.
+        sound = audio.IsReady ? opened.Add(new RaylibAudioBackend(app.Warn)) : null;
+        if (sound != null) Host.Services.Set<IAudioBackend>(sound);
+    }
+
+    void StartInput()
+    {
+        input = new InputPump();
+        display = new WindowDisplayMode();
+        Host.Services.Set<IDisplayMode>(display);
+        Host.Services.Set<IAppExit>(new WindowExit(this));
+        // The saved settings are in force from the first frame; the command line wins for this run.
+        settings = PlayerSettings.Of(Host);
+        settings.Apply();
+        mixer = AudioMixer.Of(Host);
+        if (options.Mute) mixer.Muted = true;
+        if (options.Fullscreen) display.Fullscreen = true;
+        if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
+            app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
+        accelerometer = Host.Services.TryGet<SimulatedAccelerometer>();
+    }
+
+    /// <summary>One frame: input, a step on real time, the picture, its statistics. False after the last one.</summary>
+    bool Frame()
+    {
+        whole.Restart();
+        var last = Raylib.WindowShouldClose() || closeRequested || (options.Frames > 0 && frame + 1 >= options.Frames);
+        var now = clock.Elapsed.TotalSeconds;
+        var paused = ReadInput();
+        var dt = first || focus.JustResumed ? 1f / Host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
+        previous = now;
+
+        work.Restart();
+        Step(dt, paused);
+        var drawList = Draw(now, paused, last);
+        work.Stop();
+        // Writing the draw list and the screenshot is no part of the frame's cost.
+        whole.Stop();
+        if (drawList != null)
+            drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
+                Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+        if (last && options.Screenshot != null) screenshotFailed = !Screenshot(options.Screenshot, Host.Log);
+        whole.Start();
+        Raylib.EndDrawing();
+        renderer.EndFrame();
+        Count(Stopwatch.GetTimestamp(), now);
+        return !last;
+    }
+
+    /// <summary>The window's size, focus and keys into the game; true while the game holds still in the background.</summary>
+    bool ReadInput()
+    {
+        Host.Screen.ScreenSize = WindowSize();
+        // Away from the window the game holds still: no steps (so no timers run), sound held where it is.
+        var paused = focus.Paused(Raylib.IsWindowFocused());
+        if (sound != null) sound.Paused = paused;
+        input.Poll(Host, paused);
+        if (input.Pressed(KeyboardKey.F11)) settings.SetFullscreen(!display.Fullscreen);
+        var typing = Host.Events.Focused != null;
+        if (input.Pressed(KeyboardKey.M) && !typing) settings.SetMuted(!mixer.Muted);
+        if (accelerometer != null && !paused) MotionKeys.Poll(input, accelerometer, typing);
+        app.ApplyContentAddress();
+        return paused;
+    }
+
+    void Step(float dt, bool paused)
+    {
+        if (!paused) Host.Step(dt);
+        sound?.Pump();
+        // The game sets its own frame-rate target; the window follows it.
+        if (Host.Clock.TargetFrameRate > 0) pacer.TargetFps = Host.Clock.TargetFrameRate;
+        // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
+        if (paused) pacer.TargetFps = PausedFrameRate;
+    }
+
+    /// <summary>Draws the frame up to its presentation; the last frame's drawing is recorded when the floor asks for it.</summary>
+    DrawList? Draw(double now, bool paused, bool last)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Letterbox);
+        var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
+        try
+        {
+            renderer.Draw(now);
+            if (input.HelpShown) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
+            else if (paused) renderer.DrawPanel("Paused", ["The game waits while its window is in the background."]);
+        }
+        catch (Exception ex)
+        {
+            // A drawing fault costs the rest of this frame's picture, not the game; each kind is logged once.
+            var kind = ex.GetType().Name + ex.TargetSite?.Name;
+            if (kind != lastDrawFault) Host.LogError($"Fault while drawing: {ex}");
+            lastDrawFault = kind;
+        }
+        return drawList;
+    }
+
+    void Count(long shownAt, double now)
+    {
+        frame++;
+        stats.Frames++;
+        if (first)
+        {
+            // The first frame compiles and uploads; it is reported on its own.
+            stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            stats.Begin(shownAt, FrameStats.ProcessCpu());
+            first = false;
+        }
+        else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
+        dumper?.Tick(Host, frame, now);
+        BenchStart.Tick(Host, frame);
+        if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
+    }
+
+    /// <summary>The last dump and the save; with --frames, the lines of statistics to print once the window is closed.</summary>
+    IReadOnlyList<string> Shutdown()
+    {
+        stats.End(FrameStats.ProcessCpu());
+        dumper?.Final(Host, frame);
+        if (!app.Save()) Host.Log("The game could not be saved on exit.");
+        if (options.Frames <= 0) return [];
+        var report = new List<string>
+        {
+            stats.Summary(FrameStats.PeakWorkingSetMb()),
+            $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB",
+        };
+        if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
+            report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
+        return report;
+    }
+
+    static void CloseWindowIfOpen()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
     }
 
     /// <summary>The resizable, high-DPI aware window, or false with the reason on stderr.</summary>

@@ -1,4 +1,3 @@
-using Velmaro.ContentHost;
 using Velmaro.Desktop.Gallery;
 using Velmaro.Game.Scenes;
 using Velmaro.Game.Shell;
@@ -94,9 +93,6 @@ public sealed class GameApp : IAsyncDisposable
     /// <summary>The registered scene of that name (any case), or null.</summary>
     public string? ResolveScene(string name) =>
         Host.SceneNames.FirstOrDefault(n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase));
-
-    /// <summary>Finds the shipped assets: beside or above the program, or above the current folder.</summary>
-    public static string? FindAssets() => AssetsLocator.Find();
 
     /// <summary>A warning for the log (stderr and the log file in the save folder).</summary>
     public void Warn(string message) => services.Log.Warning(message);

@@ -1,5 +1,6 @@
 using Velmaro.Desktop;
 using Velmaro.Game.Shell;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Services;
 
 var parsed = CommandLine.Parse(args);
@@ -21,7 +22,7 @@ if (options.Version)
     return 0;
 }
 
-var assets = GameApp.FindAssets();
+var assets = AssetsLocator.Find();
 if (assets == null)
 {
     Console.Error.WriteLine("Velmaro: the assets folder was not found beside the program or above the current folder.");

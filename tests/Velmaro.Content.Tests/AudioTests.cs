@@ -1,17 +1,11 @@
 using Velmaro.ContentForge.Audio;
+using Velmaro.Platform.Resources;
 
 namespace Velmaro.Content.Tests;
 
 public class AudioTests
 {
-    private static readonly string Assets = Path.Combine(RepoRoot(), "assets");
-
-    private static string RepoRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("repository root not found");
-    }
+    private static readonly string Assets = AssetsLocator.Require();
 
     private static PcmClip Song(int i) => PcmClip.Parse(File.ReadAllBytes(Path.Combine(Assets, "songs", AudioForge.SongFileName(i))));
 

@@ -2,23 +2,17 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using SkiaSharp;
 using Velmaro.ContentForge;
+using Velmaro.Platform.Resources;
 
 namespace Velmaro.Content.Tests;
 
 /// <summary>Where the shipped assets are, and the bible read once for all tests.</summary>
 internal static class BibleFiles
 {
-    public static readonly string Assets = FindAssets();
+    public static readonly string Assets = AssetsLocator.Require();
     public static readonly Bible Bible = Bible.Load(Assets);
     public static readonly JsonDocument Manifest = JsonDocument.Parse(File.ReadAllText(Path.Combine(Assets, Forge.ManifestPath)));
     public static readonly JsonDocument Raw = JsonDocument.Parse(File.ReadAllText(Path.Combine(Assets, "content", "bible.json")));
-
-    static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new DirectoryNotFoundException("repository root not found");
-    }
 
     /// <summary>The asset file a relative content link names (news images live in news/, served at /news/img/).</summary>
     public static string FileOf(string link) => Path.Combine(Assets, link.Split('?')[0].Replace('/', Path.DirectorySeparatorChar));

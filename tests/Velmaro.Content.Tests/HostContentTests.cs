@@ -3,6 +3,7 @@ using System.Text.Json;
 using System.Text.RegularExpressions;
 using System.Xml;
 using Velmaro.ContentHost;
+using Velmaro.Platform.Resources;
 
 namespace Velmaro.Content.Tests;
 
@@ -15,7 +16,7 @@ public sealed partial class HostContentTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        assets = AssetsLocator.FindFrom(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no assets folder above the test output");
+        assets = AssetsLocator.Require();
         server = await ContentHostServer.StartAsync(new ContentHostOptions { AssetsRoot = assets });
     }
 

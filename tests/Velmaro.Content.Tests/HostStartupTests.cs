@@ -1,5 +1,6 @@
 using System.Net;
 using Velmaro.ContentHost;
+using Velmaro.Platform.Resources;
 
 namespace Velmaro.Content.Tests;
 

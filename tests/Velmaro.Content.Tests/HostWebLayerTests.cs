@@ -1,7 +1,6 @@
-using System.Collections.Concurrent;
 using Velmaro.ContentHost;
 using Velmaro.Platform.Services;
-using Velmaro.Platform.Timing;
+using Velmaro.Platform.Services.Testing;
 
 namespace Velmaro.Content.Tests;
 
@@ -9,7 +8,7 @@ namespace Velmaro.Content.Tests;
 public sealed class HostWebLayerTests(HostFixture host) : IClassFixture<HostFixture>, IDisposable
 {
     private const string Photo = "/photos/face-0.png";
-    private readonly MainThread mainThread = new();
+    private readonly ManualMainThreadQueue mainThread = new();
 
     public void Dispose() => host.Server.Faults.Clear();
 
@@ -27,14 +26,14 @@ public sealed class HostWebLayerTests(HostFixture host) : IClassFixture<HostFixt
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public async Task Image_request_reports_the_fault(string name, Fault? fault, bool networkError, bool httpError, int code)
+    public void Image_request_reports_the_fault(string name, Fault? fault, bool networkError, bool httpError, int code)
     {
         if (fault is not null) host.Server.Faults.Set(Photo, fault);
         // Only the stall waits for the time-out; a short one elsewhere would turn a slow answer on a busy machine into a failure.
         var timeout = name == "stall" ? TimeSpan.FromMilliseconds(400) : TimeSpan.FromSeconds(15);
         using var web = new HttpWebRequests(mainThread, new WebRequestOptions { RequestTimeout = timeout });
         var request = web.GetImage(host.At(Photo).AbsoluteUri);
-        await mainThread.RunUntil(() => request.IsDone);
+        RunUntil(() => request.IsDone);
 
         Assert.True(networkError == request.IsNetworkError, $"{name}: {request}");
         Assert.True(httpError == request.IsHttpError, $"{name}: {request}");
@@ -43,42 +42,24 @@ public sealed class HostWebLayerTests(HostFixture host) : IClassFixture<HostFixt
     }
 
     [Fact]
-    public async Task Text_request_gets_the_promotion_list_and_the_feed_and_a_garbled_body_as_text()
+    public void Text_request_gets_the_promotion_list_and_the_feed_and_a_garbled_body_as_text()
     {
         using var web = new HttpWebRequests(mainThread);
         var promotion = web.GetText(host.At("service?action=GetMyAd&self=velmarogame").AbsoluteUri);
         var feed = web.GetText(host.At("news/feed.rss").AbsoluteUri);
-        await mainThread.RunUntil(() => promotion.IsDone && feed.IsDone);
+        RunUntil(() => promotion.IsDone && feed.IsDone);
         Assert.False(promotion.IsError);
         Assert.StartsWith("[", promotion.Text);
         Assert.Contains("<rss version=\"2.0\">", feed.Text);
 
         host.Server.Faults.Set("/news/feed.rss", new Fault { Garble = true });
         var garbled = web.GetText(host.At("news/feed.rss").AbsoluteUri);
-        await mainThread.RunUntil(() => garbled.IsDone);
+        RunUntil(() => garbled.IsDone);
         Assert.False(garbled.IsError);
         Assert.DoesNotContain("<rss", garbled.Text);
     }
 
     /// <summary>Runs posted completions on the test's thread, as the game loop would.</summary>
-    private sealed class MainThread : IMainThreadQueue
-    {
-        private readonly ConcurrentQueue<Action> posted = new();
-        private readonly SemaphoreSlim signal = new(0);
-
-        public void Post(Action action)
-        {
-            posted.Enqueue(action);
-            signal.Release();
-        }
-
-        public async Task RunUntil(Func<bool> done)
-        {
-            while (!done())
-            {
-                Assert.True(await signal.WaitAsync(TimeSpan.FromSeconds(20)), "no completion arrived");
-                while (posted.TryDequeue(out var action)) action();
-            }
-        }
-    }
+    void RunUntil(Func<bool> done) =>
+        Assert.True(mainThread.RunUntil(done, TimeSpan.FromSeconds(20)), "no completion arrived");
 }

@@ -2,6 +2,7 @@ using Velmaro.Desktop.Gallery;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
 using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Services;
 
 namespace Velmaro.Desktop.Tests;
@@ -15,7 +16,7 @@ public sealed class GameAppTests : IDisposable
     [Fact]
     public async Task Start_up_puts_services_and_scenes_in_place_with_home_first()
     {
-        await using var app = GameApp.Create(Options(new Uri("https://content.example/base/")), GameApp.FindAssets()!);
+        await using var app = GameApp.Create(Options(new Uri("https://content.example/base/")), AssetsLocator.Require());
         var host = app.Host;
         Assert.Equal(100, host.Clock.TargetFrameRate);
         Assert.Equal(["Home", "Gallery", WidgetGallery.SceneName], host.SceneNames);
@@ -33,7 +34,7 @@ public sealed class GameAppTests : IDisposable
     [Fact]
     public async Task The_built_in_content_host_serves_and_the_game_points_at_it()
     {
-        await using var app = GameApp.Create(Options(), GameApp.FindAssets()!);
+        await using var app = GameApp.Create(Options(), AssetsLocator.Require());
         app.WaitForContent(RealWindow.Patience);
         var baseAddress = new Uri(app.Settings.ContentBase);
         Assert.Equal("127.0.0.1", baseAddress.Host);
@@ -47,12 +48,12 @@ public sealed class GameAppTests : IDisposable
     public async Task Saving_writes_the_store_to_the_save_folder()
     {
         var options = Options(new Uri("http://127.0.0.1:9/"));
-        await using (var app = GameApp.Create(options, GameApp.FindAssets()!))
+        await using (var app = GameApp.Create(options, AssetsLocator.Require()))
         {
             app.Host.Services.Get<IPreferenceStore>().SetInt("CashSave", 345);
             Assert.True(app.Save());
         }
-        await using var again = GameApp.Create(options, GameApp.FindAssets()!);
+        await using var again = GameApp.Create(options, AssetsLocator.Require());
         Assert.Equal(345, again.Host.Services.Get<IPreferenceStore>().GetInt("CashSave"));
     }
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Velmaro.Desktop.Diagnostics;
 using Velmaro.Desktop.Gallery;
 using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.Testing;
 
 namespace Velmaro.Desktop.Tests;
@@ -16,7 +17,7 @@ public sealed class SceneDumpTests : IDisposable
     GameApp Gallery(out SceneDriver driver)
     {
         var app = GameApp.Create(new DesktopOptions { SaveDir = temp.Sub("save"), ContentUrl = new Uri("http://127.0.0.1:9/") },
-            GameApp.FindAssets()!, startContentHost: false);
+            AssetsLocator.Require(), startContentHost: false);
         app.Host.Screen.ScreenSize = new Vector2(540, 960);
         app.Host.LoadSceneNow(WidgetGallery.SceneName);
         driver = new SceneDriver(app.Host);

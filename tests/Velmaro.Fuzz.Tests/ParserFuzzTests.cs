@@ -216,13 +216,5 @@ public class ParserFuzzTests(ITestOutputHelper output)
             }, Fuzz.Show, output.WriteLine);
     }
 
-    static string AssetsRoot
-    {
-        get
-        {
-            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-                if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return Path.Combine(dir.FullName, "assets");
-            throw new InvalidOperationException("assets folder not found above the test binaries");
-        }
-    }
+    static string AssetsRoot => AssetsLocator.Require();
 }

@@ -42,8 +42,8 @@ public class FrameOrderTests
         var button = TestScene.Box(t.Root("Canvas"), "Go", 0, 0, 200, 100).AddComponent<Button>();
         button.OnClick.Add(() => Note("input"));
         var phases = button.Object.AddComponent<Phases>(p => p.Note = Note);
-        phases.StartSequence("RunSteps");
-        phases.Invoke("Later", 0);
+        phases.StartSequence(nameof(Phases.RunSteps));
+        phases.Invoke(nameof(Phases.Later), 0);
         t.Host.Tweens.Value(0, 1, 1, _ => Note("tween"));
         t.Host.Physics = new Stage(() => Note("physics"));
         t.Host.Post(() => { Note("posted"); t.Host.LoadScene("Next"); });

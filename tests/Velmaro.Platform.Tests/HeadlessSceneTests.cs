@@ -14,7 +14,7 @@ public class HeadlessSceneTests
     {
         public SceneObject? _Box;
         public EventHook _EVArrived { get; } = new();
-        public void ClickGo() => StartSequence("RunGo");
+        public void ClickGo() => StartSequence(nameof(RunGo));
         IEnumerator RunGo()
         {
             yield return Wait.Seconds(0.5f);

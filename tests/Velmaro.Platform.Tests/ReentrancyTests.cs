@@ -146,7 +146,7 @@ public class ReentrancyTests
         var t = new TestScene();
         var o = t.Root("O");
         o.AddComponent<Scripted>();
-        Assert.True(o.SendMessage("Fail"));
+        Assert.True(o.SendMessage(nameof(Scripted.Fail)));
         Assert.Contains(t.Host.LoggedErrors, e => e.Contains("receiver broke"));
     }
 

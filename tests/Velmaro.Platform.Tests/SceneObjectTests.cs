@@ -65,8 +65,8 @@ public class SceneObjectTests
         var t = new TestScene();
         var o = t.Root("O");
         var rec = o.AddComponent<Recorder>();
-        Assert.True(o.SendMessage("Take", 7));
-        Assert.True(o.SendMessage("Ping", 7)); // parameterless receiver drops the value
+        Assert.True(o.SendMessage(nameof(Recorder.Take), 7));
+        Assert.True(o.SendMessage(nameof(Recorder.Ping), 7)); // parameterless receiver drops the value
         Assert.False(o.SendMessage("Nobody", 1, requireReceiver: false));
         Assert.Empty(t.Host.LoggedErrors);
         Assert.False(o.SendMessage("Nobody", 1));
@@ -80,13 +80,13 @@ public class SceneObjectTests
         var t = new TestScene();
         var o = t.Root("O");
         var rec = o.AddComponent<Recorder>();
-        rec.Invoke("Later", 0.3f);
+        rec.Invoke(nameof(Recorder.Later), 0.3f);
         t.Host.RunSeconds(0.29f);
         Assert.DoesNotContain("Later", rec.Calls);
         t.Host.RunSeconds(0.02f);
         Assert.Contains("Later", rec.Calls);
 
-        rec.Invoke("Later", 0.1f);
+        rec.Invoke(nameof(Recorder.Later), 0.1f);
         rec.Calls.Clear();
         o.Destroy();
         t.Host.RunSeconds(0.5f);

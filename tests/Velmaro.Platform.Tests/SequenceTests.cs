@@ -34,7 +34,7 @@ public class SequenceTests
     {
         var t = new TestScene();
         var s = t.Root("S").AddComponent<Steps>();
-        var seq = s.StartSequence("RunSteps")!;
+        var seq = s.StartSequence(nameof(Steps.RunSteps))!;
         Assert.Equal(["start"], s.Log); // runs at once up to the first wait
         t.Host.RunSeconds(0.49f);
         Assert.Single(s.Log);
@@ -53,7 +53,7 @@ public class SequenceTests
         var t = new TestScene();
         var parent = t.Root("P");
         var s = parent.CreateChild("C").AddComponent<Steps>();
-        var seq = s.StartSequence(s.RunSteps(), "RunSteps");
+        var seq = s.StartSequence(s.RunSteps(), nameof(Steps.RunSteps));
         parent.Hide();
         parent.Show();
         t.Host.RunSeconds(2f);
@@ -66,14 +66,14 @@ public class SequenceTests
     {
         var t = new TestScene();
         var s = t.Root("S").AddComponent<Steps>();
-        s.StartSequence("RunSteps");
-        s.StopSequence("RunSteps");
+        s.StartSequence(nameof(Steps.RunSteps));
+        s.StopSequence(nameof(Steps.RunSteps));
         t.Host.RunSeconds(1f);
         Assert.Equal(["start"], s.Log);
 
         s.Log.Clear();
         t.Host.Clock.TimeScale = 0.5f;
-        s.StartSequence("RunSteps");
+        s.StartSequence(nameof(Steps.RunSteps));
         t.Host.RunSeconds(0.9f);
         Assert.Single(s.Log);
         t.Host.RunSeconds(0.11f);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Velmaro.Platform.Scene;
 
 namespace Velmaro.ContentForge;
 
@@ -29,10 +30,9 @@ public sealed class Manifest
             foreach (var (k, v) in entries) o[k] = v?.DeepClone();
             root[name] = o;
         }
-        return root.ToJsonString(new JsonSerializerOptions
+        return CompactJson.Rewrite(root.ToJsonString(new JsonSerializerOptions
         {
-            WriteIndented = true,
             Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
-        }) + "\n";
+        }));
     }
 }

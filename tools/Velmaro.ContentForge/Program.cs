@@ -1,4 +1,5 @@
 using Velmaro.ContentForge;
+using Velmaro.Platform.Resources;
 
 // Regenerates every generated picture and sound under assets/ (or under --out DIR).
 string? outDir = null;
@@ -18,11 +19,12 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-// The bible and the fonts are read from the repository's assets; the output may go elsewhere.
-var source = Path.GetFullPath(FindAssets());
-if (!File.Exists(Path.Combine(source, "content", "bible.json")))
+// The bible and the fonts are read from the repository's assets; the output may go elsewhere. The checkout
+// you stand in is the one to redraw, even when the forge was built in another.
+var source = AssetsLocator.FindFrom(Directory.GetCurrentDirectory()) ?? AssetsLocator.Find();
+if (source == null)
 {
-    Console.Error.WriteLine($"no content/bible.json under {source}");
+    Console.Error.WriteLine($"no assets folder (one holding {AssetsLocator.MarkerFile}) above the current folder or the forge");
     return 1;
 }
 var target = Path.GetFullPath(outDir ?? source);
@@ -31,16 +33,3 @@ Console.WriteLine("pictures done");
 Velmaro.ContentForge.Audio.AudioForge.Generate(target);
 Console.WriteLine("sounds done");
 return 0;
-
-static string FindAssets()
-{
-    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
-    {
-        for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
-        {
-            var candidate = Path.Combine(d.FullName, "assets");
-            if (File.Exists(Path.Combine(candidate, "content", "bible.json"))) return candidate;
-        }
-    }
-    return "assets";
-}

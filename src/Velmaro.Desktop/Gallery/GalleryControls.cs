@@ -12,7 +12,9 @@ namespace Velmaro.Desktop.Gallery;
 /// <summary>The gallery's handlers and its endless animations.</summary>
 public sealed class GalleryControls : Component
 {
-    static readonly string[] Members = ["Sola", "Kessa", "Miren", "Nelia"];
+    internal static readonly string[] Members = ["Sola", "Kessa", "Miren", "Nelia"];
+    /// <summary>The ring counts down from this many seconds, over and over.</summary>
+    internal const int CountdownFrom = 3;
 
     int taps;
     AudioClip? tapSound;
@@ -52,7 +54,7 @@ public sealed class GalleryControls : Component
 
     void AnswerAlert(int index)
     {
-        if (Greeting != null) Greeting.Text = index == 0 ? "<color=#2EC4A6>Thank you!</color> ✓" : "We will keep polishing. ✗";
+        if (Greeting != null) Greeting.Text = index == 0 ? $"<color={Theme.Mint.ToHex()}>Thank you!</color> ✓" : "We will keep polishing. ✗";
     }
 
     public void ClickAdvert()
@@ -80,21 +82,23 @@ public sealed class GalleryControls : Component
 
     public void SlideVolume(float value)
     {
-        if (VolumeValue != null) VolumeValue.Text = $"Volume {value:0}";
+        if (VolumeValue != null) VolumeValue.Text = VolumeText(value);
     }
+
+    internal static string VolumeText(float value) => $"Volume {value:0}";
 
     IEnumerator RunCountdown()
     {
         while (true)
         {
-            for (int s = 3; s > 0; s--)
+            for (int s = CountdownFrom; s > 0; s--)
             {
                 if (Seconds != null) Seconds.Text = s.ToString();
                 if (Ring != null)
                 {
                     var ring = Ring;
-                    var from = s / 3f;
-                    Host.Tweens.Value(from, from - 1f / 3f, 1f, v => ring.FillAmount = v, ring.Object).SetEase(Ease.Linear);
+                    var from = (float)s / CountdownFrom;
+                    Host.Tweens.Value(from, from - 1f / CountdownFrom, 1f, v => ring.FillAmount = v, ring.Object).SetEase(Ease.Linear);
                 }
                 yield return Wait.Seconds(1f);
             }

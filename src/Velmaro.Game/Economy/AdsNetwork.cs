@@ -10,7 +10,7 @@ public sealed class AdsNetwork : Component
 {
     /// <summary>Receiver of the next reward message; set by the requester before each video.</summary>
     public SceneObject? _GetRewardOBJ;
-    public const string _MSGOnSuccesReward = "WatchRewardSuccess";
+    public const string _MSGOnSuccesReward = nameof(LifeManager.WatchRewardSuccess);
     public const string _AdCountKey = "RequestAdCount";
 
     int stepToShow = 4;

@@ -25,7 +25,7 @@ public sealed class LifeManager : Component
     public Image[] _HeartMenu = [];
     public TextLabel? _MenuRestore;
     public const string FullText = "FULL";
-    public Color[] clForHeart = [Color.FromHex("#FF4F8BFF"), Color.FromHex("#5E5080FF")];
+    public Color[] clForHeart = [Theme.Accent, Color.FromHex("#5E5080FF")];
 
     /// <summary>The count as last read or changed (5 until first read).</summary>
     public int LivesLeft => myLivesLeft;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
@@ -39,10 +38,10 @@ public static class AnswerMark
 
     static SceneObject Build(SceneObject answer)
     {
-        var disc = UiKit.Panel(answer, Name, 0, 0, Size, Size, Color.White, Size / 2);
+        var disc = UiKit.Panel(answer, Name, new(0, 0, Size, Size), Color.White, radius: Size / 2);
         disc.RaycastTarget = false;
         disc.Object.Rect.Place(new(0f, 0.5f), new(60, 0), new(Size, Size));
-        var symbol = UiKit.Text(disc.Object, "Symbol", "", 0, 0, Size, Size, 58, Color.White, bold: true);
+        var symbol = UiKit.Text(disc.Object, "Symbol", "", new(0, 0, Size, Size), size: 58, Color.White, bold: true);
         symbol.Object.Rect.Stretch();
         return disc.Object;
     }

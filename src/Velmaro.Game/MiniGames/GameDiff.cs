@@ -28,7 +28,7 @@ public sealed class GameDiff : MiniGame
     public LayoutRect[][] _Spots = [];
     public TextLabel? _FoundStatus;
     /// <summary>The colour of a missed tap's cross.</summary>
-    public Color _MissColor = Color.FromHex("#F0506A");
+    public Color _MissColor = Theme.Wrong;
     public int foundCount;
     public string[] mapInfo = [];
     public string _SplitBetweenNumbers = "_";
@@ -201,7 +201,7 @@ public sealed class GameDiff : MiniGame
 
     void ShowFoundCount()
     {
-        if (_FoundStatus != null) _FoundStatus.Text = foundCount + " / 3";
+        if (_FoundStatus != null) _FoundStatus.Text = foundCount + " / " + SpotCount;
     }
 
     IEnumerator CallComplete()
@@ -229,10 +229,10 @@ public sealed class GameDiff : MiniGame
     {
         var photo = _Photos.FirstOrDefault(p => p.Object.ShownInHierarchy && p.Rect.ContainsWorldPoint(canvasPoint));
         if (photo?.Object.Parent is not { } card) return;
-        var mark = Scenes.UiKit.Panel(card, "Miss", 0, 0, 64, 64, Color.White, 32);
+        var mark = UiKit.Panel(card, "Miss", new(0, 0, 64, 64), Color.White, radius: 32);
         mark.RaycastTarget = false;
         mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
-        Scenes.UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, 0, 0, 64, 64, 48, _MissColor, bold: true);
+        UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, new(0, 0, 64, 64), size: 48, _MissColor, bold: true);
         var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
         missMarks.Add(mark.Object);
         mark.Object.Rect.Scale = new(0.4f, 0.4f);

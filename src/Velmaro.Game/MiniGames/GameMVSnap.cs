@@ -29,7 +29,7 @@ public sealed class GameMVSnap : OptionMiniGame
     public string theCorrectAnswer = "";
     public SceneObject[] _Blocks = [];
     /// <summary>0 block colour, 1 highlight colour.</summary>
-    public Color[] _BColor = [Color.FromHex("#3C2B66"), Color.FromHex("#FFC23D")];
+    public Color[] _BColor = [Theme.NightSoft, Theme.Gold];
     public float dGap = 0.15f;
     /// <summary>0 neutral, 1 correct, 2 wrong.</summary>
     public Color[] _AColors = [];

@@ -28,7 +28,7 @@ public sealed class GameReverse : OptionMiniGame
     // Whether the backward song has had a chance to be heard in this play.
     bool heard;
     Color? captionColor;
-    static readonly Color ProblemColor = Color.FromHex("#FF4F8BFF");
+    static readonly Color ProblemColor = Theme.Accent;
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
     public SceneObject? _ICEnded;
     int songIndex;

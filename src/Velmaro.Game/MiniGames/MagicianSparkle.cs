@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velmaro.Game.MiniGames.Templates;
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Tweens;
 using Velmaro.Platform.UI;
@@ -14,7 +13,7 @@ public sealed class MagicianSparkle : Component
     public float Seconds = 0.9f;
     public float Reach = 190f;
 
-    static readonly Color[] StarColors = [Palette.Gold, Palette.Accent, Palette.Mint, Palette.OnNight];
+    static readonly Color[] StarColors = [Theme.Gold, Theme.Accent, Theme.Mint, Theme.OnNight];
 
     public static readonly ITemplate Template = new CodeTemplate("MagicianSparkle", Build);
 
@@ -42,7 +41,7 @@ public sealed class MagicianSparkle : Component
             t.Text = "Ta-da!";
             t.FontSize = 60;
             t.Bold = true;
-            t.Color = Palette.Gold;
+            t.Color = Theme.Gold;
         });
         root.AddComponent<MagicianSparkle>();
         return root;

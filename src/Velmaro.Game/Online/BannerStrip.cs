@@ -1,7 +1,6 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.Scenes.UiKit;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.Online;
 
@@ -16,31 +15,31 @@ public static class BannerStrip
 
     public static MyAd Build(SceneObject parent, float x, float y)
     {
-        var back = Panel(parent, Name, x, y, Width, Height, Palette.NightDeep, 24);
+        var back = Panel(parent, Name, new(x, y, Width, Height), Theme.NightDeep, radius: 24);
         var strip = back.Object;
         var ad = strip.AddComponent<MyAd>();
         strip.AddComponent<Button>().OnClick.Bind(ad, nameof(MyAd.pickMe));
         const float columnX = -Width / 2 + Pad + Column / 2;
 
-        var game = Node(strip, "_BannerGame", 0, 0, Width, Height);
-        var photo = Node(game, "_CrossPhoto", RestX, 0, RestW, Height - 2 * Pad).AddComponent<Image>();
+        var game = Node(strip, "_BannerGame", new(0, 0, Width, Height));
+        var photo = Node(game, "_CrossPhoto", new(RestX, 0, RestW, Height - 2 * Pad)).AddComponent<Image>();
         photo.CornerRadius = 14;
         photo.PreserveAspect = true;
         photo.RaycastTarget = false;
         photo.DrawWithoutPicture = false;
 
-        var news = Node(strip, "_BannerNews", 0, 0, Width, Height);
-        var thumb = Node(news, "_NewsThumb", columnX, -15, Column, 50).AddComponent<Image>();
+        var news = Node(strip, "_BannerNews", new(0, 0, Width, Height));
+        var thumb = Node(news, "_NewsThumb", new(columnX, -15, Column, 50)).AddComponent<Image>();
         thumb.CornerRadius = 8;
         thumb.PreserveAspect = true;
         thumb.RaycastTarget = false;
         thumb.DrawWithoutPicture = false;
         // Three lines fit at full size, so even the longest title stays readable.
-        var title = Text(news, "_NewsTitls", "", RestX, 0, RestW, Height - 2 * Pad, 22, Palette.OnNight, bold: true, TextAlign.MiddleLeft);
+        var title = Text(news, "_NewsTitls", "", new(RestX, 0, RestW, Height - 2 * Pad), size: 22, Theme.OnNight, bold: true, align: TextAlign.MiddleLeft);
         title.Wrap = true;
         title.ShrinkToFit = true;
 
-        var note = Text(strip, "_BannerNote", "", columnX, 26, Column, 30, 22, Palette.Gold, bold: true);
+        var note = Text(strip, "_BannerNote", "", new(columnX, 26, Column, 30), size: 22, Theme.Gold, bold: true);
 
         ad._BannerGame = game;
         ad._BannerNews = news;

@@ -39,7 +39,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public int _IDOfDisplayingFullPhoto;
     public TextLabel? _CostDisplay;
     public Picture?[] _LoadedPhoto = [];
-    public string _CRTFullName = "RunShowFullPhoto";
+    public string _CRTFullName = nameof(RunShowFullPhoto);
     public bool runningFullLoad;
     public UiScaler? cvScaler;
     public string _SPLLinks = "_SPLIT_";

@@ -17,7 +17,7 @@ public sealed class GLRItem : Component
     public Image? theThumbnail;
     public SceneObject? myLoadingSign;
     public string _LoadingThumbLink = "";
-    public string crtLoadName = "RunLoadThumbnail";
+    public string crtLoadName = nameof(RunLoadThumbnail);
     public bool runningLoadPhoto;
 
     public void CallLoadThumbnail(int thePID, string? theLink)

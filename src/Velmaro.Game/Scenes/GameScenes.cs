@@ -9,7 +9,7 @@ public static class GameScenes
     /// <summary>Registers every scene. The host's services (store, clock, alerts, ads, …) must be set first.</summary>
     public static void Register(GameHost host)
     {
-        if (host.Services.TryGet<MiniGameKinds>() == null) host.Services.Set(MiniGameKinds.FromProviders());
+        if (host.Services.TryGet<MiniGameKinds>() == null) host.Services.Set(MiniGameKinds.FromCatalogue());
         host.RegisterScene(HomeScene.Name, HomeScene.Build);
         host.RegisterScene(GalleryScene.Name, GalleryScene.Build);
     }

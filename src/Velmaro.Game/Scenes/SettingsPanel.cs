@@ -1,7 +1,7 @@
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.Scenes.UiKit;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.Scenes;
 
@@ -13,14 +13,14 @@ public static class SettingsPanel
         var control = root.AddComponent<SettingsControl>();
 
         // Last of the row under the title.
-        var open = Button(menu, "BTNSettings", "SETTINGS", MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height, Palette.NightDeep, Palette.OnNight, 26);
+        var open = Button(menu, "BTNSettings", "SETTINGS", new(MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: 26);
         open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
 
-        var panel = Dialog(root, "_SettingsPanel", 600, 920, out var card);
+        var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 920), out var card);
         control._SettingsPanel = panel;
         panel.Hide();
-        Text(card, "Title", "SETTINGS", 0, 394, 540, 70, 48, Palette.Ink, bold: true);
-        Panel(card, "Rule", 0, 352, 64, 6, Palette.Accent, 3).RaycastTarget = false;
+        Text(card, "Title", "SETTINGS", new(0, 394, 540, 70), size: 48, Theme.Ink, bold: true);
+        Panel(card, "Rule", new(0, 352, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
         control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out control._MusicValue);
         control._MusicSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnMusicChanged));
@@ -32,12 +32,12 @@ public static class SettingsPanel
         SwitchRow(card, "Fullscreen", "FULLSCREEN", -130, out control._FullscreenState, out control._FullscreenBack)
             .OnClick.Bind(control, nameof(SettingsControl.ClickFullscreen));
 
-        var close = Button(card, "BTNClose", "CLOSE", 0, -250, 300, 72, Palette.Secondary, Palette.Ink, 28);
+        var close = Button(card, "BTNClose", "CLOSE", new(0, -250, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
         close.OnClick.Bind(control, nameof(SettingsControl.ClickCloseSettings));
         DialogKeys(panel, close, close);
 
         // The version, and who made the parts the game ships with.
-        Text(card, "About", About, 0, -372, 540, 112, 22, Palette.SoftInk);
+        Text(card, "About", About, new(0, -372, 540, 112), size: 22, Theme.SoftInk);
     }
 
     public static string About =>
@@ -46,11 +46,11 @@ public static class SettingsPanel
 
     static Slider VolumeRow(SceneObject card, string name, string caption, float y, out TextLabel value)
     {
-        var row = Node(card, name, 0, y, 500, 110);
-        Text(row, "Caption", caption, -20, 30, 460, 40, 28, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
-        value = Text(row, "Value", "", 170, 30, 160, 40, 28, Palette.Ink, bold: true, TextAlign.MiddleRight);
-        var track = Node(row, "Slider", 0, -24, 480, 48);
-        track.AddComponent<Image>().Color = Palette.Accent;
+        var row = Node(card, name, new(0, y, 500, 110));
+        Text(row, "Caption", caption, new(-20, 30, 460, 40), size: 28, Theme.SoftInk, bold: true, align: TextAlign.MiddleLeft);
+        value = Text(row, "Value", "", new(170, 30, 160, 40), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleRight);
+        var track = Node(row, "Slider", new(0, -24, 480, 48));
+        track.AddComponent<Image>().Color = Theme.Accent;
         var slider = track.AddComponent<Slider>();
         slider.MinValue = 0;
         slider.MaxValue = 100;
@@ -60,9 +60,9 @@ public static class SettingsPanel
 
     static Button SwitchRow(SceneObject card, string name, string caption, float y, out TextLabel state, out Image back)
     {
-        var row = Node(card, name, 0, y, 500, 80);
-        Text(row, "Caption", caption, -80, 0, 340, 60, 28, Palette.SoftInk, bold: true, TextAlign.MiddleLeft);
-        var button = Button(row, "Switch", SettingsControl.On, 170, 0, 160, 72, Palette.Mint, Palette.OnNight, 28);
+        var row = Node(card, name, new(0, y, 500, 80));
+        Text(row, "Caption", caption, new(-80, 0, 340, 60), size: 28, Theme.SoftInk, bold: true, align: TextAlign.MiddleLeft);
+        var button = Button(row, "Switch", SettingsControl.On, new(170, 0, 160, 72), Theme.Mint, Theme.OnNight, fontSize: 28);
         back = button.GetComponent<Image>()!;
         state = button.Object.Find("Label")!.GetComponent<TextLabel>()!;
         return button;

@@ -21,7 +21,7 @@ public sealed class FanBook : Component
     public TextLabel? _AgeLine;
     public TextLabel[] _Facts = [];
     public Image[] _TabBacks = [];
-    public Color[] _TabColors = [Color.FromHex("#F6F2FCFF"), Color.FromHex("#FF4F8BFF")];
+    public Color[] _TabColors = [Theme.CardSoft, Theme.Accent];
     public SceneObject? _BTNClose;
     public SceneObject? _BTNNext;
     public SceneObject? _BTNSkip;

@@ -12,7 +12,7 @@ public sealed class HomeChapter : Component
     public TextLabel? myQuote;
     public ChapterItem[] myStages = [];
     public Picture?[] _ChapArtsSprite = new Picture?[7];
-    public Picture?[] _MiniGameIcon = new Picture?[MyCommon._MiniGamesList.Length];
+    public Picture?[] _MiniGameIcon = new Picture?[GameKinds.All.Count];
 
     // Rows agree with the chapters of assets/content/bible.json; a test checks it.
     static readonly string[] _ChapNames =
@@ -51,7 +51,7 @@ public sealed class HomeChapter : Component
                 item.Object.Show();
                 var level = myStartPoint + i;
                 var code = MyCommon.GetGameCodeOfLevel(level);
-                item.SetMeUp(level, code < _MiniGameIcon.Length ? _MiniGameIcon[code] : null);
+                item.SetMeUp(level, (int)code < _MiniGameIcon.Length ? _MiniGameIcon[(int)code] : null);
                 item.ChangeAvaiDisplay(myStageProgress >= i);
                 item.ShowDone(myStageProgress > i);
             }

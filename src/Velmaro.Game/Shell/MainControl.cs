@@ -34,14 +34,14 @@ public sealed class MainControl : Component
     public int gameProgress;
     public int playingLevel;
     public SceneObject?[] _PoolGames = [];
-    public ITemplate?[] _MiniPrefabs = new ITemplate?[MyCommon._MiniGamesList.Length];
+    public ITemplate?[] _MiniPrefabs = new ITemplate?[GameKinds.All.Count];
     public SceneObject? _ContainerForLevel;
     public SceneObject? _ContainerForObjectsGame;
     public SceneObject? _LevelGameOBJ;
-    int currentLevelGameID;
+    GameKind currentLevelGameID;
     int miniGameStage;
-    // The game code of the level _LevelGameOBJ was built for; playingLevel can move on without it.
-    int levelObjectCode = -1;
+    // The kind of the level _LevelGameOBJ was built for (null: none); playingLevel can move on without it.
+    GameKind? levelObjectCode;
     // A stage refused for want of lives: the lives coming back start this one.
     int? refusedPick;
     AudioPlayer? sPlayer;
@@ -73,7 +73,7 @@ public sealed class MainControl : Component
     /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
     public const string GallerySceneName = "Gallery";
 
-    public int CurrentLevelGameID => currentLevelGameID;
+    public GameKind CurrentLevelGameID => currentLevelGameID;
     public int MiniGameStage => miniGameStage;
     public IReadOnlyList<int> AmountStages => _AmountStages;
 
@@ -135,7 +135,7 @@ public sealed class MainControl : Component
         sPlayer = GetComponent<AudioPlayer>();
         Host.Clock.TimeScale = 1f;
         SetGravity();
-        _PoolGames = new SceneObject?[MyCommon._MiniGamesList.Length];
+        _PoolGames = new SceneObject?[GameKinds.All.Count];
         cvScaler ??= Host.Screen;
     }
 
@@ -256,13 +256,13 @@ public sealed class MainControl : Component
         LoadNextLevel();
     }
 
-    static bool IsPerLevelObject(int code) => code == 0 || code == 5;
+    static bool IsPerLevelObject(GameKind? code) => code is { } kind && GameKinds.Of(kind).LevelDocument;
 
     void DropLevelObject()
     {
         _LevelGameOBJ?.Destroy();
         _LevelGameOBJ = null;
-        levelObjectCode = -1;
+        levelObjectCode = null;
     }
 
     void LoadNextLevel()
@@ -285,13 +285,13 @@ public sealed class MainControl : Component
         var code = currentLevelGameID;
 
         SceneObject? level;
-        if (code != 0 && code != 5)
+        if (!IsPerLevelObject(code))
         {
-            level = _PoolGames[code] is { IsDestroyed: false } pooled ? pooled : null;
-            if (level == null && code < _MiniPrefabs.Length && _MiniPrefabs[code] is { } template)
+            level = _PoolGames[(int)code] is { IsDestroyed: false } pooled ? pooled : null;
+            if (level == null && (int)code < _MiniPrefabs.Length && _MiniPrefabs[(int)code] is { } template)
             {
                 level = Build(template.Name, template.Instantiate);
-                _PoolGames[code] = level;
+                _PoolGames[(int)code] = level;
             }
         }
         else level = FromLevelResource(playingLevel);
@@ -304,10 +304,10 @@ public sealed class MainControl : Component
 
         _LevelGameOBJ = level;
         levelObjectCode = code;
-        MyUtils._DebugOnEditor("Game code = " + code + " --- stage = " + miniGameStage);
+        MyUtils._DebugOnEditor("Game code = " + (int)code + " --- stage = " + miniGameStage);
         level.Hide();
         _BTNReplayUI?.Hide();
-        if (code == 5)
+        if (code == GameKind.Magician)
         {
             level.SetParent(_ContainerForObjectsGame);
             _BTNReplayUI?.Show();
@@ -315,18 +315,18 @@ public sealed class MainControl : Component
         else level.SetParent(_ContainerForLevel);
 
         // The first Quiz asks about the group, so a player who has not passed one meets it first; the intro waits.
-        if (code == QuizCode && gameProgress <= FirstQuizLevel && _FanBook != null && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        if (code == GameKind.Quiz && gameProgress <= FirstQuizLevel && _FanBook != null && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
         StartTheIntro(code);
     }
 
-    const int QuizCode = 3;
-    static readonly int FirstQuizLevel = Array.IndexOf(MyCommon._LevelGames, "Quiz");
+    static readonly int FirstQuizLevel = Array.IndexOf(MyCommon._LevelGames, GameKind.Quiz);
 
-    void StartTheIntro(int code)
+    void StartTheIntro(GameKind code)
     {
-        if (_IntroFanBook != null) _IntroFanBook.Shown = code == QuizCode;
-        Picture? icon = dManager != null && code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[code] : null;
-        _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, MyCommon._MiniGamesList[code], MyCommon._MiniDescription[code]), nameof(ShowMovements.RunLevelIntro));
+        if (_IntroFanBook != null) _IntroFanBook.Shown = code == GameKind.Quiz;
+        Picture? icon = dManager != null && (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
+        var kind = GameKinds.Of(code);
+        _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, kind.Name, kind.Description), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
     }
 
@@ -356,10 +356,10 @@ public sealed class MainControl : Component
     }
 
     // A kind not built yet is coming; a level whose document is missing or broken is not, and says so.
-    void LevelCannotStart(int code, bool broken)
+    void LevelCannotStart(GameKind code, bool broken)
     {
         if (broken) Alerts?.Show("LEVEL " + (playingLevel + 1).ToString(CultureInfo.InvariantCulture), "This level could not be loaded");
-        else Alerts?.Show("COMING SOON", $"The {MyCommon._MiniGamesList[code]} levels are still being made. Please try another stage!");
+        else Alerts?.Show("COMING SOON", $"The {GameKinds.Of(code).Name} levels are still being made. Please try another stage!");
         ShowTheMainMenu();
         var chapter = ChapterOfLevel(playingLevel);
         if (chapter >= 0 && StageProgressOfChap(chapter) >= 0) PickAChapter(chapter);
@@ -377,8 +377,8 @@ public sealed class MainControl : Component
         _GUI?.Show();
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
-        level.SendMessage("SetTheGameControl", this);
-        level.SendMessage("LetTheGameBegin", miniGameStage);
+        level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
+        level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
         if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
             _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
     }
@@ -427,7 +427,7 @@ public sealed class MainControl : Component
         _GUI?.Show();
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
-        level.SendMessage("LetTheGameBegin", miniGameStage);
+        level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
         if (!lifeLost || _LifeHelper == null) return;
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();

@@ -1,6 +1,9 @@
 namespace Velmaro.Game.Shell;
 
-/// <summary>The fixed catalogue: the mini-game kinds, the level table and the small content tables.</summary>
+// Inside the namespace, so the level table's Tricky is the kind and not the Tricky namespace.
+using static GameKind;
+
+/// <summary>The fixed tables: the level table (which kind each level plays) and the small content tables.</summary>
 public static class MyCommon
 {
     public static readonly string _KeyProgress = "GameProgress";
@@ -9,40 +12,16 @@ public static class MyCommon
     // Rows agree with assets/content/bible.json; a test checks it.
     public static readonly string[] _Members = ["Miren", "Sola", "Kessa", "Nelia"];
 
-    public static readonly string[] _MiniGamesList =
+    public static readonly GameKind[] _LevelGames =
     [
-        "Tricky", "Imagination", "Bombs", "Quiz", "Melody", "Magician", "Eyes Nose Lips",
-        "Differences", "Popping Heart", "Face mash-up", "Reverse Song", "Memories", "IQ Test", "MV Snap",
-    ];
-
-    public static readonly string[] _MiniDescription =
-    [
-        "think out of the box",
-        "you'll see an image\nwhat song do you think about?",
-        "stop bombs in last seconds",
-        "let's see how well do you know...",
-        "what's the name of the song",
-        "drop the ball to the hat",
-        "can you recognize her?",
-        "3 differences between 2 photos",
-        "do not miss the moment of hearts",
-        "who are 2 members made up the face?",
-        "can you recognize the song when it play reverse",
-        "you have 15 seconds to watch a photo\ntry to remember it's details",
-        "an IQ question to test your mind",
-        "how many views did you contribute?",
-    ];
-
-    public static readonly string[] _LevelGames =
-    [
-        "Tricky", "Quiz", "Imagination", "Melody", "Tricky", "Quiz", "Popping Heart", "Differences", "Eyes Nose Lips", "Tricky",
-        "Quiz", "Reverse Song", "Memories", "MV Snap", "Tricky", "Quiz", "IQ Test", "MV Snap", "Magician", "Tricky",
-        "Quiz", "Eyes Nose Lips", "Differences", "MV Snap", "Tricky", "Quiz", "Eyes Nose Lips", "Popping Heart", "Memories", "Tricky",
-        "Quiz", "Bombs", "Imagination", "Melody", "Tricky", "Quiz", "MV Snap", "Melody", "IQ Test", "Tricky",
-        "Quiz", "Melody", "Eyes Nose Lips", "Differences", "Tricky", "Quiz", "Memories", "Popping Heart", "Reverse Song", "Tricky",
-        "Quiz", "MV Snap", "Bombs", "Melody", "Tricky", "Quiz", "Differences", "Memories", "IQ Test", "Tricky",
-        "Quiz", "Eyes Nose Lips", "Bombs", "Melody", "Reverse Song", "Eyes Nose Lips", "Magician", "MV Snap", "Reverse Song", "Eyes Nose Lips",
-        "Differences", "MV Snap", "Popping Heart", "Eyes Nose Lips", "Popping Heart", "Reverse Song", "MV Snap", "Differences", "IQ Test", "Eyes Nose Lips",
+        Tricky, Quiz, Imagination, Melody, Tricky, Quiz, PoppingHeart, Differences, EyesNoseLips, Tricky,
+        Quiz, ReverseSong, Memories, MVSnap, Tricky, Quiz, IQTest, MVSnap, Magician, Tricky,
+        Quiz, EyesNoseLips, Differences, MVSnap, Tricky, Quiz, EyesNoseLips, PoppingHeart, Memories, Tricky,
+        Quiz, Bombs, Imagination, Melody, Tricky, Quiz, MVSnap, Melody, IQTest, Tricky,
+        Quiz, Melody, EyesNoseLips, Differences, Tricky, Quiz, Memories, PoppingHeart, ReverseSong, Tricky,
+        Quiz, MVSnap, Bombs, Melody, Tricky, Quiz, Differences, Memories, IQTest, Tricky,
+        Quiz, EyesNoseLips, Bombs, Melody, ReverseSong, EyesNoseLips, Magician, MVSnap, ReverseSong, EyesNoseLips,
+        Differences, MVSnap, PoppingHeart, EyesNoseLips, PoppingHeart, ReverseSong, MVSnap, Differences, IQTest, EyesNoseLips,
     ];
 
     // Row i is the title of the clip "Song/m" + i.
@@ -53,15 +32,8 @@ public static class MyCommon
         "Tidal Heartbeat", "ZING",
     ];
 
-    /// <summary>The game code of a level; past the table, or for an unknown name, 1.</summary>
-    public static int GetGameCodeOfLevel(int lid)
-    {
-        if (lid < 0 || lid >= _LevelGames.Length) return 1;
-        var kind = _LevelGames[lid];
-        for (int i = 0; i < _MiniGamesList.Length; i++)
-            if (string.Equals(_MiniGamesList[i], kind, StringComparison.Ordinal)) return i;
-        return 1;
-    }
+    /// <summary>The kind of a level; past the table, Imagination.</summary>
+    public static GameKind GetGameCodeOfLevel(int lid) => lid >= 0 && lid < _LevelGames.Length ? _LevelGames[lid] : Imagination;
 
     /// <summary>How many earlier levels play the same kind: the content row inside the mini-game.</summary>
     public static int GetStageOfLevel(int lid)
@@ -71,7 +43,7 @@ public static class MyCommon
         var kind = _LevelGames[lid];
         var count = 0;
         for (int i = 0; i < lid; i++)
-            if (string.Equals(_LevelGames[i], kind, StringComparison.Ordinal)) count++;
+            if (_LevelGames[i] == kind) count++;
         return count;
     }
 }

@@ -14,7 +14,7 @@ public sealed class SettingsControl : Component
     public Slider? _MusicSlider, _EffectsSlider;
     public TextLabel? _MusicValue, _EffectsValue, _SoundState, _FullscreenState;
     public Image? _SoundBack, _FullscreenBack;
-    public Color[] _SwitchColors = [Color.FromHex("#3C2B66FF"), Color.FromHex("#2FBF8BFF")];
+    public Color[] _SwitchColors = [Theme.NightSoft, Theme.Mint];
 
     PlayerSettings Settings => PlayerSettings.Of(Host);
 

@@ -26,9 +26,9 @@ public sealed class SongsScreen : Component
         public SceneObject? stopSign;
     }
 
-    public static readonly Color HeardBack = Color.FromHex("#FFFFFFFF"), PlayingBack = Color.FromHex("#FFE3EDFF"),
-        UnheardBack = Color.FromHex("#8A82A6FF");
-    static readonly Color HeardCaption = Color.FromHex("#6A6285FF"), UnheardCaption = Color.FromHex("#E6E0F5FF");
+    public static readonly Color HeardBack = Theme.Card, PlayingBack = Color.FromHex("#FFE3EDFF"),
+        UnheardBack = Theme.Locked;
+    static readonly Color HeardCaption = Theme.SoftInk, UnheardCaption = Color.FromHex("#E6E0F5FF");
 
     /// <summary>Bound to the songs button of the chapter list.</summary>
     public void ClickOpenSongs()

@@ -1,4 +1,5 @@
 using System.Collections;
+using Velmaro.Game.Economy;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
@@ -14,9 +15,11 @@ public sealed class TipLine : Component
     public const float ShowSeconds = 6f;
 
     public const string HeartsKey = "TipHearts";
-    public const string HeartsText = "Hearts are your lives: a wrong move costs one, and each heart refills in 2 minutes.";
+    public static readonly string HeartsText =
+        $"Hearts are your lives: a wrong move costs one, and each heart refills in {LifeManager.restoreInterval / 60} minutes.";
     public const string CoinsKey = "TipCoins";
-    public const string CoinsText = "Free coins come every 90 seconds. Coins buy hints, solutions, photos and full lives.";
+    public static readonly string CoinsText =
+        $"Free coins come every {CoinManager._secondsToGetFree} seconds. Coins buy hints, solutions, photos and full lives.";
     public const string PhoneKeysKey = "TipPhoneKeys";
     public const string PhoneKeysText = "This level needs the phone moved: F1 shows the phone keys";
 

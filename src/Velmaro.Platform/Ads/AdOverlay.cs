@@ -103,39 +103,27 @@ public sealed class AdOverlay : Component
 
     // ---- building ----
 
-    static readonly Color Night = Color.FromHex("#150C28FF");
-    static readonly Color Gold = Color.FromHex("#FFD23FFF");
-    static readonly Color Mist = Color.FromHex("#CFC6E6FF");
-
     internal static SceneObject BuildInterstitial(PromoReel.Spot spot)
     {
-        var root = OverlayKit.ModalRoot(InterstitialName);
+        var root = UiKit.ModalRoot(InterstitialName);
         var ad = root.AddComponent<AdOverlay>(a => a.Kind = AdKind.Interstitial);
-        OverlayKit.Dim(root, Night);
+        UiKit.Dim(root, Theme.AdvertNight);
         Badge(root, "Ad", 84);
 
-        var art = root.CreateChild("Art");
-        art.Rect.Centered(0, 170, 560, 620);
+        var art = UiKit.Node(root, "Art", new(0, 170, 560, 620));
         Scenery(art, spot, new Vector2(560, 620), 44, 240);
         Emblem(art, spot, new Vector2(0, 60), 230);
 
-        var title = OverlayKit.Label(root, "Title", spot.Title, 64, Color.White, bold: true);
-        title.Object.Rect.Centered(0, -225, 640, 84);
-        var tagline = OverlayKit.Label(root, "Tagline", spot.Tagline, 34, Mist);
-        tagline.Object.Rect.Centered(0, -305, 620, 90);
+        UiKit.Text(root, "Title", spot.Title, new(0, -225, 640, 84), size: 64, Color.White, bold: true);
+        UiKit.Text(root, "Tagline", spot.Tagline, new(0, -305, 620, 90), size: 34, Theme.AdvertMist);
 
-        var free = root.CreateChild("Free");
-        free.Rect.Centered(0, -420, 320, 84);
-        OverlayKit.Panel(free, OverlayKit.Accent, 42);
-        OverlayKit.Label(free, "Label", "Free to play", 34, Color.White, bold: true).Object.Rect.Stretch(6);
+        var free = UiKit.Panel(root, "Free", new(0, -420, 320, 84), Theme.Accent, radius: 42).Object;
+        UiKit.Text(free, "Label", "Free to play", Layout.Fill(6), size: 34, Color.White, bold: true);
 
-        var footer = OverlayKit.Label(root, "Footer", "Another game by the makers of Velmaro", 26, Mist);
-        footer.Object.Rect.Centered(0, -560, 640, 40);
+        UiKit.Text(root, "Footer", "Another game by the makers of Velmaro", new(0, -560, 640, 40), size: 26, Theme.AdvertMist);
 
-        var timer = root.CreateChild("Timer");
-        timer.Rect.Place(new Vector2(1, 1), new Vector2(-28, -28), new Vector2(170, 64), new Vector2(1, 1));
-        OverlayKit.Panel(timer, Color.FromHex("#FFFFFF26"), 32);
-        OverlayKit.Label(timer, "Label", "Close in 2", 28, Mist).Object.Rect.Stretch(6);
+        var timer = UiKit.Panel(root, "Timer", Layout.Pinned(new(1, 1), -28, -28, 170, 64), Color.FromHex("#FFFFFF26"), radius: 32).Object;
+        UiKit.Text(timer, "Label", $"Close in {AdDefaults.InterstitialCloseDelay:0}", Layout.Fill(6), size: 28, Theme.AdvertMist);
 
         CloseButton(root, ad, "Close");
         return root;
@@ -143,37 +131,27 @@ public sealed class AdOverlay : Component
 
     internal static SceneObject BuildRewardedVideo(PromoReel.Spot spot)
     {
-        var root = OverlayKit.ModalRoot(RewardedVideoName);
+        var root = UiKit.ModalRoot(RewardedVideoName);
         var ad = root.AddComponent<AdOverlay>(a => a.Kind = AdKind.RewardedVideo);
-        OverlayKit.Dim(root, Night);
+        UiKit.Dim(root, Theme.AdvertNight);
         Badge(root, "Rewarded video", 250);
 
-        var player = root.CreateChild("Player");
-        player.Rect.Centered(0, 150, 660, 420);
-        var screen = player.CreateChild("Screen");
-        screen.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(660, 372), new Vector2(0.5f, 1));
+        var player = UiKit.Node(root, "Player", new(0, 150, 660, 420));
+        var screen = UiKit.Node(player, "Screen", Layout.Pinned(new(0.5f, 1), 0, 0, 660, 372));
         Scenery(screen, spot, new Vector2(660, 372), 28, 130);
         Emblem(screen, spot, Vector2.Zero, 150);
-        var caption = OverlayKit.Label(screen, "Caption", spot.Title, 40, Color.White, bold: true);
-        caption.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(600, 56), new Vector2(0.5f, 0));
+        UiKit.Text(screen, "Caption", spot.Title, Layout.Pinned(new(0.5f, 0), 0, 18, 600, 56), size: 40, Color.White, bold: true);
 
-        var track = player.CreateChild("Track");
-        track.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 0), new Vector2(660, 18), new Vector2(0.5f, 0));
-        OverlayKit.Panel(track, Color.FromHex("#FFFFFF2E"), 9);
-        var fill = track.CreateChild("Fill");
-        fill.Rect.Stretch();
-        var bar = OverlayKit.Panel(fill, Gold, 9);
+        var track = UiKit.Panel(player, "Track", Layout.Pinned(new(0.5f, 0), 0, 0, 660, 18), Color.FromHex("#FFFFFF2E"), radius: 9).Object;
+        var bar = UiKit.Panel(track, "Fill", Layout.Fill(), Theme.AdvertGold, radius: 9);
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0;
 
-        var countdown = OverlayKit.Label(root, "Countdown", "Reward in 5 s", 52, Color.White, bold: true);
-        countdown.Object.Rect.Centered(0, -170, 640, 72);
-        var notice = OverlayKit.Label(root, "Notice", "", 32, Mist);
+        UiKit.Text(root, "Countdown", $"Reward in {AdDefaults.RewardedVideoLength:0} s", new(0, -170, 640, 72), size: 52, Color.White, bold: true);
+        var notice = UiKit.Text(root, "Notice", "", new(0, -270, 620, 100), size: 32, Theme.AdvertMist);
         notice.LineSpacing = 1.15f;
-        notice.Object.Rect.Centered(0, -270, 620, 100);
 
-        var footer = OverlayKit.Label(root, "Footer", "Another game by the makers of Velmaro", 26, Mist);
-        footer.Object.Rect.Centered(0, -560, 640, 40);
+        UiKit.Text(root, "Footer", "Another game by the makers of Velmaro", new(0, -560, 640, 40), size: 26, Theme.AdvertMist);
 
         CloseButton(root, ad, "Skip");
         return root;
@@ -181,59 +159,42 @@ public sealed class AdOverlay : Component
 
     static void Badge(SceneObject root, string text, float width)
     {
-        var badge = root.CreateChild("Badge");
-        badge.Rect.Place(new Vector2(0, 1), new Vector2(28, -28), new Vector2(width, 52), new Vector2(0, 1));
-        OverlayKit.Panel(badge, Gold, 26);
-        OverlayKit.Label(badge, "Label", text, 28, OverlayKit.Ink, bold: true).Object.Rect.Stretch(4);
+        var badge = UiKit.Panel(root, "Badge", Layout.Pinned(new(0, 1), 28, -28, width, 52), Theme.AdvertGold, radius: 26).Object;
+        UiKit.Text(badge, "Label", text, Layout.Fill(4), size: 28, Theme.Ink, bold: true);
     }
 
     // Sky above ground with a straight horizon, and a few clouds: the picture behind each advertised game.
     static void Scenery(SceneObject frame, PromoReel.Spot spot, Vector2 size, float radius, float groundHeight)
     {
-        OverlayKit.Panel(frame, spot.Top, radius);
+        UiKit.Paint(frame, spot.Top, radius);
         var clouds = new[] { new Vector3(-0.3f, 0.36f, 0.16f), new Vector3(-0.2f, 0.38f, 0.12f), new Vector3(0.28f, 0.26f, 0.1f) };
         for (int i = 0; i < clouds.Length; i++)
         {
             var d = clouds[i].Z * size.X;
-            var cloud = frame.CreateChild("Cloud" + i);
-            cloud.Rect.Centered(clouds[i].X * size.X, clouds[i].Y * size.Y, d * 1.6f, d);
-            OverlayKit.Panel(cloud, Color.FromHex("#FFFFFF59"), d / 2);
+            UiKit.Panel(frame, "Cloud" + i, new(clouds[i].X * size.X, clouds[i].Y * size.Y, d * 1.6f, d), Color.FromHex("#FFFFFF59"), radius: d / 2);
         }
-        var ground = frame.CreateChild("Ground");
-        ground.Rect.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(size.X, groundHeight), new Vector2(0.5f, 0));
-        OverlayKit.Panel(ground, spot.Bottom, radius);
-        var horizon = ground.CreateChild("Horizon");
-        horizon.Rect.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(size.X, radius), new Vector2(0.5f, 1));
-        OverlayKit.Panel(horizon, spot.Bottom, 0);
+        var bottom = new Vector2(0.5f, 0);
+        var ground = UiKit.Panel(frame, "Ground", Layout.Pinned(bottom, 0, 0, size.X, groundHeight), spot.Bottom, radius).Object;
+        UiKit.Panel(ground, "Horizon", Layout.Pinned(new(0.5f, 1), 0, 0, size.X, radius), spot.Bottom);
 
         // The game's little hero, standing on the horizon.
         var h = size.Y * 0.2f;
-        var hero = frame.CreateChild("Hero");
-        hero.Rect.Place(new Vector2(0.5f, 0), new Vector2(-size.X * 0.3f, groundHeight - 4), new Vector2(h, h), new Vector2(0.5f, 0));
-        OverlayKit.Panel(hero, spot.Emblem, h * 0.32f);
+        var hero = UiKit.Panel(frame, "Hero", Layout.Pinned(bottom, -size.X * 0.3f, groundHeight - 4, h, h), spot.Emblem, radius: h * 0.32f).Object;
         for (int i = 0; i < 2; i++)
-        {
-            var eye = hero.CreateChild("Eye" + i);
-            eye.Rect.Centered((i == 0 ? -1 : 1) * h * 0.18f, h * 0.08f, h * 0.13f, h * 0.17f);
-            OverlayKit.Panel(eye, OverlayKit.Ink, h * 0.065f);
-        }
+            UiKit.Panel(hero, "Eye" + i, new((i == 0 ? -1 : 1) * h * 0.18f, h * 0.08f, h * 0.13f, h * 0.17f), Theme.Ink, radius: h * 0.065f);
     }
 
     // A round mark with a smaller circle over its edge: a moon, a bubble, a sun, depending on the colours.
     static void Emblem(SceneObject parent, PromoReel.Spot spot, Vector2 at, float size)
     {
-        var emblem = parent.CreateChild("Emblem");
-        emblem.Rect.Centered(at.X, at.Y, size, size);
-        OverlayKit.Panel(emblem, spot.Emblem, size / 2);
-        var small = emblem.CreateChild("Dot");
-        small.Rect.Centered(size * 0.32f, size * 0.3f, size * 0.38f, size * 0.38f);
-        OverlayKit.Panel(small, spot.Top, size * 0.19f);
+        var emblem = UiKit.Panel(parent, "Emblem", new(at.X, at.Y, size, size), spot.Emblem, radius: size / 2).Object;
+        UiKit.Panel(emblem, "Dot", new(size * 0.32f, size * 0.3f, size * 0.38f, size * 0.38f), spot.Top, radius: size * 0.19f);
     }
 
     static void CloseButton(SceneObject root, AdOverlay ad, string text)
     {
-        var button = OverlayKit.Button(root, "Close", text, Color.FromHex("#FFFFFFE6"), OverlayKit.Ink, new Vector2(170, 64), 30);
-        button.Object.Rect.Place(new Vector2(1, 1), new Vector2(-28, -28), new Vector2(170, 64), new Vector2(1, 1));
+        var button = UiKit.Button(root, "Close", text, Layout.Pinned(new(1, 1), -28, -28, 170, 64), Color.FromHex("#FFFFFFE6"), Theme.Ink,
+            fontSize: 30, radius: 24, inset: 8);
         button.OnClick.Bind(ad, nameof(ClickClose));
         // Escape closes the advert once it may be closed, as the button does.
         root.GetComponent<ModalLayer>()!.Cancel = button;

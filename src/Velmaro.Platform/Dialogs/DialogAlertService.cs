@@ -68,28 +68,22 @@ public sealed class DialogAlertService : AlertQueue
 
     SceneObject Build(AlertView alert)
     {
-        var root = OverlayKit.ModalRoot(RootName);
+        var root = UiKit.ModalRoot(RootName);
         root.AddComponent<AlertDialog>(d => d.Service = this);
-        OverlayKit.Dim(root, OverlayKit.Backdrop);
+        UiKit.Dim(root, Theme.Backdrop);
 
         // The card grows with the message: a rough line count from its length keeps long texts inside.
         var lines = EstimateLines(alert.Message, 30, CardWidth - 80);
         var messageHeight = Math.Clamp(lines, 1, 9) * 40f;
         var height = 158 + messageHeight + 32 + 92 + 40;
-        var card = root.CreateChild("Card");
-        card.Rect.Centered(0, 0, CardWidth, height);
-        OverlayKit.Panel(card, OverlayKit.Card, 32);
+        var card = UiKit.Panel(root, "Card", new(0, 0, CardWidth, height), Theme.Card, radius: 32).Object;
 
-        var title = OverlayKit.Label(card, "Title", alert.Title, 44, OverlayKit.Ink, bold: true);
-        title.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -48), new Vector2(CardWidth - 64, 64), new Vector2(0.5f, 1));
-
-        var rule = card.CreateChild("Rule");
-        rule.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -128), new Vector2(72, 6), new Vector2(0.5f, 1));
-        OverlayKit.Panel(rule, OverlayKit.Accent, 3);
-
-        var message = OverlayKit.Label(card, "Message", alert.Message, 30, OverlayKit.SoftInk);
+        var top = new Vector2(0.5f, 1);
+        UiKit.Text(card, "Title", alert.Title, Layout.Pinned(top, 0, -48, CardWidth - 64, 64), size: 44, Theme.Ink, bold: true);
+        UiKit.Panel(card, "Rule", Layout.Pinned(top, 0, -128, 72, 6), Theme.Accent, radius: 3);
+        var message = UiKit.Text(card, "Message", alert.Message, Layout.Pinned(top, 0, -158, CardWidth - 80, messageHeight),
+            size: 30, Theme.SoftInk);
         message.LineSpacing = 1.15f;
-        message.Object.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -158), new Vector2(CardWidth - 80, messageHeight), new Vector2(0.5f, 1));
 
         var dialogComponent = root.GetComponent<AlertDialog>()!;
         var count = alert.Buttons.Count;
@@ -97,10 +91,9 @@ public sealed class DialogAlertService : AlertQueue
         for (int i = 0; i < count; i++)
         {
             var primary = i == 0;
-            var button = OverlayKit.Button(card, "Button" + i, alert.Buttons[i],
-                primary ? OverlayKit.Accent : OverlayKit.Secondary, primary ? OverlayKit.Card : OverlayKit.Ink, new Vector2(width, 92));
             var x = count == 1 ? 0 : (i == 0 ? -1 : 1) * (width / 2 + 12);
-            button.Object.Rect.Place(new Vector2(0.5f, 0), new Vector2(x, 40), new Vector2(width, 92), new Vector2(0.5f, 0));
+            var button = UiKit.Button(card, "Button" + i, alert.Buttons[i], Layout.Pinned(new(0.5f, 0), x, 40, width, 92),
+                primary ? Theme.Accent : Theme.Secondary, primary ? Theme.Card : Theme.Ink, fontSize: 32, radius: 24, inset: 8);
             button.OnClick.Bind(dialogComponent, nameof(AlertDialog.ClickButton), i);
             // Enter answers with the first button, Escape with the last ("OK" alone is both).
             var layer = root.GetComponent<ModalLayer>()!;

@@ -337,7 +337,7 @@ public sealed class PhysicsWorld : IFrameStage
             }
             catch (Exception ex)
             {
-                host.LogError($"Fault in {component.GetType().Name}.{(enter ? "OnTriggerEnter" : "OnTriggerExit")} of '{o.Path}': {ex}");
+                host.LogError($"Fault in {component.GetType().Name}.{(enter ? nameof(ITriggerHandler.OnTriggerEnter) : nameof(ITriggerHandler.OnTriggerExit))} of '{o.Path}': {ex}");
             }
         }
     }

@@ -27,7 +27,7 @@ internal static class Lifecycle
         c.awoken = true;
         c.awokenIn = host;
         host.Register(c);
-        host.Guard(c, c.Awake, "Awake");
+        host.Guard(c, c.Awake, nameof(Component.Awake));
     }
 
     public static void RefreshComponent(Component c)
@@ -48,13 +48,13 @@ internal static class Lifecycle
             if (!c.started)
             {
                 c.started = true;
-                host.Guard(c, c.Start, "Start");
+                host.Guard(c, c.Start, nameof(Component.Start));
                 if (c.destroyed || !o.ShownInHierarchy || !c.Enabled) { Settle(c, host); return; }
             }
             if (!c.enabledCalled)
             {
                 c.enabledCalled = true;
-                host.Guard(c, c.OnEnable, "OnEnable");
+                host.Guard(c, c.OnEnable, nameof(Component.OnEnable));
             }
         }
         else
@@ -69,7 +69,7 @@ internal static class Lifecycle
         if (c.enabledCalled && !(c.Object.ShownInHierarchy && c.Enabled && !c.destroyed))
         {
             c.enabledCalled = false;
-            host.Guard(c, c.OnDisable, "OnDisable");
+            host.Guard(c, c.OnDisable, nameof(Component.OnDisable));
         }
         if (!c.Object.ShownInHierarchy) host.Sequences.StopAll(c);
     }
@@ -81,7 +81,7 @@ internal static class Lifecycle
         if (host != null && c.enabledCalled)
         {
             c.enabledCalled = false;
-            host.Guard(c, c.OnDisable, "OnDisable");
+            host.Guard(c, c.OnDisable, nameof(Component.OnDisable));
             // OnDisable may have destroyed the object itself, which finished this component already.
             if (c.destroyed) return;
         }
@@ -90,7 +90,7 @@ internal static class Lifecycle
         {
             host.Sequences.StopAll(c);
             host.DelayedCalls.Cancel(c, null);
-            if (c.awoken) host.Guard(c, c.OnDestroy, "OnDestroy");
+            if (c.awoken) host.Guard(c, c.OnDestroy, nameof(Component.OnDestroy));
             host.Unregister(c);
         }
     }

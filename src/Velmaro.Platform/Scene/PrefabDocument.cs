@@ -290,7 +290,7 @@ public sealed class PrefabDocument : ITemplate
         return (hook, ctx) =>
         {
             var comp = ctx.Objects[target].GetComponent(compType)!;
-            var bind = hook.GetType().GetMethod("Bind", [typeof(Component), typeof(string), typeof(object), typeof(bool)])!;
+            var bind = hook.GetType().GetMethod(nameof(EventHook.Bind), [typeof(Component), typeof(string), typeof(object), typeof(bool)])!;
             bind.Invoke(hook, [comp, method, argRef != null ? ctx.Objects[argRef] : arg, hasArg]);
         };
     }

@@ -136,8 +136,8 @@ public sealed class GameHost : IMainThreadQueue
     static (bool, bool) OverridesOf(Type t) => overrides.GetOrAdd(t, type =>
     {
         const BindingFlags f = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-        var u = type.GetMethod("Update", f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        var l = type.GetMethod("LateUpdate", f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        var u = type.GetMethod(nameof(Component.Update), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        var l = type.GetMethod(nameof(Component.LateUpdate), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
         return (u, l);
     });
 
@@ -228,7 +228,7 @@ public sealed class GameHost : IMainThreadQueue
             {
                 if (late) c.LateUpdate(); else c.Update();
             }
-            catch (Exception ex) { LogError($"Fault in {c.GetType().Name}.{(late ? "LateUpdate" : "Update")} of '{c.Object.Path}': {ex}"); }
+            catch (Exception ex) { LogError($"Fault in {c.GetType().Name}.{(late ? nameof(Component.LateUpdate) : nameof(Component.Update))} of '{c.Object.Path}': {ex}"); }
         }
     }
 }

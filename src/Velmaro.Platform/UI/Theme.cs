@@ -25,10 +25,19 @@ public static class Theme
     public static readonly Color Mint = Color.FromHex("#2FBF8BFF");
     public static readonly Color Wrong = Color.FromHex("#F0506AFF");
     public static readonly Color Locked = Color.FromHex("#8A82A6FF");
+    // The picked row of an open list.
+    public static readonly Color Highlight = Color.FromHex("#FFD3E2FF");
+    // Titles on the levels' cards.
+    public static readonly Color VioletDeep = Color.FromHex("#8E3FB8FF");
 
     // Layers under dialogs.
     public static readonly Color Dim = Color.FromHex("#140A24B8");
     public static readonly Color Backdrop = Color.FromHex("#140A2499");
+
+    // The simulated adverts: another game's colours, darker behind and warmer than the game's own.
+    public static readonly Color AdvertNight = Color.FromHex("#150C28FF");
+    public static readonly Color AdvertGold = Color.FromHex("#FFD23FFF");
+    public static readonly Color AdvertMist = Color.FromHex("#CFC6E6FF");
 
     // Widget parts the renderer draws by default.
     public static readonly Color Track = Color.FromHex("#E4DEEEFF");

@@ -22,18 +22,19 @@ public sealed class GameFixture
 {
     public const string Root = HomeScene.RootName;
 
-    static readonly Lazy<string> assetsRoot = new(FindAssets);
+    static readonly Lazy<string> assetsRoot = new(AssetsLocator.Require);
     static readonly Lazy<ResourceRegistry> sharedResources = new(() => new ResourceRegistry(assetsRoot.Value));
 
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
-    public MemoryStore Store { get; } = new();
-    public ManualClock Clock { get; }
-    public QueuedRandom Random { get; } = new();
+    public MemoryPreferenceStore Store { get; } = new();
+    /// <summary>A wall clock that runs with the host's frames and can be moved on (a long absence, a changed clock).</summary>
+    public FakeLocalClock Clock { get; } = new(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Local));
+    public ScriptedRandom Random { get; } = new();
     public RecordingAlertService Alerts { get; } = new();
     public ScriptedAdService Ads { get; } = new();
-    public RecordingLinks Links { get; } = new();
-    public SwitchablePlatform Platform { get; } = new();
+    public RecordingBrowser Links { get; } = new();
+    public PlatformQuery Platform { get; } = new();
     public MemoryDebugLog DebugLog { get; } = new();
     /// <summary>Serves every shipped photo at its content-host address, as the game's own host would.</summary>
     public FakeWebRequests Web { get; } = new();
@@ -42,10 +43,10 @@ public sealed class GameFixture
     public static string AssetsRoot => assetsRoot.Value;
 
     /// <summary>A host with doubles; consent is already given unless told otherwise, so Home opens on the menu.</summary>
-    public GameFixture(bool consentGiven = true)
+    public GameFixture(bool consentGiven = true, bool serveShippedPhotos = true)
     {
         Driver = new SceneDriver(Host);
-        Clock = new ManualClock(() => Host.Clock.UnscaledTime);
+        Clock.Follow(() => Host.Clock.UnscaledTime);
         Host.Resources = sharedResources.Value;
         var s = Host.Services;
         s.Set<IPreferenceStore>(Store);
@@ -58,8 +59,8 @@ public sealed class GameFixture
         s.Set<IPlatformQuery>(Platform);
         s.Set<IDebugLog>(DebugLog);
         s.Set<IWebRequests>(Web);
-        ServeShippedPhotos();
-        Kinds = MiniGameKinds.FromProviders();
+        if (serveShippedPhotos) ServeShippedPhotos();
+        Kinds = MiniGameKinds.FromCatalogue();
         s.Set(Kinds);
         GameScenes.Register(Host);
         if (consentGiven) Store.SetInt("PolicyAccept", 1);
@@ -103,12 +104,5 @@ public sealed class GameFixture
         var settings = new GameSettings();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(AssetsRoot, "photos"), "*", SearchOption.AllDirectories))
             Web.ServeImage(settings.Absolute(Path.GetRelativePath(AssetsRoot, file).Replace('\\', '/')));
-    }
-
-    static string FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Velmaro.slnx"))) return Path.Combine(dir.FullName, "assets");
-        throw new InvalidOperationException("assets folder not found above the test binaries");
     }
 }

@@ -28,7 +28,7 @@ public sealed class ProbeGame : Component
     /// <summary>Registers the probe for every pooled kind, so any level of them can start.</summary>
     public static void RegisterEverywhere(MiniGameKinds kinds)
     {
-        for (int code = 0; code < MyCommon._MiniGamesList.Length; code++)
-            if (code != 0 && code != 5) kinds.Register(code, Template("Probe" + code));
+        foreach (var entry in GameKinds.All)
+            if (!entry.LevelDocument) kinds.Register(entry.Kind, Template("Probe" + (int)entry.Kind));
     }
 }

@@ -1,8 +1,9 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.MiniGames;
 
-/// <summary>The shared flows, through a kind that only the tests have (game code 1 plays levels 2 and 32).</summary>
+/// <summary>The shared flows, through a kind that only the tests have (in the Imagination slot, which plays levels 2 and 32).</summary>
 public class ContractTests
 {
     const int ProbeStage0 = 2, ProbeStage1 = 32;
@@ -10,7 +11,7 @@ public class ContractTests
     static KindHarness WithProbe(int coins = 100)
     {
         var h = new KindHarness(coins: coins);
-        h.Control._MiniPrefabs[1] = PhotoProbe.Template;
+        h.Control._MiniPrefabs[(int)GameKind.Imagination] = PhotoProbe.Template;
         h.Web.ServeImage(PhotoProbe.Url(0)).ServeImage(PhotoProbe.Url(1));
         return h;
     }
@@ -196,7 +197,7 @@ public class ContractTests
     public void A_kind_without_the_tap_lock_reveals_overlapping_picks_each_in_its_own_colours()
     {
         var h = new KindHarness();
-        h.Control._MiniPrefabs[3] = OptionProbe.Template; // in place of the Quiz: level 1 is its stage 0
+        h.Control._MiniPrefabs[(int)GameKind.Quiz] = OptionProbe.Template; // in place of the Quiz: level 1 is its stage 0
         h.Play(1);
         var probe = h.Kind<OptionProbe>();
         var wrong = Enumerable.Range(0, 4).Where(i => !probe._TxtOptions[i].Text.Equals(probe.theCorrectAnswer)).ToArray();

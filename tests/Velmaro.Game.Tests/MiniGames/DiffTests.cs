@@ -5,13 +5,14 @@ using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Services;
+using Velmaro.Platform.Services.Testing;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.MiniGames;
 
 public class DiffTests
 {
-    static readonly int[] Levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == DiffKindProvider.Differences).ToArray();
+    static readonly int[] Levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Differences).ToArray();
     static readonly GameSettings Settings = new();
 
     static string Url(int stage, int photo) => Settings.Absolute($"photos/diff/d{stage}_{(photo == 0 ? "a" : "b")}.jpg");

@@ -12,7 +12,7 @@ namespace Velmaro.Game.Tests.MiniGames;
 
 public class ENLTests
 {
-    static readonly int[] Levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == ENLKindProvider.EyesNoseLips).ToArray();
+    static readonly int[] Levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.EyesNoseLips).ToArray();
     static readonly GameSettings Settings = new();
     static readonly GameENL Tables = new();
 

@@ -4,6 +4,7 @@ using Velmaro.Game.MiniGames;
 using Velmaro.Game.MiniGames.Templates;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.MiniGames;
@@ -14,8 +15,7 @@ namespace Velmaro.Game.Tests.MiniGames;
 /// </summary>
 public class FaceTests
 {
-    const int QuizCode = 3;
-    static readonly int HostLevel = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == QuizCode);
+    static readonly int HostLevel = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Quiz);
     static readonly GameSettings Settings = new();
 
     static string Mixed(string note) => Settings.Absolute($"photos/mashup/mix/mix_{note}.jpg");
@@ -25,7 +25,7 @@ public class FaceTests
     {
         var h = new KindHarness(coins: coins);
         h.Platform.IsDevelopment = development;
-        h.Control._MiniPrefabs[QuizCode] = h.Control._MiniPrefabs[FaceKindProvider.FaceMashup];
+        h.Control._MiniPrefabs[(int)GameKind.Quiz] = h.Control._MiniPrefabs[(int)GameKind.FaceMashup];
         var face = new GameFace();
         foreach (var note in face._NotesOfStage)
             foreach (var url in new[] { Mixed(note) }.Concat(note.Split('-').Select(Face)))
@@ -282,6 +282,7 @@ public class FaceTests
         var h = Harness();
         // The source-face list without stage 0's second face.
         var lines = File.ReadAllLines(Path.Combine(GameFixture.AssetsRoot, "text", "FaceMemLinks.txt"));
+        h.Host.Resources = new ResourceRegistry(GameFixture.AssetsRoot); // its own, not the one every fixture shares
         h.Host.Resources.AddText("FaceMemLinks", string.Join("\n", lines.Where(l => !l.Contains("sola_2."))));
         var g = Begin(h, 0);
         Assert.Equal([Mixed("miren_13-sola_2"), Face("miren_13")], h.Web.RequestedUrls);

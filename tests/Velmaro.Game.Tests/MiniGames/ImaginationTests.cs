@@ -11,7 +11,7 @@ namespace Velmaro.Game.Tests.MiniGames;
 public class ImaginationTests
 {
     static readonly int[] Levels = Enumerable.Range(0, 80)
-        .Where(l => MyCommon.GetGameCodeOfLevel(l) == ImaginationKindProvider.Imagination).ToArray();
+        .Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Imagination).ToArray();
     static readonly GameSettings Settings = new();
 
     static string Url(int stage) => Settings.Absolute($"photos/hint/hint{stage}.jpg");

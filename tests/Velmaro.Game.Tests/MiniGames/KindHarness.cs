@@ -1,8 +1,8 @@
 using Velmaro.Game.Economy;
+using Velmaro.Game.Scenes;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Dialogs;
-using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Services.Testing;
@@ -13,82 +13,41 @@ using Velmaro.Platform.UI;
 namespace Velmaro.Game.Tests.MiniGames;
 
 /// <summary>
-/// The smallest scene a mini-game needs: the real main controller, lives and wallet, the in-level, success,
-/// fail and lives panels, and the level container, with test doubles for the store, alerts, randomness and web.
-/// Levels start at once (no intro card), so a test reaches the kind's screen in one frame.
+/// The game's Home scene with a player part-way through: a level starts as a stage button starts it, without
+/// the intro card, so a test reaches the kind's screen in one frame. Photos are served only as a test serves
+/// them, and the kind's requests wait until the test completes them.
 /// </summary>
 public sealed class KindHarness
 {
-    public const string LevelsPath = "Home/Levels";
+    readonly GameFixture game;
 
-    public GameHost Host { get; } = new();
-    public SceneDriver Driver { get; }
-    public MemoryPreferenceStore Store { get; } = new();
-    public RecordingAlertService Alerts { get; } = new();
-    public ScriptedRandom Random { get; } = new();
-    public FakeWebRequests Web { get; } = new() { CompleteImmediately = false };
-    public PlatformQuery Platform { get; } = new();
-    public MainControl Control { get; private set; } = null!;
-    public LifeManager Lives { get; private set; } = null!;
-    public CoinManager Coins { get; private set; } = null!;
-    public TextLabel Reason { get; private set; } = null!;
+    public GameHost Host => game.Host;
+    public SceneDriver Driver => game.Driver;
+    public MemoryPreferenceStore Store => game.Store;
+    public RecordingAlertService Alerts => game.Alerts;
+    public ScriptedRandom Random => game.Random;
+    public FakeWebRequests Web => game.Web;
+    public PlatformQuery Platform => game.Platform;
+    public MainControl Control => game.Control;
+    public LifeManager Lives => game.Lives;
+    public CoinManager Coins => game.Coins;
+    public TextLabel Reason => Control._ReasonOfFail!;
 
     public KindHarness(int progress = 79, int coins = 100, int lives = 5)
     {
-        Driver = new SceneDriver(Host);
-        Store.SetInt("PolicyAccept", 1);
+        game = new GameFixture(serveShippedPhotos: false);
         Store.SetInt("GameProgress", progress);
         Store.SetInt(CoinManager.cashKey, coins);
         Store.SetInt(LifeManager._LastTimeLivesKey, lives);
-        Host.Services.Set<IPreferenceStore>(Store);
-        Host.Services.Set<IAlertService>(Alerts);
-        Host.Services.Set<IRandomSource>(Random);
-        Host.Services.Set<IWebRequests>(Web);
-        Host.Services.Set<IPlatformQuery>(Platform);
-        Host.Services.Set<ILocalClock>(new FakeLocalClock());
-        Host.Resources = new ResourceRegistry(GameFixture.AssetsRoot);
-        Host.RegisterScene("Home", Build);
-        Host.LoadSceneNow("Home");
-        Host.StepFrames(1);
-    }
-
-    void Build(Velmaro.Platform.Scene.Scene scene)
-    {
-        var home = new SceneObject("Home");
-        home.Rect.Stretch();
-        var menu = home.CreateChild("MainMenu");
-        var levels = home.CreateChild("Levels");
-        levels.Rect.Stretch();
-        var gui = home.CreateChild("GUI");
-        var success = home.CreateChild("Success");
-        var fail = home.CreateChild("Fail");
-        var reason = fail.CreateChild("Reason").AddComponent<TextLabel>();
-        var lifeDialog = home.CreateChild("LivesDialog");
-        var collect = home.CreateChild("CollectDialog");
-        collect.Hide(); // closed until a payment falls short or the coin pill opens it, as in the game
-        var economy = home.CreateChild("Economy");
-        Coins = economy.AddComponent<CoinManager>(c => c._DialogCollect = collect);
-        Control = home.AddComponent<MainControl>(m =>
-        {
-            m._MainMenu = menu;
-            m._GUI = gui;
-            m._Success = success;
-            m._Fail = fail;
-            m._ReasonOfFail = reason;
-            m._ContainerForLevel = levels;
-            m._ContainerForObjectsGame = levels;
-            m._CoinHelper = Coins;
-            m._MiniPrefabs = MiniGameKinds.FromProviders().ToArray();
-        });
-        Lives = economy.AddComponent<LifeManager>(l =>
-        {
-            l.theControl = Control;
-            l.fManager = Coins;
-            l.myDialog = lifeDialog;
-        });
-        Control._LifeHelper = Lives;
-        Reason = reason;
-        scene.AddRoot(home);
+        // The menu's own requests (promotions, news) end offline at load; the kind's wait for the test.
+        Host.LoadSceneNow(HomeScene.Name);
+        // No intro card and no background music: a level begins at once, with its own sounds only
+        // (the intro and the music have tests of their own).
+        Control._MovementHelper = null;
+        Control.Object.GetComponentInChildren<MusicBox>()!.Enabled = false;
+        Driver.Step();
+        Web.CompleteImmediately = false;
+        Web.ForgetRequested();
     }
 
     /// <summary>Starts a level as a stage button would, and steps one frame.</summary>

@@ -10,7 +10,7 @@ namespace Velmaro.Game.Tests.MiniGames;
 
 public class MVSnapTests
 {
-    static readonly int[] Levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == MVSnapKindProvider.MVSnap).ToArray();
+    static readonly int[] Levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.MVSnap).ToArray();
 
     static string Option(int i) => "Quiz/Option" + i;
     static string Url(GameMVSnap game, int stage) => new GameSettings().Absolute(game._LIBLinks[stage]);

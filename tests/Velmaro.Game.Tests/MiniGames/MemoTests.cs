@@ -281,7 +281,7 @@ public class MemoTests
         var stages = memories.GetProperty("stages").EnumerateArray().ToArray();
         Assert.Equal(stages.Select(s => s.GetProperty("photo").GetString()), memo._PuzzleLinks);
         Assert.All(memo._PuzzleLinks, link => Assert.True(File.Exists(Path.Combine(GameFixture.AssetsRoot, link)), link));
-        Assert.Equal(4, MyCommon._LevelGames.Count(k => k == "Memories"));
-        Assert.Equal(Levels, Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameMemoKind.Memories));
+        Assert.Equal(4, MyCommon._LevelGames.Count(k => k == GameKind.Memories));
+        Assert.Equal(Levels, Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Memories));
     }
 }

@@ -27,7 +27,8 @@ public sealed class Monkey : IDisposable
     readonly int seed;
     readonly Random rng;
     readonly string folder;
-    readonly MonkeyClock clock = new();
+    // Runs with the frames of whichever launch is on; each launch carries it on from where the last left it.
+    readonly FakeLocalClock clock = new(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Local));
     readonly FakeWebRequests web = new();
     readonly List<string> actions = new();
     MonkeyLaunch game;
@@ -233,7 +234,7 @@ public sealed class Monkey : IDisposable
             2 => rng.Next(600, 86400),
             _ => rng.Next(86400, 86400 * 40),
         };
-        clock.Jump(seconds);
+        clock.Advance(seconds);
         game.Driver.Step(rng.Next(1, 30));
         return $"wall clock {seconds:+#;-#} s";
     }

@@ -14,26 +14,6 @@ using Velmaro.Platform.Timing;
 
 namespace Velmaro.Game.Tests.Monkey;
 
-/// <summary>A wall clock that runs with the frames of whichever launch is on, and can be set forward or back.</summary>
-public sealed class MonkeyClock : ILocalClock
-{
-    DateTime origin = new(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
-    Func<double> running = () => 0;
-    double runningAtStart;
-
-    public DateTime Now => origin.AddSeconds(running() - runningAtStart);
-
-    /// <summary>The next launch's frames carry the clock on from where this one left it.</summary>
-    public void Follow(Func<double> seconds)
-    {
-        origin = Now;
-        running = seconds;
-        runningAtStart = seconds();
-    }
-
-    public void Jump(double seconds) => origin = origin.AddSeconds(seconds);
-}
-
 /// <summary>
 /// One start of the game as the desktop builds it: the file store in the save folder, the in-game alert dialog,
 /// the simulated ad network and accelerometer, every shipped picture served at its content-host address.
@@ -53,7 +33,7 @@ public sealed class MonkeyLaunch : IDisposable
     /// <summary>Every fault the host caught and every error logged, in order.</summary>
     public List<string> Faults { get; } = new();
 
-    public MonkeyLaunch(string folder, MonkeyClock clock, FakeWebRequests web, int seed)
+    public MonkeyLaunch(string folder, FakeLocalClock clock, FakeWebRequests web, int seed)
     {
         Driver = new SceneDriver(Host);
         Host.Clock.TargetFrameRate = 100;

@@ -116,7 +116,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         faulted = listsAndPhotos ? ListsAndPhotos : SmallPictures;
         // Short limits stand in for the real ones (5 s to connect, 15 s in all), so the table runs quickly.
         using var web = new SettledWebRequests(new WebRequestOptions { ConnectTimeout = TimeSpan.FromSeconds(0.5), RequestTimeout = TimeSpan.FromSeconds(0.5) });
-        var level = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == ENLKindProvider.EyesNoseLips);
+        var level = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.EyesNoseLips);
         var game = new GameFixture();
         game.Host.Services.Set<IWebRequests>(web);
         game.Host.Services.Set(new GameSettings { ContentBase = server.Address.ToString() });

@@ -16,12 +16,12 @@ public class PromoTests
 
     readonly GameHost host = new();
     readonly SceneDriver driver;
-    readonly MemoryStore store = new();
+    readonly MemoryPreferenceStore store = new();
     readonly FakeWebRequests web = new();
     readonly RecordingBrowser opener = new();
     readonly RecordingBrowser browser = new();
     readonly PlatformQuery platform = new();
-    readonly Fixtures.MemoryDebugLog debug = new();
+    readonly MemoryDebugLog debug = new();
     MyAd? ad;
 
     public PromoTests()

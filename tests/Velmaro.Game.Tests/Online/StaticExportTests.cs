@@ -42,7 +42,7 @@ public sealed class StaticExportTests : IAsyncLifetime
     public void A_photo_level_the_gallery_and_the_banner_play_against_the_export()
     {
         // A photo level: its pictures come from the exported tree.
-        var level = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == ENLKindProvider.EyesNoseLips);
+        var level = Enumerable.Range(0, 80).First(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.EyesNoseLips);
         var game = Game(level).LoadHome();
         var player = new ScriptedPlayer(game, ScriptedPlayerTests.AllSolvers());
         Assert.True(player.PlayLevel(level), string.Join("; ", player.Skipped));

@@ -1,4 +1,5 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Player;
@@ -6,7 +7,7 @@ namespace Velmaro.Game.Tests.Player;
 /// <summary>Waits for both photos, then taps the three spots where the stage map puts them, on photo 0.</summary>
 public sealed class DiffSolver : ILevelSolver
 {
-    public int GameCode => DiffKindProvider.Differences;
+    public GameKind Kind => GameKind.Differences;
 
     public void Play(SolverContext level)
     {

@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Waits for the photo under the window, then taps the member whose name the photo carries.</summary>
 public sealed class ENLSolver : ILevelSolver
 {
-    public int GameCode => ENLKindProvider.EyesNoseLips;
+    public GameKind Kind => GameKind.EyesNoseLips;
 
     public void Play(SolverContext level)
     {

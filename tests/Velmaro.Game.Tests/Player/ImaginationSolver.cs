@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Spells the stage's song name by tapping, letter after letter, the first board tile holding it.</summary>
 public sealed class ImaginationSolver : ILevelSolver
 {
-    public int GameCode => ImaginationKindProvider.Imagination;
+    public GameKind Kind => GameKind.Imagination;
 
     public void Play(SolverContext level)
     {

@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Rolls the dice, waits for the titles and taps the one of the stage's video.</summary>
 public sealed class MVSnapSolver : ILevelSolver
 {
-    public int GameCode => MVSnapKindProvider.MVSnap;
+    public GameKind Kind => GameKind.MVSnap;
 
     public void Play(SolverContext level)
     {

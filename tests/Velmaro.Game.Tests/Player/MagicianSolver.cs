@@ -1,4 +1,5 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Testing;
 
@@ -7,9 +8,7 @@ namespace Velmaro.Game.Tests.Player;
 /// <summary>Watches the gliding ball and taps the frame it comes over the hat; a miss is restarted.</summary>
 public sealed class MagicianSolver : ILevelSolver
 {
-    public const int Magician = 5;
-
-    public int GameCode => Magician;
+    public GameKind Kind => GameKind.Magician;
 
     public void Play(SolverContext level)
     {

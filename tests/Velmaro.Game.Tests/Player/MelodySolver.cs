@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Listens to the excerpt, then taps the option that reads the song's title.</summary>
 public sealed class MelodySolver : ILevelSolver
 {
-    public int GameCode => MelodyKindProvider.Melody;
+    public GameKind Kind => GameKind.Melody;
 
     public void Play(SolverContext level)
     {

@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Waits for the photo, skips the watch (if it still runs) and taps the option the question's row marks as right.</summary>
 public sealed class MemoSolver : ILevelSolver
 {
-    public int GameCode => GameMemoKind.Memories;
+    public GameKind Kind => GameKind.Memories;
 
     public void Play(SolverContext level)
     {

@@ -17,10 +17,10 @@ public class NewPlayerRunTests(ITestOutputHelper output)
     /// <summary>The most wrong tries a new player makes on a level, by kind; each count from 0 to it is equally likely.</summary>
     static int MostMistakes(int level, bool usesFanBook, bool heardSongs) => MyCommon._LevelGames[level] switch
     {
-        "Quiz" => usesFanBook ? 0 : 3,
+        GameKind.Quiz => usesFanBook ? 0 : 3,
         // Songs the player has not heard yet are a guess among four titles; heard once, a slip at most.
-        "Melody" or "Reverse Song" => heardSongs ? 1 : 3,
-        "Tricky" => 2,
+        GameKind.Melody or GameKind.ReverseSong => heardSongs ? 1 : 3,
+        GameKind.Tricky => 2,
         _ => 1,
     };
 
@@ -39,7 +39,7 @@ public class NewPlayerRunTests(ITestOutputHelper output)
             var mistakes = rng.Next(MostMistakes(level, usesFanBook, heardSongs) + 1);
             var played = player.PlayLevel(level, beforeSolving: () =>
             {
-                if (MyCommon._LevelGames[level] == "Quiz" && usesFanBook) Idle(game, ReadBookSeconds / 4);
+                if (MyCommon._LevelGames[level] == GameKind.Quiz && usesFanBook) Idle(game, ReadBookSeconds / 4);
                 for (int m = 0; m < mistakes; m++)
                 {
                     // Timed kinds run on while the player thinks, so the thinking is counted after the level.

@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Starts the run and taps the picture in the middle the first frame the stick lies over the heart.</summary>
 public sealed class PoppingHeartSolver : ILevelSolver
 {
-    public int GameCode => PoppingHeartKindProvider.PoppingHeart;
+    public GameKind Kind => GameKind.PoppingHeart;
 
     public void Play(SolverContext level)
     {

@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Taps the option that reads the title of the song playing backwards.</summary>
 public sealed class ReverseSolver : ILevelSolver
 {
-    public int GameCode => MelodyKindProvider.ReverseSong;
+    public GameKind Kind => GameKind.ReverseSong;
 
     public void Play(SolverContext level)
     {

@@ -20,7 +20,7 @@ public sealed class ScriptedPlayer
 {
     const float IntroSeconds = 5f, PlaySeconds = 30f;
 
-    readonly Dictionary<int, ILevelSolver> solvers;
+    readonly Dictionary<GameKind, ILevelSolver> solvers;
     int testTaps;
 
     /// <summary>Levels reached through the test panel rather than a stage button.</summary>
@@ -29,14 +29,14 @@ public sealed class ScriptedPlayer
     public ScriptedPlayer(GameFixture game, IEnumerable<ILevelSolver> solvers)
     {
         Game = game;
-        this.solvers = solvers.ToDictionary(s => s.GameCode);
+        this.solvers = solvers.ToDictionary(s => s.Kind);
     }
 
     public GameFixture Game { get; }
     public List<int> Completed { get; } = new();
     /// <summary>Picks the options of the option kinds with the number keys instead of clicks.</summary>
     public bool ByKeys { get; init; }
-    public List<int> KeyPicks { get; } = new();
+    public List<GameKind> KeyPicks { get; } = new();
     public List<Unplayed> Skipped { get; } = new();
     public MainControl Control => Game.Control;
 
@@ -58,8 +58,8 @@ public sealed class ScriptedPlayer
     public bool PlayLevel(int level, Action? beforeSolving)
     {
         var code = MyCommon.GetGameCodeOfLevel(level);
-        var kind = MyCommon._MiniGamesList[code];
-        if (code != 0 && code != 5 && Game.Kinds.TemplateOf(code) == null) return Skip(level, kind, "the kind is not built yet");
+        var kind = GameKinds.Of(code).Name;
+        if (!GameKinds.Of(code).LevelDocument && Game.Kinds.TemplateOf(code) == null) return Skip(level, kind, "the kind is not built yet");
         if (!solvers.TryGetValue(code, out var solver)) return Skip(level, kind, "the player has no solver for this kind");
 
         var errorsBefore = Game.Host.LoggedErrors.Count;
@@ -142,8 +142,8 @@ public sealed record SolverContext(GameFixture Game, SceneObject Level, int Stag
     public T Kind<T>() where T : Component => Level.GetComponent<T>() ?? throw new InvalidOperationException($"no {typeof(T).Name} on '{Level.Path}'");
     public string PathOf(string child) => Level.Path + "/" + child;
     public bool ByKeys { get; init; }
-    /// <summary>The game code of every pick made with a key.</summary>
-    public List<int> KeyPicks { get; init; } = new();
+    /// <summary>The kind of every pick made with a key.</summary>
+    public List<GameKind> KeyPicks { get; init; } = new();
 
     public void Click(string child)
     {
@@ -163,6 +163,6 @@ public sealed record SolverContext(GameFixture Game, SceneObject Level, int Stag
 /// <summary>Plays one kind's levels; each kind the game gains adds its own.</summary>
 public interface ILevelSolver
 {
-    int GameCode { get; }
+    GameKind Kind { get; }
     void Play(SolverContext level);
 }

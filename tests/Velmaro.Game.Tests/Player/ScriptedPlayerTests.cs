@@ -23,11 +23,11 @@ public class ScriptedPlayerTests(ITestOutputHelper output)
 
         foreach (var line in player.Skipped) output.WriteLine(line.ToString());
         var solvable = Enumerable.Range(0, 80)
-            .Where(l => AllSolvers().Any(s => s.GameCode == MyCommon.GetGameCodeOfLevel(l)))
-            .Where(l => MyCommon.GetGameCodeOfLevel(l) is not (0 or 5) || game.Host.Resources.LoadPrefab("Levels/LV" + l) != null).ToArray();
+            .Where(l => AllSolvers().Any(s => s.Kind == MyCommon.GetGameCodeOfLevel(l)))
+            .Where(l => !GameKinds.Of(MyCommon.GetGameCodeOfLevel(l)).LevelDocument || game.Host.Resources.LoadPrefab("Levels/LV" + l) != null).ToArray();
         Assert.True(solvable.Length >= 13 + 4 + 3);
         // Every brain teaser of the level table is solved by its walkthrough, a missing document included.
-        Assert.Subset(player.Completed.ToHashSet(), Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0).ToHashSet());
+        Assert.Subset(player.Completed.ToHashSet(), Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Tricky).ToHashSet());
         Assert.DoesNotContain(player.Skipped, s => solvable.Contains(s.Level));
         Assert.Equal(solvable, player.Completed);
         Assert.Equal(80, player.Completed.Count + player.Skipped.Count);

@@ -1,11 +1,12 @@
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.Shell;
 
 namespace Velmaro.Game.Tests.Player;
 
 /// <summary>Taps the option the game's own table marks as right.</summary>
 public sealed class QuizSolver : ILevelSolver
 {
-    public int GameCode => MiniGameKindProvider.Quiz;
+    public GameKind Kind => GameKind.Quiz;
 
     public void Play(SolverContext level)
     {
@@ -17,7 +18,7 @@ public sealed class QuizSolver : ILevelSolver
 /// <summary>Types the accepted answer of the stage and submits it.</summary>
 public sealed class IQSolver : ILevelSolver
 {
-    public int GameCode => MiniGameKindProvider.IQTest;
+    public GameKind Kind => GameKind.IQTest;
 
     public void Play(SolverContext level)
     {
@@ -33,7 +34,7 @@ public sealed class BombSolver : ILevelSolver
     // Late enough for any stage's requirement, early enough that a frame's tap never misses it.
     const float StopAtMilliseconds = 400f;
 
-    public int GameCode => MiniGameKindProvider.Bombs;
+    public GameKind Kind => GameKind.Bombs;
 
     public void Play(SolverContext level)
     {

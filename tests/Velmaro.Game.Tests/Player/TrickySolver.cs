@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Velmaro.Game.Shell;
 using Velmaro.Game.Tricky;
 using Velmaro.Platform.Device;
 using Velmaro.Platform.UI;
@@ -12,7 +13,7 @@ namespace Velmaro.Game.Tests.Player;
 /// </summary>
 public sealed class TrickySolver : ILevelSolver
 {
-    public int GameCode => 0;
+    public GameKind Kind => GameKind.Tricky;
 
     public void Play(SolverContext level)
     {

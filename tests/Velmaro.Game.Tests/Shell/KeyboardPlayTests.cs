@@ -21,8 +21,8 @@ public class KeyboardPlayTests
         player.PlayAll();
 
         Assert.DoesNotContain(player.Skipped, s => s.Why.Contains("keys"));
-        int[] optionKinds = [MiniGameKindProvider.Quiz, GameMemoKind.Memories, ENLKindProvider.EyesNoseLips,
-            MelodyKindProvider.Melody, MelodyKindProvider.ReverseSong, MVSnapKindProvider.MVSnap];
+        GameKind[] optionKinds = [GameKind.Quiz, GameKind.Memories, GameKind.EyesNoseLips,
+            GameKind.Melody, GameKind.ReverseSong, GameKind.MVSnap];
         foreach (var kind in optionKinds)
         {
             var levels = Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == kind).ToArray();

@@ -41,7 +41,7 @@ public class LevelFlowTests
         Assert.True(f.IsShown("_ITGameOBJ"));
         Assert.Equal("Imagination", f.TextOf("_ITGameOBJ/_ITContainer/_TitleBack/_ITLevelTitle"));
         Assert.Equal("you'll see an image\nwhat song do you think about?", intro._ITLevelInstruction!.Text);
-        Assert.Same(f.Control.dManager!._MiniGameIcon[1], intro._ITGameIcon!.Picture);
+        Assert.Same(f.Control.dManager!._MiniGameIcon[(int)GameKind.Imagination], intro._ITGameIcon!.Picture);
         Assert.Equal(new Vector2(0, 180), intro._ITContainer!.AnchoredPosition);
         Assert.Equal(new Vector2(-280, 0), intro._TitleBack!.AnchoredPosition);
 
@@ -290,7 +290,7 @@ public class LevelFlowTests
     public void A_template_that_fails_to_build_cannot_be_loaded()
     {
         var f = new GameFixture();
-        f.Kinds.Register(3, new CodeTemplate("Broken", () => throw new InvalidOperationException("no layout")));
+        f.Kinds.Register(GameKind.Quiz, new CodeTemplate("Broken", () => throw new InvalidOperationException("no layout")));
         f.Store.SetInt("GameProgress", 3);
         f.LoadHome();
         f.Click("_MainMenu/_HomeList/Chapter0");

@@ -1,4 +1,3 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.UI;
@@ -67,9 +66,9 @@ public class MainMenuTests
         Assert.Empty(f.Alerts.Waiting);
 
         // The guard keeps trying on its own; once the disk has room, the next try saves.
-        var saves = f.Store.Saves;
+        var saves = f.Store.SaveAttempts;
         f.Driver.Wait(6f);
-        Assert.True(f.Store.Saves > saves);
+        Assert.True(f.Store.SaveAttempts > saves);
         f.Store.SaveFailure = null;
         f.Driver.Wait(6f);
         Assert.True(f.Within(() => MyUtils.UpdateSaveInt("CashSave", 150)));
@@ -92,7 +91,7 @@ public class MainMenuTests
     {
         var f = AtProgress(progress);
         for (int c = 0; c < 7; c++)
-            Assert.Equal(c < unlocked ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
+            Assert.Equal(c < unlocked ? Theme.Card : Theme.Locked, f.Get<Image>($"{List}/Chapter{c}").Color);
         Assert.Equal(gallery, f.IsShown($"{List}/_BTNGallery"));
     }
 
@@ -210,7 +209,7 @@ public class MainMenuTests
         Assert.Equal("art/icons/kind00", Icon(4));
         Assert.Equal("art/icons/kind01", Icon(2));
         Assert.Equal("art/icons/kind07", Icon(7));
-        Assert.Same(chapter._MiniGameIcon[3], f.Get<Image>($"{Detail}/Stage1/Icon").Picture);
+        Assert.Same(chapter._MiniGameIcon[(int)GameKind.Quiz], f.Get<Image>($"{Detail}/Stage1/Icon").Picture);
         Assert.Equal("8", f.TextOf($"{Detail}/Stage7/Badge"));
         // Locked buttons ignore taps.
         f.Click($"{Detail}/Stage3");
@@ -280,7 +279,7 @@ public class MainMenuTests
         f.Driver.Step();
         Assert.Equal(progressAfter, f.Store.GetInt("GameProgress"));
         Assert.Equal(progressAfter, f.Control.gameProgress);
-        Assert.Equal(progressAfter > 0 ? Palette.Card : Palette.Locked, f.Get<Image>($"{List}/Chapter1").Color);
+        Assert.Equal(progressAfter > 0 ? Theme.Card : Theme.Locked, f.Get<Image>($"{List}/Chapter1").Color);
         Assert.True(f.IsShown(List));
         Assert.Equal(77, f.Store.GetInt("CashSave"));
     }

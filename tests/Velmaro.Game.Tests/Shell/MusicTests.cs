@@ -103,8 +103,7 @@ public class MusicTests
     static (GameFixture F, VirtualAudioBackend Audio, GameMelody Melody) MelodyOnSongFive()
     {
         var (f, audio) = Game(progress: FirstMelodyLevel);
-        f.Random.Ints.Enqueue(5);
-        f.Random.Floats.Enqueue(4f);
+        f.Random.QueueInts(5).QueueFloats(4f);
         f.Within(() => f.Control.PickAStage(FirstMelodyLevel));
         f.Driver.Wait(2.6f);
         return (f, audio, f.Control._LevelGameOBJ!.GetComponent<GameMelody>()!);

@@ -267,39 +267,32 @@ public class NewPlayerTests
     public void A_link_that_cannot_open_shows_its_address()
     {
         var f = new GameFixture(consentGiven: false);
-        f.Links.Fails = true;
+        f.Links.NoBrowser = true;
         f.LoadHome();
         f.Click("_GDPRDialog/Card/BTNViewPolicy");
         var alert = f.Alerts.Current!;
         Assert.Equal(MyUtils.LinkFailedTitle, alert.Title);
-        Assert.Contains(f.Links.Opened.Single(), alert.Message);
+        Assert.Contains(f.Links.Refused.Single(), alert.Message);
         f.Answer(0);
         Assert.True(f.IsShown("_GDPRDialog"));
 
-        f.Links.Fails = false;
+        f.Links.NoBrowser = false;
         f.Click("_GDPRDialog/Card/BTNViewPolicy");
         Assert.Null(f.Alerts.Current);
-    }
-
-    sealed class GivingUpBrowser : Platform.Services.ILinkFailures
-    {
-        public event Action<string>? FailedLater;
-        public int Listeners => FailedLater?.GetInvocationList().Length ?? 0;
-        public void GiveUp(string url) => FailedLater?.Invoke(url);
     }
 
     [Fact]
     public void A_browser_that_gives_up_after_starting_is_told_too_and_a_reloaded_menu_listens_once()
     {
         var f = new GameFixture();
-        var browser = new GivingUpBrowser();
+        var browser = f.Links;
         f.Host.Services.Set<Platform.Services.ILinkFailures>(browser);
         f.LoadHome();
         f.Host.LoadSceneNow("Home");
         f.Driver.Step();
-        Assert.Equal(1, browser.Listeners);
+        Assert.Equal(1, browser.FailureListeners);
 
-        f.Within(() => browser.GiveUp("https://example.org/privacy"));
+        f.Within(() => browser.GiveUpLater("https://example.org/privacy"));
         Assert.Equal(MyUtils.LinkFailedTitle, f.Alerts.Current!.Title);
         Assert.Contains("https://example.org/privacy", f.Alerts.Current.Message);
     }

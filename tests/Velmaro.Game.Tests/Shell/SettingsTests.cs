@@ -34,7 +34,7 @@ public class SettingsTests
         Assert.Equal((30, 75, 1, 1), (f.Store.GetInt(PlayerSettings.MusicKey), f.Store.GetInt(PlayerSettings.EffectsKey),
             f.Store.GetInt(PlayerSettings.MutedKey), f.Store.GetInt(PlayerSettings.FullscreenKey)));
         Assert.Equal((0.3f, 0.75f, true, true), (mixer.Volume(AudioCategory.Music), mixer.Volume(AudioCategory.Effects), mixer.Muted, display.Fullscreen));
-        Assert.True(f.Store.Saves > 0);
+        Assert.True(f.Store.SaveCount > 0);
 
         f.Driver.Press(EditKey.Escape); // closes the panel, not the game
         Assert.False(f.IsShown("_SettingsPanel"));

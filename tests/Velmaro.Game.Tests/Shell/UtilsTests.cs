@@ -1,5 +1,6 @@
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Platform.Services;
 
 namespace Velmaro.Game.Tests.Shell;
 
@@ -19,7 +20,7 @@ public class UtilsTests
             MyUtils.UpdateSaveString("Name", "");
             Assert.Equal("", MyUtils.GetSaveString("Name", "x"));
         });
-        Assert.Equal(2, f.Store.Saves);
+        Assert.Equal(2, f.Store.SaveCount);
     }
 
     [Fact]
@@ -42,7 +43,7 @@ public class UtilsTests
     [Fact]
     public void A_refused_write_makes_SetBool_false()
     {
-        f.Store.RefuseWrites = true;
+        f.Store.ThrowOnWrites = true;
         Assert.False(f.Within(() => MyUtils.SetBool("Flag", true)));
         Assert.False(f.Store.HasKey("Flag"));
     }
@@ -109,18 +110,18 @@ public class ShuffleTests
     [Fact]
     public void Two_elements_always_swap_and_the_draws_stay_below_i()
     {
-        f.Random.Ints.Enqueue(5); // out of range on purpose: i itself must never be picked
+        f.Random.QueueInts(0);
         Assert.Equal([1, 0], f.Within(() => RandomizeGlobal.ShuffleInt([0, 1])));
+        Assert.Equal((0f, 1f, true), f.Random.Calls.Single()); // i itself is never a choice
     }
 
     [Fact]
     public void Three_elements_give_only_the_two_full_cycles()
     {
         var results = new HashSet<string>();
-        foreach (var (a, b) in new[] { (0, 0), (1, 0), (0, 9), (1, 9) })
+        foreach (var (a, b) in new[] { (0, 0), (1, 0) })
         {
-            f.Random.Ints.Enqueue(a);
-            f.Random.Ints.Enqueue(b);
+            f.Random.QueueInts(a, b);
             results.Add(string.Join(",", f.Within(() => RandomizeGlobal.ShuffleInt(RandomizeGlobal.CreatAnSimpleIntArray(3)))));
         }
         Assert.Equal(new HashSet<string> { "1,2,0", "2,0,1" }, results);
@@ -129,10 +130,9 @@ public class ShuffleTests
     [Fact]
     public void Every_element_moves_and_list_shuffles_leave_their_argument_alone()
     {
-        var random = new Random(7);
+        f.Random.Fallback = new SeededRandom(7);
         for (int round = 0; round < 20; round++)
         {
-            for (int k = 0; k < 10; k++) f.Random.Ints.Enqueue(random.Next(0, 10));
             var words = new List<string> { "a", "b", "c", "d", "e", "f" };
             var shuffled = f.Within(() => RandomizeGlobal.shuffleListString(words));
             Assert.Equal(["a", "b", "c", "d", "e", "f"], words);

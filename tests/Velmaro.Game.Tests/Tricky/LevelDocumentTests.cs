@@ -21,7 +21,7 @@ public class LevelDocumentTests
     public static TheoryData<int> TrickyLevels()
     {
         var data = new TheoryData<int>();
-        foreach (var level in Enumerable.Range(0, MyCommon._LevelGames.Length).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0)) data.Add(level);
+        foreach (var level in Enumerable.Range(0, MyCommon._LevelGames.Length).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Tricky)) data.Add(level);
         return data;
     }
 
@@ -40,7 +40,7 @@ public class LevelDocumentTests
     [Fact]
     public void The_level_table_has_its_thirteen_tricky_levels()
     {
-        Assert.Equal([0, 4, 9, 14, 19, 24, 29, 34, 39, 44, 49, 54, 59], Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == 0));
+        Assert.Equal([0, 4, 9, 14, 19, 24, 29, 34, 39, 44, 49, 54, 59], Enumerable.Range(0, 80).Where(l => MyCommon.GetGameCodeOfLevel(l) == GameKind.Tricky));
     }
 
     [Theory]
@@ -76,7 +76,7 @@ public class LevelDocumentTests
                 {
                     var type = c.GetProperty("type").GetString()!;
                     hooks[(path, type)] = c;
-                    if (type == "Button" && c.TryGetProperty("OnClick", out var click)) taps.Add((path, click));
+                    if (type == nameof(Button) && c.TryGetProperty(nameof(Button.OnClick), out var click)) taps.Add((path, click));
                 }
             if (n.TryGetProperty("children", out var children))
                 foreach (var child in children.EnumerateArray())
@@ -88,16 +88,16 @@ public class LevelDocumentTests
         Walk(json, "");
         bool HookIsWrong(string target, string component, string hook) =>
             hooks.TryGetValue((target, component), out var c) && c.TryGetProperty(hook, out var list) &&
-            list.EnumerateArray().Any(b => b.GetProperty("method").GetString() == "AWrongAction");
+            list.EnumerateArray().Any(b => b.GetProperty("method").GetString() == nameof(LevelManager.AWrongAction));
         var found = new HashSet<string>();
         foreach (var (path, click) in taps)
             foreach (var b in click.EnumerateArray())
             {
                 var target = b.TryGetProperty("target", out var t) ? t.GetString()! : "";
                 var (component, method) = (b.GetProperty("component").GetString(), b.GetProperty("method").GetString());
-                if (method == "AWrongAction" ||
-                    component == "TKConditionTap" && method == "TapMe" && HookIsWrong(target, component, "_FailTap") ||
-                    component == "TKTapCount" && method == "ClickDone" && HookIsWrong(target, component, "_EVWrong"))
+                if (method == nameof(LevelManager.AWrongAction) ||
+                    component == nameof(TKConditionTap) && method == nameof(TKConditionTap.TapMe) && HookIsWrong(target, component, nameof(TKConditionTap._FailTap)) ||
+                    component == nameof(TKTapCount) && method == nameof(TKTapCount.ClickDone) && HookIsWrong(target, component, nameof(TKTapCount._EVWrong)))
                     found.Add(path);
             }
         return found;

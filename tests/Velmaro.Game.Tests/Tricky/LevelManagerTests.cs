@@ -127,7 +127,7 @@ public class LevelManagerTests
         var (f, level) = Play();
         var circle = f.Driver.Get(level.Object.Path + "/CircleA");
         var home = circle.Rect.AnchoredPosition;
-        f.Random.Floats.Enqueue(1f);
+        f.Random.QueueFloats(1f);
         f.Driver.Click(circle.Path);
         var flash = circle.Children.Single(c => c.Name == "WrongFlash");
         Assert.True(flash.ShownInHierarchy);

@@ -69,12 +69,13 @@ public class TouchComponentTests
     public void The_trick_tap_is_drawn_from_the_upper_half_for_a_target_of_twelve()
     {
         var f = new GameFixture().LoadHome();
-        f.Random.Ints.Enqueue(7);
+        f.Random.QueueInts(7);
         var count = Counter(f, 12, new());
         Assert.Equal(7, count._WrongIndex);
-        f.Random.Ints.Enqueue(99);
+        f.Random.QueueInts(7);
         f.Within(count.ResetAtStart);
-        Assert.Equal(7, count._WrongIndex); // the top of [6, 8)
+        Assert.Equal(7, count._WrongIndex);
+        Assert.Equal((6f, 8f, true), f.Random.Calls[^1]); // 7 is the top of [6, 8)
     }
 
     [Fact]

@@ -143,10 +143,7 @@ public class AudioTests
     [Fact]
     public void Shipped_songs_load_by_resource_name_with_their_length()
     {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !Directory.Exists(Path.Combine(dir.FullName, "assets", "songs"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var resources = new ResourceRegistry(Path.Combine(dir.FullName, "assets"));
+        var resources = new ResourceRegistry(AssetsLocator.Require());
         var clip = AudioClip.Load(resources, "Song/m3");
         Assert.NotNull(clip);
         Assert.True(clip.Length >= 10, $"Song/m3 lasts {clip.Length} s");

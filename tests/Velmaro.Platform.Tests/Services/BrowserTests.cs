@@ -77,8 +77,8 @@ public sealed class BrowserTests
     [Fact]
     public void An_opener_that_gives_up_later_is_logged_and_told_on_the_main_thread()
     {
-        var queue = new List<Action>();
-        var browser = new SystemBrowser(log) { MainThread = new ListQueue(queue) };
+        var queue = new ManualMainThreadQueue();
+        var browser = new SystemBrowser(log) { MainThread = queue };
         var told = new List<string>();
         browser.FailedLater += told.Add;
 
@@ -86,12 +86,7 @@ public sealed class BrowserTests
 
         Assert.Empty(told); // not on the watcher's thread
         Assert.Single(log.Warnings);
-        Assert.Single(queue).Invoke();
+        Assert.Equal(1, queue.RunPending());
         Assert.Equal(["https://example.org/privacy"], told);
-    }
-
-    sealed class ListQueue(List<Action> queue) : Velmaro.Platform.Timing.IMainThreadQueue
-    {
-        public void Post(Action action) => queue.Add(action);
     }
 }

@@ -50,6 +50,25 @@ public sealed class ClockAndRandomTests
         Assert.Equal(clock.Now, DateTimeText.AddSeconds(DateTimeText.Decode(stored, default), 1234.5));
     }
 
+    [Fact]
+    public void A_clock_that_follows_frames_runs_with_them_and_a_next_source_carries_it_on()
+    {
+        var start = new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Local);
+        double first = 100, second = 7;
+        var clock = new FakeLocalClock(start).Follow(() => first);
+        Assert.Equal(start, clock.Now);
+        first += 30;
+        clock.Advance(-5);
+        Assert.Equal(start.AddSeconds(25), clock.Now);
+
+        clock.Follow(() => second); // a new launch's frames start from their own zero
+        second += 10;
+        Assert.Equal(start.AddSeconds(35), clock.Now);
+        clock.Set(start);
+        second += 2;
+        Assert.Equal(start.AddSeconds(2), clock.Now);
+    }
+
     [Theory]
     [InlineData(0, 2)]
     [InlineData(0, 1)]

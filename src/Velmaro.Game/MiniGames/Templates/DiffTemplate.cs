@@ -3,7 +3,7 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -23,7 +23,7 @@ internal static class DiffTemplate
         var root = Root(Name);
         var game = new GameDiff();
 
-        LabelAt(root, "Instruction", "Tap the 3 differences", 0, 466, 640, 50, 32, Palette.OnNight, bold: true);
+        Text(root, "Instruction", $"Tap the {GameDiff.SpotCount} differences", new(0, 466, 640, 50), size: 32, Theme.OnNight, bold: true);
 
         var photos = new Image[2];
         var spots = new LayoutRect[2][];
@@ -33,25 +33,21 @@ internal static class DiffTemplate
         game._PSpot0 = spots[0];
         game._PSpot1 = spots[1];
 
-        var counter = Panel(root, "Found", -170, -522, 300, 100, Palette.NightDeep, 50).Object;
-        LabelAt(counter, "Caption", "FOUND", -70, 0, 120, 40, 26, OnNightSoft, bold: true);
-        game._FoundStatus = LabelAt(counter, "Count", "0 / 3", 50, 0, 150, 70, 48, Color.White, bold: true);
+        var counter = Panel(root, "Found", new(-170, -522, 300, 100), Theme.NightDeep, radius: 50, raycast: false).Object;
+        Text(counter, "Caption", "FOUND", new(-70, 0, 120, 40), size: 26, Theme.OnNightSoft, bold: true);
+        game._FoundStatus = Text(counter, "Count", $"0 / {GameDiff.SpotCount}", new(50, 0, 150, 70), size: 48, Color.White, bold: true);
 
-        var help = Button(root, "Help", "", 170, -522, 300, 100, Gold, Ink, 36);
+        var help = Button(root, "Help", "", new(170, -522, 300, 100), Theme.Gold, Theme.Ink, fontSize: 36, radius: Pill);
         help.OnClick.Bind(game, nameof(GameDiff.BuyHelp));
         var label = help.Object.Find("Label")!;
         label.Rect.Place(new(0.5f, 0.5f), new(-48, 0), new(150, 70));
         label.GetComponent<TextLabel>()!.Text = "HINT";
-        var price = Panel(help.Object, "Price", 72, 0, 120, 64, Palette.NightDeep, 32).Object;
-        var coin = price.CreateChild("Coin");
-        coin.Rect.Centered(-30, 0, 40, 40);
-        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
-        LabelAt(price, "Amount", "30", 16, 0, 60, 50, 32, Color.White, bold: true);
+        Price.Pill(help.Object, 72, 0, game._PriceOfHelp);
 
         game._EditorTools = EditorRow.Build(root, game, "StageNumber", "stage", nameof(GameDiff.LoadEditStage), "COPY MAP", nameof(GameDiff.ClickEditorNote), out var number);
         game.eipNumber = number;
 
-        game._MissColor = Wrong;
+        game._MissColor = Theme.Wrong;
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
         root.AddComponent(game);
         return root;
@@ -59,10 +55,10 @@ internal static class DiffTemplate
 
     static (Image photo, LayoutRect[] spots) BuildPhoto(SceneObject root, int index, GameDiff game)
     {
-        var card = Panel(root, "Card" + index, 0, PhotoY[index], PhotoWidth + 16, PhotoHeight + 16, Card, 18).Object;
+        var card = Panel(root, "Card" + index, new(0, PhotoY[index], PhotoWidth + 16, PhotoHeight + 16), Theme.Card, radius: 18, raycast: false).Object;
         var spinner = card.CreateChild("Loading");
         spinner.Rect.Centered(0, 0, 84, 84);
-        spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Spin>();
 
         var photoObject = card.CreateChild("Photo");
@@ -83,9 +79,9 @@ internal static class DiffTemplate
             ring.Rect.Stretch(-14);
             ring.AddComponent<Image>(i => { i.Picture = marker.Value; i.RaycastTarget = false; });
             // A found spot says so with a tick as well as its ring's colour.
-            var tick = Panel(spot, "Tick", 0, 0, 44, 44, Card, 22).Object;
+            var tick = Panel(spot, "Tick", new(0, 0, 44, 44), Theme.Card, radius: 22, raycast: false).Object;
             tick.Rect.Place(new(1f, 1f), new(6, 6), new(44, 44));
-            Label(tick, "Symbol", AnswerMark.Tick, 36, Right, bold: true);
+            Text(tick, "Symbol", AnswerMark.Tick, Layout.Fill(), size: 36, Theme.Mint, bold: true);
             spots[s] = spot.Rect;
         }
         photoObject.Hide();

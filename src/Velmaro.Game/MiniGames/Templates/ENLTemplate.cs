@@ -1,7 +1,6 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -20,14 +19,14 @@ internal static class ENLTemplate
         var root = Root(Name);
         var game = new GameENL();
 
-        LabelAt(root, "Instruction", "Who is behind the window?", 0, 470, 640, 56, 36, Palette.OnNight, bold: true);
+        Text(root, "Instruction", "Who is behind the window?", new(0, 470, 640, 56), size: 36, Theme.OnNight, bold: true);
 
-        var card = Panel(root, "Card", 0, FrameY, GameENL.PhotoWidth + 40, GameENL.PhotoHeight + 40, Card, 24).Object;
-        var frame = Panel(card, "Frame", 0, 0, GameENL.PhotoWidth, GameENL.PhotoHeight, Palette.NightDeep, 10).Object;
+        var card = Panel(root, "Card", new(0, FrameY, GameENL.PhotoWidth + 40, GameENL.PhotoHeight + 40), Theme.Card, radius: 24, raycast: false).Object;
+        var frame = Panel(card, "Frame", new(0, 0, GameENL.PhotoWidth, GameENL.PhotoHeight), Theme.NightDeep, radius: 10, raycast: false).Object;
 
         var outline = frame.CreateChild("Outline");
         outline.Rect.Centered(0, 0, 92, 62);
-        outline.AddComponent<Image>(i => { i.Color = Accent; i.CornerRadius = 10; i.RaycastTarget = false; });
+        outline.AddComponent<Image>(i => { i.Color = Theme.Accent; i.CornerRadius = 10; i.RaycastTarget = false; });
 
         var window = frame.CreateChild("Window");
         window.Rect.Centered(0, 0, 80, 50);
@@ -46,21 +45,21 @@ internal static class ENLTemplate
         var objects = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(answers, "Answer" + i, "", 0, 201 - i * 134, 560, 108, Card, Ink, 44);
+            var button = Button(answers, "Answer" + i, "", new(0, 201 - i * 134, 560, 108), Theme.Card, Theme.Ink, fontSize: 44, radius: Pill);
             button.OnClick.Bind(game, nameof(GameENL.UserAnswer), i);
             button.GetComponent<Image>()!.CornerRadius = 30;
             var label = button.Object.Find("Label")!;
             label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(420, 96));
             names[i] = label.GetComponent<TextLabel>()!;
-            var letter = Panel(button.Object, "Letter", -220, 0, 72, 72, NightSoft, 36).Object;
-            Label(letter, "Label", Letters[i], 34, Color.White, bold: true);
+            var letter = Panel(button.Object, "Letter", new(-220, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
+            Text(letter, "Label", Letters[i], Layout.Fill(), size: 34, Color.White, bold: true);
             objects[i] = button.Object;
         }
         game._ANames = names;
         game._AObjects = objects;
-        game._NeutralColor = Card;
-        game._RightColor = Right;
-        game._WrongColor = Wrong;
+        game._NeutralColor = Theme.Card;
+        game._RightColor = Theme.Mint;
+        game._WrongColor = Theme.Wrong;
 
         game._EditorTools = EditorRow.Build(root, game, "PhotoNumber", "photo", nameof(GameENL.LoadEditStage), "COPY NOTE", nameof(GameENL.ClickNote), out var number);
         game.eipNumber = number;

@@ -1,6 +1,6 @@
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -23,8 +23,8 @@ internal static class EditorRow
             f.CharacterLimit = 2;
             f.FontSize = 28;
         });
-        Button(editor, "Load", "LOAD", 0, 0, 200, 52, NightSoft, Color.White, 24).OnClick.Bind(game, loadMethod);
-        Button(editor, "Note", noteLabel, 230, 0, 200, 52, NightSoft, Color.White, 24).OnClick.Bind(game, noteMethod);
+        Button(editor, "Load", "LOAD", new(0, 0, 200, 52), Theme.NightSoft, Color.White, fontSize: 24, radius: Pill).OnClick.Bind(game, loadMethod);
+        Button(editor, "Note", noteLabel, new(230, 0, 200, 52), Theme.NightSoft, Color.White, fontSize: 24, radius: Pill).OnClick.Bind(game, noteMethod);
         editor.Hide();
         return editor;
     }

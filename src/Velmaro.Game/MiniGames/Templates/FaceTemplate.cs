@@ -2,7 +2,7 @@ using Velmaro.Game.Scenes;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -23,7 +23,7 @@ internal static class FaceTemplate
     public static readonly string[] Options = ["Pick a member", "Miren", "Sola", "Kessa", "Nelia", "Elodie", "Wren", "Pia"];
 
     static readonly Color CoverColor = Color.FromHex("#5B3A99");
-    static readonly Color Field = Color.FromHex("#FFFFFFFF");
+    static readonly Color Field = Theme.Card;
     static readonly Lazy<Picture> padlock = new(() => Draw("face/padlock", 96, PadlockCoverage));
 
     public static SceneObject Build()
@@ -31,9 +31,9 @@ internal static class FaceTemplate
         var root = Root(Name);
         var game = new GameFace();
 
-        LabelAt(root, "Title", "Which 2 members made up this face?", 0, 468, 680, 70, 38, Color.White, bold: true);
+        Text(root, "Title", "Which 2 members made up this face?", new(0, 468, 680, 70), size: 38, Color.White, bold: true);
 
-        var frame = Panel(root, "Mixed", 0, MainY, MainSize + 36, MainSize + 36, Card, 30).Object;
+        var frame = Panel(root, "Mixed", new(0, MainY, MainSize + 36, MainSize + 36), Theme.Card, radius: 30, raycast: false).Object;
         game._MainPhoto = Photo(frame, MainSize, 90);
 
         var covers = new SceneObject[2];
@@ -41,7 +41,7 @@ internal static class FaceTemplate
         for (int i = 0; i < 2; i++)
         {
             var x = i == 0 ? -FaceX : FaceX;
-            var card = Panel(root, "Face" + i, x, FaceY, FaceSize + 26, FaceSize + 26, Card, 24).Object;
+            var card = Panel(root, "Face" + i, new(x, FaceY, FaceSize + 26, FaceSize + 26), Theme.Card, radius: 24, raycast: false).Object;
             faces[i] = Photo(card, FaceSize, 60);
             covers[i] = Cover(card, game, i);
         }
@@ -49,7 +49,7 @@ internal static class FaceTemplate
         game._Mem1 = faces[1];
         game._LockCovers = covers;
         game._LoadingSigns = root.SelfAndDescendants().Where(o => o.Name == "Loading").ToArray();
-        LabelAt(root, "Plus", "+", 0, FaceY + 4, 110, 110, 84, Gold, bold: true);
+        Text(root, "Plus", "+", new(0, FaceY + 4, 110, 110), size: 84, Theme.Gold, bold: true);
 
         game._DropPick1 = Pick(root, "Pick1", -FaceX, game);
         game._DropPick2 = Pick(root, "Pick2", FaceX, game);
@@ -62,10 +62,10 @@ internal static class FaceTemplate
         var container = slot.CreateChild("Container");
         container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;
-        game._SubmitButton = Button(container, "Submit", "SUBMIT", 0, 0, 400, 84, Accent, Color.White, 40);
+        game._SubmitButton = Button(container, "Submit", "SUBMIT", new(0, 0, 400, 84), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
         game._SubmitButton.OnClick.Bind(game, nameof(GameFace.ClickSubmit));
 
-        LabelAt(root, "Hint", "Stuck? Tap a lock to see one of the two faces.", 0, -560, 640, 44, 26, OnNightSoft);
+        Text(root, "Hint", "Stuck? Tap a lock to see one of the two faces.", new(0, -560, 640, 44), size: 26, Theme.OnNightSoft);
 
         root.AddComponent(game);
         return root;
@@ -74,10 +74,10 @@ internal static class FaceTemplate
     // A spinner under the photo shows while it is on its way.
     static Image Photo(SceneObject card, float size, float spinner)
     {
-        var backdrop = Panel(card, "Backdrop", 0, 0, size, size, CardSoft, 16).Object;
+        var backdrop = Panel(card, "Backdrop", new(0, 0, size, size), Theme.CardSoft, radius: 16, raycast: false).Object;
         var ring = backdrop.CreateChild("Loading");
         ring.Rect.Centered(0, 0, spinner, spinner);
-        ring.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        ring.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         ring.AddComponent<Spin>();
         var photo = card.CreateChild("Photo");
         photo.Rect.Centered(0, 0, size, size);
@@ -96,11 +96,11 @@ internal static class FaceTemplate
         var lockIcon = cover.CreateChild("Lock");
         lockIcon.Rect.Centered(0, 26, 92, 92);
         lockIcon.AddComponent<Image>(i => { i.Picture = padlock.Value; i.Color = Color.White; i.RaycastTarget = false; });
-        var price = Panel(cover, "Price", 0, -62, 124, 52, Palette.NightDeep, 26).Object;
+        var price = Panel(cover, "Price", new(0, -62, 124, 52), Theme.NightDeep, radius: 26, raycast: false).Object;
         var coin = price.CreateChild("Coin");
         coin.Rect.Centered(-30, 0, 36, 36);
-        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
-        LabelAt(price, "Amount", GameFace.CoverPrice.ToString(), 16, 0, 60, 44, 30, Color.White, bold: true);
+        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Theme.Gold; i.RaycastTarget = false; });
+        Text(price, "Amount", GameFace.CoverPrice.ToString(), new(16, 0, 60, 44), size: 30, Color.White, bold: true);
         return cover;
     }
 
@@ -112,9 +112,9 @@ internal static class FaceTemplate
         var drop = box.AddComponent<Dropdown>(d =>
         {
             d.FontSize = 32;
-            d.TextColor = Ink;
-            d.ListColor = Color.FromHex("#F6F2FCFF");
-            d.HighlightColor = Color.FromHex("#FFD3E2FF");
+            d.TextColor = Theme.Ink;
+            d.ListColor = Theme.CardSoft;
+            d.HighlightColor = Theme.Highlight;
         });
         drop.SetOptions(Options);
         drop.OnValueChanged.Bind(game, nameof(GameFace.OnPickChange));

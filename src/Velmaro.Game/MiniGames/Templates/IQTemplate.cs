@@ -1,6 +1,6 @@
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -15,8 +15,8 @@ internal static class IQTemplate
         var root = Root(Name);
         var iq = new GameIQ();
 
-        var card = Panel(root, "SeriesCard", 0, 250, 680, 270, Card).Object;
-        LabelAt(card, "Title", "Which number is X?", 0, 80, 600, 60, 40, Ink, bold: true);
+        var card = Panel(root, "SeriesCard", new(0, 250, 680, 270), Theme.Card, radius: 36, raycast: false).Object;
+        Text(card, "Title", "Which number is X?", new(0, 80, 600, 60), size: 40, Theme.Ink, bold: true);
         var row = card.CreateChild("Series");
         row.Rect.Centered(0, -35, 660, 84);
         row.AddComponent<CenteredRow>(r => r.Spacing = 8);
@@ -24,19 +24,19 @@ internal static class IQTemplate
         var cells = new SceneObject[Cells];
         for (int i = 0; i < Cells; i++)
         {
-            var cell = Panel(row, "Cell" + i, 0, 0, 74, 84, Color.White, 16).Object;
-            texts[i] = Label(cell, "Number", "", 25, Ink);
+            var cell = Panel(row, "Cell" + i, new(0, 0, 74, 84), Color.White, radius: 16, raycast: false).Object;
+            texts[i] = Text(cell, "Number", "", Layout.Fill(), size: 25, Theme.Ink);
             texts[i].ShrinkToFit = true;
             cells[i] = cell;
         }
         iq._NumbsTxt = texts;
         iq._NumbsObject = cells;
-        iq._CLArr = [Color.FromHex("#EFE6FA"), Ink, Accent, Color.White];
+        iq._CLArr = [Color.FromHex("#EFE6FA"), Theme.Ink, Theme.Accent, Color.White];
 
-        LabelAt(root, "Hint", "Find the rule of the series,\nthen type the number that replaces X.", 0, -20, 600, 120, 30, OnNightSoft);
-        var solution = Panel(root, "Solution", 0, -45, 640, 290, Color.FromHex("#FFF2C9")).Object;
-        LabelAt(solution, "Title", "SOLUTION", 0, 112, 560, 44, 30, VioletDeep, bold: true);
-        iq._TxtExplain = LabelAt(solution, "Explain", "", 0, -24, 580, 220, 28, Ink);
+        Text(root, "Hint", "Find the rule of the series,\nthen type the number that replaces X.", new(0, -20, 600, 120), size: 30, Theme.OnNightSoft);
+        var solution = Panel(root, "Solution", new(0, -45, 640, 290), Color.FromHex("#FFF2C9"), radius: 36, raycast: false).Object;
+        Text(solution, "Title", "SOLUTION", new(0, 112, 560, 44), size: 30, Theme.VioletDeep, bold: true);
+        iq._TxtExplain = Text(solution, "Explain", "", new(0, -24, 580, 220), size: 28, Theme.Ink);
         iq._TxtExplain.LineSpacing = 1.05f;
         iq._Solution = solution;
 
@@ -50,10 +50,10 @@ internal static class IQTemplate
             f.FontSize = 48;
         });
 
-        var submit = Button(root, "Submit", "SUBMIT", 0, -400, 400, 100, Accent, Color.White);
+        var submit = Button(root, "Submit", "SUBMIT", new(0, -400, 400, 100), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
         submit.OnClick.Bind(iq, nameof(GameIQ.SubmitTheAnswer));
         iq._UserIP.SubmitButton = submit; // Enter in the field sends the answer
-        Button(root, "BuySolution", "SHOW SOLUTION", 0, -515, 400, 84, NightSoft, Gold, 30)
+        Button(root, "BuySolution", "SHOW SOLUTION", new(0, -515, 400, 84), Theme.NightSoft, Theme.Gold, fontSize: 30, radius: Pill)
             .OnClick.Bind(iq, nameof(GameIQ.ClickBuySolution));
 
         root.AddComponent(iq);

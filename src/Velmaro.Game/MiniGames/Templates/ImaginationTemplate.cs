@@ -1,7 +1,7 @@
 using Velmaro.Game.Scenes;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -14,9 +14,9 @@ internal static class ImaginationTemplate
     public const string Name = "Imagination";
     public const float PhotoWidth = 600, PhotoHeight = 375;
 
-    static readonly Color SlotFilled = Card;
+    static readonly Color SlotFilled = Theme.Card;
     static readonly Color SlotEmpty = Color.FromHex("#4B3A7AFF");
-    static readonly Color TileFilled = Gold;
+    static readonly Color TileFilled = Theme.Gold;
     static readonly Color TileEmpty = Color.FromHex("#2E2152FF");
 
     public static SceneObject Build()
@@ -24,10 +24,10 @@ internal static class ImaginationTemplate
         var root = Root(Name);
         var game = new GameImagination();
 
-        var card = Panel(root, "Card", 0, 238, PhotoWidth + 16, PhotoHeight + 16, Card, 22).Object;
+        var card = Panel(root, "Card", new(0, 238, PhotoWidth + 16, PhotoHeight + 16), Theme.Card, radius: 22, raycast: false).Object;
         var spinner = card.CreateChild("Loading");
         spinner.Rect.Centered(0, 0, 84, 84);
-        spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Spin>();
         game._LoadingSigns = [spinner];
         game.thePhoto = card.CreateChild("Photo").AddComponent<Image>(i =>
@@ -40,32 +40,27 @@ internal static class ImaginationTemplate
         game.thePhoto.Object.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
         game.thePhoto.Object.Hide();
 
-        LabelAt(root, "Instruction", "Which song does this photo bring to mind?", 0, 8, 660, 44, 28, OnNightSoft, bold: true);
+        Text(root, "Instruction", "Which song does this photo bring to mind?", new(0, 8, 660, 44), size: 28, Theme.OnNightSoft, bold: true);
 
         // Grows downwards from its top edge as the name takes more lines.
         var names = root.CreateChild("Names");
         names.Rect.Place(new(0.5f, 0.5f), new(0, -30), new(680, 216), new(0.5f, 1f));
         game._RectNameContainer = names.Rect;
 
-        Panel(root, "Tray", 0, -402, 600, 196, Palette.NightDeep, 30);
+        Panel(root, "Tray", new(0, -402, 600, 196), Theme.NightDeep, radius: 30, raycast: false);
         var board = root.CreateChild("Board");
         board.Rect.Centered(0, -402, 600, 196);
         board.AddComponent<ImaginationBoard>(b => b.Gap = game._GapBetween);
         game._RectLetterBoard = board.Rect;
 
-        var help = Button(root, "Help", "", 0, -566, 360, 96, Gold, Ink, 36);
+        var help = Button(root, "Help", "", new(0, -566, 360, 96), Theme.Gold, Theme.Ink, fontSize: 36, radius: Pill);
         help.OnClick.Bind(game, nameof(GameImagination.ClickHelp));
         var label = help.Object.Find("Label")!;
         label.Rect.Place(new(0.5f, 0.5f), new(-58, 0), new(200, 80));
         label.GetComponent<TextLabel>()!.Text = "HINT";
-        var price = Panel(help.Object, "Price", 92, 0, 120, 64, Palette.NightDeep, 32).Object;
-        var coin = price.CreateChild("Coin");
-        coin.Rect.Centered(-30, 0, 40, 40);
-        coin.AddComponent<Image>(i => { i.Picture = ShellArt.Coin; i.Color = Gold; i.RaycastTarget = false; });
-        LabelAt(price, "Amount", game._PriceOfHelp.ToString(System.Globalization.CultureInfo.InvariantCulture), 16, 0, 60, 50, 32,
-            Color.White, bold: true);
+        Price.Pill(help.Object, 92, 0, game._PriceOfHelp);
 
-        var test = Button(root, "Test", "TEST", 276, -566, 130, 60, NightSoft, Color.White, 22);
+        var test = Button(root, "Test", "TEST", new(276, -566, 130, 60), Theme.NightSoft, Color.White, fontSize: 22, radius: Pill);
         test.OnClick.Bind(game, nameof(GameImagination.ClickTest));
         test.Object.Hide();
         game._TestTools = test.Object;
@@ -100,7 +95,7 @@ internal static class ImaginationTemplate
         {
             t.FontSize = 46;
             t.Bold = true;
-            t.Color = Ink;
+            t.Color = Theme.Ink;
             t.ShrinkToFit = true;
         });
         letter.Object.Rect.Stretch(4);

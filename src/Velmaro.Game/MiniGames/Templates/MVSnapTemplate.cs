@@ -1,8 +1,7 @@
-using Velmaro.Game.Scenes;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -24,9 +23,9 @@ internal static class MVSnapTemplate
         var root = Root(Name);
         var game = new GameMVSnap();
 
-        LabelAt(root, "Title", "Which music video is this?", 0, 450, 660, 70, 42, Color.White, bold: true);
-        var frame = Panel(root, "Photo", 0, PhotoY, PhotoW + 36, PhotoH + 36, Card, 30).Object;
-        Panel(frame, "Backdrop", 0, 0, PhotoW, PhotoH, Palette.NightDeep, 14);
+        Text(root, "Title", "Which music video is this?", new(0, 450, 660, 70), size: 42, Color.White, bold: true);
+        var frame = Panel(root, "Photo", new(0, PhotoY, PhotoW + 36, PhotoH + 36), Theme.Card, radius: 30, raycast: false).Object;
+        Panel(frame, "Backdrop", new(0, 0, PhotoW, PhotoH), Theme.NightDeep, radius: 14, raycast: false);
         var photo = frame.CreateChild("Picture");
         photo.Rect.Centered(0, 0, PhotoW, PhotoH);
         game.thePhoto = photo.AddComponent<Image>(i => { i.Color = Color.White.WithAlpha(0f); i.CornerRadius = 14; i.RaycastTarget = false; i.DrawWithoutPicture = false; });
@@ -42,16 +41,16 @@ internal static class MVSnapTemplate
                 var x = -PhotoW / 2 + w * (c + 0.5f);
                 var y = PhotoH / 2 - h * (r + 0.5f);
                 // Blocks tile without gaps so no sliver of the still shows; a pale inset face draws the grid.
-                var block = Panel(layer, "Block" + (r * Columns + c), x, y, w, h, Block, 0).Object;
-                Panel(block, "Face", 0, 0, w - 8, h - 8, Color.White.WithAlpha(0.14f), 10);
+                var block = Panel(layer, "Block" + (r * Columns + c), new(x, y, w, h), Block, radius: 0, raycast: false).Object;
+                Panel(block, "Face", new(0, 0, w - 8, h - 8), Color.White.WithAlpha(0.14f), radius: 10, raycast: false);
                 blocks[r * Columns + c] = block;
             }
         game._Blocks = blocks;
-        game._BColor = [Block, Gold];
+        game._BColor = [Block, Theme.Gold];
 
         game._CTNDice = BuildDice(root, game);
         BuildQuiz(root, game);
-        game._AColors = [Card, Right, Wrong];
+        game._AColors = [Theme.Card, Theme.Mint, Theme.Wrong];
 
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/dice_jump");
         root.AddComponent(game);
@@ -66,15 +65,15 @@ internal static class MVSnapTemplate
         var roll = DieFace(panel, "Roll", 0, 60, 220, 220);
         roll.OnClick.Bind(game, nameof(GameMVSnap.ClickStartDice));
         foreach (var (x, y) in new[] { (-55f, 55f), (55f, 55f), (0f, 0f), (-55f, -55f), (55f, -55f) })
-            Panel(roll.Object, "Pip", x, y, 40, 40, NightSoft, 20);
-        LabelAt(panel, "Caption", "ROLL THE DICE", 0, -120, 600, 60, 40, Color.White, bold: true);
-        LabelAt(panel, "Hint", "Three blocks will disappear.\nName the music video!", 0, -200, 640, 100, 30, OnNightSoft);
+            Panel(roll.Object, "Pip", new(x, y, 40, 40), Theme.NightSoft, radius: 20, raycast: false);
+        Text(panel, "Caption", "ROLL THE DICE", new(0, -120, 600, 60), size: 40, Color.White, bold: true);
+        Text(panel, "Hint", "Three blocks will disappear.\nName the music video!", new(0, -200, 640, 100), size: 30, Theme.OnNightSoft);
         return panel;
     }
 
     static Button DieFace(SceneObject parent, string name, float x, float y, float w, float h)
     {
-        var face = Velmaro.Game.Scenes.UiKit.Panel(parent, name, x, y, w, h, Card, 44);
+        var face = UiKit.Panel(parent, name, new(x, y, w, h), Theme.Card, radius: 44);
         return face.Object.AddComponent<Button>();
     }
 
@@ -87,7 +86,7 @@ internal static class MVSnapTemplate
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(quiz, "Option" + i, "", 0, 177 - i * 118, 620, 100, Card, Ink, 38);
+            var button = Button(quiz, "Option" + i, "", new(0, 177 - i * 118, 620, 100), Theme.Card, Theme.Ink, fontSize: 38, radius: Pill);
             button.OnClick.Bind(game, nameof(GameMVSnap.UserAnswer), i);
             backs[i] = button.GetComponent<Image>()!;
             labels[i] = button.Object.Find("Label")!.GetComponent<TextLabel>()!;

@@ -1,7 +1,7 @@
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -19,19 +19,19 @@ internal static class MelodyTemplate
         var root = Root(Name);
         var game = new GameMelody();
 
-        var listen = Panel(root, "Listen", 0, -40, 640, 820, Card).Object;
-        var badge = Panel(listen, "Badge", 0, 410, 230, 60, Accent, 30).Object;
-        Label(badge, "Label", "LISTEN", 30, Color.White, bold: true);
-        LabelAt(listen, "Title", "Which song is it?", 0, 300, 560, 64, 46, Ink, bold: true);
+        var listen = Panel(root, "Listen", new(0, -40, 640, 820), Theme.Card, radius: 36, raycast: false).Object;
+        var badge = Panel(listen, "Badge", new(0, 410, 230, 60), Theme.Accent, radius: 30, raycast: false).Object;
+        Text(badge, "Label", "LISTEN", Layout.Fill(), size: 30, Color.White, bold: true);
+        Text(listen, "Title", "Which song is it?", new(0, 300, 560, 64), size: 46, Theme.Ink, bold: true);
 
-        var ring = Panel(listen, "Ring", 0, 10, 420, 420, RingTrack, 210).Object;
-        var timer = Panel(ring, "Timer", 0, 0, 420, 420, Accent, 210);
+        var ring = Panel(listen, "Ring", new(0, 10, 420, 420), RingTrack, radius: 210, raycast: false).Object;
+        var timer = Panel(ring, "Timer", new(0, 0, 420, 420), Theme.Accent, radius: 210, raycast: false);
         timer.FillMethod = FillMethod.Radial360;
         timer.FillOrigin = 2;
         timer.FillClockwise = false;
         game.duraRadical = timer;
-        Panel(ring, "Inner", 0, 0, 350, 350, Card, 175);
-        var play = Button(ring, "Play", "PLAY", 0, 0, 280, 280, VioletDeep, Color.White, 56);
+        Panel(ring, "Inner", new(0, 0, 350, 350), Theme.Card, radius: 175, raycast: false);
+        var play = Button(ring, "Play", "PLAY", new(0, 0, 280, 280), Theme.VioletDeep, Color.White, fontSize: 56, radius: Pill);
         play.OnClick.Bind(game, nameof(GameMelody.ClickPlayMusic));
         game._BTNPlay = play;
         var note = play.Object.CreateChild("Note");
@@ -39,33 +39,33 @@ internal static class MelodyTemplate
         note.AddComponent<Image>(i => { i.PictureName = "art/icons/kind04"; i.PreserveAspect = true; i.RaycastTarget = false; });
         play.Object.Find("Label")!.Rect.Place(new(0.5f, 0.5f), new(0, -40), new(260, 80));
 
-        game.prepaText = LabelAt(listen, "Instruction", "", 0, -290, 580, 60, 38, SoftInk);
-        game._TxtHint = LabelAt(listen, "Hint", "The song plays only once", 0, -350, 560, 44, 28, SoftInk).Object;
-        game._TxtNoSound = LabelAt(listen, "NoSound", "", 0, -350, 600, 44, 28, Accent, bold: true);
+        game.prepaText = Text(listen, "Instruction", "", new(0, -290, 580, 60), size: 38, Theme.SoftInk);
+        game._TxtHint = Text(listen, "Hint", "The song plays only once", new(0, -350, 560, 44), size: 28, Theme.SoftInk).Object;
+        game._TxtNoSound = Text(listen, "NoSound", "", new(0, -350, 600, 44), size: 28, Theme.Accent, bold: true);
         game._TxtNoSound.Object.Hide();
         game._CTNListen = listen;
 
         // The short pause before the options: a card that says they are on their way.
-        var coming = Panel(root, "Coming", 0, 40, 560, 300, Card).Object;
-        LabelAt(coming, "Title", "Time to guess!", 0, 70, 500, 64, 48, Ink, bold: true);
-        LabelAt(coming, "Caption", "The titles are coming\u2026", 0, 8, 500, 44, 32, SoftInk);
+        var coming = Panel(root, "Coming", new(0, 40, 560, 300), Theme.Card, radius: 36, raycast: false).Object;
+        Text(coming, "Title", "Time to guess!", new(0, 70, 500, 64), size: 48, Theme.Ink, bold: true);
+        Text(coming, "Caption", "The titles are coming\u2026", new(0, 8, 500, 44), size: 32, Theme.SoftInk);
         var spinner = coming.CreateChild("Spinner");
         spinner.Rect.Centered(0, -80, 72, 72);
-        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Velmaro.Game.Scenes.Spin>();
         coming.Hide();
         game._CTNComing = coming;
 
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
-        var card = Panel(quiz, "QuestionCard", 0, 170, 640, 280, Card).Object;
-        var qBadge = Panel(card, "Badge", 0, 140, 230, 56, Accent, 28).Object;
-        Label(qBadge, "Label", "MELODY", 28, Color.White, bold: true);
-        LabelAt(card, "Question", "Which song did you hear?", 0, -10, 580, 120, 46, Ink, bold: true);
+        var card = Panel(quiz, "QuestionCard", new(0, 170, 640, 280), Theme.Card, radius: 36, raycast: false).Object;
+        var qBadge = Panel(card, "Badge", new(0, 140, 230, 56), Theme.Accent, radius: 28, raycast: false).Object;
+        Text(qBadge, "Label", "MELODY", Layout.Fill(), size: 28, Color.White, bold: true);
+        Text(card, "Question", "Which song did you hear?", new(0, -10, 580, 120), size: 46, Theme.Ink, bold: true);
         var (labels, backs) = OptionButtons(quiz, game, -280);
         game._TxtOptions = labels;
         game._ABacks = backs;
-        game._BackColors = [Card, Right, Wrong];
+        game._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
         game._CTNQuiz = quiz;
         quiz.Hide();
 
@@ -84,7 +84,7 @@ internal static class MelodyTemplate
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", 0, 205 - i * 136, 620, 112, Card, Ink, 40);
+            var button = Button(options, "Option" + i, "", new(0, 205 - i * 136, 620, 112), Theme.Card, Theme.Ink, fontSize: 40, radius: Pill);
             button.OnClick.Bind(game, nameof(OptionMiniGame.UserAnswer), i);
             backs[i] = button.GetComponent<Image>()!;
             backs[i].CornerRadius = 30;
@@ -92,8 +92,8 @@ internal static class MelodyTemplate
             label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(480, 100));
             labels[i] = label.GetComponent<TextLabel>()!;
             labels[i].ShrinkToFit = true;
-            var disc = Panel(button.Object, "Disc", -250, 0, 72, 72, NightSoft, 36).Object;
-            Panel(disc, "Hole", 0, 0, 18, 18, Card, 9);
+            var disc = Panel(button.Object, "Disc", new(-250, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
+            Panel(disc, "Hole", new(0, 0, 18, 18), Theme.Card, radius: 9, raycast: false);
         }
         return (labels, backs);
     }

@@ -1,7 +1,8 @@
+using System.Globalization;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -29,14 +30,14 @@ internal static class MemoTemplate
     {
         var watching = root.CreateChild("Watching");
         watching.Rect.Stretch();
-        LabelAt(watching, "Title", "Remember every detail!", 0, 400, 640, 70, 44, Color.White, bold: true);
-        LabelAt(watching, "Hint", "A question about this photo comes next.", 0, 345, 640, 44, 28, OnNightSoft);
+        Text(watching, "Title", "Remember every detail!", new(0, 400, 640, 70), size: 44, Color.White, bold: true);
+        Text(watching, "Hint", "A question about this photo comes next.", new(0, 345, 640, 44), size: 28, Theme.OnNightSoft);
 
         // The border runs round like a clock hand as the watch time runs out.
-        memo.timerBorder = Panel(watching, "TimerBorder", 0, 60, 712, 492, Gold, 36);
+        memo.timerBorder = Panel(watching, "TimerBorder", new(0, 60, 712, 492), Theme.Gold, radius: 36, raycast: false);
         memo.timerBorder.FillMethod = FillMethod.Radial360;
         memo.timerBorder.FillOrigin = 2;
-        var frame = Panel(watching, "Frame", 0, 60, 684, 464, Card, 26).Object;
+        var frame = Panel(watching, "Frame", new(0, 60, 684, 464), Theme.Card, radius: 26, raycast: false).Object;
         memo.thePhoto = frame.CreateChild("Photo").AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
@@ -45,16 +46,16 @@ internal static class MemoTemplate
             i.CornerRadius = 18;
         });
         memo.thePhoto.Object.Rect.Centered(0, 0, 660, 440);
-        var loading = LabelAt(frame, "Loading", "Loading photo...", 0, 0, 600, 60, 34, SoftInk).Object;
+        var loading = Text(frame, "Loading", "Loading photo...", new(0, 0, 600, 60), size: 34, Theme.SoftInk).Object;
         loading.SetAsLastSibling();
         memo._LoadingSigns = [loading];
         // The photo is drawn over the loading words once it arrives.
         memo.thePhoto.Object.SetAsLastSibling();
 
-        var badge = Panel(watching, "Countdown", 0, -285, 150, 150, Accent, 75).Object;
-        memo._TxtCountdown = Label(badge, "Seconds", "15", 72, Color.White, bold: true);
+        var badge = Panel(watching, "Countdown", new(0, -285, 150, 150), Theme.Accent, radius: 75, raycast: false).Object;
+        memo._TxtCountdown = Text(badge, "Seconds", memo.totalWatchTime.ToString("0", CultureInfo.InvariantCulture), Layout.Fill(), size: 72, Color.White, bold: true);
 
-        var skip = Button(watching, "Skip", "I'M READY", 0, -455, 380, 100, NightSoft, Gold, 38);
+        var skip = Button(watching, "Skip", "I'M READY", new(0, -455, 380, 100), Theme.NightSoft, Theme.Gold, fontSize: 38, radius: Pill);
         skip.OnClick.Bind(memo, nameof(GameMemo.FinishTheWatching));
         memo._BTNSkip = skip.Object;
         memo._CTNWatching = watching;
@@ -65,10 +66,10 @@ internal static class MemoTemplate
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
 
-        var card = Panel(quiz, "QuestionCard", 0, 305, 640, 250, Card).Object;
-        var badge = Panel(card, "Badge", 0, 125, 250, 56, Accent, 28).Object;
-        Label(badge, "Label", "DO YOU REMEMBER?", 24, Color.White, bold: true);
-        memo._TxtQuestion = Label(card, "Question", "", 44, Ink, bold: true);
+        var card = Panel(quiz, "QuestionCard", new(0, 305, 640, 250), Theme.Card, radius: 36, raycast: false).Object;
+        var badge = Panel(card, "Badge", new(0, 125, 250, 56), Theme.Accent, radius: 28, raycast: false).Object;
+        Text(badge, "Label", "DO YOU REMEMBER?", Layout.Fill(), size: 24, Color.White, bold: true);
+        memo._TxtQuestion = Text(card, "Question", "", Layout.Fill(), size: 44, Theme.Ink, bold: true);
         memo._TxtQuestion.Object.Rect.Stretch(40);
         memo._TxtQuestion.LineSpacing = 1.15f;
         memo._TxtQuestion.ShrinkToFit = true;
@@ -80,7 +81,7 @@ internal static class MemoTemplate
         var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", 0, 186 - i * 124, 620, 104, Card, Ink, 38);
+            var button = Button(options, "Option" + i, "", new(0, 186 - i * 124, 620, 104), Theme.Card, Theme.Ink, fontSize: 38, radius: Pill);
             button.OnClick.Bind(memo, nameof(GameMemo.UserAnswer), i);
             backs[i] = button.GetComponent<Image>()!;
             backs[i].CornerRadius = 30;
@@ -89,18 +90,18 @@ internal static class MemoTemplate
             labels[i] = label.GetComponent<TextLabel>()!;
             labels[i].Bold = false;
             labels[i].ShrinkToFit = true;
-            var letter = Panel(button.Object, "Letter", -250, 0, 68, 68, NightSoft, 34).Object;
-            Label(letter, "Label", Letters[i], 32, Color.White, bold: true);
+            var letter = Panel(button.Object, "Letter", new(-250, 0, 68, 68), Theme.NightSoft, radius: 34, raycast: false).Object;
+            Text(letter, "Label", Letters[i], Layout.Fill(), size: 32, Color.White, bold: true);
         }
         memo._TxtOptions = labels;
         memo._ABacks = backs;
-        memo._BackColors = [Card, Right, Wrong];
+        memo._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
 
-        var help = Button(quiz, "Help", "NEW QUESTION", 0, -455, 460, 96, NightSoft, Gold, 32);
+        var help = Button(quiz, "Help", "NEW QUESTION", new(0, -455, 460, 96), Theme.NightSoft, Theme.Gold, fontSize: 32, radius: Pill);
         help.OnClick.Bind(memo, nameof(GameMemo.ClickHelp));
         var helpLabel = help.Object.Find("Label")!;
         helpLabel.Rect.Place(new(0.5f, 0.5f), new(-66, 0), new(280, 90));
-        PricePill(help.Object, 152, 0, memo._PriceOfHelp);
+        Price.Pill(help.Object, 152, 0, memo._PriceOfHelp);
 
         quiz.Hide();
         memo._CTNQuiz = quiz;

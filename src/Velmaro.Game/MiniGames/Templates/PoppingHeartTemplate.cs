@@ -3,7 +3,7 @@ using Velmaro.Platform.Audio;
 using Velmaro.Platform.Physics;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
-using static Velmaro.Game.MiniGames.Templates.KindStyle;
+using static Velmaro.Platform.UI.UiKit;
 
 namespace Velmaro.Game.MiniGames.Templates;
 
@@ -19,8 +19,8 @@ internal static class PoppingHeartTemplate
     // Where the track sits, and the radius on which stick tip and heart meet.
     public const float CentreY = 30f, TrackRadius = 248f;
     const float TrackOuter = 600f, TrackInner = 396f;
-    static readonly Color Track = Color.FromHex("#3C2B66FF");
-    static readonly Color TrackGroove = Color.FromHex("#2B1D4EFF");
+    static readonly Color Track = Theme.NightSoft;
+    static readonly Color TrackGroove = Theme.Night;
     static readonly Color HeartRed = Color.FromHex("#FF3D6EFF");
 
     public static SceneObject Build()
@@ -29,20 +29,20 @@ internal static class PoppingHeartTemplate
         var game = new GamePopping { _MBImageNames = Pictures };
 
         // The counter: a heart and the pops still needed.
-        var counter = Panel(root, "Counter", 0, 430, 230, 88, Card, 44).Object;
+        var counter = Panel(root, "Counter", new(0, 430, 230, 88), Theme.Card, radius: 44, raycast: false).Object;
         var icon = counter.CreateChild("Icon");
         icon.Rect.Centered(-58, 0, 62, 62);
         icon.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });
         game._IconCollect = icon.Rect;
-        game._TxtLevel = LabelAt(counter, "PopsLeft", "", 34, 0, 110, 76, 52, Ink, bold: true);
+        game._TxtLevel = Text(counter, "PopsLeft", "", new(34, 0, 110, 76), size: 52, Theme.Ink, bold: true);
 
         // The track: a ring with a groove on the meeting radius, the picture in its middle.
         var board = root.CreateChild("Board");
         board.Rect.Centered(0, CentreY, TrackOuter, TrackOuter);
-        Panel(board, "Track", 0, 0, TrackOuter, TrackOuter, Track, TrackOuter / 2);
-        Panel(board, "Groove", 0, 0, TrackRadius * 2 + 14, TrackRadius * 2 + 14, TrackGroove, TrackRadius + 7);
-        Panel(board, "GrooveInner", 0, 0, TrackRadius * 2 - 14, TrackRadius * 2 - 14, Track, TrackRadius - 7);
-        Panel(board, "Frame", 0, 0, TrackInner - 24, TrackInner - 24, Card, (TrackInner - 24) / 2);
+        Panel(board, "Track", new(0, 0, TrackOuter, TrackOuter), Track, radius: TrackOuter / 2, raycast: false);
+        Panel(board, "Groove", new(0, 0, TrackRadius * 2 + 14, TrackRadius * 2 + 14), TrackGroove, radius: TrackRadius + 7, raycast: false);
+        Panel(board, "GrooveInner", new(0, 0, TrackRadius * 2 - 14, TrackRadius * 2 - 14), Track, radius: TrackRadius - 7, raycast: false);
+        Panel(board, "Frame", new(0, 0, TrackInner - 24, TrackInner - 24), Theme.Card, radius: (TrackInner - 24) / 2, raycast: false);
         var photo = board.CreateChild("Photo");
         photo.Rect.Centered(0, 0, TrackInner - 44, TrackInner - 44);
         game._DisplayingPhoto = photo.AddComponent<Image>(i =>
@@ -67,33 +67,33 @@ internal static class PoppingHeartTemplate
         burst.Rect.Centered(0, 0, 100, 100);
         burst.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });
         for (int i = 0; i < PoppingHeartBurst.Sparks; i++)
-            Panel(burst, "Spark" + i, 0, 0, 22, 22, i % 2 == 0 ? Gold : Color.FromHex("#FFB3C9FF"), 11);
+            Panel(burst, "Spark" + i, new(0, 0, 22, 22), i % 2 == 0 ? Theme.Gold : Color.FromHex("#FFB3C9FF"), radius: 11, raycast: false);
         game._PopEffect = burst.AddComponent<PoppingHeartBurst>();
         burst.Hide();
 
         // The stick turns about the same centre; its tip carries the trigger that feels the heart.
         var stick = board.CreateChild("Stick");
         stick.Rect.Centered(0, 0, 10, 10);
-        var bar = Panel(stick, "Bar", 0, TrackRadius, 20, 150, Gold, 10).Object;
-        Panel(bar, "Shine", -3, 0, 6, 120, Color.FromHex("#FFE7A6FF"), 3);
+        var bar = Panel(stick, "Bar", new(0, TrackRadius, 20, 150), Theme.Gold, radius: 10, raycast: false).Object;
+        Panel(bar, "Shine", new(-3, 0, 6, 120), Color.FromHex("#FFE7A6FF"), radius: 3, raycast: false);
         game._CStick = stick.Rect;
         bar.AddComponent<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0; });
         // The tip feels a little wider than it is drawn, to forgive a finger.
         bar.AddComponent<BoxCollider2D>(c => { c.IsTrigger = true; c.Size = new System.Numerics.Vector2(40, 60); });
         game._TheTrigger = bar.AddComponent<PPTrigger>(t => t.theControl = game);
 
-        LabelAt(root, "Hint", "Tap anywhere while the stick is on the heart", 0, -330, 640, 50, 30, OnNightSoft);
+        Text(root, "Hint", "Tap anywhere while the stick is on the heart", new(0, -330, 640, 50), size: 30, Theme.OnNightSoft);
 
         // The instruction card covers the hint until the run starts.
-        var instruction = Panel(root, "Instruction", 0, -410, 660, 270, Card).Object;
-        LabelAt(instruction, "Title", "POP THE HEARTS", 0, 92, 600, 56, 40, VioletDeep, bold: true);
-        var how = LabelAt(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss starts the count again.", 0, 18, 620, 84, 28, Ink);
+        var instruction = Panel(root, "Instruction", new(0, -410, 660, 270), Theme.Card, radius: 36, raycast: false).Object;
+        Text(instruction, "Title", "POP THE HEARTS", new(0, 92, 600, 56), size: 40, Theme.VioletDeep, bold: true);
+        var how = Text(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss starts the count again.", new(0, 18, 620, 84), size: 28, Theme.Ink);
         how.LineSpacing = 1.15f;
-        Button(instruction, "Start", "START", 0, -72, 360, 96, Accent, Color.White)
+        Button(instruction, "Start", "START", new(0, -72, 360, 96), Theme.Accent, Color.White, fontSize: 40, radius: Pill)
             .OnClick.Bind(game, nameof(GamePopping.ClickFighting));
         game._Instruction = instruction;
 
-        var help = Button(root, "Help", "2 POPS FEWER  -  10 COINS", 0, -590, 460, 74, NightSoft, Gold, 28);
+        var help = Button(root, "Help", $"{game._ValOfHelp} POPS FEWER  -  {game._PriceOfHelp} COINS", new(0, -590, 460, 74), Theme.NightSoft, Theme.Gold, fontSize: 28, radius: Pill);
         help.OnClick.Bind(game, nameof(GamePopping.ClickHelp));
         game._BTNHelp = help.Object;
 

@@ -26,6 +26,9 @@ public sealed class FakeWebRequests : IWebRequests
 
     public IReadOnlyList<WebRequest> Pending => pending;
 
+    /// <summary>Starts <see cref="RequestedUrls"/> afresh, so a test reads only what came after its setup.</summary>
+    public void ForgetRequested() => requested.Clear();
+
     public FakeWebRequests ServeText(string url, string text) { responses[url] = new CannedText(text); return this; }
 
     /// <summary>Each request gets a fresh picture of this size, filled with one colour.</summary>

@@ -10,6 +10,9 @@ public sealed class ScriptedRandom(IRandomSource? fallback = null) : IRandomSour
     readonly Queue<float> floats = new();
     readonly List<(float Min, float Max, bool IsInt)> calls = new();
 
+    /// <summary>Answers once the queues run dry; a test of many draws sets a seeded source here.</summary>
+    public IRandomSource? Fallback { get; set; } = fallback;
+
     /// <summary>Every range asked for, in order.</summary>
     public IReadOnlyList<(float Min, float Max, bool IsInt)> Calls => calls;
 
@@ -19,7 +22,7 @@ public sealed class ScriptedRandom(IRandomSource? fallback = null) : IRandomSour
     public int Range(int min, int max)
     {
         calls.Add((min, max, true));
-        if (!ints.TryDequeue(out var v)) return fallback?.Range(min, max) ?? min;
+        if (!ints.TryDequeue(out var v)) return Fallback?.Range(min, max) ?? min;
         if (max > min && (v < min || v >= max))
             throw new InvalidOperationException($"Scripted integer {v} is outside the asked range [{min}, {max})");
         return v;
@@ -28,7 +31,7 @@ public sealed class ScriptedRandom(IRandomSource? fallback = null) : IRandomSour
     public float Range(float min, float max)
     {
         calls.Add((min, max, false));
-        if (!floats.TryDequeue(out var v)) return fallback?.Range(min, max) ?? min;
+        if (!floats.TryDequeue(out var v)) return Fallback?.Range(min, max) ?? min;
         if (v < Math.Min(min, max) || v > Math.Max(min, max))
             throw new InvalidOperationException($"Scripted float {v} is outside the asked range [{min}, {max}]");
         return v;

@@ -1,1 +1,0 @@
-namespace Velmaro.Game; internal static class GameAssembly { }

@@ -1,0 +1,60 @@
+using Velmaro.Game.MiniGames.Templates;
+using Velmaro.Platform.Scene;
+
+namespace Velmaro.Game.Shell;
+
+/// <summary>The mini-game kinds. The numbers are the game codes the kind icons (art/icons/kindNN) are drawn and named by: never renumber.</summary>
+public enum GameKind
+{
+    Tricky = 0,
+    Imagination = 1,
+    Bombs = 2,
+    Quiz = 3,
+    Melody = 4,
+    Magician = 5,
+    EyesNoseLips = 6,
+    Differences = 7,
+    PoppingHeart = 8,
+    FaceMashup = 9,
+    ReverseSong = 10,
+    Memories = 11,
+    IQTest = 12,
+    MVSnap = 13,
+}
+
+/// <summary>
+/// One kind: the name and line the level intro shows, and how its levels are built. A kind with a template
+/// plays every level on one pooled screen; a kind with level documents builds each level from its own
+/// document (Levels/LV&lt;n&gt;). A kind with neither is not built yet: its levels say "COMING SOON".
+/// </summary>
+public sealed record KindEntry(GameKind Kind, string Name, string Description, ITemplate? Template = null, bool LevelDocument = false);
+
+/// <summary>The kind catalogue, in code order; everything that lists or looks up kinds reads it.</summary>
+public static class GameKinds
+{
+    public static readonly IReadOnlyList<KindEntry> All =
+    [
+        new(GameKind.Tricky, "Tricky", "think out of the box", LevelDocument: true),
+        new(GameKind.Imagination, "Imagination", "you'll see an image\nwhat song do you think about?",
+            Pooled(ImaginationTemplate.Name, ImaginationTemplate.Build)),
+        new(GameKind.Bombs, "Bombs", "stop bombs in last seconds", Pooled(BombTemplate.Name, BombTemplate.Build)),
+        new(GameKind.Quiz, "Quiz", "let's see how well do you know...", Pooled(QuizTemplate.Name, QuizTemplate.Build)),
+        new(GameKind.Melody, "Melody", "what's the name of the song", Pooled(MelodyTemplate.Name, MelodyTemplate.Build)),
+        new(GameKind.Magician, "Magician", "drop the ball to the hat", LevelDocument: true),
+        new(GameKind.EyesNoseLips, "Eyes Nose Lips", "can you recognize her?", Pooled(ENLTemplate.Name, ENLTemplate.Build)),
+        new(GameKind.Differences, "Differences", "3 differences between 2 photos", Pooled(DiffTemplate.Name, DiffTemplate.Build)),
+        new(GameKind.PoppingHeart, "Popping Heart", "do not miss the moment of hearts",
+            Pooled(PoppingHeartTemplate.Name, PoppingHeartTemplate.Build)),
+        new(GameKind.FaceMashup, "Face mash-up", "who are 2 members made up the face?", Pooled(FaceTemplate.Name, FaceTemplate.Build)),
+        new(GameKind.ReverseSong, "Reverse Song", "can you recognize the song when it play reverse",
+            Pooled(ReverseTemplate.Name, ReverseTemplate.Build)),
+        new(GameKind.Memories, "Memories", "you have 15 seconds to watch a photo\ntry to remember it's details",
+            Pooled(MemoTemplate.Name, MemoTemplate.Build)),
+        new(GameKind.IQTest, "IQ Test", "an IQ question to test your mind", Pooled(IQTemplate.Name, IQTemplate.Build)),
+        new(GameKind.MVSnap, "MV Snap", "how many views did you contribute?", Pooled(MVSnapTemplate.Name, MVSnapTemplate.Build)),
+    ];
+
+    public static KindEntry Of(GameKind kind) => All[(int)kind];
+
+    static CodeTemplate Pooled(string name, Func<SceneObject> build) => new(name, build);
+}

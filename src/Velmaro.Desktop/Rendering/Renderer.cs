@@ -123,9 +123,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         if (mask && queue.Hidden(ScreenTransform.Bounds(local, m))) return;
 
         // A widget draws its image and label its own way; without one they draw themselves.
-        atObject = o;
-        at = m;
-        fade = alpha;
+        StandAt(o, m, alpha);
         if (selectable != null) selectable.DrawLook(this, local, image, label);
         else
         {
@@ -149,11 +147,16 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
 
         if (selectable != null)
         {
-            atObject = o;
-            at = m;
-            fade = alpha;
+            StandAt(o, m, alpha);
             selectable.DrawOver(this, local, image);
         }
+    }
+
+    void StandAt(SceneObject o, Matrix3x2 m, float alpha)
+    {
+        atObject = o;
+        at = m;
+        fade = alpha;
     }
 
     // ---- the shapes a look draws with, in the object's space at `at`, faded by `fade` ----

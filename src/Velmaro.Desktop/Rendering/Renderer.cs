@@ -378,11 +378,11 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         BeginQueue();
         var height = 150 + lines.Count * 46f;
         var card = new Rect(-310, -height / 2, 620, height);
-        FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Color.FromHex("#140A24B0"));
+        FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Theme.Dim);
         FillShape(card, 28, m, Color.White);
-        DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Color.FromHex("#2A2140FF"), m);
+        DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Theme.Ink, m);
         for (int i = 0; i < lines.Count; i++)
-            DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Color.FromHex("#5E5675FF"), m);
+            DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Theme.SoftInk, m);
         queue.Submit(mayClear: false);
     }
 

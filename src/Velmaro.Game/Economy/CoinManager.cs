@@ -27,14 +27,14 @@ public sealed class CoinManager : Component
     public const int _secondsToGetVideo = 5;
     public const int _watchBonus = 30;
     public const int _completeBonus = 10;
-    public const int _startingCash = 100;
+    public const int StartingCash = 100;
     bool haveFreeCollect;
-    bool advideoAvai;
+    bool videoAvailable;
 
     /// <summary>The balance as last read or changed.</summary>
     public int CurrentCash => myCurrentCash;
     public bool HaveFreeCollect => haveFreeCollect;
-    public bool VideoAvailable => advideoAvai;
+    public bool VideoAvailable => videoAvailable;
 
     protected override void Start()
     {
@@ -59,7 +59,7 @@ public sealed class CoinManager : Component
     /// <summary>Reloads the balance and re-evaluates both collections from their stored moments.</summary>
     public void CheckCollect()
     {
-        myCurrentCash = MyUtils.GetSaveInt(cashKey, _startingCash);
+        myCurrentCash = MyUtils.GetSaveInt(cashKey, StartingCash);
         showAllDisplay();
 
         haveFreeCollect = false;
@@ -73,7 +73,7 @@ public sealed class CoinManager : Component
             else ShowTheFreeCollect(false, _secondsToGetFree - e);
         }
 
-        advideoAvai = false;
+        videoAvailable = false;
         var lastVideo = MyUtils.GetSavedDateTime(_LastReward);
         if (lastVideo == null) ShowTheRewardCollect(true, 0);
         else
@@ -87,10 +87,10 @@ public sealed class CoinManager : Component
     // A moment in the future means the clock was set back: count it as now, so no wait outgrows its rule.
     static float Elapsed(DateTime since) => Math.Max(0f, (float)(MyUtils.Now - since).TotalSeconds);
 
-    public void ShowTheFreeCollect(bool avai, float wTime)
+    public void ShowTheFreeCollect(bool available, float wTime)
     {
-        haveFreeCollect = avai;
-        if (avai)
+        haveFreeCollect = available;
+        if (available)
         {
             _SignCollect?.Show();
             _WaitingFree?.ChangeText("COLLECT");
@@ -103,10 +103,10 @@ public sealed class CoinManager : Component
         }
     }
 
-    public void ShowTheRewardCollect(bool avai, float wTime)
+    public void ShowTheRewardCollect(bool available, float wTime)
     {
-        advideoAvai = avai;
-        if (avai)
+        videoAvailable = available;
+        if (available)
         {
             var group = _BTNRewardInDialog?.GetComponent<GroupAlpha>();
             if (group != null) group.Alpha = 1f;
@@ -138,7 +138,7 @@ public sealed class CoinManager : Component
 
     public void ClickRewardWatch()
     {
-        if (!advideoAvai || _ADS == null) return;
+        if (!videoAvailable || _ADS == null) return;
         _ADS._GetRewardOBJ = Object;
         _ADS.PlayRewardVideo();
     }

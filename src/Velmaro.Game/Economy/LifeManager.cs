@@ -16,7 +16,7 @@ public sealed class LifeManager : Component
     public TextLabel? _StatusDialog;
     public TextLabel? _LifeRestore;
     public SceneObject? myDialog;
-    public const string _LastTimeLivesKey = "KeyLivesLeft";
+    public const string LivesLeftKey = "KeyLivesLeft";
     public const string _LastTimeLostLife = "KeyLastTimeLostLife";
     public const int theMaxLives = 5;
     public const int restoreInterval = 120;
@@ -32,7 +32,7 @@ public sealed class LifeManager : Component
 
     public int GetTheLives()
     {
-        myLivesLeft = Math.Clamp(MyUtils.GetSaveInt(_LastTimeLivesKey, theMaxLives), 0, theMaxLives);
+        myLivesLeft = Math.Clamp(MyUtils.GetSaveInt(LivesLeftKey, theMaxLives), 0, theMaxLives);
         // A save that lost its reference moment would never give lives back; the clock starts from now.
         if (myLivesLeft < theMaxLives && !MyUtils.HasKey(_LastTimeLostLife)) SaveTheLastLostDateTimeToString(MyUtils.Now);
         ShowVisualHearts();
@@ -49,7 +49,7 @@ public sealed class LifeManager : Component
             myLivesLeft = 0;
             ClickShowDialog();
         }
-        MyUtils.UpdateSaveInt(_LastTimeLivesKey, myLivesLeft);
+        MyUtils.UpdateSaveInt(LivesLeftKey, myLivesLeft);
         ShowVisualHearts();
         if (theVal > 0) MakeGameResumeIfNeed();
     }
@@ -69,7 +69,7 @@ public sealed class LifeManager : Component
         if (fManager != null && fManager.SpendCash(_CostForRestoreFull)) RestoreAllLife();
     }
 
-    public void CLickCLose()
+    public void ClickClose()
     {
         if (myLivesLeft <= 0) MyUtils.toAScene("Home");
         else myDialog?.Hide();
@@ -82,7 +82,7 @@ public sealed class LifeManager : Component
     void RestoreAllLife()
     {
         myLivesLeft = theMaxLives;
-        MyUtils.UpdateSaveInt(_LastTimeLivesKey, theMaxLives);
+        MyUtils.UpdateSaveInt(LivesLeftKey, theMaxLives);
         ShowVisualHearts();
         MakeGameResumeIfNeed();
     }

@@ -101,7 +101,7 @@ public sealed class GameFace : MiniGame
         // A key without a line has no photo to fetch; the player is told as for any other failed photo.
         if (theLinkToLoad.Length == 0)
         {
-            AletDownloadError();
+            AlertDownloadError();
             yield break;
         }
         // Three photos make one stage, and no photo is kept for a later begin.

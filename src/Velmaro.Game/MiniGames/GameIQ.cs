@@ -21,7 +21,7 @@ public sealed class GameIQ : MiniGame
     public Color[] _CLArr = [];
     public TextLabel? _TxtExplain;
     public InputField? _UserIP;
-    string _KeyOfTrickySolutionUnlocked = "";
+    string solutionKey = "";
 
     readonly string[] _LibQuestion =
     [
@@ -97,14 +97,14 @@ public sealed class GameIQ : MiniGame
     /// <summary>Bound to the solution button.</summary>
     public void ClickBuySolution()
     {
-        _KeyOfTrickySolutionUnlocked = SolutionKeyPrefix + (theControl?.gameProgress ?? 0);
+        solutionKey = SolutionKeyPrefix + (theControl?.gameProgress ?? 0);
         if (MyUtils.IsDevelopment)
         {
-            MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);
+            MyUtils.SetBool(solutionKey, true);
             _Solution?.Show();
             return;
         }
-        if (MyUtils.GetBool(_KeyOfTrickySolutionUnlocked))
+        if (MyUtils.GetBool(solutionKey))
         {
             _Solution?.Show();
             return;
@@ -118,6 +118,6 @@ public sealed class GameIQ : MiniGame
         if (buttonIndex != 0) return;
         if (theControl?._CoinHelper?.SpendCash(MyCommon._SolutionPrice) != true) return;
         _Solution?.Show();
-        MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);
+        MyUtils.SetBool(solutionKey, true);
     }
 }

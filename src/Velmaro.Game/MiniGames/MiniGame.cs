@@ -133,7 +133,7 @@ public abstract class MiniGame : Component
             {
                 // A quiet empty card under the alert, not a spinner that promises more.
                 foreach (var sign in _LoadingSigns) sign.Hide();
-                AletDownloadError();
+                AlertDownloadError();
                 yield break;
             }
             SetPhoto(target, request.Picture);
@@ -166,7 +166,7 @@ public abstract class MiniGame : Component
     }
 
     /// <summary>The connection-error alert; its answer arrives in <see cref="ErrorWhenDownload"/>.</summary>
-    public void AletDownloadError() =>
+    public void AlertDownloadError() =>
         Host.Services.Get<IAlertService>().Show(DownloadErrorTitle, DownloadErrorMessage, "Try again", "Quit", ErrorWhenDownload);
 
     public void ErrorWhenDownload(int buttonIndex)

@@ -35,7 +35,7 @@ public static class BannerStrip
         thumb.RaycastTarget = false;
         thumb.DrawWithoutPicture = false;
         // Three lines fit at full size, so even the longest title stays readable.
-        var title = Text(news, "_NewsTitls", "", new(RestX, 0, RestW, Height - 2 * Pad), size: 22, Theme.OnNight, bold: true, align: TextAlign.MiddleLeft);
+        var title = Text(news, "_NewsTitle", "", new(RestX, 0, RestW, Height - 2 * Pad), size: 22, Theme.OnNight, bold: true, align: TextAlign.MiddleLeft);
         title.Wrap = true;
         title.ShrinkToFit = true;
 
@@ -44,7 +44,7 @@ public static class BannerStrip
         ad._BannerGame = game;
         ad._BannerNews = news;
         ad._BannerNote = note;
-        ad._NewsTitls = title;
+        ad._NewsTitle = title;
         ad._NewsThumb = thumb;
         ad._CrossPhoto = photo;
         game.Hide();

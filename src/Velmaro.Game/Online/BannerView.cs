@@ -18,7 +18,7 @@ public sealed class MyAd : Component
     public SceneObject? _BannerNews;
     public SceneObject? _BannerGame;
     public TextLabel? _BannerNote;
-    public TextLabel? _NewsTitls;
+    public TextLabel? _NewsTitle;
     public Image? _NewsThumb;
     public Image? _CrossPhoto;
     public bool iHaveLink;
@@ -63,7 +63,7 @@ public sealed class MyAd : Component
             if (picture != null) { _NewsThumb.Picture = picture; _NewsThumb.Object.Show(); }
         }
         MyUtils._DebugOnEditor("theTit = " + theTit + "|| theTit.Length = " + theTit.Length);
-        if (_NewsTitls != null) _NewsTitls.Text = TitleShown(theTit);
+        if (_NewsTitle != null) _NewsTitle.Text = TitleShown(theTit);
         iHaveLink = true;
         myURL = theLink;
     }

@@ -82,7 +82,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         _PThumbs = new string[lines.Length];
         for (int i = 0; i < lines.Length; i++) (_PLinks[i], _PThumbs[i]) = ParseLine(lines[i]);
 
-        AllContainerToHiden();
+        HideAllContainers();
     }
 
     /// <summary>Full link and thumbnail link of one note line; a malformed line gives empty links.</summary>
@@ -323,7 +323,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     {
         var wallet = host.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinManager>()).FirstOrDefault(c => c != null);
         if (wallet != null) wallet.GainSomeCash(coins);
-        else MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager._startingCash) + coins);
+        else MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager.StartingCash) + coins);
     }
 
     public void WhenNetworkError() =>
@@ -353,7 +353,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         MyUtils.toHome();
     }
 
-    public void AllContainerToHiden()
+    public void HideAllContainers()
     {
         _CTNGallery?.Hide();
         _CTNPhoto?.Hide();

@@ -44,11 +44,11 @@ public sealed class MainControl : Component
     GameKind? levelObjectCode;
     // A stage refused for want of lives: the lives coming back start this one.
     int? refusedPick;
-    AudioPlayer? sPlayer;
+    AudioPlayer? soundPlayer;
     public AudioClip?[] soundFX = [];
     public TextLabel? _ReasonOfFail;
     public SceneObject? _GDPRDialog;
-    const string _GDPRKey = "PolicyAccept";
+    const string GdprKey = "PolicyAccept";
     public HomeChapter? dManager;
     public SceneObject? _HomeList;
     public SceneObject? _HomeDetail;
@@ -84,7 +84,7 @@ public sealed class MainControl : Component
         var ads = host.Services.TryGet<IAdService>();
         if (ads is { IsInitialized: false }) ads.Initialize();
         RunInit();
-        AllContainerToHiden();
+        HideAllContainers();
         CheckTheGDPR();
         TellAboutARepairedSave();
         linkFailures = Host.Services.TryGet<ILinkFailures>();
@@ -132,7 +132,7 @@ public sealed class MainControl : Component
 
     void RunInit()
     {
-        sPlayer = GetComponent<AudioPlayer>();
+        soundPlayer = GetComponent<AudioPlayer>();
         Host.Clock.TimeScale = 1f;
         SetGravity();
         _PoolGames = new SceneObject?[GameKinds.All.Count];
@@ -145,7 +145,7 @@ public sealed class MainControl : Component
         PhysicsWorld.Of(Host).Gravity = new System.Numerics.Vector2(0f, -9.81f);
     }
 
-    void AllContainerToHiden()
+    void HideAllContainers()
     {
         _MainMenu?.Hide();
         _Loading?.Hide();
@@ -160,13 +160,13 @@ public sealed class MainControl : Component
 
     void CheckTheGDPR()
     {
-        if (MyUtils.GetSaveInt(_GDPRKey, 0) == 1) ShowTheMainMenu();
+        if (MyUtils.GetSaveInt(GdprKey, 0) == 1) ShowTheMainMenu();
         else _GDPRDialog?.Show();
     }
 
     public void ClickAcceptGDPR()
     {
-        MyUtils.SetBool(_GDPRKey, true);
+        MyUtils.SetBool(GdprKey, true);
         _GDPRDialog?.Hide();
         ShowTheMainMenu();
     }
@@ -186,7 +186,7 @@ public sealed class MainControl : Component
             if (IsPerLevelObject(levelObjectCode)) DropLevelObject();
         }
         else _LevelGameOBJ = null;
-        AllContainerToHiden();
+        HideAllContainers();
         gameProgress = MyUtils.GetSaveInt(MyCommon._KeyProgress, 0);
         for (int c = 0; c < _ChapterIcons.Length; c++)
         {
@@ -268,7 +268,7 @@ public sealed class MainControl : Component
     void LoadNextLevel()
     {
         refusedPick = null;
-        AllContainerToHiden();
+        HideAllContainers();
         // A Tricky or Magician object that was left (a won Magician level only hides itself) goes with the level.
         if (_LevelGameOBJ is { IsLive: true } && IsPerLevelObject(levelObjectCode)) DropLevelObject();
         if (playingLevel >= MyCommon._LevelGames.Length)
@@ -463,10 +463,10 @@ public sealed class MainControl : Component
 
     public void CallPlaySound(int sid)
     {
-        if (sPlayer == null || sid < 0 || sid >= soundFX.Length) return;
-        sPlayer.Stop();
-        sPlayer.Clip = soundFX[sid];
-        sPlayer.Play();
+        if (soundPlayer == null || sid < 0 || sid >= soundFX.Length) return;
+        soundPlayer.Stop();
+        soundPlayer.Clip = soundFX[sid];
+        soundPlayer.Play();
     }
 
     // ---- progress reset ----

@@ -363,7 +363,7 @@ public class ImaginationTests
         Assert.True(h.LivesDialogShown);
         Assert.Equal("MELONMOON", Slots(g));
 
-        h.Store.SetInt(Velmaro.Game.Economy.LifeManager._LastTimeLivesKey, 5);
+        h.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, 5);
         h.Host.Within(() => h.Control.ResumeFromNoLife());
         Assert.Equal("_________", Slots(g));
         Assert.True(g.canTap);

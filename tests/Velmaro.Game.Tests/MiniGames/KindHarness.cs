@@ -38,7 +38,7 @@ public sealed class KindHarness
         game = new GameFixture(serveShippedPhotos: false);
         Store.SetInt("GameProgress", progress);
         Store.SetInt(CoinManager.cashKey, coins);
-        Store.SetInt(LifeManager._LastTimeLivesKey, lives);
+        Store.SetInt(LifeManager.LivesLeftKey, lives);
         // The menu's own requests (promotions, news) end offline at load; the kind's wait for the test.
         Host.LoadSceneNow(HomeScene.Name);
         // No intro card and no background music: a level begins at once, with its own sounds only
@@ -64,7 +64,7 @@ public sealed class KindHarness
 
     public void Click(string child) => Driver.Click(PathOf(child));
 
-    public int LivesLeft => Store.GetInt(LifeManager._LastTimeLivesKey, 5);
+    public int LivesLeft => Store.GetInt(LifeManager.LivesLeftKey, 5);
     public int Progress => Store.GetInt("GameProgress", 0);
     public int Cash => Store.GetInt(CoinManager.cashKey, 100);
     public bool SuccessShown => Control._Success!.Shown;

@@ -250,7 +250,7 @@ public class PoppingHeartTests
         h.Driver.Wait(1);
         Assert.Equal(stick, game.theStickAng);
 
-        h.Store.SetInt(Velmaro.Game.Economy.LifeManager._LastTimeLivesKey, 5);
+        h.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, 5);
         var links = game.controlLinks;
         h.Host.Within(h.Control.ResumeFromNoLife);
         h.Driver.Step();

@@ -76,7 +76,7 @@ public class PromoTests
     {
         var a = ad!;
         if (a._BannerGame!.ShownInHierarchy) return "game:" + a.myURL;
-        if (a._BannerNews!.ShownInHierarchy) return "news:" + a._NewsTitls!.PlainText + (a._NewsThumb!.Object.ShownInHierarchy ? "+thumb" : "");
+        if (a._BannerNews!.ShownInHierarchy) return "news:" + a._NewsTitle!.PlainText + (a._NewsThumb!.Object.ShownInHierarchy ? "+thumb" : "");
         return "empty";
     }
 
@@ -293,6 +293,6 @@ public class PromoHomeTests
         f.Driver.Step(2);
         var ad = f.Get<MyAd>("_MainMenu/_HomeList/" + BannerStrip.Name);
         Assert.True(ad._BannerNews!.ShownInHierarchy);
-        Assert.Equal("Hello", ad._NewsTitls!.PlainText);
+        Assert.Equal("Hello", ad._NewsTitle!.PlainText);
     }
 }

@@ -10,8 +10,8 @@ namespace Velmaro.Game.Economy;
 public sealed class CoinManager : Component
 {
     public SceneObject? _BTNRewardInDialog;
-    public SceneObject? _SignCollect;
-    public SceneObject? _DialogCollect;
+    [Optional] public SceneObject? _SignCollect;
+    [Optional] public SceneObject? _DialogCollect;
     public AdsNetwork? _ADS;
     public CountdownTxt? _WaitingFree;
     public CountdownTxt? _WaitingReward;
@@ -120,7 +120,7 @@ public sealed class CoinManager : Component
     }
 
     /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
-    public TipLine? _Tips;
+    [Optional] public TipLine? _Tips;
 
     public void ClickCollectFree()
     {

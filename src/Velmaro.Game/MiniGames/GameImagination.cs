@@ -28,11 +28,11 @@ public sealed class GameImagination : MiniGame
     public ITemplate? prfLetter;
     public ITemplate? prfLine;
     public SceneObject? _PContainers;
-    public SceneObject[] _ItemNames = [];
-    public SceneObject[]? _PoolOfName;
-    public SceneObject[]? _PoolOfLetter;
-    public SceneObject[]? _PoolOfLine;
-    public List<SceneObject> _ItemLetters = new();
+    [Optional] public SceneObject[] _ItemNames = [];
+    [Optional] public SceneObject[]? _PoolOfName;
+    [Optional] public SceneObject[]? _PoolOfLetter;
+    [Optional] public SceneObject[]? _PoolOfLine;
+    [Optional] public List<SceneObject> _ItemLetters = new();
     public List<string> _AllLetters = new();
     public LayoutRect? _RectNameContainer;
     public LayoutRect? _RectLetterBoard;

@@ -15,7 +15,7 @@ namespace Velmaro.Game.MiniGames;
 /// </summary>
 public sealed class GameMagician : Component
 {
-    public MainControl? theControl;
+    [Optional] public MainControl? theControl;
     public SceneObject? _Ball;
     /// <summary>The completion effect; a document cannot carry a template, so the sparkle is the default.</summary>
     public ITemplate? _CPLFX = MagicianSparkle.Template;

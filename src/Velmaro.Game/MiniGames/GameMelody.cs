@@ -22,7 +22,7 @@ public sealed class GameMelody : OptionMiniGame
 
     public SceneObject? _CTNListen;
     public SceneObject? _CTNQuiz;
-    public AudioPlayer? mPlayer;
+    [Optional] public AudioPlayer? mPlayer;
     public string theCorrectName = "";
     public float lDuration;
     public float endListenningTime;

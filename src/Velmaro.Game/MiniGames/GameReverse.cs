@@ -20,7 +20,7 @@ public sealed class GameReverse : OptionMiniGame
 
     public SceneObject? _ICReversing;
     public SceneObject? _ICNormal;
-    public AudioPlayer? mPlayer;
+    [Optional] public AudioPlayer? mPlayer;
     public string theCorrectName = "";
     /// <summary>The caption under the reversing icon; it says so when the player cannot hear the song.</summary>
     public TextLabel? _TxtReversing;

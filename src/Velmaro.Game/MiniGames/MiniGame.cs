@@ -24,7 +24,7 @@ public abstract class MiniGame : Component
     public const string DownloadErrorTitle = "Connection error";
     public const string DownloadErrorMessage = "This level require internet connection to load photo. Please check then try again";
 
-    public MainControl? theControl;
+    [Optional] public MainControl? theControl;
     public int currentStage;
     /// <summary>Coins per help, for the kinds that sell one.</summary>
     public int _PriceOfHelp;
@@ -34,7 +34,7 @@ public abstract class MiniGame : Component
     int photoStage = -1;
     readonly HashSet<Picture> ownPhotos = new();
     /// <summary>The spinners under the kind's photos: turning while a photo is on its way, stopped when it failed.</summary>
-    public SceneObject[] _LoadingSigns = [];
+    [Optional] public SceneObject[] _LoadingSigns = [];
 
     readonly HashSet<Image> photoTargets = new();
 

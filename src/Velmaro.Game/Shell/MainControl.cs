@@ -33,11 +33,11 @@ public sealed class MainControl : Component
     public UiScaler? cvScaler;
     public int gameProgress;
     public int playingLevel;
-    public SceneObject?[] _PoolGames = [];
+    [Optional] public SceneObject?[] _PoolGames = [];
     public ITemplate?[] _MiniPrefabs = new ITemplate?[GameKinds.All.Count];
     public SceneObject? _ContainerForLevel;
     public SceneObject? _ContainerForObjectsGame;
-    public SceneObject? _LevelGameOBJ;
+    [Optional] public SceneObject? _LevelGameOBJ;
     GameKind currentLevelGameID;
     int miniGameStage;
     // The kind of the level _LevelGameOBJ was built for (null: none); playingLevel can move on without it.

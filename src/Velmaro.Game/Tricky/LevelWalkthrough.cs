@@ -14,7 +14,7 @@ public sealed class LevelWalkthrough : Component
     public string _Solution = "";
     public TextLabel? theSolutionText;
     public string[] _Steps = [];
-    public SceneObject?[] _Traps = [];
+    [Optional] public SceneObject?[] _Traps = [];
 
     protected override void Awake()
     {

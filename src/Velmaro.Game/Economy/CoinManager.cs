@@ -9,14 +9,14 @@ namespace Velmaro.Game.Economy;
 /// <summary>The coin wallet: the stored balance, its labels, the two collect buttons and spend requests.</summary>
 public sealed class CoinManager : Component
 {
-    public SceneObject? _BTNRewardInDialog;
+    public SceneObject _BTNRewardInDialog = null!;
     [Optional] public SceneObject? _SignCollect;
     [Optional] public SceneObject? _DialogCollect;
-    public AdsNetwork? _ADS;
-    public CountdownTxt? _WaitingFree;
-    public CountdownTxt? _WaitingReward;
-    public TextLabel? _ValOfFree;
-    public TextLabel? _ValOfRew;
+    public AdsNetwork _ADS = null!;
+    public CountdownTxt _WaitingFree = null!;
+    public CountdownTxt _WaitingReward = null!;
+    public TextLabel _ValOfFree = null!;
+    public TextLabel _ValOfRew = null!;
     public List<TextLabel> displayCash = new();
     public const string cashKey = "CashSave";
     public const string _LastFree = "LastTimeIGetFree";
@@ -38,8 +38,8 @@ public sealed class CoinManager : Component
 
     protected override void Start()
     {
-        if (_ValOfFree != null) _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
-        if (_ValOfRew != null) _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
+        _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
+        _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
         CheckCollect();
     }
 
@@ -93,13 +93,13 @@ public sealed class CoinManager : Component
         if (available)
         {
             _SignCollect?.Show();
-            _WaitingFree?.ChangeText("COLLECT");
-            _WaitingFree?.CallStopCount();
+            _WaitingFree.ChangeText("COLLECT");
+            _WaitingFree.CallStopCount();
         }
         else
         {
             _SignCollect?.Hide();
-            _WaitingFree?.CallCounting(wTime);
+            _WaitingFree.CallCounting(wTime);
         }
     }
 
@@ -108,14 +108,14 @@ public sealed class CoinManager : Component
         videoAvailable = available;
         if (available)
         {
-            var group = _BTNRewardInDialog?.GetComponent<GroupAlpha>();
+            var group = _BTNRewardInDialog.GetComponent<GroupAlpha>();
             if (group != null) group.Alpha = 1f;
-            _WaitingReward?.ChangeText("Watch video for reward");
-            _WaitingReward?.CallStopCount();
+            _WaitingReward.ChangeText("Watch video for reward");
+            _WaitingReward.CallStopCount();
         }
         else
         {
-            _WaitingReward?.CallCounting(wTime);
+            _WaitingReward.CallCounting(wTime);
         }
     }
 

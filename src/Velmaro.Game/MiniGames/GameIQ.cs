@@ -14,13 +14,13 @@ public sealed class GameIQ : MiniGame
 {
     public const string SolutionKeyPrefix = "SolutionUnlocked";
 
-    public SceneObject? _Solution;
+    public SceneObject _Solution = null!;
     public TextLabel[] _NumbsTxt = [];
     public SceneObject[] _NumbsObject = [];
     /// <summary>0 cell back, 1 number text, 2 back of the "X" cell, 3 text of the "X" cell.</summary>
     public Color[] _CLArr = [];
-    public TextLabel? _TxtExplain;
-    public InputField? _UserIP;
+    public TextLabel _TxtExplain = null!;
+    public InputField _UserIP = null!;
     string solutionKey = "";
 
     readonly string[] _LibQuestion =
@@ -73,14 +73,14 @@ public sealed class GameIQ : MiniGame
                 text.Bold = true;
             }
         }
-        if (_TxtExplain != null) _TxtExplain.Text = _LibExplain[gProgress];
-        _Solution?.Hide();
+        _TxtExplain.Text = _LibExplain[gProgress];
+        _Solution.Hide();
     }
 
     /// <summary>Bound to the submit button. The typed text must match exactly: no trimming.</summary>
     public void SubmitTheAnswer()
     {
-        if (_UserIP?.Text == _LibCorrect[currentStage])
+        if (_UserIP.Text == _LibCorrect[currentStage])
         {
             ReportWin();
             return;
@@ -101,12 +101,12 @@ public sealed class GameIQ : MiniGame
         if (MyUtils.IsDevelopment)
         {
             MyUtils.SetBool(solutionKey, true);
-            _Solution?.Show();
+            _Solution.Show();
             return;
         }
         if (MyUtils.GetBool(solutionKey))
         {
-            _Solution?.Show();
+            _Solution.Show();
             return;
         }
         Host.Services.Get<IAlertService>().Show("Solution reveal", "Spend " + MyCommon._SolutionPrice + " coins for the solution?",
@@ -117,7 +117,7 @@ public sealed class GameIQ : MiniGame
     {
         if (buttonIndex != 0) return;
         if (theControl?._CoinHelper?.SpendCash(MyCommon._SolutionPrice) != true) return;
-        _Solution?.Show();
+        _Solution.Show();
         MyUtils.SetBool(solutionKey, true);
     }
 }

@@ -16,7 +16,7 @@ namespace Velmaro.Game.MiniGames;
 public sealed class GameMagician : Component
 {
     [Optional] public MainControl? theControl;
-    public SceneObject? _Ball;
+    public SceneObject _Ball = null!;
     /// <summary>The completion effect; a document cannot carry a template, so the sparkle is the default.</summary>
     public ITemplate? _CPLFX = MagicianSparkle.Template;
     public bool falling;

@@ -18,19 +18,19 @@ public sealed class GameReverse : OptionMiniGame
     public const float WrongRevealSeconds = 0.5f;
     public const float CelebrateSeconds = 2f;
 
-    public SceneObject? _ICReversing;
-    public SceneObject? _ICNormal;
+    public SceneObject _ICReversing = null!;
+    public SceneObject _ICNormal = null!;
     [Optional] public AudioPlayer? mPlayer;
     public string theCorrectName = "";
     /// <summary>The caption under the reversing icon; it says so when the player cannot hear the song.</summary>
-    public TextLabel? _TxtReversing;
+    public TextLabel _TxtReversing = null!;
     public const string ReversingCaption = "Playing backwards...";
     // Whether the backward song has had a chance to be heard in this play.
     bool heard;
     Color? captionColor;
     static readonly Color ProblemColor = Theme.Accent;
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
-    public SceneObject? _ICEnded;
+    public SceneObject _ICEnded = null!;
     int songIndex;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
@@ -44,9 +44,9 @@ public sealed class GameReverse : OptionMiniGame
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
         songIndex = index;
 
-        _ICNormal?.Hide();
-        _ICEnded?.Hide();
-        _ICReversing?.Show();
+        _ICNormal.Hide();
+        _ICEnded.Hide();
+        _ICReversing.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
         // A begin over a play still sounding starts again from the ninth second.
@@ -86,8 +86,8 @@ public sealed class GameReverse : OptionMiniGame
         {
             heard = true;
             SongBook.MarkHeard(songIndex);
-            _ICEnded?.Hide();
-            _ICReversing?.Show();
+            _ICEnded.Hide();
+            _ICReversing.Show();
             PlayBackwards();
             return;
         }
@@ -102,9 +102,9 @@ public sealed class GameReverse : OptionMiniGame
     {
         for (int i = 0; i < _ABacks.Length; i++)
             if (i != pk) _ABacks[i].Object.Hide();
-        _ICNormal?.Show();
-        _ICReversing?.Hide();
-        _ICEnded?.Hide();
+        _ICNormal.Show();
+        _ICReversing.Hide();
+        _ICEnded.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

@@ -9,8 +9,8 @@ public sealed class MagicianHint : Component
     public const string DropText = "Tap anywhere to drop the ball!";
     public const string MissedText = "Missed! Tap RESTART to try again.";
 
-    public GameMagician? _Game;
-    public TextLabel? _Label;
+    public GameMagician _Game = null!;
+    public TextLabel _Label = null!;
 
     /// <summary>Bound to the floor zone beside <see cref="GameMagician.BallDowned"/>.</summary>
     public void ShowMissed()

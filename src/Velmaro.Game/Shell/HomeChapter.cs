@@ -7,9 +7,9 @@ namespace Velmaro.Game.Shell;
 /// <summary>The chapter screen: art, title, quote and one button per level of the chapter. Holds the kind icons.</summary>
 public sealed class HomeChapter : Component
 {
-    public Image? myArt;
-    public TextLabel? myName;
-    public TextLabel? myQuote;
+    public Image myArt = null!;
+    public TextLabel myName = null!;
+    public TextLabel myQuote = null!;
     public ChapterItem[] myStages = [];
     public Picture?[] _ChapArtsSprite = new Picture?[7];
     public Picture?[] _MiniGameIcon = new Picture?[GameKinds.All.Count];
@@ -39,9 +39,9 @@ public sealed class HomeChapter : Component
     {
         if (chapID < 0 || chapID >= Names.Length) return;
         ShownChapter = chapID;
-        if (myArt != null) myArt.Picture = chapID < _ChapArtsSprite.Length ? _ChapArtsSprite[chapID] : null;
-        if (myName != null) myName.Text = "CHAPTER " + (chapID + 1) + ": " + Names[chapID];
-        if (myQuote != null) myQuote.Text = Quotes[chapID];
+        myArt.Picture = chapID < _ChapArtsSprite.Length ? _ChapArtsSprite[chapID] : null;
+        myName.Text = "CHAPTER " + (chapID + 1) + ": " + Names[chapID];
+        myQuote.Text = Quotes[chapID];
         for (int i = 0; i < myStages.Length; i++)
         {
             var item = myStages[i];

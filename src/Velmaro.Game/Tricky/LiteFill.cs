@@ -8,13 +8,12 @@ namespace Velmaro.Game.Tricky;
 /// <summary>Fills or empties an image over some seconds: juice leaving a bottle, a glass filling up.</summary>
 public sealed class LiteFill : Component
 {
-    public Image? theImage;
+    public Image theImage = null!;
     public float tgAmount = 1f;
     float startAmount = -1f;
 
     public void CallToFill(float theDura)
     {
-        if (theImage == null) return;
         if (startAmount < 0) startAmount = theImage.FillAmount;
         StopSequence(nameof(RunFill));
         StartSequence(RunFill(theDura), nameof(RunFill));

@@ -9,7 +9,7 @@ namespace Velmaro.Game.Tricky;
 /// </summary>
 public sealed class LiteSlider : Component
 {
-    public Slider? theSlide;
+    public Slider theSlide = null!;
     public float theValToAction;
     public EventHook _TriggerEvent = new();
 

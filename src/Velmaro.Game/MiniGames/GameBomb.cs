@@ -134,7 +134,7 @@ public sealed class GameBomb : MiniGame
             var bomb = myBombs[i];
             var label = counter.GetComponentInChildren<TextLabel>();
             counter.Show();
-            if (label != null) label.Text = bomb.myTimer?.Text ?? "";
+            if (label != null) label.Text = bomb.myTimer.Text ?? "";
             if (bomb.myTimer != null) counter.Rect.AnchoredPosition = AnchoredPointOf(counter, bomb.myTimer.Rect.WorldCenter);
             counter.Rect.MoveAnchored(targetPositionForCounters, 0.8f);
             label?.TweenColor(_CLForCounters[1], 0.4f);

@@ -116,7 +116,7 @@ public sealed class GameIQ : MiniGame
     public void DialogBuySolution(int buttonIndex)
     {
         if (buttonIndex != 0) return;
-        if (theControl?._CoinHelper?.SpendCash(MyCommon._SolutionPrice) != true) return;
+        if (theControl?._CoinHelper.SpendCash(MyCommon._SolutionPrice) != true) return;
         _Solution.Show();
         MyUtils.SetBool(solutionKey, true);
     }

@@ -91,7 +91,7 @@ public abstract class MiniGame : Component
     protected bool PayForHelp()
     {
         if (MyUtils.IsDevelopment) return true;
-        return theControl?._CoinHelper?.SpendCash(_PriceOfHelp) == true;
+        return theControl?._CoinHelper.SpendCash(_PriceOfHelp) == true;
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ public static class HomeScene
 
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
-        BuildMenuLives(control._MainMenu!, lives);
+        BuildMenuLives(control._MainMenu, lives);
         SongsPanel.Build(root, control);
         BuildIntro(root, intro);
         BuildResults(root, control);
@@ -77,11 +77,11 @@ public static class HomeScene
         NewPlayerPanels.BuildTipLine(root, control, coins);
         root.AddComponent<MotionCue>().theControl = control;
         // An interstitial waits while the player has one of these open.
-        ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
-            control._ChapterMoment!.Object, control._FanBook!.Object];
-        SettingsPanel.Build(root, control._HomeList!);
+        ads._WaitWhileShown = [control._Fail, lives.myDialog, coins._DialogCollect!, control._GDPRDialog, control._TestPanel,
+            control._ChapterMoment.Object, control._FanBook.Object];
+        SettingsPanel.Build(root, control._HomeList);
 
-        LoadPictures(host, control.dManager!);
+        LoadPictures(host, control.dManager);
         scene.AddRoot(root);
     }
 

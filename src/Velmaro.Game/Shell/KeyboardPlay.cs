@@ -26,7 +26,7 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
         if (c == null) return false;
         var onMenu = c._MainMenu is { ShownInHierarchy: true };
         // A screen of the menu (a chapter, the songs) backs out through its own BACK button.
-        if (onMenu && BackButton(c._MainMenu!) is { } back)
+        if (onMenu && BackButton(c._MainMenu) is { } back)
         {
             back.OnClick.Invoke();
             return true;

@@ -150,7 +150,7 @@ public sealed class MainControl : Component
     {
         _MainMenu.Hide();
         _Loading.Hide();
-        _MovementHelper?._ITGameOBJ?.Hide();
+        _MovementHelper?._ITGameOBJ.Hide();
         _GUI.Hide();
         _Success.Hide();
         _HomeDetail.Hide();

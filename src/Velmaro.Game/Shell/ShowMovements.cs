@@ -28,14 +28,11 @@ public sealed class ShowMovements : Component
     public IEnumerator RunLevelIntro(Picture? gic, string lTitle, string lInstruct)
     {
         _ITGameOBJ.Hide();
-        theControl._GUI?.Hide();
+        theControl._GUI.Hide();
         _ITGameIcon.Picture = gic;
         _ITLevelTitle.Text = lTitle;
-        if (_ITLevelInstruction != null)
-        {
-            _ITLevelInstruction.Text = lInstruct;
-            _ITLevelInstruction.Object.Hide();
-        }
+        _ITLevelInstruction.Text = lInstruct;
+        _ITLevelInstruction.Object.Hide();
         if (_ITContainer != null) _ITContainer.AnchoredPosition = ContainerStart;
         if (_TitleBack != null) _TitleBack.AnchoredPosition = TitleBackStart;
         yield return Wait.EndOfFrame;

@@ -33,7 +33,7 @@ public sealed class SongsScreen : Component
     /// <summary>Bound to the songs button of the chapter list.</summary>
     public void ClickOpenSongs()
     {
-        theControl._HomeList?.Hide();
+        theControl._HomeList.Hide();
         Object.Show();
     }
 
@@ -41,7 +41,7 @@ public sealed class SongsScreen : Component
     public void ClickBackFromSongs()
     {
         Object.Hide();
-        theControl._HomeList?.Show();
+        theControl._HomeList.Show();
     }
 
     /// <summary>Bound to each song's row: plays a heard song, or stops it when it is the one playing.</summary>
@@ -61,7 +61,7 @@ public sealed class SongsScreen : Component
         if (Object.Shown)
         {
             Object.Hide();
-            theControl._HomeList?.Show();
+            theControl._HomeList.Show();
         }
     }
 

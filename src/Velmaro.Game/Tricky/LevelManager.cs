@@ -132,7 +132,7 @@ public sealed class LevelManager : Component
     public void DialogBuySolution(int buttonIndex)
     {
         if (buttonIndex != 0) return;
-        if (theControl?._CoinHelper?.SpendCash(MyCommon._SolutionPrice) != true) return;
+        if (theControl?._CoinHelper.SpendCash(MyCommon._SolutionPrice) != true) return;
         MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);
         mySolution?.Show();
     }

@@ -31,7 +31,7 @@ public sealed class KindHarness
     public MainControl Control => game.Control;
     public LifeManager Lives => game.Lives;
     public CoinManager Coins => game.Coins;
-    public TextLabel Reason => Control._ReasonOfFail!;
+    public TextLabel Reason => Control._ReasonOfFail;
 
     public KindHarness(int progress = 79, int coins = 100, int lives = 5)
     {
@@ -67,9 +67,9 @@ public sealed class KindHarness
     public int LivesLeft => Store.GetInt(LifeManager.LivesLeftKey, 5);
     public int Progress => Store.GetInt("GameProgress", 0);
     public int Cash => Store.GetInt(CoinManager.cashKey, 100);
-    public bool SuccessShown => Control._Success!.Shown;
-    public bool FailShown => Control._Fail!.Shown;
-    public bool LivesDialogShown => Lives.myDialog!.Shown;
+    public bool SuccessShown => Control._Success.Shown;
+    public bool FailShown => Control._Fail.Shown;
+    public bool LivesDialogShown => Lives.myDialog.Shown;
     public bool LevelShown => Control._LevelGameOBJ?.ShownInHierarchy == true;
-    public bool MenuShown => Control._MainMenu!.Shown;
+    public bool MenuShown => Control._MainMenu.Shown;
 }

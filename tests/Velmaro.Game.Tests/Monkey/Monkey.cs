@@ -301,7 +301,7 @@ public sealed class Monkey : IDisposable
         MaxProgress = Math.Max(MaxProgress, progress);
         if (game.Alerts.Current?.Title == "RESET") resetAsked = what;
         var control = game.Host.Find(GameFixture.Root)?.GetComponent<MainControl>();
-        testPanelWasOpen = control?._TestPanel?.ShownInHierarchy == true;
+        testPanelWasOpen = control?._TestPanel.ShownInHierarchy == true;
         ScenesSeen.Add(game.Host.ActiveScene.Name);
         if (control?._LevelGameOBJ is { IsLive: true, ShownInHierarchy: true }) LevelsPlayed.Add(control.playingLevel);
 

@@ -60,7 +60,7 @@ public class KeyboardPlayTests
         Assert.Equal(4, f.Store.GetInt(LifeManager.LivesLeftKey, 5));
         Assert.True(quiz.canTap);
 
-        f.Within(() => f.Control._CoinHelper!.ClickOpenCollect());
+        f.Within(() => f.Control._CoinHelper.ClickOpenCollect());
         f.Driver.Step();
         Assert.True(f.IsShown("_DialogCollect"));
         f.Driver.Press(UiCommand.Option, quiz.theCorrectChoice); // the coins dialog is open: not an answer

@@ -138,7 +138,7 @@ public sealed class CoinManager : Component
 
     public void ClickRewardWatch()
     {
-        if (!videoAvailable || _ADS == null) return;
+        if (!videoAvailable) return;
         _ADS._GetRewardOBJ = Object;
         _ADS.PlayRewardVideo();
     }

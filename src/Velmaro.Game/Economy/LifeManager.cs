@@ -65,7 +65,7 @@ public sealed class LifeManager : Component
 
     public void ClickSpendToRestore()
     {
-        if (fManager != null && fManager.SpendCash(_CostForRestoreFull)) RestoreAllLife();
+        if (fManager.SpendCash(_CostForRestoreFull)) RestoreAllLife();
     }
 
     public void ClickClose()
@@ -88,7 +88,7 @@ public sealed class LifeManager : Component
 
     void MakeGameResumeIfNeed()
     {
-        if (myDialog == null || !myDialog.Shown) return;
+        if (!myDialog.Shown) return;
         theControl.ResumeFromNoLife();
         myDialog.Hide();
     }
@@ -104,7 +104,7 @@ public sealed class LifeManager : Component
         }
         for (int i = 0; i < _HeartMenu.Length; i++)
             if (_HeartMenu[i] != null) _HeartMenu[i].Color = clForHeart[i < myLivesLeft ? 0 : 1];
-        if (_MenuRestore != null && myLivesLeft >= theMaxLives) _MenuRestore.Text = FullText;
+        if (myLivesLeft >= theMaxLives) _MenuRestore.Text = FullText;
         if (myLivesLeft >= theMaxLives) _LifeRestore.Text = "";
         else if (myLivesLeft < _HeartHeader.Length && _HeartHeader[myLivesLeft] != null)
             _LifeRestore.Rect.AnchoredPosition = _HeartHeader[myLivesLeft].Rect.AnchoredPosition;

@@ -61,12 +61,9 @@ public sealed class GameBomb : MiniGame
             Host.Tweens.Kill(counter.Rect);
             counter.Hide();
         }
-        if (_RText != null)
-        {
-            Host.Tweens.Kill(_RText.Rect);
-            _RText.Rect.Scale = Vector2.One;
-            _RText.Text = "";
-        }
+        Host.Tweens.Kill(_RText.Rect);
+        _RText.Rect.Scale = Vector2.One;
+        _RText.Text = "";
         if (effects != null)
             foreach (var blast in effects.Instances) blast.Hide();
         theInstruction.Show();
@@ -142,11 +139,8 @@ public sealed class GameBomb : MiniGame
 
             counter.Hide();
             total += bomb.myTimeLeft;
-            if (_RText != null)
-            {
-                _RText.Text = MyUtils.DisplayTimeByMillisecond(total);
-                _RText.Rect.ShakeScale(1f, 0.3f, 10, 90f, true);
-            }
+            _RText.Text = MyUtils.DisplayTimeByMillisecond(total);
+            _RText.Rect.ShakeScale(1f, 0.3f, 10, 90f, true);
             yield return Wait.Seconds(0.5f);
         }
 

@@ -47,11 +47,8 @@ public sealed class GameIQ : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         currentStage = gProgress;
-        if (_UserIP != null)
-        {
-            _UserIP.Text = "";
-            Host.Tweens.Kill(_UserIP.Rect, complete: true);
-        }
+        _UserIP.Text = "";
+        Host.Tweens.Kill(_UserIP.Rect, complete: true);
         var parts = _LibQuestion[gProgress].Split('-');
         for (int i = 0; i < _NumbsObject.Length; i++)
         {
@@ -87,11 +84,8 @@ public sealed class GameIQ : MiniGame
         }
         ReportWrong(false);
         // The lost heart is up in the header; the field itself says the answer did not fit.
-        if (_UserIP != null)
-        {
-            Host.Tweens.Kill(_UserIP.Rect, complete: true);
-            _UserIP.Rect.ShakeAnchoredPosition(0.4f, 14f, 20);
-        }
+        Host.Tweens.Kill(_UserIP.Rect, complete: true);
+        _UserIP.Rect.ShakeAnchoredPosition(0.4f, 14f, 20);
     }
 
     /// <summary>Bound to the solution button.</summary>

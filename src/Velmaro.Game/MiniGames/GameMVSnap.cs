@@ -122,11 +122,8 @@ public sealed class GameMVSnap : OptionMiniGame
             block.Show();
             if (block.GetComponent<Image>() is { } image) image.Color = _BColor[0];
         }
-        if (_GRBlockOBJ != null)
-        {
-            Host.Tweens.Kill(_GRBlockOBJ);
-            _GRBlockOBJ.Alpha = 1f;
-        }
+        Host.Tweens.Kill(_GRBlockOBJ);
+        _GRBlockOBJ.Alpha = 1f;
         thePhoto.Object.Show();
         _CTNDice.Show();
 

@@ -79,11 +79,8 @@ public sealed class GameMelody : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        if (_TxtNoSound != null)
-        {
-            _TxtNoSound.Text = problem ?? "";
-            _TxtNoSound.Object.Shown = problem != null;
-        }
+        _TxtNoSound.Text = problem ?? "";
+        _TxtNoSound.Object.Shown = problem != null;
         _TxtHint.Shown = problem == null;
         return problem;
     }
@@ -95,11 +92,8 @@ public sealed class GameMelody : OptionMiniGame
         // Muted, the one excerpt would be spent unheard: it waits for the sound to come on.
         if (ShowSoundProblem() == SoundCheck.Muted)
         {
-            if (_TxtNoSound != null)
-            {
-                _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
-                _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
-            }
+            _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
+            _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
             return;
         }
         canTap = false;

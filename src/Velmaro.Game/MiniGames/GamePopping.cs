@@ -79,7 +79,7 @@ public sealed class GamePopping : MiniGame
 
         var random = Host.Services.Get<IRandomSource>();
         var pictures = Pictures();
-        if (_DisplayingPhoto != null && pictures.Length > 0)
+        if (pictures.Length > 0)
             _DisplayingPhoto.Picture = pictures[random.Range(0, pictures.Length)];
         rotatingToLeft = random.Range(0, 2);
 
@@ -122,11 +122,8 @@ public sealed class GamePopping : MiniGame
             return;
         }
 
-        if (_TheHeart != null)
-        {
-            _PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
-            _TheHeart.Hide();
-        }
+        _PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
+        _TheHeart.Hide();
         successPop++;
         ShowGoalLeft();
         _IconCollect?.ShakeScale(0.5f, 1f, 10, 90f, true);

@@ -59,12 +59,9 @@ public sealed class GameReverse : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        if (_TxtReversing != null)
-        {
-            captionColor ??= _TxtReversing.Color;
-            _TxtReversing.Text = problem ?? ReversingCaption;
-            _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
-        }
+        captionColor ??= _TxtReversing.Color;
+        _TxtReversing.Text = problem ?? ReversingCaption;
+        _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
         return problem;
     }
 
@@ -93,7 +90,7 @@ public sealed class GameReverse : OptionMiniGame
         }
         // Unheard, the line about the sound stays up rather than an end the player never heard.
         if (!heard) return;
-        if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
+        if (_ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
         _ICReversing.Hide();
         _ICEnded.Show();
     }

@@ -15,12 +15,12 @@ public sealed class MagicianHint : Component
     /// <summary>Bound to the floor zone beside <see cref="GameMagician.BallDowned"/>.</summary>
     public void ShowMissed()
     {
-        if (_Game is { falling: true } && _Label != null) _Label.Text = MissedText;
+        if (_Game is { falling: true }) _Label.Text = MissedText;
     }
 
     // A begin (the restart too) sets the ball gliding again, and the drop line comes back with it.
     protected override void Update()
     {
-        if (_Game is { idleDrop: true } && _Label != null && _Label.Text != DropText) _Label.Text = DropText;
+        if (_Game is { idleDrop: true } && _Label.Text != DropText) _Label.Text = DropText;
     }
 }

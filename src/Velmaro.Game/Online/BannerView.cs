@@ -46,7 +46,8 @@ public sealed class MyAd : Component
         _BannerGame.Show();
         ShowBar(true);
         if (picture == null) return;
-        if (_BannerNote != null) { _BannerNote.Text = GameNote; _BannerNote.Object.Show(); }
+        _BannerNote.Text = GameNote;
+        _BannerNote.Object.Show();
         _CrossPhoto.Picture = picture;
         iHaveLink = true;
         myURL = theLink;
@@ -56,12 +57,10 @@ public sealed class MyAd : Component
     {
         _BannerNews.Show();
         ShowBar(true);
-        if (_BannerNote != null) { _BannerNote.Text = NewsNote; _BannerNote.Object.Show(); }
-        if (_NewsThumb != null)
-        {
-            _NewsThumb.Object.Hide();
-            if (picture != null) { _NewsThumb.Picture = picture; _NewsThumb.Object.Show(); }
-        }
+        _BannerNote.Text = NewsNote;
+        _BannerNote.Object.Show();
+        _NewsThumb.Object.Hide();
+        if (picture != null) { _NewsThumb.Picture = picture; _NewsThumb.Object.Show(); }
         MyUtils._DebugOnEditor("theTit = " + theTit + "|| theTit.Length = " + theTit.Length);
         _NewsTitle.Text = TitleShown(theTit);
         iHaveLink = true;

@@ -231,7 +231,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public void ShowTheFullPhoto()
     {
         var picture = _LoadedPhoto[_IDOfDisplayingFullPhoto];
-        if (picture == null || _FullPhoto == null) return;
+        if (picture == null) return;
         _FullPhoto.Rect.SizeDelta = new System.Numerics.Vector2(wForFullPhoto, wForFullPhoto * picture.Height / picture.Width);
         _FullPhoto.Picture = picture;
         _LDSign.Hide();
@@ -273,7 +273,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         var id = _IDOfDisplayingFullPhoto;
         // Nothing to save until the photo has arrived; the coins are only taken for a photo on screen.
         if (savingNow || !HasPhotoToSave || _LoadedPhoto[id] is not { } picture) return;
-        if (fManager == null || !fManager.SpendCash(_CostDownload)) return;
+        if (!fManager.SpendCash(_CostDownload)) return;
         var gallery = Host.Services.TryGet<IPhotoGallery>();
         if (gallery == null)
         {

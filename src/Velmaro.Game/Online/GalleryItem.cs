@@ -58,12 +58,9 @@ public sealed class GLRItem : Component
         }
         var picture = request.Picture;
         if (theControl != null && id >= 0 && id < theControl._LoadedThumbs.Length) theControl._LoadedThumbs[id] = picture;
-        if (theThumbnail != null)
-        {
-            theThumbnail.Picture = picture;
-            var w = Object.Rect.Size.X;
-            theThumbnail.Rect.SizeDelta = new System.Numerics.Vector2(w, w * picture.Height / picture.Width);
-        }
+        theThumbnail.Picture = picture;
+        var w = Object.Rect.Size.X;
+        theThumbnail.Rect.SizeDelta = new System.Numerics.Vector2(w, w * picture.Height / picture.Width);
         myLoadingSign.Hide();
     }
 

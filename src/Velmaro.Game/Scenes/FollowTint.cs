@@ -10,6 +10,6 @@ public sealed class FollowTint : Component
 
     protected override void LateUpdate()
     {
-        if (source != null && GetComponent<Image>() is { } own) own.Color = source.Color;
+        if (GetComponent<Image>() is { } own) own.Color = source.Color;
     }
 }

@@ -31,20 +31,13 @@ public sealed class ChapterMoment : Component
         _ChapterName.Text = names[chapter];
         var next = chapter + 1;
         var more = next < names.Count;
-        if (_NextLine != null)
-            _NextLine.Text = more ? "Chapter " + (next + 1) + ": " + names[next] + " is open!" : "You finished every chapter!";
-        if (_NextArt != null)
-        {
-            _NextArt.Object.Shown = more;
-            _NextArt.Picture = more && next < arts.Count ? arts[next] : null;
-        }
+        _NextLine.Text = more ? "Chapter " + (next + 1) + ": " + names[next] + " is open!" : "You finished every chapter!";
+        _NextArt.Object.Shown = more;
+        _NextArt.Picture = more && next < arts.Count ? arts[next] : null;
         Object.Show();
-        if (_Art != null)
-        {
-            _Art.Rect.Scale = new(0.6f, 0.6f);
-            _Art.Rect.TweenScale(new(1f, 1f), 0.5f);
-        }
-        if (_NextArt != null && more)
+        _Art.Rect.Scale = new(0.6f, 0.6f);
+        _Art.Rect.TweenScale(new(1f, 1f), 0.5f);
+        if (more)
         {
             _NextArt.Rect.Scale = new(0.2f, 0.2f);
             _NextArt.Rect.TweenScale(new(1f, 1f), 0.8f);

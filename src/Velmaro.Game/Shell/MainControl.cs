@@ -246,7 +246,7 @@ public sealed class MainControl : Component
 
     public void PickAStage(int pid)
     {
-        if (_LifeHelper != null && _LifeHelper.GetTheLives() <= 0)
+        if (_LifeHelper.GetTheLives() <= 0)
         {
             _MainMenu.Hide();
             refusedPick = pid;
@@ -316,7 +316,7 @@ public sealed class MainControl : Component
         else level.SetParent(_ContainerForLevel);
 
         // The first Quiz asks about the group, so a player who has not passed one meets it first; the intro waits.
-        if (code == GameKind.Quiz && gameProgress <= FirstQuizLevel && _FanBook != null && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        if (code == GameKind.Quiz && gameProgress <= FirstQuizLevel && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
         StartTheIntro(code);
     }
 
@@ -325,7 +325,7 @@ public sealed class MainControl : Component
     void StartTheIntro(GameKind code)
     {
         _IntroFanBook.Shown = code == GameKind.Quiz;
-        Picture? icon = dManager != null && (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
+        Picture? icon = (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
         var kind = GameKinds.Of(code);
         _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, kind.Name, kind.Description), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
@@ -397,14 +397,11 @@ public sealed class MainControl : Component
         _CoinHelper.GetBonusWhenCompleteLevel();
         CallPlaySound(0);
         _GUI.Hide();
-        if (_Success != null)
-        {
-            var group = _Success.GetOrAddComponent<GroupAlpha>();
-            group.Alpha = 0f;
-            _Success.Show();
-            group.Fade(1f, 0.6f);
-        }
-        if (finishedChapter >= 0 && dManager != null) _ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
+        var group = _Success.GetOrAddComponent<GroupAlpha>();
+        group.Alpha = 0f;
+        _Success.Show();
+        group.Fade(1f, 0.6f);
+        if (finishedChapter >= 0) _ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
         _ADS.CallTheAd();
     }
 
@@ -413,7 +410,7 @@ public sealed class MainControl : Component
         CallPlaySound(1);
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();
-        if (andShowFailDialog && (_LifeHelper == null || _LifeHelper.GetTheLives() > 0))
+        if (andShowFailDialog && _LifeHelper.GetTheLives() > 0)
         {
             _GUI.Hide();
             _Fail.Show();
@@ -429,7 +426,7 @@ public sealed class MainControl : Component
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
-        if (!lifeLost || _LifeHelper == null) return;
+        if (!lifeLost) return;
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
@@ -492,7 +489,7 @@ public sealed class MainControl : Component
         testCount++;
         if (testCount <= 4) return;
         // Each opening starts from an empty field, so typing 9 after an earlier 4 does not make 49.
-        if (_TestPanel is { Shown: false } && _TestIP != null) _TestIP.Text = "";
+        if (_TestPanel is { Shown: false }) _TestIP.Text = "";
         _TestPanel.Show();
         _CoinHelper.GainSomeCash(150);
     }

@@ -47,7 +47,7 @@ public sealed class SongsScreen : Component
     /// <summary>Bound to each song's row: plays a heard song, or stops it when it is the one playing.</summary>
     public void ClickSong(int song)
     {
-        if (music == null || !SongBook.IsHeard(song)) return;
+        if (!SongBook.IsHeard(song)) return;
         music.Choose(music.ChosenSong == song ? -1 : song);
         ShowRows();
     }

@@ -22,12 +22,12 @@ public sealed class LiteFill : Component
     public void CallReset()
     {
         StopSequence(nameof(RunFill));
-        if (theImage != null && startAmount >= 0) theImage.FillAmount = startAmount;
+        if (startAmount >= 0) theImage.FillAmount = startAmount;
     }
 
     IEnumerator RunFill(float dura)
     {
-        var from = theImage!.FillAmount;
+        var from = theImage.FillAmount;
         for (float t = 0; t < dura; t += Host.Clock.DeltaTime)
         {
             theImage.FillAmount = from + (tgAmount - from) * (t / dura);

@@ -15,6 +15,6 @@ public sealed class LiteSlider : Component
 
     public void ValChangeListener()
     {
-        if (theSlide != null && theSlide.Value == theValToAction) _TriggerEvent.Invoke();
+        if (theSlide.Value == theValToAction) _TriggerEvent.Invoke();
     }
 }

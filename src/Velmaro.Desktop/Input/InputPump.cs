@@ -30,7 +30,7 @@ public sealed class InputPump
         "<b>← →</b> on a slider  set it",
     ];
 
-    static readonly KeyboardKey[][] optionKeys =
+    static readonly KeyboardKey[][] OptionKeys =
     [
         [KeyboardKey.One, KeyboardKey.Kp1, KeyboardKey.A],
         [KeyboardKey.Two, KeyboardKey.Kp2, KeyboardKey.B],
@@ -94,8 +94,8 @@ public sealed class InputPump
             if (Pressed(KeyboardKey.Left)) events.PressCommand(UiCommand.Left);
             if (Pressed(KeyboardKey.Right)) events.PressCommand(UiCommand.Right);
         }
-        for (int i = 0; i < optionKeys.Length; i++)
-            foreach (var key in optionKeys[i])
+        for (int i = 0; i < OptionKeys.Length; i++)
+            foreach (var key in OptionKeys[i])
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
     }
 

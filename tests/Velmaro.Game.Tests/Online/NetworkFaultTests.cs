@@ -47,10 +47,10 @@ public sealed class NetworkFaultTests : IAsyncLifetime
     {
         server = await StaticFileServer.StartAsync(folder, Serve);
         ContentExport.Write(GameFixture.AssetsRoot, folder, server.Address);
-        // The table's half-second limits are for the faults; a server still warming up would fail a good answer too.
-        using var warm = new HttpClient();
-        var thumb = Path.GetRelativePath(folder, Directory.EnumerateFiles(Path.Combine(folder, "gallery", "thumb")).First()).Replace('\\', '/');
-        await warm.GetByteArrayAsync(new Uri(server.Address, thumb));
+        // One unhurried request first: the cold start of the server and the client (JIT, first connection) on a
+        // loaded machine can take longer than the short limits below, which are meant for the faults alone.
+        using var warm = new SettledWebRequests();
+        warm.GetText(new Uri(server.Address, "service").ToString());
     }
 
     public async Task DisposeAsync()

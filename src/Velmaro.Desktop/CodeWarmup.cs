@@ -1,0 +1,41 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Velmaro.Desktop;
+
+/// <summary>
+/// Compiles the game's own code on a background thread once the first frame shows, so the first scene
+/// change does not spend its frame in the JIT (it took most of a 50 ms frame). Runs no game code: only
+/// methods are prepared, no type is initialised.
+/// </summary>
+static class CodeWarmup
+{
+    public static void Start(params Assembly[] assemblies)
+    {
+        var thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.Lowest };
+        thread.Start();
+    }
+
+    static void Run(Assembly[] assemblies)
+    {
+        const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
+            foreach (var type in types)
+            {
+                // Open generic code is compiled per instantiation, which only running it names.
+                if (type.ContainsGenericParameters) continue;
+                foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+                {
+                    if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                    // A method the runtime will not prepare is simply compiled when first called.
+                    try { RuntimeHelpers.PrepareMethod(method.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException) { }
+                }
+            }
+        }
+    }
+}

@@ -16,7 +16,10 @@ public sealed class ResourceRegistry
     public static readonly string[] SoundExts = [".wav", ".ogg"];
 
     readonly ConcurrentDictionary<string, string> texts = new();
+    // Pictures added in memory cannot be read again, so they are kept; pictures read from files are held only
+    // while something else holds them (a scene's image, a texture), and are read again when shown again.
     readonly ConcurrentDictionary<string, Picture> pictures = new();
+    readonly ConcurrentDictionary<string, WeakReference<Picture>> decoded = new();
     readonly ConcurrentDictionary<string, PrefabDocument> prefabs = new();
     readonly ConcurrentDictionary<string, Task<Picture?>> preloads = new();
 
@@ -93,7 +96,13 @@ public sealed class ResourceRegistry
 
     public Picture? TryLoadPicture(string name)
     {
-        if (pictures.TryGetValue(name, out var p) && !p.IsDisposed) return p;
+        if (Cached(name) is { } cached) return cached;
+        // A finished read on a worker hands its picture over here, so the frame that shows it never reads again.
+        if (preloads.TryGetValue(name, out var task) && task.IsCompletedSuccessfully && task.Result is { IsDisposed: false } ready)
+        {
+            preloads.TryRemove(new KeyValuePair<string, Task<Picture?>>(name, task));
+            return ready;
+        }
         var file = ResolveFile(name, PictureExts);
         if (file == null) return null;
         try
@@ -101,21 +110,33 @@ public sealed class ResourceRegistry
             using var stream = File.OpenRead(file);
             var img = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
             var pic = new Picture(img.Width, img.Height, img.Data, name);
-            pictures[name] = pic;
+            decoded[name] = new WeakReference<Picture>(pic);
             return pic;
         }
         catch (Exception) { return null; }
     }
 
+    Picture? Cached(string name)
+    {
+        if (pictures.TryGetValue(name, out var p) && !p.IsDisposed) return p;
+        return decoded.TryGetValue(name, out var weak) && weak.TryGetTarget(out var d) && !d.IsDisposed ? d : null;
+    }
+
     /// <summary>Reads and decodes a picture on a worker thread, so that the frame that first shows it need not wait;
-    /// the finished picture is then what <see cref="TryLoadPicture"/> returns.</summary>
+    /// once finished, the next <see cref="TryLoadPicture"/> of the name returns it.</summary>
     public Task<Picture?> PreloadPicture(string name)
     {
-        if (pictures.TryGetValue(name, out var p) && !p.IsDisposed) return Task.FromResult<Picture?>(p);
-        var task = preloads.GetOrAdd(name, n => Task.Run(() => TryLoadPicture(n)));
-        // Seen finished once, the task is done with: the picture itself is cached like any other.
-        if (task.IsCompleted) preloads.TryRemove(new KeyValuePair<string, Task<Picture?>>(name, task));
-        return task;
+        if (Cached(name) is { } p) return Task.FromResult<Picture?>(p);
+        // The task keeps its picture alive until TryLoadPicture takes it.
+        return preloads.GetOrAdd(name, n => Task.Run(() => Load(n)));
+    }
+
+    Picture? Load(string name)
+    {
+        var picture = TryLoadPicture(name);
+        // A read that found nothing is not kept waiting for a taker.
+        if (picture == null) preloads.TryRemove(name, out _);
+        return picture;
     }
 
     /// <summary>The sound file of a name ("Song/m3"), or null.</summary>

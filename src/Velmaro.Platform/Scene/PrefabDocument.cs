@@ -243,6 +243,12 @@ public sealed class PrefabDocument : ITemplate
             };
         }
         var convert = Converter(type, value, path, what);
+        // An image's picture is named, not read: the frame that shows it has it read on a worker.
+        if (member.DeclaringType == typeof(Image) && member.Name == nameof(Image.Picture) && value.ValueKind == JsonValueKind.String && resources?.Root != null)
+        {
+            var name = value.GetString()!;
+            return (c, ctx) => ((Image)c).SetPictureName(name, ctx.Resources!);
+        }
         return (c, ctx) =>
         {
             var v = convert(ctx);

@@ -14,14 +14,14 @@ public sealed class Image : Graphic
     {
         get
         {
-            if (picture == null && pictureName != null && Object.Host is { } host)
+            if (picture == null && pictureName != null && (Object.Host?.Resources ?? namedIn) is { } resources)
             {
-                picture = host.Resources.TryLoadPicture(pictureName);
-                if (picture == null) { host.LogError($"Picture '{pictureName}' not found for '{Object.Path}'"); pictureName = null; }
+                picture = resources.TryLoadPicture(pictureName);
+                if (picture == null) { Object.Host?.LogError($"Picture '{pictureName}' not found for '{Object.Path}'"); pictureName = null; }
             }
             return picture;
         }
-        set { picture = value; pictureName = null; }
+        set { picture = value; pictureName = null; namedIn = null; }
     }
 
     /// <summary>False while the picture is known only by its asset name and not read yet.</summary>
@@ -31,7 +31,17 @@ public sealed class Image : Graphic
     public string? PictureName
     {
         get => pictureName ?? picture?.Name;
-        set { pictureName = value; picture = null; }
+        set { pictureName = value; picture = null; namedIn = null; }
+    }
+
+    ResourceRegistry? namedIn;
+
+    /// <summary>Names the picture in these resources, read when first asked for (by then, if shown, on a worker),
+    /// also while the image is not in a scene yet.</summary>
+    public void SetPictureName(string name, ResourceRegistry resources)
+    {
+        PictureName = name;
+        namedIn = resources;
     }
 
     public FillMethod FillMethod { get; set; } = FillMethod.None;

@@ -1,0 +1,72 @@
+using System.Runtime.CompilerServices;
+using Velmaro.Platform.Resources;
+
+namespace Velmaro.Platform.Tests;
+
+public class PictureCacheTests
+{
+    static ResourceRegistry Assets(Services.TempFolder folder)
+    {
+        Directory.CreateDirectory(folder.File("art"));
+        File.WriteAllBytes(folder.File("art/dot.png"), Services.TestImages.Png(3, 2));
+        return new ResourceRegistry(folder.Path);
+    }
+
+    // Held through a collection it stays one picture; what it returns is all that is left of it.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference HoldThenDrop(ResourceRegistry res)
+    {
+        var held = res.TryLoadPicture("art/dot")!;
+        Collect();
+        Assert.Same(held, res.TryLoadPicture("art/dot"));
+        return new WeakReference(held);
+    }
+
+    static void Collect()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+    }
+
+    [Fact]
+    public void A_file_picture_is_shared_while_held_and_read_again_once_nothing_holds_it()
+    {
+        using var folder = new Services.TempFolder();
+        var res = Assets(folder);
+
+        var dropped = HoldThenDrop(res);
+        Collect();
+        Assert.False(dropped.IsAlive);
+        var again = res.TryLoadPicture("art/dot")!;
+        Assert.Equal((3, 2), (again.Width, again.Height));
+        Assert.Equal(Services.TestImages.Pixels(3, 2), again.Pixels);
+
+        // One added in memory has no file to come back from, so it is kept.
+        AddAndDrop(res);
+        Collect();
+        Assert.NotNull(res.TryLoadPicture("made"));
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        static void AddAndDrop(ResourceRegistry r) => r.AddPicture("made", new Picture(1, 1, new byte[4], "made"));
+    }
+
+    [Fact]
+    public async Task A_picture_read_on_a_worker_is_what_the_next_load_returns_even_after_a_collection()
+    {
+        using var folder = new Services.TempFolder();
+        var res = Assets(folder);
+
+        var read = await res.PreloadPicture("art/dot");
+        Assert.NotNull(read);
+        var weak = new WeakReference(read);
+        read = null;
+        Collect();
+        // The frame that saw the read finished takes that picture; it must not read the file again.
+        Assert.True(weak.IsAlive);
+        var shown = res.TryLoadPicture("art/dot");
+        Assert.Same(weak.Target, shown);
+        Assert.True(res.PreloadPicture("art/dot").IsCompletedSuccessfully);
+        Assert.Null(await res.PreloadPicture("art/nowhere"));
+    }
+}

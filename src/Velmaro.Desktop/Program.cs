@@ -3,6 +3,7 @@ using Velmaro.Game.Shell;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Services;
 
+NativeHeap.Configure();
 var parsed = CommandLine.Parse(args);
 if (!parsed.Ok)
 {

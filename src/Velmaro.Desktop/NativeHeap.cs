@@ -1,0 +1,32 @@
+using System.Runtime.InteropServices;
+
+namespace Velmaro.Desktop;
+
+/// <summary>
+/// The C heap the GL driver allocates from. By default glibc raises its threshold for mapping a large block
+/// each time one is freed, so a software rasteriser's textures, freed and made again level after level, came
+/// from heap memory that was never given back and the working set only grew. A fixed threshold keeps large
+/// blocks mapped (given back when freed), and two arenas keep what is freed in fewer pools.
+/// </summary>
+static partial class NativeHeap
+{
+    const int TrimThreshold = -1, MmapThreshold = -3, ArenaMax = -8;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int MallOpt(int param, int value);
+
+    /// <summary>Call before the window opens, while few threads have allocated.</summary>
+    public static void Configure()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            // A setting refused leaves glibc's default, which only costs memory.
+            _ = MallOpt(MmapThreshold, 128 << 10);
+            _ = MallOpt(TrimThreshold, 1 << 20);
+            _ = MallOpt(ArenaMax, 2);
+        }
+        // A C library without mallopt (musl) keeps its own ways.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+}

@@ -10,7 +10,8 @@ namespace Velmaro.Desktop.Diagnostics;
 /// <summary>
 /// Puts the game in one of the states the frame measurements compare (VELMARO_BENCH_STATE), through the same
 /// calls the buttons make: "chapters", "chapter[:N]", "back", "menu", "level:N", "lives", "advert", "photo", or several
-/// of them separated by commas, one every hundred frames. Anything else, or nothing, leaves the start alone.
+/// of them separated by commas, one every hundred frames ("wait" lets a hundred frames pass, as a player reading the
+/// first screen does). Anything else, or nothing, leaves the start alone.
 /// </summary>
 public static class BenchStart
 {
@@ -62,6 +63,8 @@ public static class BenchStart
                 break;
             case "back":
                 control?.ClickBackToChapters();
+                break;
+            case "wait":
                 break;
             case "photo":
                 Find<GLRControl>(host)?.AnItemClicked(0);

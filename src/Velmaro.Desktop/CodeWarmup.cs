@@ -1,18 +1,20 @@
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Velmaro.Platform.Resources;
 
 namespace Velmaro.Desktop;
 
 /// <summary>
 /// Compiles the game's own code on a background thread once the first frame shows, so the first scene
-/// change does not spend its frame in the JIT (it took most of a 50 ms frame). Runs no game code: only
-/// methods are prepared, no type is initialised.
+/// change does not spend its frame in the JIT (it took most of a 50 ms frame), then reads the level
+/// documents, so a level's first start only builds it. Runs no game code: methods are prepared, no type
+/// is initialised, and a document is only parsed (a broken one is reported when its level starts).
 /// </summary>
 static class CodeWarmup
 {
-    public static void Start(params Assembly[] assemblies)
+    public static void Start(ResourceRegistry resources, params Assembly[] assemblies)
     {
-        var thread = new Thread(() => Run(assemblies)) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.Lowest };
+        var thread = new Thread(() => { Run(assemblies); ReadLevels(resources); }) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.Lowest };
         thread.Start();
     }
 
@@ -36,6 +38,17 @@ static class CodeWarmup
                     catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException or BadImageFormatException or TypeLoadException) { }
                 }
             }
+        }
+    }
+
+    static void ReadLevels(ResourceRegistry resources)
+    {
+        if (resources.Root is not { } root || !Directory.Exists(Path.Combine(root, "levels"))) return;
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "levels"), "*.json"))
+        {
+            try { resources.LoadPrefab("Levels/" + Path.GetFileNameWithoutExtension(file)); }
+            // Read ahead only: whatever is wrong with a document is reported when its level starts.
+            catch (Exception) { }
         }
     }
 }

@@ -232,7 +232,7 @@ public sealed class DesktopApp
             stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
             stats.Begin(shownAt, FrameStats.ProcessCpu());
             first = false;
-            CodeWarmup.Start(typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
+            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
         dumper?.Tick(Host, frame, now);

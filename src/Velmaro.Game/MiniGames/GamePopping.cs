@@ -21,7 +21,7 @@ public sealed class GamePopping : MiniGame
 
     public SceneObject _Instruction = null!;
     public SceneObject _TheHeart = null!;
-    /// <summary>Member pictures, one shown per run; filled from <see cref="_MBImageNames"/> on first use.</summary>
+    /// <summary>Member pictures, one shown per run; without them one of <see cref="_MBImageNames"/> is shown.</summary>
     public Picture?[]? _MBImages;
     public string[] _MBImageNames = [];
     public Image _DisplayingPhoto = null!;
@@ -78,9 +78,11 @@ public sealed class GamePopping : MiniGame
         _BTNHelp.Shown = _ValOfHelp < currentLevelGoal;
 
         var random = Host.Services.Get<IRandomSource>();
-        var pictures = Pictures();
-        if (pictures.Length > 0)
+        if (_MBImages is { Length: > 0 } pictures)
             _DisplayingPhoto.Picture = pictures[random.Range(0, pictures.Length)];
+        // Named, the one picture shown is read on a worker; the others are not read at all.
+        else if (MemberNames() is { Length: > 0 } names)
+            _DisplayingPhoto.PictureName = names[random.Range(0, names.Length)];
         rotatingToLeft = random.Range(0, 2);
 
         NewPostionForTheHeart();
@@ -219,12 +221,9 @@ public sealed class GamePopping : MiniGame
         _TxtLevel.Text = (currentLevelGoal - successPop).ToString();
     }
 
-    Picture?[] Pictures()
-    {
-        if (_MBImages is { Length: > 0 } || _MBImageNames.Length == 0) return _MBImages ?? [];
-        _MBImages = _MBImageNames.Select(n => Host.Resources.TryLoadPicture(n)).Where(p => p != null).ToArray();
-        return _MBImages;
-    }
+    string[]? memberNames;
+
+    string[] MemberNames() => memberNames ??= _MBImageNames.Where(Host.Resources.HasPicture).ToArray();
 
     /// <summary>An angle kept within [0, 360), so a long play loses no precision; the turn it shows is the same.</summary>
     public static float Wrap(float degrees)

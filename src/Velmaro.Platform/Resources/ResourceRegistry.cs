@@ -116,6 +116,9 @@ public sealed class ResourceRegistry
         catch (Exception) { return null; }
     }
 
+    /// <summary>Whether a picture of the name is there, without reading it.</summary>
+    public bool HasPicture(string name) => Cached(name) != null || ResolveFile(name, PictureExts) != null;
+
     Picture? Cached(string name)
     {
         if (pictures.TryGetValue(name, out var p) && !p.IsDisposed) return p;

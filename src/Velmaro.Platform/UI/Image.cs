@@ -14,7 +14,7 @@ public sealed class Image : Graphic
     {
         get
         {
-            if (picture == null && pictureName != null && (Object.Host?.Resources ?? namedIn) is { } resources)
+            if (picture == null && pictureName != null && (namedIn ?? Object.Host?.Resources) is { } resources)
             {
                 picture = resources.TryLoadPicture(pictureName);
                 if (picture == null) { Object.Host?.LogError($"Picture '{pictureName}' not found for '{Object.Path}'"); pictureName = null; }

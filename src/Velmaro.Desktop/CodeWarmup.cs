@@ -14,7 +14,12 @@ static class CodeWarmup
 {
     public static void Start(ResourceRegistry resources, params Assembly[] assemblies)
     {
-        var thread = new Thread(() => { Run(assemblies); ReadLevels(resources); }) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.Lowest };
+        var thread = new Thread(() =>
+        {
+            // Ahead-of-time work only: whatever fails here is simply done, or reported, when the game needs it.
+            try { Run(assemblies); ReadLevels(resources); }
+            catch (Exception) { }
+        }) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.Lowest };
         thread.Start();
     }
 
@@ -47,7 +52,7 @@ static class CodeWarmup
         foreach (var file in Directory.EnumerateFiles(Path.Combine(root, "levels"), "*.json"))
         {
             try { resources.LoadPrefab("Levels/" + Path.GetFileNameWithoutExtension(file)); }
-            // Read ahead only: whatever is wrong with a document is reported when its level starts.
+            // A broken document is reported when its level starts.
             catch (Exception) { }
         }
     }

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Velmaro.Game.Workshop;
+
+/// <summary>Placing by hand: the grid, the screen's edges and which piece is under the pointer, in canvas units.</summary>
+public static class WorkshopGeometry
+{
+    /// <summary>The grid the editor snaps to when asked.</summary>
+    public const float GridStep = 20f;
+
+    public static Vector2 Snap(Vector2 point, float step = GridStep) =>
+        step > 0 ? new Vector2(MathF.Round(point.X / step) * step, MathF.Round(point.Y / step) * step) : point;
+
+    /// <summary>A centre kept on the screen, so a piece dragged past the edge stays where the player can reach it.</summary>
+    public static Vector2 KeepOnScreen(Vector2 centre)
+    {
+        var half = WorkshopLimits.HalfCanvas;
+        return new Vector2(Math.Clamp(centre.X, -half.X, half.X), Math.Clamp(centre.Y, -half.Y, half.Y));
+    }
+
+    /// <summary>A size kept within what a level may hold.</summary>
+    public static Vector2 KeepSizeAllowed(Vector2 size) =>
+        Vector2.Clamp(size, new Vector2(WorkshopLimits.MinSide), WorkshopLimits.MaxSize);
+
+    /// <summary>Whether the point falls on the piece, its rotation counted.</summary>
+    public static bool Contains(PlacedObject piece, Vector2 point)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        var local = Vector2.Transform(point - piece.Position, Matrix3x2.CreateRotation(-piece.Rotation * MathF.PI / 180f));
+        return MathF.Abs(local.X) <= piece.Size.X / 2 && MathF.Abs(local.Y) <= piece.Size.Y / 2;
+    }
+
+    /// <summary>The topmost piece under the point (the last drawn), or null.</summary>
+    public static PlacedObject? PieceAt(WorkshopLevel level, Vector2 point)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        for (int i = level.Objects.Count - 1; i >= 0; i--)
+            if (Contains(level.Objects[i], point)) return level.Objects[i];
+        return null;
+    }
+}

@@ -1,0 +1,193 @@
+using System.Security.Cryptography;
+using System.Text;
+using Velmaro.Platform.Resources;
+
+namespace Velmaro.Game.Workshop;
+
+/// <summary>One of the player's levels as the list shows it: a damaged file is listed with why, never hidden.</summary>
+public sealed record WorkshopEntry(string Id, string Name, DateTime SavedAt, WorkshopLevel? Level, string? Refusal)
+{
+    public bool IsReadable => Level != null;
+}
+
+/// <summary>What a store operation did: the level's id when it worked, the player's words when not.</summary>
+public sealed record WorkshopStoreResult(string? Id, WorkshopLevel? Level, string? Problem)
+{
+    public bool Done => Problem == null;
+    public static WorkshopStoreResult Failed(string problem) => new(null, null, problem);
+}
+
+/// <summary>
+/// The player's own levels, one level document a file in the save folder's <c>levels/</c>. Files are named from
+/// an id the store makes, never from what the player typed, and every write is atomic. A level is saved only once
+/// it has been won in test as it stands; imports are read through <see cref="LevelReader"/> and added beside the
+/// others, so a refused or failed import changes nothing the player had.
+/// </summary>
+public sealed class WorkshopStore
+{
+    public const string FolderName = "levels";
+    const string Extension = ".json";
+
+    readonly ResourceRegistry? resources;
+
+    /// <param name="saveFolder">the game's save folder (the preference store's folder)</param>
+    /// <param name="resources">the game's registry, which the loader checks pictures against</param>
+    public WorkshopStore(string saveFolder, ResourceRegistry? resources = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(saveFolder);
+        Folder = Path.Combine(Path.GetFullPath(saveFolder), FolderName);
+        this.resources = resources;
+    }
+
+    public string Folder { get; }
+
+    public const string NotWonInTest = "Win your level once in Test before you save it.";
+
+    /// <summary>
+    /// Why a level cannot be saved, or null when it can: it must have no problems and be exactly the level that was
+    /// last won in test (any change after the test asks for another).
+    /// </summary>
+    public static string? SaveRefusal(WorkshopLevel level, WorkshopLevel? wonInTest)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Check() is [var first, ..]) return first.ToString();
+        return level.Equals(wonInTest) ? null : NotWonInTest;
+    }
+
+    /// <summary>A new id: "w" and twelve hex digits.</summary>
+    public static string NewId() => "w" + Convert.ToHexString(RandomNumberGenerator.GetBytes(6)).ToLowerInvariant();
+
+    public static bool IsId(string? id) => id is { Length: 13 } && id[0] == 'w' && id.Skip(1).All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
+
+    string PathOf(string id) => Path.Combine(Folder, id + Extension);
+
+    /// <summary>Every level in the folder, newest first.</summary>
+    public IReadOnlyList<WorkshopEntry> List()
+    {
+        if (!Directory.Exists(Folder)) return [];
+        var entries = new List<WorkshopEntry>();
+        IEnumerable<string> files;
+        try { files = Directory.EnumerateFiles(Folder, "*" + Extension).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return []; }
+        foreach (var file in files)
+        {
+            var id = Path.GetFileNameWithoutExtension(file);
+            if (!IsId(id)) continue;
+            var read = ReadFile(file);
+            DateTime at;
+            try { at = File.GetLastWriteTimeUtc(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { at = DateTime.MinValue; }
+            entries.Add(new WorkshopEntry(id, read.Level?.Name ?? "Damaged level", at, read.Level, read.Refusal));
+        }
+        return entries.OrderByDescending(e => e.SavedAt).ThenBy(e => e.Id, StringComparer.Ordinal).ToList();
+    }
+
+    public WorkshopReadResult Load(string id) =>
+        IsId(id) ? ReadFile(PathOf(id)) : WorkshopReadResult.Refused("There is no such level.");
+
+    /// <summary>Saves a level that was won in test; a null id saves it as a new level.</summary>
+    public WorkshopStoreResult Save(string? id, WorkshopLevel level, WorkshopLevel? wonInTest)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (SaveRefusal(level, wonInTest) is { } why) return WorkshopStoreResult.Failed(why);
+        if (id != null && !IsId(id)) return WorkshopStoreResult.Failed("There is no such level.");
+        return Write(id ?? NewId(), level);
+    }
+
+    /// <summary>A copy beside the original, named "… copy".</summary>
+    public WorkshopStoreResult Duplicate(string id)
+    {
+        var read = Load(id);
+        if (read.Level is not { } level) return WorkshopStoreResult.Failed(read.Refusal ?? "There is no such level.");
+        var name = level.Name.Length + 5 <= WorkshopLimits.MaxNameLength ? level.Name + " copy" : level.Name[..(WorkshopLimits.MaxNameLength - 5)] + " copy";
+        return Write(NewId(), level with { Name = name });
+    }
+
+    public WorkshopStoreResult Delete(string id)
+    {
+        if (!IsId(id) || !File.Exists(PathOf(id))) return WorkshopStoreResult.Failed("There is no such level.");
+        try
+        {
+            File.Delete(PathOf(id));
+            return new WorkshopStoreResult(id, null, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WorkshopStoreResult.Failed("The level could not be deleted: " + e.Message);
+        }
+    }
+
+    /// <summary>The document to share as text (the clipboard).</summary>
+    public static string ShareText(WorkshopLevel level) => LevelCompiler.Compile(level);
+
+    /// <summary>Writes one level document to a file the player chose.</summary>
+    public static WorkshopStoreResult Share(WorkshopLevel level, string path)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.Check() is [var first, ..]) return WorkshopStoreResult.Failed(first.ToString());
+        if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path)) return WorkshopStoreResult.Failed("Choose a whole path for the shared file.");
+        if (Directory.Exists(path)) return WorkshopStoreResult.Failed("That is a folder; choose a file name for the shared level.");
+        try
+        {
+            AtomicFile.Write(path, Encoding.UTF8.GetBytes(LevelCompiler.Compile(level)));
+            return new WorkshopStoreResult(null, level, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WorkshopStoreResult.Failed("The level could not be shared: " + e.Message);
+        }
+    }
+
+    /// <summary>Reads a shared file and adds it as a new level; its size is checked before anything is read.</summary>
+    public WorkshopStoreResult ImportFile(string path)
+    {
+        var read = ReadFile(path);
+        return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
+    }
+
+    /// <summary>Reads a shared level from text (the clipboard) and adds it as a new level.</summary>
+    public WorkshopStoreResult ImportText(string? text)
+    {
+        var read = LevelReader.Read(text, resources);
+        return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
+    }
+
+    WorkshopReadResult ReadFile(string path)
+    {
+        try
+        {
+            if (string.IsNullOrWhiteSpace(path) || !File.Exists(path)) return WorkshopReadResult.Refused("There is no level file there.");
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > WorkshopLimits.MaxFileBytes) return WorkshopReadResult.Refused(LevelReader.TooBig);
+            // A file that grows while it is read still stops at the cap.
+            var buffer = new byte[WorkshopLimits.MaxFileBytes + 1];
+            int total = 0, n;
+            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+            if (total > WorkshopLimits.MaxFileBytes) return WorkshopReadResult.Refused(LevelReader.TooBig);
+            string text;
+            try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, total); }
+            catch (DecoderFallbackException) { return WorkshopReadResult.Refused("This is not a level file: it is not text."); }
+            return LevelReader.Read(text.TrimStart('\uFEFF'), resources);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return WorkshopReadResult.Refused("The level file could not be read: " + e.Message);
+        }
+    }
+
+    WorkshopStoreResult Write(string id, WorkshopLevel level)
+    {
+        var bytes = Encoding.UTF8.GetBytes(LevelCompiler.Compile(level));
+        if (bytes.Length > WorkshopLimits.MaxFileBytes) return WorkshopStoreResult.Failed(LevelReader.TooBig);
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            AtomicFile.Write(PathOf(id), bytes);
+            return new WorkshopStoreResult(id, level, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return WorkshopStoreResult.Failed("The level could not be saved: " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using System.Collections.Immutable;
+using System.Numerics;
+using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Game.Tests.Player;
+using Velmaro.Game.Tricky;
+using Velmaro.Game.Workshop;
+using Velmaro.Platform.Resources;
+
+namespace Velmaro.Game.Tests.Workshop;
+
+/// <summary>
+/// Workshop levels built in code, and a headless game that plays one in the first level's place, through the
+/// real main controller and <see cref="LevelManager"/>.
+/// </summary>
+static class WorkshopGame
+{
+    public static PlacedObject Piece(string id, string prop, float x, float y, WorkshopBehaviour? behaviour = null, WinEffect? onWin = null) =>
+        PlacedObject.Of(WorkshopPalette.Find(prop)!, id, new Vector2(x, y)) with { Behaviour = behaviour, OnWin = onWin };
+
+    public static WorkshopLevel Level(params PlacedObject[] objects) => new()
+    {
+        Name = "My first teaser",
+        Question = "Wake the owl!",
+        Solution = "Do what the owl wants.",
+        Objects = objects.ToImmutableList(),
+    };
+
+    /// <summary>Three objects: a sky behind, a trap owl and a sun that wins when held.</summary>
+    public static WorkshopLevel ThreeObjects() => Level(
+        Piece("Sky", "owl-sky", 0, -40) with { Size = new Vector2(640, 520) },
+        Piece("Owl", "owl-body", -120, -60, new TapTrap()),
+        Piece("Sun", "owl-sun", 160, 100, new HoldFor(1.5f), new RecolourOnWin(new WorkshopTint(255, 200, 60))));
+
+    /// <summary>A game whose level 0 is this document; the menu is shown.</summary>
+    public static GameFixture With(string document)
+    {
+        var f = new GameFixture();
+        // A registry of its own: the shared one serves every other test its shipped level 0.
+        var resources = new ResourceRegistry(GameFixture.AssetsRoot);
+        resources.AddPrefab("Levels/LV0", document);
+        f.Host.Resources = resources;
+        return f.LoadHome();
+    }
+
+    /// <summary>Opens level 0 and waits for play to begin.</summary>
+    public static SolverContext Open(GameFixture f)
+    {
+        f.Within(() => f.Control.PickAStage(0));
+        Assert.True(f.Driver.WaitUntil(() => f.Control._LevelGameOBJ is { ShownInHierarchy: true } && !f.IsShown("_ITGameOBJ"), 5));
+        return new SolverContext(f, f.Control._LevelGameOBJ!, 0);
+    }
+
+    public static ScriptedPlayer PlayerOf(GameFixture f) => new(f, [new TrickySolver()]);
+}

@@ -1,0 +1,92 @@
+using Velmaro.Game.Workshop;
+using static Velmaro.Game.Tests.Workshop.WorkshopGame;
+
+namespace Velmaro.Game.Tests.Workshop;
+
+public sealed class WorkshopStoreTests : IDisposable
+{
+    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-");
+    readonly WorkshopStore store;
+
+    public WorkshopStoreTests() => store = new WorkshopStore(folder.FullName);
+
+    public void Dispose() => folder.Delete(recursive: true);
+
+    [Fact]
+    public void A_level_is_saved_only_as_it_was_won_in_test()
+    {
+        var level = ThreeObjects();
+        Assert.Equal(WorkshopStore.NotWonInTest, store.Save(null, level, wonInTest: null).Problem);
+        // Any change after the test asks for another.
+        var moved = level.Change("Sun", o => o with { Position = o.Position + new System.Numerics.Vector2(5, 0) });
+        Assert.Equal(WorkshopStore.NotWonInTest, store.Save(null, moved, wonInTest: level).Problem);
+        var unplayable = level with { Question = "" };
+        Assert.Contains("question", store.Save(null, unplayable, unplayable).Problem!, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(store.Folder) && Directory.EnumerateFileSystemEntries(store.Folder).Any());
+
+        var saved = store.Save(null, level, level);
+        Assert.True(saved.Done);
+        Assert.True(store.Save(saved.Id, moved, moved).Done);
+        Assert.Equal(moved, Assert.Single(store.List()).Level);
+        Assert.Empty(Directory.GetFiles(store.Folder, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void File_names_come_from_the_store_never_from_the_player()
+    {
+        var level = ThreeObjects() with { Name = "../../evil/name" };
+        var saved = store.Save(null, level, level);
+        Assert.True(WorkshopStore.IsId(saved.Id));
+        Assert.Equal([Path.Combine(store.Folder, saved.Id + ".json")], Directory.GetFiles(folder.FullName, "*", SearchOption.AllDirectories));
+        foreach (var id in new[] { "../save", "/etc/passwd", "w00000000000g", "", "W0123456789ab" })
+        {
+            Assert.False(store.Load(id).IsRead);
+            Assert.False(store.Delete(id).Done);
+            Assert.False(store.Save(id, level, level).Done);
+        }
+    }
+
+    [Fact]
+    public void Levels_are_listed_duplicated_and_deleted_and_a_damaged_file_is_listed_not_lost()
+    {
+        var level = ThreeObjects();
+        var id = store.Save(null, level, level).Id!;
+        var copy = store.Duplicate(id);
+        Assert.True(copy.Done);
+        Assert.Equal(level with { Name = level.Name + " copy" }, store.Load(copy.Id!).Level);
+
+        var damaged = WorkshopStore.NewId();
+        File.WriteAllText(Path.Combine(store.Folder, damaged + ".json"), "{ not json");
+        var entries = store.List();
+        Assert.Equal(3, entries.Count);
+        Assert.False(entries.Single(e => e.Id == damaged).IsReadable);
+
+        Assert.True(store.Delete(id).Done);
+        Assert.Equal(new[] { copy.Id, damaged }.Order(), store.List().Select(e => e.Id).Order());
+    }
+
+    [Fact]
+    public void A_shared_level_comes_back_equal_from_its_file_and_from_text_as_a_new_level()
+    {
+        var level = ThreeObjects();
+        var shared = Path.Combine(folder.FullName, "for a friend.json");
+        Assert.True(WorkshopStore.Share(level, shared).Done);
+        var fromFile = store.ImportFile(shared);
+        var fromText = store.ImportText(WorkshopStore.ShareText(level));
+        Assert.True(fromFile.Done && fromText.Done);
+        Assert.NotEqual(fromFile.Id, fromText.Id);
+        Assert.All(store.List(), e => Assert.Equal(level, e.Level));
+        Assert.False(WorkshopStore.Share(level, "relative.json").Done);
+        Assert.False(WorkshopStore.Share(level, folder.FullName).Done);
+    }
+
+    [Fact]
+    public void An_import_over_the_size_cap_is_refused_before_it_is_read()
+    {
+        var big = Path.Combine(folder.FullName, "big.json");
+        using (var f = File.Create(big)) f.SetLength(WorkshopLimits.MaxFileBytes + 1);
+        Assert.Equal(LevelReader.TooBig, store.ImportFile(big).Problem);
+        Assert.False(store.ImportFile(Path.Combine(folder.FullName, "missing.json")).Done);
+        Assert.Empty(store.List());
+    }
+}

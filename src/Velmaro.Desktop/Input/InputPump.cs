@@ -28,6 +28,7 @@ public sealed class InputPump
         "<b>Escape</b>  close the dialog, or back one screen",
         "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick answer A to D",
         "<b>← →</b> on a slider  set it",
+        "<b>Ctrl+Z</b>, <b>Ctrl+Y</b>  undo, redo in the workshop",
     ];
 
     static readonly KeyboardKey[][] optionKeys =
@@ -97,6 +98,28 @@ public sealed class InputPump
         for (int i = 0; i < optionKeys.Length; i++)
             foreach (var key in optionKeys[i])
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
+        PumpShortcuts(events, shift);
+    }
+
+    static readonly (KeyboardKey Key, Shortcut Shortcut)[] plainShortcuts =
+    [
+        (KeyboardKey.Delete, Shortcut.Delete),
+        (KeyboardKey.Equal, Shortcut.Grow), (KeyboardKey.KpAdd, Shortcut.Grow),
+        (KeyboardKey.Minus, Shortcut.Shrink), (KeyboardKey.KpSubtract, Shortcut.Shrink),
+        (KeyboardKey.LeftBracket, Shortcut.TurnLeft), (KeyboardKey.RightBracket, Shortcut.TurnRight),
+    ];
+
+    void PumpShortcuts(EventSystem events, bool shift)
+    {
+        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (ctrl)
+        {
+            if (Pressed(KeyboardKey.Z)) events.PressCommand(UiCommand.Shortcut, (int)(shift ? Shortcut.Redo : Shortcut.Undo));
+            if (Pressed(KeyboardKey.Y)) events.PressCommand(UiCommand.Shortcut, (int)Shortcut.Redo);
+            return;
+        }
+        foreach (var (key, shortcut) in plainShortcuts)
+            if (Pressed(key)) events.PressCommand(UiCommand.Shortcut, (int)shortcut);
     }
 
     static float Factor(float scaled, float raw)

@@ -109,12 +109,20 @@ public sealed class InputPump
         (KeyboardKey.LeftBracket, Shortcut.TurnLeft), (KeyboardKey.RightBracket, Shortcut.TurnRight),
     ];
 
+    int ctrlFrames;
+
     void PumpShortcuts(EventSystem events, bool shift)
     {
-        var ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        // A quick chord can press and let go of Ctrl inside one frame, or bring its letter a frame later: Ctrl
+        // seen in the last few frames still counts.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) ||
+            pressed.Contains(KeyboardKey.LeftControl) || pressed.Contains(KeyboardKey.RightControl)) ctrlFrames = 3;
+        else if (ctrlFrames > 0) ctrlFrames--;
+        var ctrl = ctrlFrames > 0;
         if (ctrl)
         {
-            if (Pressed(KeyboardKey.Z)) events.PressCommand(UiCommand.Shortcut, (int)(shift ? Shortcut.Redo : Shortcut.Undo));
+            var shifted = shift || pressed.Contains(KeyboardKey.LeftShift) || pressed.Contains(KeyboardKey.RightShift);
+            if (Pressed(KeyboardKey.Z)) events.PressCommand(UiCommand.Shortcut, (int)(shifted ? Shortcut.Redo : Shortcut.Undo));
             if (Pressed(KeyboardKey.Y)) events.PressCommand(UiCommand.Shortcut, (int)Shortcut.Redo);
             return;
         }

@@ -209,7 +209,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
             return;
         }
-        Imported(s.ImportFile(path));
+        if (!File.Exists(path))
+        {
+            Tell("CANNOT IMPORT", $"There is no level file at {path}.");
+            return;
+        }
+        if (Imported(s.ImportFile(path))) _ImportPath!.Text = "";
     }
 
     public void ClickImportClipboard()
@@ -228,16 +233,17 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         Imported(s.ImportText(text));
     }
 
-    void Imported(WorkshopStoreResult result)
+    bool Imported(WorkshopStoreResult result)
     {
         if (!result.Done)
         {
             Tell("CANNOT IMPORT", result.Problem!);
-            return;
+            return false;
         }
         page = 0;
         RefreshList();
         Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels.");
+        return true;
     }
 
     // ---- test and play ----
@@ -265,7 +271,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         _BannerText!.Text = test ? "TEST PLAY · no lives used" : level.Name;
         _BannerText.Color = test ? Theme.Ink : Theme.OnNight;
         _WrongText!.Color = test ? Theme.Ink : Theme.OnNightSoft;
-        _PlayBack!.Object.Find("Label")!.GetComponent<TextLabel>()!.Text = test ? "EDITOR" : "BACK";
+        SetLabel(_PlayBack!, test ? "EDITOR" : "BACK");
+        _PlayBack!.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
         UpdateWrongMoves();
     }
 
@@ -294,7 +301,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             _SolvedTitle!.Text = testing ? "IT WORKS!" : "SOLVED!";
             _SolvedNote!.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
             SetLabel(_SolvedMain!, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
-            _SolvedAgain!.Object.Shown = !testing;
+            SetLabel(_SolvedAgain!, testing ? "TEST AGAIN" : "PLAY AGAIN");
             _Solved!.Show();
         }
     }

@@ -25,13 +25,15 @@ public sealed class WorkshopEditor : Component
         new(0x5B, 0x8D, 0xEF), new(0x8E, 0x3F, 0xB8), new(0x2A, 0x21, 0x40),
     ];
 
+    public static WorkshopTint ShapeTint => Swatches[1];
+
     public static readonly string[] TabNames = ["SHAPES", "CHARACTERS", "FURNITURE", "ITEMS", "SKY & GROUND"];
 
     // Built by the workshop's screens.
     public WorkshopControl? theWorkshop;
     public InputField? _Name, _Question, _Solution;
     public Button? _Undo, _Redo, _Test, _Save, _Share;
-    public SceneObject? _Stage, _Pieces, _Selection, _Inspector, _NothingChosen, _ParamRow, _WinSwatches;
+    public SceneObject? _Stage, _Pieces, _Selection, _Inspector, _NothingChosen, _ParamRow, _Colours, _WinSwatches;
     public EditorCanvas? _Canvas;
     public TextLabel? _PieceName, _BehaviourText, _ParamValue, _WinText, _DeviceText, _SnapText, _Status;
     public Button? _Target, _WinPlace, _ParamLess, _ParamMore;
@@ -139,6 +141,8 @@ public sealed class WorkshopEditor : Component
         }
         var id = Level.FreeId(prop.Name);
         var piece = PlacedObject.Of(prop, id, WorkshopGeometry.KeepOnScreen(Snapped(at)));
+        // A plain shape starts in the colour its tile shows; pictures start as drawn.
+        if (prop.PictureName == null) piece = piece with { Tint = ShapeTint };
         PickingNow = Picking.None;
         SelectedId = id;
         Apply(Level.Place(piece), "Place");
@@ -236,8 +240,12 @@ public sealed class WorkshopEditor : Component
     static readonly BehaviourKind[] Kinds = Enum.GetValues<BehaviourKind>();
 
     /// <summary>The behaviour list in the player's words; the first line takes the behaviour away.</summary>
-    public static string BehaviourChoice(int i) =>
-        i == 0 ? "nothing: it is just to look at" : WorkshopBehaviour.Create(Kinds[i - 1], "…").PlainWords;
+    public static string BehaviourChoice(int i) => i switch
+    {
+        0 => "nothing: it is just to look at",
+        _ when Kinds[i - 1] == BehaviourKind.TapInOrder => "tap these in order",
+        _ => WorkshopBehaviour.Create(Kinds[i - 1], "…").PlainWords,
+    };
 
     public void ClickBehaviour()
     {
@@ -830,6 +838,17 @@ public sealed class WorkshopEditor : Component
         _WinPlace!.Object.Shown = piece.OnWin is MoveOnWin;
         SetLabel(_WinPlace, PickingNow == Picking.Destination ? "TAP THE PLACE…" : "CHOOSE WHERE IT GOES");
         _WinSwatches!.Shown = piece.OnWin is RecolourOnWin;
+        MarkSwatch(_Colours, piece.Tint);
+        MarkSwatch(_WinSwatches, (piece.OnWin as RecolourOnWin)?.Tint);
+    }
+
+    // The piece's colour wears a gold ring, the others a soft one that shows even the darkest.
+    static void MarkSwatch(SceneObject? row, WorkshopTint? tint)
+    {
+        if (row == null) return;
+        for (int i = 0; i < Swatches.Length; i++)
+            if (row.Find("Ring" + i)?.GetComponent<Image>() is { } ring)
+                ring.Color = Swatches[i] == tint ? Theme.Gold : Theme.OnNightSoft.WithAlpha(0.5f);
     }
 
     static void SetLabel(Button b, string text) => b.Object.Find("Label")!.GetComponent<TextLabel>()!.Text = text;
@@ -849,8 +868,11 @@ public sealed class WorkshopEditor : Component
             var art = tile.Object.Find("Art")!.GetComponent<Image>()!;
             if (art.PictureName != prop.PictureName) art.PictureName = prop.PictureName;
             art.CornerRadius = prop.Round ? 40 : prop.Id == WorkshopPalette.RectangleId ? 0 : 8;
-            art.Color = prop.PictureName == null ? Theme.Gold : Theme.Card;
+            art.Color = prop.PictureName == null ? ShapeTint.ToColor() : Theme.Card;
             art.PreserveAspect = prop.PictureName != null;
+            // A shape has no picture to keep its proportions: its tile draws them.
+            var fit = 66f / MathF.Max(prop.DefaultSize.X, prop.DefaultSize.Y);
+            art.Rect.SizeDelta = prop.PictureName == null ? prop.DefaultSize * fit : new Vector2(66, 66);
         }
         var pages = Math.Max(1, PageCount);
         if (_PageText != null) _PageText.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + "/" + pages.ToString(CultureInfo.InvariantCulture);

@@ -72,7 +72,10 @@ public sealed record WorkshopLevel
     /// <summary>A free id made from a piece's name: "Sofa back" gives "SofaBack", then "SofaBack2".</summary>
     public string FreeId(string basedOn)
     {
-        var plain = new string((basedOn ?? "").Where(char.IsAsciiLetterOrDigit).ToArray());
+        // Each word keeps its capital, so the name still reads.
+        var words = (basedOn ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var plain = string.Concat(words.Select(w => new string(w.Where(char.IsAsciiLetterOrDigit).ToArray())).Where(w => w.Length > 0)
+            .Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
         if (plain.Length == 0 || !char.IsAsciiLetter(plain[0])) plain = "Piece" + plain;
         if (plain.Length > WorkshopLimits.MaxIdLength - 3) plain = plain[..(WorkshopLimits.MaxIdLength - 3)];
         if (WorkshopLimits.ReservedIds.Contains(plain)) plain += "1";

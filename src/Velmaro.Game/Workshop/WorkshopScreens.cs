@@ -212,7 +212,7 @@ public static class WorkshopScreens
         Small(inspector, "BTNCopy", "COPY", new(gap, 180, bw, 52)).OnClick.Bind(editor, nameof(WorkshopEditor.ClickCopy));
         Small(inspector, "BTNSmaller", "SMALLER", new(-gap, 120, bw, 52)).OnClick.Bind(editor, nameof(WorkshopEditor.ClickSize), -1);
         Small(inspector, "BTNBigger", "BIGGER", new(0, 120, bw, 52)).OnClick.Bind(editor, nameof(WorkshopEditor.ClickSize), 1);
-        Swatches(inspector, "Colours", 64, nameof(WorkshopEditor.ClickSwatch), editor);
+        editor._Colours = Swatches(inspector, "Colours", 64, nameof(WorkshopEditor.ClickSwatch), editor);
 
         Text(inspector, "TouchCaption", "WHEN THE PLAYER TOUCHES IT", new(0, 16, ColumnW, 32), size: 22, Theme.OnNightSoft, bold: true);
         var behaviour = Panel(inspector, "BTNBehaviour", new(0, -34, ColumnW, 60), Theme.Card, radius: 18).Object;
@@ -243,7 +243,8 @@ public static class WorkshopScreens
         var row = Node(parent, name, new(0, y, ColumnW, 48));
         for (int i = 0; i < WorkshopEditor.Swatches.Length; i++)
         {
-            var swatch = Panel(row, "Swatch" + i, new(-143 + i * 41, 0, 36, 36), WorkshopEditor.Swatches[i].ToColor(), radius: 18).Object;
+            Panel(row, "Ring" + i, new(-143 + i * 41, 0, 40, 40), Theme.OnNightSoft, radius: 20, raycast: false);
+            var swatch = Panel(row, "Swatch" + i, new(-143 + i * 41, 0, 32, 32), WorkshopEditor.Swatches[i].ToColor(), radius: 16).Object;
             swatch.AddComponent<Button>().OnClick.Bind(editor, handler, i);
         }
         return row;

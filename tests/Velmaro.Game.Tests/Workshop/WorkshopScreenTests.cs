@@ -243,7 +243,7 @@ public sealed class WorkshopScreenTests : IDisposable
     public static TheoryData<string, string?, string> BadImports() => new()
     {
         { "a hostile file", "unknown-component.json", "\"Teleporter\" is not one the workshop uses" },
-        { "no file there", null, "There is no level file there." },
+        { "no file there", null, "There is no level file at " },
         { "not a level", "not-a-level.json", "holds no level" },
     };
 

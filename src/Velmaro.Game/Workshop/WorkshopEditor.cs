@@ -442,7 +442,7 @@ public sealed class WorkshopEditor : Component
     InputField? FrameAt(Vector2 point)
     {
         if (MathF.Abs(point.X) <= 320 && MathF.Abs(point.Y - 410) <= 85) return _Question;
-        if (MathF.Abs(point.X) <= 320 && point.Y is >= -600 and <= -400) return _Solution;
+        if (MathF.Abs(point.X) <= 130 && MathF.Abs(point.Y + 560) <= 38) return _Solution;
         return null;
     }
 

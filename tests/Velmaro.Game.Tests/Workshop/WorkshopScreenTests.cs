@@ -217,6 +217,46 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_target_and_a_place_to_move_to_are_picked_by_tapping_the_level()
+    {
+        OpenWorkshop();
+        f.Click(List + "/Empty/BTNNew");
+        f.Click(Editor + "/Palette/Tile0");
+        var basket = EditorOf.SelectedId!;
+        f.Driver.DragScreen(OnStage(Vector2.Zero), OnStage(new Vector2(200, -200)));
+        f.Click(Editor + "/Palette/Tile2");
+        var ball = EditorOf.SelectedId!;
+
+        Choose("BTNBehaviour", "drag it onto …");
+        Assert.Equal(WorkshopEditor.Picking.DragTarget, EditorOf.PickingNow);
+        Assert.Equal("Now tap the piece it is dragged onto.", f.TextOf(Editor + "/Status"));
+        TapStage(Vector2.Zero); // itself: not a target
+        Assert.Equal(WorkshopEditor.Picking.DragTarget, EditorOf.PickingNow);
+        TapStage(new Vector2(200, -200));
+        Assert.Equal(new DragOnto(basket), EditorOf.Level.Find(ball)!.Behaviour);
+        Assert.Equal(ball, EditorOf.SelectedId);
+        Assert.Equal("ONTO " + basket + " (CHANGE)", f.TextOf(Editor + "/Inspector/BTNTarget"));
+
+        // Moving on the win is for the other piece; a dragged one is told why not.
+        Choose("BTNWin", "it moves");
+        Assert.Equal("IT IS DRAGGED", f.Alerts.Current?.Title);
+        f.Answer(0);
+        TapStage(new Vector2(200, -200));
+        Choose("BTNWin", "it moves");
+        TapStage(new Vector2(-200, 300));
+        Assert.Equal(new MoveOnWin(new Vector2(-200, 300)), EditorOf.Level.Find(basket)!.OnWin);
+        Assert.Equal(WorkshopEditor.Picking.None, EditorOf.PickingNow);
+
+        // The level-wide win from the device.
+        TapStage(new Vector2(-300, 0));
+        Assert.Null(EditorOf.SelectedId);
+        f.Click(Editor + "/NothingChosen/BTNDevice");
+        f.Click(Editor + "/_Choose/Card/Choice4");
+        Assert.Equal(DeviceWin.Shaken, EditorOf.Level.DeviceWin);
+        Assert.Equal("PHONE: win when the device is shaken", f.TextOf(Editor + "/NothingChosen/BTNDevice"));
+    }
+
+    [Fact]
     public void Delete_asks_first_and_keep_keeps_the_level()
     {
         var built = ThreeObjects();

@@ -110,12 +110,12 @@ public class ParserFuzzTests(ITestOutputHelper output)
             ReadLevel, Fuzz.Show, output.WriteLine);
     }
 
-    static readonly Lazy<ResourceRegistry> resources = new(() => new ResourceRegistry(AssetsRoot));
+    static readonly Lazy<ResourceRegistry> SharedResources = new(() => new ResourceRegistry(AssetsRoot));
 
     static bool ReadLevel(string text)
     {
         PrefabDocument document;
-        try { document = PrefabDocument.Parse(text, "Levels/LV-fuzz", resources.Value); }
+        try { document = PrefabDocument.Parse(text, "Levels/LV-fuzz", SharedResources.Value); }
         catch (PrefabLoadException) { return false; }
         var host = new GameHost();
         host.Within(() => document.Instantiate());

@@ -31,7 +31,7 @@ public sealed class InputPump
         "<b>Ctrl+Z</b>, <b>Ctrl+Y</b>  undo, redo in the workshop",
     ];
 
-    static readonly KeyboardKey[][] optionKeys =
+    static readonly KeyboardKey[][] OptionKeys =
     [
         [KeyboardKey.One, KeyboardKey.Kp1, KeyboardKey.A],
         [KeyboardKey.Two, KeyboardKey.Kp2, KeyboardKey.B],
@@ -95,8 +95,8 @@ public sealed class InputPump
             if (Pressed(KeyboardKey.Left)) events.PressCommand(UiCommand.Left);
             if (Pressed(KeyboardKey.Right)) events.PressCommand(UiCommand.Right);
         }
-        for (int i = 0; i < optionKeys.Length; i++)
-            foreach (var key in optionKeys[i])
+        for (int i = 0; i < OptionKeys.Length; i++)
+            foreach (var key in OptionKeys[i])
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
         PumpShortcuts(events, shift);
     }

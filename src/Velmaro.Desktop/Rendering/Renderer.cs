@@ -15,14 +15,11 @@ namespace Velmaro.Desktop.Rendering;
 /// <summary>
 /// Draws the active scene through the camera, then the overlay without it: depth first, children over their
 /// parent, siblings in order. Every shape is a convex polygon in the object's own space, taken to window
-/// pixels by one matrix and cut by the masks above it.
+/// pixels by one matrix and cut by the masks above it. Widgets and graphics give their own looks as shapes
+/// (<see cref="IDrawSink"/>); the renderer replays them.
 /// </summary>
-public sealed unsafe class Renderer : IDisposable
+public sealed unsafe class Renderer : IDisposable, IDrawSink
 {
-    static readonly Color Accent = Color.FromHex("#FF4F8BFF");
-    static readonly Color Track = Color.FromHex("#E4DEEEFF");
-    static readonly Color FocusRing = Color.FromHex("#FFC23DFF");
-
     sealed class CachedLayout
     {
         public string Text = "";
@@ -37,10 +34,15 @@ public sealed unsafe class Renderer : IDisposable
     ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
     readonly DrawQueue queue = new();
     readonly List<Vertex> scratch = new();
+    readonly List<Vertex> quad = new(4);
     readonly Dictionary<(Rect, float, int), List<Vertex>> outlines = new();
     uint whiteTexture;
     double now;
     Diagnostics.DrawList? record;
+    // Where the look being replayed stands: its object's matrix and the fade of the groups above it.
+    SceneObject? atObject;
+    Matrix3x2 at;
+    float fade;
 
     public Renderer(GameHost host, FontAtlas fonts)
     {
@@ -104,6 +106,7 @@ public sealed unsafe class Renderer : IDisposable
         bool mask = false;
         foreach (var c in o.Components)
         {
+            // The object's parts; what they look like is theirs to say.
             switch (c)
             {
                 case GroupAlpha g when g.Enabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
@@ -115,20 +118,18 @@ public sealed unsafe class Renderer : IDisposable
         }
         if (alpha <= 0.002f) return;
         var local = o.Rect.LocalRect;
-        // An input field shows its text only inside its box, like a mask.
-        if (selectable is InputField) mask = true;
+        if (selectable is { ClipsChildren: true }) mask = true;
         // A mask out of sight hides everything below it.
         if (mask && queue.Hidden(ScreenTransform.Bounds(local, m))) return;
 
-        if (selectable is Slider slider) DrawSlider(slider, image, local, m, alpha);
+        // A widget draws its image and label its own way; without one they draw themselves.
+        StandAt(o, m, alpha);
+        if (selectable != null) selectable.DrawLook(this, local, image, label);
         else
         {
-            if (selectable is InputField { IsFocused: true } && image != null)
-                FillShape(Inflate(local, 4), image.CornerRadius + 4, m, Accent.WithAlpha(0.9f * alpha));
-            if (image != null) DrawImage(image, selectable, local, m, alpha);
+            image?.Draw(this, local);
+            label?.Draw(this, local);
         }
-        if (label != null) DrawLabel(label, local, m, alpha);
-        if (selectable is Dropdown dropdown) DrawArrow(dropdown, local, m, alpha);
 
         if (mask)
         {
@@ -144,20 +145,51 @@ public sealed unsafe class Renderer : IDisposable
             record?.Unclip();
         }
 
-        if (selectable is InputField { IsFocused: true } field) DrawCaret(field, m, alpha);
-        // The keyboard's focus ring, over the widget and its label, a little outside its edge.
-        if (selectable != null && host.Events.KeyFocusVisible && ReferenceEquals(host.Events.KeyFocus, selectable))
-            StrokeShape(Inflate(local, 4), MathF.Max(image?.CornerRadius ?? 0, 8) + 4, 6, m, FocusRing.WithAlpha(alpha));
+        if (selectable != null)
+        {
+            StandAt(o, m, alpha);
+            selectable.DrawOver(this, local, image);
+        }
     }
+
+    void StandAt(SceneObject o, Matrix3x2 m, float alpha)
+    {
+        atObject = o;
+        at = m;
+        fade = alpha;
+    }
+
+    // ---- the shapes a look draws with, in the object's space at `at`, faded by `fade` ----
+
+    double IDrawSink.Time => now;
+
+    void IDrawSink.Fill(Rect r, float radius, Color color) => FillShape(r, radius, at, color.WithAlpha(color.A * fade));
+
+    void IDrawSink.Picture(Image image, Rect r, Color color) => DrawImage(image, r, at, color.WithAlpha(color.A * fade));
+
+    void IDrawSink.Stroke(Rect r, float radius, float width, Color color) => StrokeShape(r, radius, width, at, color.WithAlpha(color.A * fade));
+
+    void IDrawSink.Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        color = color.WithAlpha(color.A * fade);
+        record?.Triangle(queue.Count, Vector2.Transform(a, at), Vector2.Transform(b, at), Vector2.Transform(c, at), color);
+        scratch.Clear();
+        scratch.Add(V(a.X, a.Y)); scratch.Add(V(b.X, b.Y)); scratch.Add(V(c.X, c.Y));
+        Fill(scratch, at, whiteTexture, color);
+    }
+
+    void IDrawSink.Text(TextLabel label, Rect r, Color color, bool keepEndInView) => DrawLabel(label, r, at, color, fade, keepEndInView);
+
+    void IDrawSink.Caret(TextLabel label, Color color, bool keepEndInView, bool atStart) =>
+        DrawCaret(label, at, color.WithAlpha(color.A * fade), keepEndInView, atStart);
 
     /// <summary>A band of <paramref name="width"/> outside a rounded rectangle, drawn as quads between two outlines.</summary>
     void StrokeShape(Rect r, float radius, float width, Matrix3x2 m, Color color)
     {
         var segments = Math.Max(2, ImageShape.SegmentsFor((radius + width) * ScreenTransform.PixelsPerUnit(m)));
-        var inner = ImageShape.Outline(r, radius, segments);
-        var outer = ImageShape.Outline(Inflate(r, width), radius + width, segments);
+        var inner = OutlineOf(r, radius, segments);
+        var outer = OutlineOf(Look.Inflate(r, width), radius + width, segments);
         if (inner.Count != outer.Count) return;
-        var quad = new List<Vertex>(4);
         for (int i = 0; i < inner.Count; i++)
         {
             var j = (i + 1) % inner.Count;
@@ -167,20 +199,10 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    static Rect Inflate(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
-
     // ---- images ----
 
-    void DrawImage(Image image, Selectable? selectable, Rect local, Matrix3x2 m, float alpha)
+    void DrawImage(Image image, Rect local, Matrix3x2 m, Color color)
     {
-        var color = image.Color;
-        if (selectable is Button button)
-        {
-            if (!button.IsInteractable) color = Greyed(color);
-            else if (button.IsPressed) color = new Color(color.R * 0.8f, color.G * 0.8f, color.B * 0.8f, color.A);
-        }
-        else if (selectable is { IsInteractable: false }) color = Greyed(color);
-        color = color.WithAlpha(color.A * alpha);
         if (color.A <= 0.002f) return;
 
         // A picture named but not read yet is decoded on a worker; it shows from the frame it is ready.
@@ -217,13 +239,6 @@ public sealed unsafe class Renderer : IDisposable
         return outlines[key] = ImageShape.Outline(r, radius, segments);
     }
 
-    static Color Greyed(Color c)
-    {
-        var lum = 0.3f * c.R + 0.59f * c.G + 0.11f * c.B;
-        var g = lum * 0.55f + 0.35f;
-        return new Color(g, g, g, c.A * 0.7f);
-    }
-
     /// <summary>A local rectangle's size on screen, centred where it lands, before its rotation.</summary>
     static Rect Unrotated(Rect r, Matrix3x2 m)
     {
@@ -241,45 +256,6 @@ public sealed unsafe class Renderer : IDisposable
         if (record != null && !queue.Hidden(ScreenTransform.Bounds(r, m)))
             record.Image(queue.Count, null, Unrotated(r, m), RotationOf(m), radius * ScreenTransform.PixelsPerUnit(m), color);
         Fill(OutlineOf(r, radius, segments), m, whiteTexture, color);
-    }
-
-    // ---- slider ----
-
-    void DrawSlider(Slider slider, Image? image, Rect r, Matrix3x2 m, float alpha)
-    {
-        var interactable = slider.IsInteractable;
-        var fill = image?.Color ?? Accent;
-        var track = Track;
-        if (!interactable) { fill = Greyed(fill); track = Greyed(track); }
-        var th = MathF.Max(r.Height * 0.3f, 4f);
-        var cy = r.Y + r.Height / 2f;
-        var trackRect = new Rect(r.X, cy - th / 2, r.Width, th);
-        FillShape(trackRect, th / 2, m, track.WithAlpha(track.A * alpha));
-        var t = Math.Clamp(slider.NormalizedValue, 0f, 1f);
-        var hx = r.X + t * r.Width;
-        if (hx - r.X > 0.5f) FillShape(new Rect(r.X, cy - th / 2, hx - r.X, th), th / 2, m, fill.WithAlpha(fill.A * alpha));
-        var hr = MathF.Min(r.Height / 2f, 30f);
-        FillShape(new Rect(hx - hr, cy - hr, 2 * hr, 2 * hr), hr, m, fill.WithAlpha(fill.A * alpha));
-        var inner = hr * (slider.IsPressed ? 0.5f : 0.7f);
-        FillShape(new Rect(hx - inner, cy - inner, 2 * inner, 2 * inner), inner, m, Color.White.WithAlpha(alpha));
-    }
-
-    // ---- dropdown ----
-
-    void DrawArrow(Dropdown dropdown, Rect r, Matrix3x2 m, float alpha)
-    {
-        var side = MathF.Min(r.Height * 0.32f, 26f);
-        var cx = r.X + r.Width - side - 12;
-        var cy = r.Y + r.Height / 2f;
-        var color = dropdown.TextColor;
-        if (!dropdown.IsInteractable) color = Greyed(color);
-        color = color.WithAlpha(color.A * alpha);
-        var h = side * 0.55f;
-        List<Vertex> tri = dropdown.IsExpanded
-            ? [V(cx - side / 2, cy - h / 2), V(cx + side / 2, cy - h / 2), V(cx, cy + h / 2)]
-            : [V(cx - side / 2, cy + h / 2), V(cx, cy - h / 2), V(cx + side / 2, cy + h / 2)];
-        record?.Triangle(queue.Count, Vector2.Transform(tri[0].Position, m), Vector2.Transform(tri[1].Position, m), Vector2.Transform(tri[2].Position, m), color);
-        Fill(tri, m, whiteTexture, color);
     }
 
     static Vertex V(float x, float y) => new(new Vector2(x, y), Vector2.Zero);
@@ -300,21 +276,16 @@ public sealed unsafe class Renderer : IDisposable
         return cached.Result;
     }
 
-    void DrawLabel(TextLabel label, Rect local, Matrix3x2 m, float alpha)
+    void DrawLabel(TextLabel label, Rect local, Matrix3x2 m, Color color, float alpha, bool keepEndInView)
     {
-        if (label.Text.Length == 0 || label.Color.A * alpha <= 0.002f) return;
+        if (label.Text.Length == 0 || color.A * alpha <= 0.002f) return;
         var layout = LayoutOf(label, local);
-        DrawGlyphs(layout, Scrolled(label, local, layout), m, label.Color, alpha);
+        DrawGlyphs(layout, keepEndInView ? Scrolled(local, layout) : local, m, color, alpha);
     }
 
-    /// <summary>
-    /// The text of an input field that outgrew its box slides left, so its end (where the caret is) shows.
-    /// </summary>
-    static Rect Scrolled(TextLabel label, Rect local, TextLayoutResult layout)
-    {
-        if (label.Object.Parent?.GetComponent<InputField>() is not { IsFocused: true } || layout.Caret.X <= local.Width) return local;
-        return local with { X = local.X - (layout.Caret.X - local.Width) };
-    }
+    /// <summary>A line that outgrew its box slides left, so its end (where the caret is) shows.</summary>
+    static Rect Scrolled(Rect local, TextLayoutResult layout) =>
+        layout.Caret.X <= local.Width ? local : local with { X = local.X - (layout.Caret.X - local.Width) };
 
     /// <summary>Glyph quads from the font atlas, and vector shapes for the symbols the fonts lack.</summary>
     void DrawGlyphs(TextLayoutResult layout, Rect local, Matrix3x2 m, Color baseColor, float alpha)
@@ -373,32 +344,30 @@ public sealed unsafe class Renderer : IDisposable
         }
     }
 
-    void DrawCaret(InputField field, Matrix3x2 fieldMatrix, float alpha)
+    /// <summary>A caret after the end of a label below the object at <paramref name="ownerMatrix"/>.</summary>
+    void DrawCaret(TextLabel label, Matrix3x2 ownerMatrix, Color color, bool keepEndInView, bool atStart)
     {
-        if ((now % 1.0) > 0.55) return;
-        var label = field.Label;
-        if (label == null || !label.Object.ShownInHierarchy) return;
-        // The label's matrix below the field.
-        var m = fieldMatrix;
-        var chain = new List<SceneObject>();
-        for (var p = label.Object; p != null && p != field.Object; p = p.Parent) chain.Add(p);
-        for (int i = chain.Count - 1; i >= 0; i--) m = chain[i].Rect.LocalMatrix * m;
+        var m = Below(label.Object, atObject, ownerMatrix);
         var local = label.Object.Rect.LocalRect;
         var layout = LayoutOf(label, local);
         Vector2 caret;
-        if (field.Text.Length == 0)
+        if (atStart)
         {
             var x = label.Alignment is TextAlign.UpperCenter or TextAlign.MiddleCenter or TextAlign.LowerCenter ? local.Width / 2
                 : label.Alignment is TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight ? local.Width : 0;
             caret = new Vector2(x, layout.Caret.Y);
         }
         else caret = layout.Caret;
-        caret.X += Scrolled(label, local, layout).X - local.X;
+        if (keepEndInView) caret.X += Scrolled(local, layout).X - local.X;
         var f = layout.FontSize;
         var top = local.Y + local.Height - caret.Y - f * 0.12f;
         var r = new Rect(local.X + caret.X + 1, top - f * 0.76f, MathF.Max(2.5f, f * 0.07f), f * 0.76f);
-        FillShape(r, 0, m, field.TextColor.WithAlpha(field.TextColor.A * alpha));
+        FillShape(r, 0, m, color);
     }
+
+    /// <summary>The matrix of an object below <paramref name="owner"/>, whose matrix is <paramref name="ownerMatrix"/>.</summary>
+    static Matrix3x2 Below(SceneObject? o, SceneObject? owner, Matrix3x2 ownerMatrix) =>
+        o == null || ReferenceEquals(o, owner) ? ownerMatrix : o.Rect.LocalMatrix * Below(o.Parent, owner, ownerMatrix);
 
     // ---- help and other screen-space panels ----
 
@@ -409,11 +378,11 @@ public sealed unsafe class Renderer : IDisposable
         BeginQueue();
         var height = 150 + lines.Count * 46f;
         var card = new Rect(-310, -height / 2, 620, height);
-        FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Color.FromHex("#140A24B0"));
+        FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Theme.Dim);
         FillShape(card, 28, m, Color.White);
-        DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Color.FromHex("#2A2140FF"), m);
+        DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Theme.Ink, m);
         for (int i = 0; i < lines.Count; i++)
-            DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Color.FromHex("#5E5675FF"), m);
+            DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Theme.SoftInk, m);
         queue.Submit(mayClear: false);
     }
 

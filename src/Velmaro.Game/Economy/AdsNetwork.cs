@@ -9,7 +9,7 @@ namespace Velmaro.Game.Economy;
 public sealed class AdsNetwork : Component
 {
     /// <summary>Receiver of the next reward message; set by the requester before each video.</summary>
-    public SceneObject? _GetRewardOBJ;
+    [Optional] public SceneObject? _GetRewardOBJ;
     public const string _MSGOnSuccesReward = nameof(LifeManager.WatchRewardSuccess);
     public const string _AdCountKey = "RequestAdCount";
 
@@ -19,7 +19,7 @@ public sealed class AdsNetwork : Component
     bool interstitialWaiting;
 
     /// <summary>Panels on which the player decides something: an interstitial never opens over them.</summary>
-    public List<SceneObject> _WaitWhileShown = new();
+    [Optional] public List<SceneObject> _WaitWhileShown = new();
 
     public bool InterstitialWaiting => interstitialWaiting;
 

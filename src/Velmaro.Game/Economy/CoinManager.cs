@@ -9,14 +9,14 @@ namespace Velmaro.Game.Economy;
 /// <summary>The coin wallet: the stored balance, its labels, the two collect buttons and spend requests.</summary>
 public sealed class CoinManager : Component
 {
-    public SceneObject? _BTNRewardInDialog;
-    public SceneObject? _SignCollect;
-    public SceneObject? _DialogCollect;
-    public AdsNetwork? _ADS;
-    public CountdownTxt? _WaitingFree;
-    public CountdownTxt? _WaitingReward;
-    public TextLabel? _ValOfFree;
-    public TextLabel? _ValOfRew;
+    public SceneObject _BTNRewardInDialog = null!;
+    [Optional] public SceneObject? _SignCollect;
+    [Optional] public SceneObject? _DialogCollect;
+    public AdsNetwork _ADS = null!;
+    public CountdownTxt _WaitingFree = null!;
+    public CountdownTxt _WaitingReward = null!;
+    public TextLabel _ValOfFree = null!;
+    public TextLabel _ValOfRew = null!;
     public List<TextLabel> displayCash = new();
     public const string cashKey = "CashSave";
     public const string _LastFree = "LastTimeIGetFree";
@@ -27,19 +27,19 @@ public sealed class CoinManager : Component
     public const int _secondsToGetVideo = 5;
     public const int _watchBonus = 30;
     public const int _completeBonus = 10;
-    public const int _startingCash = 100;
+    public const int StartingCash = 100;
     bool haveFreeCollect;
-    bool advideoAvai;
+    bool videoAvailable;
 
     /// <summary>The balance as last read or changed.</summary>
     public int CurrentCash => myCurrentCash;
     public bool HaveFreeCollect => haveFreeCollect;
-    public bool VideoAvailable => advideoAvai;
+    public bool VideoAvailable => videoAvailable;
 
     protected override void Start()
     {
-        if (_ValOfFree != null) _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
-        if (_ValOfRew != null) _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
+        _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
+        _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
         CheckCollect();
     }
 
@@ -59,7 +59,7 @@ public sealed class CoinManager : Component
     /// <summary>Reloads the balance and re-evaluates both collections from their stored moments.</summary>
     public void CheckCollect()
     {
-        myCurrentCash = MyUtils.GetSaveInt(cashKey, _startingCash);
+        myCurrentCash = MyUtils.GetSaveInt(cashKey, StartingCash);
         showAllDisplay();
 
         haveFreeCollect = false;
@@ -73,7 +73,7 @@ public sealed class CoinManager : Component
             else ShowTheFreeCollect(false, _secondsToGetFree - e);
         }
 
-        advideoAvai = false;
+        videoAvailable = false;
         var lastVideo = MyUtils.GetSavedDateTime(_LastReward);
         if (lastVideo == null) ShowTheRewardCollect(true, 0);
         else
@@ -87,40 +87,40 @@ public sealed class CoinManager : Component
     // A moment in the future means the clock was set back: count it as now, so no wait outgrows its rule.
     static float Elapsed(DateTime since) => Math.Max(0f, (float)(MyUtils.Now - since).TotalSeconds);
 
-    public void ShowTheFreeCollect(bool avai, float wTime)
+    public void ShowTheFreeCollect(bool available, float wTime)
     {
-        haveFreeCollect = avai;
-        if (avai)
+        haveFreeCollect = available;
+        if (available)
         {
             _SignCollect?.Show();
-            _WaitingFree?.ChangeText("COLLECT");
-            _WaitingFree?.CallStopCount();
+            _WaitingFree.ChangeText("COLLECT");
+            _WaitingFree.CallStopCount();
         }
         else
         {
             _SignCollect?.Hide();
-            _WaitingFree?.CallCounting(wTime);
+            _WaitingFree.CallCounting(wTime);
         }
     }
 
-    public void ShowTheRewardCollect(bool avai, float wTime)
+    public void ShowTheRewardCollect(bool available, float wTime)
     {
-        advideoAvai = avai;
-        if (avai)
+        videoAvailable = available;
+        if (available)
         {
-            var group = _BTNRewardInDialog?.GetComponent<GroupAlpha>();
+            var group = _BTNRewardInDialog.GetComponent<GroupAlpha>();
             if (group != null) group.Alpha = 1f;
-            _WaitingReward?.ChangeText("Watch video for reward");
-            _WaitingReward?.CallStopCount();
+            _WaitingReward.ChangeText("Watch video for reward");
+            _WaitingReward.CallStopCount();
         }
         else
         {
-            _WaitingReward?.CallCounting(wTime);
+            _WaitingReward.CallCounting(wTime);
         }
     }
 
     /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
-    public TipLine? _Tips;
+    [Optional] public TipLine? _Tips;
 
     public void ClickCollectFree()
     {
@@ -138,7 +138,7 @@ public sealed class CoinManager : Component
 
     public void ClickRewardWatch()
     {
-        if (!advideoAvai || _ADS == null) return;
+        if (!videoAvailable) return;
         _ADS._GetRewardOBJ = Object;
         _ADS.PlayRewardVideo();
     }

@@ -7,7 +7,7 @@ namespace Velmaro.Game.Economy;
 /// <summary>The label of one collect button: a fixed text while available, "m:s" while waiting.</summary>
 public sealed class CountdownTxt : Component
 {
-    public TextLabel? myDisplay;
+    public TextLabel myDisplay = null!;
     public bool imCounting;
     public bool imFree = true;
     // The wait runs on the wall clock, as the stored moments it comes from do: an advert that holds the
@@ -15,7 +15,7 @@ public sealed class CountdownTxt : Component
     DateTime endTimeCount;
     float longest;
     long countFromFrame = -1;
-    public CoinManager? cManager;
+    public CoinManager cManager = null!;
 
     public void CallCounting(float tleft)
     {
@@ -30,7 +30,7 @@ public sealed class CountdownTxt : Component
 
     public void ChangeText(string theString)
     {
-        if (myDisplay != null) myDisplay.Text = theString;
+        myDisplay.Text = theString;
     }
 
     protected override void Update()
@@ -50,7 +50,6 @@ public sealed class CountdownTxt : Component
             return;
         }
         imCounting = false;
-        if (cManager == null) return;
         if (imFree) cManager.ShowTheFreeCollect(true, 1);
         else cManager.ShowTheRewardCollect(true, 0.1f);
     }

@@ -8,22 +8,22 @@ namespace Velmaro.Game.Economy;
 /// <summary>Five lives: the stored count, the hearts of the header, regeneration over wall-clock time and the lives dialog.</summary>
 public sealed class LifeManager : Component
 {
-    public MainControl? theControl;
-    public CoinManager? fManager;
-    public AdsNetwork? _ADS;
+    public MainControl theControl = null!;
+    public CoinManager fManager = null!;
+    public AdsNetwork _ADS = null!;
     int myLivesLeft = theMaxLives;
     public Image[] _HeartHeader = [];
-    public TextLabel? _StatusDialog;
-    public TextLabel? _LifeRestore;
-    public SceneObject? myDialog;
-    public const string _LastTimeLivesKey = "KeyLivesLeft";
+    public TextLabel _StatusDialog = null!;
+    public TextLabel _LifeRestore = null!;
+    public SceneObject myDialog = null!;
+    public const string LivesLeftKey = "KeyLivesLeft";
     public const string _LastTimeLostLife = "KeyLastTimeLostLife";
     public const int theMaxLives = 5;
     public const int restoreInterval = 120;
     public const int _CostForRestoreFull = 30;
     /// <summary>The hearts of the main menu and their refill countdown ("FULL" at five).</summary>
     public Image[] _HeartMenu = [];
-    public TextLabel? _MenuRestore;
+    public TextLabel _MenuRestore = null!;
     public const string FullText = "FULL";
     public Color[] clForHeart = [Theme.Accent, Color.FromHex("#5E5080FF")];
 
@@ -32,7 +32,7 @@ public sealed class LifeManager : Component
 
     public int GetTheLives()
     {
-        myLivesLeft = Math.Clamp(MyUtils.GetSaveInt(_LastTimeLivesKey, theMaxLives), 0, theMaxLives);
+        myLivesLeft = Math.Clamp(MyUtils.GetSaveInt(LivesLeftKey, theMaxLives), 0, theMaxLives);
         // A save that lost its reference moment would never give lives back; the clock starts from now.
         if (myLivesLeft < theMaxLives && !MyUtils.HasKey(_LastTimeLostLife)) SaveTheLastLostDateTimeToString(MyUtils.Now);
         ShowVisualHearts();
@@ -49,30 +49,29 @@ public sealed class LifeManager : Component
             myLivesLeft = 0;
             ClickShowDialog();
         }
-        MyUtils.UpdateSaveInt(_LastTimeLivesKey, myLivesLeft);
+        MyUtils.UpdateSaveInt(LivesLeftKey, myLivesLeft);
         ShowVisualHearts();
         if (theVal > 0) MakeGameResumeIfNeed();
     }
 
-    public void ClickShowDialog() => myDialog?.Show();
+    public void ClickShowDialog() => myDialog.Show();
 
     public void ClickWatchAds()
     {
         if (MyUtils.IsDevelopment) { RestoreAllLife(); return; }
-        if (_ADS == null) return;
         _ADS._GetRewardOBJ = Object;
         _ADS.PlayRewardVideo();
     }
 
     public void ClickSpendToRestore()
     {
-        if (fManager != null && fManager.SpendCash(_CostForRestoreFull)) RestoreAllLife();
+        if (fManager.SpendCash(_CostForRestoreFull)) RestoreAllLife();
     }
 
-    public void CLickCLose()
+    public void ClickClose()
     {
         if (myLivesLeft <= 0) MyUtils.toAScene("Home");
-        else myDialog?.Hide();
+        else myDialog.Hide();
     }
 
     public void WatchRewardSuccess() => RestoreAllLife();
@@ -82,15 +81,15 @@ public sealed class LifeManager : Component
     void RestoreAllLife()
     {
         myLivesLeft = theMaxLives;
-        MyUtils.UpdateSaveInt(_LastTimeLivesKey, theMaxLives);
+        MyUtils.UpdateSaveInt(LivesLeftKey, theMaxLives);
         ShowVisualHearts();
         MakeGameResumeIfNeed();
     }
 
     void MakeGameResumeIfNeed()
     {
-        if (myDialog == null || !myDialog.Shown) return;
-        theControl?.ResumeFromNoLife();
+        if (!myDialog.Shown) return;
+        theControl.ResumeFromNoLife();
         myDialog.Hide();
     }
 
@@ -105,8 +104,7 @@ public sealed class LifeManager : Component
         }
         for (int i = 0; i < _HeartMenu.Length; i++)
             if (_HeartMenu[i] != null) _HeartMenu[i].Color = clForHeart[i < myLivesLeft ? 0 : 1];
-        if (_MenuRestore != null && myLivesLeft >= theMaxLives) _MenuRestore.Text = FullText;
-        if (_LifeRestore == null) return;
+        if (myLivesLeft >= theMaxLives) _MenuRestore.Text = FullText;
         if (myLivesLeft >= theMaxLives) _LifeRestore.Text = "";
         else if (myLivesLeft < _HeartHeader.Length && _HeartHeader[myLivesLeft] != null)
             _LifeRestore.Rect.AnchoredPosition = _HeartHeader[myLivesLeft].Rect.AnchoredPosition;
@@ -135,8 +133,8 @@ public sealed class LifeManager : Component
         }
         var span = TimeSpan.FromSeconds(left);
         var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
-        if (_StatusDialog != null) _StatusDialog.Text = text;
-        if (_LifeRestore != null) _LifeRestore.Text = text;
-        if (_MenuRestore != null) _MenuRestore.Text = text;
+        _StatusDialog.Text = text;
+        _LifeRestore.Text = text;
+        _MenuRestore.Text = text;
     }
 }

@@ -10,9 +10,9 @@ public sealed class BombItem : Component
 {
     public const string ExplodedText = "0:000";
 
-    public GameBomb? bControl;
-    public TextLabel? myTimer;
-    public SceneObject? myFire;
+    public GameBomb bControl = null!;
+    public TextLabel myTimer = null!;
+    public SceneObject myFire = null!;
     public float myTimeLeft;
     public bool imActivating;
 
@@ -21,13 +21,13 @@ public sealed class BombItem : Component
     {
         myTimeLeft = bDuration;
         imActivating = false;
-        myFire?.Hide();
-        if (myTimer != null) myTimer.Text = MyUtils.DisplayTimeByMillisecond(bDuration);
+        myFire.Hide();
+        myTimer.Text = MyUtils.DisplayTimeByMillisecond(bDuration);
     }
 
     public void StartYourTimer()
     {
-        myFire?.Show();
+        myFire.Show();
         imActivating = true;
     }
 
@@ -36,8 +36,8 @@ public sealed class BombItem : Component
     {
         if (!imActivating) return;
         imActivating = false;
-        myFire?.Hide();
-        bControl?.ABombStopped();
+        myFire.Hide();
+        bControl.ABombStopped();
     }
 
     protected override void Update()
@@ -46,13 +46,13 @@ public sealed class BombItem : Component
         myTimeLeft -= Host.Clock.DeltaTime * 1000f;
         if (myTimeLeft > 0)
         {
-            if (myTimer != null) myTimer.Text = MyUtils.DisplayTimeByMillisecond(myTimeLeft);
+            myTimer.Text = MyUtils.DisplayTimeByMillisecond(myTimeLeft);
             return;
         }
         imActivating = false;
-        if (myTimer != null) myTimer.Text = ExplodedText;
+        myTimer.Text = ExplodedText;
         var at = Rect.WorldCenter;
-        bControl?.ABombExploded(new Vector3(at.X, at.Y, 0));
+        bControl.ABombExploded(new Vector3(at.X, at.Y, 0));
         Object.Hide();
     }
 }

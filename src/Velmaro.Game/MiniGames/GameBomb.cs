@@ -20,19 +20,19 @@ public sealed class GameBomb : MiniGame
 {
     public const float ShortestFuse = 4500f, LongestFuse = 7500f;
 
-    public TextLabel? _PreRequirement;
-    public SceneObject? theInstruction;
-    public SceneObject? _EndResult;
+    public TextLabel _PreRequirement = null!;
+    public SceneObject theInstruction = null!;
+    public SceneObject _EndResult = null!;
     public int stoppedCount;
     public BombItem[] myBombs = [];
-    public TextLabel? _RText;
+    public TextLabel _RText = null!;
     public Vector2 targetPositionForCounters;
     public SceneObject[] _RCounters = [];
     /// <summary>0 counter colour at rest, 1 while flying.</summary>
     public Color[] _CLForCounters = [];
     public ITemplate? _EFX;
     /// <summary>Where explosion effects are placed; defaults to the game's own object.</summary>
-    public SceneObject? _EffectLayer;
+    public SceneObject _EffectLayer = null!;
     /// <summary>Required total of remaining time in seconds, by stage.</summary>
     public readonly float[] _RequireByLeve = [3.5f, 3.2f, 3.0f, 2.8f, 2.4f];
 
@@ -61,26 +61,23 @@ public sealed class GameBomb : MiniGame
             Host.Tweens.Kill(counter.Rect);
             counter.Hide();
         }
-        if (_RText != null)
-        {
-            Host.Tweens.Kill(_RText.Rect);
-            _RText.Rect.Scale = Vector2.One;
-            _RText.Text = "";
-        }
+        Host.Tweens.Kill(_RText.Rect);
+        _RText.Rect.Scale = Vector2.One;
+        _RText.Text = "";
         if (effects != null)
             foreach (var blast in effects.Instances) blast.Hide();
-        theInstruction?.Show();
+        theInstruction.Show();
         if (_PreRequirement != null)
             _PreRequirement.Text = "tap the bomb to stop it\nhave total time left less than <b><color=#CC64DB>" +
                                    SecondsText(_RequireByLeve[gProgress]) + " seconds</b></color> to pass";
-        _EndResult?.Hide();
+        _EndResult.Hide();
         stoppedCount = 0;
     }
 
     /// <summary>Bound to the start button of the instruction panel.</summary>
     public void ClickStartPlay()
     {
-        theInstruction?.Hide();
+        theInstruction.Hide();
         foreach (var bomb in myBombs) bomb.StartYourTimer();
     }
 
@@ -118,14 +115,14 @@ public sealed class GameBomb : MiniGame
     public IEnumerator RunShowResult()
     {
         var total = 0f;
-        if (_RText != null) _RText.Text = "";
+        _RText.Text = "";
         foreach (var counter in _RCounters)
         {
             var label = counter.GetComponentInChildren<TextLabel>();
             if (label != null) label.Color = _CLForCounters[0];
             counter.Hide();
         }
-        _EndResult?.Show();
+        _EndResult.Show();
         yield return Wait.Seconds(0.5f);
 
         for (int i = 0; i < _RCounters.Length && i < myBombs.Length; i++)
@@ -134,7 +131,7 @@ public sealed class GameBomb : MiniGame
             var bomb = myBombs[i];
             var label = counter.GetComponentInChildren<TextLabel>();
             counter.Show();
-            if (label != null) label.Text = bomb.myTimer?.Text ?? "";
+            if (label != null) label.Text = bomb.myTimer.Text ?? "";
             if (bomb.myTimer != null) counter.Rect.AnchoredPosition = AnchoredPointOf(counter, bomb.myTimer.Rect.WorldCenter);
             counter.Rect.MoveAnchored(targetPositionForCounters, 0.8f);
             label?.TweenColor(_CLForCounters[1], 0.4f);
@@ -142,11 +139,8 @@ public sealed class GameBomb : MiniGame
 
             counter.Hide();
             total += bomb.myTimeLeft;
-            if (_RText != null)
-            {
-                _RText.Text = MyUtils.DisplayTimeByMillisecond(total);
-                _RText.Rect.ShakeScale(1f, 0.3f, 10, 90f, true);
-            }
+            _RText.Text = MyUtils.DisplayTimeByMillisecond(total);
+            _RText.Rect.ShakeScale(1f, 0.3f, 10, 90f, true);
             yield return Wait.Seconds(0.5f);
         }
 

@@ -26,7 +26,7 @@ public sealed class GameDiff : MiniGame
     public LayoutRect[] _PSpot0 = [];
     public LayoutRect[] _PSpot1 = [];
     public LayoutRect[][] _Spots = [];
-    public TextLabel? _FoundStatus;
+    public TextLabel _FoundStatus = null!;
     /// <summary>The colour of a missed tap's cross.</summary>
     public Color _MissColor = Theme.Wrong;
     public int foundCount;
@@ -35,9 +35,9 @@ public sealed class GameDiff : MiniGame
     public string _SplitBetweenComponent = "_com_";
     public string _SplitBetweenSpots = "_spots_";
     public string _SplitBetweenFactors = "-DIF-";
-    public InputField? eipNumber;
+    public InputField eipNumber = null!;
     /// <summary>The editor controls; shown only in the development environment.</summary>
-    public SceneObject? _EditorTools;
+    public SceneObject _EditorTools = null!;
 
     public readonly string[] _LinksOfPhoto =
     [
@@ -69,7 +69,7 @@ public sealed class GameDiff : MiniGame
     {
         StopAllSequences();
         DropMissMarks();
-        if (_EditorTools != null) _EditorTools.Shown = MyUtils.IsDevelopment;
+        _EditorTools.Shown = MyUtils.IsDevelopment;
         foundCount = 0;
         foreach (var photo in _Photos) photo.Object.Hide();
         ChangeAllSpotsStatus(false, 0);
@@ -201,7 +201,7 @@ public sealed class GameDiff : MiniGame
 
     void ShowFoundCount()
     {
-        if (_FoundStatus != null) _FoundStatus.Text = foundCount + " / " + SpotCount;
+        _FoundStatus.Text = foundCount + " / " + SpotCount;
     }
 
     IEnumerator CallComplete()
@@ -276,7 +276,7 @@ public sealed class GameDiff : MiniGame
     /// <summary>Loads the photos of the stage typed in <see cref="eipNumber"/>, leaving the spots where they are.</summary>
     public void LoadEditStage()
     {
-        if (!int.TryParse(eipNumber?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage)
+        if (!int.TryParse(eipNumber.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var stage)
             || stage < 0 || 2 * stage + 1 >= _LinksOfPhoto.Length)
             return;
         currentStage = stage;

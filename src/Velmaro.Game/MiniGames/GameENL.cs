@@ -22,16 +22,16 @@ public sealed class GameENL : MiniGame
     public const float PhotoWidth = 580, PhotoHeight = 320;
     public const float OpenSeconds = 1f, EndingSeconds = 1.5f;
 
-    public Image? thePhoto;
+    public Image thePhoto = null!;
     /// <summary>The current stage row cut at "*": the photo link, then the window placement.</summary>
     public string[] infoOfStage = [];
     public bool canTap;
     public LayoutRect? theWindow;
     public TextLabel[] _ANames = [];
     public SceneObject[] _AObjects = [];
-    public InputField? eipNumber;
+    public InputField eipNumber = null!;
     /// <summary>The editor controls; shown only in the development environment.</summary>
-    public SceneObject? _EditorTools;
+    public SceneObject _EditorTools = null!;
     /// <summary>The answer backs: neutral while guessing, the right one lit during the win ending.</summary>
     public Color _NeutralColor = Color.White;
     public Color _RightColor = Color.White;
@@ -82,7 +82,7 @@ public sealed class GameENL : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         StopAllSequences();
-        if (_EditorTools != null) _EditorTools.Shown = MyUtils.IsDevelopment;
+        _EditorTools.Shown = MyUtils.IsDevelopment;
         currentStage = gProgress;
         if (PhotoNeededFor(gProgress))
         {
@@ -130,7 +130,7 @@ public sealed class GameENL : MiniGame
             }
             AnswerMark.Hide(answer);
         }
-        if (thePhoto != null) thePhoto.Object.Shown = thePhoto.Picture != null;
+        thePhoto.Object.Shown = thePhoto.Picture != null;
         if (theWindow != null && infoOfStage.Length > 1)
         {
             var n = WindowNumbers(infoOfStage[1]);
@@ -199,7 +199,7 @@ public sealed class GameENL : MiniGame
 
     void DropPicture()
     {
-        if (thePhoto != null) ClearPhoto(thePhoto);
+        ClearPhoto(thePhoto);
         pictureStage = -1;
     }
 
@@ -215,7 +215,7 @@ public sealed class GameENL : MiniGame
     /// <summary>Loads the photo whose number is typed in <see cref="eipNumber"/>, leaving the window where it is.</summary>
     public void LoadEditStage()
     {
-        if (!int.TryParse(eipNumber?.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
+        if (!int.TryParse(eipNumber.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number)
             || number < 0 || number >= _PuzzleLink.Length)
             return;
         currentStage = number;
@@ -226,7 +226,6 @@ public sealed class GameENL : MiniGame
 
     IEnumerator RunLoadEditPhoto()
     {
-        if (thePhoto == null) yield break;
         thePhoto.Object.Hide();
         var link = _PuzzleLink[currentStage];
         MyUtils._DebugOnEditor("theLinkToLoad: " + link);

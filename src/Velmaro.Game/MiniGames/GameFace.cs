@@ -20,17 +20,17 @@ public sealed class GameFace : MiniGame
     static readonly Vector2 SubmitHidden = new(0, 90);
 
     public SceneObject[] _LockCovers = [];
-    public Image? _MainPhoto;
-    public Image? _Mem0;
-    public Image? _Mem1;
+    public Image _MainPhoto = null!;
+    public Image _Mem0 = null!;
+    public Image _Mem1 = null!;
     public string iOfStage = "";
     public string mID0 = "";
     public string mID1 = "";
     public bool canClick;
-    public Dropdown? _DropPick1;
-    public Dropdown? _DropPick2;
+    public Dropdown _DropPick1 = null!;
+    public Dropdown _DropPick2 = null!;
     public LayoutRect? _BTNContainer;
-    public Button? _SubmitButton;
+    public Button _SubmitButton = null!;
     /// <summary>The clipped slot round the submit button; it shakes its head at a wrong pair.</summary>
     public LayoutRect? _SubmitSlot;
     static readonly float[] ShakeSteps = [18, -16, 12, -8, 4, 0];
@@ -77,7 +77,7 @@ public sealed class GameFace : MiniGame
             Host.Tweens.Kill(_BTNContainer);
             _BTNContainer.AnchoredPosition = SubmitHidden;
         }
-        if (_SubmitButton != null) _SubmitButton.Interactable = false;
+        _SubmitButton.Interactable = false;
 
         iOfStage = gProgress >= 0 && gProgress < _NotesOfStage.Length ? _NotesOfStage[gProgress] : "";
         var dash = iOfStage.IndexOf('-');
@@ -101,7 +101,7 @@ public sealed class GameFace : MiniGame
         // A key without a line has no photo to fetch; the player is told as for any other failed photo.
         if (theLinkToLoad.Length == 0)
         {
-            AletDownloadError();
+            AlertDownloadError();
             yield break;
         }
         // Three photos make one stage, and no photo is kept for a later begin.
@@ -115,7 +115,7 @@ public sealed class GameFace : MiniGame
     {
         if (Pick(_DropPick1) <= 0 || Pick(_DropPick2) <= 0) return;
         _BTNContainer?.MoveAnchored(Vector2.Zero, 0.5f);
-        if (_SubmitButton != null) _SubmitButton.Interactable = true;
+        _SubmitButton.Interactable = true;
     }
 
     public void ClickSubmit()
@@ -198,14 +198,14 @@ public sealed class GameFace : MiniGame
 
     IEnumerable<Dropdown> Drops()
     {
-        if (_DropPick1 != null) yield return _DropPick1;
-        if (_DropPick2 != null) yield return _DropPick2;
+        yield return _DropPick1;
+        yield return _DropPick2;
     }
 
     IEnumerable<Image> Photos()
     {
-        if (_MainPhoto != null) yield return _MainPhoto;
-        if (_Mem0 != null) yield return _Mem0;
-        if (_Mem1 != null) yield return _Mem1;
+        yield return _MainPhoto;
+        yield return _Mem0;
+        yield return _Mem1;
     }
 }

@@ -14,14 +14,14 @@ public sealed class GameIQ : MiniGame
 {
     public const string SolutionKeyPrefix = "SolutionUnlocked";
 
-    public SceneObject? _Solution;
+    public SceneObject _Solution = null!;
     public TextLabel[] _NumbsTxt = [];
     public SceneObject[] _NumbsObject = [];
     /// <summary>0 cell back, 1 number text, 2 back of the "X" cell, 3 text of the "X" cell.</summary>
     public Color[] _CLArr = [];
-    public TextLabel? _TxtExplain;
-    public InputField? _UserIP;
-    string _KeyOfTrickySolutionUnlocked = "";
+    public TextLabel _TxtExplain = null!;
+    public InputField _UserIP = null!;
+    string solutionKey = "";
 
     readonly string[] _LibQuestion =
     [
@@ -47,11 +47,8 @@ public sealed class GameIQ : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         currentStage = gProgress;
-        if (_UserIP != null)
-        {
-            _UserIP.Text = "";
-            Host.Tweens.Kill(_UserIP.Rect, complete: true);
-        }
+        _UserIP.Text = "";
+        Host.Tweens.Kill(_UserIP.Rect, complete: true);
         var parts = _LibQuestion[gProgress].Split('-');
         for (int i = 0; i < _NumbsObject.Length; i++)
         {
@@ -73,40 +70,37 @@ public sealed class GameIQ : MiniGame
                 text.Bold = true;
             }
         }
-        if (_TxtExplain != null) _TxtExplain.Text = _LibExplain[gProgress];
-        _Solution?.Hide();
+        _TxtExplain.Text = _LibExplain[gProgress];
+        _Solution.Hide();
     }
 
     /// <summary>Bound to the submit button. The typed text must match exactly: no trimming.</summary>
     public void SubmitTheAnswer()
     {
-        if (_UserIP?.Text == _LibCorrect[currentStage])
+        if (_UserIP.Text == _LibCorrect[currentStage])
         {
             ReportWin();
             return;
         }
         ReportWrong(false);
         // The lost heart is up in the header; the field itself says the answer did not fit.
-        if (_UserIP != null)
-        {
-            Host.Tweens.Kill(_UserIP.Rect, complete: true);
-            _UserIP.Rect.ShakeAnchoredPosition(0.4f, 14f, 20);
-        }
+        Host.Tweens.Kill(_UserIP.Rect, complete: true);
+        _UserIP.Rect.ShakeAnchoredPosition(0.4f, 14f, 20);
     }
 
     /// <summary>Bound to the solution button.</summary>
     public void ClickBuySolution()
     {
-        _KeyOfTrickySolutionUnlocked = SolutionKeyPrefix + (theControl?.gameProgress ?? 0);
+        solutionKey = SolutionKeyPrefix + (theControl?.gameProgress ?? 0);
         if (MyUtils.IsDevelopment)
         {
-            MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);
-            _Solution?.Show();
+            MyUtils.SetBool(solutionKey, true);
+            _Solution.Show();
             return;
         }
-        if (MyUtils.GetBool(_KeyOfTrickySolutionUnlocked))
+        if (MyUtils.GetBool(solutionKey))
         {
-            _Solution?.Show();
+            _Solution.Show();
             return;
         }
         Host.Services.Get<IAlertService>().Show("Solution reveal", "Spend " + MyCommon._SolutionPrice + " coins for the solution?",
@@ -116,8 +110,8 @@ public sealed class GameIQ : MiniGame
     public void DialogBuySolution(int buttonIndex)
     {
         if (buttonIndex != 0) return;
-        if (theControl?._CoinHelper?.SpendCash(MyCommon._SolutionPrice) != true) return;
-        _Solution?.Show();
-        MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);
+        if (theControl?._CoinHelper.SpendCash(MyCommon._SolutionPrice) != true) return;
+        _Solution.Show();
+        MyUtils.SetBool(solutionKey, true);
     }
 }

@@ -19,7 +19,7 @@ public sealed class GameImagination : MiniGame
 {
     public string _FullName = "";
     public string _NameNoSpace = "";
-    public Image? thePhoto;
+    public Image thePhoto = null!;
     public int pickedCount;
     public bool canTap;
     public int _MaxNameInLine = 9;
@@ -27,12 +27,12 @@ public sealed class GameImagination : MiniGame
     public ITemplate? prfName;
     public ITemplate? prfLetter;
     public ITemplate? prfLine;
-    public SceneObject? _PContainers;
-    public SceneObject[] _ItemNames = [];
-    public SceneObject[]? _PoolOfName;
-    public SceneObject[]? _PoolOfLetter;
-    public SceneObject[]? _PoolOfLine;
-    public List<SceneObject> _ItemLetters = new();
+    public SceneObject _PContainers = null!;
+    [Optional] public SceneObject[] _ItemNames = [];
+    [Optional] public SceneObject[]? _PoolOfName;
+    [Optional] public SceneObject[]? _PoolOfLetter;
+    [Optional] public SceneObject[]? _PoolOfLine;
+    [Optional] public List<SceneObject> _ItemLetters = new();
     public List<string> _AllLetters = new();
     public LayoutRect? _RectNameContainer;
     public LayoutRect? _RectLetterBoard;
@@ -46,7 +46,7 @@ public sealed class GameImagination : MiniGame
 
     public int stagetoload;
     /// <summary>The test control; shown only in the development environment.</summary>
-    public SceneObject? _TestTools;
+    public SceneObject _TestTools = null!;
 
     const int LinePoolSize = 10;
     const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
@@ -57,13 +57,13 @@ public sealed class GameImagination : MiniGame
     {
         canTap = false;
         if (gProgress < 0 || gProgress >= _NamesOfSongs.Length) return;
-        if (_TestTools != null) _TestTools.Shown = MyUtils.IsDevelopment;
+        _TestTools.Shown = MyUtils.IsDevelopment;
         if (!_CalcuSizes) CalculateSizes();
         currentStage = gProgress;
         // A begin while a download is still on its way (a restart, a lives restore) starts it afresh.
         StopSequence(nameof(LoadThePhoto));
         if (PhotoNeededFor(gProgress)) StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
-        else thePhoto?.Object.Show();
+        else thePhoto.Object.Show();
 
         _FullName = _NamesOfSongs[gProgress].ToUpperInvariant();
         _NameNoSpace = _FullName.Replace(" ", "");
@@ -291,7 +291,7 @@ public sealed class GameImagination : MiniGame
 
     protected override void OnWon()
     {
-        if (thePhoto != null) ClearPhoto(thePhoto);
+        ClearPhoto(thePhoto);
     }
 
     // ---- help ----
@@ -337,7 +337,6 @@ public sealed class GameImagination : MiniGame
 
     IEnumerator LoadThePhoto()
     {
-        if (thePhoto == null) yield break;
         thePhoto.Object.Hide();
         var download = DownloadPhoto(_LinkOfPhotos[currentStage], thePhoto);
         yield return download;

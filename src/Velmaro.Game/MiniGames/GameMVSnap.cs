@@ -22,10 +22,10 @@ public sealed class GameMVSnap : OptionMiniGame
     public const float FadeSeconds = 0.5f;
     public const float UncoverSeconds = 1.5f;
 
-    public SceneObject? _CTNDice;
-    public SceneObject? _CTNQuiz;
-    public GroupAlpha? _GRBlockOBJ;
-    public Image? thePhoto;
+    public SceneObject _CTNDice = null!;
+    public SceneObject _CTNQuiz = null!;
+    public GroupAlpha _GRBlockOBJ = null!;
+    public Image thePhoto = null!;
     public string theCorrectAnswer = "";
     public SceneObject[] _Blocks = [];
     /// <summary>0 block colour, 1 highlight colour.</summary>
@@ -86,9 +86,8 @@ public sealed class GameMVSnap : OptionMiniGame
     /// <summary>Downloads the stage's still onto the photo, which shows once the picture has arrived.</summary>
     public IEnumerator LoadThePhoto()
     {
-        thePhoto?.Object.Hide();
+        thePhoto.Object.Hide();
         yield return Wait.EndOfFrame;
-        if (thePhoto == null) yield break;
         var download = DownloadPhoto(_LIBLinks[currentStage], thePhoto);
         yield return download;
         if (!download.Succeeded) yield break;
@@ -100,7 +99,6 @@ public sealed class GameMVSnap : OptionMiniGame
     // backdrop shows through the uncovered blocks instead.
     void ShowPicture(Picture? picture)
     {
-        if (thePhoto == null) return;
         if (picture == null) ClearPhoto(thePhoto);
         else SetPhoto(thePhoto, picture);
         thePhoto.Color = Color.White.WithAlpha(picture == null ? 0f : 1f);
@@ -115,8 +113,8 @@ public sealed class GameMVSnap : OptionMiniGame
     /// <summary>Covers the photo, fills the options and offers the dice.</summary>
     public void PrepareStage()
     {
-        _CTNDice?.Hide();
-        _CTNQuiz?.Hide();
+        _CTNDice.Hide();
+        _CTNQuiz.Hide();
         theCorrectAnswer = _LIBMVName[currentStage];
 
         foreach (var block in _Blocks)
@@ -124,13 +122,10 @@ public sealed class GameMVSnap : OptionMiniGame
             block.Show();
             if (block.GetComponent<Image>() is { } image) image.Color = _BColor[0];
         }
-        if (_GRBlockOBJ != null)
-        {
-            Host.Tweens.Kill(_GRBlockOBJ);
-            _GRBlockOBJ.Alpha = 1f;
-        }
-        thePhoto?.Object.Show();
-        _CTNDice?.Show();
+        Host.Tweens.Kill(_GRBlockOBJ);
+        _GRBlockOBJ.Alpha = 1f;
+        thePhoto.Object.Show();
+        _CTNDice.Show();
 
         SetUpOptions(OptionsAround(theCorrectAnswer, _LIBMVName));
     }
@@ -139,7 +134,7 @@ public sealed class GameMVSnap : OptionMiniGame
     public void ClickStartDice()
     {
         if (_CTNDice is { Shown: false }) return;
-        _CTNDice?.Hide();
+        _CTNDice.Hide();
         StartSequence(RunDice(), nameof(RunDice));
     }
 
@@ -159,7 +154,7 @@ public sealed class GameMVSnap : OptionMiniGame
         }
         uncovered = order.Take(lit).ToArray();
         foreach (var b in uncovered) _Blocks[b].Hide();
-        _CTNQuiz?.Show();
+        _CTNQuiz.Show();
     }
 
     void ColourBlocks(IEnumerable<int> blocks, Color color)
@@ -175,8 +170,8 @@ public sealed class GameMVSnap : OptionMiniGame
     {
         yield return Wait.Seconds(RevealSeconds);
         needLoadPhoto = true;
-        _CTNQuiz?.Hide();
-        _GRBlockOBJ?.Fade(0f, FadeSeconds);
+        _CTNQuiz.Hide();
+        _GRBlockOBJ.Fade(0f, FadeSeconds);
         yield return Wait.Seconds(UncoverSeconds);
         ReportWin();
     }

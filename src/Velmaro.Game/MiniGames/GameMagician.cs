@@ -15,8 +15,8 @@ namespace Velmaro.Game.MiniGames;
 /// </summary>
 public sealed class GameMagician : Component
 {
-    public MainControl? theControl;
-    public SceneObject? _Ball;
+    [Optional] public MainControl? theControl;
+    public SceneObject _Ball = null!;
     /// <summary>The completion effect; a document cannot carry a template, so the sparkle is the default.</summary>
     public ITemplate? _CPLFX = MagicianSparkle.Template;
     public bool falling;
@@ -40,19 +40,16 @@ public sealed class GameMagician : Component
     {
         StopAllSequences();
         falling = false;
-        if (_Ball != null)
+        BallX = StartPosition.X;
+        BallY = StartPosition.Y;
+        _Ball.Rect.Rotation = 0;
+        if (_Ball.GetComponent<Rigidbody2D>() is { } body)
         {
-            BallX = StartPosition.X;
-            BallY = StartPosition.Y;
-            _Ball.Rect.Rotation = 0;
-            if (_Ball.GetComponent<Rigidbody2D>() is { } body)
-            {
-                body.IsKinematic = true;
-                body.Velocity = Vector2.Zero;
-                body.AngularVelocity = 0;
-            }
-            _Ball.Show();
+            body.IsKinematic = true;
+            body.Velocity = Vector2.Zero;
+            body.AngularVelocity = 0;
         }
+        _Ball.Show();
         idleDrop = true;
         beganFrame = Host.Clock.FrameCount;
     }
@@ -61,19 +58,19 @@ public sealed class GameMagician : Component
     public float BallX
     {
         get => _Ball == null ? 0 : _Ball.Rect.LocalPosition.X / Camera.UnitsPerWorldUnit;
-        private set => MoveBall(new Vector2(value * Camera.UnitsPerWorldUnit, _Ball!.Rect.LocalPosition.Y));
+        private set => MoveBall(new Vector2(value * Camera.UnitsPerWorldUnit, _Ball.Rect.LocalPosition.Y));
     }
 
     float BallY
     {
-        set => MoveBall(new Vector2(_Ball!.Rect.LocalPosition.X, value * Camera.UnitsPerWorldUnit));
+        set => MoveBall(new Vector2(_Ball.Rect.LocalPosition.X, value * Camera.UnitsPerWorldUnit));
     }
 
-    void MoveBall(Vector2 local) => _Ball!.Rect.AnchoredPosition += local - _Ball.Rect.LocalPosition;
+    void MoveBall(Vector2 local) => _Ball.Rect.AnchoredPosition += local - _Ball.Rect.LocalPosition;
 
     protected override void Update()
     {
-        if (!idleDrop || _Ball == null) return;
+        if (!idleDrop) return;
         var step = moveSpeed * Host.Clock.DeltaTime;
         BallX += ballToLeft ? -step : step;
         var x = BallX;

@@ -20,22 +20,22 @@ public sealed class GameMelody : OptionMiniGame
     public const float ExcerptWindowSeconds = 10f;
     public const float PauseBeforeOptionsSeconds = 1f;
 
-    public SceneObject? _CTNListen;
-    public SceneObject? _CTNQuiz;
-    public AudioPlayer? mPlayer;
+    public SceneObject _CTNListen = null!;
+    public SceneObject _CTNQuiz = null!;
+    [Optional] public AudioPlayer? mPlayer;
     public string theCorrectName = "";
     public float lDuration;
     public float endListenningTime;
-    public Image? duraRadical;
-    public TextLabel? prepaText;
+    public Image duraRadical = null!;
+    public TextLabel prepaText = null!;
     public bool imListenning;
     /// <summary>Greyed once pressed, so the player sees the excerpt will not come again.</summary>
-    public Button? _BTNPlay;
+    public Button _BTNPlay = null!;
     /// <summary>Says so when the player cannot hear the excerpt; shown instead of <see cref="_TxtHint"/>.</summary>
-    public TextLabel? _TxtNoSound;
-    public SceneObject? _TxtHint;
+    public TextLabel _TxtNoSound = null!;
+    public SceneObject _TxtHint = null!;
     /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
-    public SceneObject? _CTNComing;
+    public SceneObject _CTNComing = null!;
     int songIndex;
     // Where the excerpt stopped: a right pick lets the song go on from there.
     float excerptEnd;
@@ -64,13 +64,13 @@ public sealed class GameMelody : OptionMiniGame
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
 
         lDuration = ExcerptSecondsOf(gProgress);
-        if (prepaText != null) prepaText.Text = InstructionFor(lDuration);
-        if (duraRadical != null) duraRadical.FillAmount = 1;
+        prepaText.Text = InstructionFor(lDuration);
+        duraRadical.FillAmount = 1;
         imListenning = false;
-        _CTNQuiz?.Hide();
-        _CTNComing?.Hide();
-        if (_BTNPlay != null) _BTNPlay.Interactable = true;
-        _CTNListen?.Show();
+        _CTNQuiz.Hide();
+        _CTNComing.Hide();
+        _BTNPlay.Interactable = true;
+        _CTNListen.Show();
         canTap = true;
         ShowSoundProblem();
     }
@@ -79,31 +79,25 @@ public sealed class GameMelody : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        if (_TxtNoSound != null)
-        {
-            _TxtNoSound.Text = problem ?? "";
-            _TxtNoSound.Object.Shown = problem != null;
-        }
-        if (_TxtHint != null) _TxtHint.Shown = problem == null;
+        _TxtNoSound.Text = problem ?? "";
+        _TxtNoSound.Object.Shown = problem != null;
+        _TxtHint.Shown = problem == null;
         return problem;
     }
 
     /// <summary>Bound to the play button; the excerpt plays once per stage.</summary>
     public void ClickPlayMusic()
     {
-        if (!canTap || imListenning || _CTNListen?.Shown == false) return;
+        if (!canTap || imListenning || _CTNListen.Shown == false) return;
         // Muted, the one excerpt would be spent unheard: it waits for the sound to come on.
         if (ShowSoundProblem() == SoundCheck.Muted)
         {
-            if (_TxtNoSound != null)
-            {
-                _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
-                _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
-            }
+            _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
+            _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
             return;
         }
         canTap = false;
-        if (_BTNPlay != null) _BTNPlay.Interactable = false;
+        _BTNPlay.Interactable = false;
         var start = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
         if (mPlayer != null)
         {
@@ -124,11 +118,11 @@ public sealed class GameMelody : OptionMiniGame
         var now = (float)Host.Clock.Time;
         if (now <= endListenningTime)
         {
-            if (duraRadical != null) duraRadical.FillAmount = (endListenningTime - now) / lDuration;
+            duraRadical.FillAmount = (endListenningTime - now) / lDuration;
             return;
         }
         imListenning = false;
-        if (duraRadical != null) duraRadical.FillAmount = 0;
+        duraRadical.FillAmount = 0;
         StartSequence(ShowTheQuiz(), nameof(ShowTheQuiz));
     }
 
@@ -136,12 +130,12 @@ public sealed class GameMelody : OptionMiniGame
     public IEnumerator ShowTheQuiz()
     {
         mPlayer?.Stop();
-        _CTNListen?.Hide();
+        _CTNListen.Hide();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
-        _CTNComing?.Show();
+        _CTNComing.Show();
         yield return Wait.Seconds(PauseBeforeOptionsSeconds);
-        _CTNComing?.Hide();
-        _CTNQuiz?.Show();
+        _CTNComing.Hide();
+        _CTNQuiz.Show();
         canTap = true;
     }
 

@@ -16,13 +16,13 @@ public sealed class GameMemo : OptionMiniGame
     public int correctChoice;
     /// <summary>Position in <see cref="qIDs"/> of the question shown.</summary>
     public int henxui;
-    public SceneObject? _CTNWatching;
-    public SceneObject? _CTNQuiz;
-    public SceneObject? _BTNSkip;
-    public TextLabel? _TxtQuestion;
-    public TextLabel? _TxtCountdown;
-    public Image? thePhoto;
-    public Image? timerBorder;
+    public SceneObject _CTNWatching = null!;
+    public SceneObject _CTNQuiz = null!;
+    public SceneObject _BTNSkip = null!;
+    public TextLabel _TxtQuestion = null!;
+    public TextLabel _TxtCountdown = null!;
+    public Image thePhoto = null!;
+    public Image timerBorder = null!;
     public float totalWatchTime = 15f;
     /// <summary>On the time-since-start clock, kept as precise as that clock.</summary>
     public double endOfWatchTime;
@@ -76,17 +76,17 @@ public sealed class GameMemo : OptionMiniGame
         countingDown = false;
         canTap = false;
         Player?.Stop();
-        _CTNQuiz?.Hide();
-        _BTNSkip?.Hide();
-        if (_TxtCountdown != null) _TxtCountdown.Text = WholeSeconds(totalWatchTime);
-        if (timerBorder != null) timerBorder.FillAmount = 1f;
-        _CTNWatching?.Show();
+        _CTNQuiz.Hide();
+        _BTNSkip.Hide();
+        _TxtCountdown.Text = WholeSeconds(totalWatchTime);
+        timerBorder.FillAmount = 1f;
+        _CTNWatching.Show();
 
         qIDs = RandomizeGlobal.ShuffleListInt([3 * gProgress, 3 * gProgress + 1, 3 * gProgress + 2]);
         henxui = 0;
 
         // The kept photo must be this stage's: a download of another stage cut short leaves the old picture behind.
-        if (gProgress != currentStage || thePhoto?.Picture == null || PhotoNeededFor(gProgress))
+        if (gProgress != currentStage || thePhoto.Picture == null || PhotoNeededFor(gProgress))
         {
             currentStage = gProgress;
             StartSequence(LoadThePhoto(), nameof(LoadThePhoto));
@@ -100,7 +100,6 @@ public sealed class GameMemo : OptionMiniGame
 
     public IEnumerator LoadThePhoto()
     {
-        if (thePhoto == null) yield break;
         thePhoto.Object.Hide();
         var download = DownloadPhoto(_PuzzleLinks[currentStage], thePhoto);
         yield return download;
@@ -115,7 +114,7 @@ public sealed class GameMemo : OptionMiniGame
     {
         Player?.Play();
         endOfWatchTime = Host.Clock.Time + totalWatchTime;
-        _BTNSkip?.Show();
+        _BTNSkip.Show();
         countingDown = true;
     }
 
@@ -129,8 +128,8 @@ public sealed class GameMemo : OptionMiniGame
             return;
         }
         var left = (float)(endOfWatchTime - now);
-        if (timerBorder != null) timerBorder.FillAmount = left / totalWatchTime;
-        if (_TxtCountdown != null) _TxtCountdown.Text = WholeSeconds(left);
+        timerBorder.FillAmount = left / totalWatchTime;
+        _TxtCountdown.Text = WholeSeconds(left);
     }
 
     static string WholeSeconds(float seconds) => ((int)Math.Floor(seconds)).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -142,8 +141,8 @@ public sealed class GameMemo : OptionMiniGame
         if (!countingDown) return;
         Player?.Stop();
         countingDown = false;
-        _CTNWatching?.Hide();
-        _CTNQuiz?.Show();
+        _CTNWatching.Hide();
+        _CTNQuiz.Show();
         ShowTheQuiz();
     }
 
@@ -152,7 +151,7 @@ public sealed class GameMemo : OptionMiniGame
         if (henxui >= qIDs.Count) henxui = 0;
         var row = qIDs[henxui];
         correctChoice = _CorrectChoices[row];
-        if (_TxtQuestion != null) _TxtQuestion.Text = _LibQuestion[row];
+        _TxtQuestion.Text = _LibQuestion[row];
         SetUpOptions([_LibA0[row], _LibA1[row], _LibA2[row], _LibA3[row]]);
     }
 
@@ -166,10 +165,10 @@ public sealed class GameMemo : OptionMiniGame
         {
             henxui++;
             ShowTheQuiz();
-        }, () => !canTap || _CTNQuiz?.ShownInHierarchy != true);
+        }, () => !canTap || _CTNQuiz.ShownInHierarchy != true);
 
     protected override void OnWon()
     {
-        if (thePhoto != null) ClearPhoto(thePhoto);
+        ClearPhoto(thePhoto);
     }
 }

@@ -19,13 +19,13 @@ public sealed class GamePopping : MiniGame
 {
     public const int GoalOfStage0 = 6, GoalPerStage = 4;
 
-    public SceneObject? _Instruction;
-    public SceneObject? _TheHeart;
+    public SceneObject _Instruction = null!;
+    public SceneObject _TheHeart = null!;
     /// <summary>Member pictures, one shown per run; filled from <see cref="_MBImageNames"/> on first use.</summary>
     public Picture?[]? _MBImages;
     public string[] _MBImageNames = [];
-    public Image? _DisplayingPhoto;
-    public TextLabel? _TxtLevel;
+    public Image _DisplayingPhoto = null!;
+    public TextLabel _TxtLevel = null!;
     public int currentLevelGoal;
     public int successPop;
     /// <summary>1: the stick's angle falls and the heart's rises; 0: the reverse.</summary>
@@ -34,7 +34,7 @@ public sealed class GamePopping : MiniGame
     public bool keepSpinning;
     public Camera? theCam;
     public int _ValOfHelp = 2;
-    public SceneObject? _BTNHelp;
+    public SceneObject _BTNHelp = null!;
     public LayoutRect? _CStick;
     public LayoutRect? _CHeart;
     public LayoutRect? _IconCollect;
@@ -46,9 +46,9 @@ public sealed class GamePopping : MiniGame
     public float theHeartAng;
     public float oriSpeedStick = 1.2f;
     public float oriSpeedHeart = 0.4f;
-    public PPTrigger? _TheTrigger;
+    public PPTrigger _TheTrigger = null!;
     /// <summary>Shown where a heart pops; optional.</summary>
-    public PoppingHeartBurst? _PopEffect;
+    public PoppingHeartBurst _PopEffect = null!;
 
     // The frame whose press started the run: that press was the start button's, not a tap on the heart.
     long runStartFrame = -1;
@@ -70,23 +70,23 @@ public sealed class GamePopping : MiniGame
     {
         // A heart still due from a pop of the run before must not come back into this one.
         CancelInvoke(nameof(NewPostionForTheHeart));
-        _PopEffect?.Object.Hide();
-        _Instruction?.Show();
+        _PopEffect.Object.Hide();
+        _Instruction.Show();
         successPop = 0;
         ShowGoalLeft();
         // Shown only while a help can still be bought: a goal at the help value has nothing left to take.
-        if (_BTNHelp != null) _BTNHelp.Shown = _ValOfHelp < currentLevelGoal;
+        _BTNHelp.Shown = _ValOfHelp < currentLevelGoal;
 
         var random = Host.Services.Get<IRandomSource>();
         var pictures = Pictures();
-        if (_DisplayingPhoto != null && pictures.Length > 0)
+        if (pictures.Length > 0)
             _DisplayingPhoto.Picture = pictures[random.Range(0, pictures.Length)];
         rotatingToLeft = random.Range(0, 2);
 
         NewPostionForTheHeart();
         preparingStart = true;
         keepSpinning = false;
-        if (_TheTrigger != null) _TheTrigger._CheckingExist = false;
+        _TheTrigger._CheckingExist = false;
         rSpeedStick = oriSpeedStick;
         rSpeedHeart = oriSpeedHeart;
         ShowAngles();
@@ -98,7 +98,7 @@ public sealed class GamePopping : MiniGame
         currentLevelGoal -= _ValOfHelp;
         ShowGoalLeft();
         _IconCollect?.ShakeScale(0.5f, 1f, 10, 90f, true);
-        if (_ValOfHelp >= currentLevelGoal) _BTNHelp?.Hide();
+        if (_ValOfHelp >= currentLevelGoal) _BTNHelp.Hide();
     }, refused: () => _ValOfHelp >= currentLevelGoal);
 
     /// <summary>Bound to the start button of the instruction panel.</summary>
@@ -107,26 +107,23 @@ public sealed class GamePopping : MiniGame
         preparingStart = false;
         keepSpinning = true;
         runStartFrame = Host.Clock.FrameCount;
-        if (_TheTrigger != null) _TheTrigger._CheckingExist = true;
-        _Instruction?.Hide();
-        _BTNHelp?.Hide();
+        _TheTrigger._CheckingExist = true;
+        _Instruction.Hide();
+        _BTNHelp.Hide();
     }
 
     public void CheckTheTap()
     {
         if (!keepSpinning) return;
-        if (_TheTrigger != null) _TheTrigger._CheckingExist = false;
+        _TheTrigger._CheckingExist = false;
         if (_TheTrigger is not { _Contacting: true })
         {
             MissTheTap();
             return;
         }
 
-        if (_TheHeart != null)
-        {
-            _PopEffect?.PlayAt(_TheHeart.Rect.WorldCenter);
-            _TheHeart.Hide();
-        }
+        _PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
+        _TheHeart.Hide();
         successPop++;
         ShowGoalLeft();
         _IconCollect?.ShakeScale(0.5f, 1f, 10, 90f, true);
@@ -152,7 +149,7 @@ public sealed class GamePopping : MiniGame
     public void MissTheTap()
     {
         if (!keepSpinning) return;
-        if (_TheTrigger != null) _TheTrigger._CheckingExist = false;
+        _TheTrigger._CheckingExist = false;
         keepSpinning = false;
         var cam = theCam ?? Host.Camera;
         cam.ShakePosition(Host.Tweens, 0.3f, 3f, 10, 90f, true);
@@ -168,8 +165,8 @@ public sealed class GamePopping : MiniGame
         var gap = successPop < 3 ? random.Range(60f, 150f) : random.Range(50f, 130f);
         theHeartAng = Wrap(rotatingToLeft == 1 ? theStickAng - gap : theStickAng + gap);
         TurnHeartArm();
-        _TheHeart?.Show();
-        if (_TheTrigger != null) _TheTrigger._CheckingExist = true;
+        _TheHeart.Show();
+        _TheTrigger._CheckingExist = true;
     }
 
     public IEnumerator CallComplete()
@@ -214,12 +211,12 @@ public sealed class GamePopping : MiniGame
         if (_CHeart == null) return;
         _CHeart.Rotation = theHeartAng;
         // The heart rides on its arm but stays upright, so it never shows upside down at the bottom.
-        if (_TheHeart?.Parent?.Rect == _CHeart) _TheHeart.Rect.Rotation = -theHeartAng;
+        if (_TheHeart.Parent?.Rect == _CHeart) _TheHeart.Rect.Rotation = -theHeartAng;
     }
 
     void ShowGoalLeft()
     {
-        if (_TxtLevel != null) _TxtLevel.Text = (currentLevelGoal - successPop).ToString();
+        _TxtLevel.Text = (currentLevelGoal - successPop).ToString();
     }
 
     Picture?[] Pictures()

@@ -8,7 +8,7 @@ namespace Velmaro.Game.MiniGames;
 /// </summary>
 public sealed class GameQuiz : OptionMiniGame
 {
-    public TextLabel? _TxtQuestion;
+    public TextLabel _TxtQuestion = null!;
     public int theCorrectChoice;
 
     // Row k is stage k in every table. Member rows keep the four members in fixed columns.
@@ -43,7 +43,7 @@ public sealed class GameQuiz : OptionMiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         currentStage = gProgress;
-        if (_TxtQuestion != null) _TxtQuestion.Text = _Questions[gProgress];
+        _TxtQuestion.Text = _Questions[gProgress];
         theCorrectChoice = _CorrectChoices[gProgress];
         string[][] tables = [_AW0, _AW1, _AW2, _AW3];
         SetUpOptions(tables.Select(t => t[gProgress]).ToArray());

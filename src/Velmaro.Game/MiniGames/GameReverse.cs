@@ -18,19 +18,19 @@ public sealed class GameReverse : OptionMiniGame
     public const float WrongRevealSeconds = 0.5f;
     public const float CelebrateSeconds = 2f;
 
-    public SceneObject? _ICReversing;
-    public SceneObject? _ICNormal;
-    public AudioPlayer? mPlayer;
+    public SceneObject _ICReversing = null!;
+    public SceneObject _ICNormal = null!;
+    [Optional] public AudioPlayer? mPlayer;
     public string theCorrectName = "";
     /// <summary>The caption under the reversing icon; it says so when the player cannot hear the song.</summary>
-    public TextLabel? _TxtReversing;
+    public TextLabel _TxtReversing = null!;
     public const string ReversingCaption = "Playing backwards...";
     // Whether the backward song has had a chance to be heard in this play.
     bool heard;
     Color? captionColor;
     static readonly Color ProblemColor = Theme.Accent;
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
-    public SceneObject? _ICEnded;
+    public SceneObject _ICEnded = null!;
     int songIndex;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
@@ -44,9 +44,9 @@ public sealed class GameReverse : OptionMiniGame
         if (mPlayer != null) mPlayer.Clip = MyUtils.ASongFromResource(index);
         songIndex = index;
 
-        _ICNormal?.Hide();
-        _ICEnded?.Hide();
-        _ICReversing?.Show();
+        _ICNormal.Hide();
+        _ICEnded.Hide();
+        _ICReversing.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
         // A begin over a play still sounding starts again from the ninth second.
@@ -59,12 +59,9 @@ public sealed class GameReverse : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        if (_TxtReversing != null)
-        {
-            captionColor ??= _TxtReversing.Color;
-            _TxtReversing.Text = problem ?? ReversingCaption;
-            _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
-        }
+        captionColor ??= _TxtReversing.Color;
+        _TxtReversing.Text = problem ?? ReversingCaption;
+        _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
         return problem;
     }
 
@@ -86,14 +83,14 @@ public sealed class GameReverse : OptionMiniGame
         {
             heard = true;
             SongBook.MarkHeard(songIndex);
-            _ICEnded?.Hide();
-            _ICReversing?.Show();
+            _ICEnded.Hide();
+            _ICReversing.Show();
             PlayBackwards();
             return;
         }
         // Unheard, the line about the sound stays up rather than an end the player never heard.
         if (!heard) return;
-        if (_ICEnded == null || _ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
+        if (_ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
         _ICReversing.Hide();
         _ICEnded.Show();
     }
@@ -102,9 +99,9 @@ public sealed class GameReverse : OptionMiniGame
     {
         for (int i = 0; i < _ABacks.Length; i++)
             if (i != pk) _ABacks[i].Object.Hide();
-        _ICNormal?.Show();
-        _ICReversing?.Hide();
-        _ICEnded?.Hide();
+        _ICNormal.Show();
+        _ICReversing.Hide();
+        _ICEnded.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

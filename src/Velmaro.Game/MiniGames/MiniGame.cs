@@ -24,7 +24,7 @@ public abstract class MiniGame : Component
     public const string DownloadErrorTitle = "Connection error";
     public const string DownloadErrorMessage = "This level require internet connection to load photo. Please check then try again";
 
-    public MainControl? theControl;
+    [Optional] public MainControl? theControl;
     public int currentStage;
     /// <summary>Coins per help, for the kinds that sell one.</summary>
     public int _PriceOfHelp;
@@ -34,7 +34,7 @@ public abstract class MiniGame : Component
     int photoStage = -1;
     readonly HashSet<Picture> ownPhotos = new();
     /// <summary>The spinners under the kind's photos: turning while a photo is on its way, stopped when it failed.</summary>
-    public SceneObject[] _LoadingSigns = [];
+    [Optional] public SceneObject[] _LoadingSigns = [];
 
     readonly HashSet<Image> photoTargets = new();
 
@@ -91,7 +91,7 @@ public abstract class MiniGame : Component
     protected bool PayForHelp()
     {
         if (MyUtils.IsDevelopment) return true;
-        return theControl?._CoinHelper?.SpendCash(_PriceOfHelp) == true;
+        return theControl?._CoinHelper.SpendCash(_PriceOfHelp) == true;
     }
 
     /// <summary>
@@ -133,7 +133,7 @@ public abstract class MiniGame : Component
             {
                 // A quiet empty card under the alert, not a spinner that promises more.
                 foreach (var sign in _LoadingSigns) sign.Hide();
-                AletDownloadError();
+                AlertDownloadError();
                 yield break;
             }
             SetPhoto(target, request.Picture);
@@ -166,7 +166,7 @@ public abstract class MiniGame : Component
     }
 
     /// <summary>The connection-error alert; its answer arrives in <see cref="ErrorWhenDownload"/>.</summary>
-    public void AletDownloadError() =>
+    public void AlertDownloadError() =>
         Host.Services.Get<IAlertService>().Show(DownloadErrorTitle, DownloadErrorMessage, "Try again", "Quit", ErrorWhenDownload);
 
     public void ErrorWhenDownload(int buttonIndex)

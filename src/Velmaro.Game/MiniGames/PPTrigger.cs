@@ -9,7 +9,7 @@ namespace Velmaro.Game.MiniGames;
 /// </summary>
 public sealed class PPTrigger : Component, ITriggerHandler
 {
-    public GamePopping? theControl;
+    public GamePopping theControl = null!;
     public bool _CheckingExist;
     public bool _Contacting;
 
@@ -23,11 +23,11 @@ public sealed class PPTrigger : Component, ITriggerHandler
     {
         if (!IsTheHeart(other)) return;
         _Contacting = false;
-        if (_CheckingExist) theControl?.MissTheTap();
+        if (_CheckingExist) theControl.MissTheTap();
     }
 
     // A hidden tip hears no exit, so an overlap it had must not outlive it into the next play.
     protected override void OnDisable() => _Contacting = false;
 
-    bool IsTheHeart(Collider2D other) => theControl?._TheHeart is not { } heart || other.Object == heart;
+    bool IsTheHeart(Collider2D other) => theControl._TheHeart is not { } heart || other.Object == heart;
 }

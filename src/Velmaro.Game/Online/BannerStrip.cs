@@ -17,8 +17,6 @@ public static class BannerStrip
     {
         var back = Panel(parent, Name, new(x, y, Width, Height), Theme.NightDeep, radius: 24);
         var strip = back.Object;
-        var ad = strip.AddComponent<MyAd>();
-        strip.AddComponent<Button>().OnClick.Bind(ad, nameof(MyAd.pickMe));
         const float columnX = -Width / 2 + Pad + Column / 2;
 
         var game = Node(strip, "_BannerGame", new(0, 0, Width, Height));
@@ -35,18 +33,23 @@ public static class BannerStrip
         thumb.RaycastTarget = false;
         thumb.DrawWithoutPicture = false;
         // Three lines fit at full size, so even the longest title stays readable.
-        var title = Text(news, "_NewsTitls", "", new(RestX, 0, RestW, Height - 2 * Pad), size: 22, Theme.OnNight, bold: true, align: TextAlign.MiddleLeft);
+        var title = Text(news, "_NewsTitle", "", new(RestX, 0, RestW, Height - 2 * Pad), size: 22, Theme.OnNight, bold: true, align: TextAlign.MiddleLeft);
         title.Wrap = true;
         title.ShrinkToFit = true;
 
         var note = Text(strip, "_BannerNote", "", new(columnX, 26, Column, 30), size: 22, Theme.Gold, bold: true);
 
-        ad._BannerGame = game;
-        ad._BannerNews = news;
-        ad._BannerNote = note;
-        ad._NewsTitls = title;
-        ad._NewsThumb = thumb;
-        ad._CrossPhoto = photo;
+        // Filled before it is added: on a live strip its first showing runs at once and needs them.
+        var ad = strip.AddComponent<MyAd>(a =>
+        {
+            a._BannerGame = game;
+            a._BannerNews = news;
+            a._BannerNote = note;
+            a._NewsTitle = title;
+            a._NewsThumb = thumb;
+            a._CrossPhoto = photo;
+        });
+        strip.AddComponent<Button>().OnClick.Bind(ad, nameof(MyAd.pickMe));
         game.Hide();
         news.Hide();
         note.Object.Hide();

@@ -14,13 +14,13 @@ public sealed class MyAd : Component
     public const int TitleLimit = 80;
     public const string BrandSuffix = " \u2013 Tunvexo";
 
-    public MyPromotion? _PRM;
-    public SceneObject? _BannerNews;
-    public SceneObject? _BannerGame;
-    public TextLabel? _BannerNote;
-    public TextLabel? _NewsTitls;
-    public Image? _NewsThumb;
-    public Image? _CrossPhoto;
+    [Optional] public MyPromotion? _PRM;
+    public SceneObject _BannerNews = null!;
+    public SceneObject _BannerGame = null!;
+    public TextLabel _BannerNote = null!;
+    public TextLabel _NewsTitle = null!;
+    public Image _NewsThumb = null!;
+    public Image _CrossPhoto = null!;
     public bool iHaveLink;
     public string myURL = "";
 
@@ -28,9 +28,9 @@ public sealed class MyAd : Component
     {
         iHaveLink = false;
         myURL = "";
-        _BannerGame?.Hide();
-        _BannerNews?.Hide();
-        _BannerNote?.Object.Hide();
+        _BannerGame.Hide();
+        _BannerNews.Hide();
+        _BannerNote.Object.Hide();
         ShowBar(false);
         (_PRM ??= MyPromotion.For(Host)).CallToShowPromotion(this);
     }
@@ -43,27 +43,26 @@ public sealed class MyAd : Component
 
     public void ShowTheCross(Picture? picture, string theLink)
     {
-        _BannerGame?.Show();
+        _BannerGame.Show();
         ShowBar(true);
         if (picture == null) return;
-        if (_BannerNote != null) { _BannerNote.Text = GameNote; _BannerNote.Object.Show(); }
-        if (_CrossPhoto != null) _CrossPhoto.Picture = picture;
+        _BannerNote.Text = GameNote;
+        _BannerNote.Object.Show();
+        _CrossPhoto.Picture = picture;
         iHaveLink = true;
         myURL = theLink;
     }
 
     public void ShowTheNews(Picture? picture, string theTit, string theLink)
     {
-        _BannerNews?.Show();
+        _BannerNews.Show();
         ShowBar(true);
-        if (_BannerNote != null) { _BannerNote.Text = NewsNote; _BannerNote.Object.Show(); }
-        if (_NewsThumb != null)
-        {
-            _NewsThumb.Object.Hide();
-            if (picture != null) { _NewsThumb.Picture = picture; _NewsThumb.Object.Show(); }
-        }
+        _BannerNote.Text = NewsNote;
+        _BannerNote.Object.Show();
+        _NewsThumb.Object.Hide();
+        if (picture != null) { _NewsThumb.Picture = picture; _NewsThumb.Object.Show(); }
         MyUtils._DebugOnEditor("theTit = " + theTit + "|| theTit.Length = " + theTit.Length);
-        if (_NewsTitls != null) _NewsTitls.Text = TitleShown(theTit);
+        _NewsTitle.Text = TitleShown(theTit);
         iHaveLink = true;
         myURL = theLink;
     }

@@ -17,13 +17,13 @@ namespace Velmaro.Game.Online;
 /// </summary>
 public sealed class GLRControl : Component, IKeyCommandHandler
 {
-    public SceneObject? _CTNGallery;
-    public SceneObject? _CTNPhoto;
-    public Image? _FullPhoto;
-    public SceneObject? _LDSign;
-    public SceneObject? _BTNNext;
-    public SceneObject? _BTNPrev;
-    public CoinManager? fManager;
+    public SceneObject _CTNGallery = null!;
+    public SceneObject _CTNPhoto = null!;
+    public Image _FullPhoto = null!;
+    public SceneObject _LDSign = null!;
+    public SceneObject _BTNNext = null!;
+    public SceneObject _BTNPrev = null!;
+    public CoinManager fManager = null!;
     public string[] _PLinks = [];
     public string[] _PThumbs = [];
     public int iAmountPerPage = 18;
@@ -31,13 +31,13 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public int totalPages;
     public GLRItem[] _GITems = [];
     public int[] pIDOfCurrentPage = [];
-    public Dropdown? pDropdown;
+    public Dropdown pDropdown = null!;
     public Picture?[] _LoadedThumbs = [];
     public float wForFullPhoto;
     public int _CurrentFullPhotoOrder;
     public int _CostDownload = 15;
     public int _IDOfDisplayingFullPhoto;
-    public TextLabel? _CostDisplay;
+    public TextLabel _CostDisplay = null!;
     public Picture?[] _LoadedPhoto = [];
     public string _CRTFullName = nameof(RunShowFullPhoto);
     public bool runningFullLoad;
@@ -45,9 +45,9 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public string _SPLLinks = "_SPLIT_";
     public string _SPLThumbs = "[img]";
     /// <summary>Takes taps only while there is a photo to save and no save on its way.</summary>
-    public Button? _BTNSave;
+    public Button _BTNSave = null!;
     /// <summary>The spinner on the loading sign: it turns while the photo is on its way and stops when it failed.</summary>
-    public SceneObject? _LDSpinner;
+    public SceneObject _LDSpinner = null!;
     bool savingNow;
 
     /// <summary>Saved photos are named with this prefix and the photo index.</summary>
@@ -73,8 +73,8 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         // The canvas is letterboxed to its reference width, so a wide window must not push the photo off it.
         wForFullPhoto = MathF.Min(wForFullPhoto, scaler.ReferenceResolution.X * 0.9f);
 
-        if (_CostDisplay != null) _CostDisplay.Text = _CostDownload.ToString(CultureInfo.InvariantCulture);
-        fManager?.CheckCollect();
+        _CostDisplay.Text = _CostDownload.ToString(CultureInfo.InvariantCulture);
+        fManager.CheckCollect();
 
         var lines = GetArrayFromNote(NoteName);
         totalPhotoOnline = lines.Length;
@@ -82,7 +82,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         _PThumbs = new string[lines.Length];
         for (int i = 0; i < lines.Length; i++) (_PLinks[i], _PThumbs[i]) = ParseLine(lines[i]);
 
-        AllContainerToHiden();
+        HideAllContainers();
     }
 
     /// <summary>Full link and thumbnail link of one note line; a malformed line gives empty links.</summary>
@@ -104,13 +104,13 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
         var options = new List<string>();
         for (int p = 1; p <= totalPages; p++) options.Add("Page " + p.ToString(CultureInfo.InvariantCulture));
-        pDropdown?.SetOptions(options);
+        pDropdown.SetOptions(options);
 
         _LoadedPhoto = new Picture?[totalPhotoOnline];
         _LoadedThumbs = new Picture?[totalPhotoOnline];
 
-        pDropdown?.SetValueWithoutNotify(0);
-        _CTNGallery?.Show();
+        pDropdown.SetValueWithoutNotify(0);
+        _CTNGallery.Show();
         LoadANewPage();
     }
 
@@ -119,7 +119,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
     public void LoadANewPage()
     {
-        var page = pDropdown?.Value ?? 0;
+        var page = pDropdown.Value;
         for (int i = 0; i < _GITems.Length; i++)
         {
             var index = PhotoIndexFor(page, i);
@@ -137,7 +137,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
     void ReleaseThumbsOffPage()
     {
-        var page = pDropdown?.Value ?? 0;
+        var page = pDropdown.Value;
         keptPages.Remove(page);
         keptPages.Add(page);
         if (keptPages.Count > KeptPages) keptPages.RemoveAt(0);
@@ -167,7 +167,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         {
             var old = keptPhotoOrder[0];
             keptPhotoOrder.RemoveAt(0);
-            if (old < _LoadedPhoto.Length && _LoadedPhoto[old] is { } p && p != _FullPhoto?.Picture)
+            if (old < _LoadedPhoto.Length && _LoadedPhoto[old] is { } p && p != _FullPhoto.Picture)
             {
                 p.Dispose();
                 _LoadedPhoto[old] = null;
@@ -191,18 +191,18 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
     public IEnumerator RunShowFullPhoto()
     {
-        if (_FullPhoto != null) _FullPhoto.Picture = null;
-        _LDSign?.Show();
-        _LDSpinner?.Show();
+        _FullPhoto.Picture = null;
+        _LDSign.Show();
+        _LDSpinner.Show();
         RefreshSaveButton();
-        _BTNNext?.Hide();
-        _BTNPrev?.Hide();
+        _BTNNext.Hide();
+        _BTNPrev.Hide();
 
         var o = _CurrentFullPhotoOrder;
         var n = _GITems.Length;
-        if (o < n - 1 && _GITems[o + 1].Object.Shown) _BTNNext?.Show();
-        if (o > 0) _BTNPrev?.Show();
-        _CTNPhoto?.Show();
+        if (o < n - 1 && _GITems[o + 1].Object.Shown) _BTNNext.Show();
+        if (o > 0) _BTNPrev.Show();
+        _CTNPhoto.Show();
 
         _IDOfDisplayingFullPhoto = pIDOfCurrentPage[o];
         var id = _IDOfDisplayingFullPhoto;
@@ -219,7 +219,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         runningFullLoad = false;
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
-            _LDSpinner?.Hide();
+            _LDSpinner.Hide();
             WhenNetworkError();
             yield break;
         }
@@ -231,10 +231,10 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public void ShowTheFullPhoto()
     {
         var picture = _LoadedPhoto[_IDOfDisplayingFullPhoto];
-        if (picture == null || _FullPhoto == null) return;
+        if (picture == null) return;
         _FullPhoto.Rect.SizeDelta = new System.Numerics.Vector2(wForFullPhoto, wForFullPhoto * picture.Height / picture.Width);
         _FullPhoto.Picture = picture;
-        _LDSign?.Hide();
+        _LDSign.Hide();
         RefreshSaveButton();
     }
 
@@ -243,7 +243,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
     void RefreshSaveButton()
     {
-        if (_BTNSave != null) _BTNSave.Interactable = HasPhotoToSave && !savingNow;
+        _BTNSave.Interactable = HasPhotoToSave && !savingNow;
     }
 
     void StopFullLoad()
@@ -255,7 +255,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public void ClickCloseFullPhoto()
     {
         StopFullLoad();
-        _CTNPhoto?.Hide();
+        _CTNPhoto.Hide();
     }
 
     public void ClickJumpToOtherPhoto(bool toNext)
@@ -273,7 +273,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         var id = _IDOfDisplayingFullPhoto;
         // Nothing to save until the photo has arrived; the coins are only taken for a photo on screen.
         if (savingNow || !HasPhotoToSave || _LoadedPhoto[id] is not { } picture) return;
-        if (fManager == null || !fManager.SpendCash(_CostDownload)) return;
+        if (!fManager.SpendCash(_CostDownload)) return;
         var gallery = Host.Services.TryGet<IPhotoGallery>();
         if (gallery == null)
         {
@@ -306,7 +306,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         savingNow = false;
         var failed = !string.IsNullOrEmpty(error);
         // Coins pay for a written photo only: a failed save gives them back.
-        if (failed) fManager?.GainSomeCash(_CostDownload);
+        if (failed) fManager.GainSomeCash(_CostDownload);
         ShowSaveResult(Alerts, failed);
         if (failed) RefreshSaveButton();
         else ClickCloseFullPhoto();
@@ -323,7 +323,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     {
         var wallet = host.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinManager>()).FirstOrDefault(c => c != null);
         if (wallet != null) wallet.GainSomeCash(coins);
-        else MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager._startingCash) + coins);
+        else MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager.StartingCash) + coins);
     }
 
     public void WhenNetworkError() =>
@@ -353,10 +353,10 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         MyUtils.toHome();
     }
 
-    public void AllContainerToHiden()
+    public void HideAllContainers()
     {
-        _CTNGallery?.Hide();
-        _CTNPhoto?.Hide();
+        _CTNGallery.Hide();
+        _CTNPhoto.Hide();
     }
 
     public string[] GetArrayFromNote(string nName) => Host.Resources.LoadLines(nName) ?? [];

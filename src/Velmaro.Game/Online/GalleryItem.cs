@@ -11,11 +11,11 @@ namespace Velmaro.Game.Online;
 /// <summary>One thumbnail cell of a gallery page; it loads its own thumbnail and opens its photo when tapped.</summary>
 public sealed class GLRItem : Component
 {
-    public GLRControl? theControl;
+    public GLRControl theControl = null!;
     public int myIDInGallery;
     public int _LoadingPhotoID;
-    public Image? theThumbnail;
-    public SceneObject? myLoadingSign;
+    public Image theThumbnail = null!;
+    public SceneObject myLoadingSign = null!;
     public string _LoadingThumbLink = "";
     public string crtLoadName = nameof(RunLoadThumbnail);
     public bool runningLoadPhoto;
@@ -30,14 +30,14 @@ public sealed class GLRItem : Component
         }
         _LoadingThumbLink = theLink;
         _LoadingPhotoID = thePID;
-        myLoadingSign?.Show();
-        if (theThumbnail != null) theThumbnail.Picture = null;
+        myLoadingSign.Show();
+        theThumbnail.Picture = null;
 
-        var cached = theControl?._LoadedThumbs[thePID];
+        var cached = theControl._LoadedThumbs[thePID];
         if (cached != null)
         {
-            if (theThumbnail != null) theThumbnail.Picture = cached;
-            myLoadingSign?.Hide();
+            theThumbnail.Picture = cached;
+            myLoadingSign.Hide();
             return;
         }
         StartSequence(RunLoadThumbnail(), crtLoadName);
@@ -58,16 +58,13 @@ public sealed class GLRItem : Component
         }
         var picture = request.Picture;
         if (theControl != null && id >= 0 && id < theControl._LoadedThumbs.Length) theControl._LoadedThumbs[id] = picture;
-        if (theThumbnail != null)
-        {
-            theThumbnail.Picture = picture;
-            var w = Object.Rect.Size.X;
-            theThumbnail.Rect.SizeDelta = new System.Numerics.Vector2(w, w * picture.Height / picture.Width);
-        }
-        myLoadingSign?.Hide();
+        theThumbnail.Picture = picture;
+        var w = Object.Rect.Size.X;
+        theThumbnail.Rect.SizeDelta = new System.Numerics.Vector2(w, w * picture.Height / picture.Width);
+        myLoadingSign.Hide();
     }
 
-    public void TapOnMe() => theControl?.AnItemClicked(myIDInGallery);
+    public void TapOnMe() => theControl.AnItemClicked(myIDInGallery);
 
     public void CallStopCRT()
     {

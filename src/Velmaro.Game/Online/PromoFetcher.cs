@@ -19,7 +19,7 @@ public sealed class MyPromotion : Component
     public const string _CRKeyShow = "CrossPromotionShowCount";
     public const string feedLink = "news/feed.rss";
     /// <summary>Links under this path of the content host are news articles and open inside the game.</summary>
-    public const string newsSitePath = "news/";
+    public const string NewsSitePath = "news/";
     public const string OverlayName = "Promotion";
 
     public int allShowCount;
@@ -43,7 +43,7 @@ public sealed class MyPromotion : Component
 
     public static string CrossRequestUrl => MyUtils.Settings.Absolute(webServiceUrl) + mySelf;
     public static string FeedUrl => MyUtils.Settings.Absolute(feedLink);
-    public static string NewsSiteUrl => MyUtils.Settings.Absolute(newsSitePath);
+    public static string NewsSiteUrl => MyUtils.Settings.Absolute(NewsSitePath);
 
     /// <summary>The one fetcher of this host, made in the overlay the first time a banner needs it.</summary>
     public static MyPromotion For(GameHost host)

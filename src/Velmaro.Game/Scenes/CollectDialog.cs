@@ -40,7 +40,7 @@ public static class CollectDialog
         Panel(card, "Rule", new(0, 272, 64, 6), Theme.Accent, radius: 3, raycast: false);
         var balance = Node(card, "Balance", new(0, 216, 360, 80));
         CoinIcon(balance, "Coin", -110, 0, 64);
-        coins.displayCash.Add(Text(balance, "Amount", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(50, 0, 180, 72), size: 52, Theme.Ink, bold: true, align: TextAlign.MiddleLeft));
+        coins.displayCash.Add(Text(balance, "Amount", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(50, 0, 180, 72), size: 52, Theme.Ink, bold: true, align: TextAlign.MiddleLeft));
 
         var free = Panel(card, "BTNCollectFree", new(0, 64, 520, 150), Theme.CardSoft, radius: 30).Object;
         var collect = free.AddComponent<Button>();

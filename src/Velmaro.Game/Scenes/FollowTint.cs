@@ -6,10 +6,10 @@ namespace Velmaro.Game.Scenes;
 /// <summary>Takes the colour of another image, so a locked card dims its picture too.</summary>
 public sealed class FollowTint : Component
 {
-    public Image? source;
+    public Image source = null!;
 
     protected override void LateUpdate()
     {
-        if (source != null && GetComponent<Image>() is { } own) own.Color = source.Color;
+        if (GetComponent<Image>() is { } own) own.Color = source.Color;
     }
 }

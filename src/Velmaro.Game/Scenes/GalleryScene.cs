@@ -68,7 +68,7 @@ public static class GalleryScene
         coin.Picture = ShellArt.Coin;
         coin.Color = Theme.Gold;
         coin.RaycastTarget = false;
-        coins.displayCash.Add(Text(pill, "Balance", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(20, 0, 110, 60), size: 34, Theme.OnNight, bold: true));
+        coins.displayCash.Add(Text(pill, "Balance", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(20, 0, 110, 60), size: 34, Theme.OnNight, bold: true));
     }
 
     static void BuildPage(SceneObject root, GLRControl control)

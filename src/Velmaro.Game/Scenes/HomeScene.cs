@@ -63,7 +63,7 @@ public static class HomeScene
 
         BuildGui(root, control, coins, lives);
         BuildMainMenu(host, root, control, coins);
-        BuildMenuLives(control._MainMenu!, lives);
+        BuildMenuLives(control._MainMenu, lives);
         SongsPanel.Build(root, control);
         BuildIntro(root, intro);
         BuildResults(root, control);
@@ -77,12 +77,12 @@ public static class HomeScene
         NewPlayerPanels.BuildTipLine(root, control, coins);
         root.AddComponent<MotionCue>().theControl = control;
         // An interstitial waits while the player has one of these open.
-        ads._WaitWhileShown = [control._Fail!, lives.myDialog!, coins._DialogCollect!, control._GDPRDialog!, control._TestPanel!,
-            control._ChapterMoment!.Object, control._FanBook!.Object];
-        SettingsPanel.Build(root, control._HomeList!);
+        ads._WaitWhileShown = [control._Fail, lives.myDialog, coins._DialogCollect!, control._GDPRDialog, control._TestPanel,
+            control._ChapterMoment.Object, control._FanBook.Object];
+        SettingsPanel.Build(root, control._HomeList);
         Workshop.WorkshopScreens.Build(root, control);
 
-        LoadPictures(host, control.dManager!);
+        LoadPictures(host, control.dManager);
         scene.AddRoot(root);
     }
 
@@ -105,7 +105,7 @@ public static class HomeScene
         var pill = Panel(parent, name, new(x, y, 196, 72), Theme.NightDeep, radius: 36).Object;
         pill.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickOpenCollect));
         CoinIcon(pill, "Coin", -62, 0, 50);
-        var balance = Text(pill, "Balance", CoinManager._startingCash.ToString(CultureInfo.InvariantCulture), new(10, 0, 90, 60), size: 34, Theme.OnNight, bold: true);
+        var balance = Text(pill, "Balance", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(10, 0, 90, 60), size: 34, Theme.OnNight, bold: true);
         coins.displayCash.Add(balance);
         var plus = Panel(pill, "Plus", new(72, 0, 44, 44), Theme.Accent, radius: 22).Object;
         Text(plus, "Label", "+", new(0, 2, 44, 44), size: 34, Theme.OnNight, bold: true);
@@ -368,7 +368,7 @@ public static class HomeScene
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", new(0, -214, 480, 88), Theme.Gold, Theme.Ink, fontSize: 32);
         pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
         var close = Button(card, "BTNClose", "CLOSE", new(0, -310, 260, 64), Theme.Secondary, Theme.Ink, fontSize: 26);
-        close.OnClick.Bind(lives, nameof(LifeManager.CLickCLose));
+        close.OnClick.Bind(lives, nameof(LifeManager.ClickClose));
         DialogKeys(dialog, watch, close);
     }
 

@@ -76,7 +76,7 @@ public static class NewPlayerPanels
         var next = Button(card, "BTNNext", "NEXT", new(110, -514, 360, 84), Theme.Accent, Theme.OnNight, fontSize: 32);
         next.OnClick.Bind(book, nameof(FanBook.ClickNext));
         book._BTNNext = next.Object;
-        book._NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>();
+        book._NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>()!;
         var skip = Button(card, "BTNSkip", "SKIP", new(-190, -514, 200, 84), Theme.Secondary, Theme.Ink, fontSize: 30);
         skip.OnClick.Bind(book, nameof(FanBook.ClickSkip));
         var close = book._BTNClose.GetComponent<Button>()!;

@@ -5,17 +5,17 @@ namespace Velmaro.Game.Scenes;
 /// <summary>Small white shapes drawn once in code and tinted by their images: the heart and the coin.</summary>
 public static class ShellArt
 {
-    static readonly Lazy<Picture> heart = new(() => Draw("shell/heart", 96, HeartCoverage));
-    static readonly Lazy<Picture> coin = new(() => Draw("shell/coin", 96, CoinCoverage));
-    static readonly Lazy<Picture> ring = new(() => Draw("shell/ring", 96, RingCoverage));
-    static readonly Lazy<Picture> tick = new(() => Draw("shell/tick", 96, TickCoverage));
+    static readonly Lazy<Picture> HeartShape = new(() => Draw("shell/heart", 96, HeartCoverage));
+    static readonly Lazy<Picture> CoinShape = new(() => Draw("shell/coin", 96, CoinCoverage));
+    static readonly Lazy<Picture> RingShape = new(() => Draw("shell/ring", 96, RingCoverage));
+    static readonly Lazy<Picture> TickShape = new(() => Draw("shell/tick", 96, TickCoverage));
 
-    public static Picture Heart => heart.Value;
-    public static Picture Coin => coin.Value;
+    public static Picture Heart => HeartShape.Value;
+    public static Picture Coin => CoinShape.Value;
     /// <summary>Three quarters of a ring: the loading spinner.</summary>
-    public static Picture Ring => ring.Value;
+    public static Picture Ring => RingShape.Value;
     /// <summary>A check mark: a level done.</summary>
-    public static Picture Tick => tick.Value;
+    public static Picture Tick => TickShape.Value;
 
     // Coverage in 0..1 of the point (x, y) in -1..1, y up; supersampled for soft edges.
     static Picture Draw(string name, int size, Func<float, float, float> coverage)

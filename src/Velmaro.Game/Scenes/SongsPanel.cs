@@ -17,7 +17,7 @@ public static class SongsPanel
         music._Decks = new[] { "DeckA", "DeckB" }.Select(n =>
             musicObject.CreateChild(n).AddComponent<AudioPlayer>(p => p.Category = AudioCategory.Music)).ToArray();
 
-        var menu = control._MainMenu!;
+        var menu = control._MainMenu;
         var screen = Stretch(menu, "_SongsScreen");
         var songs = screen.AddComponent<SongsScreen>();
         songs.theControl = control;
@@ -55,7 +55,7 @@ public static class SongsPanel
         screen.Hide();
 
         // The way in sits in the row under the title, on the chapter list only.
-        var pill = Panel(control._HomeList!, "BTNSongs", new(MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, radius: MenuRow.Height / 2);
+        var pill = Panel(control._HomeList, "BTNSongs", new(MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, radius: MenuRow.Height / 2);
         pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
         var note = Node(pill.Object, "Note", new(-52, 0, 34, 34)).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";

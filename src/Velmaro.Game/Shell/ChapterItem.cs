@@ -7,13 +7,13 @@ namespace Velmaro.Game.Shell;
 /// <summary>One stage button of the chapter screen.</summary>
 public sealed class ChapterItem : Component
 {
-    public MainControl? theControl;
-    public Image? myBack;
-    public Image? myIcon;
+    public MainControl theControl = null!;
+    public Image myBack = null!;
+    public Image myIcon = null!;
     public Color[] bColors = [Color.FromHex("#5B5675FF"), Color.White];
-    public TextLabel? myNumber;
+    public TextLabel myNumber = null!;
     /// <summary>The tick on a level already completed.</summary>
-    public SceneObject? myTick;
+    public SceneObject myTick = null!;
     int myProgressID;
 
     public int ProgressID => myProgressID;
@@ -21,19 +21,19 @@ public sealed class ChapterItem : Component
     public void SetMeUp(int theProgress, Picture? gic)
     {
         myProgressID = theProgress;
-        if (myIcon != null) myIcon.Picture = gic;
-        if (myNumber != null) myNumber.Text = (theProgress + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        myIcon.Picture = gic;
+        myNumber.Text = (theProgress + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ChangeAvaiDisplay(false);
     }
 
     public void ChangeAvaiDisplay(bool imAvai)
     {
-        if (myBack != null) myBack.Color = bColors[0];
-        if (myIcon != null) myIcon.Color = bColors[0];
+        myBack.Color = bColors[0];
+        myIcon.Color = bColors[0];
         if (imAvai)
         {
-            if (myBack != null) myBack.Color = bColors[1];
-            if (myIcon != null) myIcon.Color = bColors[1];
+            myBack.Color = bColors[1];
+            myIcon.Color = bColors[1];
         }
         var button = GetComponent<Button>();
         if (button != null) button.Interactable = imAvai;
@@ -41,8 +41,8 @@ public sealed class ChapterItem : Component
 
     public void ShowDone(bool done)
     {
-        if (myTick != null) myTick.Shown = done;
+        myTick.Shown = done;
     }
 
-    public void TapOnMe() => theControl?.PickAStage(myProgressID);
+    public void TapOnMe() => theControl.PickAStage(myProgressID);
 }

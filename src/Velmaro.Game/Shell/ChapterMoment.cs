@@ -11,11 +11,11 @@ public sealed class ChapterMoment : Component
     /// <summary>One bit per chapter already celebrated.</summary>
     public const string Key = "ChaptersCelebrated";
 
-    public Image? _Art;
-    public TextLabel? _Title;
-    public TextLabel? _ChapterName;
-    public Image? _NextArt;
-    public TextLabel? _NextLine;
+    public Image _Art = null!;
+    public TextLabel _Title = null!;
+    public TextLabel _ChapterName = null!;
+    public Image _NextArt = null!;
+    public TextLabel _NextLine = null!;
 
     /// <summary>Shows the moment for chapter <paramref name="chapter"/> unless it was shown before; true when shown now.</summary>
     public bool CelebrateOnce(int chapter, IReadOnlyList<Picture?> arts)
@@ -26,25 +26,18 @@ public sealed class ChapterMoment : Component
         if ((seen & (1 << chapter)) != 0) return false;
         MyUtils.UpdateSaveInt(Key, seen | (1 << chapter));
 
-        if (_Art != null) _Art.Picture = chapter < arts.Count ? arts[chapter] : null;
-        if (_Title != null) _Title.Text = "CHAPTER " + (chapter + 1) + " COMPLETE!";
-        if (_ChapterName != null) _ChapterName.Text = names[chapter];
+        _Art.Picture = chapter < arts.Count ? arts[chapter] : null;
+        _Title.Text = "CHAPTER " + (chapter + 1) + " COMPLETE!";
+        _ChapterName.Text = names[chapter];
         var next = chapter + 1;
         var more = next < names.Count;
-        if (_NextLine != null)
-            _NextLine.Text = more ? "Chapter " + (next + 1) + ": " + names[next] + " is open!" : "You finished every chapter!";
-        if (_NextArt != null)
-        {
-            _NextArt.Object.Shown = more;
-            _NextArt.Picture = more && next < arts.Count ? arts[next] : null;
-        }
+        _NextLine.Text = more ? "Chapter " + (next + 1) + ": " + names[next] + " is open!" : "You finished every chapter!";
+        _NextArt.Object.Shown = more;
+        _NextArt.Picture = more && next < arts.Count ? arts[next] : null;
         Object.Show();
-        if (_Art != null)
-        {
-            _Art.Rect.Scale = new(0.6f, 0.6f);
-            _Art.Rect.TweenScale(new(1f, 1f), 0.5f);
-        }
-        if (_NextArt != null && more)
+        _Art.Rect.Scale = new(0.6f, 0.6f);
+        _Art.Rect.TweenScale(new(1f, 1f), 0.5f);
+        if (more)
         {
             _NextArt.Rect.Scale = new(0.2f, 0.2f);
             _NextArt.Rect.TweenScale(new(1f, 1f), 0.8f);

@@ -14,18 +14,18 @@ public sealed class FanBook : Component
     public const string BookTitle = "PRISMELLE FAN BOOK", MeetTitle = "MEET PRISMELLE";
     public const string BookNote = "Every quiz answer is in here", MeetNote = "Say hello before your first quiz!";
 
-    public TextLabel? _Title;
-    public TextLabel? _Note;
-    public Image? _Portrait;
-    public TextLabel? _Name;
-    public TextLabel? _AgeLine;
+    public TextLabel _Title = null!;
+    public TextLabel _Note = null!;
+    public Image _Portrait = null!;
+    public TextLabel _Name = null!;
+    public TextLabel _AgeLine = null!;
     public TextLabel[] _Facts = [];
     public Image[] _TabBacks = [];
     public Color[] _TabColors = [Theme.CardSoft, Theme.Accent];
-    public SceneObject? _BTNClose;
-    public SceneObject? _BTNNext;
-    public SceneObject? _BTNSkip;
-    public TextLabel? _NextLabel;
+    public SceneObject _BTNClose = null!;
+    public SceneObject _BTNNext = null!;
+    public SceneObject _BTNSkip = null!;
+    public TextLabel _NextLabel = null!;
 
     int page;
     Action? afterMeeting;
@@ -73,10 +73,10 @@ public sealed class FanBook : Component
     void Open()
     {
         var meeting = Meeting;
-        if (_Title != null) _Title.Text = meeting ? MeetTitle : BookTitle;
-        if (_Note != null) _Note.Text = meeting ? MeetNote : BookNote;
-        if (meeting) { _BTNClose?.Hide(); _BTNNext?.Show(); _BTNSkip?.Show(); }
-        else { _BTNClose?.Show(); _BTNNext?.Hide(); _BTNSkip?.Hide(); }
+        _Title.Text = meeting ? MeetTitle : BookTitle;
+        _Note.Text = meeting ? MeetNote : BookNote;
+        if (meeting) { _BTNClose.Hide(); _BTNNext.Show(); _BTNSkip.Show(); }
+        else { _BTNClose.Show(); _BTNNext.Hide(); _BTNSkip.Hide(); }
         ShowPage(0);
         Object.Show();
     }
@@ -86,13 +86,13 @@ public sealed class FanBook : Component
         if (member < 0 || member >= FanBookPages.Members.Count) return;
         page = member;
         var m = FanBookPages.Members[member];
-        if (_Portrait != null) _Portrait.PictureName = m.Portrait;
-        if (_Name != null) _Name.Text = m.Name;
-        if (_AgeLine != null) _AgeLine.Text = m.AgeLine;
+        _Portrait.PictureName = m.Portrait;
+        _Name.Text = m.Name;
+        _AgeLine.Text = m.AgeLine;
         var lines = m.FactLines;
         for (int i = 0; i < _Facts.Length; i++) _Facts[i].Text = i < lines.Count ? lines[i] : "";
         for (int i = 0; i < _TabBacks.Length; i++) _TabBacks[i].Color = _TabColors[i == member ? 1 : 0];
-        if (_NextLabel != null) _NextLabel.Text = member < FanBookPages.Members.Count - 1 ? "NEXT" : "LET'S PLAY!";
+        _NextLabel.Text = member < FanBookPages.Members.Count - 1 ? "NEXT" : "LET'S PLAY!";
     }
 
     void EndMeeting()

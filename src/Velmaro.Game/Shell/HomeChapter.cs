@@ -7,18 +7,18 @@ namespace Velmaro.Game.Shell;
 /// <summary>The chapter screen: art, title, quote and one button per level of the chapter. Holds the kind icons.</summary>
 public sealed class HomeChapter : Component
 {
-    public Image? myArt;
-    public TextLabel? myName;
-    public TextLabel? myQuote;
+    public Image myArt = null!;
+    public TextLabel myName = null!;
+    public TextLabel myQuote = null!;
     public ChapterItem[] myStages = [];
     public Picture?[] _ChapArtsSprite = new Picture?[7];
     public Picture?[] _MiniGameIcon = new Picture?[GameKinds.All.Count];
 
     // Rows agree with the chapters of assets/content/bible.json; a test checks it.
-    static readonly string[] _ChapNames =
+    static readonly string[] Names =
         ["AMBER SKIES", "CHERRY SIGNAL", "LEMON MOON", "ECHO MEADOW", "MIDNIGHT CAROUSEL", "STARLIGHT RIBBON", "TIDAL HEARTBEAT"];
 
-    static readonly string[] _ChapQuotes =
+    static readonly string[] Quotes =
     [
         "...the sky’s on fire and I’m not afraid...",
         "...I’m sending you a signal, can’t you see it blink...",
@@ -29,19 +29,19 @@ public sealed class HomeChapter : Component
         "...your heartbeat’s louder than the tide...",
     ];
 
-    public static IReadOnlyList<string> ChapterNames => _ChapNames;
-    public static IReadOnlyList<string> ChapterQuotes => _ChapQuotes;
+    public static IReadOnlyList<string> ChapterNames => Names;
+    public static IReadOnlyList<string> ChapterQuotes => Quotes;
 
     /// <summary>The chapter on screen now, or −1 before the first is shown.</summary>
     public int ShownChapter { get; private set; } = -1;
 
     public void CallToShow(int chapID, int myStartPoint, int myStageProgress, int myAmount)
     {
-        if (chapID < 0 || chapID >= _ChapNames.Length) return;
+        if (chapID < 0 || chapID >= Names.Length) return;
         ShownChapter = chapID;
-        if (myArt != null) myArt.Picture = chapID < _ChapArtsSprite.Length ? _ChapArtsSprite[chapID] : null;
-        if (myName != null) myName.Text = "CHAPTER " + (chapID + 1) + ": " + _ChapNames[chapID];
-        if (myQuote != null) myQuote.Text = _ChapQuotes[chapID];
+        myArt.Picture = chapID < _ChapArtsSprite.Length ? _ChapArtsSprite[chapID] : null;
+        myName.Text = "CHAPTER " + (chapID + 1) + ": " + Names[chapID];
+        myQuote.Text = Quotes[chapID];
         for (int i = 0; i < myStages.Length; i++)
         {
             var item = myStages[i];

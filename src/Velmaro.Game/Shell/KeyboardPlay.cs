@@ -18,7 +18,7 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
     /// <summary>The handler every option button of the option kinds is bound to.</summary>
     const string OptionHandler = ".UserAnswer";
 
-    public MainControl? theControl;
+    public MainControl theControl = null!;
 
     public bool OnBack()
     {
@@ -26,7 +26,7 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
         if (c == null) return false;
         var onMenu = c._MainMenu is { ShownInHierarchy: true };
         // A screen of the menu (a chapter, the songs) backs out through its own BACK button.
-        if (onMenu && BackButton(c._MainMenu!) is { } back)
+        if (onMenu && BackButton(c._MainMenu) is { } back)
         {
             back.OnClick.Invoke();
             return true;
@@ -73,7 +73,7 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
     public List<Button> OptionButtons()
     {
         var options = new List<Button>();
-        if (theControl?._LevelGameOBJ is { ShownInHierarchy: true } level) Collect(level, options);
+        if (theControl._LevelGameOBJ is { ShownInHierarchy: true } level) Collect(level, options);
         return options;
     }
 

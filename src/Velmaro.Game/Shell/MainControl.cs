@@ -18,57 +18,58 @@ namespace Velmaro.Game.Shell;
 /// </summary>
 public sealed class MainControl : Component
 {
-    public LifeManager? _LifeHelper;
-    public CoinManager? _CoinHelper;
-    public ShowMovements? _MovementHelper;
-    public AdsNetwork? _ADS;
-    public SceneObject? _MainMenu;
-    public SceneObject? _Loading;
-    public SceneObject? _OutOfLevel;
-    public SceneObject? _GUI;
-    public SceneObject? _Success;
-    public SceneObject? _Fail;
-    public SceneObject? _BTNReplayUI;
-    public SceneObject? _BTNGallery;
+    public LifeManager _LifeHelper = null!;
+    public CoinManager _CoinHelper = null!;
+    // Without the presenter a level starts at once (tests that skip the intro rely on it).
+    [Optional] public ShowMovements? _MovementHelper;
+    public AdsNetwork _ADS = null!;
+    public SceneObject _MainMenu = null!;
+    public SceneObject _Loading = null!;
+    public SceneObject _OutOfLevel = null!;
+    public SceneObject _GUI = null!;
+    public SceneObject _Success = null!;
+    public SceneObject _Fail = null!;
+    public SceneObject _BTNReplayUI = null!;
+    public SceneObject _BTNGallery = null!;
     public UiScaler? cvScaler;
     public int gameProgress;
     public int playingLevel;
-    public SceneObject?[] _PoolGames = [];
+    [Optional] public SceneObject?[] _PoolGames = [];
     public ITemplate?[] _MiniPrefabs = new ITemplate?[GameKinds.All.Count];
-    public SceneObject? _ContainerForLevel;
-    public SceneObject? _ContainerForObjectsGame;
-    public SceneObject? _LevelGameOBJ;
+    public SceneObject _ContainerForLevel = null!;
+    public SceneObject _ContainerForObjectsGame = null!;
+    [Optional] public SceneObject? _LevelGameOBJ;
     GameKind currentLevelGameID;
     int miniGameStage;
     // The kind of the level _LevelGameOBJ was built for (null: none); playingLevel can move on without it.
     GameKind? levelObjectCode;
     // A stage refused for want of lives: the lives coming back start this one.
     int? refusedPick;
-    AudioPlayer? sPlayer;
+    AudioPlayer? soundPlayer;
     public AudioClip?[] soundFX = [];
-    public TextLabel? _ReasonOfFail;
-    public SceneObject? _GDPRDialog;
-    const string _GDPRKey = "PolicyAccept";
-    public HomeChapter? dManager;
-    public SceneObject? _HomeList;
-    public SceneObject? _HomeDetail;
+    public TextLabel _ReasonOfFail = null!;
+    public SceneObject _GDPRDialog = null!;
+    const string GdprKey = "PolicyAccept";
+    public HomeChapter dManager = null!;
+    public SceneObject _HomeList = null!;
+    public SceneObject _HomeDetail = null!;
     public Image[] _ChapterIcons = [];
     public Color[] _CLForChaptersInfo = [Color.FromHex("#8E8AA6FF"), Color.FromHex("#FF5C8AFF")];
     readonly int[] _AmountStages = [8, 10, 10, 12, 12, 14, 14];
-    public TextLabel? _TXTOfLoading;
+    public TextLabel _TXTOfLoading = null!;
     int testCount;
-    public SceneObject? _TestPanel;
-    public InputField? _TestIP;
+    public SceneObject _TestPanel = null!;
+    public InputField _TestIP = null!;
     /// <summary>The level number in the in-level header and on the intro card.</summary>
-    public TextLabel? _TXTLevelNumber;
-    public TextLabel? _TXTIntroLevel;
+    public TextLabel _TXTLevelNumber = null!;
+    public TextLabel _TXTIntroLevel = null!;
     /// <summary>The fan book; it also introduces the group before the first Quiz.</summary>
-    public FanBook? _FanBook;
+    public FanBook _FanBook = null!;
     /// <summary>The intro card's fan book button, shown on Quiz levels.</summary>
-    public SceneObject? _IntroFanBook;
+    public SceneObject _IntroFanBook = null!;
     /// <summary>Explains hearts and the phone keys the first time they matter.</summary>
-    public TipLine? _Tips;
-    public ChapterMoment? _ChapterMoment;
+    public TipLine _Tips = null!;
+    public ChapterMoment _ChapterMoment = null!;
 
     /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
     public const string GallerySceneName = "Gallery";
@@ -84,7 +85,7 @@ public sealed class MainControl : Component
         var ads = host.Services.TryGet<IAdService>();
         if (ads is { IsInitialized: false }) ads.Initialize();
         RunInit();
-        AllContainerToHiden();
+        HideAllContainers();
         CheckTheGDPR();
         TellAboutARepairedSave();
         linkFailures = Host.Services.TryGet<ILinkFailures>();
@@ -109,7 +110,7 @@ public sealed class MainControl : Component
     // an advert does: a bomb must not go off, nor a watch run out, behind it. Its own countdowns follow the clock.
     protected override void LateUpdate()
     {
-        var hold = _CoinHelper?._DialogCollect is { ShownInHierarchy: true } && _GUI is { ShownInHierarchy: true };
+        var hold = _CoinHelper._DialogCollect is { ShownInHierarchy: true } && _GUI is { ShownInHierarchy: true };
         if (hold && scaleUnderCoins == null)
         {
             scaleUnderCoins = Host.Clock.TimeScale;
@@ -132,7 +133,7 @@ public sealed class MainControl : Component
 
     void RunInit()
     {
-        sPlayer = GetComponent<AudioPlayer>();
+        soundPlayer = GetComponent<AudioPlayer>();
         Host.Clock.TimeScale = 1f;
         SetGravity();
         _PoolGames = new SceneObject?[GameKinds.All.Count];
@@ -145,29 +146,29 @@ public sealed class MainControl : Component
         PhysicsWorld.Of(Host).Gravity = new System.Numerics.Vector2(0f, -9.81f);
     }
 
-    void AllContainerToHiden()
+    void HideAllContainers()
     {
-        _MainMenu?.Hide();
-        _Loading?.Hide();
-        _MovementHelper?._ITGameOBJ?.Hide();
-        _GUI?.Hide();
-        _Success?.Hide();
-        _HomeDetail?.Hide();
-        _Fail?.Hide();
-        _GDPRDialog?.Hide();
-        _OutOfLevel?.Hide();
+        _MainMenu.Hide();
+        _Loading.Hide();
+        _MovementHelper?._ITGameOBJ.Hide();
+        _GUI.Hide();
+        _Success.Hide();
+        _HomeDetail.Hide();
+        _Fail.Hide();
+        _GDPRDialog.Hide();
+        _OutOfLevel.Hide();
     }
 
     void CheckTheGDPR()
     {
-        if (MyUtils.GetSaveInt(_GDPRKey, 0) == 1) ShowTheMainMenu();
-        else _GDPRDialog?.Show();
+        if (MyUtils.GetSaveInt(GdprKey, 0) == 1) ShowTheMainMenu();
+        else _GDPRDialog.Show();
     }
 
     public void ClickAcceptGDPR()
     {
-        MyUtils.SetBool(_GDPRKey, true);
-        _GDPRDialog?.Hide();
+        MyUtils.SetBool(GdprKey, true);
+        _GDPRDialog.Hide();
         ShowTheMainMenu();
     }
 
@@ -186,7 +187,7 @@ public sealed class MainControl : Component
             if (IsPerLevelObject(levelObjectCode)) DropLevelObject();
         }
         else _LevelGameOBJ = null;
-        AllContainerToHiden();
+        HideAllContainers();
         gameProgress = MyUtils.GetSaveInt(MyCommon._KeyProgress, 0);
         for (int c = 0; c < _ChapterIcons.Length; c++)
         {
@@ -194,11 +195,11 @@ public sealed class MainControl : Component
             _ChapterIcons[c].Color = StageProgressOfChap(c) < 0 ? _CLForChaptersInfo[0] : _CLForChaptersInfo[1];
         }
         // The menu shows the hearts, so they (and their refill clock) are read here, not only at a pick.
-        _LifeHelper?.GetTheLives();
-        _BTNGallery?.Hide();
-        if (gameProgress > 7) _BTNGallery?.Show();
-        _HomeList?.Show();
-        _MainMenu?.Show();
+        _LifeHelper.GetTheLives();
+        _BTNGallery.Hide();
+        if (gameProgress > 7) _BTNGallery.Show();
+        _HomeList.Show();
+        _MainMenu.Show();
     }
 
     public void PickAChapter(int cid)
@@ -209,21 +210,21 @@ public sealed class MainControl : Component
             Alerts?.Show("LOCKED", "You have not completed the previous chapter!");
             return;
         }
-        _HomeList?.Hide();
+        _HomeList.Hide();
         var start = StartProgressOfAChapter(cid);
-        dManager?.CallToShow(cid, start, gameProgress - start, _AmountStages[cid]);
-        _HomeDetail?.Show();
+        dManager.CallToShow(cid, start, gameProgress - start, _AmountStages[cid]);
+        _HomeDetail.Show();
     }
 
     /// <summary>Back from the chapter screen to the chapter list.</summary>
     public void ClickBackToChapters()
     {
-        _HomeDetail?.Hide();
-        _HomeList?.Show();
+        _HomeDetail.Hide();
+        _HomeList.Show();
     }
 
     /// <summary>The fan book buttons of the main menu and the Quiz's intro card.</summary>
-    public void ClickOpenFanBook() => _FanBook?.ClickOpen();
+    public void ClickOpenFanBook() => _FanBook.ClickOpen();
 
     /// <summary>The gallery button; the gallery is a scene of its own.</summary>
     public void ClickOpenGallery()
@@ -245,9 +246,9 @@ public sealed class MainControl : Component
 
     public void PickAStage(int pid)
     {
-        if (_LifeHelper != null && _LifeHelper.GetTheLives() <= 0)
+        if (_LifeHelper.GetTheLives() <= 0)
         {
-            _MainMenu?.Hide();
+            _MainMenu.Hide();
             refusedPick = pid;
             _LifeHelper.ClickShowDialog();
             return;
@@ -268,18 +269,18 @@ public sealed class MainControl : Component
     void LoadNextLevel()
     {
         refusedPick = null;
-        AllContainerToHiden();
+        HideAllContainers();
         // A Tricky or Magician object that was left (a won Magician level only hides itself) goes with the level.
         if (_LevelGameOBJ is { IsLive: true } && IsPerLevelObject(levelObjectCode)) DropLevelObject();
         if (playingLevel >= MyCommon._LevelGames.Length)
         {
-            _OutOfLevel?.Show();
+            _OutOfLevel.Show();
             return;
         }
-        _GUI?.Show();
+        _GUI.Show();
         var shownNumber = (playingLevel + 1).ToString(CultureInfo.InvariantCulture);
-        if (_TXTLevelNumber != null) _TXTLevelNumber.Text = "LEVEL " + shownNumber;
-        if (_TXTIntroLevel != null) _TXTIntroLevel.Text = shownNumber;
+        _TXTLevelNumber.Text = "LEVEL " + shownNumber;
+        _TXTIntroLevel.Text = shownNumber;
         currentLevelGameID = MyCommon.GetGameCodeOfLevel(playingLevel);
         miniGameStage = MyCommon.GetStageOfLevel(playingLevel);
         var code = currentLevelGameID;
@@ -306,16 +307,16 @@ public sealed class MainControl : Component
         levelObjectCode = code;
         MyUtils._DebugOnEditor("Game code = " + (int)code + " --- stage = " + miniGameStage);
         level.Hide();
-        _BTNReplayUI?.Hide();
+        _BTNReplayUI.Hide();
         if (code == GameKind.Magician)
         {
             level.SetParent(_ContainerForObjectsGame);
-            _BTNReplayUI?.Show();
+            _BTNReplayUI.Show();
         }
         else level.SetParent(_ContainerForLevel);
 
         // The first Quiz asks about the group, so a player who has not passed one meets it first; the intro waits.
-        if (code == GameKind.Quiz && gameProgress <= FirstQuizLevel && _FanBook != null && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        if (code == GameKind.Quiz && gameProgress <= FirstQuizLevel && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
         StartTheIntro(code);
     }
 
@@ -323,8 +324,8 @@ public sealed class MainControl : Component
 
     void StartTheIntro(GameKind code)
     {
-        if (_IntroFanBook != null) _IntroFanBook.Shown = code == GameKind.Quiz;
-        Picture? icon = dManager != null && (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
+        _IntroFanBook.Shown = code == GameKind.Quiz;
+        Picture? icon = (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
         var kind = GameKinds.Of(code);
         _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, kind.Name, kind.Description), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
@@ -374,13 +375,13 @@ public sealed class MainControl : Component
 
     public void CompleteTheIntro()
     {
-        _GUI?.Show();
+        _GUI.Show();
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
         level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
         if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
-            _Tips?.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
+            _Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
     }
 
     public void CompleteTheRound()
@@ -393,48 +394,45 @@ public sealed class MainControl : Component
             var chapter = ChapterOfLevel(playingLevel);
             if (chapter >= 0 && gameProgress == StartProgressOfAChapter(chapter + 1)) finishedChapter = chapter;
         }
-        _CoinHelper?.GetBonusWhenCompleteLevel();
+        _CoinHelper.GetBonusWhenCompleteLevel();
         CallPlaySound(0);
-        _GUI?.Hide();
-        if (_Success != null)
-        {
-            var group = _Success.GetOrAddComponent<GroupAlpha>();
-            group.Alpha = 0f;
-            _Success.Show();
-            group.Fade(1f, 0.6f);
-        }
-        if (finishedChapter >= 0 && dManager != null) _ChapterMoment?.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
-        _ADS?.CallTheAd();
+        _GUI.Hide();
+        var group = _Success.GetOrAddComponent<GroupAlpha>();
+        group.Alpha = 0f;
+        _Success.Show();
+        group.Fade(1f, 0.6f);
+        if (finishedChapter >= 0) _ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
+        _ADS.CallTheAd();
     }
 
     public void AWrongAction(bool andShowFailDialog)
     {
         CallPlaySound(1);
-        _LifeHelper?.LivesToChange(-1);
+        _LifeHelper.LivesToChange(-1);
         ExplainHearts();
-        if (andShowFailDialog && (_LifeHelper == null || _LifeHelper.GetTheLives() > 0))
+        if (andShowFailDialog && _LifeHelper.GetTheLives() > 0)
         {
-            _GUI?.Hide();
-            _Fail?.Show();
-            if (_ReasonOfFail != null) _ReasonOfFail.Text = "";
+            _GUI.Hide();
+            _Fail.Show();
+            _ReasonOfFail.Text = "";
         }
-        _ADS?.CallTheAd();
+        _ADS.CallTheAd();
     }
 
     public void ClickReplayLevel(bool lifeLost)
     {
-        _Fail?.Hide();
-        _GUI?.Show();
+        _Fail.Hide();
+        _GUI.Show();
         if (_LevelGameOBJ is not { IsLive: true } level) return;
         level.Show();
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
-        if (!lifeLost || _LifeHelper == null) return;
+        if (!lifeLost) return;
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
     }
 
-    void ExplainHearts() => _Tips?.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
+    void ExplainHearts() => _Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
 
     public void ClickNextStage()
     {
@@ -457,16 +455,16 @@ public sealed class MainControl : Component
 
     public void CallShowLoading(bool toShow, string txt)
     {
-        if (_TXTOfLoading != null) _TXTOfLoading.Text = txt;
-        if (toShow) _Loading?.Show(); else _Loading?.Hide();
+        _TXTOfLoading.Text = txt;
+        if (toShow) _Loading.Show(); else _Loading.Hide();
     }
 
     public void CallPlaySound(int sid)
     {
-        if (sPlayer == null || sid < 0 || sid >= soundFX.Length) return;
-        sPlayer.Stop();
-        sPlayer.Clip = soundFX[sid];
-        sPlayer.Play();
+        if (soundPlayer == null || sid < 0 || sid >= soundFX.Length) return;
+        soundPlayer.Stop();
+        soundPlayer.Clip = soundFX[sid];
+        soundPlayer.Play();
     }
 
     // ---- progress reset ----
@@ -491,20 +489,20 @@ public sealed class MainControl : Component
         testCount++;
         if (testCount <= 4) return;
         // Each opening starts from an empty field, so typing 9 after an earlier 4 does not make 49.
-        if (_TestPanel is { Shown: false } && _TestIP != null) _TestIP.Text = "";
-        _TestPanel?.Show();
-        _CoinHelper?.GainSomeCash(150);
+        if (_TestPanel is { Shown: false }) _TestIP.Text = "";
+        _TestPanel.Show();
+        _CoinHelper.GainSomeCash(150);
     }
 
     public void WhenDoneInputTest()
     {
-        var text = _TestIP?.Text ?? "";
+        var text = _TestIP.Text ?? "";
         if (!int.TryParse(text.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)) return;
         // A negative level has no place in the table; the frontier cannot go below the first level.
         value = Math.Max(0, value);
         gameProgress = value;
         MyUtils.UpdateSaveInt(MyCommon._KeyProgress, gameProgress);
-        _TestPanel?.Hide();
+        _TestPanel.Hide();
         PickAStage(gameProgress);
     }
 
@@ -515,7 +513,7 @@ public sealed class MainControl : Component
     }
 
     /// <summary>Closes the test panel without changing anything.</summary>
-    public void ClickCloseTest() => _TestPanel?.Hide();
+    public void ClickCloseTest() => _TestPanel.Hide();
 
     IAlertService? Alerts => Host.Services.TryGet<IAlertService>();
 }

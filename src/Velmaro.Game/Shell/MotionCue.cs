@@ -17,7 +17,7 @@ public sealed class MotionCue : Component
 
     public enum Cue { None, Tilt, QuarterCounterClockwise, QuarterClockwise, UpsideDown, Flip, Shake }
 
-    public MainControl? theControl;
+    public MainControl theControl = null!;
 
     int turns, shakes;
     bool primed;

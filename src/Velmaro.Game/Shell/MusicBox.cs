@@ -23,9 +23,9 @@ public sealed class MusicBox : Component
     /// <summary>How long a song goes on under the success card after it was named.</summary>
     public const float PlayOnSeconds = 4f;
 
-    public MainControl? theControl;
+    public MainControl theControl = null!;
     /// <summary>The songs screen; while it is shown, the song picked there plays.</summary>
-    public SceneObject? _SongsScreen;
+    public SceneObject _SongsScreen = null!;
     public AudioPlayer[] _Decks = [];
 
     readonly record struct Track(int Song, float Volume, bool Loop, float From, AudioCategory Category = AudioCategory.Music);
@@ -150,7 +150,7 @@ public sealed class MusicBox : Component
 
     void Ramp()
     {
-        var levelOn = theControl?._GUI is { ShownInHierarchy: true };
+        var levelOn = theControl._GUI is { ShownInHierarchy: true };
         var dt = Host.Clock.UnscaledDeltaTime;
         for (int i = 0; i < _Decks.Length && i < onDeck.Length; i++)
         {

@@ -10,10 +10,10 @@ public sealed class SettingsControl : Component
 {
     public const string On = "ON", Off = "OFF";
 
-    public SceneObject? _SettingsPanel;
-    public Slider? _MusicSlider, _EffectsSlider;
-    public TextLabel? _MusicValue, _EffectsValue, _SoundState, _FullscreenState;
-    public Image? _SoundBack, _FullscreenBack;
+    public SceneObject _SettingsPanel = null!;
+    public Slider _MusicSlider = null!, _EffectsSlider = null!;
+    public TextLabel _MusicValue = null!, _EffectsValue = null!, _SoundState = null!, _FullscreenState = null!;
+    public Image _SoundBack = null!, _FullscreenBack = null!;
     public Color[] _SwitchColors = [Theme.NightSoft, Theme.Mint];
 
     PlayerSettings Settings => PlayerSettings.Of(Host);
@@ -25,10 +25,10 @@ public sealed class SettingsControl : Component
     public void ClickOpenSettings()
     {
         Refresh();
-        _SettingsPanel?.Show();
+        _SettingsPanel.Show();
     }
 
-    public void ClickCloseSettings() => _SettingsPanel?.Hide();
+    public void ClickCloseSettings() => _SettingsPanel.Hide();
 
     public void OnMusicChanged(float value)
     {
@@ -69,10 +69,10 @@ public sealed class SettingsControl : Component
     {
         var s = Settings;
         shown = (s.MusicPercent, s.EffectsPercent, Muted, Fullscreen);
-        _MusicSlider?.SetValueWithoutNotify(s.MusicPercent);
-        _EffectsSlider?.SetValueWithoutNotify(s.EffectsPercent);
-        if (_MusicValue != null) _MusicValue.Text = s.MusicPercent + "%";
-        if (_EffectsValue != null) _EffectsValue.Text = s.EffectsPercent + "%";
+        _MusicSlider.SetValueWithoutNotify(s.MusicPercent);
+        _EffectsSlider.SetValueWithoutNotify(s.EffectsPercent);
+        _MusicValue.Text = s.MusicPercent + "%";
+        _EffectsValue.Text = s.EffectsPercent + "%";
         Switch(_SoundState, _SoundBack, !Muted);
         Switch(_FullscreenState, _FullscreenBack, Fullscreen);
     }

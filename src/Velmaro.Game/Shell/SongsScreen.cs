@@ -10,9 +10,9 @@ namespace Velmaro.Game.Shell;
 /// </summary>
 public sealed class SongsScreen : Component
 {
-    public MainControl? theControl;
-    public MusicBox? music;
-    public TextLabel? _TxtCount;
+    public MainControl theControl = null!;
+    public MusicBox music = null!;
+    public TextLabel _TxtCount = null!;
     public SongRow[] rows = [];
 
     public sealed class SongRow
@@ -33,7 +33,7 @@ public sealed class SongsScreen : Component
     /// <summary>Bound to the songs button of the chapter list.</summary>
     public void ClickOpenSongs()
     {
-        theControl?._HomeList?.Hide();
+        theControl._HomeList.Hide();
         Object.Show();
     }
 
@@ -41,13 +41,13 @@ public sealed class SongsScreen : Component
     public void ClickBackFromSongs()
     {
         Object.Hide();
-        theControl?._HomeList?.Show();
+        theControl._HomeList.Show();
     }
 
     /// <summary>Bound to each song's row: plays a heard song, or stops it when it is the one playing.</summary>
     public void ClickSong(int song)
     {
-        if (music == null || !SongBook.IsHeard(song)) return;
+        if (!SongBook.IsHeard(song)) return;
         music.Choose(music.ChosenSong == song ? -1 : song);
         ShowRows();
     }
@@ -56,19 +56,19 @@ public sealed class SongsScreen : Component
 
     protected override void OnDisable()
     {
-        music?.Choose(-1);
+        music.Choose(-1);
         // Hidden with the whole menu (a level, a reset): the menu opens on the chapter list next time.
         if (Object.Shown)
         {
             Object.Hide();
-            theControl?._HomeList?.Show();
+            theControl._HomeList.Show();
         }
     }
 
     // A song that ended by itself gives its row back its play sign.
     protected override void LateUpdate()
     {
-        if ((music?.ChosenSong ?? -1) != shownPlaying || SoundCheck.Problem(Host) != shownProblem || SongBook.Bits != shownHeard)
+        if (music.ChosenSong != shownPlaying || SoundCheck.Problem(Host) != shownProblem || SongBook.Bits != shownHeard)
             ShowRows();
     }
 
@@ -79,7 +79,7 @@ public sealed class SongsScreen : Component
     void ShowRows()
     {
         var heard = 0;
-        var playing = shownPlaying = music?.ChosenSong ?? -1;
+        var playing = shownPlaying = music.ChosenSong;
         shownHeard = SongBook.Bits;
         for (int i = 0; i < rows.Length && i < MyCommon._SongNames.Length; i++)
         {
@@ -101,7 +101,7 @@ public sealed class SongsScreen : Component
         // Nothing would sound: the screen says why rather than playing silence.
         shownProblem = SoundCheck.Problem(Host);
         var note = shownProblem == null ? "" : shownProblem == SoundCheck.NoDevice ? " · no sound device" : " · the sound is off (M)";
-        if (_TxtCount != null) _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard{note}";
+        _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard{note}";
     }
 
     static string WhereFrom(int song)

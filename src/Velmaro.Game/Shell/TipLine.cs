@@ -23,7 +23,7 @@ public sealed class TipLine : Component
     public const string PhoneKeysKey = "TipPhoneKeys";
     public const string PhoneKeysText = "This level needs the phone moved: F1 shows the phone keys";
 
-    public TextLabel? _Text;
+    public TextLabel _Text = null!;
     /// <summary>Heights of the line: under the header, or low, clear of a level's own question card.</summary>
     public float _HighY = 440f, _LowY = -430f;
 
@@ -38,7 +38,7 @@ public sealed class TipLine : Component
 
     public void Show(string text, bool low = false)
     {
-        if (_Text != null) _Text.Text = text;
+        _Text.Text = text;
         Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = low ? _LowY : _HighY };
         Object.Show();
         StopSequence(nameof(RunHide));

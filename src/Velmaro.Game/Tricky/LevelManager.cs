@@ -15,11 +15,11 @@ namespace Velmaro.Game.Tricky;
 /// </summary>
 public sealed class LevelManager : Component
 {
-    public MainControl? theControl;
+    [Optional] public MainControl? theControl;
     public EventHook _EVWhenComplete = new();
     public EventHook _EVWhenStart = new();
     public bool stillPlaying;
-    public SceneObject? mySolution;
+    [Optional] public SceneObject? mySolution;
     public string _KeyOfTrickySolutionUnlocked = "";
     public readonly string _PrefixKey = "SolutionUnlocked";
 
@@ -132,7 +132,7 @@ public sealed class LevelManager : Component
     public void DialogBuySolution(int buttonIndex)
     {
         if (buttonIndex != 0) return;
-        if (theControl?._CoinHelper?.SpendCash(MyCommon._SolutionPrice) != true) return;
+        if (theControl?._CoinHelper.SpendCash(MyCommon._SolutionPrice) != true) return;
         MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);
         mySolution?.Show();
     }

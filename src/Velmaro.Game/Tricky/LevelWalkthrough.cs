@@ -12,12 +12,12 @@ namespace Velmaro.Game.Tricky;
 public sealed class LevelWalkthrough : Component
 {
     public string _Solution = "";
-    public TextLabel? theSolutionText;
+    public TextLabel theSolutionText = null!;
     public string[] _Steps = [];
-    public SceneObject?[] _Traps = [];
+    [Optional] public SceneObject?[] _Traps = [];
 
     protected override void Awake()
     {
-        if (theSolutionText != null) theSolutionText.Text = _Solution;
+        theSolutionText.Text = _Solution;
     }
 }

@@ -6,11 +6,11 @@ namespace Velmaro.Game.Tricky;
 /// <summary>Recolours an image at once when called.</summary>
 public sealed class LiteColor : Component
 {
-    public Image? theImage;
+    public Image theImage = null!;
     public Color tgColor;
 
     public void CallChangeColor()
     {
-        if (theImage != null) theImage.Color = tgColor;
+        theImage.Color = tgColor;
     }
 }

@@ -8,13 +8,12 @@ namespace Velmaro.Game.Tricky;
 /// <summary>Fills or empties an image over some seconds: juice leaving a bottle, a glass filling up.</summary>
 public sealed class LiteFill : Component
 {
-    public Image? theImage;
+    public Image theImage = null!;
     public float tgAmount = 1f;
     float startAmount = -1f;
 
     public void CallToFill(float theDura)
     {
-        if (theImage == null) return;
         if (startAmount < 0) startAmount = theImage.FillAmount;
         StopSequence(nameof(RunFill));
         StartSequence(RunFill(theDura), nameof(RunFill));
@@ -23,12 +22,12 @@ public sealed class LiteFill : Component
     public void CallReset()
     {
         StopSequence(nameof(RunFill));
-        if (theImage != null && startAmount >= 0) theImage.FillAmount = startAmount;
+        if (startAmount >= 0) theImage.FillAmount = startAmount;
     }
 
     IEnumerator RunFill(float dura)
     {
-        var from = theImage!.FillAmount;
+        var from = theImage.FillAmount;
         for (float t = 0; t < dura; t += Host.Clock.DeltaTime)
         {
             theImage.FillAmount = from + (tgAmount - from) * (t / dura);

@@ -5,8 +5,8 @@ namespace Velmaro.Game.Tricky;
 /// <summary>Shows some objects and hides others in one call: a door swaps for an open one, a noise goes quiet.</summary>
 public sealed class LiteShow : Component
 {
-    public SceneObject?[] toShow = [];
-    public SceneObject?[] toHide = [];
+    [Optional] public SceneObject?[] toShow = [];
+    [Optional] public SceneObject?[] toHide = [];
 
     public void CallShow()
     {

@@ -9,12 +9,12 @@ namespace Velmaro.Game.Tricky;
 /// </summary>
 public sealed class LiteSlider : Component
 {
-    public Slider? theSlide;
+    public Slider theSlide = null!;
     public float theValToAction;
     public EventHook _TriggerEvent = new();
 
     public void ValChangeListener()
     {
-        if (theSlide != null && theSlide.Value == theValToAction) _TriggerEvent.Invoke();
+        if (theSlide.Value == theValToAction) _TriggerEvent.Invoke();
     }
 }

@@ -11,8 +11,8 @@ public sealed class LiteUIRotate : Component
 {
     public bool keepRotating = true;
     public float theAng = 3f;
-    public LayoutRect? theRect;
-    public SceneObject? theTran;
+    [Optional] public LayoutRect? theRect;
+    [Optional] public SceneObject? theTran;
 
     public void ChangeRotating(bool rotate) => keepRotating = rotate;
 

@@ -20,7 +20,7 @@ public sealed class TKTapCount : Component
     public int _CurrentTap;
     public int _WrongIndex;
     public int _WrongCount;
-    public TextLabel? theTalk;
+    public TextLabel theTalk = null!;
     public string _FirstTalkPrefix = "Touch my lips ";
     public string _FirstTalkSuffix = " times then click COMPLETE";
 
@@ -62,6 +62,6 @@ public sealed class TKTapCount : Component
 
     void Say(string text)
     {
-        if (theTalk != null) theTalk.Text = text;
+        theTalk.Text = text;
     }
 }

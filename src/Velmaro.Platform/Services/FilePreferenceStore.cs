@@ -121,18 +121,18 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     }
 
     // errno on Unix, where .NET hands it over as the HResult.
-    const int EROFS = 30, ENOSPC = 28, ENOTDIR = 20;
+    const int ReadOnlyFileSystem = 30, NoSpaceLeft = 28, NotADirectory = 20;
     const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
 
-    static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || e is IOException { HResult: EROFS } && !OperatingSystem.IsWindows();
+    static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || e is IOException { HResult: ReadOnlyFileSystem } && !OperatingSystem.IsWindows();
 
     /// <summary>What the player reads when a write fails: what is wrong, and where.</summary>
     string Describe(Exception e)
     {
         string why;
         if (Directory.Exists(FilePath)) why = $"a folder named {FileName} is in the way in {Folder}";
-        else if (!Directory.Exists(Folder) || e is IOException { HResult: ENOTDIR } && !OperatingSystem.IsWindows()) why = $"the folder {Folder} is gone";
-        else if (e.HResult is WindowsDiskFull or WindowsHandleDiskFull || e.HResult == ENOSPC && !OperatingSystem.IsWindows()) why = $"the disk that holds {Folder} is full";
+        else if (!Directory.Exists(Folder) || e is IOException { HResult: NotADirectory } && !OperatingSystem.IsWindows()) why = $"the folder {Folder} is gone";
+        else if (e.HResult is WindowsDiskFull or WindowsHandleDiskFull || e.HResult == NoSpaceLeft && !OperatingSystem.IsWindows()) why = $"the disk that holds {Folder} is full";
         else if (IsReadOnly(e)) why = $"the folder {Folder} is read-only";
         else why = $"the folder {Folder} refused it ({e.Message})";
         return $"Your progress cannot be saved: {why}. The game keeps trying; until it succeeds, closing the game loses your latest progress.";

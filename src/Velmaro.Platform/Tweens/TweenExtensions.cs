@@ -112,7 +112,7 @@ public static class TweenExtensions
     // The running shake of each camera, per kind. A shake started while another runs would take the other's
     // passing offset as its rest and leave the view there (tilted off the screen after two quick misses), so the
     // earlier one is ended first, putting the camera back.
-    static readonly ConditionalWeakTable<Camera, Tween> positionShakes = new(), rotationShakes = new();
+    static readonly ConditionalWeakTable<Camera, Tween> PositionShakes = new(), RotationShakes = new();
 
     static Tween Replacing(ConditionalWeakTable<Camera, Tween> shakes, Camera cam, Func<Tween> start)
     {
@@ -126,7 +126,7 @@ public static class TweenExtensions
     public static Tween ShakePosition(this Camera cam, TweenService tweens, float duration, float strength = 1f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var path = ShakePath(tweens.Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return Replacing(positionShakes, cam, () => tweens.Start(cam, null, duration, () =>
+        return Replacing(PositionShakes, cam, () => tweens.Start(cam, null, duration, () =>
         {
             var start = cam.Position;
             return k => cam.Position = start + Sample(path, k);
@@ -137,7 +137,7 @@ public static class TweenExtensions
     public static Tween ShakeRotation(this Camera cam, TweenService tweens, float duration, float strength = 90f, int vibrato = 10, float randomness = 90f, bool fadeOut = true)
     {
         var path = ShakePath(tweens.Random, duration, new Vector2(strength, strength), vibrato, randomness, fadeOut);
-        return Replacing(rotationShakes, cam, () => tweens.Start(cam, null, duration, () =>
+        return Replacing(RotationShakes, cam, () => tweens.Start(cam, null, duration, () =>
         {
             var start = cam.Rotation;
             return k => cam.Rotation = start + Sample(path, k).X;

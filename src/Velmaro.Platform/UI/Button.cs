@@ -16,4 +16,8 @@ public sealed class Button : Selectable, IPointerDownHandler, IPointerUpHandler,
     }
 
     protected internal override void OnDisable() => IsPressed = false;
+
+    // Darker while held down.
+    protected override Color Tint(Color c) =>
+        !IsInteractable ? Look.Greyed(c) : IsPressed ? new Color(c.R * 0.8f, c.G * 0.8f, c.B * 0.8f, c.A) : c;
 }

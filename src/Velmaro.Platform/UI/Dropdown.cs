@@ -136,4 +136,18 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     }
 
     protected internal override void OnDisable() => Close();
+
+    /// <summary>An arrow at the right end in the text's colour: up while the list is open, down while closed.</summary>
+    public override void DrawLook(IDrawSink sink, UI.Rect local, Image? image, TextLabel? label)
+    {
+        base.DrawLook(sink, local, image, label);
+        var r = local;
+        var side = MathF.Min(r.Height * 0.32f, 26f);
+        var cx = r.X + r.Width - side - 12;
+        var cy = r.Y + r.Height / 2f;
+        var color = IsInteractable ? TextColor : Look.Greyed(TextColor);
+        var h = side * 0.55f;
+        if (IsExpanded) sink.Triangle(new(cx - side / 2, cy - h / 2), new(cx + side / 2, cy - h / 2), new(cx, cy + h / 2), color);
+        else sink.Triangle(new(cx - side / 2, cy + h / 2), new(cx, cy - h / 2), new(cx + side / 2, cy + h / 2), color);
+    }
 }

@@ -50,4 +50,6 @@ public sealed class Image : Graphic
     public float CornerRadius { get; set; }
     /// <summary>Above 0, a press on a pixel of the picture less opaque than this (0..1) misses the image.</summary>
     public float AlphaHitThreshold { get; set; }
+
+    public override void Draw(IDrawSink sink, Rect local) => sink.Picture(this, local, Color);
 }

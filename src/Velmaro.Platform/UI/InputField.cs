@@ -101,4 +101,22 @@ public sealed class InputField : Selectable, IPointerClickHandler
     {
         if (IsFocused && Object.Host is { } host) host.Events.Focus(null);
     }
+
+    // The text shows only inside the box.
+    public override bool ClipsChildren => true;
+
+    /// <summary>While focused, an accent glow round the box.</summary>
+    public override void DrawLook(IDrawSink sink, Rect local, Image? image, TextLabel? label)
+    {
+        if (IsFocused && image != null) sink.Fill(Look.Inflate(local, 4), image.CornerRadius + 4, Theme.Accent.WithAlpha(0.9f));
+        base.DrawLook(sink, local, image, label);
+    }
+
+    /// <summary>While focused, a caret after the text, blinking once a second.</summary>
+    public override void DrawOver(IDrawSink sink, Rect local, Image? image)
+    {
+        if (IsFocused && (sink.Time % 1.0) <= 0.55 && Label != null && Label.Object.ShownInHierarchy)
+            sink.Caret(Label, TextColor, Label.KeepsEndInView, atStart: text.Length == 0);
+        base.DrawOver(sink, local, image);
+    }
 }

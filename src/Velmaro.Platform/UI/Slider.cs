@@ -48,4 +48,25 @@ public sealed class Slider : Selectable, IPointerDownHandler, IPointerUpHandler,
     public void OnPointerUp(PointerEvent e) => IsPressed = false;
     public void OnBeginDrag(PointerEvent e) => SetFromPointer(e);
     public void OnDrag(PointerEvent e) => SetFromPointer(e);
+
+    /// <summary>A rounded track, filled up to the value in the image's colour (the accent without one), and a round
+    /// handle whose white centre shrinks while held; the image itself is not drawn.</summary>
+    public override void DrawLook(IDrawSink sink, UI.Rect local, Image? image, TextLabel? label)
+    {
+        var r = local;
+        var fill = image?.Color ?? Theme.Accent;
+        var track = Theme.Track;
+        if (!IsInteractable) { fill = Look.Greyed(fill); track = Look.Greyed(track); }
+        var th = MathF.Max(r.Height * 0.3f, 4f);
+        var cy = r.Y + r.Height / 2f;
+        sink.Fill(new UI.Rect(r.X, cy - th / 2, r.Width, th), th / 2, track);
+        var t = Math.Clamp(NormalizedValue, 0f, 1f);
+        var hx = r.X + t * r.Width;
+        if (hx - r.X > 0.5f) sink.Fill(new UI.Rect(r.X, cy - th / 2, hx - r.X, th), th / 2, fill);
+        var hr = MathF.Min(r.Height / 2f, 30f);
+        sink.Fill(new UI.Rect(hx - hr, cy - hr, 2 * hr, 2 * hr), hr, fill);
+        var inner = hr * (IsPressed ? 0.5f : 0.7f);
+        sink.Fill(new UI.Rect(hx - inner, cy - inner, 2 * inner, 2 * inner), inner, Color.White);
+        label?.Draw(sink, local);
+    }
 }

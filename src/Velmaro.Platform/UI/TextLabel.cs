@@ -35,4 +35,12 @@ public sealed class TextLabel : Graphic
     }
 
     public string PlainText => RichText.Strip(text);
+
+    /// <summary>The text of a focused input field slides left once it outgrows the box, so the caret stays in view.</summary>
+    public bool KeepsEndInView => Object.Parent?.GetComponent<InputField>() is { IsFocused: true };
+
+    public override void Draw(IDrawSink sink, Rect local)
+    {
+        if (text.Length > 0) sink.Text(this, local, Color, KeepsEndInView);
+    }
 }

@@ -39,7 +39,7 @@ public static class Theme
     public static readonly Color AdvertGold = Color.FromHex("#FFD23FFF");
     public static readonly Color AdvertMist = Color.FromHex("#CFC6E6FF");
 
-    // Widget parts the renderer draws by default.
+    // Parts of the widgets' default looks.
     public static readonly Color Track = Color.FromHex("#E4DEEEFF");
     public static readonly Color FocusRing = Color.FromHex("#FFC23DFF");
 }

@@ -94,7 +94,7 @@ public class AdsTests
         var f = Game(progress: 0, count: 4);
         switch (open)
         {
-            case "fail panel": f.Within(() => f.Control._Fail!.Show()); break;
+            case "fail panel": f.Within(() => f.Control._Fail.Show()); break;
             case "lives dialog": f.Within(() => f.Lives.ClickShowDialog()); break;
             default: f.Alerts.Show("OOPS", "Something to answer"); break;
         }
@@ -121,7 +121,7 @@ public class AdsTests
     public void A_waiting_interstitial_that_is_no_longer_ready_is_not_made_up()
     {
         var f = Game(progress: 0, count: 4);
-        f.Within(() => f.Control._Fail!.Show());
+        f.Within(() => f.Control._Fail.Show());
         f.Within(() => f.AdsRelay.CallTheAd());
         f.Ads.InterstitialReady = false;
         f.Click("_Fail/Card/BTNMenu");

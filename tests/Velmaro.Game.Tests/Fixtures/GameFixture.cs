@@ -22,8 +22,8 @@ public sealed class GameFixture
 {
     public const string Root = HomeScene.RootName;
 
-    static readonly Lazy<string> assetsRoot = new(AssetsLocator.Require);
-    static readonly Lazy<ResourceRegistry> sharedResources = new(() => new ResourceRegistry(assetsRoot.Value));
+    static readonly Lazy<string> LocatedAssets = new(AssetsLocator.Require);
+    static readonly Lazy<ResourceRegistry> SharedResources = new(() => new ResourceRegistry(LocatedAssets.Value));
 
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
@@ -40,14 +40,14 @@ public sealed class GameFixture
     public FakeWebRequests Web { get; } = new();
     public MiniGameKinds Kinds { get; }
 
-    public static string AssetsRoot => assetsRoot.Value;
+    public static string AssetsRoot => LocatedAssets.Value;
 
     /// <summary>A host with doubles; consent is already given unless told otherwise, so Home opens on the menu.</summary>
     public GameFixture(bool consentGiven = true, bool serveShippedPhotos = true)
     {
         Driver = new SceneDriver(Host);
         Clock.Follow(() => Host.Clock.UnscaledTime);
-        Host.Resources = sharedResources.Value;
+        Host.Resources = SharedResources.Value;
         var s = Host.Services;
         s.Set<IPreferenceStore>(Store);
         s.Set<ILocalClock>(Clock);

@@ -38,7 +38,7 @@ public class BombTests
         Assert.Equal(wins, h.SuccessShown);
         Assert.Equal(!wins, h.FailShown);
         Assert.False(h.LevelShown);
-        Assert.Equal(MyTime(expectedTotal), game._RText!.Text);
+        Assert.Equal(MyTime(expectedTotal), game._RText.Text);
         if (!wins) Assert.Equal("your total time left is bigger than 3 seconds", h.Reason.Text);
         Assert.Equal(wins ? 5 : 4, h.LivesLeft);
     }
@@ -71,7 +71,7 @@ public class BombTests
     {
         var h = new KindHarness();
         h.Play(Stage2);
-        var text = h.Kind<GameBomb>()._PreRequirement!.Text;
+        var text = h.Kind<GameBomb>()._PreRequirement.Text;
         Assert.Equal("tap the bomb to stop it\nhave total time left less than <b><color=#CC64DB>3 seconds</b></color> to pass", text);
         Assert.Equal(["3.5", "3.2", "3"], new GameBomb()._RequireByLeve.Take(3).Select(GameBomb.SecondsText));
     }
@@ -88,7 +88,7 @@ public class BombTests
         Assert.False(h.Driver.IsShown(h.PathOf("Result")));
         h.Click("Bomb1");
         Assert.True(h.Driver.IsShown(h.PathOf("Result")));
-        var timers = game.myBombs.Select(b => b.myTimer!.Text).ToArray();
+        var timers = game.myBombs.Select(b => b.myTimer.Text).ToArray();
 
         var running = 0f;
         for (int i = 0; i < 3; i++)
@@ -99,7 +99,7 @@ public class BombTests
             Assert.Equal(timers[i], label.Text);
             h.Driver.Wait(0.8f);
             running += game.myBombs[i].myTimeLeft;
-            Assert.Equal(MyTime(running), game._RText!.Text);
+            Assert.Equal(MyTime(running), game._RText.Text);
         }
         h.Driver.Wait(0.5f);
         Assert.True(h.FailShown); // about 9 s left in all, far above 3.5
@@ -114,10 +114,10 @@ public class BombTests
         h.Driver.Wait(4.6f);
 
         Assert.False(h.Driver.IsShown(h.PathOf("Bomb0")));
-        Assert.Equal(BombItem.ExplodedText, game.myBombs[0].myTimer!.Text);
+        Assert.Equal(BombItem.ExplodedText, game.myBombs[0].myTimer.Text);
         Assert.Single(h.Control._LevelGameOBJ!.Children, c => c.Name == "Blast" && c.Shown);
         var frozen = game.myBombs.Skip(1).Select(b => b.myTimeLeft).ToArray();
-        var timers = game.myBombs.Skip(1).Select(b => b.myTimer!.Text).ToArray();
+        var timers = game.myBombs.Skip(1).Select(b => b.myTimer.Text).ToArray();
 
         h.Click("Bomb1"); // too late: nothing can be stopped any more
         h.Driver.Wait(1.3f);
@@ -125,7 +125,7 @@ public class BombTests
         h.Driver.Wait(0.3f);
 
         Assert.Equal(frozen, game.myBombs.Skip(1).Select(b => b.myTimeLeft));
-        Assert.Equal(timers, game.myBombs.Skip(1).Select(b => b.myTimer!.Text));
+        Assert.Equal(timers, game.myBombs.Skip(1).Select(b => b.myTimer.Text));
         Assert.Equal(0, game.stoppedCount);
         Assert.True(h.FailShown);
         Assert.Equal("be careful with the bombs", h.Reason.Text);
@@ -144,7 +144,7 @@ public class BombTests
         var game = h.Kind<GameBomb>();
         h.Host.Within(() => game.myBombs[0].ImTapped());
         Assert.Equal(0, game.stoppedCount);
-        Assert.Equal(["4.500", "7.500", "6.000"], game.myBombs.Select(b => b.myTimer!.Text));
+        Assert.Equal(["4.500", "7.500", "6.000"], game.myBombs.Select(b => b.myTimer.Text));
 
         h.Click("Instruction/Start");
         h.Driver.Wait(1f);
@@ -193,7 +193,7 @@ public class BombTests
         h.Play(62);
         Assert.All(game._RCounters, c => Assert.False(c.Shown));
         Assert.DoesNotContain(h.Control._LevelGameOBJ!.Children, c => c.Name == "Blast" && c.Shown);
-        Assert.Equal(System.Numerics.Vector2.One, game._RText!.Rect.Scale);
+        Assert.Equal(System.Numerics.Vector2.One, game._RText.Rect.Scale);
         Assert.Equal("", game._RText.Text);
         Assert.False(h.Driver.IsShown(h.PathOf("Result")));
         Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));

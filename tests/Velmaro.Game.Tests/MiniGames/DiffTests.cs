@@ -48,7 +48,7 @@ public class DiffTests
     static string SpotPath(int photo, int spot) => $"Card{photo}/Photo/Spot{spot}";
     static bool Armed(LayoutRect spot) => spot.Owner.GetComponent<Button>()!.Interactable;
     static float Alpha(LayoutRect spot) => spot.Owner.GetComponent<GroupAlpha>()!.Alpha;
-    static string Count(GameDiff g) => g._FoundStatus!.Text;
+    static string Count(GameDiff g) => g._FoundStatus.Text;
     static int FoundSounds(KindHarness h) =>
         ((VirtualAudioBackend)h.Host.Services.Get<IAudioBackend>()).Voices.Count(v => v.Clip.Name == "sfx/spot_found");
 

@@ -106,7 +106,7 @@ public class ENLTests
         Assert.Equal([Url("photos/faces/Nelia1.jpg")], g.H.Web.RequestedUrls);
         Assert.False(g.Loading.Shown);
         Assert.False(enl.needLoadPhoto);
-        Assert.True(enl.thePhoto!.Object.ShownInHierarchy && enl.thePhoto.Picture != null);
+        Assert.True(enl.thePhoto.Object.ShownInHierarchy && enl.thePhoto.Picture != null);
         var window = enl.theWindow!;
         Assert.Equal((new Vector2(72, -6), new Vector2(70, 45), 357f), (window.AnchoredPosition, window.SizeDelta, window.Rotation));
         // The photo stays put under the turned window: its centre is the frame's centre.
@@ -163,7 +163,7 @@ public class ENLTests
         Assert.Single(g.H.Web.RequestedUrls);
         Assert.Equal(links, enl.controlLinks);
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(g.AnswerShown(i)));
-        Assert.True(enl.canTap && enl.thePhoto!.Picture != null);
+        Assert.True(enl.canTap && enl.thePhoto.Picture != null);
         Assert.Equal(new Vector2(37, -22), enl.theWindow!.AnchoredPosition);
     }
 
@@ -219,7 +219,7 @@ public class ENLTests
         Assert.Equal(MiniGame.DownloadErrorMessage, g.H.Alerts.Current.Message);
         Assert.False(g.Loading.Shown);
         Assert.True(enl.canTap);
-        Assert.False(enl.thePhoto!.Object.Shown);
+        Assert.False(enl.thePhoto.Object.Shown);
         Assert.False(g.H.Driver.IsShown(g.H.PathOf("Card/Frame/Outline")));   // no empty outline
         Assert.Equal(new Vector2(46, -72), enl.theWindow!.AnchoredPosition);
 
@@ -264,7 +264,7 @@ public class ENLTests
     {
         var g = new Game(development: true);
         var enl = g.Begin(0);
-        Assert.True(enl._EditorTools!.Shown);
+        Assert.True(enl._EditorTools.Shown);
         enl.theWindow!.Rotation = rotation;
         g.H.Click("Editor/Note");
         Assert.Equal(enl._PuzzleLink[0] + "*" + window, g.Clipboard.Text);
@@ -275,18 +275,18 @@ public class ENLTests
     {
         var g = new Game();
         var enl = g.Begin(5);
-        Assert.False(enl._EditorTools!.Shown);
+        Assert.False(enl._EditorTools.Shown);
         Assert.Equal("photos/faces/Nelia0.jpg*-86_-44_75_50_350", Tables._ListMap[5]);
         Assert.EndsWith("*-86_-44_75_50_350", enl.EditorNote());
 
         g.H.Web.ServeNetworkError(Url(enl._PuzzleLink[10]));
         foreach (var (typed, shown) in new[] { ("10", false), ("x", false), ("12", false), ("4", true) })
         {
-            enl.eipNumber!.Text = typed;
+            enl.eipNumber.Text = typed;
             g.H.Host.Within(enl.LoadEditStage);
             g.H.Web.CompletePending();
             g.H.Driver.Step(2);
-            Assert.Equal(shown, enl.thePhoto!.Object.Shown);
+            Assert.Equal(shown, enl.thePhoto.Object.Shown);
         }
         Assert.Null(g.H.Alerts.Current);
         Assert.Equal(4, enl.currentStage);

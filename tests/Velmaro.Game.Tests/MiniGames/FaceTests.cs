@@ -51,8 +51,8 @@ public class FaceTests
 
     static void PickBoth(KindHarness h, GameFace g, int v1, int v2) => h.Host.Within(() =>
     {
-        g._DropPick1!.Value = v1;
-        g._DropPick2!.Value = v2;
+        g._DropPick1.Value = v1;
+        g._DropPick2.Value = v2;
     });
 
     static int Option(GameFace g, string member) => Array.IndexOf(g._Mems, member) + 1;
@@ -115,16 +115,16 @@ public class FaceTests
         h.Host.Within(() => g.LetTheGameBegin(5));
         Assert.Equal([Mixed("miren_1-wren_6"), Face("miren_1"), Face("wren_6")], h.Web.RequestedUrls.Skip(before));
         Assert.Equal(("miren_1-wren_6", "miren_1", "wren_6"), (g.iOfStage, g.mID0, g.mID1));
-        Assert.Equal((0, 0), (g._DropPick1!.Value, g._DropPick2!.Value));
+        Assert.Equal((0, 0), (g._DropPick1.Value, g._DropPick2.Value));
         Assert.True(g._DropPick1.Interactable && g._DropPick2.Interactable);
         Assert.Equal(new Vector2(0, 90), g._BTNContainer!.AnchoredPosition);
-        Assert.False(g._SubmitButton!.Interactable);
+        Assert.False(g._SubmitButton.Interactable);
         Assert.All(g._LockCovers, c => Assert.True(c.Shown));
-        Assert.False(g._MainPhoto!.Object.Shown);
+        Assert.False(g._MainPhoto.Object.Shown);
         Assert.True(g.canClick); // picks and submits are taken while the photos come
 
         Arrive(h);
-        Assert.All(new[] { g._MainPhoto, g._Mem0!, g._Mem1! }, p => Assert.True(p.Object.ShownInHierarchy));
+        Assert.All(new[] { g._MainPhoto, g._Mem0, g._Mem1 }, p => Assert.True(p.Object.ShownInHierarchy));
     }
 
     [Fact]
@@ -132,18 +132,18 @@ public class FaceTests
     {
         var h = Harness();
         var g = Begin(h, 0);
-        h.Host.Within(() => g._DropPick1!.Value = 2);
+        h.Host.Within(() => g._DropPick1.Value = 2);
         h.Driver.Wait(0.6f);
         Assert.Equal(new Vector2(0, 90), g._BTNContainer!.AnchoredPosition);
 
-        h.Host.Within(() => g._DropPick2!.Value = 3);
+        h.Host.Within(() => g._DropPick2.Value = 3);
         h.Driver.Wait(0.25f);
         Assert.InRange(g._BTNContainer.AnchoredPosition.Y, 1, 89);
         h.Driver.Wait(0.3f);
         Assert.Equal(Vector2.Zero, g._BTNContainer.AnchoredPosition);
-        Assert.True(g._SubmitButton!.Interactable);
+        Assert.True(g._SubmitButton.Interactable);
 
-        h.Host.Within(() => g._DropPick1!.Value = 0);
+        h.Host.Within(() => g._DropPick1.Value = 0);
         Assert.True(g._SubmitButton.Interactable);
         // A submit with a pick at none does nothing and costs nothing.
         h.Host.Within(g.ClickSubmit);
@@ -185,11 +185,11 @@ public class FaceTests
         Assert.NotEqual(0f, g._SubmitSlot!.AnchoredPosition.X);
         h.Driver.Wait(0.4f);
         Assert.Equal(0f, g._SubmitSlot.AnchoredPosition.X);
-        Assert.Equal((Option(g, "kessa"), Option(g, "wren")), (g._DropPick1!.Value, g._DropPick2!.Value));
-        Assert.True(g._SubmitButton!.Interactable);
+        Assert.Equal((Option(g, "kessa"), Option(g, "wren")), (g._DropPick1.Value, g._DropPick2.Value));
+        Assert.True(g._SubmitButton.Interactable);
         Assert.True(g.canClick);
 
-        h.Host.Within(() => g._DropPick2!.Value = Option(g, "nelia"));
+        h.Host.Within(() => g._DropPick2.Value = Option(g, "nelia"));
         h.Host.Within(g.ClickSubmit);
         Assert.Equal(4, h.LivesLeft);
         Assert.True(h.SuccessShown);
@@ -205,12 +205,12 @@ public class FaceTests
         Assert.Equal(80, h.Cash);
         Assert.True(g._LockCovers[0].Shown);
         Assert.False(g._LockCovers[1].Shown);
-        Assert.True(g._Mem1!.Object.ShownInHierarchy);
+        Assert.True(g._Mem1.Object.ShownInHierarchy);
 
         PickBoth(h, g, Option(g, "miren"), Option(g, "elodie"));
         h.Host.Within(g.ClickSubmit);
         Assert.All(g._LockCovers, c => Assert.False(c.Shown));
-        Assert.False(g._DropPick1!.Interactable || g._DropPick2!.Interactable);
+        Assert.False(g._DropPick1.Interactable || g._DropPick2.Interactable);
         h.Driver.Wait(1.4f);
         Assert.True(h.LevelShown);
         Assert.False(h.SuccessShown);
@@ -240,7 +240,7 @@ public class FaceTests
         var g = Begin(h, 0);
         h.Host.Within(() => g.LetTheGameBegin(1));
         h.Host.Within(() => g.ClickBuyHelp(0));
-        Assert.False(g._Mem0!.Object.ShownInHierarchy);
+        Assert.False(g._Mem0.Object.ShownInHierarchy);
         h.Web.Complete(Face("kessa_4"));
         h.Driver.Step(2);
         Assert.True(g._Mem0.Object.ShownInHierarchy);
@@ -287,7 +287,7 @@ public class FaceTests
         var g = Begin(h, 0);
         Assert.Equal([Mixed("miren_13-sola_2"), Face("miren_13")], h.Web.RequestedUrls);
         Assert.Equal(MiniGame.DownloadErrorTitle, h.Alerts.Current!.Title);
-        Assert.False(g._Mem1!.Object.Shown);
+        Assert.False(g._Mem1.Object.Shown);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public class IQTests
         Assert.Equal(!wins, h.LevelShown);
         Assert.False(h.FailShown);
         if (wins) return;
-        var field = h.Kind<GameIQ>()._UserIP!;
+        var field = h.Kind<GameIQ>()._UserIP;
         Assert.Equal(typed, field.Text);
         // The field shakes at a wrong answer and settles back where it was.
         h.Driver.Wait(0.5f);
@@ -63,8 +63,8 @@ public class IQTests
             Assert.Equal(iq._CLArr[x ? 3 : 1], iq._NumbsTxt[i].Color);
             Assert.Equal(iq._CLArr[x ? 2 : 0], iq._NumbsObject[i].GetComponent<Velmaro.Platform.UI.Image>()!.Color);
         }
-        Assert.Equal("", iq._UserIP!.Text);
-        Assert.False(iq._Solution!.Shown);
+        Assert.Equal("", iq._UserIP.Text);
+        Assert.False(iq._Solution.Shown);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class IQTests
         Assert.Equal("Spend 40 coins for the solution?", h.Alerts.Current!.Message);
         Assert.Equal(["YES", "Cancel"], h.Alerts.Current.Buttons);
         h.Host.Within(() => h.Alerts.Answer(0));
-        Assert.True(iq._Solution!.Shown);
+        Assert.True(iq._Solution.Shown);
         Assert.Equal(60, h.Cash);
         Assert.True(h.Store.GetInt("SolutionUnlocked16") == 1);
 
@@ -108,7 +108,7 @@ public class IQTests
         h.Click("BuySolution");
         h.Host.Within(() => h.Alerts.Answer(button));
 
-        Assert.Equal(shown, h.Kind<GameIQ>()._Solution!.Shown);
+        Assert.Equal(shown, h.Kind<GameIQ>()._Solution.Shown);
         Assert.Equal(coins, h.Cash);
         Assert.False(h.Store.HasKey("SolutionUnlocked16"));
         if (button == 0) Assert.Equal("Oops!", h.Alerts.Current!.Title);
@@ -123,7 +123,7 @@ public class IQTests
         h.Click("BuySolution");
 
         Assert.Null(h.Alerts.Current);
-        Assert.True(h.Kind<GameIQ>()._Solution!.Shown);
+        Assert.True(h.Kind<GameIQ>()._Solution.Shown);
         Assert.Equal(100, h.Cash);
         Assert.Equal(1, h.Store.GetInt("SolutionUnlocked30"));
     }

@@ -189,7 +189,7 @@ public class ImaginationTests
         var g = Play(h, 0);
         h.Web.CompletePending();
         h.Driver.Step(2);
-        Assert.True(g.thePhoto!.Object.ShownInHierarchy);
+        Assert.True(g.thePhoto.Object.ShownInHierarchy);
         var slots = g._PoolOfName!.ToArray();
         var tiles = g._PoolOfLetter!.ToArray();
         Spell(h, g, "LEMONMOON");
@@ -236,7 +236,7 @@ public class ImaginationTests
             board.Except(g._NameNoSpace).Order(),
             Board(g).Except(g._NameNoSpace).Order());
         Assert.Single(h.Web.RequestedUrls);
-        Assert.True(g.thePhoto!.Object.ShownInHierarchy);
+        Assert.True(g.thePhoto.Object.ShownInHierarchy);
     }
 
     [Theory]
@@ -327,7 +327,7 @@ public class ImaginationTests
         h.Web.CompletePending();
         h.Driver.Step(2);
         Assert.Equal("Connection error", h.Alerts.Current!.Title);
-        Assert.False(g.thePhoto!.Object.Shown);
+        Assert.False(g.thePhoto.Object.Shown);
         Assert.False(Assert.Single(g._LoadingSigns).Shown);
 
         h.Host.Within(() => h.Alerts.Answer(0));
@@ -363,7 +363,7 @@ public class ImaginationTests
         Assert.True(h.LivesDialogShown);
         Assert.Equal("MELONMOON", Slots(g));
 
-        h.Store.SetInt(Velmaro.Game.Economy.LifeManager._LastTimeLivesKey, 5);
+        h.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, 5);
         h.Host.Within(() => h.Control.ResumeFromNoLife());
         Assert.Equal("_________", Slots(g));
         Assert.True(g.canTap);

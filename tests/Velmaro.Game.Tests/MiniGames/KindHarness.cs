@@ -31,14 +31,14 @@ public sealed class KindHarness
     public MainControl Control => game.Control;
     public LifeManager Lives => game.Lives;
     public CoinManager Coins => game.Coins;
-    public TextLabel Reason => Control._ReasonOfFail!;
+    public TextLabel Reason => Control._ReasonOfFail;
 
     public KindHarness(int progress = 79, int coins = 100, int lives = 5)
     {
         game = new GameFixture(serveShippedPhotos: false);
         Store.SetInt("GameProgress", progress);
         Store.SetInt(CoinManager.cashKey, coins);
-        Store.SetInt(LifeManager._LastTimeLivesKey, lives);
+        Store.SetInt(LifeManager.LivesLeftKey, lives);
         // The menu's own requests (promotions, news) end offline at load; the kind's wait for the test.
         Host.LoadSceneNow(HomeScene.Name);
         // No intro card and no background music: a level begins at once, with its own sounds only
@@ -64,12 +64,12 @@ public sealed class KindHarness
 
     public void Click(string child) => Driver.Click(PathOf(child));
 
-    public int LivesLeft => Store.GetInt(LifeManager._LastTimeLivesKey, 5);
+    public int LivesLeft => Store.GetInt(LifeManager.LivesLeftKey, 5);
     public int Progress => Store.GetInt("GameProgress", 0);
     public int Cash => Store.GetInt(CoinManager.cashKey, 100);
-    public bool SuccessShown => Control._Success!.Shown;
-    public bool FailShown => Control._Fail!.Shown;
-    public bool LivesDialogShown => Lives.myDialog!.Shown;
+    public bool SuccessShown => Control._Success.Shown;
+    public bool FailShown => Control._Fail.Shown;
+    public bool LivesDialogShown => Lives.myDialog.Shown;
     public bool LevelShown => Control._LevelGameOBJ?.ShownInHierarchy == true;
-    public bool MenuShown => Control._MainMenu!.Shown;
+    public bool MenuShown => Control._MainMenu.Shown;
 }

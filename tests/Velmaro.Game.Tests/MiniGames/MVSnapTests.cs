@@ -63,7 +63,7 @@ public class MVSnapTests
         Assert.All(game.uncovered, b => Assert.False(game._Blocks[b].Shown));
         Assert.True(h.Driver.IsShown(h.PathOf("Quiz")));
         // Few blocks, so the three taken away uncover a fair share of the still: a quarter of it.
-        var still = game.thePhoto!.Rect.Size;
+        var still = game.thePhoto.Rect.Size;
         var open = game.uncovered.Sum(b => game._Blocks[b].Rect.Size.X * game._Blocks[b].Rect.Size.Y);
         Assert.InRange(open / (still.X * still.Y), 0.24f, 0.26f);
 
@@ -134,9 +134,9 @@ public class MVSnapTests
         Assert.Equal(3, h.LivesLeft);
 
         h.Driver.Wait(0.5f);
-        Assert.Equal(0f, game._GRBlockOBJ!.Alpha, 3);
+        Assert.Equal(0f, game._GRBlockOBJ.Alpha, 3);
         Assert.False(h.SuccessShown);
-        Assert.NotNull(game.thePhoto!.Picture);
+        Assert.NotNull(game.thePhoto.Picture);
 
         h.Driver.Wait(0.8f);
         Assert.True(h.SuccessShown);
@@ -153,7 +153,7 @@ public class MVSnapTests
         Assert.Equal([Url(game, 0)], h.Web.RequestedUrls);
         h.Web.CompletePending();
         h.Driver.Step(2);
-        Assert.True(game.thePhoto!.Object.ShownInHierarchy);
+        Assert.True(game.thePhoto.Object.ShownInHierarchy);
         Roll(h);
         h.Click(Option(WrongOptions(game)[0]));
         h.Driver.Wait(0.7f);
@@ -189,7 +189,7 @@ public class MVSnapTests
     {
         Assert.Equal(game._Blocks.Length, BlocksShown(game));
         Assert.All(game._Blocks, b => Assert.Equal(game._BColor[0], b.GetComponent<Image>()!.Color));
-        Assert.Equal(1f, game._GRBlockOBJ!.Alpha);
+        Assert.Equal(1f, game._GRBlockOBJ.Alpha);
         Assert.True(h.Driver.IsShown(h.PathOf("Dice")));
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
         Assert.Empty(game.uncovered);
@@ -210,11 +210,11 @@ public class MVSnapTests
         h.Web.CompletePending(); // nothing served: offline
         h.Driver.Step(2);
         Assert.Equal(MiniGame.DownloadErrorTitle, h.Alerts.Current!.Title);
-        Assert.Equal(0f, game.thePhoto!.Color.A); // no white sheet where the still should be
+        Assert.Equal(0f, game.thePhoto.Color.A); // no white sheet where the still should be
 
         h.Web.ServeImage(Url(game, 3));
         h.Host.Within(() => h.Alerts.Answer(0));
-        Assert.False(game.thePhoto!.Object.Shown); // shown once its picture is here
+        Assert.False(game.thePhoto.Object.Shown); // shown once its picture is here
         h.Driver.Step(2);
         Assert.Equal([Url(game, 3), Url(game, 3)], h.Web.RequestedUrls);
 
@@ -245,7 +245,7 @@ public class MVSnapTests
         h.Driver.Wait(3f);
 
         Assert.Null(h.Alerts.Current);
-        Assert.False(game._CTNQuiz!.Shown);
+        Assert.False(game._CTNQuiz.Shown);
 
         h.Play(Levels[4]);
         h.Driver.Wait(3f);

@@ -15,7 +15,7 @@ public class MagicianTests
     {
         public GameFixture F => f;
         public GameMagician Game => game;
-        public SceneObject Ball => game._Ball!;
+        public SceneObject Ball => game._Ball;
         public Rigidbody2D Body => Ball.GetComponent<Rigidbody2D>()!;
         public Vector2 BallLocal => Ball.Rect.LocalPosition / Camera.UnitsPerWorldUnit;
         public float HatX => MagicianSolver.HatX(game.Object);

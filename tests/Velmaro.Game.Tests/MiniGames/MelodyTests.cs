@@ -39,9 +39,9 @@ public class MelodyTests
         var (h, game, audio) = Start(Levels[stage], song: 6, excerptStarts: latest);
 
         var unit = seconds == 1 ? "second" : "seconds";
-        Assert.Equal($"you have <b><color=#64DBA1>{seconds:0} {unit}</b></color> to listen", game.prepaText!.Text);
+        Assert.Equal($"you have <b><color=#64DBA1>{seconds:0} {unit}</b></color> to listen", game.prepaText.Text);
         Assert.Equal($"you have {seconds:0} {unit} to listen", game.prepaText.PlainText);
-        Assert.Equal(1f, game.duraRadical!.FillAmount);
+        Assert.Equal(1f, game.duraRadical.FillAmount);
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
 
         h.Click(Play);
@@ -71,7 +71,7 @@ public class MelodyTests
     {
         var (h, game, audio) = Start(Levels[0], song: 2);
         h.Click(Play);
-        Assert.False(game._BTNPlay!.Interactable);
+        Assert.False(game._BTNPlay.Interactable);
         h.Host.Within(game.ClickPlayMusic);
         h.Driver.Wait(3.2f);
         h.Host.Within(game.ClickPlayMusic);
@@ -141,8 +141,8 @@ public class MelodyTests
         Assert.Equal(2, game.currentStage);
         Assert.True(h.Driver.IsShown(h.PathOf(Play)));
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
-        Assert.Equal(1f, game.duraRadical!.FillAmount);
-        Assert.True(game.canTap && game._BTNPlay!.Interactable);
+        Assert.Equal(1f, game.duraRadical.FillAmount);
+        Assert.True(game.canTap && game._BTNPlay.Interactable);
 
         h.Click(Play);
         h.Driver.Wait(2.2f);
@@ -181,8 +181,8 @@ public class MelodyTests
         Assert.False(game.imListenning);
         Assert.True(h.Driver.IsShown(h.PathOf(Play)));
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
-        Assert.Equal(1f, game.duraRadical!.FillAmount);
-        Assert.Equal(GameMelody.InstructionFor(2), game.prepaText!.Text);
+        Assert.Equal(1f, game.duraRadical.FillAmount);
+        Assert.Equal(GameMelody.InstructionFor(2), game.prepaText.Text);
         h.Click(Play);
         Assert.True(Songs(audio)[^1].IsPlaying);
     }

@@ -51,19 +51,19 @@ public class MemoTests
 
         // Loading: "15", no skip, no sound.
         h.Driver.Step(10);
-        Assert.Equal("15", memo._TxtCountdown!.Text);
+        Assert.Equal("15", memo._TxtCountdown.Text);
         Assert.False(h.Driver.IsShown(h.PathOf("Watching/Skip")));
         Assert.False(player.IsPlaying);
 
         h.Web.CompletePending();
         h.Driver.Step(2);
-        Assert.True(memo.thePhoto!.Object.ShownInHierarchy);
+        Assert.True(memo.thePhoto.Object.ShownInHierarchy);
         Assert.True(h.Driver.IsShown(h.PathOf("Watching/Skip")));
         Assert.True(player.IsPlaying);
 
         h.Driver.Wait(0.5f);
         Assert.Equal("14", memo._TxtCountdown.Text);
-        Assert.InRange(memo.timerBorder!.FillAmount, 0.95f, 0.98f);
+        Assert.InRange(memo.timerBorder.FillAmount, 0.95f, 0.98f);
         h.Driver.Wait(14.2f);
         Assert.Equal("0", memo._TxtCountdown.Text);
         Assert.InRange(memo.timerBorder.FillAmount, 0.001f, 0.03f);
@@ -74,7 +74,7 @@ public class MemoTests
         Assert.False(player.IsPlaying);
         Assert.False(h.Driver.IsShown(h.PathOf("Watching")));
         Assert.True(h.Driver.IsShown(h.PathOf("Quiz")));
-        Assert.Equal(memo._LibQuestion[memo.qIDs[0]], memo._TxtQuestion!.Text);
+        Assert.Equal(memo._LibQuestion[memo.qIDs[0]], memo._TxtQuestion.Text);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public class MemoTests
 
         Assert.Equal(firstRow, memo.qIDs[0]);
         Assert.Equal(new[] { 3 * stage, 3 * stage + 1, 3 * stage + 2 }, memo.qIDs.Order());
-        Assert.Equal(memo._LibQuestion[firstRow], memo._TxtQuestion!.Text);
+        Assert.Equal(memo._LibQuestion[firstRow], memo._TxtQuestion.Text);
         Assert.Equal(new[] { memo._LibA0[firstRow], memo._LibA1[firstRow], memo._LibA2[firstRow], memo._LibA3[firstRow] }, OptionTexts(memo));
     }
 
@@ -115,7 +115,7 @@ public class MemoTests
     {
         var h = Harness();
         var memo = Ask(h, 2);
-        var first = memo._TxtQuestion!.Text;
+        var first = memo._TxtQuestion.Text;
         var wrong = Enumerable.Range(0, 4).First(i => i != memo.correctChoice);
 
         h.Click(Option(wrong));
@@ -147,7 +147,7 @@ public class MemoTests
     {
         var h = Harness(coins: 10);
         var memo = Ask(h, 0);
-        var question = memo._TxtQuestion!.Text;
+        var question = memo._TxtQuestion.Text;
 
         h.Click("Quiz/Help");
         Assert.Equal("Oops!", h.Alerts.Current?.Title);
@@ -186,9 +186,9 @@ public class MemoTests
         h.Play(Levels[1]);
         Assert.Single(h.Web.RequestedUrls);
         Assert.True(memo.countingDown);
-        Assert.True(memo.thePhoto!.Object.ShownInHierarchy);
+        Assert.True(memo.thePhoto.Object.ShownInHierarchy);
         h.Driver.Step(1);
-        Assert.Equal("14", memo._TxtCountdown!.Text);
+        Assert.Equal("14", memo._TxtCountdown.Text);
 
         h.Click("Watching/Skip");
         h.Click(Option(memo.correctChoice));
@@ -210,7 +210,7 @@ public class MemoTests
     {
         var h = Harness();
         var memo = Watch(h, 0);
-        var first = memo.thePhoto!.Picture;
+        var first = memo.thePhoto.Picture;
 
         h.Host.Within(() => h.Control.ShowTheMainMenu());
         h.Play(Levels[2]);
@@ -243,7 +243,7 @@ public class MemoTests
         h.Web.CompletePending();
         h.Driver.Step(2);
         Assert.True(memo.countingDown);
-        Assert.True(memo.thePhoto!.Object.ShownInHierarchy);
+        Assert.True(memo.thePhoto.Object.ShownInHierarchy);
 
         h.Host.Within(() => h.Control.ShowTheMainMenu());
         h.Web.ServeNetworkError(Url(0));

@@ -25,7 +25,7 @@ public class PoppingHeartTests
     static void Tap(KindHarness h) => h.Driver.ClickAt(Middle(h));
 
     static void StepUntilContact(KindHarness h, GamePopping game) =>
-        Assert.True(h.Driver.WaitUntil(() => game._TheTrigger!._Contacting && game._TheHeart!.Shown, 5));
+        Assert.True(h.Driver.WaitUntil(() => game._TheTrigger._Contacting && game._TheHeart.Shown, 5));
 
     // The signed turn from one angle to another, in (-180, 180].
     static float Turn(float from, float to)
@@ -45,11 +45,11 @@ public class PoppingHeartTests
         var h = new KindHarness();
         var game = Begin(h, level);
         Assert.Equal(goal, game.currentLevelGoal);
-        Assert.Equal(goal.ToString(), game._TxtLevel!.Text);
+        Assert.Equal(goal.ToString(), game._TxtLevel.Text);
         Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));
         Assert.True(h.Driver.IsShown(h.PathOf("Help")));
         Assert.True(game.preparingStart);
-        Assert.NotNull(game._DisplayingPhoto!.Picture);
+        Assert.NotNull(game._DisplayingPhoto.Picture);
     }
 
     [Fact]
@@ -77,7 +77,7 @@ public class PoppingHeartTests
         // A button of the in-level header, laid over the track.
         var menu = h.Host.Within(() =>
         {
-            var o = h.Control._GUI!.CreateChild("Menu");
+            var o = h.Control._GUI.CreateChild("Menu");
             o.Rect.Centered(0, 0, 80, 80);
             o.AddComponent<Image>();
             return o.AddComponent<Button>().Object;
@@ -110,14 +110,14 @@ public class PoppingHeartTests
         var stickBefore = game.theStickAng;
         Tap(h);
         Assert.Equal(1, game.successPop);
-        Assert.Equal("5", game._TxtLevel!.Text);
-        Assert.False(game._TheHeart!.Shown);
+        Assert.Equal("5", game._TxtLevel.Text);
+        Assert.False(game._TheHeart.Shown);
         Assert.Equal(1, game.rotatingToLeft);
         Assert.Equal(1.3f, game.rSpeedStick, 4);
         Assert.Equal(0.45f, game.rSpeedHeart, 4);
         Assert.True(Turn(stickBefore, game.theStickAng) < 0); // the stick already turns back
         Assert.Single(audio.Voices, v => v.Clip.Name == "sfx/pop");
-        Assert.True(game._PopEffect!.Object.Shown);
+        Assert.True(game._PopEffect.Object.Shown);
 
         // The 0.3 s without a heart: the hidden heart's parting was no miss.
         h.Driver.Wait(0.25f);
@@ -128,7 +128,7 @@ public class PoppingHeartTests
         Assert.True(game._TheHeart.Shown);
         // Ahead of the stick in its new, falling direction.
         Assert.InRange(Turn(game.theStickAng, game.theHeartAng), -150.5f, -140f);
-        Assert.False(game._TheTrigger!._Contacting);
+        Assert.False(game._TheTrigger._Contacting);
         h.Driver.Wait(0.1f);
         Assert.False(game._PopEffect.Object.Shown);
     }
@@ -151,7 +151,7 @@ public class PoppingHeartTests
         Tap(h);
 
         Assert.False(game.keepSpinning);
-        Assert.Equal("0", game._TxtLevel!.Text);
+        Assert.Equal("0", game._TxtLevel.Text);
         h.Driver.Wait(0.45f);
         Assert.False(h.SuccessShown);
         h.Driver.Wait(0.1f);
@@ -215,12 +215,12 @@ public class PoppingHeartTests
         Assert.False(game.keepSpinning);
         Assert.Equal(0, game.successPop);
         Assert.Equal(8, game.currentLevelGoal);
-        Assert.Equal("8", game._TxtLevel!.Text);
+        Assert.Equal("8", game._TxtLevel.Text);
         Assert.Equal(game.oriSpeedStick, game.rSpeedStick);
         Assert.Equal(game.oriSpeedHeart, game.rSpeedHeart);
         Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));
         Assert.True(h.Driver.IsShown(h.PathOf("Help")));
-        Assert.True(game._TheHeart!.Shown);
+        Assert.True(game._TheHeart.Shown);
         Assert.False(h.FailShown);
         h.Driver.Step(3);
         Assert.NotEqual(Vector2.Zero, h.Host.Camera.Position);
@@ -250,14 +250,14 @@ public class PoppingHeartTests
         h.Driver.Wait(1);
         Assert.Equal(stick, game.theStickAng);
 
-        h.Store.SetInt(Velmaro.Game.Economy.LifeManager._LastTimeLivesKey, 5);
+        h.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, 5);
         var links = game.controlLinks;
         h.Host.Within(h.Control.ResumeFromNoLife);
         h.Driver.Step();
         Assert.Same(game, h.Kind<GamePopping>());
         Assert.Equal(links, game.controlLinks);
         Assert.True(game.preparingStart);
-        Assert.Equal("10", game._TxtLevel!.Text);
+        Assert.Equal("10", game._TxtLevel.Text);
     }
 
     [Theory]
@@ -273,7 +273,7 @@ public class PoppingHeartTests
         for (int i = 0; i < helps; i++) h.Click("Help");
 
         Assert.Equal(2, game.currentLevelGoal);
-        Assert.Equal("2", game._TxtLevel!.Text);
+        Assert.Equal("2", game._TxtLevel.Text);
         Assert.False(h.Driver.IsShown(h.PathOf("Help")));
         h.Host.Within(game.ClickHelp); // no third help: refused before any charge
         Assert.Equal(2, game.currentLevelGoal);
@@ -309,7 +309,7 @@ public class PoppingHeartTests
         h.Driver.Step();
         var stick = game.theStickAng;
         Assert.NotEqual(0f, stick);
-        Assert.False(game._TheTrigger!._Contacting);
+        Assert.False(game._TheTrigger._Contacting);
 
         var again = Begin(h, Stage1);
         Assert.Same(game, again);

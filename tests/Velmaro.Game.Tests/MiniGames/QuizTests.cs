@@ -113,7 +113,7 @@ public class QuizTests
         var second = h.Play(SecondQuiz);
 
         Assert.Same(first, second);
-        Assert.Equal(quiz._Questions[1], quiz._TxtQuestion!.Text);
+        Assert.Equal(quiz._Questions[1], quiz._TxtQuestion.Text);
         for (int i = 0; i < 4; i++)
         {
             Assert.True(h.Driver.IsShown(h.PathOf(Option(i))));

@@ -273,9 +273,9 @@ public sealed class Monkey : IDisposable
     (int Progress, int Coins, int Lives) Snapshot()
     {
         var coins = game.Host.Find(GameFixture.Root + "/CoinManager")?.GetComponent<CoinManager>()?.CurrentCash
-            ?? game.Store.GetInt(CoinManager.cashKey, CoinManager._startingCash);
+            ?? game.Store.GetInt(CoinManager.cashKey, CoinManager.StartingCash);
         var lives = game.Host.Find(GameFixture.Root + "/LifeManager")?.GetComponent<LifeManager>()?.LivesLeft
-            ?? game.Store.GetInt(LifeManager._LastTimeLivesKey, LifeManager.theMaxLives);
+            ?? game.Store.GetInt(LifeManager.LivesLeftKey, LifeManager.theMaxLives);
         return (Progress, coins, lives);
     }
 
@@ -301,7 +301,7 @@ public sealed class Monkey : IDisposable
         MaxProgress = Math.Max(MaxProgress, progress);
         if (game.Alerts.Current?.Title == "RESET") resetAsked = what;
         var control = game.Host.Find(GameFixture.Root)?.GetComponent<MainControl>();
-        testPanelWasOpen = control?._TestPanel?.ShownInHierarchy == true;
+        testPanelWasOpen = control?._TestPanel.ShownInHierarchy == true;
         ScenesSeen.Add(game.Host.ActiveScene.Name);
         if (control?._LevelGameOBJ is { IsLive: true, ShownInHierarchy: true }) LevelsPlayed.Add(control.playingLevel);
 

@@ -21,7 +21,7 @@ namespace Velmaro.Game.Tests.Monkey;
 /// </summary>
 public sealed class MonkeyLaunch : IDisposable
 {
-    static readonly Lazy<ResourceRegistry> resources = new(() => new ResourceRegistry(GameFixture.AssetsRoot));
+    static readonly Lazy<ResourceRegistry> SharedResources = new(() => new ResourceRegistry(GameFixture.AssetsRoot));
 
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
@@ -37,7 +37,7 @@ public sealed class MonkeyLaunch : IDisposable
     {
         Driver = new SceneDriver(Host);
         Host.Clock.TargetFrameRate = 100;
-        Host.Resources = resources.Value;
+        Host.Resources = SharedResources.Value;
         Host.Log = Faults.Add;
         clock.Follow(() => Host.Clock.UnscaledTime);
         var services = GameServices.CreateForTests(randomSeed: seed);
@@ -72,12 +72,12 @@ public sealed class MonkeyLaunch : IDisposable
         return values;
     }
 
-    static readonly FieldInfo storeValues = typeof(FilePreferenceStore).GetField("values", BindingFlags.Instance | BindingFlags.NonPublic)
+    static readonly FieldInfo StoreValues = typeof(FilePreferenceStore).GetField("values", BindingFlags.Instance | BindingFlags.NonPublic)
         ?? throw new InvalidOperationException("FilePreferenceStore keeps its values elsewhere now");
 
     static IReadOnlyDictionary<string, object> HeldValues(FilePreferenceStore store)
     {
-        var values = storeValues.GetValue(store)!;
+        var values = StoreValues.GetValue(store)!;
         var inner = values.GetType().GetField("values", BindingFlags.Instance | BindingFlags.NonPublic)
             ?? throw new InvalidOperationException("PreferenceValues keeps its values elsewhere now");
         return (Dictionary<string, object>)inner.GetValue(values)!;

@@ -47,7 +47,7 @@ public class GalleryTests
         public bool Shown(string path) => F.Host.Find(GalleryScene.RootName + "/" + path)!.ShownInHierarchy;
         public bool CellShown(int i) => Shown("_CTNGallery/Grid/Cell " + i);
         public void Click(string path) { F.Driver.Click(GalleryScene.RootName + "/" + path); F.Driver.Step(2); }
-        public void Page(int p) { F.Within(() => Control.pDropdown!.Value = p); F.Driver.Step(2); }
+        public void Page(int p) { F.Within(() => Control.pDropdown.Value = p); F.Driver.Step(2); }
         public void Open(int cell) => Click("_CTNGallery/Grid/Cell " + cell);
         public int Cash => F.Store.GetInt("CashSave");
     }
@@ -62,7 +62,7 @@ public class GalleryTests
         var c = g.Control;
         Assert.Equal(photos, c.totalPhotoOnline);
         Assert.Equal(pages, c.totalPages);
-        Assert.Equal(Enumerable.Range(1, pages).Select(p => "Page " + p), c.pDropdown!.Options);
+        Assert.Equal(Enumerable.Range(1, pages).Select(p => "Page " + p), c.pDropdown.Options);
         Assert.Equal(photos - 1, c.pIDOfCurrentPage[0]);
         Assert.True(g.Shown("_CTNGallery"));
         Assert.False(g.Shown("_CTNPhoto"));
@@ -136,7 +136,7 @@ public class GalleryTests
         Assert.Equal(prev, g.Shown("_CTNPhoto/_BTNPrev"));
         Assert.False(g.Shown("_CTNPhoto/_LDSign"));
         Assert.Equal(g.Control.pIDOfCurrentPage[cell], g.Control._IDOfDisplayingFullPhoto);
-        Assert.Equal(g.Control.wForFullPhoto / 2, g.Control._FullPhoto!.Rect.SizeDelta.Y, 3);
+        Assert.Equal(g.Control.wForFullPhoto / 2, g.Control._FullPhoto.Rect.SizeDelta.Y, 3);
     }
 
     [Fact]
@@ -165,14 +165,14 @@ public class GalleryTests
         Assert.Equal(18, g.Control._IDOfDisplayingFullPhoto);
         Assert.Null(g.Control._LoadedPhoto[19]);
         Assert.NotNull(g.Control._LoadedPhoto[18]);
-        Assert.Same(g.Control._LoadedPhoto[18], g.Control._FullPhoto!.Picture);
+        Assert.Same(g.Control._LoadedPhoto[18], g.Control._FullPhoto.Picture);
     }
 
     [Fact]
     public void Saving_pays_fifteen_coins_names_the_photo_and_closes_the_view()
     {
         var g = new Gallery(10);
-        Assert.Equal("15", g.Control._CostDisplay!.PlainText);
+        Assert.Equal("15", g.Control._CostDisplay.PlainText);
         g.Open(2);
         g.Click("_CTNPhoto/_BTNSave");
         Assert.Equal(85, g.Cash);
@@ -192,7 +192,7 @@ public class GalleryTests
         Assert.Equal(100, g.Cash);
         Assert.Equal(("Error", "Got error when saving photo. Please try again"), (g.F.Alerts.Current!.Title, g.F.Alerts.Current.Message));
         Assert.True(g.Shown("_CTNPhoto"));
-        Assert.True(g.Control._BTNSave!.IsInteractable);
+        Assert.True(g.Control._BTNSave.IsInteractable);
     }
 
     [Theory]
@@ -204,7 +204,7 @@ public class GalleryTests
         g.Photos.CompleteImmediately = false;
         g.Open(0);
         g.Click("_CTNPhoto/_BTNSave");
-        Assert.False(g.Control._BTNSave!.IsInteractable);   // one save at a time, one charge
+        Assert.False(g.Control._BTNSave.IsInteractable);   // one save at a time, one charge
         g.Click("_CTNPhoto/_BTNSave");
         Assert.Equal(1, g.Photos.PendingCount);
         Assert.Equal(85, g.Cash);
@@ -248,14 +248,14 @@ public class GalleryTests
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
         Assert.True(g.Shown("_CTNPhoto/_LDSign"));
         Assert.False(g.Shown("_CTNPhoto/_LDSign/Spinner"));   // a quiet card under the alert, no spinner
-        Assert.False(g.Control._BTNSave!.IsInteractable);
+        Assert.False(g.Control._BTNSave.IsInteractable);
 
         g.F.Web.ServeImage(Gallery.Full(10), 20, 10);
         g.F.Answer(0);
         g.F.Driver.Step(2);
         Assert.Equal(2, g.F.Web.RequestedUrls.Count(u => u == Gallery.Full(10)));
-        Assert.Equal(1, g.Control.pDropdown!.Value);
-        Assert.Same(g.Control._LoadedPhoto[10], g.Control._FullPhoto!.Picture);
+        Assert.Equal(1, g.Control.pDropdown.Value);
+        Assert.Same(g.Control._LoadedPhoto[10], g.Control._FullPhoto.Picture);
         Assert.False(g.Shown("_CTNPhoto/_LDSign"));
         Assert.True(g.Control._BTNSave.IsInteractable);
     }
@@ -352,12 +352,12 @@ public class GalleryMemoryTests
         var first = control._LoadedThumbs[89]!;
         for (int p = 1; p < 5; p++)
         {
-            f.Within(() => control.pDropdown!.Value = p);
+            f.Within(() => control.pDropdown.Value = p);
             f.Driver.Step(2);
         }
         Assert.True(first.IsDisposed);
         Assert.Equal(3 * 18, control._LoadedThumbs.Count(t => t != null));
-        Assert.All(control._GITems, cell => Assert.False(cell.theThumbnail!.Picture?.IsDisposed ?? false));
+        Assert.All(control._GITems, cell => Assert.False(cell.theThumbnail.Picture?.IsDisposed ?? false));
 
         for (int cell = 0; cell < 5; cell++)
         {
@@ -366,7 +366,7 @@ public class GalleryMemoryTests
             f.Within(control.ClickCloseFullPhoto);
         }
         Assert.Equal(3, control._LoadedPhoto.Count(p => p != null));
-        Assert.False(control._FullPhoto!.Picture!.IsDisposed);
+        Assert.False(control._FullPhoto.Picture!.IsDisposed);
         Assert.Same(control._LoadedPhoto[control.pIDOfCurrentPage[4]], control._FullPhoto.Picture);
     }
 }

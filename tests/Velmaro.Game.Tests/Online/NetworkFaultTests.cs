@@ -144,14 +144,14 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         web.SettleAll();
         game.Driver.Step(3);
         var gallery = game.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!;
-        Assert.Equal(listsAndPhotos, gallery._GITems[0].theThumbnail!.Picture != null);
+        Assert.Equal(listsAndPhotos, gallery._GITems[0].theThumbnail.Picture != null);
         Assert.Null(game.Alerts.Current);
         game.Driver.Click(GalleryScene.RootName + "/_CTNGallery/Grid/Cell 0");
         game.Driver.Step(2);
         web.SettleAll();
         game.Driver.Step(3);
         Assert.Equal(listsAndPhotos, game.Alerts.Current?.Title == "Connection Error");
-        Assert.Equal(!listsAndPhotos, gallery._FullPhoto!.Picture != null);
+        Assert.Equal(!listsAndPhotos, gallery._FullPhoto.Picture != null);
 
         Assert.Empty(game.Host.LoggedErrors);
     }

@@ -75,8 +75,8 @@ public class PromoTests
     string Shown()
     {
         var a = ad!;
-        if (a._BannerGame!.ShownInHierarchy) return "game:" + a.myURL;
-        if (a._BannerNews!.ShownInHierarchy) return "news:" + a._NewsTitls!.PlainText + (a._NewsThumb!.Object.ShownInHierarchy ? "+thumb" : "");
+        if (a._BannerGame.ShownInHierarchy) return "game:" + a.myURL;
+        if (a._BannerNews.ShownInHierarchy) return "news:" + a._NewsTitle.PlainText + (a._NewsThumb.Object.ShownInHierarchy ? "+thumb" : "");
         return "empty";
     }
 
@@ -121,9 +121,9 @@ public class PromoTests
         Start();
         Reshow(); Reshow();
         Assert.Equal("game:https://store.example/ios/g1", Reshow());
-        Assert.True(ad!._BannerNote!.Object.ShownInHierarchy);
+        Assert.True(ad!._BannerNote.Object.ShownInHierarchy);
         Assert.Equal("FREE KPOP GAME", ad._BannerNote.Text);
-        Assert.NotNull(ad._CrossPhoto!.Picture);
+        Assert.NotNull(ad._CrossPhoto.Picture);
         Assert.Equal(2, store.GetInt("CrossPromotionShowCount"));
     }
 
@@ -139,7 +139,7 @@ public class PromoTests
         Reshow(); Reshow();
         Assert.Equal("game:", Reshow());
         Assert.False(ad!.iHaveLink);
-        Assert.False(ad._BannerNote!.Object.ShownInHierarchy);
+        Assert.False(ad._BannerNote.Object.ShownInHierarchy);
         Assert.Empty(host.LoggedErrors);
     }
 
@@ -292,7 +292,7 @@ public class PromoHomeTests
         f.Within(() => f.Control.ClickAcceptGDPR());
         f.Driver.Step(2);
         var ad = f.Get<MyAd>("_MainMenu/_HomeList/" + BannerStrip.Name);
-        Assert.True(ad._BannerNews!.ShownInHierarchy);
-        Assert.Equal("Hello", ad._NewsTitls!.PlainText);
+        Assert.True(ad._BannerNews.ShownInHierarchy);
+        Assert.Equal("Hello", ad._NewsTitle.PlainText);
     }
 }

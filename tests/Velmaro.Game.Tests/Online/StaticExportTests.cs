@@ -60,10 +60,10 @@ public sealed class StaticExportTests : IAsyncLifetime
         game.Host.LoadSceneNow(GalleryScene.Name);
         game.Driver.Step(3);
         var gallery = game.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!;
-        Assert.All(gallery._GITems.Where(c => c.Object.Shown), c => Assert.NotNull(c.theThumbnail!.Picture));
+        Assert.All(gallery._GITems.Where(c => c.Object.Shown), c => Assert.NotNull(c.theThumbnail.Picture));
         game.Driver.Click(GalleryScene.RootName + "/_CTNGallery/Grid/Cell 0");
         game.Driver.Step(3);
-        Assert.NotNull(gallery._FullPhoto!.Picture);
+        Assert.NotNull(gallery._FullPhoto.Picture);
         Assert.Null(game.Alerts.Current);
         Assert.Empty(game.Host.LoggedErrors);
     }

@@ -11,7 +11,7 @@ public sealed class ENLSolver : ILevelSolver
     public void Play(SolverContext level)
     {
         var game = level.Kind<GameENL>();
-        if (!level.Game.Driver.WaitUntil(() => game.canTap && game.thePhoto!.Object.ShownInHierarchy, 5))
+        if (!level.Game.Driver.WaitUntil(() => game.canTap && game.thePhoto.Object.ShownInHierarchy, 5))
             throw new InvalidOperationException("the photo did not arrive");
         var link = game.infoOfStage[0].ToLowerInvariant();
         var right = Array.FindIndex(game._NameForAnswer, n => link.Contains(n.ToLowerInvariant()));

@@ -12,7 +12,7 @@ public sealed class MVSnapSolver : ILevelSolver
     {
         var game = level.Kind<GameMVSnap>();
         level.Click("Dice/Roll");
-        if (!level.Game.Driver.WaitUntil(() => game._CTNQuiz!.ShownInHierarchy, 5f))
+        if (!level.Game.Driver.WaitUntil(() => game._CTNQuiz.ShownInHierarchy, 5f))
             throw new InvalidOperationException("the titles never came up");
         var title = game._LIBMVName[level.Stage];
         var option = Array.FindIndex(game._TxtOptions, t => t.Text == title);

@@ -46,7 +46,7 @@ public class NewPlayerRunTests(ITestOutputHelper output)
                     game.Driver.Wait(0.3f);
                     game.Within(() => game.Control.AWrongAction(false));
                     lost++;
-                    if (!game.Lives.myDialog!.Shown) continue;
+                    if (!game.Lives.myDialog.Shown) continue;
                     // Out of lives: the player watches the video that refills all five, and the level starts again.
                     ranOut++;
                     ranOutAt.Add(level + 1);

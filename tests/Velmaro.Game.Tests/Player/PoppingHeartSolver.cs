@@ -16,7 +16,7 @@ public sealed class PoppingHeartSolver : ILevelSolver
         var tapAt = driver.ScreenPointOf(level.Level.Find("Board/Photo")!);
         for (int frame = 0; frame < 20000 && game.keepSpinning; frame++)
         {
-            if (game._TheTrigger!._Contacting && game._TheHeart!.Shown) driver.ClickAt(tapAt);
+            if (game._TheTrigger._Contacting && game._TheHeart.Shown) driver.ClickAt(tapAt);
             else driver.Step();
         }
     }

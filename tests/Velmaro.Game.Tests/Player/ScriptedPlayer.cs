@@ -71,7 +71,7 @@ public sealed class ScriptedPlayer
 
         if (!Game.Driver.WaitUntil(() => Game.IsShown("_Success"), PlaySeconds))
         {
-            var reason = Game.IsShown("_Fail") ? "failed: " + Control._ReasonOfFail?.Text : "no result within " + PlaySeconds + " s";
+            var reason = Game.IsShown("_Fail") ? "failed: " + Control._ReasonOfFail.Text : "no result within " + PlaySeconds + " s";
             return Skip(level, kind, reason);
         }
         var errors = Game.Host.LoggedErrors.Skip(errorsBefore).ToList();

@@ -52,15 +52,15 @@ public class KeyboardPlayTests
         f.Driver.Press(UiCommand.Option, wrong);
         f.Driver.Wait(1);
         Assert.False(quiz._ABacks[wrong].Object.Shown);
-        Assert.Equal(4, f.Store.GetInt(LifeManager._LastTimeLivesKey, 5));
+        Assert.Equal(4, f.Store.GetInt(LifeManager.LivesLeftKey, 5));
 
         // The gone option's key does nothing, and the others keep their letters.
         f.Driver.Press(UiCommand.Option, wrong);
         f.Driver.Wait(1);
-        Assert.Equal(4, f.Store.GetInt(LifeManager._LastTimeLivesKey, 5));
+        Assert.Equal(4, f.Store.GetInt(LifeManager.LivesLeftKey, 5));
         Assert.True(quiz.canTap);
 
-        f.Within(() => f.Control._CoinHelper!.ClickOpenCollect());
+        f.Within(() => f.Control._CoinHelper.ClickOpenCollect());
         f.Driver.Step();
         Assert.True(f.IsShown("_DialogCollect"));
         f.Driver.Press(UiCommand.Option, quiz.theCorrectChoice); // the coins dialog is open: not an answer

@@ -40,8 +40,8 @@ public class LevelFlowTests
         Assert.False(f.IsShown("_MainMenu"));
         Assert.True(f.IsShown("_ITGameOBJ"));
         Assert.Equal("Imagination", f.TextOf("_ITGameOBJ/_ITContainer/_TitleBack/_ITLevelTitle"));
-        Assert.Equal("you'll see an image\nwhat song do you think about?", intro._ITLevelInstruction!.Text);
-        Assert.Same(f.Control.dManager!._MiniGameIcon[(int)GameKind.Imagination], intro._ITGameIcon!.Picture);
+        Assert.Equal("you'll see an image\nwhat song do you think about?", intro._ITLevelInstruction.Text);
+        Assert.Same(f.Control.dManager._MiniGameIcon[(int)GameKind.Imagination], intro._ITGameIcon.Picture);
         Assert.Equal(new Vector2(0, 180), intro._ITContainer!.AnchoredPosition);
         Assert.Equal(new Vector2(-280, 0), intro._TitleBack!.AnchoredPosition);
 
@@ -76,7 +76,7 @@ public class LevelFlowTests
         f.Within(() => f.Control.PickAStage(5));
         Assert.Equal(new Vector2(0, 180), intro._ITContainer!.AnchoredPosition);
         Assert.Equal(new Vector2(-280, 0), intro._TitleBack!.AnchoredPosition);
-        Assert.False(intro._ITLevelInstruction!.Object.Shown);
+        Assert.False(intro._ITLevelInstruction.Object.Shown);
     }
 
     [Theory]
@@ -134,7 +134,7 @@ public class LevelFlowTests
         Assert.False(f.IsShown("_Fail"));
         Assert.True(f.IsShown("_GUI"));
 
-        f.Control._ReasonOfFail!.Text = "old reason";
+        f.Control._ReasonOfFail.Text = "old reason";
         f.Within(() => f.Control.AWrongAction(true));
         Assert.Equal(3, f.Store.GetInt("KeyLivesLeft"));
         Assert.True(f.IsShown("_Fail"));

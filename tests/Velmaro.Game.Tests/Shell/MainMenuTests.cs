@@ -203,7 +203,7 @@ public class MainMenuTests
     {
         var f = AtProgress(0);
         f.Click($"{List}/Chapter0");
-        var chapter = f.Control.dManager!;
+        var chapter = f.Control.dManager;
         string Icon(int i) => f.Get<Image>($"{Detail}/Stage{i}/Icon").Picture!.Name;
         Assert.Equal("art/icons/kind00", Icon(0));
         Assert.Equal("art/icons/kind00", Icon(4));
@@ -242,13 +242,13 @@ public class MainMenuTests
         Assert.Equal(20, f.Store.GetInt("GameProgress"));
         Assert.Equal(20, f.Control.playingLevel);
         Assert.False(f.IsShown("_TestPanel"));
-        Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI!.Shown);
+        Assert.True(f.IsShown("_ITGameOBJ") || f.Control._GUI.Shown);
 
         // The next opening starts from an empty field: 9 is level 9, not 209.
         f.Driver.Wait(3f);
         f.Within(() => f.Control.ShowTheMainMenu());
         f.Click("_MainMenu/TestButton");
-        Assert.Equal("", f.Control._TestIP!.Text);
+        Assert.Equal("", f.Control._TestIP.Text);
         f.Driver.TypeInto(f.Object("_TestPanel/Card/_TestIP").Path, "9");
         Assert.Equal(9, f.Control.playingLevel);
     }
@@ -261,7 +261,7 @@ public class MainMenuTests
     public void The_test_panel_reads_a_signed_integer_and_ignores_other_text(string typed, int progress)
     {
         var f = AtProgress(2);
-        f.Control._TestIP!.Text = typed;
+        f.Control._TestIP.Text = typed;
         f.Within(() => f.Control.WhenDoneInputTest());
         Assert.Equal(progress, f.Store.GetInt("GameProgress"));
     }

@@ -122,7 +122,7 @@ public class NewPlayerTests
         Assert.True(f.IsShown("_Success"));
         Assert.Equal("CHAPTER 1 COMPLETE!", f.TextOf("_ChapterMoment/Card/Title"));
         Assert.Equal("Chapter 2: CHERRY SIGNAL is open!", f.TextOf("_ChapterMoment/Card/NextLine"));
-        Assert.Same(f.Control.dManager!._ChapArtsSprite[0], f.Get<Image>("_ChapterMoment/Card/Art").Picture);
+        Assert.Same(f.Control.dManager._ChapArtsSprite[0], f.Get<Image>("_ChapterMoment/Card/Art").Picture);
         // The advert that fell due waits for the moment to close; the count moved on at once.
         Assert.Equal(4, f.Store.GetInt("RequestAdCount"));
         f.Driver.Step(3);

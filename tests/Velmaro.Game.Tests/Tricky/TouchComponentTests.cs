@@ -54,7 +54,7 @@ public class TouchComponentTests
         // From the fifth tap on the display runs one ahead.
         Assert.Equal(5, count._WrongIndex);
         Assert.Equal(taps + 1, count._WrongCount);
-        Assert.Equal((taps + 1).ToString(), count.theTalk!.Text);
+        Assert.Equal((taps + 1).ToString(), count.theTalk.Text);
 
         f.Within(count.ClickDone);
         Assert.Equal([outcome], said);
@@ -141,6 +141,6 @@ public class TouchComponentTests
             c.tgColor = Color.FromHex("#FFE066FF");
         });
         f.Within(paint.CallChangeColor);
-        Assert.Equal(Color.FromHex("#FFE066FF"), paint.theImage!.Color);
+        Assert.Equal(Color.FromHex("#FFE066FF"), paint.theImage.Color);
     }
 }

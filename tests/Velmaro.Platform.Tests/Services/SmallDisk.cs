@@ -56,14 +56,14 @@ sealed class SmallDisk : IDisposable
         catch (System.ComponentModel.Win32Exception) { return false; }
     }
 
-    static readonly Lazy<string?> whyNot = new(() =>
+    static readonly Lazy<string?> SkipReason = new(() =>
     {
         if (!OperatingSystem.IsLinux()) return "tmpfs mounts are a Linux matter";
         try { using (new SmallDisk(64)) { } return null; }
         catch (InvalidOperationException) { return "this machine does not let the tests mount a tmpfs (run them as root)"; }
     });
 
-    public static string? WhyNot => whyNot.Value;
+    public static string? WhyNot => SkipReason.Value;
 }
 
 /// <summary>A test on a <see cref="SmallDisk"/>; skipped, saying why, where mounting is not allowed.</summary>

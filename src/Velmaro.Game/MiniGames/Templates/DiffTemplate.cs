@@ -16,7 +16,7 @@ internal static class DiffTemplate
     public const string Name = "Differences";
     public const float PhotoWidth = 680, PhotoHeight = 400;
     static readonly float[] PhotoY = [212, -212];
-    static readonly Lazy<Picture> marker = new(DrawMarker);
+    static readonly Lazy<Picture> MarkerShape = new(DrawMarker);
 
     public static SceneObject Build()
     {
@@ -77,7 +77,7 @@ internal static class DiffTemplate
             spot.AddComponent<GroupAlpha>(g => g.Alpha = 0);
             var ring = spot.CreateChild("Marker");
             ring.Rect.Stretch(-14);
-            ring.AddComponent<Image>(i => { i.Picture = marker.Value; i.RaycastTarget = false; });
+            ring.AddComponent<Image>(i => { i.Picture = MarkerShape.Value; i.RaycastTarget = false; });
             // A found spot says so with a tick as well as its ring's colour.
             var tick = Panel(spot, "Tick", new(0, 0, 44, 44), Theme.Card, radius: 22, raycast: false).Object;
             tick.Rect.Place(new(1f, 1f), new(6, 6), new(44, 44));

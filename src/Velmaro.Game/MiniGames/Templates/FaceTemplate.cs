@@ -24,7 +24,7 @@ internal static class FaceTemplate
 
     static readonly Color CoverColor = Color.FromHex("#5B3A99");
     static readonly Color Field = Theme.Card;
-    static readonly Lazy<Picture> padlock = new(() => Draw("face/padlock", 96, PadlockCoverage));
+    static readonly Lazy<Picture> PadlockShape = new(() => Draw("face/padlock", 96, PadlockCoverage));
 
     public static SceneObject Build()
     {
@@ -95,7 +95,7 @@ internal static class FaceTemplate
         cover.AddComponent<Button>().OnClick.Bind(game, nameof(GameFace.ClickBuyHelp), index);
         var lockIcon = cover.CreateChild("Lock");
         lockIcon.Rect.Centered(0, 26, 92, 92);
-        lockIcon.AddComponent<Image>(i => { i.Picture = padlock.Value; i.Color = Color.White; i.RaycastTarget = false; });
+        lockIcon.AddComponent<Image>(i => { i.Picture = PadlockShape.Value; i.Color = Color.White; i.RaycastTarget = false; });
         var price = Panel(cover, "Price", new(0, -62, 124, 52), Theme.NightDeep, radius: 26, raycast: false).Object;
         var coin = price.CreateChild("Coin");
         coin.Rect.Centered(-30, 0, 36, 36);

@@ -21,7 +21,7 @@ internal static class ReverseTemplate
         var badge = Panel(card, "Badge", new(0, 210, 270, 56), Theme.Accent, radius: 28, raycast: false).Object;
         Text(badge, "Label", "REVERSE SONG", Layout.Fill(), size: 28, Color.White, bold: true);
         game._ICReversing = Icon(card, "Reversing", "art/icons/kind10", GameReverse.ReversingCaption, Theme.VioletDeep);
-        game._TxtReversing = game._ICReversing.Find("Caption")!.GetComponent<TextLabel>();
+        game._TxtReversing = game._ICReversing.Find("Caption")!.GetComponent<TextLabel>()!;
         game._ICNormal = Icon(card, "Normal", "art/icons/kind04", "Playing forwards!", Theme.Mint);
         game._ICNormal.Hide();
         game._ICEnded = Icon(card, "Ended", "art/icons/kind10", "The song has ended", Theme.Locked);

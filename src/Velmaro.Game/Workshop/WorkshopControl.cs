@@ -27,14 +27,14 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     }
 
     // Built by the workshop's screens.
-    public MainControl? theControl;
-    public WorkshopEditor? _Editor;
-    public SceneObject? _List, _EditorScreen, _Play, _PlayStage, _Solved, _Filled, _Empty;
+    public MainControl theControl = null!;
+    public WorkshopEditor _Editor = null!;
+    public SceneObject _List = null!, _EditorScreen = null!, _Play = null!, _PlayStage = null!, _Solved = null!, _Filled = null!, _Empty = null!;
     public LevelRow[] _Rows = [];
-    public InputField? _ImportPath;
-    public TextLabel? _PageText, _BannerText, _WrongText, _SolvedTitle, _SolvedNote;
-    public Image? _Banner;
-    public Button? _PrevPage, _NextPage, _SolvedMain, _SolvedAgain, _PlayBack;
+    public InputField _ImportPath = null!;
+    public TextLabel _PageText = null!, _BannerText = null!, _WrongText = null!, _SolvedTitle = null!, _SolvedNote = null!;
+    public Image _Banner = null!;
+    public Button _PrevPage = null!, _NextPage = null!, _SolvedMain = null!, _SolvedAgain = null!, _PlayBack = null!;
 
     WorkshopStore? store;
     bool storeLooked;
@@ -63,7 +63,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickOpenWorkshop()
     {
-        theControl?._MainMenu?.Hide();
+        theControl._MainMenu.Hide();
         Object.Show();
         ShowList();
     }
@@ -72,7 +72,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         StopRun();
         Object.Hide();
-        theControl?.ShowTheMainMenu();
+        theControl.ShowTheMainMenu();
     }
 
     // ---- the list ----
@@ -80,9 +80,9 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public void ShowList()
     {
         StopRun();
-        _EditorScreen?.Hide();
-        _Play?.Hide();
-        _List?.Show();
+        _EditorScreen.Hide();
+        _Play.Hide();
+        _List.Show();
         RefreshList();
     }
 
@@ -90,8 +90,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         entries = Store?.List() ?? [];
         page = Math.Clamp(page, 0, Math.Max(0, (entries.Count - 1) / RowsPerPage));
-        _Empty!.Shown = entries.Count == 0;
-        _Filled!.Shown = entries.Count > 0;
+        _Empty.Shown = entries.Count == 0;
+        _Filled.Shown = entries.Count > 0;
         if (_Empty.Find("Note")?.GetComponent<TextLabel>() is { } note)
             note.Text = Store == null ? NoStore : "No levels yet. Make your first brain teaser: place a few pieces, say what wins, test it.";
         for (int i = 0; i < _Rows.Length; i++)
@@ -106,8 +106,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             row.play!.Interactable = row.edit!.Interactable = row.copy!.Interactable = entry.IsReadable;
         }
         var pages = Math.Max(1, (entries.Count + RowsPerPage - 1) / RowsPerPage);
-        _PageText!.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
-        _PrevPage!.Object.Shown = _NextPage!.Object.Shown = pages > 1;
+        _PageText.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
+        _PrevPage.Object.Shown = _NextPage.Object.Shown = pages > 1;
         _PrevPage.Interactable = page > 0;
         _NextPage.Interactable = page < pages - 1;
     }
@@ -144,10 +144,10 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     void OpenEditor(string? id, WorkshopLevel? level)
     {
-        _List?.Hide();
-        _Play?.Hide();
-        _EditorScreen?.Show();
-        _Editor?.Open(id, level);
+        _List.Hide();
+        _Play.Hide();
+        _EditorScreen.Show();
+        _Editor.Open(id, level);
     }
 
     public void ClickEdit(int row)
@@ -203,7 +203,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             Tell("CANNOT IMPORT", NoStore);
             return;
         }
-        var path = ExpandPath(_ImportPath?.Text ?? "");
+        var path = ExpandPath(_ImportPath.Text ?? "");
         if (path.Length == 0)
         {
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
@@ -214,7 +214,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             Tell("CANNOT IMPORT", $"There is no level file at {path}.");
             return;
         }
-        if (Imported(s.ImportFile(path))) _ImportPath!.Text = "";
+        if (Imported(s.ImportFile(path))) _ImportPath.Text = "";
     }
 
     public void ClickImportClipboard()
@@ -256,23 +256,23 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         testing = test;
         playing = level;
         solvedShown = false;
-        var started = WorkshopTestRun.Start(level, _PlayStage!, Host.Resources, out var problem);
+        var started = WorkshopTestRun.Start(level, _PlayStage, Host.Resources, out var problem);
         if (started == null)
         {
             Tell(test ? "CANNOT TEST YET" : "CANNOT PLAY", problem ?? "The level cannot be played.");
             return;
         }
         run = started;
-        _List?.Hide();
-        _EditorScreen?.Hide();
-        _Play!.Show();
-        _Solved!.Hide();
-        _Banner!.Color = test ? Theme.Gold : Theme.NightDeep;
-        _BannerText!.Text = test ? "TEST PLAY · no lives used" : level.Name;
+        _List.Hide();
+        _EditorScreen.Hide();
+        _Play.Show();
+        _Solved.Hide();
+        _Banner.Color = test ? Theme.Gold : Theme.NightDeep;
+        _BannerText.Text = test ? "TEST PLAY · no lives used" : level.Name;
         _BannerText.Color = test ? Theme.Ink : Theme.OnNight;
-        _WrongText!.Color = test ? Theme.Ink : Theme.OnNightSoft;
-        SetLabel(_PlayBack!, test ? "EDITOR" : "BACK");
-        _PlayBack!.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
+        _WrongText.Color = test ? Theme.Ink : Theme.OnNightSoft;
+        SetLabel(_PlayBack, test ? "EDITOR" : "BACK");
+        _PlayBack.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
         UpdateWrongMoves();
     }
 
@@ -280,13 +280,13 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         run?.Stop();
         run = null;
-        _Solved?.Hide();
+        _Solved.Hide();
     }
 
     void UpdateWrongMoves()
     {
         var n = run?.WrongMoves ?? 0;
-        _WrongText!.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
+        _WrongText.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
     }
 
     protected override void Update()
@@ -297,12 +297,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (run.Won && !solvedShown && run.Root is not { IsDestroyed: false })
         {
             solvedShown = true;
-            if (testing) _Editor?.WonTest(run.Level);
-            _SolvedTitle!.Text = testing ? "IT WORKS!" : "SOLVED!";
-            _SolvedNote!.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
-            SetLabel(_SolvedMain!, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
-            SetLabel(_SolvedAgain!, testing ? "TEST AGAIN" : "PLAY AGAIN");
-            _Solved!.Show();
+            if (testing) _Editor.WonTest(run.Level);
+            _SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
+            _SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
+            SetLabel(_SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
+            SetLabel(_SolvedAgain, testing ? "TEST AGAIN" : "PLAY AGAIN");
+            _Solved.Show();
         }
     }
 
@@ -312,11 +312,11 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         var wasTest = testing;
         StopRun();
-        _Play?.Hide();
+        _Play.Hide();
         if (wasTest)
         {
-            _EditorScreen?.Show();
-            _Editor?.Refresh();
+            _EditorScreen.Show();
+            _Editor.Refresh();
         }
         else ShowList();
     }
@@ -332,13 +332,13 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         if (!Object.ShownInHierarchy) return false;
         if (_Play is { Shown: true }) ClickBackFromPlay();
-        else if (_EditorScreen is { Shown: true }) _Editor?.OnBack();
+        else if (_EditorScreen is { Shown: true }) _Editor.OnBack();
         else ClickBackToMenu();
         return true;
     }
 
     public bool OnShortcut(Shortcut shortcut) =>
-        Object.ShownInHierarchy && _EditorScreen is { Shown: true } && _Editor != null && _Editor.OnShortcut(shortcut);
+        Object.ShownInHierarchy && _EditorScreen.Shown && _Editor.OnShortcut(shortcut);
 
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);
 }

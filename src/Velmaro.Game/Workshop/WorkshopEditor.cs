@@ -30,22 +30,22 @@ public sealed class WorkshopEditor : Component
     public static readonly string[] TabNames = ["SHAPES", "CHARACTERS", "FURNITURE", "ITEMS", "SKY & GROUND"];
 
     // Built by the workshop's screens.
-    public WorkshopControl? theWorkshop;
-    public InputField? _Name, _Question, _Solution;
-    public Button? _Undo, _Redo, _Test, _Save, _Share;
-    public SceneObject? _Stage, _Pieces, _Selection, _Inspector, _NothingChosen, _ParamRow, _Colours, _WinSwatches;
-    public EditorCanvas? _Canvas;
-    public TextLabel? _PieceName, _BehaviourText, _ParamValue, _WinText, _DeviceText, _SnapText, _Status;
-    public Button? _Target, _WinPlace, _ParamLess, _ParamMore;
+    public WorkshopControl theWorkshop = null!;
+    public InputField _Name = null!, _Question = null!, _Solution = null!;
+    public Button _Undo = null!, _Redo = null!, _Test = null!, _Save = null!, _Share = null!;
+    public SceneObject _Stage = null!, _Pieces = null!, _Selection = null!, _Inspector = null!, _NothingChosen = null!, _ParamRow = null!, _Colours = null!, _WinSwatches = null!;
+    public EditorCanvas _Canvas = null!;
+    public TextLabel _PieceName = null!, _BehaviourText = null!, _ParamValue = null!, _WinText = null!, _DeviceText = null!, _SnapText = null!, _Status = null!;
+    public Button _Target = null!, _WinPlace = null!, _ParamLess = null!, _ParamMore = null!;
     public Button[] _Tabs = [];
     public Button[] _Tiles = [];
-    public Button? _PagePrev, _PageNext;
-    public TextLabel? _PageText;
-    public Image? _Ghost;
-    public SceneObject? _ChooseDialog, _ShareDialog;
-    public TextLabel? _ChooseTitle, _ShareMessage;
+    public Button _PagePrev = null!, _PageNext = null!;
+    public TextLabel _PageText = null!;
+    public Image _Ghost = null!;
+    public SceneObject _ChooseDialog = null!, _ShareDialog = null!;
+    public TextLabel _ChooseTitle = null!, _ShareMessage = null!;
     public Button[] _Choices = [];
-    public InputField? _SharePath;
+    public InputField _SharePath = null!;
 
     enum Gesture { None, Move, Resize, Turn }
 
@@ -352,9 +352,8 @@ public sealed class WorkshopEditor : Component
 
     void Choose(string title, string[] lines, int current, Action<int> then)
     {
-        if (_ChooseDialog == null) return;
         chosen = then;
-        _ChooseTitle!.Text = title;
+        _ChooseTitle.Text = title;
         for (int i = 0; i < _Choices.Length; i++)
         {
             var row = _Choices[i];
@@ -368,7 +367,7 @@ public sealed class WorkshopEditor : Component
 
     public void ClickChoice(int i)
     {
-        _ChooseDialog?.Hide();
+        _ChooseDialog.Hide();
         var then = chosen;
         chosen = null;
         then?.Invoke(i);
@@ -377,7 +376,7 @@ public sealed class WorkshopEditor : Component
     public void ClickCloseChoice()
     {
         chosen = null;
-        _ChooseDialog?.Hide();
+        _ChooseDialog.Hide();
     }
 
     // ---- pointing at the level ----
@@ -496,7 +495,7 @@ public sealed class WorkshopEditor : Component
 
     public void BeginTileDrag(int slot, Vector2 screen)
     {
-        if (PropAt(slot) is not { } prop || _Ghost == null) return;
+        if (PropAt(slot) is not { } prop) return;
         dragSlot = slot;
         _Ghost.PictureName = prop.PictureName;
         _Ghost.CornerRadius = prop.Round ? 40 : 6;
@@ -506,16 +505,16 @@ public sealed class WorkshopEditor : Component
 
     public void MoveTileDrag(Vector2 screen)
     {
-        if (dragSlot < 0 || _Ghost == null || _Ghost.Object.Parent is not { } parent) return;
+        if (dragSlot < 0 || _Ghost.Object.Parent is not { } parent) return;
         _Ghost.Rect.AnchoredPosition = parent.Rect.WorldToLocal(Host.Events.ScreenToLayout(screen, parent));
     }
 
     public void EndTileDrag(Vector2 screen)
     {
-        _Ghost?.Object.Hide();
+        _Ghost.Object.Hide();
         var slot = dragSlot;
         dragSlot = -1;
-        if (slot < 0 || _Canvas == null || !_Canvas.Covers(screen) || PropAt(slot) is not { } prop) return;
+        if (slot < 0 || !_Canvas.Covers(screen) || PropAt(slot) is not { } prop) return;
         Place(prop, _Canvas.CanvasPointOf(screen));
     }
 
@@ -557,7 +556,7 @@ public sealed class WorkshopEditor : Component
 
     // ---- test, save, share, back ----
 
-    public void ClickTest() => theWorkshop?.StartTest(Level);
+    public void ClickTest() => theWorkshop.StartTest(Level);
 
     /// <summary>Told by the test run when the player won the level as it stands.</summary>
     public void WonTest(WorkshopLevel level)
@@ -568,7 +567,7 @@ public sealed class WorkshopEditor : Component
 
     public void ClickSave()
     {
-        if (theWorkshop?.Store is not { } store)
+        if (theWorkshop.Store is not { } store)
         {
             Tell("CANNOT SAVE", WorkshopControl.NoStore);
             return;
@@ -582,7 +581,7 @@ public sealed class WorkshopEditor : Component
         LevelId = result.Id;
         SavedVersion = Level;
         Refresh();
-        if (_Status != null) _Status.Text = "Saved. Find it in your levels.";
+        _Status.Text = "Saved. Find it in your levels.";
     }
 
     public void ClickShare()
@@ -592,9 +591,8 @@ public sealed class WorkshopEditor : Component
             Tell("CANNOT SHARE YET", first.ToString());
             return;
         }
-        if (_ShareDialog == null) return;
-        _SharePath!.Text = DefaultSharePath(theWorkshop?.Store, Level.Name);
-        _ShareMessage!.Text = "Write it to a file, or copy it and paste it to a friend.";
+        _SharePath.Text = DefaultSharePath(theWorkshop.Store, Level.Name);
+        _ShareMessage.Text = "Write it to a file, or copy it and paste it to a friend.";
         _ShareMessage.Color = Theme.SoftInk;
         _ShareDialog.Show();
     }
@@ -613,9 +611,9 @@ public sealed class WorkshopEditor : Component
 
     public void ClickWriteShare()
     {
-        var path = WorkshopControl.ExpandPath(_SharePath?.Text ?? "");
+        var path = WorkshopControl.ExpandPath(_SharePath.Text ?? "");
         // The shared folder is the game's own; any other folder must be there already.
-        var store = theWorkshop?.Store;
+        var store = theWorkshop.Store;
         if (store != null && Path.IsPathFullyQualified(path) &&
             string.Equals(Path.GetDirectoryName(path), Path.Combine(Path.GetDirectoryName(store.Folder)!, SharedFolder), StringComparison.Ordinal))
         {
@@ -627,7 +625,7 @@ public sealed class WorkshopEditor : Component
             ShareMessage($"There is no folder {folder}.", wrong: true);
             return;
         }
-        if (File.Exists(path) && theWorkshop?.Store is { } s && IsInside(path, s.Folder))
+        if (File.Exists(path) && theWorkshop.Store is { } s && IsInside(path, s.Folder))
         {
             ShareMessage("That is where your own levels live; choose another place.", wrong: true);
             return;
@@ -653,18 +651,17 @@ public sealed class WorkshopEditor : Component
 
     void ShareMessage(string text, bool wrong)
     {
-        if (_ShareMessage == null) return;
         _ShareMessage.Text = text;
         _ShareMessage.Color = wrong ? Theme.Wrong : Theme.Mint;
     }
 
-    public void ClickCloseShare() => _ShareDialog?.Hide();
+    public void ClickCloseShare() => _ShareDialog.Hide();
 
     public void ClickBack()
     {
         if (!HasUnsavedChanges)
         {
-            theWorkshop?.ShowList();
+            theWorkshop.ShowList();
             return;
         }
         Host.Services.TryGet<IAlertService>()?.Show("LEAVE THE EDITOR?", "The changes since your last save will be lost.", "LEAVE", "STAY", AnswerLeave);
@@ -672,7 +669,7 @@ public sealed class WorkshopEditor : Component
 
     public void AnswerLeave(int button)
     {
-        if (button == 0) theWorkshop?.ShowList();
+        if (button == 0) theWorkshop.ShowList();
     }
 
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);
@@ -693,7 +690,6 @@ public sealed class WorkshopEditor : Component
 
     public void Refresh()
     {
-        if (_Stage == null) return;
         var level = Level;
         RefreshFrame(level);
         RefreshPieces(level);
@@ -703,28 +699,25 @@ public sealed class WorkshopEditor : Component
         SetField(_Name, level.Name);
         SetField(_Question, level.Question);
         SetField(_Solution, level.Solution);
-        if (_Undo != null) _Undo.Interactable = History.CanUndo;
-        if (_Redo != null) _Redo.Interactable = History.CanRedo;
-        if (_DeviceText != null) _DeviceText.Text = "PHONE: " + DeviceWins.PlainWords(level.DeviceWin);
-        if (_SnapText != null) _SnapText.Text = Snap ? "GRID: ON" : "GRID: OFF";
+        _Undo.Interactable = History.CanUndo;
+        _Redo.Interactable = History.CanRedo;
+        _DeviceText.Text = "PHONE: " + DeviceWins.PlainWords(level.DeviceWin);
+        _SnapText.Text = Snap ? "GRID: ON" : "GRID: OFF";
         var refusal = WorkshopStore.SaveRefusal(level, WonInTest);
-        if (_Save != null) _Save.Interactable = refusal == null && !level.Equals(SavedVersion);
-        if (_Status != null)
+        _Save.Interactable = refusal == null && !level.Equals(SavedVersion);
+        var problems = level.Check();
+        _Status.Text = problems.Count switch
         {
-            var problems = level.Check();
-            _Status.Text = problems.Count switch
-            {
-                0 when refusal == null => level.Equals(SavedVersion) ? "Saved. Change it, test it again, save again." : "Won in test: SAVE keeps this version.",
-                0 => "Ready: press TEST and win it once, then SAVE.",
-                1 => problems[0].ToString(),
-                _ => $"{problems[0]} (and {problems.Count - 1} more)",
-            };
-            _Status.Color = problems.Count == 0 ? Theme.Mint : Theme.Gold;
-            if (PickingNow != Picking.None)
-            {
-                _Status.Text = PickingNow == Picking.DragTarget ? "Now tap the piece it is dragged onto." : "Now tap where it goes when the level is won.";
-                _Status.Color = Theme.OnNight;
-            }
+            0 when refusal == null => level.Equals(SavedVersion) ? "Saved. Change it, test it again, save again." : "Won in test: SAVE keeps this version.",
+            0 => "Ready: press TEST and win it once, then SAVE.",
+            1 => problems[0].ToString(),
+            _ => $"{problems[0]} (and {problems.Count - 1} more)",
+        };
+        _Status.Color = problems.Count == 0 ? Theme.Mint : Theme.Gold;
+        if (PickingNow != Picking.None)
+        {
+            _Status.Text = PickingNow == Picking.DragTarget ? "Now tap the piece it is dragged onto." : "Now tap where it goes when the level is won.";
+            _Status.Color = Theme.OnNight;
         }
     }
 
@@ -739,7 +732,7 @@ public sealed class WorkshopEditor : Component
         var key = level.Question + "\n" + level.Solution + "\n" + level.Name + "\n" + level.DeviceWin;
         if (frame is { IsDestroyed: false } && key == frameKey) return;
         frameKey = key;
-        _Pieces!.SetParent(_Stage);
+        _Pieces.SetParent(_Stage);
         if (frame is { IsDestroyed: false } old) old.Destroy();
         var text = LevelCompiler.Compile(new WorkshopLevel { Name = level.Name, Question = level.Question, Solution = level.Solution, DeviceWin = level.DeviceWin });
         try { frame = PrefabDocument.Parse(text, "workshop frame", Host.Resources).Instantiate(); }
@@ -759,7 +752,7 @@ public sealed class WorkshopEditor : Component
             var o = level.Objects[i];
             if (i >= shown.Count)
             {
-                var made = _Pieces!.CreateChild(o.Id);
+                var made = _Pieces.CreateChild(o.Id);
                 made.AddComponent<Image>().RaycastTarget = false;
                 shown.Add(made);
             }
@@ -783,12 +776,12 @@ public sealed class WorkshopEditor : Component
         var piece = SelectedId == null ? null : level.Find(SelectedId);
         if (piece == null)
         {
-            _Selection!.Hide();
+            _Selection.Hide();
             return;
         }
-        _Selection!.Show();
+        _Selection.Show();
         _Selection.SetAsLastSibling();
-        _Canvas!.Object.SetAsLastSibling();
+        _Canvas.Object.SetAsLastSibling();
         _Selection.Rect.Place(new Vector2(0.5f, 0.5f), piece.Position, piece.Size);
         _Selection.Rect.Rotation = piece.Rotation;
         // The target of a drag and where the piece goes on the win show as marks.
@@ -810,11 +803,11 @@ public sealed class WorkshopEditor : Component
     void RefreshInspector(WorkshopLevel level)
     {
         var piece = SelectedId == null ? null : level.Find(SelectedId);
-        _Inspector!.Shown = piece != null;
-        _NothingChosen!.Shown = piece == null;
+        _Inspector.Shown = piece != null;
+        _NothingChosen.Shown = piece == null;
         if (piece == null) return;
-        _PieceName!.Text = piece.Id;
-        _BehaviourText!.Text = piece.Behaviour?.PlainWords ?? BehaviourChoice(0);
+        _PieceName.Text = piece.Id;
+        _BehaviourText.Text = piece.Behaviour?.PlainWords ?? BehaviourChoice(0);
         var number = piece.Behaviour switch
         {
             TapTimes t => t.Count.ToString(CultureInfo.InvariantCulture) + " taps",
@@ -823,21 +816,21 @@ public sealed class WorkshopEditor : Component
             TapInOrder t => "number " + t.Step.ToString(CultureInfo.InvariantCulture),
             _ => null,
         };
-        _ParamRow!.Shown = number != null;
-        if (number != null) _ParamValue!.Text = number;
-        _Target!.Object.Shown = piece.Behaviour is DragOnto;
+        _ParamRow.Shown = number != null;
+        if (number != null) _ParamValue.Text = number;
+        _Target.Object.Shown = piece.Behaviour is DragOnto;
         if (piece.Behaviour is DragOnto drag)
             SetLabel(_Target, PickingNow == Picking.DragTarget ? "TAP A PIECE…" : drag.TargetId.Length == 0 ? "CHOOSE WHAT IT GOES ONTO" : "ONTO " + drag.TargetId + " (CHANGE)");
-        _WinText!.Text = piece.OnWin switch
+        _WinText.Text = piece.OnWin switch
         {
             MoveOnWin => "it moves",
             RecolourOnWin => "it changes colour",
             AppearOnWin => "it appears",
             _ => "nothing happens to it",
         };
-        _WinPlace!.Object.Shown = piece.OnWin is MoveOnWin;
+        _WinPlace.Object.Shown = piece.OnWin is MoveOnWin;
         SetLabel(_WinPlace, PickingNow == Picking.Destination ? "TAP THE PLACE…" : "CHOOSE WHERE IT GOES");
-        _WinSwatches!.Shown = piece.OnWin is RecolourOnWin;
+        _WinSwatches.Shown = piece.OnWin is RecolourOnWin;
         MarkSwatch(_Colours, piece.Tint);
         MarkSwatch(_WinSwatches, (piece.OnWin as RecolourOnWin)?.Tint);
     }
@@ -875,8 +868,8 @@ public sealed class WorkshopEditor : Component
             art.Rect.SizeDelta = prop.PictureName == null ? prop.DefaultSize * fit : new Vector2(66, 66);
         }
         var pages = Math.Max(1, PageCount);
-        if (_PageText != null) _PageText.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + "/" + pages.ToString(CultureInfo.InvariantCulture);
-        if (_PagePrev != null) _PagePrev.Interactable = Page > 0;
-        if (_PageNext != null) _PageNext.Interactable = Page < pages - 1;
+        _PageText.Text = (Page + 1).ToString(CultureInfo.InvariantCulture) + "/" + pages.ToString(CultureInfo.InvariantCulture);
+        _PagePrev.Interactable = Page > 0;
+        _PageNext.Interactable = Page < pages - 1;
     }
 }

@@ -283,7 +283,7 @@ public static class WorkshopScreens
             tile.OnClick.Bind(editor, nameof(WorkshopEditor.ClickTile), i);
             var drag = back.AddComponent<PaletteTile>();
             drag.theEditor = editor;
-            drag.slot = i;
+            drag._Slot = i;
             var art = Node(back, "Art", new(0, 0, 66, 66)).AddComponent<Image>();
             art.RaycastTarget = false;
             tiles[i] = tile;
@@ -297,7 +297,7 @@ public static class WorkshopScreens
 
         // The bottom bar.
         Small(screen, "BTNSnap", "", new(-270, -588, 160, 72)).OnClick.Bind(editor, nameof(WorkshopEditor.ClickSnap));
-        editor._SnapText = screen.Find("BTNSnap/Label")!.GetComponent<TextLabel>();
+        editor._SnapText = screen.Find("BTNSnap/Label")!.GetComponent<TextLabel>()!;
         editor._Test = Button(screen, "BTNTest", "TEST", new(-92, -588, 180, 80), Theme.Accent, Theme.OnNight, fontSize: 34);
         editor._Test.OnClick.Bind(editor, nameof(WorkshopEditor.ClickTest));
         editor._Save = Button(screen, "BTNSave", "SAVE", new(98, -588, 180, 80), Theme.Mint, Theme.OnNight, fontSize: 34);

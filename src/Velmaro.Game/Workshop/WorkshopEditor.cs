@@ -625,7 +625,7 @@ public sealed class WorkshopEditor : Component
             ShareMessage($"There is no folder {folder}.", wrong: true);
             return;
         }
-        if (File.Exists(path) && theWorkshop.Store is { } s && IsInside(path, s.Folder))
+        if (theWorkshop.Store is { } s && Path.IsPathFullyQualified(path) && IsInside(path, s.Folder))
         {
             ShareMessage("That is where your own levels live; choose another place.", wrong: true);
             return;

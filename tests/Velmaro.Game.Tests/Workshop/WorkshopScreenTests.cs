@@ -280,6 +280,21 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.NotNull(saved.Id);
     }
 
+    [Fact]
+    public void A_damaged_file_is_listed_with_why_and_can_only_be_deleted()
+    {
+        Directory.CreateDirectory(store.Folder);
+        File.WriteAllText(Path.Combine(store.Folder, "w0123456789ab.json"), "{ not a level");
+        OpenWorkshop();
+        Assert.Equal("Damaged level", f.TextOf(List + "/Levels/Level0/Name"));
+        Assert.Contains("not valid JSON", f.TextOf(List + "/Levels/Level0/Note"), StringComparison.Ordinal);
+        foreach (var b in new[] { "BTNPlay", "BTNEdit", "BTNCopy" })
+            Assert.False(f.Get<Button>(List + "/Levels/Level0/" + b).Interactable, b);
+        f.Click(List + "/Levels/Level0/BTNDelete");
+        f.Answer(0);
+        Assert.Empty(store.List());
+    }
+
     public static TheoryData<string, string?, string> BadImports() => new()
     {
         { "a hostile file", "unknown-component.json", "\"Teleporter\" is not one the workshop uses" },

@@ -754,6 +754,9 @@ public sealed class WorkshopEditor : Component
             {
                 var made = _Pieces.CreateChild(o.Id);
                 made.AddComponent<Image>().RaycastTarget = false;
+                // The editor numbers the tap order on the pieces; the level itself does not show it.
+                var badge = UiKit.Panel(made, "Step", new Layout(0, 0, 72, 72), Theme.Accent, radius: 36, raycast: false).Object;
+                UiKit.Text(badge, "Label", "", Layout.Fill(), 44, Theme.OnNight, bold: true);
                 shown.Add(made);
             }
             var node = shown[i];
@@ -767,6 +770,9 @@ public sealed class WorkshopEditor : Component
             image.CornerRadius = prop?.CornerRadiusAt(o.Size) ?? 0;
             // A piece that appears on the win shows faintly, so its maker can still find it.
             image.Color = o.OnWin is AppearOnWin ? o.Tint.ToColor().WithAlpha(0.4f) : o.Tint.ToColor();
+            var step = node.Find("Step")!;
+            step.Shown = o.Behaviour is TapInOrder;
+            if (o.Behaviour is TapInOrder t) step.Find("Label")!.GetComponent<TextLabel>()!.Text = t.Step.ToString(CultureInfo.InvariantCulture);
         }
         for (int i = level.Objects.Count; i < shown.Count; i++) shown[i].Hide();
     }

@@ -257,6 +257,25 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
+    public void No_two_buttons_of_the_list_the_editor_or_its_dialogs_overlap()
+    {
+        var built = ThreeObjects();
+        store.Save(null, built, built);
+        OpenWorkshop();
+        Shell.MainMenuTests.AssertNoButtonsOverlap(f);
+        f.Click(List + "/Levels/Level0/BTNEdit");
+        Shell.MainMenuTests.AssertNoButtonsOverlap(f);
+        TapStage(built.Objects[2].Position);
+        Assert.Equal("Sun", EditorOf.SelectedId);
+        Shell.MainMenuTests.AssertNoButtonsOverlap(f);
+        f.Click(Editor + "/Inspector/BTNBehaviour");
+        Shell.MainMenuTests.AssertNoButtonsOverlap(f);
+        f.Click(Editor + "/_Choose/Card/BTNClose");
+        f.Click(Editor + "/BTNShare");
+        Shell.MainMenuTests.AssertNoButtonsOverlap(f);
+    }
+
+    [Fact]
     public void Delete_asks_first_and_keep_keeps_the_level()
     {
         var built = ThreeObjects();

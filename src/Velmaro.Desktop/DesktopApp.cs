@@ -240,7 +240,7 @@ public sealed class DesktopApp
     }
 
     /// <summary>The last dump and the save; with --frames, the lines of statistics to print once the window is closed.</summary>
-    IReadOnlyList<string> Shutdown()
+    List<string> Shutdown()
     {
         stats.End(FrameStats.ProcessCpu());
         dumper?.Final(Host, frame);
@@ -313,7 +313,7 @@ public sealed class DesktopApp
 
     static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-    static IReadOnlyList<string> HelpLines(AudioDevice audio, AudioMixer mixer)
+    static List<string> HelpLines(AudioDevice audio, AudioMixer mixer)
     {
         var lines = new List<string>(InputPump.Help);
         lines.AddRange(MotionKeys.Help);

@@ -37,7 +37,7 @@ public sealed class GameApp : IAsyncDisposable
     public ContentHostLauncher? ContentHost => contentHost;
 
     /// <summary>The scene shown when the command line names none.</summary>
-    public string DefaultScene => HomeScene.Name;
+    public static string DefaultScene => HomeScene.Name;
 
     /// <summary>
     /// Builds the host and its services. Throws <see cref="PreferenceStoreException"/> when the save folder

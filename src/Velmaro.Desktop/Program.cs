@@ -42,7 +42,7 @@ catch (PreferenceStoreException ex)
 
 await using (app)
 {
-    var scene = app.DefaultScene;
+    var scene = GameApp.DefaultScene;
     if (options.Scene != null)
     {
         var found = app.ResolveScene(options.Scene);

@@ -160,7 +160,7 @@ public class BibleTests
         {
             // the game prefixes the content base; the answer is the one name found in the whole link
             var link = ("http://127.0.0.1:50123/" + s.Photo).ToLowerInvariant();
-            var found = enl.AnswerNames.Where(n => link.Contains(n.ToLowerInvariant())).ToArray();
+            var found = enl.AnswerNames.Where(n => link.Contains(n, StringComparison.OrdinalIgnoreCase)).ToArray();
             Assert.Single(found);
             Assert.StartsWith(found[0], Path.GetFileName(s.Photo).ToUpperInvariant());
             var n = s.Window.Split('_').Select(int.Parse).ToArray();

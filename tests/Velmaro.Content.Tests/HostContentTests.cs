@@ -102,7 +102,7 @@ public sealed partial class HostContentTests : IAsyncLifetime
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
-    private IEnumerable<string> TextLines(string name) =>
+    private string[] TextLines(string name) =>
         File.ReadAllText(Path.Combine(assets, "text", name + ".txt"))
             .Split(["\r\n", "\r", "\n"], StringSplitOptions.RemoveEmptyEntries);
 

@@ -20,7 +20,7 @@ public sealed class GameAppTests : IDisposable
         var host = app.Host;
         Assert.Equal(100, host.Clock.TargetFrameRate);
         Assert.Equal(["Home", "Gallery", WidgetGallery.SceneName], host.SceneNames);
-        Assert.Equal("Home", app.DefaultScene);
+        Assert.Equal("Home", GameApp.DefaultScene);
         Assert.Equal("widgets", app.ResolveScene("Widgets"));
         Assert.Null(app.ResolveScene("nowhere"));
         var s = host.Services;

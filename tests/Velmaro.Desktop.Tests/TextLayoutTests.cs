@@ -8,7 +8,7 @@ public class TextLayoutTests
     /// <summary>Every character half a line height wide, "W" a whole one.</summary>
     sealed class Mono : IGlyphMetrics
     {
-        public float Advance(int codepoint, bool bold) => codepoint == 'W' ? 1f : 0.5f;
+        public float Advance(int codepoint, bool isBold) => codepoint == 'W' ? 1f : 0.5f;
     }
 
     static TextLayoutResult Lay(string text, TextBox box) => TextLayout.Layout(RichText.Parse(text), box, new Mono());

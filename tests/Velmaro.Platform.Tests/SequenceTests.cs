@@ -118,7 +118,7 @@ public class SequenceAbortTests
 
     sealed class Loader : Component
     {
-        public IEnumerator RunLoad(Download d)
+        public static IEnumerator RunLoad(Download d)
         {
             yield return Wait.For(d);
         }
@@ -131,7 +131,7 @@ public class SequenceAbortTests
         var o = t.Root("L");
         var loader = o.AddComponent<Loader>();
         var d = new Download();
-        loader.StartSequence(loader.RunLoad(d));
+        loader.StartSequence(Loader.RunLoad(d));
         t.Host.StepFrames(2);
         o.Hide();
         Assert.True(d.Aborted);

@@ -230,7 +230,7 @@ public sealed class DrawQueue
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    static bool IsUpright(IReadOnlyList<Vector2> p) => p.Count == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
+    static bool IsUpright(Vector2[] p) => p.Length == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
 
     static bool IsUpright(List<Vertex> p) => p.Count == 4 && IsUprightQuad(p[0].Position, p[1].Position, p[2].Position, p[3].Position);
 

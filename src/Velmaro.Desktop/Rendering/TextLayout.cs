@@ -7,7 +7,7 @@ namespace Velmaro.Desktop.Rendering;
 /// <summary>Widths of glyphs, as a fraction of the line height (the font size).</summary>
 public interface IGlyphMetrics
 {
-    float Advance(int codepoint, bool bold);
+    float Advance(int codepoint, bool isBold);
 }
 
 /// <summary>A glyph placed in the text box: X is the pen position, Y the top of its line (box units, y down).</summary>

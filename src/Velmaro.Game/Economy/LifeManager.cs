@@ -76,7 +76,7 @@ public sealed class LifeManager : Component
 
     public void WatchRewardSuccess() => RestoreAllLife();
 
-    public void SaveTheLastLostDateTimeToString(DateTime theTime) => MyUtils.SaveDateTime(_LastTimeLostLife, theTime);
+    public static void SaveTheLastLostDateTimeToString(DateTime theTime) => MyUtils.SaveDateTime(_LastTimeLostLife, theTime);
 
     void RestoreAllLife()
     {

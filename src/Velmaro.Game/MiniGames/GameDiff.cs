@@ -190,7 +190,7 @@ public sealed class GameDiff : MiniGame
     }
 
     // The marker springs out of the spot, so a find is seen on both photos at once.
-    void PopMarker(LayoutRect spot)
+    static void PopMarker(LayoutRect spot)
     {
         foreach (var marker in spot.Owner.Children)
         {

@@ -156,7 +156,7 @@ public sealed class GameENL : MiniGame
     {
         if (!canTap || aid < 0 || aid >= _NameForAnswer.Length || infoOfStage.Length == 0 || leaving.Contains(aid)) return;
         canTap = false;
-        if (infoOfStage[0].ToLowerInvariant().Contains(_NameForAnswer[aid].ToLowerInvariant()))
+        if (infoOfStage[0].Contains(_NameForAnswer[aid], StringComparison.OrdinalIgnoreCase))
         {
             needLoadPhoto = true;
             if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back)

@@ -9,12 +9,14 @@ namespace Velmaro.Game.Scenes;
 /// <summary>Builds the music of the Home scene, the songs screen of the main menu and the chapter list's button to it.</summary>
 public static class SongsPanel
 {
+    static readonly string[] DeckNames = ["DeckA", "DeckB"];
+
     public static MusicBox Build(SceneObject root, MainControl control)
     {
         var musicObject = root.CreateChild("Music");
         var music = musicObject.AddComponent<MusicBox>();
         music.theControl = control;
-        music._Decks = new[] { "DeckA", "DeckB" }.Select(n =>
+        music._Decks = DeckNames.Select(n =>
             musicObject.CreateChild(n).AddComponent<AudioPlayer>(p => p.Category = AudioCategory.Music)).ToArray();
 
         var menu = control._MainMenu;

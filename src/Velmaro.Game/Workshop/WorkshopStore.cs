@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Velmaro.Platform.Resources;
+using Velmaro.Platform.Services;
 
 namespace Velmaro.Game.Workshop;
 

@@ -39,7 +39,7 @@ public sealed class Picture : IDisposable
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }
-    public System.Numerics.Vector2 Pivot => new(0.5f, 0.5f);
+    public static System.Numerics.Vector2 Pivot => new(0.5f, 0.5f);
     public bool IsDisposed { get; private set; }
 
     /// <summary>Renderer-owned texture handle; set and released by the backend that draws it.</summary>

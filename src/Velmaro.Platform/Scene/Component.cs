@@ -70,7 +70,7 @@ public abstract class Component
     }
 
     public void StopSequence(string name) => Object.Host?.Sequences.StopByName(this, name);
-    public void StopSequence(Sequence? sequence) => sequence?.Stop();
+    public static void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopAllSequences() => Object.Host?.Sequences.StopAll(this);
 
     // ---- delayed calls by name ----

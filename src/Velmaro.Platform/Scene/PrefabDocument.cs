@@ -95,7 +95,7 @@ public sealed class PrefabDocument : ITemplate
         return obj;
     }
 
-    SceneObject Build(Node n, Context ctx, List<(Component, ComponentEntry)> made)
+    static SceneObject Build(Node n, Context ctx, List<(Component, ComponentEntry)> made)
     {
         var o = new SceneObject(n.Name);
         ctx.Objects[n.Path] = o;
@@ -145,7 +145,7 @@ public sealed class PrefabDocument : ITemplate
         return n;
     }
 
-    IEnumerable<JsonElement> Array(JsonElement e, string path, string what) =>
+    JsonElement.ArrayEnumerator Array(JsonElement e, string path, string what) =>
         e.ValueKind == JsonValueKind.Array ? e.EnumerateArray() : throw Error(path, $"\"{what}\" must be an array");
 
     Action<LayoutRect> ParseRect(JsonElement e, string path)

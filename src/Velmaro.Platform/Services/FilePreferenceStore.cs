@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Velmaro.Platform.Services;
 
 /// <summary>
@@ -13,7 +11,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "save.json";
     const string LockName = "velmaro.lock";
-    const string TempMarker = ".tmp-";
     const long MaxFileBytes = 8 << 20;
 
     public const string RestoredNotice =
@@ -163,7 +160,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             SetAsidePending();
-            WriteAtomically(FilePath, values.ToJson());
+            AtomicFile.Write(FilePath, values.ToJson());
             LastSaveError = null;
             SaveFailure = null;
             return true;
@@ -270,7 +267,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            WriteAtomically(BackupPath, goodBytes);
+            AtomicFile.Write(BackupPath, goodBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -314,14 +311,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
             try
             {
                 File.Move(path, aside);
-                FlushFolder();
-                log?.Warning($"Damaged save file set aside as {aside}");
-                return;
             }
             catch (IOException) when (File.Exists(aside))
             {
                 // Taken meanwhile: try the next name.
+                continue;
             }
+            AtomicFile.FlushFolder(Folder);
+            log?.Warning($"Damaged save file set aside as {aside}");
+            return;
         }
         throw new IOException($"no free name to set {path} aside");
     }
@@ -330,67 +328,12 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            foreach (var temp in Directory.EnumerateFiles(Folder, "*" + TempMarker + "*"))
+            foreach (var temp in Directory.EnumerateFiles(Folder, "*" + AtomicFile.TempMarker + "*"))
                 File.Delete(temp);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"Leftover temporary save files could not be removed: {e.Message}");
         }
-    }
-
-    void WriteAtomically(string path, byte[] bytes)
-    {
-        var temp = path + TempMarker + Guid.NewGuid().ToString("N");
-        try
-        {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        FlushFolder();
-    }
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Makes the rename itself durable: fsync of the folder where the system allows it.</summary>
-    void FlushFolder()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        try
-        {
-            var fd = Native.open(Folder, 0 /* O_RDONLY */);
-            if (fd < 0) return;
-            Native.fsync(fd);
-            Native.close(fd);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            // No libc to ask: the file itself was flushed, which is the most this system offers.
-        }
-    }
-
-    static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int close(int fd);
     }
 }

@@ -27,7 +27,7 @@ public class LivesTests
         return f.Control._LevelGameOBJ!.GetComponent<ProbeGame>()!;
     }
 
-    DateTime? Reference(GameFixture f) => f.Within(() => MyUtils.GetSavedDateTime("KeyLastTimeLostLife"));
+    static DateTime? Reference(GameFixture f) => f.Within(() => MyUtils.GetSavedDateTime("KeyLastTimeLostLife"));
 
     [Fact]
     public void The_first_loss_from_five_sets_the_reference_and_the_next_one_keeps_it()
@@ -52,7 +52,7 @@ public class LivesTests
     public void After_a_long_absence_one_life_comes_back_per_frame()
     {
         var f = Game(2);
-        f.Within(() => f.Lives.SaveTheLastLostDateTimeToString(f.Clock.Now.AddSeconds(-300)));
+        f.Within(() => LifeManager.SaveTheLastLostDateTimeToString(f.Clock.Now.AddSeconds(-300)));
         var start = Reference(f)!.Value;
         f.Within(() => f.Lives.GetTheLives());
         f.Driver.Step();
@@ -90,7 +90,7 @@ public class LivesTests
     public void A_clock_set_back_waits_one_refill_from_now_not_hours()
     {
         var f = Game(2);
-        f.Within(() => f.Lives.SaveTheLastLostDateTimeToString(f.Clock.Now.AddHours(3)));
+        f.Within(() => LifeManager.SaveTheLastLostDateTimeToString(f.Clock.Now.AddHours(3)));
         f.Within(() => f.Lives.GetTheLives());
         f.Driver.Step();
         Assert.Equal(f.Clock.Now, Reference(f)!.Value, TimeSpan.FromSeconds(0.1));
@@ -189,7 +189,7 @@ public class LivesTests
         var quiz = Play(f, 1);
         f.Click("_GUI/Header/BTNHome");
         f.Store.SetInt("KeyLivesLeft", 0);
-        f.Within(() => f.Lives.SaveTheLastLostDateTimeToString(f.Clock.Now));
+        f.Within(() => LifeManager.SaveTheLastLostDateTimeToString(f.Clock.Now));
         f.Within(() => f.Control.PickAStage(5));
         Assert.True(f.IsShown("LivesDialog"));
         var calls = quiz.Calls.Count;

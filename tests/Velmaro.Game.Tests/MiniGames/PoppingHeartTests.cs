@@ -103,7 +103,7 @@ public class PoppingHeartTests
         var audio = new VirtualAudioBackend(h.Host);
         h.Host.Services.Set<IAudioBackend>(audio);
         var game = Begin(h, Stage0);
-        Assert.Equal(Turn(game.theStickAng, game.theHeartAng), 100, 3);
+        Assert.Equal(100, Turn(game.theStickAng, game.theHeartAng), 3);
         h.Click("Instruction/Start");
 
         StepUntilContact(h, game);

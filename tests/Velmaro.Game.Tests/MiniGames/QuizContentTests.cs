@@ -88,9 +88,9 @@ public class QuizContentTests
             // A question about one member: her page says the right option and none of the others.
             var page = Assert.Single(pages, p => Words(question).Contains(p.Name.ToLowerInvariant()));
             var text = page.AllText.ToLowerInvariant();
-            Assert.True(text.Contains(right.ToLowerInvariant()) || right == page.Age.ToString(), $"row {k}: \"{right}\" is not on {page.Name}'s page");
+            Assert.True(text.Contains(right, StringComparison.OrdinalIgnoreCase) || right == page.Age.ToString(), $"row {k}: \"{right}\" is not on {page.Name}'s page");
             foreach (var wrong in options.Where(o => o != right))
-                Assert.False(text.Contains(wrong.ToLowerInvariant()) || wrong == page.Age.ToString(), $"row {k}: \"{wrong}\" is on {page.Name}'s page too");
+                Assert.False(text.Contains(wrong, StringComparison.OrdinalIgnoreCase) || wrong == page.Age.ToString(), $"row {k}: \"{wrong}\" is on {page.Name}'s page too");
         }
     }
 }

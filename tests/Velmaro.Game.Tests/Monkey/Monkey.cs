@@ -366,7 +366,7 @@ public sealed class Monkey : IDisposable
             var hit = selectable is { IsInteractable: true } ? game.Host.Events.Raycast(game.Driver.ScreenPointOf(o)) : null;
             report.AppendLine($"  {o.Path}" + (selectable == null ? "" : selectable.IsInteractable ? $" (takes presses; a press there lands on {hit?.Path ?? "nothing"})" : " (not interactable)"));
         }
-        throw new MonkeyFailure(report.ToString());
+        throw new MonkeyFailureException(report.ToString());
     }
 
     // ---- the content host's answers ----
@@ -416,4 +416,4 @@ public sealed class Monkey : IDisposable
     }
 }
 
-public sealed class MonkeyFailure(string message) : Exception(message);
+public sealed class MonkeyFailureException(string message) : Exception(message);

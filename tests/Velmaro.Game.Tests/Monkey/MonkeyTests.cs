@@ -27,7 +27,7 @@ public class MonkeyTests(ITestOutputHelper output)
         {
             using var monkey = new Monkey(seed);
             try { monkey.Run(perSeed); }
-            catch (MonkeyFailure f) { failures.Add(f.Message); }
+            catch (MonkeyFailureException f) { failures.Add(f.Message); }
             figures.Add(monkey.Figures());
         });
         foreach (var line in figures.OrderBy(l => l)) output.WriteLine(line);

@@ -47,6 +47,10 @@ public sealed class NetworkFaultTests : IAsyncLifetime
     {
         server = await StaticFileServer.StartAsync(folder, Serve);
         ContentExport.Write(GameFixture.AssetsRoot, folder, server.Address);
+        // One unhurried request first: the cold start of the server and the client (JIT, first connection) on a
+        // loaded machine can take longer than the short limits below, which are meant for the faults alone.
+        using var warm = new SettledWebRequests();
+        warm.GetText(new Uri(server.Address, "service").ToString());
     }
 
     public async Task DisposeAsync()

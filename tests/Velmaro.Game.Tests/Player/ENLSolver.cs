@@ -14,7 +14,7 @@ public sealed class ENLSolver : ILevelSolver
         if (!level.Game.Driver.WaitUntil(() => game.canTap && game.thePhoto.Object.ShownInHierarchy, 5))
             throw new InvalidOperationException("the photo did not arrive");
         var link = game.infoOfStage[0].ToLowerInvariant();
-        var right = Array.FindIndex(game._NameForAnswer, n => link.Contains(n.ToLowerInvariant()));
+        var right = Array.FindIndex(game._NameForAnswer, n => link.Contains(n, StringComparison.OrdinalIgnoreCase));
         if (right < 0) throw new InvalidOperationException("no answer names the member of " + link);
         level.Click("Answers/Answer" + right);
     }

@@ -4,7 +4,7 @@ using Velmaro.Platform.Timing;
 namespace Velmaro.Platform.Services.Testing;
 
 /// <summary>A main-thread queue that a test drains itself, standing in for the host's frame start.</summary>
-public sealed class ManualMainThreadQueue : IMainThreadQueue
+public sealed class ManualMainThreadQueue : IMainThreadQueue, IDisposable
 {
     readonly ConcurrentQueue<Action> actions = new();
     readonly SemaphoreSlim posted = new(0);
@@ -42,4 +42,6 @@ public sealed class ManualMainThreadQueue : IMainThreadQueue
         }
         return true;
     }
+
+    public void Dispose() => posted.Dispose();
 }

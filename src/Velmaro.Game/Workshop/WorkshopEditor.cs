@@ -19,11 +19,13 @@ public sealed class WorkshopEditor : Component
 
     /// <summary>The colours a piece can take, first the picture as drawn.</summary>
     public static readonly WorkshopTint[] Swatches =
-    [
-        WorkshopTint.White,
-        new(0xFF, 0xC2, 0x3D), new(0xFF, 0x4F, 0x8B), new(0xF0, 0x50, 0x6A), new(0x2F, 0xBF, 0x8B),
-        new(0x5B, 0x8D, 0xEF), new(0x8E, 0x3F, 0xB8), new(0x2A, 0x21, 0x40),
-    ];
+        [WorkshopTint.White, .. new[] { Theme.Gold, Theme.Accent, Theme.Wrong, Theme.Mint, Theme.VioletDeep, Theme.Locked, Theme.Ink }.Select(TintOf)];
+
+    static WorkshopTint TintOf(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new WorkshopTint(r, g, b, a);
+    }
 
     public static WorkshopTint ShapeTint => Swatches[1];
 
@@ -174,7 +176,12 @@ public sealed class WorkshopEditor : Component
     /// <summary>A copy of the chosen piece beside it, behaviour and all but a drag's target kept.</summary>
     public void ClickCopy()
     {
-        if (Selected is not { } piece || Level.Objects.Count >= WorkshopLimits.MaxObjects) return;
+        if (Selected is not { } piece) return;
+        if (Level.Objects.Count >= WorkshopLimits.MaxObjects)
+        {
+            Tell("TOO MANY PIECES", $"A level holds at most {WorkshopLimits.MaxObjects} pieces.");
+            return;
+        }
         var id = Level.FreeId(piece.Prop?.Name ?? piece.Id);
         var copy = piece with { Id = id, Position = WorkshopGeometry.KeepOnScreen(piece.Position + new Vector2(40, -40)) };
         if (copy.Behaviour is TapInOrder) copy = copy with { Behaviour = new TapInOrder(Level.TapOrder.Count + 1) };
@@ -552,6 +559,13 @@ public sealed class WorkshopEditor : Component
         }
         ClickBack();
         return true;
+    }
+
+    /// <summary>The line under the texts names the first problem; a tap on it lists them all.</summary>
+    public void ClickStatus()
+    {
+        var problems = Level.Check();
+        if (problems.Count > 0) Tell("STILL TO DO", string.Join("\n", problems.Select(p => "• " + p)));
     }
 
     // ---- test, save, share, back ----

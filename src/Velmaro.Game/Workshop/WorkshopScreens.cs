@@ -260,6 +260,8 @@ public static class WorkshopScreens
         editor._Solution.OnEndEdit.Bind(editor, nameof(WorkshopEditor.OnSolutionEdited));
 
         editor._Status = Text(screen, "Status", "", new(-40, -264, 610, 40), size: 22, Theme.Gold, bold: true);
+        var status = editor._Status.Object.AddComponent<Button>();
+        status.OnClick.Bind(editor, nameof(WorkshopEditor.ClickStatus));
 
         // The palette: a tab a group, two rows of pieces, a page at a time.
         float[] widths = [112, 160, 150, 96, 160];

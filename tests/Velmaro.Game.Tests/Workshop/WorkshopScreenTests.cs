@@ -105,6 +105,10 @@ public sealed class WorkshopScreenTests : IDisposable
 
         // Not ready yet: the line under the texts says why, and SAVE waits.
         Assert.Equal("The level needs a name. (and 2 more)", f.TextOf(Editor + "/Status"));
+        f.Click(Editor + "/Status");
+        Assert.Equal("STILL TO DO", f.Alerts.Current?.Title);
+        Assert.Equal(3, f.Alerts.Current!.Message.Split('\n').Length);
+        f.Answer(0);
         Assert.False(f.Get<Button>(Editor + "/BTNSave").Interactable);
         f.Driver.TypeInto(f.Object(Editor + "/_Name").Path, "Catch the ball");
         f.Driver.TypeInto(f.Object(Editor + "/_Question").Path, "Which one is the ball?");

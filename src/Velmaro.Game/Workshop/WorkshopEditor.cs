@@ -855,13 +855,17 @@ public sealed class WorkshopEditor : Component
         MarkSwatch(_WinSwatches, (piece.OnWin as RecolourOnWin)?.Tint);
     }
 
-    // The piece's colour wears a gold ring, the others a soft one that shows even the darkest.
-    static void MarkSwatch(SceneObject? row, WorkshopTint? tint)
+    // The piece's colour wears a wide white ring, the others a thin soft one that shows even the darkest.
+    static void MarkSwatch(SceneObject row, WorkshopTint? tint)
     {
-        if (row == null) return;
         for (int i = 0; i < Swatches.Length; i++)
             if (row.Find("Ring" + i)?.GetComponent<Image>() is { } ring)
-                ring.Color = Swatches[i] == tint ? Theme.Gold : Theme.OnNightSoft.WithAlpha(0.5f);
+            {
+                var on = Swatches[i] == tint;
+                ring.Color = on ? Theme.OnNight : Theme.OnNightSoft.WithAlpha(0.5f);
+                ring.Rect.SizeDelta = new Vector2(on ? 42 : 36);
+                ring.CornerRadius = on ? 21 : 18;
+            }
     }
 
     static void SetLabel(Button b, string text) => b.Object.Find("Label")!.GetComponent<TextLabel>()!.Text = text;

@@ -625,28 +625,50 @@ public sealed class WorkshopEditor : Component
 
     public void ClickWriteShare()
     {
-        var path = WorkshopControl.ExpandPath(_SharePath.Text ?? "");
-        // The shared folder is the game's own; any other folder must be there already.
+        var path = WorkshopControl.ExpandPath(_SharePath.Text);
         var store = theWorkshop.Store;
-        if (store != null && Path.IsPathFullyQualified(path) &&
-            string.Equals(Path.GetDirectoryName(path), Path.Combine(Path.GetDirectoryName(store.Folder)!, SharedFolder), StringComparison.Ordinal))
+        if (Path.IsPathFullyQualified(path))
         {
-            try { Directory.CreateDirectory(Path.GetDirectoryName(path)!); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { ShareMessage("The shared folder could not be made: " + e.Message, wrong: true); return; }
-        }
-        else if (Path.IsPathFullyQualified(path) && Path.GetDirectoryName(path) is { } folder && !Directory.Exists(folder))
-        {
-            ShareMessage($"There is no folder {folder}.", wrong: true);
-            return;
-        }
-        if (theWorkshop.Store is { } s && Path.IsPathFullyQualified(path) && IsInside(path, s.Folder))
-        {
-            ShareMessage("That is where your own levels live; choose another place.", wrong: true);
-            return;
+            var folder = Path.GetDirectoryName(path);
+            if (store != null && IsInside(path, store.Folder))
+            {
+                ShareMessage("That is where your own levels live; choose another place.", wrong: true);
+                return;
+            }
+            // The shared folder is the game's own; any other folder must be there already.
+            if (store != null && string.Equals(folder, Path.Combine(Path.GetDirectoryName(store.Folder)!, SharedFolder), StringComparison.Ordinal))
+            {
+                try { Directory.CreateDirectory(folder!); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    ShareMessage("The shared folder could not be made: " + e.Message, wrong: true);
+                    return;
+                }
+            }
+            else if (folder != null && !Directory.Exists(folder))
+            {
+                ShareMessage($"There is no folder {folder}.", wrong: true);
+                return;
+            }
+            // An older share is written over; any other file is left alone.
+            if (File.Exists(path) && !IsLevelFile(path))
+            {
+                ShareMessage($"{path} is another kind of file; choose another name, so it stays as it is.", wrong: true);
+                return;
+            }
         }
         var result = WorkshopStore.Share(Level, path);
         if (result.Done) ShareMessage("Written to " + path, wrong: false);
         else ShareMessage(result.Problem!, wrong: true);
+    }
+
+    bool IsLevelFile(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length <= WorkshopLimits.MaxFileBytes && LevelReader.Read(File.ReadAllText(path), Host.Resources).IsRead;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     static bool IsInside(string path, string folder) =>

@@ -304,6 +304,26 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
+    public void More_levels_than_a_page_holds_are_paged()
+    {
+        var built = ThreeObjects();
+        for (int i = 0; i < WorkshopControl.RowsPerPage + 1; i++) store.Save(null, built with { Name = "Level " + i }, built with { Name = "Level " + i });
+        OpenWorkshop();
+        Assert.Equal("PAGE 1 OF 2", f.TextOf(List + "/Levels/Page"));
+        Assert.False(f.Get<Button>(List + "/Levels/BTNPrev").Interactable);
+        f.Click(List + "/Levels/BTNNext");
+        Assert.Equal("PAGE 2 OF 2", f.TextOf(List + "/Levels/Page"));
+        Assert.True(f.IsShown(List + "/Levels/Level0"));
+        Assert.False(f.IsShown(List + "/Levels/Level1"));
+        var last = f.TextOf(List + "/Levels/Level0/Name");
+        f.Click(List + "/Levels/Level0/BTNDelete");
+        f.Answer(0);
+        Assert.DoesNotContain(store.List(), e => e.Name == last);
+        Assert.Equal("", f.TextOf(List + "/Levels/Page"));
+        Assert.True(f.IsShown(List + "/Levels/Level4"));
+    }
+
+    [Fact]
     public void A_damaged_file_is_listed_with_why_and_can_only_be_deleted()
     {
         Directory.CreateDirectory(store.Folder);
@@ -359,6 +379,19 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.StartsWith("Written to", f.TextOf(Editor + "/_Share/Card/Message"), StringComparison.Ordinal);
         f.Click(Editor + "/_Share/Card/BTNCopy");
         Assert.Equal(File.ReadAllText(path), clipboard.Text);
+
+        // A share goes over an older share, never over another file, nor into the levels folder.
+        var notes = Path.Combine(folder.FullName, "notes.txt");
+        File.WriteAllText(notes, "mine");
+        foreach (var (to, says) in new[] { (path, "Written to"), (notes, "another kind of file"), (Path.Combine(store.Folder, "x.json"), "your own levels live"), (Path.Combine(folder.FullName, "nowhere", "x.json"), "There is no folder") })
+        {
+            var field = f.Get<InputField>(Editor + "/_Share/Card/_SharePath");
+            f.Within(() => field.Text = to);
+            f.Click(Editor + "/_Share/Card/BTNWrite");
+            Assert.Contains(says, f.TextOf(Editor + "/_Share/Card/Message"), StringComparison.Ordinal);
+        }
+        Assert.Equal("mine", File.ReadAllText(notes));
+        Assert.Single(store.List());
         f.Click(Editor + "/_Share/Card/BTNClose");
         f.Click(Editor + "/BTNBack");
         Assert.Null(f.Alerts.Current);

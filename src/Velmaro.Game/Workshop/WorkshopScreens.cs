@@ -144,6 +144,8 @@ public static class WorkshopScreens
         Panel(screen, "StageEdge", new(StageX, StageY, w + 8, h + 8), Theme.NightSoft, radius: 10, raycast: false);
         var stage = Node(screen, "Stage", new(StageX, StageY, LayoutRect.CanvasSize.X, LayoutRect.CanvasSize.Y));
         stage.Rect.Scale = new Vector2(StageScale);
+        // The level is seen through its screen, as it plays: what hangs over the edge is cut.
+        stage.AddComponent<RectMask>();
         editor._Stage = stage;
         Panel(stage, "Screen", Layout.Fill(), Theme.Night, raycast: false);
         var pieces = Stretch(stage, "Pieces");

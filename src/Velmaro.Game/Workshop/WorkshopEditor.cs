@@ -228,7 +228,18 @@ public sealed class WorkshopEditor : Component
         Refresh();
     }
 
-    List<PaletteProp> TabProps => WorkshopPalette.InCategory(Tab).ToList();
+    // The tab's pieces, kept while the tab stays: a drag refreshes the editor every frame.
+    List<PaletteProp> TabProps
+    {
+        get
+        {
+            if (tabProps == null || tabPropsOf != Tab) (tabProps, tabPropsOf) = (WorkshopPalette.InCategory(Tab).ToList(), Tab);
+            return tabProps;
+        }
+    }
+
+    List<PaletteProp>? tabProps;
+    PaletteCategory tabPropsOf;
     int PageCount => (TabProps.Count + TilesPerPage - 1) / TilesPerPage;
 
     PaletteProp? PropAt(int slot)
@@ -739,9 +750,9 @@ public sealed class WorkshopEditor : Component
         _Redo.Interactable = History.CanRedo;
         _DeviceText.Text = "PHONE: " + DeviceWins.PlainWords(level.DeviceWin);
         _SnapText.Text = Snap ? "GRID: ON" : "GRID: OFF";
-        var refusal = WorkshopStore.SaveRefusal(level, WonInTest);
-        _Save.Interactable = refusal == null && !level.Equals(SavedVersion);
         var problems = level.Check();
+        var refusal = problems.Count > 0 ? problems[0].ToString() : WorkshopStore.SaveRefusal(level, WonInTest);
+        _Save.Interactable = refusal == null && !level.Equals(SavedVersion);
         _Status.Text = problems.Count switch
         {
             0 when refusal == null => level.Equals(SavedVersion) ? "Saved. Change it, test it again, save again." : "Won in test: SAVE keeps this version.",

@@ -101,9 +101,10 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             row.back!.Shown = entry != null;
             if (entry == null) continue;
             row.name!.Text = entry.Name;
-            row.note!.Text = entry.IsReadable ? Describe(entry) : entry.Refusal ?? "";
-            row.note.Color = entry.IsReadable ? Theme.SoftInk : Theme.Wrong;
-            row.play!.Interactable = row.edit!.Interactable = row.copy!.Interactable = entry.IsReadable;
+            row.note!.Text = Describe(entry);
+            row.note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
+            row.play!.Interactable = row.copy!.Interactable = entry.IsReadable;
+            row.edit!.Interactable = entry.IsReadable || entry.IsDraftOnly;
         }
         var pages = Math.Max(1, (entries.Count + RowsPerPage - 1) / RowsPerPage);
         _PageText.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
@@ -112,10 +113,13 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         _NextPage.Interactable = page < pages - 1;
     }
 
+    /// <summary>The row's second line; unsaved changes say so, as EDIT opens them.</summary>
     static string Describe(WorkshopEntry entry)
     {
-        var level = entry.Level!;
+        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet";
+        if (entry.Level is not { } level) return entry.Refusal ?? "";
         var pieces = level.Objects.Count == 1 ? "1 piece" : level.Objects.Count.ToString(CultureInfo.InvariantCulture) + " pieces";
+        if (entry.HasDraft) return "Unsaved changes · " + pieces;
         var when = entry.SavedAt == DateTime.MinValue ? "" : " · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
         return pieces + when;
     }
@@ -142,17 +146,32 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         OpenEditor(null, null);
     }
 
-    void OpenEditor(string? id, WorkshopLevel? level)
+    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
     {
         _List.Hide();
         _Play.Hide();
         _EditorScreen.Show();
-        _Editor.Open(id, level);
+        _Editor.Open(id, level, draft, draftId);
     }
 
+    /// <summary>Opens a level, with the changes it was left with when there are some: a draft is never lost by a look.</summary>
     public void ClickEdit(int row)
     {
-        if (EntryAt(row) is { Level: { } level } entry) OpenEditor(entry.Id, level);
+        if (EntryAt(row) is not { } entry || Store is not { } s) return;
+        if (entry.Level == null && !entry.IsDraftOnly) return;
+        WorkshopLevel? draft = null;
+        if (entry.HasDraft)
+        {
+            var read = s.LoadDraft(entry.Id);
+            draft = read.Level;
+            if (draft == null)
+            {
+                if (entry.IsDraftOnly) { Tell("CANNOT OPEN", "Its unsaved changes cannot be read: " + read.Refusal); return; }
+                // The saved level opens; the damaged draft is written over by the next change.
+                Tell("UNSAVED CHANGES DAMAGED", "The changes you had not saved cannot be read: " + read.Refusal + "\nYour saved level opens as it was saved.");
+            }
+        }
+        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id);
     }
 
     public void ClickPlay(int row)

@@ -80,13 +80,29 @@ public sealed class WorkshopEditor : Component
 
     public static WorkshopLevel StartLevel { get; } = new();
 
-    /// <summary>Starts editing: a new level when <paramref name="id"/> is null.</summary>
-    public void Open(string? id, WorkshopLevel? level)
+    /// <summary>Where the changes not saved yet are kept: the level's own id, or a new one for a new level.</summary>
+    public string DraftId { get; private set; } = WorkshopStore.NewId();
+
+    /// <summary>How long a change waits before it is written to the draft, so a drag writes a few times a second at most.</summary>
+    public const double DraftDelay = 0.25;
+
+    bool draftDirty;
+    double draftDue, draftWritten = double.MinValue;
+
+    /// <summary>
+    /// Starts editing: a new level when <paramref name="id"/> is null. A <paramref name="draft"/> (the changes kept
+    /// from last time) opens instead of the saved level, still unsaved; <paramref name="draftId"/> names a new
+    /// level's draft.
+    /// </summary>
+    public void Open(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
     {
+        FlushDraft();
         LevelId = id;
+        DraftId = id ?? draftId ?? WorkshopStore.NewId();
         SavedVersion = id == null ? null : level;
         WonInTest = null;
-        History = new EditHistory(level ?? StartLevel);
+        History = new EditHistory(draft ?? level ?? StartLevel);
+        draftDirty = false;
         SelectedId = null;
         PickingNow = Picking.None;
         Tab = PaletteCategory.Shapes;
@@ -100,6 +116,7 @@ public sealed class WorkshopEditor : Component
     void Apply(WorkshopLevel next, string label, string? gestureKey = null)
     {
         History.Apply(next, label, gestureKey);
+        DraftChanged();
         if (SelectedId != null && Level.Find(SelectedId) == null) SelectedId = null;
         Refresh();
     }
@@ -126,6 +143,7 @@ public sealed class WorkshopEditor : Component
 
     void AfterHistoryJump()
     {
+        DraftChanged();
         gesture = Gesture.None;
         PickingNow = Picking.None;
         if (SelectedId != null && Level.Find(SelectedId) == null) SelectedId = null;
@@ -507,6 +525,51 @@ public sealed class WorkshopEditor : Component
     {
         gesture = Gesture.None;
         History.EndGesture();
+        // The end of a drag is the end of a step: keep it now.
+        if (draftDirty) FlushDraft();
+    }
+
+    // ---- the draft: every change is kept on disk, so closing the game or a crash loses nothing ----
+
+    // A finished step is written at once, unless one was written a moment ago; a drag waits for its end or the delay.
+    void DraftChanged()
+    {
+        var now = Host.Clock.UnscaledTime;
+        if (!draftDirty) draftDue = gesture == Gesture.None ? Math.Max(now, draftWritten + DraftDelay) : now + DraftDelay;
+        draftDirty = true;
+        if (now >= draftDue) FlushDraft();
+    }
+
+    protected override void Update()
+    {
+        if (draftDirty && Host.Clock.UnscaledTime >= draftDue) FlushDraft();
+    }
+
+    // Leaving the editor or the scene keeps what is pending.
+    protected override void OnDisable() => FlushDraft();
+    protected override void OnDestroy() => FlushDraft();
+
+    /// <summary>Writes the level to its draft now, or takes the draft away when nothing differs from the save.</summary>
+    public void FlushDraft()
+    {
+        if (!draftDirty) return;
+        draftDirty = false;
+        if (theWorkshop?.Store is not { } store) return;
+        if (!HasUnsavedChanges)
+        {
+            store.DeleteDraft(DraftId);
+            return;
+        }
+        draftWritten = Host.Clock.UnscaledTime;
+        var result = store.WriteDraft(DraftId, Level);
+        if (!result.Done) Host.LogError(result.Problem!);
+    }
+
+    /// <summary>The changes are saved or given up: the draft goes.</summary>
+    void DropDraft()
+    {
+        draftDirty = false;
+        theWorkshop?.Store?.DeleteDraft(DraftId);
     }
 
     // ---- dragging a piece off the palette ----
@@ -597,7 +660,8 @@ public sealed class WorkshopEditor : Component
             Tell("CANNOT SAVE", WorkshopControl.NoStore);
             return;
         }
-        var result = store.Save(LevelId, Level, WonInTest);
+        // A new level is saved under its draft's id, so the draft it replaces goes with it.
+        var result = store.Save(LevelId ?? DraftId, Level, WonInTest);
         if (!result.Done)
         {
             Tell("CANNOT SAVE", result.Problem!);
@@ -605,6 +669,7 @@ public sealed class WorkshopEditor : Component
         }
         LevelId = result.Id;
         SavedVersion = Level;
+        DropDraft();
         Refresh();
         _Status.Text = "Saved. Find it in your levels.";
     }
@@ -708,6 +773,7 @@ public sealed class WorkshopEditor : Component
     {
         if (!HasUnsavedChanges)
         {
+            DropDraft();
             theWorkshop.ShowList();
             return;
         }
@@ -716,7 +782,9 @@ public sealed class WorkshopEditor : Component
 
     public void AnswerLeave(int button)
     {
-        if (button == 0) theWorkshop.ShowList();
+        if (button != 0) return;
+        DropDraft();
+        theWorkshop.ShowList();
     }
 
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);

@@ -130,11 +130,15 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Equal(card.Id, EditorOf.SelectedId);
         Assert.Equal(PaletteCategory.Characters, EditorOf.Tab);
         Assert.True(EditorOf.History.CanUndo);
+        Assert.True(store.HasDraft(EditorOf.DraftId));
         Assert.True(f.Get<Button>(Editor + "/BTNSave").Interactable);
         f.Click(Editor + "/BTNSave");
         Assert.Null(f.Alerts.Current);
         var saved = Assert.Single(store.List());
         Assert.Equal(EditorOf.Level, saved.Level);
+        // Saved under its draft's id, which the save takes away.
+        Assert.Equal(EditorOf.DraftId, saved.Id);
+        Assert.False(saved.HasDraft);
 
         // Back in the list, and played from it through the real level controller.
         f.Click(Editor + "/BTNBack");

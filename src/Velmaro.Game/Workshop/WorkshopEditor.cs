@@ -42,7 +42,7 @@ public sealed class WorkshopEditor : Component
     public Button[] _Tabs = [];
     public Button[] _Tiles = [];
     public Button _PagePrev = null!, _PageNext = null!;
-    public TextLabel _PageText = null!;
+    public TextLabel _PageText = null!, _TileName = null!;
     public Image _Ghost = null!;
     public SceneObject _ChooseDialog = null!, _ShareDialog = null!;
     public TextLabel _ChooseTitle = null!, _ShareMessage = null!;
@@ -543,6 +543,31 @@ public sealed class WorkshopEditor : Component
     protected override void Update()
     {
         if (draftDirty && Host.Clock.UnscaledTime >= draftDue) FlushDraft();
+        ShowTileName();
+    }
+
+    /// <summary>The palette piece being carried or pointed at, else the chosen piece's kind, named above the tiles.</summary>
+    public string TileName
+    {
+        get
+        {
+            if (dragSlot >= 0 && PropAt(dragSlot) is { } carried) return carried.Name;
+            var pointer = Host.Events.PointerPosition;
+            for (int slot = 0; slot < _Tiles.Length; slot++)
+            {
+                var tile = _Tiles[slot].Object;
+                if (tile.Shown && tile.Rect.ContainsWorldPoint(Host.Events.ScreenToLayout(pointer, tile)) && PropAt(slot) is { } pointed) return pointed.Name;
+            }
+            return Selected?.Prop?.Name ?? "";
+        }
+    }
+
+    void ShowTileName()
+    {
+        if (_TileName == null || !_TileName.Object.ShownInHierarchy) return;
+        // The names are the palette's own strings: comparing references keeps the label's layout from being redone.
+        var name = TileName;
+        if (!ReferenceEquals(_TileName.Text, name)) _TileName.Text = name;
     }
 
     // Leaving the editor or the scene keeps what is pending.

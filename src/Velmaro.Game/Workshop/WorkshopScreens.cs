@@ -271,18 +271,20 @@ public static class WorkshopScreens
         var tabs = new Button[widths.Length];
         for (int i = 0; i < widths.Length; i++)
         {
-            tabs[i] = Small(screen, "Tab" + i, WorkshopEditor.TabNames[i], new(x + widths[i] / 2, -316, widths[i], 48), fontSize: 22);
+            tabs[i] = Small(screen, "Tab" + i, WorkshopEditor.TabNames[i], new(x + widths[i] / 2, -310, widths[i], 44), fontSize: 22);
             tabs[i].OnClick.Bind(editor, nameof(WorkshopEditor.ClickTab), i);
             x += widths[i] + 5;
         }
         editor._Tabs = tabs;
-        var palette = Node(screen, "Palette", new(0, -440, 720, 190));
+        // The pointed-at piece's name: a picture alone does not say what a piece is.
+        editor._TileName = Text(screen, "TileName", "", new(0, -349, 600, 30), size: 22, Theme.OnNight, bold: true);
+        var palette = Node(screen, "Palette", new(0, -452, 720, 180));
         var tiles = new Button[WorkshopEditor.TilesPerPage];
         for (int i = 0; i < tiles.Length; i++)
         {
             var col = i % 7;
             var row = i / 7;
-            var back = Panel(palette, "Tile" + i, new(-264 + col * 88, 46 - row * 92, 82, 82), Theme.CardSoft, radius: 14).Object;
+            var back = Panel(palette, "Tile" + i, new(-264 + col * 88, 44 - row * 88, 82, 82), Theme.CardSoft, radius: 14).Object;
             var tile = back.AddComponent<Button>();
             tile.OnClick.Bind(editor, nameof(WorkshopEditor.ClickTile), i);
             var drag = back.AddComponent<PaletteTile>();
@@ -293,9 +295,9 @@ public static class WorkshopScreens
             tiles[i] = tile;
         }
         editor._Tiles = tiles;
-        editor._PagePrev = Small(palette, "BTNPrev", "<", new(-332, 0, 44, 174), fontSize: 30);
+        editor._PagePrev = Small(palette, "BTNPrev", "<", new(-332, 0, 44, 170), fontSize: 30);
         editor._PagePrev.OnClick.Bind(editor, nameof(WorkshopEditor.ClickPage), -1);
-        editor._PageNext = Small(palette, "BTNNext", ">", new(332, 0, 44, 174), fontSize: 30);
+        editor._PageNext = Small(palette, "BTNNext", ">", new(332, 0, 44, 170), fontSize: 30);
         editor._PageNext.OnClick.Bind(editor, nameof(WorkshopEditor.ClickPage), 1);
         editor._PageText = Text(screen, "Page", "", new(320, -264, 60, 40), size: 22, Theme.OnNightSoft, bold: true, align: TextAlign.MiddleRight);
 

@@ -207,6 +207,27 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_piece_pointed_at_or_carried_is_named_above_the_tiles_else_the_chosen_one()
+    {
+        OpenWorkshop();
+        f.Click(List + "/Empty/BTNNew");
+        string NameAt(Vector2 screen)
+        {
+            f.Host.Events.PointerMove(screen);
+            f.Driver.Step();
+            return f.TextOf(Editor + "/TileName");
+        }
+        var tile2 = f.Driver.ScreenPointOf(f.Object(Editor + "/Palette/Tile2"));
+        Assert.Equal("Circle", NameAt(tile2));
+        Assert.Equal("", NameAt(OnStage(new Vector2(0, 300))));
+        f.Click(Editor + "/Palette/Tile1");
+        Assert.Equal("Rounded card", NameAt(OnStage(new Vector2(0, 300))));
+        f.Click(Editor + "/Tab1");
+        Assert.Equal(WorkshopPalette.InCategory(PaletteCategory.Characters).First().Name,
+            NameAt(f.Driver.ScreenPointOf(f.Object(Editor + "/Palette/Tile0"))));
+    }
+
+    [Fact]
     public void The_handles_resize_and_turn_the_chosen_piece()
     {
         OpenWorkshop();

@@ -103,6 +103,7 @@ public sealed class WorkshopEditor : Component
         WonInTest = null;
         History = new EditHistory(draft ?? level ?? StartLevel);
         draftDirty = false;
+        draftTold = false;
         SelectedId = null;
         PickingNow = Picking.None;
         Tab = PaletteCategory.Shapes;
@@ -543,8 +544,17 @@ public sealed class WorkshopEditor : Component
     protected override void Update()
     {
         if (draftDirty && Host.Clock.UnscaledTime >= draftDue) FlushDraft();
+        if (!draftTold && theWorkshop?.Store?.TakeDraftProblem() is { } problem)
+        {
+            // Told once an editing: the level itself is still whole in the editor.
+            draftTold = true;
+            Host.LogError(problem);
+            Tell("CHANGES NOT KEPT", problem + "\nThe level is still here; if the game closes now, the changes since your last save are lost.");
+        }
         ShowTileName();
     }
+
+    bool draftTold;
 
     /// <summary>The palette piece being carried or pointed at, else the chosen piece's kind, named above the tiles.</summary>
     public string TileName
@@ -580,21 +590,15 @@ public sealed class WorkshopEditor : Component
         if (!draftDirty) return;
         draftDirty = false;
         if (theWorkshop?.Store is not { } store) return;
-        if (!HasUnsavedChanges)
-        {
-            store.DeleteDraft(DraftId);
-            return;
-        }
         draftWritten = Host.Clock.UnscaledTime;
-        var result = store.WriteDraft(DraftId, Level);
-        if (!result.Done) Host.LogError(result.Problem!);
+        store.KeepDraft(DraftId, HasUnsavedChanges ? Level : null);
     }
 
     /// <summary>The changes are saved or given up: the draft goes.</summary>
     void DropDraft()
     {
         draftDirty = false;
-        theWorkshop?.Store?.DeleteDraft(DraftId);
+        theWorkshop?.Store?.KeepDraft(DraftId, null);
     }
 
     // ---- dragging a piece off the palette ----

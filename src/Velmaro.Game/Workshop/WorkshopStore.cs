@@ -73,6 +73,7 @@ public sealed class WorkshopStore
     /// <summary>Every level in the folder, newest first.</summary>
     public IReadOnlyList<WorkshopEntry> List()
     {
+        WaitForDrafts();
         if (!Directory.Exists(Folder)) return [];
         var entries = new List<WorkshopEntry>();
         IEnumerable<string> files;
@@ -115,6 +116,7 @@ public sealed class WorkshopStore
         ArgumentNullException.ThrowIfNull(level);
         if (SaveRefusal(level, wonInTest) is { } why) return WorkshopStoreResult.Failed(why);
         if (id != null && !IsId(id)) return WorkshopStoreResult.Failed("There is no such level.");
+        WaitForDrafts();
         return Write(id ?? NewId(), level);
     }
 
@@ -129,6 +131,7 @@ public sealed class WorkshopStore
 
     public WorkshopStoreResult Delete(string id)
     {
+        WaitForDrafts();
         if (!IsId(id) || !File.Exists(PathOf(id)) && !File.Exists(DraftPathOf(id))) return WorkshopStoreResult.Failed("There is no such level.");
         try
         {
@@ -166,17 +169,111 @@ public sealed class WorkshopStore
         }
     }
 
-    public bool HasDraft(string id) => IsId(id) && File.Exists(DraftPathOf(id));
+    public bool HasDraft(string id)
+    {
+        WaitForDrafts();
+        return IsId(id) && File.Exists(DraftPathOf(id));
+    }
 
     /// <summary>Reads a draft back as untrusted as any file, only letting it be unfinished.</summary>
-    public WorkshopReadResult LoadDraft(string id) =>
-        IsId(id) ? ReadFile(DraftPathOf(id), draft: true) : WorkshopReadResult.Refused("There is no such level.");
+    public WorkshopReadResult LoadDraft(string id)
+    {
+        WaitForDrafts();
+        return IsId(id) ? ReadFile(DraftPathOf(id), draft: true) : WorkshopReadResult.Refused("There is no such level.");
+    }
 
     public void DeleteDraft(string id)
     {
         if (!IsId(id)) return;
         try { File.Delete(DraftPathOf(id)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // Drafts are written off the game's thread: a write waits for the disk twice, which a drag must not feel. The
+    // steps run in order, a step replacing the one queued just before it for the same level, and every read of the
+    // folder waits for them, so the list and the editor always see the last of them.
+    readonly object draftGate = new();
+    readonly LinkedList<(string Id, WorkshopLevel? Level)> draftSteps = new();
+    Task draftWork = Task.CompletedTask;
+    bool draining; // true whenever a step waits: the worker is on its way
+    string? draftProblem;
+
+    /// <summary>Keeps <paramref name="level"/> as the level's draft, or takes the draft away when it is null.</summary>
+    public void KeepDraft(string id, WorkshopLevel? level)
+    {
+        if (!IsId(id)) return;
+        lock (draftGate)
+        {
+            if (draftSteps.Last is { } last && last.Value.Id == id) last.Value = (id, level);
+            else draftSteps.AddLast((id, level));
+            if (draining) return;
+            draining = true;
+            draftWork = Task.Run(WriteDrafts);
+        }
+    }
+
+    void WriteDrafts()
+    {
+        try { WriteDraftSteps(); }
+        catch
+        {
+            // Whatever broke, a wait must not hang on it: the steps left are given up and the fault told.
+            lock (draftGate)
+            {
+                draftSteps.Clear();
+                draining = false;
+                draftProblem = "Your unsaved changes could not be kept.";
+            }
+            throw;
+        }
+    }
+
+    void WriteDraftSteps()
+    {
+        while (true)
+        {
+            (string Id, WorkshopLevel? Level) step;
+            lock (draftGate)
+            {
+                if (draftSteps.First is not { } first)
+                {
+                    draining = false;
+                    return;
+                }
+                step = first.Value;
+                draftSteps.RemoveFirst();
+            }
+            var problem = step.Level == null ? null : WriteDraft(step.Id, step.Level).Problem;
+            if (step.Level == null) DeleteDraft(step.Id);
+            if (problem != null) lock (draftGate) draftProblem = problem;
+        }
+    }
+
+    /// <summary>Waits until the drafts asked for are on disk.</summary>
+    public void WaitForDrafts()
+    {
+        while (true)
+        {
+            Task work;
+            lock (draftGate)
+            {
+                if (!draining) return;
+                work = draftWork;
+            }
+            try { work.Wait(); }
+            catch (AggregateException) { return; }
+        }
+    }
+
+    /// <summary>Why the last draft could not be written, once; null when all went well.</summary>
+    public string? TakeDraftProblem()
+    {
+        lock (draftGate)
+        {
+            var problem = draftProblem;
+            draftProblem = null;
+            return problem;
+        }
     }
 
     /// <summary>The document to share as text (the clipboard).</summary>

@@ -15,13 +15,21 @@ public sealed class WorkshopDraftTests : IDisposable
 
     readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-draft-");
 
-    public void Dispose() => folder.Delete(recursive: true);
+    readonly List<WorkshopStore> stores = new();
+
+    public void Dispose()
+    {
+        // The drafts are written in the background: they land before the folder goes.
+        foreach (var store in stores) store.WaitForDrafts();
+        folder.Delete(recursive: true);
+    }
 
     /// <summary>A game on the save folder, at the workshop's list; dropping it is the kill: nothing is flushed.</summary>
     GameFixture Game(out WorkshopStore store)
     {
         var f = new GameFixture();
         store = new WorkshopStore(folder.FullName, f.Host.Resources);
+        stores.Add(store);
         f.Host.Services.Set(store);
         f.LoadHome();
         f.Click("_MainMenu/_HomeList/BTNWorkshop");
@@ -55,6 +63,9 @@ public sealed class WorkshopDraftTests : IDisposable
         Assert.Equal(4, changed.Objects.Count);
         f.Click(Editor + "/Palette/Tile1");
         Assert.Equal(5, EditorOf(f).Level.Objects.Count);
+
+        // What the first game handed to its writer lands (a kill could only cut a write off whole: they are atomic).
+        store.WaitForDrafts();
 
         // Started again: both are listed with their changes and open with them, still unsaved; the save is untouched.
         var g = Game(out var again);
@@ -123,9 +134,28 @@ public sealed class WorkshopDraftTests : IDisposable
     }
 
     [Fact]
+    public void A_draft_that_cannot_be_written_is_told_once_and_the_level_stays_in_the_editor()
+    {
+        var f = Game(out var store);
+        // A file where the folder should be: nothing can be written under it.
+        File.WriteAllText(store.Folder, "not a folder");
+        f.Click(List + "/Empty/BTNNew");
+        f.Click(Editor + "/Palette/Tile0");
+        store.WaitForDrafts();
+        f.Driver.Step();
+        Assert.Equal("CHANGES NOT KEPT", f.Alerts.Current?.Title);
+        f.Answer(0);
+        f.Click(Editor + "/Palette/Tile1");
+        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        Assert.Null(f.Alerts.Current);
+        Assert.Equal(2, EditorOf(f).Level.Objects.Count);
+    }
+
+    [Fact]
     public void A_draft_may_be_unfinished_but_never_out_of_bounds()
     {
         var store = new WorkshopStore(folder.FullName, new GameFixture().Host.Resources);
+        stores.Add(store);
         var id = WorkshopStore.NewId();
         var unfinished = new WorkshopLevel
         {

@@ -28,7 +28,12 @@ public sealed class WorkshopScreenTests : IDisposable
         f.LoadHome();
     }
 
-    public void Dispose() => folder.Delete(recursive: true);
+    public void Dispose()
+    {
+        // The editor's drafts are written in the background: they land before the folder goes.
+        store.WaitForDrafts();
+        folder.Delete(recursive: true);
+    }
 
     WorkshopEditor EditorOf => f.Get<WorkshopEditor>(Editor);
 

@@ -86,7 +86,7 @@ public sealed class WorkshopEditor : Component
     /// <summary>How long a change waits before it is written to the draft, so a drag writes a few times a second at most.</summary>
     public const double DraftDelay = 0.25;
 
-    bool draftDirty;
+    bool draftDirty, draftTold;
     double draftDue, draftWritten = double.MinValue;
 
     /// <summary>
@@ -546,15 +546,13 @@ public sealed class WorkshopEditor : Component
         if (draftDirty && Host.Clock.UnscaledTime >= draftDue) FlushDraft();
         if (!draftTold && theWorkshop?.Store?.TakeDraftProblem() is { } problem)
         {
-            // Told once an editing: the level itself is still whole in the editor.
+            // Told once for each level opened: the level itself is still whole in the editor.
             draftTold = true;
             Host.LogError(problem);
             Tell("CHANGES NOT KEPT", problem + "\nThe level is still here; if the game closes now, the changes since your last save are lost.");
         }
         ShowTileName();
     }
-
-    bool draftTold;
 
     /// <summary>The palette piece being carried or pointed at, else the chosen piece's kind, named above the tiles.</summary>
     public string TileName

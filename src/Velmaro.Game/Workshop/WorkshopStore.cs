@@ -84,10 +84,7 @@ public sealed class WorkshopStore
             var id = Path.GetFileNameWithoutExtension(file);
             if (!IsId(id)) continue;
             var read = ReadFile(file);
-            DateTime at;
-            try { at = File.GetLastWriteTimeUtc(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { at = DateTime.MinValue; }
-            entries.Add(new WorkshopEntry(id, read.Level?.Name ?? "Damaged level", at, read.Level, read.Refusal) { HasDraft = File.Exists(DraftPathOf(id)) });
+            entries.Add(new WorkshopEntry(id, read.Level?.Name ?? "Damaged level", WrittenAt(file), read.Level, read.Refusal) { HasDraft = File.Exists(DraftPathOf(id)) });
         }
         // New levels never saved are listed from their drafts, so closing the game loses none of them.
         IEnumerable<string> drafts;
@@ -98,13 +95,16 @@ public sealed class WorkshopStore
             var id = Path.GetFileNameWithoutExtension(file);
             if (!IsId(id) || File.Exists(PathOf(id))) continue;
             var read = LoadDraft(id);
-            DateTime at;
-            try { at = File.GetLastWriteTimeUtc(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { at = DateTime.MinValue; }
             var name = read.Level is { } draft ? draft.Name.Length > 0 ? draft.Name : "New level" : "Damaged unsaved level";
-            entries.Add(new WorkshopEntry(id, name, at, null, read.Refusal) { HasDraft = true, IsDraftOnly = true });
+            entries.Add(new WorkshopEntry(id, name, WrittenAt(file), null, read.Refusal) { HasDraft = true, IsDraftOnly = true });
         }
         return entries.OrderByDescending(e => e.SavedAt).ThenBy(e => e.Id, StringComparer.Ordinal).ToList();
+    }
+
+    static DateTime WrittenAt(string file)
+    {
+        try { return File.GetLastWriteTimeUtc(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MinValue; }
     }
 
     public WorkshopReadResult Load(string id) =>

@@ -191,10 +191,11 @@ public sealed class WorkshopStore
 
     // Drafts are written off the game's thread: a write waits for the disk twice, which a drag must not feel. The
     // steps run in order, a step replacing the one queued just before it for the same level, and every read of the
-    // folder waits for them, so the list and the editor always see the last of them.
+    // folder waits for them, so the list and the editor always see the last of them. The writer is a foreground
+    // thread, so a game closing while it writes ends once the write is done.
     readonly object draftGate = new();
     readonly LinkedList<(string Id, WorkshopLevel? Level)> draftSteps = new();
-    Task draftWork = Task.CompletedTask;
+    Thread? draftWork;
     bool draining; // true whenever a step waits: the worker is on its way
     string? draftProblem;
 
@@ -208,7 +209,8 @@ public sealed class WorkshopStore
             else draftSteps.AddLast((id, level));
             if (draining) return;
             draining = true;
-            draftWork = Task.Run(WriteDrafts);
+            draftWork = new Thread(WriteDrafts) { IsBackground = false, Name = "workshop drafts" };
+            draftWork.Start();
         }
     }
 
@@ -224,7 +226,6 @@ public sealed class WorkshopStore
                 draining = false;
                 draftProblem = "Your unsaved changes could not be kept.";
             }
-            throw;
         }
     }
 
@@ -254,14 +255,14 @@ public sealed class WorkshopStore
     {
         while (true)
         {
-            Task work;
+            Thread? work;
             lock (draftGate)
             {
-                if (!draining) return;
+                if (!draining || draftWork == null) return;
                 work = draftWork;
             }
-            try { work.Wait(); }
-            catch (AggregateException) { return; }
+            if (work == Thread.CurrentThread) return;
+            work.Join();
         }
     }
 

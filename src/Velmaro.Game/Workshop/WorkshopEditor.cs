@@ -83,11 +83,11 @@ public sealed class WorkshopEditor : Component
     /// <summary>Where the changes not saved yet are kept: the level's own id, or a new one for a new level.</summary>
     public string DraftId { get; private set; } = WorkshopStore.NewId();
 
-    /// <summary>How long a change waits before it is written to the draft, so a drag writes a few times a second at most.</summary>
+    /// <summary>How long a drag's change waits before it is written to the draft, so a drag writes a few times a second at most.</summary>
     public const double DraftDelay = 0.25;
 
     bool draftDirty, draftTold;
-    double draftDue, draftWritten = double.MinValue;
+    double draftDue;
 
     /// <summary>
     /// Starts editing: a new level when <paramref name="id"/> is null. A <paramref name="draft"/> (the changes kept
@@ -532,11 +532,12 @@ public sealed class WorkshopEditor : Component
 
     // ---- the draft: every change is kept on disk, so closing the game or a crash loses nothing ----
 
-    // A finished step is written at once, unless one was written a moment ago; a drag waits for its end or the delay.
+    // A finished step is handed to the writer at once (a burst of them, keys held down, folds into one write while
+    // the disk is busy); a drag waits for its end or the delay.
     void DraftChanged()
     {
         var now = Host.Clock.UnscaledTime;
-        if (!draftDirty) draftDue = gesture == Gesture.None ? Math.Max(now, draftWritten + DraftDelay) : now + DraftDelay;
+        if (!draftDirty) draftDue = gesture == Gesture.None ? now : now + DraftDelay;
         draftDirty = true;
         if (now >= draftDue) FlushDraft();
     }
@@ -588,7 +589,6 @@ public sealed class WorkshopEditor : Component
         if (!draftDirty) return;
         draftDirty = false;
         if (theWorkshop?.Store is not { } store) return;
-        draftWritten = Host.Clock.UnscaledTime;
         store.KeepDraft(DraftId, HasUnsavedChanges ? Level : null);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Workshop;
 using static Velmaro.Game.Tests.Workshop.WorkshopGame;
@@ -53,16 +54,14 @@ public sealed class WorkshopDraftTests : IDisposable
         f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
         var newLevel = EditorOf(f).Level;
 
-        // The saved level: a piece added and kept at once; a second one right after waits out the delay, and the
-        // game is dropped before it is up.
+        // The saved level: two pieces added, and the game is dropped on the spot.
         f.Within(() => f.Get<WorkshopControl>("_Workshop").ShowList());
         var row = Enumerable.Range(0, WorkshopControl.RowsPerPage).Single(i => f.TextOf($"{List}/Levels/Level{i}/Name") == "My first teaser");
         f.Click($"{List}/Levels/Level{row}/BTNEdit");
         f.Click(Editor + "/Palette/Tile1");
-        var changed = EditorOf(f).Level;
-        Assert.Equal(4, changed.Objects.Count);
         f.Click(Editor + "/Palette/Tile1");
-        Assert.Equal(5, EditorOf(f).Level.Objects.Count);
+        var changed = EditorOf(f).Level;
+        Assert.Equal(5, changed.Objects.Count);
 
         // What the first game handed to its writer lands (a kill could only cut a write off whole: they are atomic).
         store.WaitForDrafts();
@@ -131,6 +130,41 @@ public sealed class WorkshopDraftTests : IDisposable
         f.Answer(0);
         Assert.DoesNotContain(control.Entries, e => e.Id == lost);
         Assert.Equal(ThreeObjects(), store.Load(saved).Level);
+    }
+
+    [Fact]
+    public void A_drag_is_kept_a_few_times_a_second_and_at_its_end_not_every_frame()
+    {
+        var f = Game(out var store);
+        f.Click(List + "/Empty/BTNNew");
+        f.Click(Editor + "/Palette/Tile0");
+        var editor = EditorOf(f);
+        Vector2 Kept() => store.LoadDraft(editor.DraftId).Level!.Objects[0].Position;
+        Assert.Equal(Vector2.Zero, Kept());
+
+        var stage = f.Object(Editor + "/Stage");
+        Vector2 Screen(Vector2 canvas) => f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(Vector2.Transform(canvas, stage.Rect.WorldMatrix)));
+        f.Host.Events.PointerDown(Screen(Vector2.Zero));
+        f.Driver.Step();
+        var x = 0f;
+        void MoveFor(double seconds)
+        {
+            for (var t = 0.0; t < seconds; t += f.Driver.FrameSeconds)
+            {
+                f.Host.Events.PointerMove(Screen(new Vector2(x += 4, 0)));
+                f.Driver.Step();
+            }
+        }
+        MoveFor(WorkshopEditor.DraftDelay / 2);
+        Assert.NotEqual(Vector2.Zero, editor.Level.Objects[0].Position);
+        Assert.Equal(Vector2.Zero, Kept());
+        MoveFor(WorkshopEditor.DraftDelay);
+        var midway = Kept();
+        Assert.NotEqual(Vector2.Zero, midway);
+        f.Host.Events.PointerUp(Screen(new Vector2(x + 40, 0)));
+        f.Driver.Step();
+        Assert.Equal(editor.Level.Objects[0].Position, Kept());
+        Assert.NotEqual(midway, Kept());
     }
 
     [Fact]

@@ -119,7 +119,9 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet";
         if (entry.Level is not { } level) return entry.Refusal ?? "";
         var pieces = level.Objects.Count == 1 ? "1 piece" : level.Objects.Count.ToString(CultureInfo.InvariantCulture) + " pieces";
-        if (entry.HasDraft) return "Unsaved changes · " + pieces;
+        // The saved level's piece count would not be the draft's: the line says when it was saved instead.
+        if (entry.HasDraft)
+            return entry.SavedAt == DateTime.MinValue ? "Unsaved changes" : "Unsaved changes · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.InvariantCulture);
         var when = entry.SavedAt == DateTime.MinValue ? "" : " · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
         return pieces + when;
     }

@@ -9,6 +9,9 @@ public sealed class GroupAlpha : Component
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
 
+    // Indexed loops below: a widget asks these of every ancestor each frame it is drawn, and a foreach over the
+    // interface would box an enumerator for each.
+
     /// <summary>Product of the alphas of every group on the object and above it.</summary>
     public static float EffectiveAlpha(SceneObject o)
     {
@@ -19,8 +22,6 @@ public sealed class GroupAlpha : Component
         return a;
     }
 
-    // Indexed loops: a widget asks this of every ancestor each frame it is drawn, and a foreach over the
-    // interface would box an enumerator for each.
     public static bool AllowsInteraction(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)

@@ -104,8 +104,11 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         TextLabel? label = null;
         Selectable? selectable = null;
         bool mask = false;
-        foreach (var c in o.Components)
+        // Indexed: a foreach over the interface would box an enumerator for every object drawn.
+        var components = o.Components;
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             // The object's parts; what they look like is theirs to say.
             switch (c)
             {

@@ -29,7 +29,18 @@ public static class ScreenTransform
     ];
 
     /// <summary>Axis-aligned bounds of a local rectangle after the matrix.</summary>
-    public static Rect Bounds(Rect local, Matrix3x2 m) => Rect.FromPoints(Corners(local, m));
+    public static Rect Bounds(Rect local, Matrix3x2 m)
+    {
+        // On the stack: every picture and mask asks this each frame.
+        ReadOnlySpan<Vector2> corners =
+        [
+            Vector2.Transform(new Vector2(local.X, local.Y), m),
+            Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m),
+            Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m),
+            Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m),
+        ];
+        return Rect.FromPoints(corners);
+    }
 
     /// <summary>How many pixels one local unit spans, on average over both axes (for curve detail and text sizes).</summary>
     public static float PixelsPerUnit(Matrix3x2 m)

@@ -55,7 +55,7 @@ public sealed class DrawQueue
     }
 
     /// <summary>A mask: its corners in window pixels. Upright rectangles clip by scissor; turned ones on the CPU.</summary>
-    public void PushClip(Vector2[] corners)
+    public void PushClip(ReadOnlySpan<Vector2> corners)
     {
         if (IsUpright(corners))
         {
@@ -67,8 +67,9 @@ public sealed class DrawQueue
         }
         else
         {
-            clipStack.Add((scissor, corners));
-            polygonClips.Add(corners);
+            var polygon = corners.ToArray();
+            clipStack.Add((scissor, polygon));
+            polygonClips.Add(polygon);
         }
     }
 
@@ -106,7 +107,7 @@ public sealed class DrawQueue
         if (Hidden(new Rect(x0, y0, x1 - x0, y1 - y0))) return;
         foreach (var clip in polygonClips)
         {
-            poly = PolygonClipper.ClipConvex(poly, clip);
+            poly = PolygonClipper.ClipConvex(poly, clip, clipA, clipB);
             if (poly.Count < 3) return;
         }
         if (scissor >= 0)
@@ -150,7 +151,7 @@ public sealed class DrawQueue
         return scissorB;
     }
 
-    readonly List<Vertex> scissorA = new(), scissorB = new();
+    readonly List<Vertex> scissorA = new(), scissorB = new(), clipA = new(), clipB = new();
 
     /// <summary>One side of a pixel rectangle: keeps where the coordinate is at or beyond the edge; new points lie on the edge exactly.</summary>
     static void ClipAxis(List<Vertex> poly, List<Vertex> result, int axis, float edge, bool keepAbove)
@@ -262,7 +263,7 @@ public sealed class DrawQueue
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    static bool IsUpright(Vector2[] p) => p.Length == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
+    static bool IsUpright(ReadOnlySpan<Vector2> p) => p.Length == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
 
     static bool IsUpright(List<Vertex> p) => p.Count == 4 && IsUprightQuad(p[0].Position, p[1].Position, p[2].Position, p[3].Position);
 

@@ -21,17 +21,18 @@ public sealed class GroupAlpha : Component
 
     public static bool AllowsInteraction(SceneObject o)
     {
+        // By index: widgets ask this while they draw, every frame.
         for (var p = o; p != null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is GroupAlpha g && !g.IsDestroyed && g.Enabled && !g.Interactable) return false;
+            for (int i = 0; i < p.Components.Count; i++)
+                if (p.Components[i] is GroupAlpha g && !g.IsDestroyed && g.Enabled && !g.Interactable) return false;
         return true;
     }
 
     public static bool AllowsRaycasts(SceneObject o)
     {
         for (var p = o; p != null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is GroupAlpha g && !g.IsDestroyed && g.Enabled && !g.BlocksRaycasts) return false;
+            for (int i = 0; i < p.Components.Count; i++)
+                if (p.Components[i] is GroupAlpha g && !g.IsDestroyed && g.Enabled && !g.BlocksRaycasts) return false;
         return true;
     }
 }

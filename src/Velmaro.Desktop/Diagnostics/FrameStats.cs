@@ -23,6 +23,8 @@ public sealed class FrameStats
     public int Frames { get; set; }
     public int TimedFrames => workMs.Count;
     public double FirstFrameMs { get; set; }
+    /// <summary>From the process start to the end of the first frame whose first screen (consent or main menu) takes a tap.</summary>
+    public double? MenuReadyMs { get; set; }
     public int LateFrames => late;
     public double LateShare => TimedFrames == 0 ? 0 : late / (double)TimedFrames;
 
@@ -106,7 +108,8 @@ public sealed class FrameStats
     }
 
     public string Summary(double peakMb) => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}, mean {Mean:0.00} ms, p99 {Percentile(99):0.00} ms, peak {peakMb:0.0} MB, first frame {FirstFrameMs:0} ms\n" +
+        $"frames {Frames}, mean {Mean:0.00} ms, p99 {Percentile(99):0.00} ms, peak {peakMb:0.0} MB, first frame {FirstFrameMs:0} ms, " +
+        $"menu interactive {(MenuReadyMs is { } ready ? ready.ToString("0", CultureInfo.InvariantCulture) + " ms" : "-")}\n" +
         $"whole frame mean {WholeMean:0.00} ms, p99 {WholePercentile(99):0.00} ms, cpu {CpuPerFrameMs:0.00} ms per frame, " +
         $"late {LateFrames} of {TimedFrames} ({LateShare * 100:0.0} %), {FramesPerSecond:0.0} fps, " +
         $"allocated {AllocatedKbPerFrame:0.0} KB per frame, {Collections} collections");

@@ -45,7 +45,7 @@ public sealed class DesktopApp
     readonly FocusWatch focus = new();
     SimulatedAccelerometer? accelerometer;
     SceneDumper? dumper;
-    readonly FrameStats stats = new();
+    readonly FrameStats stats;
 
     // The frames' own clocks and counts.
     readonly Stopwatch clock = new();
@@ -61,6 +61,7 @@ public sealed class DesktopApp
         this.options = options;
         this.app = app;
         this.startScene = startScene;
+        stats = new FrameStats(options.Frames);
     }
 
     GameHost Host => app.Host;

@@ -13,11 +13,19 @@ public sealed class FrameStats
     /// <summary>A frame shown later than this after the one before missed its slot at 100 frames per second.</summary>
     public const double LateMs = 10.5;
 
-    readonly List<double> workMs = new(), wholeMs = new();
+    readonly List<double> workMs, wholeMs;
     long lastShown, firstShown;
     TimeSpan cpuStart, cpuEnd;
     long allocatedStart, allocatedEnd;
     int late, collectionsStart, collectionsEnd;
+
+    /// <summary>Room for <paramref name="expectedFrames"/> (up to a limit) from the start, so the count itself allocates nothing while it runs.</summary>
+    public FrameStats(int expectedFrames = 0)
+    {
+        var room = Math.Clamp(expectedFrames, 0, 100_000);
+        workMs = new(room);
+        wholeMs = new(room);
+    }
 
     /// <summary>Every frame drawn, the first one included.</summary>
     public int Frames { get; set; }

@@ -84,8 +84,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     void BeginQueue()
     {
         queue.SetWhiteTexture(whiteTexture);
-        queue.Begin(host.Screen.ScreenSize, Background, IsRgbWhite);
+        queue.Begin(host.Screen.ScreenSize, Background, isRgbWhite ??= IsRgbWhite);
     }
+
+    Func<uint, bool>? isRgbWhite;
 
     // Textures whose colour is white everywhere, so a tint alone decides what they show.
     bool IsRgbWhite(uint texture) => texture == whiteTexture || texture == fonts.Texture(false).Id || texture == fonts.Texture(true).Id;

@@ -54,7 +54,7 @@ public sealed class DrawQueue
         Clear = clear;
     }
 
-    /// <summary>A mask: its corners in window pixels. Upright rectangles clip by scissor; turned ones on the CPU.</summary>
+    /// <summary>A mask: its corners in window pixels. Shapes under an upright one are cut to its pixel rectangle, under a turned one to its outline.</summary>
     public void PushClip(ReadOnlySpan<Vector2> corners)
     {
         if (IsUpright(corners))

@@ -7,4 +7,6 @@ namespace Velmaro.Desktop;
 public sealed class WindowClipboard : IClipboard
 {
     public void SetText(string text) => Raylib.SetClipboardText(text ?? "");
+
+    public string? GetText() => Raylib.GetClipboardText_();
 }

@@ -188,6 +188,73 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         lock (log) Assert.DoesNotContain(log, l => l.Contains("Fault", StringComparison.Ordinal) || l.Contains("quick taps", StringComparison.Ordinal));
     }
 
+    [RealWindowFact]
+    public void A_level_pasted_from_the_system_clipboard_joins_the_workshop_and_quick_key_chords_edit_it()
+    {
+        Assert.True(RealWindow.OnPath("xclip"), "xclip puts the shared level on the clipboard from outside the game: install it (.ci/run does)");
+        var display = Display();
+        var saves = Directory.CreateDirectory(folder.Sub("save-workshop")).FullName;
+        File.WriteAllText(Path.Combine(saves, "save.json"), """{"format":1,"ints":{"PolicyAccept":1},"strings":{}}""");
+        var level = new Velmaro.Game.Workshop.WorkshopLevel
+        {
+            Name = "Pasted teaser",
+            Question = "Find the star",
+            Solution = "Tap the circle.",
+            Objects = [Velmaro.Game.Workshop.PlacedObject.Of(Velmaro.Game.Workshop.WorkshopPalette.Find(Velmaro.Game.Workshop.WorkshopPalette.CircleId)!, "Star", new(0, 0))
+                with { Behaviour = new Velmaro.Game.Workshop.TapWins() }],
+        };
+        // In the foreground, so the test can end it: it serves the clipboard until then.
+        var psi = new ProcessStartInfo("xclip") { RedirectStandardInput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-quiet", "-selection", "clipboard", "-i" }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
+        using var clip = Process.Start(psi)!;
+        clip.StandardInput.Write(Velmaro.Game.Workshop.LevelCompiler.Compile(level));
+        clip.StandardInput.Close();
+
+        var dump = folder.Sub("dump-workshop.json");
+        var game = Game(display, null, null, "--dump-scene", dump, "--save-dir", saves);
+        try
+        {
+            var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            void Tap(string path)
+            {
+                var r = WaitForDump(dump, d => Find(d, path) is { } b ? Rect(b) : null, RealWindow.Patience);
+                Assert.True(r != null, path + " is not on screen");
+                Tool(display, "xdotool", "mousemove", "--window", window, ((int)(r![0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(), "click", "1");
+            }
+            string? Star(JsonElement d) => Find(d, "Canvas/_Workshop/Editor/Stage/Workshop/Pieces/Star") is { } o ? o.GetProperty("rect")[2].GetSingle().ToString("0", System.Globalization.CultureInfo.InvariantCulture) : "gone";
+
+            Tap("Canvas/_MainMenu/_HomeList/BTNWorkshop");
+            Tap("Canvas/_Workshop/List/Import/BTNPaste");
+            Assert.Equal("IMPORTED", WaitForDump(dump, AlertTitle, RealWindow.Patience));
+            Tool(display, "xdotool", "key", "Return");
+            Tap("Canvas/_Workshop/List/Levels/Level0/BTNEdit");
+            Tap("Canvas/_Workshop/Editor/Stage/Workshop/Pieces/Star");
+            var size = WaitForDump(dump, Star, RealWindow.Patience);
+            Assert.NotNull(WaitForDump(dump, d => Find(d, "Canvas/_Workshop/Editor/Stage/Selection"), RealWindow.Patience));
+
+            // Each key tap sent as one burst, press and release together, as xdotool and quick fingers send them.
+            Tool(display, "xdotool", "key", "equal");
+            var bigger = WaitForDump(dump, d => Star(d) is { } w && w != size ? w : null, RealWindow.Patience);
+            Assert.NotNull(bigger);
+            Tool(display, "xdotool", "key", "Delete");
+            Assert.Equal("gone", WaitForDump(dump, d => Star(d) == "gone" ? "gone" : null, RealWindow.Patience));
+            Tool(display, "xdotool", "key", "ctrl+z");
+            Assert.Equal(bigger, WaitForDump(dump, d => Star(d) == bigger ? bigger : null, RealWindow.Patience));
+            Tool(display, "xdotool", "key", "ctrl+z");
+            Assert.Equal(size, WaitForDump(dump, d => Star(d) == size ? size : null, RealWindow.Patience));
+            Tool(display, "xdotool", "key", "ctrl+y");
+            Assert.Equal(bigger, WaitForDump(dump, d => Star(d) == bigger ? bigger : null, RealWindow.Patience));
+        }
+        finally
+        {
+            Stop(game);
+            if (!clip.HasExited) clip.Kill();
+        }
+        Assert.Single(Directory.GetFiles(Path.Combine(saves, "levels"), "*.json"));
+    }
+
     static string? AlertTitle(JsonElement d) =>
         d.GetProperty("alert").ValueKind == JsonValueKind.Object ? d.GetProperty("alert").GetProperty("title").GetString() : null;
 

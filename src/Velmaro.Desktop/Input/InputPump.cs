@@ -28,6 +28,7 @@ public sealed class InputPump
         "<b>Escape</b>  close the dialog, or back one screen",
         "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick answer A to D",
         "<b>← →</b> on a slider  set it",
+        "<b>Ctrl+Z</b>, <b>Ctrl+Y</b>  undo, redo in the workshop",
     ];
 
     static readonly KeyboardKey[][] OptionKeys =
@@ -97,6 +98,36 @@ public sealed class InputPump
         for (int i = 0; i < OptionKeys.Length; i++)
             foreach (var key in OptionKeys[i])
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
+        PumpShortcuts(events, shift);
+    }
+
+    static readonly (KeyboardKey Key, Shortcut Shortcut)[] plainShortcuts =
+    [
+        (KeyboardKey.Delete, Shortcut.Delete),
+        (KeyboardKey.Equal, Shortcut.Grow), (KeyboardKey.KpAdd, Shortcut.Grow),
+        (KeyboardKey.Minus, Shortcut.Shrink), (KeyboardKey.KpSubtract, Shortcut.Shrink),
+        (KeyboardKey.LeftBracket, Shortcut.TurnLeft), (KeyboardKey.RightBracket, Shortcut.TurnRight),
+    ];
+
+    int ctrlFrames;
+
+    void PumpShortcuts(EventSystem events, bool shift)
+    {
+        // A quick chord can press and let go of Ctrl inside one frame, or bring its letter a frame later: Ctrl
+        // seen in the last few frames still counts.
+        if (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl) ||
+            pressed.Contains(KeyboardKey.LeftControl) || pressed.Contains(KeyboardKey.RightControl)) ctrlFrames = 3;
+        else if (ctrlFrames > 0) ctrlFrames--;
+        var ctrl = ctrlFrames > 0;
+        if (ctrl)
+        {
+            var shifted = shift || pressed.Contains(KeyboardKey.LeftShift) || pressed.Contains(KeyboardKey.RightShift);
+            if (Pressed(KeyboardKey.Z)) events.PressCommand(UiCommand.Shortcut, (int)(shifted ? Shortcut.Redo : Shortcut.Undo));
+            if (Pressed(KeyboardKey.Y)) events.PressCommand(UiCommand.Shortcut, (int)Shortcut.Redo);
+            return;
+        }
+        foreach (var (key, shortcut) in plainShortcuts)
+            if (Pressed(key)) events.PressCommand(UiCommand.Shortcut, (int)shortcut);
     }
 
     static float Factor(float scaled, float raw)

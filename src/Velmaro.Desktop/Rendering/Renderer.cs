@@ -107,12 +107,13 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         TextLabel? label = null;
         Selectable? selectable = null;
         bool mask = false;
-        // By index: a frame walks every object, and an enumerator through the interface is an allocation each.
+        // Indexed: a foreach over the interface would box an enumerator for every object drawn.
         var components = o.Components;
-        for (int k = 0; k < components.Count; k++)
+        for (int ci = 0; ci < components.Count; ci++)
         {
+            var c = components[ci];
             // The object's parts; what they look like is theirs to say.
-            switch (components[k])
+            switch (c)
             {
                 case GroupAlpha g when g.Enabled: alpha *= Math.Clamp(g.Alpha, 0f, 1f); break;
                 case Image i when i.Enabled: image = i; break;

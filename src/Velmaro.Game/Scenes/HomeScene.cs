@@ -80,6 +80,7 @@ public static class HomeScene
         ads._WaitWhileShown = [control._Fail, lives.myDialog, coins._DialogCollect!, control._GDPRDialog, control._TestPanel,
             control._ChapterMoment.Object, control._FanBook.Object];
         SettingsPanel.Build(root, control._HomeList);
+        Workshop.WorkshopScreens.Build(root, control);
 
         LoadPictures(host, control.dManager);
         scene.AddRoot(root);

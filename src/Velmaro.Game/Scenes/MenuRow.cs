@@ -1,11 +1,11 @@
 namespace Velmaro.Game.Scenes;
 
 /// <summary>
-/// The row of three buttons under the main menu's title (fan book, songs, settings): one place for their
-/// size and spacing, so they never land on one another or on the lives and coins above.
+/// The row of four buttons under the main menu's title (fan book, songs, workshop, settings): one place for
+/// their size and spacing, so they never land on one another or on the lives and coins above.
 /// </summary>
 public static class MenuRow
 {
-    public const float Y = 418, Width = 204, Height = 60;
-    public const float FanBookX = -224, SongsX = 0, SettingsX = 224;
+    public const float Y = 418, Width = 164, Height = 60, FontSize = 24;
+    public const float FanBookX = -261, SongsX = -87, WorkshopX = 87, SettingsX = 261;
 }

@@ -15,7 +15,7 @@ public static class NewPlayerPanels
     /// <summary>The fan book's button on the chapter list, first of the row under the title.</summary>
     public static void BuildMenuButton(SceneObject menu, MainControl control)
     {
-        var pill = Button(menu, "BTNFanBook", "FAN BOOK", new(MenuRow.FanBookX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.Accent, Theme.OnNight, fontSize: 26);
+        var pill = Button(menu, "BTNFanBook", "FAN BOOK", new(MenuRow.FanBookX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.Accent, Theme.OnNight, fontSize: MenuRow.FontSize);
         pill.OnClick.Bind(control, nameof(MainControl.ClickOpenFanBook));
     }
 

@@ -13,7 +13,7 @@ public static class SettingsPanel
         var control = root.AddComponent<SettingsControl>();
 
         // Last of the row under the title.
-        var open = Button(menu, "BTNSettings", "SETTINGS", new(MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: 26);
+        var open = Button(menu, "BTNSettings", "SETTINGS", new(MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: MenuRow.FontSize);
         open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
 
         var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 920), out var card);

@@ -59,11 +59,11 @@ public static class SongsPanel
         // The way in sits in the row under the title, on the chapter list only.
         var pill = Panel(control._HomeList, "BTNSongs", new(MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, radius: MenuRow.Height / 2);
         pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
-        var note = Node(pill.Object, "Note", new(-56, 0, 36, 36)).AddComponent<Image>();
+        var note = Node(pill.Object, "Note", new(-52, 0, 34, 34)).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";
         note.PreserveAspect = true;
         note.RaycastTarget = false;
-        Text(pill.Object, "Label", "SONGS", new(20, 0, 120, 44), size: 26, Theme.OnNight, bold: true);
+        Text(pill.Object, "Label", "SONGS", new(16, 0, 104, 44), size: MenuRow.FontSize, Theme.OnNight, bold: true);
         return music;
     }
 }

@@ -48,7 +48,8 @@ public static class LevelReader
     sealed class Refusal(string why) : Exception(why);
 
     /// <summary>Reads a document's text; <paramref name="resources"/> is the game's registry, as for the shipped levels.</summary>
-    public static WorkshopReadResult Read(string? text, ResourceRegistry? resources = null)
+    /// <param name="unfinished">a draft: the level may still lack what only saving and playing need</param>
+    public static WorkshopReadResult Read(string? text, ResourceRegistry? resources = null, bool unfinished = false)
     {
         if (string.IsNullOrWhiteSpace(text)) return WorkshopReadResult.Refused("The level file is empty.");
         if (text.Length > WorkshopLimits.MaxFileBytes || Encoding.UTF8.GetByteCount(text) > WorkshopLimits.MaxFileBytes)
@@ -73,8 +74,8 @@ public static class LevelReader
                 var root = doc.RootElement;
                 Inspect(root);
                 if (loader != null) return WorkshopReadResult.Refused(Describe(loader));
-                var level = Extract(root);
-                if (level.Check() is [var first, ..]) return WorkshopReadResult.Refused(first.ToString());
+                var level = Extract(root, unfinished);
+                if (level.Check(unfinished) is [var first, ..]) return WorkshopReadResult.Refused(first.ToString());
                 using var again = JsonDocument.Parse(LevelCompiler.Compile(level));
                 if (Difference(root, again.RootElement, "", "") is { } diff) return WorkshopReadResult.Refused(diff);
                 return new WorkshopReadResult(level, null);
@@ -206,7 +207,7 @@ public static class LevelReader
 
     // ---- document to level ----
 
-    static WorkshopLevel Extract(JsonElement root)
+    static WorkshopLevel Extract(JsonElement root, bool unfinished)
     {
         var components = Components(root);
         var level = new WorkshopLevel
@@ -239,12 +240,12 @@ public static class LevelReader
         {
             var id = Str(c.GetProperty("name"));
             if (Frame.Contains(id)) continue;
-            objects.Add(ReadObject(c, id, dropTargets, order));
+            objects.Add(ReadObject(c, id, dropTargets, order, unfinished));
         }
         return level with { Objects = objects.ToImmutable() };
     }
 
-    static PlacedObject ReadObject(JsonElement node, string id, Dictionary<string, string> dropTargets, List<string> order)
+    static PlacedObject ReadObject(JsonElement node, string id, Dictionary<string, string> dropTargets, List<string> order, bool unfinished)
     {
         var comps = Components(node);
         var rect = node.TryGetProperty("rect", out var r) ? r : default;
@@ -267,7 +268,8 @@ public static class LevelReader
 
         WorkshopBehaviour? behaviour = null;
         if (comps.ContainsKey("TKDrag"))
-            behaviour = new DragOnto(dropTargets.TryGetValue(id, out var target) ? target : throw new Refusal($"{Where(id)}: it can be dragged, but onto nothing."));
+            // A draft's drag may not have its target chosen yet.
+            behaviour = new DragOnto(dropTargets.TryGetValue(id, out var target) ? target : unfinished ? "" : throw new Refusal($"{Where(id)}: it can be dragged, but onto nothing."));
         else if (comps.ContainsKey("TKHold")) behaviour = new HoldFor(Num(Member(comps, "TKHold", "_HoldSeconds")));
         else if (comps.ContainsKey("LiteSlider")) behaviour = new SlideAcross();
         else if (comps.ContainsKey("LiteUIRotate")) behaviour = new TurnTimes(Int(Member(comps, "TKMultiCondition", "_AmountOfCondi"), id));

@@ -72,7 +72,10 @@ public sealed record WorkshopLevel
     /// <summary>A free id made from a piece's name: "Sofa back" gives "SofaBack", then "SofaBack2".</summary>
     public string FreeId(string basedOn)
     {
-        var plain = new string((basedOn ?? "").Where(char.IsAsciiLetterOrDigit).ToArray());
+        // Each word keeps its capital, so the name still reads.
+        var words = (basedOn ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var plain = string.Concat(words.Select(w => new string(w.Where(char.IsAsciiLetterOrDigit).ToArray())).Where(w => w.Length > 0)
+            .Select(w => char.ToUpperInvariant(w[0]) + w[1..]));
         if (plain.Length == 0 || !char.IsAsciiLetter(plain[0])) plain = "Piece" + plain;
         if (plain.Length > WorkshopLimits.MaxIdLength - 3) plain = plain[..(WorkshopLimits.MaxIdLength - 3)];
         if (WorkshopLimits.ReservedIds.Contains(plain)) plain += "1";
@@ -129,15 +132,17 @@ public sealed record WorkshopLevel
     public bool HasAWayToWin => DeviceWin != DeviceWin.None || Objects.Any(o => o.Behaviour is { Wins: true });
 
     /// <summary>Everything that keeps the level from being played as it is; empty when it can be.</summary>
-    public IReadOnlyList<WorkshopProblem> Check()
+    /// <param name="unfinished">lets pass what a level still being made may lack (texts, a way to win, a drag's target,
+    /// the tap order), and nothing that is out of bounds</param>
+    public IReadOnlyList<WorkshopProblem> Check(bool unfinished = false)
     {
         var problems = new List<WorkshopProblem>();
         void Add(string? id, string message) => problems.Add(new WorkshopProblem(id, message));
-        if (Name.Trim().Length == 0) Add(null, "The level needs a name.");
+        if (Name.Trim().Length == 0 && !unfinished) Add(null, "The level needs a name.");
         if (Name.Length > WorkshopLimits.MaxNameLength) Add(null, $"The level's name is longer than {WorkshopLimits.MaxNameLength} letters.");
-        if (Question.Trim().Length == 0) Add(null, "The level needs a question for the player.");
+        if (Question.Trim().Length == 0 && !unfinished) Add(null, "The level needs a question for the player.");
         if (Question.Length > WorkshopLimits.MaxQuestionLength) Add(null, $"The question is longer than {WorkshopLimits.MaxQuestionLength} letters.");
-        if (Solution.Trim().Length == 0) Add(null, "The level needs a solution for the SOLUTION button to show.");
+        if (Solution.Trim().Length == 0 && !unfinished) Add(null, "The level needs a solution for the SOLUTION button to show.");
         if (Solution.Length > WorkshopLimits.MaxSolutionLength) Add(null, $"The solution is longer than {WorkshopLimits.MaxSolutionLength} letters.");
         if (!Enum.IsDefined(DeviceWin)) Add(null, "The device win is not one the workshop knows.");
         if (Objects.Count > WorkshopLimits.MaxObjects) Add(null, $"The level has {Objects.Count} objects; a level holds at most {WorkshopLimits.MaxObjects}.");
@@ -150,8 +155,8 @@ public sealed record WorkshopLevel
             if (o.Prop == null) Add(o.Id, $"the piece \"{o.PropId}\" is not one of the workshop's pieces.");
             CheckPlace(o, Add);
             if (o.Behaviour?.Problem is { } p) Add(o.Id, p);
-            if (o.Behaviour is not null && o.OnWin is AppearOnWin) Add(o.Id, "it is hidden until the level is won, so the player cannot touch it.");
-            if (o.Behaviour is DragOnto drag)
+            if (o.Behaviour is not null && o.OnWin is AppearOnWin && !unfinished) Add(o.Id, "it is hidden until the level is won, so the player cannot touch it.");
+            if (o.Behaviour is DragOnto drag && !unfinished)
             {
                 var target = Find(drag.TargetId);
                 if (target == null || drag.TargetId == o.Id) Add(o.Id, drag.TargetId.Length == 0 ? "choose the object it is dragged onto." : $"it is dragged onto \"{drag.TargetId}\", which is not another object of this level.");
@@ -160,6 +165,7 @@ public sealed record WorkshopLevel
             }
             if (o.OnWin is MoveOnWin move && !Inside(move.Destination)) Add(o.Id, "it moves outside the screen when the level is won.");
         }
+        if (unfinished) return problems;
         var order = TapOrder;
         if (order.Count == 1) Add(order[0].Id, "tapping in order needs at least two objects.");
         for (int i = 0; i < order.Count; i++)

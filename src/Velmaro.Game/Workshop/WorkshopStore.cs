@@ -9,6 +9,12 @@ namespace Velmaro.Game.Workshop;
 public sealed record WorkshopEntry(string Id, string Name, DateTime SavedAt, WorkshopLevel? Level, string? Refusal)
 {
     public bool IsReadable => Level != null;
+
+    /// <summary>Changes made in the editor and not saved yet wait beside the level.</summary>
+    public bool HasDraft { get; init; }
+
+    /// <summary>A new level that was never saved: only its draft is there.</summary>
+    public bool IsDraftOnly { get; init; }
 }
 
 /// <summary>What a store operation did: the level's id when it worked, the player's words when not.</summary>
@@ -28,6 +34,7 @@ public sealed class WorkshopStore
 {
     public const string FolderName = "levels";
     const string Extension = ".json";
+    const string DraftExtension = ".draft";
 
     readonly ResourceRegistry? resources;
 
@@ -61,10 +68,12 @@ public sealed class WorkshopStore
     public static bool IsId(string? id) => id is { Length: 13 } && id[0] == 'w' && id.Skip(1).All(c => char.IsAsciiDigit(c) || c is >= 'a' and <= 'f');
 
     string PathOf(string id) => Path.Combine(Folder, id + Extension);
+    string DraftPathOf(string id) => Path.Combine(Folder, id + DraftExtension);
 
     /// <summary>Every level in the folder, newest first.</summary>
     public IReadOnlyList<WorkshopEntry> List()
     {
+        WaitForDrafts();
         if (!Directory.Exists(Folder)) return [];
         var entries = new List<WorkshopEntry>();
         IEnumerable<string> files;
@@ -75,12 +84,27 @@ public sealed class WorkshopStore
             var id = Path.GetFileNameWithoutExtension(file);
             if (!IsId(id)) continue;
             var read = ReadFile(file);
-            DateTime at;
-            try { at = File.GetLastWriteTimeUtc(file); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { at = DateTime.MinValue; }
-            entries.Add(new WorkshopEntry(id, read.Level?.Name ?? "Damaged level", at, read.Level, read.Refusal));
+            entries.Add(new WorkshopEntry(id, read.Level?.Name ?? "Damaged level", WrittenAt(file), read.Level, read.Refusal) { HasDraft = File.Exists(DraftPathOf(id)) });
+        }
+        // New levels never saved are listed from their drafts, so closing the game loses none of them.
+        IEnumerable<string> drafts;
+        try { drafts = Directory.EnumerateFiles(Folder, "*" + DraftExtension).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { drafts = []; }
+        foreach (var file in drafts)
+        {
+            var id = Path.GetFileNameWithoutExtension(file);
+            if (!IsId(id) || File.Exists(PathOf(id))) continue;
+            var read = LoadDraft(id);
+            var name = read.Level is { } draft ? draft.Name.Length > 0 ? draft.Name : "New level" : "Damaged unsaved level";
+            entries.Add(new WorkshopEntry(id, name, WrittenAt(file), null, read.Refusal) { HasDraft = true, IsDraftOnly = true });
         }
         return entries.OrderByDescending(e => e.SavedAt).ThenBy(e => e.Id, StringComparer.Ordinal).ToList();
+    }
+
+    static DateTime WrittenAt(string file)
+    {
+        try { return File.GetLastWriteTimeUtc(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return DateTime.MinValue; }
     }
 
     public WorkshopReadResult Load(string id) =>
@@ -92,6 +116,7 @@ public sealed class WorkshopStore
         ArgumentNullException.ThrowIfNull(level);
         if (SaveRefusal(level, wonInTest) is { } why) return WorkshopStoreResult.Failed(why);
         if (id != null && !IsId(id)) return WorkshopStoreResult.Failed("There is no such level.");
+        WaitForDrafts();
         return Write(id ?? NewId(), level);
     }
 
@@ -106,15 +131,149 @@ public sealed class WorkshopStore
 
     public WorkshopStoreResult Delete(string id)
     {
-        if (!IsId(id) || !File.Exists(PathOf(id))) return WorkshopStoreResult.Failed("There is no such level.");
+        WaitForDrafts();
+        if (!IsId(id) || !File.Exists(PathOf(id)) && !File.Exists(DraftPathOf(id))) return WorkshopStoreResult.Failed("There is no such level.");
         try
         {
             File.Delete(PathOf(id));
+            File.Delete(DraftPathOf(id));
             return new WorkshopStoreResult(id, null, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return WorkshopStoreResult.Failed("The level could not be deleted: " + e.Message);
+        }
+    }
+
+    // ---- drafts: what the editor holds, kept as it changes; a draft is never a save ----
+
+    /// <summary>
+    /// Keeps the editor's level beside the saved one (or alone, for a new level) as a level document that may still
+    /// be unfinished. Written atomically, so a crash leaves the old draft or the new one, never half of one.
+    /// </summary>
+    public WorkshopStoreResult WriteDraft(string id, WorkshopLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (!IsId(id)) return WorkshopStoreResult.Failed("There is no such level.");
+        try
+        {
+            var bytes = Encoding.UTF8.GetBytes(LevelCompiler.Compile(level));
+            if (bytes.Length > WorkshopLimits.MaxFileBytes) return WorkshopStoreResult.Failed(LevelReader.TooBig);
+            Directory.CreateDirectory(Folder);
+            AtomicFile.Write(DraftPathOf(id), bytes);
+            return new WorkshopStoreResult(id, level, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            return WorkshopStoreResult.Failed("Your unsaved changes could not be kept: " + e.Message);
+        }
+    }
+
+    public bool HasDraft(string id)
+    {
+        WaitForDrafts();
+        return IsId(id) && File.Exists(DraftPathOf(id));
+    }
+
+    /// <summary>Reads a draft back as untrusted as any file, only letting it be unfinished.</summary>
+    public WorkshopReadResult LoadDraft(string id)
+    {
+        WaitForDrafts();
+        return IsId(id) ? ReadFile(DraftPathOf(id), draft: true) : WorkshopReadResult.Refused("There is no such level.");
+    }
+
+    public void DeleteDraft(string id)
+    {
+        if (!IsId(id)) return;
+        try { File.Delete(DraftPathOf(id)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    // Drafts are written off the game's thread: a write waits for the disk twice, which a drag must not feel. The
+    // steps run in order, a step replacing the one queued just before it for the same level, and every read of the
+    // folder waits for them, so the list and the editor always see the last of them. The writer is a foreground
+    // thread, so a game closing while it writes ends once the write is done.
+    readonly object draftGate = new();
+    readonly LinkedList<(string Id, WorkshopLevel? Level)> draftSteps = new();
+    Thread? draftWork;
+    bool draining; // true whenever a step waits: the worker is on its way
+    string? draftProblem;
+
+    /// <summary>Keeps <paramref name="level"/> as the level's draft, or takes the draft away when it is null.</summary>
+    public void KeepDraft(string id, WorkshopLevel? level)
+    {
+        if (!IsId(id)) return;
+        lock (draftGate)
+        {
+            if (draftSteps.Last is { } last && last.Value.Id == id) last.Value = (id, level);
+            else draftSteps.AddLast((id, level));
+            if (draining) return;
+            draining = true;
+            draftWork = new Thread(WriteDrafts) { IsBackground = false, Name = "workshop drafts" };
+            draftWork.Start();
+        }
+    }
+
+    void WriteDrafts()
+    {
+        try { WriteDraftSteps(); }
+        catch
+        {
+            // Whatever broke, a wait must not hang on it: the steps left are given up and the fault told.
+            lock (draftGate)
+            {
+                draftSteps.Clear();
+                draining = false;
+                draftProblem = "Your unsaved changes could not be kept.";
+            }
+        }
+    }
+
+    void WriteDraftSteps()
+    {
+        while (true)
+        {
+            (string Id, WorkshopLevel? Level) step;
+            lock (draftGate)
+            {
+                if (draftSteps.First is not { } first)
+                {
+                    draining = false;
+                    return;
+                }
+                step = first.Value;
+                draftSteps.RemoveFirst();
+            }
+            var problem = step.Level == null ? null : WriteDraft(step.Id, step.Level).Problem;
+            if (step.Level == null) DeleteDraft(step.Id);
+            if (problem != null) lock (draftGate) draftProblem = problem;
+        }
+    }
+
+    /// <summary>Waits until the drafts asked for are on disk.</summary>
+    public void WaitForDrafts()
+    {
+        while (true)
+        {
+            Thread? work;
+            lock (draftGate)
+            {
+                if (!draining || draftWork == null) return;
+                work = draftWork;
+            }
+            if (work == Thread.CurrentThread) return;
+            work.Join();
+        }
+    }
+
+    /// <summary>Why the last draft could not be written, once; null when all went well.</summary>
+    public string? TakeDraftProblem()
+    {
+        lock (draftGate)
+        {
+            var problem = draftProblem;
+            draftProblem = null;
+            return problem;
         }
     }
 
@@ -153,7 +312,7 @@ public sealed class WorkshopStore
         return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
     }
 
-    WorkshopReadResult ReadFile(string path)
+    WorkshopReadResult ReadFile(string path, bool draft = false)
     {
         try
         {
@@ -168,7 +327,7 @@ public sealed class WorkshopStore
             string text;
             try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, total); }
             catch (DecoderFallbackException) { return WorkshopReadResult.Refused("This is not a level file: it is not text."); }
-            return LevelReader.Read(text.TrimStart('\uFEFF'), resources);
+            return LevelReader.Read(text.TrimStart('\uFEFF'), resources, unfinished: draft);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

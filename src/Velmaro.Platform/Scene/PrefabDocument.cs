@@ -10,8 +10,8 @@ namespace Velmaro.Platform.Scene;
 
 /// <summary>
 /// A scene object tree written as JSON. A node is
-/// <c>{ "name", "shown", "rect": { "anchorMin", "anchorMax", "pivot", "pos", "size", "rotation", "scale" },
-/// "components": [ { "type": "Image", "Color": "#FF8800", ... } ], "children": [ ... ] }</c>.
+/// <c>{ "name", "shown", "rect": { "anchor" (both corners at one point) or "anchorMin", "anchorMax", or "stretch" (fill
+/// the parent, inset by a number), "pivot", "pos", "size", "rotation", "scale" }, "components": [ { "type": "Image", "Color": "#FF8800", ... } ], "children": [ ... ] }</c>.
 /// Component members other than "type" set fields or properties by name: numbers, booleans, strings, enum names,
 /// colours ("#RRGGBB[AA]"), vectors ([x, y] or [x, y, z]), pictures by asset name, references to objects of the same
 /// document (<c>{ "ref": "Door/Handle" }</c>, a path below the root, "" for the root; a component-typed field

@@ -173,6 +173,12 @@ public sealed class EventSystem
             if (focused == null && TopModal() == null) AskHandlers(h => h.OnOption(option));
             return;
         }
+        if (command == UiCommand.Shortcut)
+        {
+            // Typing keeps its own keys; a dialog on top keeps the screen below from changing.
+            if (focused == null && TopModal() == null) AskHandlers(h => h.OnShortcut((Shortcut)option));
+            return;
+        }
         if (focused != null) return;
         if (command is UiCommand.Left or UiCommand.Right && KeyFocusVisible && KeyFocus is Slider slider && Focusable(slider))
         {

@@ -9,19 +9,21 @@ public sealed class GroupAlpha : Component
     public bool Interactable { get; set; } = true;
     public bool BlocksRaycasts { get; set; } = true;
 
+    // Indexed loops below: a widget asks these of every ancestor each frame it is drawn, and a foreach over the
+    // interface would box an enumerator for each.
+
     /// <summary>Product of the alphas of every group on the object and above it.</summary>
     public static float EffectiveAlpha(SceneObject o)
     {
         var a = 1f;
         for (var p = o; p != null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is GroupAlpha g && !g.IsDestroyed && g.Enabled) a *= Math.Clamp(g.Alpha, 0f, 1f);
+            for (int i = 0; i < p.Components.Count; i++)
+                if (p.Components[i] is GroupAlpha g && !g.IsDestroyed && g.Enabled) a *= Math.Clamp(g.Alpha, 0f, 1f);
         return a;
     }
 
     public static bool AllowsInteraction(SceneObject o)
     {
-        // By index: widgets ask this while they draw, every frame.
         for (var p = o; p != null; p = p.Parent)
             for (int i = 0; i < p.Components.Count; i++)
                 if (p.Components[i] is GroupAlpha g && !g.IsDestroyed && g.Enabled && !g.Interactable) return false;

@@ -27,16 +27,21 @@ public interface IEndDragHandler { void OnEndDrag(PointerEvent e); }
 /// <summary>Keys that edit a focused input field; Enter and Escape also answer dialogs and go back when nothing is typed.</summary>
 public enum EditKey { Backspace, Enter, Escape }
 
-/// <summary>Keyboard commands beyond typing: move the focus ring, or pick option <c>n</c> of a question.</summary>
-public enum UiCommand { Next, Previous, Up, Down, Left, Right, Option }
+/// <summary>Keyboard commands beyond typing: move the focus ring, pick option <c>n</c> of a question, or an editing
+/// shortcut (the option is then the <see cref="Shortcut"/>).</summary>
+public enum UiCommand { Next, Previous, Up, Down, Left, Right, Option, Shortcut }
+
+/// <summary>The editing keys of a screen that builds things: Ctrl+Z, Ctrl+Y, Delete, + and -, [ and ].</summary>
+public enum Shortcut { Undo, Redo, Delete, Grow, Shrink, TurnLeft, TurnRight }
 
 /// <summary>
 /// A component that takes the keyboard commands the dialogs and the focus ring leave: Escape with no dialog
-/// button to press (<see cref="OnBack"/>), and the option keys 1 to 4 (<see cref="OnOption"/>, from 0). The
+/// button to press (<see cref="OnBack"/>), and the option keys 1 to 4 (<see cref="OnOption"/>, from 0) and the editing shortcuts (<see cref="OnShortcut"/>). The
 /// first shown handler that returns true ends the search.
 /// </summary>
 public interface IKeyCommandHandler
 {
     bool OnBack() => false;
     bool OnOption(int index) => false;
+    bool OnShortcut(Shortcut shortcut) => false;
 }

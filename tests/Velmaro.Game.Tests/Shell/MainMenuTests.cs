@@ -167,7 +167,7 @@ public class MainMenuTests
         AssertNoButtonsOverlap(f);
     }
 
-    static void AssertNoButtonsOverlap(GameFixture f)
+    internal static void AssertNoButtonsOverlap(GameFixture f)
     {
         // The buttons the player can reach now: those of the open dialog, or of the whole screen.
         var root = f.Object(GameFixture.Root);

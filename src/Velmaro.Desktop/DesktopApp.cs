@@ -20,6 +20,8 @@ public sealed class DesktopApp
     /// <summary>The longest step a frame takes; a stall (a drag of the window, a breakpoint) is not replayed at once.</summary>
     public const float MaxStep = 0.1f;
     const int PausedFrameRate = 20;
+    // About ten seconds of frames: a start that has not reached its first screen by then is not a start.
+    const int MenuWatchFrames = 1000;
     const int FontBaseSize = 72;
     static readonly Raylib_cs.Color Letterbox = new(18, 12, 30, 255);
 
@@ -43,7 +45,7 @@ public sealed class DesktopApp
     readonly FocusWatch focus = new();
     SimulatedAccelerometer? accelerometer;
     SceneDumper? dumper;
-    readonly FrameStats stats = new();
+    readonly FrameStats stats;
 
     // The frames' own clocks and counts.
     readonly Stopwatch clock = new();
@@ -59,6 +61,7 @@ public sealed class DesktopApp
         this.options = options;
         this.app = app;
         this.startScene = startScene;
+        stats = new FrameStats(options.Frames);
     }
 
     GameHost Host => app.Host;
@@ -229,15 +232,23 @@ public sealed class DesktopApp
         if (first)
         {
             // The first frame compiles and uploads; it is reported on its own.
-            stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            stats.FirstFrameMs = SinceProcessStartMs();
             stats.Begin(shownAt, FrameStats.ProcessCpu());
             first = false;
             CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
+        // Asked after the frame is on screen, until the first screen takes a tap (or the start is long past).
+        if (stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
         dumper?.Tick(Host, frame, now);
         BenchStart.Tick(Host, frame);
         if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
+    }
+
+    static double SinceProcessStartMs()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>The last dump and the save; with --frames, the lines of statistics to print once the window is closed.</summary>

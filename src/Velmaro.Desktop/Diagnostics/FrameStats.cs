@@ -13,16 +13,26 @@ public sealed class FrameStats
     /// <summary>A frame shown later than this after the one before missed its slot at 100 frames per second.</summary>
     public const double LateMs = 10.5;
 
-    readonly List<double> workMs = new(), wholeMs = new();
+    readonly List<double> workMs, wholeMs;
     long lastShown, firstShown;
     TimeSpan cpuStart, cpuEnd;
     long allocatedStart, allocatedEnd;
     int late, collectionsStart, collectionsEnd;
 
+    /// <summary>Room for <paramref name="expectedFrames"/> (up to a limit) from the start, so the count itself allocates nothing while it runs.</summary>
+    public FrameStats(int expectedFrames = 0)
+    {
+        var room = Math.Clamp(expectedFrames, 0, 100_000);
+        workMs = new(room);
+        wholeMs = new(room);
+    }
+
     /// <summary>Every frame drawn, the first one included.</summary>
     public int Frames { get; set; }
     public int TimedFrames => workMs.Count;
     public double FirstFrameMs { get; set; }
+    /// <summary>From the process start to the end of the first frame whose first screen (consent or main menu) takes a tap.</summary>
+    public double? MenuReadyMs { get; set; }
     public int LateFrames => late;
     public double LateShare => TimedFrames == 0 ? 0 : late / (double)TimedFrames;
 
@@ -106,7 +116,8 @@ public sealed class FrameStats
     }
 
     public string Summary(double peakMb) => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}, mean {Mean:0.00} ms, p99 {Percentile(99):0.00} ms, peak {peakMb:0.0} MB, first frame {FirstFrameMs:0} ms\n" +
+        $"frames {Frames}, mean {Mean:0.00} ms, p99 {Percentile(99):0.00} ms, peak {peakMb:0.0} MB, first frame {FirstFrameMs:0} ms, " +
+        $"menu interactive {(MenuReadyMs is { } ready ? ready.ToString("0", CultureInfo.InvariantCulture) + " ms" : "-")}\n" +
         $"whole frame mean {WholeMean:0.00} ms, p99 {WholePercentile(99):0.00} ms, cpu {CpuPerFrameMs:0.00} ms per frame, " +
         $"late {LateFrames} of {TimedFrames} ({LateShare * 100:0.0} %), {FramesPerSecond:0.0} fps, " +
         $"allocated {AllocatedKbPerFrame:0.0} KB per frame, {Collections} collections");

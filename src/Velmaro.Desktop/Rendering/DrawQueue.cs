@@ -8,7 +8,7 @@ namespace Velmaro.Desktop.Rendering;
 /// <summary>
 /// One frame's convex polygons in window pixels, collected before anything reaches the GPU so that the frame
 /// can be made cheaper as a whole: what an opaque full-window layer hides is dropped, a full-window translucent
-/// wash over flat colours is folded into those colours, and masks become scissor rectangles. A software
+/// wash over flat colours is folded into those colours, and masks cut the shapes on the CPU. A software
 /// rasteriser pays for every pixel of every layer, so these are the savings that count.
 /// </summary>
 public sealed class DrawQueue
@@ -18,7 +18,6 @@ public sealed class DrawQueue
         public int First, Count;
         public uint Texture;
         public Color Color;
-        public int Scissor;
         public bool FullWindowRect, Flat;
     }
 
@@ -55,8 +54,8 @@ public sealed class DrawQueue
         Clear = clear;
     }
 
-    /// <summary>A mask: its corners in window pixels. Upright rectangles clip by scissor; turned ones on the CPU.</summary>
-    public void PushClip(Vector2[] corners)
+    /// <summary>A mask: its corners in window pixels. Shapes under an upright one are cut to its pixel rectangle, under a turned one to its outline.</summary>
+    public void PushClip(ReadOnlySpan<Vector2> corners)
     {
         if (IsUpright(corners))
         {
@@ -68,8 +67,9 @@ public sealed class DrawQueue
         }
         else
         {
-            clipStack.Add((scissor, corners));
-            polygonClips.Add(corners);
+            var polygon = corners.ToArray();
+            clipStack.Add((scissor, polygon));
+            polygonClips.Add(polygon);
         }
     }
 
@@ -107,12 +107,17 @@ public sealed class DrawQueue
         if (Hidden(new Rect(x0, y0, x1 - x0, y1 - y0))) return;
         foreach (var clip in polygonClips)
         {
-            poly = PolygonClipper.ClipConvex(poly, clip);
+            poly = PolygonClipper.ClipConvex(poly, clip, clipA, clipB);
+            if (poly.Count < 3) return;
+        }
+        if (scissor >= 0)
+        {
+            poly = ClipToScissor(poly, scissors[scissor], x0, y0, x1, y1);
             if (poly.Count < 3) return;
         }
         var fullWindowRect = scissor < 0 && polygonClips.Count == 0 && poly.Count == 4 && IsUpright(poly)
             && x0 <= 0 && y0 <= 0 && x1 >= window.Width && y1 >= window.Height;
-        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, Scissor = scissor, FullWindowRect = fullWindowRect, Flat = flat });
+        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, FullWindowRect = fullWindowRect, Flat = flat });
         vertices.AddRange(poly);
     }
 
@@ -121,25 +126,53 @@ public sealed class DrawQueue
     public void Submit(bool mayClear)
     {
         if (mayClear) Optimise();
-        var current = -1;
         var folded = 0;
         for (int i = Start; i < commands.Count; i++)
         {
             var c = commands[i];
             if (folded < folds.Count && folds[folded].Below == i) { folded++; continue; }
-            if (c.Scissor != current)
-            {
-                current = c.Scissor;
-                if (current < 0) Raylib.EndScissorMode();
-                else
-                {
-                    var r = scissors[current];
-                    Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
-                }
-            }
             Emit(c);
         }
-        if (current >= 0) Raylib.EndScissorMode();
+    }
+
+    /// <summary>
+    /// Cuts a polygon to the pixel rectangle a scissor of <paramref name="r"/> would keep. Cut on the CPU, a mask
+    /// costs no flush of the GL batch: each flush makes the software rasteriser set up a draw on this thread.
+    /// </summary>
+    List<Vertex> ClipToScissor(List<Vertex> poly, Rect r, float x0, float y0, float x1, float y1)
+    {
+        float left = MathF.Floor(r.X), top = MathF.Floor(r.Y);
+        float right = left + MathF.Ceiling(r.Width), bottom = top + MathF.Ceiling(r.Height);
+        if (x0 >= left && y0 >= top && x1 <= right && y1 <= bottom) return poly;
+        ClipAxis(poly, scissorA, 0, left, keepAbove: true);
+        ClipAxis(scissorA, scissorB, 0, right, keepAbove: false);
+        ClipAxis(scissorB, scissorA, 1, top, keepAbove: true);
+        ClipAxis(scissorA, scissorB, 1, bottom, keepAbove: false);
+        return scissorB;
+    }
+
+    readonly List<Vertex> scissorA = new(), scissorB = new(), clipA = new(), clipB = new();
+
+    /// <summary>One side of a pixel rectangle: keeps where the coordinate is at or beyond the edge; new points lie on the edge exactly.</summary>
+    static void ClipAxis(List<Vertex> poly, List<Vertex> result, int axis, float edge, bool keepAbove)
+    {
+        result.Clear();
+        if (poly.Count == 0) return;
+        float Side(Vertex v) => keepAbove ? (axis == 0 ? v.Position.X : v.Position.Y) - edge : edge - (axis == 0 ? v.Position.X : v.Position.Y);
+        var prev = poly[^1];
+        var prevD = Side(prev);
+        foreach (var cur in poly)
+        {
+            var curD = Side(cur);
+            if ((curD >= 0) != (prevD >= 0))
+            {
+                var cut = Rendering.Vertex.Lerp(prev, cur, prevD / (prevD - curD));
+                result.Add(cut with { Position = axis == 0 ? cut.Position with { X = edge } : cut.Position with { Y = edge } });
+            }
+            if (curD >= 0) result.Add(cur);
+            prev = cur;
+            prevD = curD;
+        }
     }
 
     void Optimise()
@@ -230,7 +263,7 @@ public sealed class DrawQueue
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
-    static bool IsUpright(Vector2[] p) => p.Length == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
+    static bool IsUpright(ReadOnlySpan<Vector2> p) => p.Length == 4 && IsUprightQuad(p[0], p[1], p[2], p[3]);
 
     static bool IsUpright(List<Vertex> p) => p.Count == 4 && IsUprightQuad(p[0].Position, p[1].Position, p[2].Position, p[3].Position);
 

@@ -52,57 +52,67 @@ public static class ImageShape
     /// <summary>Angles of the start of a radial fill: 0 bottom, 1 right, 2 top, 3 left (degrees, counter-clockwise from +x).</summary>
     public static float RadialStart(int origin) => (origin & 3) switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
 
-    /// <summary>The swept angle range of a radial fill as counter-clockwise pieces of at most 90°.</summary>
-    public static List<(float From, float To)> RadialPieces(int origin, bool clockwise, float amount)
-    {
-        var pieces = new List<(float, float)>();
-        amount = Math.Clamp(amount, 0f, 1f);
-        if (amount <= 0) return pieces;
-        var start = RadialStart(origin);
-        var sweep = 360f * amount;
-        var from = clockwise ? start - sweep : start;
-        var to = from + sweep;
-        for (var a = from; a < to - 1e-4f; a += 90f) pieces.Add((a, MathF.Min(a + 90f, to)));
-        return pieces;
-    }
-
     /// <summary>Convex polygons covering the visible part of the image.</summary>
     public static List<List<Vertex>> Build(Rect r, float radius, int segmentsPerCorner, FillMethod method, float amount, int origin, bool clockwise)
     {
         var result = new List<List<Vertex>>();
         if (r.Width <= 0 || r.Height <= 0) return result;
         var outline = Outline(r, radius, segmentsPerCorner);
+        if (method == FillMethod.None || Math.Clamp(amount, 0f, 1f) >= 1f) { result.Add(outline); return result; }
+        var count = BuildPartial(outline, r, method, amount, origin, clockwise, result, new List<Vertex>());
+        result.RemoveRange(count, result.Count - count);
+        return result;
+    }
+
+    /// <summary>
+    /// The pieces of a partly filled image, cut from its outline into the first lists of <paramref name="pieces"/>
+    /// (added when there are too few); returns how many. The lists are the caller's to keep, so a fill that moves
+    /// every frame allocates nothing.
+    /// </summary>
+    public static int BuildPartial(List<Vertex> outline, Rect r, FillMethod method, float amount, int origin, bool clockwise,
+        List<List<Vertex>> pieces, List<Vertex> scratch)
+    {
         amount = Math.Clamp(amount, 0f, 1f);
-        if (method == FillMethod.None || amount >= 1f) { result.Add(outline); return result; }
-        if (amount <= 0f) return result;
+        if (amount <= 0f) return 0;
+        var count = 0;
+        List<Vertex> Next()
+        {
+            if (count == pieces.Count) pieces.Add(new List<Vertex>());
+            return pieces[count];
+        }
         switch (method)
         {
             case FillMethod.Horizontal:
-                result.Add((origin & 1) == 0
-                    ? PolygonClipper.ClipHalfPlane(outline, new Vector2(-1, 0), -(r.X + amount * r.Width))
-                    : PolygonClipper.ClipHalfPlane(outline, new Vector2(1, 0), r.X + r.Width - amount * r.Width));
+                if ((origin & 1) == 0) PolygonClipper.ClipHalfPlane(outline, new Vector2(-1, 0), -(r.X + amount * r.Width), Next());
+                else PolygonClipper.ClipHalfPlane(outline, new Vector2(1, 0), r.X + r.Width - amount * r.Width, Next());
+                if (pieces[count].Count >= 3) count++;
                 break;
             case FillMethod.Vertical:
-                result.Add((origin & 1) == 0
-                    ? PolygonClipper.ClipHalfPlane(outline, new Vector2(0, -1), -(r.Y + amount * r.Height))
-                    : PolygonClipper.ClipHalfPlane(outline, new Vector2(0, 1), r.Y + r.Height - amount * r.Height));
+                if ((origin & 1) == 0) PolygonClipper.ClipHalfPlane(outline, new Vector2(0, -1), -(r.Y + amount * r.Height), Next());
+                else PolygonClipper.ClipHalfPlane(outline, new Vector2(0, 1), r.Y + r.Height - amount * r.Height, Next());
+                if (pieces[count].Count >= 3) count++;
                 break;
             case FillMethod.Radial360:
                 var c = r.Center;
-                foreach (var (from, to) in RadialPieces(origin, clockwise, amount))
+                var start = RadialStart(origin);
+                var sweep = 360f * amount;
+                var first = clockwise ? start - sweep : start;
+                var last = first + sweep;
+                // Quarter turns at most, so each piece stays convex.
+                for (var from = first; from < last - 1e-4f; from += 90f)
                 {
+                    var to = MathF.Min(from + 90f, last);
                     var d0 = Direction(from);
                     var d1 = Direction(to);
                     var n0 = new Vector2(-d0.Y, d0.X);  // left of the first ray
                     var n1 = new Vector2(d1.Y, -d1.X);  // right of the last ray
-                    var piece = PolygonClipper.ClipHalfPlane(outline, n0, Vector2.Dot(n0, c));
-                    piece = PolygonClipper.ClipHalfPlane(piece, n1, Vector2.Dot(n1, c));
-                    if (piece.Count >= 3) result.Add(piece);
+                    PolygonClipper.ClipHalfPlane(outline, n0, Vector2.Dot(n0, c), scratch);
+                    PolygonClipper.ClipHalfPlane(scratch, n1, Vector2.Dot(n1, c), Next());
+                    if (pieces[count].Count >= 3) count++;
                 }
                 break;
         }
-        result.RemoveAll(p => p.Count < 3);
-        return result;
+        return count;
     }
 
     static Vector2 Direction(float degrees)

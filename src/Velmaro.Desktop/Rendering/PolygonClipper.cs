@@ -12,11 +12,20 @@ public static class PolygonClipper
     public static List<Vertex> ClipHalfPlane(IReadOnlyList<Vertex> poly, Vector2 normal, float offset)
     {
         var result = new List<Vertex>(poly.Count + 2);
-        if (poly.Count == 0) return result;
+        ClipHalfPlane(poly, normal, offset, result);
+        return result;
+    }
+
+    /// <summary>The same into a list the caller keeps (emptied first), so a frame's cuts allocate nothing.</summary>
+    public static void ClipHalfPlane(IReadOnlyList<Vertex> poly, Vector2 normal, float offset, List<Vertex> result)
+    {
+        result.Clear();
+        if (poly.Count == 0) return;
         var prev = poly[^1];
         var prevD = Vector2.Dot(normal, prev.Position) - offset;
-        foreach (var cur in poly)
+        for (int i = 0; i < poly.Count; i++)
         {
+            var cur = poly[i];
             var curD = Vector2.Dot(normal, cur.Position) - offset;
             if (curD >= 0)
             {
@@ -30,25 +39,29 @@ public static class PolygonClipper
             prev = cur;
             prevD = curD;
         }
-        return result.Count >= 3 ? result : new List<Vertex>();
+        if (result.Count < 3) result.Clear();
     }
 
     /// <summary>Keeps the part inside a convex clip polygon of either winding.</summary>
-    public static List<Vertex> ClipConvex(IReadOnlyList<Vertex> poly, ReadOnlySpan<Vector2> clip)
+    public static List<Vertex> ClipConvex(IReadOnlyList<Vertex> poly, ReadOnlySpan<Vector2> clip) => ClipConvex(poly, clip, new List<Vertex>(), new List<Vertex>());
+
+    /// <summary>The same into one of two lists the caller keeps; <paramref name="poly"/> may be either of them.</summary>
+    public static List<Vertex> ClipConvex(IReadOnlyList<Vertex> poly, ReadOnlySpan<Vector2> clip, List<Vertex> scratchA, List<Vertex> scratchB)
     {
-        var result = poly as List<Vertex> ?? new List<Vertex>(poly);
-        if (clip.Length < 3) return new List<Vertex>();
+        if (clip.Length < 3 || poly.Count == 0) { scratchA.Clear(); return scratchA; }
         var sign = SignedArea(clip) >= 0 ? 1f : -1f;
+        var result = poly;
         for (int i = 0; i < clip.Length && result.Count > 0; i++)
         {
             var a = clip[i];
-            var b = clip[(i + 1) % clip.Length];
-            var edge = b - a;
+            var edge = clip[(i + 1) % clip.Length] - a;
             // Inward normal: left of the edge for counter-clockwise clips (y up), right for clockwise ones.
             var normal = new Vector2(-edge.Y, edge.X) * sign;
-            result = ClipHalfPlane(result, normal, Vector2.Dot(normal, a));
+            var into = ReferenceEquals(result, scratchA) ? scratchB : scratchA;
+            ClipHalfPlane(result, normal, Vector2.Dot(normal, a), into);
+            result = into;
         }
-        return result;
+        return (List<Vertex>)result;
     }
 
     /// <summary>Twice the signed area: positive for counter-clockwise points in a y-up frame.</summary>

@@ -35,6 +35,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     readonly DrawQueue queue = new();
     readonly List<Vertex> scratch = new();
     readonly List<Vertex> quad = new(4);
+    readonly List<List<Vertex>> fillPieces = new();
     readonly Dictionary<(Rect, float, int), List<Vertex>> outlines = new();
     uint whiteTexture;
     double now;
@@ -83,8 +84,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     void BeginQueue()
     {
         queue.SetWhiteTexture(whiteTexture);
-        queue.Begin(host.Screen.ScreenSize, Background, IsRgbWhite);
+        queue.Begin(host.Screen.ScreenSize, Background, isRgbWhite ??= IsRgbWhite);
     }
+
+    Func<uint, bool>? isRgbWhite;
 
     // Textures whose colour is white everywhere, so a tint alone decides what they show.
     bool IsRgbWhite(uint texture) => texture == whiteTexture || texture == fonts.Texture(false).Id || texture == fonts.Texture(true).Id;
@@ -136,7 +139,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
 
         if (mask)
         {
-            queue.PushClip(ScreenTransform.Corners(local, m));
+            Span<Vector2> corners = stackalloc Vector2[4];
+            ScreenTransform.Corners(local, m, corners);
+            queue.PushClip(corners);
             record?.Clip(ScreenTransform.Bounds(local, m));
         }
         // Drawing changes nothing, so the children can be walked in place.
@@ -228,8 +233,11 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         if (r.Width <= 0 || r.Height <= 0) return;
         if (image.FillMethod == FillMethod.None || image.FillAmount >= 1f) Fill(OutlineOf(r, image.CornerRadius, segments), m, tex, color);
         else
-            foreach (var poly in ImageShape.Build(r, image.CornerRadius, segments, image.FillMethod, image.FillAmount, image.FillOrigin, image.FillClockwise))
-                Fill(poly, m, tex, color);
+        {
+            var count = ImageShape.BuildPartial(OutlineOf(r, image.CornerRadius, segments), r, image.FillMethod, image.FillAmount, image.FillOrigin,
+                image.FillClockwise, fillPieces, scratch);
+            for (int i = 0; i < count; i++) Fill(fillPieces[i], m, tex, color);
+        }
     }
 
     /// <summary>The outline of a shape, kept between frames: most shapes keep their size, and a frame should not
@@ -305,8 +313,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
                 var s = SymbolShapes.Size * layout.FontSize;
                 var x0 = local.X + g.X + (SymbolShapes.Advance - SymbolShapes.Size) / 2f * layout.FontSize;
                 var yTop = top - g.Y - (0.5f - SymbolShapes.Size / 2f) * layout.FontSize;
-                foreach (var piece in SymbolShapes.Get(g.Codepoint))
+                var pieces = SymbolShapes.Get(g.Codepoint);
+                for (int k = 0; k < pieces.Count; k++)
                 {
+                    var piece = pieces[k];
                     scratch.Clear();
                     foreach (var p in piece) scratch.Add(V(x0 + p.X * s, yTop - s + p.Y * s));
                     Fill(scratch, m, whiteTexture, c);

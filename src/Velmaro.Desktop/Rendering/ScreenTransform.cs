@@ -20,25 +20,28 @@ public static class ScreenTransform
     public static Matrix3x2 SceneToScreen(UiScaler screen, Camera camera) => camera.ViewMatrix * CanvasToScreen(screen);
 
     /// <summary>The four corners of a local rectangle through a matrix: bottom-left, top-left, top-right, bottom-right.</summary>
-    public static Vector2[] Corners(Rect local, Matrix3x2 m) =>
-    [
-        Vector2.Transform(new Vector2(local.X, local.Y), m),
-        Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m),
-        Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m),
-        Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m),
-    ];
+    public static Vector2[] Corners(Rect local, Matrix3x2 m)
+    {
+        var corners = new Vector2[4];
+        Corners(local, m, corners);
+        return corners;
+    }
+
+    /// <summary>The same four corners into <paramref name="corners"/>.</summary>
+    public static void Corners(Rect local, Matrix3x2 m, Span<Vector2> corners)
+    {
+        corners[0] = Vector2.Transform(new Vector2(local.X, local.Y), m);
+        corners[1] = Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m);
+        corners[2] = Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m);
+        corners[3] = Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m);
+    }
 
     /// <summary>Axis-aligned bounds of a local rectangle after the matrix.</summary>
     public static Rect Bounds(Rect local, Matrix3x2 m)
     {
-        // On the stack: every picture and mask asks this each frame.
-        ReadOnlySpan<Vector2> corners =
-        [
-            Vector2.Transform(new Vector2(local.X, local.Y), m),
-            Vector2.Transform(new Vector2(local.X, local.Y + local.Height), m),
-            Vector2.Transform(new Vector2(local.X + local.Width, local.Y + local.Height), m),
-            Vector2.Transform(new Vector2(local.X + local.Width, local.Y), m),
-        ];
+        // Without the corners' array: every shape of every frame asks this.
+        Span<Vector2> corners = stackalloc Vector2[4];
+        Corners(local, m, corners);
         return Rect.FromPoints(corners);
     }
 

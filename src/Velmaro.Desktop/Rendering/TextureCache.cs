@@ -49,20 +49,23 @@ public sealed unsafe class TextureCache : IDisposable
         }
         e.LastUsed = now;
         var (w, h) = SizeFor(picture.Width, picture.Height, pixelsWide, pixelsHigh);
-        if ((w > e.Width || h > e.Height) && (e.Job == null || w > e.JobWidth || h > e.JobHeight))
-        {
-            var pixels = picture.Pixels;
-            int pw = picture.Width, ph = picture.Height;
-            e.Job = Task.Run(() => Prepare(pixels, pw, ph, w, h));
-            e.JobWidth = w;
-            e.JobHeight = h;
-        }
+        if ((w > e.Width || h > e.Height) && (e.Job == null || w > e.JobWidth || h > e.JobHeight)) StartJob(e, picture, w, h);
         if (e.Job is { IsCompleted: true } job && (uploadedThisFrame < UploadBytesPerFrame || e.Texture.Id == 0 && uploadedThisFrame == 0))
         {
             e.Job = null;
             if (job.IsCompletedSuccessfully) Upload(picture, e, job.Result);
         }
         return e.Texture.Id != 0 ? e.Texture : null;
+    }
+
+    // Its own method: the lambda's captures would otherwise be allocated on every call of Get, job or not.
+    static void StartJob(Entry e, Picture picture, int w, int h)
+    {
+        var pixels = picture.Pixels;
+        int pw = picture.Width, ph = picture.Height;
+        e.Job = Task.Run(() => Prepare(pixels, pw, ph, w, h));
+        e.JobWidth = w;
+        e.JobHeight = h;
     }
 
     /// <summary>The size of the picture's texture now (its own size before one is made).</summary>

@@ -32,8 +32,14 @@ public sealed class SequenceScheduler
     internal int OwnedBy(Component owner) => byOwner.TryGetValue(owner, out var list) ? list.Count : 0;
 
     /// <summary>Whether a sequence of this name still runs for the component.</summary>
-    public bool IsRunning(Component owner, string name) =>
-        byOwner.TryGetValue(owner, out var list) && list.Exists(s => s.Name == name && !s.IsDone);
+    public bool IsRunning(Component owner, string name)
+    {
+        // A loop, not a lambda: the music asks this every frame, and a captured name is an allocation each time.
+        if (!byOwner.TryGetValue(owner, out var list)) return false;
+        foreach (var s in list)
+            if (s.Name == name && !s.IsDone) return true;
+        return false;
+    }
 
     internal Sequence Start(Component owner, IEnumerator routine, string? name)
     {

@@ -36,6 +36,29 @@ public class MainMenuTests
         Assert.Empty(f.Host.LoggedErrors);
     }
 
+    [Theory]
+    [InlineData(false, "_GDPRDialog")]
+    [InlineData(true, "_MainMenu")]
+    public void The_start_is_over_once_the_first_screen_takes_a_tap(bool consentGiven, string screen)
+    {
+        var f = new GameFixture(consentGiven);
+        f.Store.SetInt("GameProgress", 2);
+        Assert.Null(MenuReady.TapTarget(f.Host));
+        f.LoadHome();
+
+        var target = MenuReady.TapTarget(f.Host);
+        Assert.NotNull(target);
+        Assert.StartsWith(f.Object(screen).Path + "/", target.Object.Path, StringComparison.Ordinal);
+
+        // A level in front of the menu takes the taps instead.
+        if (consentGiven)
+        {
+            f.Click("_MainMenu/_HomeList/Chapter0");
+            f.Click("_MainMenu/_HomeDetail/Stage2");
+            Assert.Null(MenuReady.TapTarget(f.Host));
+        }
+    }
+
     [Fact]
     public void A_repaired_save_is_told_once()
     {

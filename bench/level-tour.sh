@@ -45,6 +45,12 @@ sleep 1
 click '/BTNAccept$' || true
 printf "%-6s %-10s %12s %12s\n" level shown "rss MB" "peak MB"
 for level in $(seq "$first" "$last"); do
+  # The fan book's first-meeting card covers the header before the first quiz: a tester skips it, and
+  # it is followed by the level's intro, which holds the header until it ends.
+  if shows "SKIP"; then
+    click '^Canvas/_FanBook/Card/BTNSkip$' || true
+    for _ in $(seq 1 40); do shows "Get ready..." || break; sleep 0.25; done
+  fi
   click '^Canvas/_GUI/Header/BTNHome$' || true
   # Out of lives: the coins the test panel hands out buy them back.
   if shows "OUT OF LIVES"; then click '/BTNCoins$' || true; click '^Canvas/_GUI/Header/BTNHome$' || true; fi

@@ -238,8 +238,9 @@ public sealed class DesktopApp
             CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
-        // Asked after the frame is on screen, until the first screen takes a tap (or the start is long past).
-        if (stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
+        // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
+        // start is long past).
+        if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
         dumper?.Tick(Host, frame, now);
         BenchStart.Tick(Host, frame);
         if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());

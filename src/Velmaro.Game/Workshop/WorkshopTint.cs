@@ -1,4 +1,3 @@
-using System.Globalization;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Workshop;
@@ -9,20 +8,17 @@ public readonly record struct WorkshopTint(byte R, byte G, byte B, byte A = 255)
     /// <summary>No tint: the picture as drawn.</summary>
     public static WorkshopTint White { get; } = new(255, 255, 255);
 
-    public string ToHex() => string.Create(CultureInfo.InvariantCulture, $"#{R:X2}{G:X2}{B:X2}{A:X2}");
+    public string ToHex() => ToColor().ToHex();
 
     public Color ToColor() => Color.FromBytes(R, G, B, A);
 
-    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA".</summary>
+    /// <summary>Reads "#RRGGBB" or "#RRGGBBAA"; eight bits a channel survive the engine's colour exactly.</summary>
     public static bool TryParse(string? text, out WorkshopTint tint)
     {
         tint = White;
-        if (text is not { Length: 7 or 9 } || text[0] != '#') return false;
-        var bytes = new byte[4];
-        bytes[3] = 255;
-        for (int i = 0; i < (text.Length - 1) / 2; i++)
-            if (!byte.TryParse(text.AsSpan(1 + i * 2, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out bytes[i])) return false;
-        tint = new WorkshopTint(bytes[0], bytes[1], bytes[2], bytes[3]);
+        if (text is not { Length: 7 or 9 } || text[0] != '#' || !Color.TryParseHex(text, out var color)) return false;
+        var (r, g, b, a) = color.ToBytes();
+        tint = new WorkshopTint(r, g, b, a);
         return true;
     }
 

@@ -81,8 +81,8 @@ public sealed class GamePopping : MiniGame
         if (_MBImages is { Length: > 0 } pictures)
             _DisplayingPhoto.Picture = pictures[random.Range(0, pictures.Length)];
         // Named, the one picture shown is read on a worker; the others are not read at all.
-        else if (MemberNames() is { Length: > 0 } names && names[random.Range(0, names.Length)] is var name && _DisplayingPhoto.PictureName != name)
-            _DisplayingPhoto.PictureName = name;
+        else if (MemberNames() is { Length: > 0 } names)
+            _DisplayingPhoto.PictureName = names[random.Range(0, names.Length)];
         rotatingToLeft = random.Range(0, 2);
 
         NewPostionForTheHeart();

@@ -908,7 +908,7 @@ public sealed class WorkshopEditor : Component
             node.Rect.Rotation = o.Rotation;
             var image = node.GetComponent<Image>()!;
             var prop = o.Prop;
-            if (image.PictureName != prop?.PictureName) image.PictureName = prop?.PictureName;
+            image.PictureName = prop?.PictureName;
             image.CornerRadius = prop?.CornerRadiusAt(o.Size) ?? 0;
             // A piece that appears on the win shows faintly, so its maker can still find it.
             image.Color = o.OnWin is AppearOnWin ? o.Tint.ToColor().WithAlpha(0.4f) : o.Tint.ToColor();
@@ -1011,7 +1011,7 @@ public sealed class WorkshopEditor : Component
             tile.Object.Shown = prop != null;
             if (prop == null) continue;
             var art = tile.Object.Find("Art")!.GetComponent<Image>()!;
-            if (art.PictureName != prop.PictureName) art.PictureName = prop.PictureName;
+            art.PictureName = prop.PictureName;
             art.CornerRadius = prop.Round ? 40 : prop.Id == WorkshopPalette.RectangleId ? 0 : 8;
             art.Color = prop.PictureName == null ? ShapeTint.ToColor() : Theme.Card;
             art.PreserveAspect = prop.PictureName != null;

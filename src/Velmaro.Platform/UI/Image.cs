@@ -31,7 +31,12 @@ public sealed class Image : Graphic
     public string? PictureName
     {
         get => pictureName ?? picture?.Name;
-        set { pictureName = value; picture = null; namedIn = null; }
+        set
+        {
+            // Naming the picture it already has keeps it: no reload, no frame without it.
+            if (value != null && string.Equals(value, PictureName, StringComparison.Ordinal)) return;
+            pictureName = value; picture = null; namedIn = null;
+        }
     }
 
     ResourceRegistry? namedIn;

@@ -81,7 +81,7 @@ public sealed class DesktopApp
         {
             if (!Start(opened)) return 1;
             clock.Start();
-            while (Frame()) pacer.Wait();
+            while (Frame()) { }
             report = Shutdown();
         }
         finally
@@ -170,6 +170,13 @@ public sealed class DesktopApp
             drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                 Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
         if (last && options.Screenshot != null) screenshotFailed = !Screenshot(options.Screenshot, Host.Log);
+        whole.Start();
+        // Drawn to the end first, then shown on its slot: the picture's own drawing time no longer shifts when it
+        // appears (on a software rasteriser that time varies by milliseconds from frame to frame).
+        Rlgl.DrawRenderBatchActive();
+        GraphicsProfile.Finish();
+        whole.Stop();
+        pacer.Wait();
         whole.Start();
         Raylib.EndDrawing();
         renderer.EndFrame();

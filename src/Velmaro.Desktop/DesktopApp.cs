@@ -33,6 +33,7 @@ public sealed class DesktopApp
 
     // What the start opens and the frames use; set once, by Start.
     FramePacer pacer = null!;
+    bool softwareGl;
     string fontDir = null!;
     FontAtlas fonts = null!;
     Renderer renderer = null!;
@@ -107,7 +108,11 @@ public sealed class DesktopApp
 
         fontDir = Path.Combine(app.AssetsRoot, "fonts");
         fonts = opened.Add(new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize));
-        renderer = opened.Add(new Renderer(Host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) });
+        renderer = opened.Add(new Renderer(Host, fonts)
+        {
+            Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f),
+            KeepStillFrames = softwareGl && Environment.GetEnvironmentVariable("VELMARO_REDRAW_EVERY_FRAME") != "1",
+        });
         StartSound(opened);
         StartInput();
         dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, Host.Log) : null;
@@ -241,6 +246,7 @@ public sealed class DesktopApp
             // The first frame compiles and uploads; it is reported on its own.
             stats.FirstFrameMs = SinceProcessStartMs();
             stats.Begin(shownAt, FrameStats.ProcessCpu());
+            stillBefore = renderer.StillFramesShown;
             first = false;
             CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
         }
@@ -250,8 +256,10 @@ public sealed class DesktopApp
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
         dumper?.Tick(Host, frame, now);
         BenchStart.Tick(Host, frame);
-        if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
+        if (frame == StatsFromFrame) { stats.Begin(shownAt, FrameStats.ProcessCpu()); stillBefore = renderer.StillFramesShown; }
     }
+
+    long stillBefore;
 
     static double SinceProcessStartMs()
     {
@@ -269,7 +277,8 @@ public sealed class DesktopApp
         var report = new List<string>
         {
             stats.Summary(FrameStats.PeakWorkingSetMb()),
-            $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB",
+            $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB, "
+                + (renderer.KeepStillFrames ? $"{renderer.StillFramesShown - stillBefore} frames shown from the kept picture" : "every frame drawn afresh"),
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
@@ -300,7 +309,7 @@ public sealed class DesktopApp
         }
         // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
         var renderer = GraphicsProfile.Renderer();
-        var software = GraphicsProfile.IsSoftware(renderer);
+        var software = softwareGl = GraphicsProfile.IsSoftware(renderer);
         Console.Error.WriteLine($"Velmaro: graphics '{renderer ?? "unknown"}': " + (software ? "software rasteriser, no multisampling" : "4x multisampling"));
         if (!software)
         {

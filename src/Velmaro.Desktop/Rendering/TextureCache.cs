@@ -90,6 +90,7 @@ public sealed unsafe class TextureCache : IDisposable
             var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        TextureChanges.Note();
         Raylib.SetTextureFilter(tex, p.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
@@ -175,6 +176,7 @@ public sealed unsafe class TextureCache : IDisposable
         p.Disposed -= OnDisposed;
         p.RendererTag = null;
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        TextureChanges.Note();
         Bytes -= e.Bytes;
     }
 

@@ -2,8 +2,10 @@
 # Runs each scene in the game and its floor (the same frame's draw list replayed by bench/Velmaro.Floor in bare
 # raylib) alternately, several rounds each, in one run, and prints the figures and the ratios to the floor.
 #
-#   bench/frame-floor.sh [--rounds K] [--frames N] [--window WxH]... [--from DIR] [SCENE...]
+#   bench/frame-floor.sh [--rounds K] [--frames N] [--window WxH]... [--redraw] [--from DIR] [SCENE...]
 #
+# --redraw has the game draw every frame afresh (VELMARO_REDRAW_EVERY_FRAME=1), as its floor does; without it
+# a frame that stands still is shown from the game's kept picture.
 # --from DIR prints the table again from the raw output of an earlier run, without running anything.
 #
 # Scenes (all when none is named): consent chapters chapter lives advert widgets gallery photo tricky and the
@@ -15,14 +17,15 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-rounds=3; frames=800; settle=300; windows=(); scenes=(); from=""
+rounds=3; frames=800; settle=300; windows=(); scenes=(); from=""; redraw=0
 while [ $# -gt 0 ]; do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --window) windows+=("$2"); shift 2 ;;
     --from) from=$2; shift 2 ;;
-    -h|--help) sed -n 2,9p "$0"; exit 0 ;;
+    --redraw) redraw=1; shift ;;
+    -h|--help) sed -n 2,16p "$0"; exit 0 ;;
     *) scenes+=("$1"); shift ;;
   esac
 done
@@ -87,7 +90,7 @@ for w in "${windows[@]}"; do
       [ -n "$from" ] && break
       save=$work/save-$s-$w-$r; mkdir -p "$save"
       # shellcheck disable=SC2086
-      VELMARO_BENCH_STATE=$state VELMARO_STATS_FROM=$settle VELMARO_DRAW_LIST=$list \
+      VELMARO_REDRAW_EVERY_FRAME=$redraw VELMARO_BENCH_STATE=$state VELMARO_STATS_FROM=$settle VELMARO_DRAW_LIST=$list \
         "${x[@]}" "$game" --save-dir "$save" --mute --window "$w" --frames "$frames" $extra >"$work/game-$s-$w-$r.txt" 2>/dev/null || true
       "${x[@]}" "$floor" "$list" --frames $((frames - settle)) >"$work/floor-$s-$w-$r.txt" 2>/dev/null || true
     done

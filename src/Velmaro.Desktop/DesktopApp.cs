@@ -195,8 +195,11 @@ public sealed class DesktopApp
 
     void Step(float dt, bool paused)
     {
+        FrameSections.Begin();
         if (!paused) Host.Step(dt);
+        FrameSections.Mark("step");
         sound?.Pump();
+        FrameSections.Mark("sound");
         // The game sets its own frame-rate target; the window follows it.
         if (Host.Clock.TargetFrameRate > 0) pacer.TargetFps = Host.Clock.TargetFrameRate;
         // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
@@ -207,7 +210,9 @@ public sealed class DesktopApp
     DrawList? Draw(double now, bool paused, bool last)
     {
         Raylib.BeginDrawing();
+        FrameSections.Mark("begin");
         Raylib.ClearBackground(Letterbox);
+        FrameSections.Mark("clear");
         var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
         try
         {
@@ -222,6 +227,8 @@ public sealed class DesktopApp
             if (kind != lastDrawFault) Host.LogError($"Fault while drawing: {ex}");
             lastDrawFault = kind;
         }
+        FrameSections.Mark("panels");
+        FrameSections.End(StatsFromFrame);
         return drawList;
     }
 
@@ -266,6 +273,7 @@ public sealed class DesktopApp
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
+        report.AddRange(FrameSections.Report());
         return report;
     }
 

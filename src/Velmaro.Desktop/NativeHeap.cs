@@ -23,7 +23,7 @@ static partial class NativeHeap
         {
             // A setting refused leaves glibc's default, which only costs memory.
             _ = MallOpt(MmapThreshold, 128 << 10);
-            _ = MallOpt(TrimThreshold, 1 << 20);
+            _ = MallOpt(TrimThreshold, 8 << 20);
             _ = MallOpt(ArenaMax, 2);
         }
         // A C library without mallopt (musl) keeps its own ways.

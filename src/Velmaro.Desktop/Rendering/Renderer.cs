@@ -76,7 +76,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
+        Diagnostics.FrameSections.Mark("walk");
         queue.Submit(mayClear: true);
+        Diagnostics.FrameSections.Mark("submit");
         record?.Finish(queue.FinalColor, queue.Clear);
         record = null;
     }

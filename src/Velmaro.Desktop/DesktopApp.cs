@@ -242,7 +242,9 @@ public sealed class DesktopApp
             stats.FirstFrameMs = SinceProcessStartMs();
             stats.Begin(shownAt, FrameStats.ProcessCpu());
             first = false;
-            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
+            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly,
+                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+            JitLog.Start();
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
         // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
@@ -250,6 +252,7 @@ public sealed class DesktopApp
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
         dumper?.Tick(Host, frame, now);
         BenchStart.Tick(Host, frame);
+        JitLog.Frame(frame);
         if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
     }
 
@@ -273,7 +276,12 @@ public sealed class DesktopApp
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
+        if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1" && StatsFromFrame < 0 && BenchStart.Steps is { Length: > 1 } steps)
+            report.Add("steps: " + string.Join(", ", steps.Select((step, i) => (step, at: 3 + i * BenchStart.StepFrames))
+                .Select(s => (s.step, worst: stats.SlowestBetween(s.at, s.at + BenchStart.StepFrames)))
+                .Select(s => s.worst is { } w ? $"{s.step} {w.Ms:0.0} ms (#{w.Frame}, work {w.WorkMs:0.0})" : $"{s.step} -")));
         report.AddRange(FrameSections.Report());
+        if (FrameSections.Enabled) report.Add($"code warm-up: compiled in {CodeWarmup.Compiled?.TotalMilliseconds:0} ms, done in {CodeWarmup.Finished?.TotalMilliseconds:0} ms");
         return report;
     }
 

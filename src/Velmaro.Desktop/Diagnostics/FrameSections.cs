@@ -19,13 +19,19 @@ public static class FrameSections
     static readonly Stack<double[]> spare = Enabled ? new(Enumerable.Range(0, MaxFrames).Select(_ => new double[MaxSections])) : new();
     static double[] current = [];
     static long last;
-    static int frameCount;
+    // Compiling on this thread during the frame, a part of the sections above: [0] ms, [1] methods.
+    static readonly List<(double Ms, long Methods)> jit = [];
+    static TimeSpan jitAt;
+    static long jitMethodsAt;
+    static int frameCount, first;
 
     /// <summary>Starts a frame's sections.</summary>
     public static void Begin()
     {
         if (!Enabled || spare.Count == 0) return;
         current = spare.Pop();
+        jitAt = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        jitMethodsAt = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         last = Stopwatch.GetTimestamp();
     }
 
@@ -45,7 +51,13 @@ public static class FrameSections
     public static void End(long from)
     {
         if (!Enabled || current.Length == 0) return;
-        if (++frameCount >= from) frames.Add(current);
+        if (++frameCount >= from)
+        {
+            if (frames.Count == 0) first = frameCount;
+            frames.Add(current);
+            jit.Add(((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAt).TotalMilliseconds,
+                System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsAt));
+        }
         else
         {
             Array.Clear(current);
@@ -66,5 +78,9 @@ public static class FrameSections
         yield return string.Create(CultureInfo.InvariantCulture, $"sections over {frames.Count} frames: total mean {totals.Average():0.000} ms, slowest 1 % {slow.Average(i => totals[i]):0.000} ms");
         for (int s = 0; s < names.Count; s++)
             yield return string.Create(CultureInfo.InvariantCulture, $"  {names[s],-12} mean {Mean(all, s):0.000} ms, in the slowest 1 % {Mean(slow, s):0.000} ms, max {frames.Max(f => s < f.Length ? f[s] : 0):0.000} ms");
+        // The slowest frames one by one (numbered from the first one counted), where a scene change shows what it spent.
+        foreach (var i in order.Take(8))
+            yield return FormattableString.Invariant($"  #{i + first} {totals[i]:0.00} ms (compiling {jit[i].Ms:0.00} ms, {jit[i].Methods} methods): ") +
+                string.Join(", ", Enumerable.Range(0, names.Count).Where(s => frames[i][s] >= 0.05).Select(s => FormattableString.Invariant($"{names[s]} {frames[i][s]:0.00}")));
     }
 }

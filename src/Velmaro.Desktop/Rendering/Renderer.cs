@@ -226,7 +226,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
             if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
             if (queue.Hidden(ScreenTransform.Bounds(r, m))) return;
             var size = Unrotated(r, m);
-            if (textures.Get(picture, size.Width, size.Height, now) is not { } texture) return;
+            Diagnostics.FrameSections.Mark("walk");
+            var got = textures.Get(picture, size.Width, size.Height, now);
+            Diagnostics.FrameSections.Mark("texture");
+            if (got is not { } texture) return;
             tex = texture.Id;
         }
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
@@ -284,7 +287,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         cached.Text = label.Text;
         cached.Box = box;
         cached.Bold = label.Bold;
+        Diagnostics.FrameSections.Mark("walk");
         cached.Result = TextLayout.Layout(label.Runs, box, fonts);
+        Diagnostics.FrameSections.Mark("layout");
         layouts.AddOrUpdate(label, cached);
         return cached.Result;
     }

@@ -207,8 +207,11 @@ public sealed class DesktopApp
 
     void Step(float dt, bool paused)
     {
+        FrameSections.Begin();
         if (!paused) Host.Step(dt);
+        FrameSections.Mark("step");
         sound?.Pump();
+        FrameSections.Mark("sound");
         // The game sets its own frame-rate target; the window follows it.
         if (Host.Clock.TargetFrameRate > 0) pacer.TargetFps = Host.Clock.TargetFrameRate;
         // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
@@ -219,7 +222,9 @@ public sealed class DesktopApp
     DrawList? Draw(double now, bool paused, bool last)
     {
         Raylib.BeginDrawing();
+        FrameSections.Mark("begin");
         Raylib.ClearBackground(Letterbox);
+        FrameSections.Mark("clear");
         var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
         try
         {
@@ -234,6 +239,8 @@ public sealed class DesktopApp
             if (kind != lastDrawFault) Host.LogError($"Fault while drawing: {ex}");
             lastDrawFault = kind;
         }
+        FrameSections.Mark("panels");
+        FrameSections.End(StatsFromFrame);
         return drawList;
     }
 
@@ -248,7 +255,9 @@ public sealed class DesktopApp
             stats.Begin(shownAt, FrameStats.ProcessCpu());
             stillBefore = renderer.StillFramesShown;
             first = false;
-            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
+            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly,
+                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+            JitLog.Start();
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
         // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
@@ -256,6 +265,7 @@ public sealed class DesktopApp
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
         dumper?.Tick(Host, frame, now);
         BenchStart.Tick(Host, frame);
+        JitLog.Frame(frame);
         if (frame == StatsFromFrame) { stats.Begin(shownAt, FrameStats.ProcessCpu()); stillBefore = renderer.StillFramesShown; }
     }
 
@@ -282,6 +292,12 @@ public sealed class DesktopApp
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
+        if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1" && StatsFromFrame < 0 && BenchStart.Steps is { Length: > 1 } steps)
+            report.Add("steps: " + string.Join(", ", steps.Select((step, i) => (step, at: 3 + i * BenchStart.StepFrames))
+                .Select(s => (s.step, worst: stats.SlowestBetween(s.at, s.at + BenchStart.StepFrames)))
+                .Select(s => s.worst is { } w ? $"{s.step} {w.Ms:0.0} ms (#{w.Frame}, work {w.WorkMs:0.0})" : $"{s.step} -")));
+        report.AddRange(FrameSections.Report());
+        if (FrameSections.Enabled) report.Add($"code warm-up: compiled in {CodeWarmup.Compiled?.TotalMilliseconds:0} ms, done in {CodeWarmup.Finished?.TotalMilliseconds:0} ms");
         return report;
     }
 

@@ -23,7 +23,9 @@ static partial class NativeHeap
         {
             // A setting refused leaves glibc's default, which only costs memory.
             _ = MallOpt(MmapThreshold, 128 << 10);
-            _ = MallOpt(TrimThreshold, 1 << 20);
+            // The driver allocates and frees a few megabytes every frame; a lower trim would give them back and
+            // fault them in anew each frame (about 0.3 ms of the frame's work).
+            _ = MallOpt(TrimThreshold, 8 << 20);
             _ = MallOpt(ArenaMax, 2);
         }
         // A C library without mallopt (musl) keeps its own ways.

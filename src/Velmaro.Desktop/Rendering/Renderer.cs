@@ -95,9 +95,11 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
+        Diagnostics.FrameSections.Mark("walk");
         // The kept picture is the window's size in pixels; a display that scales the window draws afresh.
         queue.Still = still != null && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight() ? still : null;
         queue.Submit(mayClear: true);
+        Diagnostics.FrameSections.Mark("submit");
         record?.Finish(queue.FinalColor, queue.Clear);
         record = null;
     }
@@ -245,7 +247,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
             if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
             if (queue.Hidden(ScreenTransform.Bounds(r, m))) return;
             var size = Unrotated(r, m);
-            if (textures.Get(picture, size.Width, size.Height, now) is not { } texture) return;
+            Diagnostics.FrameSections.Mark("walk");
+            var got = textures.Get(picture, size.Width, size.Height, now);
+            Diagnostics.FrameSections.Mark("texture");
+            if (got is not { } texture) return;
             tex = texture.Id;
         }
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
@@ -303,7 +308,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         cached.Text = label.Text;
         cached.Box = box;
         cached.Bold = label.Bold;
+        Diagnostics.FrameSections.Mark("walk");
         cached.Result = TextLayout.Layout(label.Runs, box, fonts);
+        Diagnostics.FrameSections.Mark("layout");
         layouts.AddOrUpdate(label, cached);
         return cached.Result;
     }

@@ -66,4 +66,12 @@ for level in $(seq "$first" "$last"); do
   printf "%-6s %-10s %12s %12s\n" "$level" "${shown#LEVEL }" "$(kb VmRSS)" "$(kb VmHWM)"
 done
 echo "peak working set: $(kb VmHWM) MB over levels $first to $last (log and save in $work)"
+# What the working set is made of at the end, from the process's memory map.
+awk '/^[0-9a-f]+-[0-9a-f]+ / { n = $6; kind = n == "" ? "anonymous (managed heap, large C blocks, textures)" : \
+       n == "[heap]" ? "C heap" : n ~ /doublemapper/ ? "compiled code and runtime data" : n ~ /libLLVM/ ? "GL driver: LLVM" : \
+       n ~ /swrast|gallium|libGL|glapi/ ? "GL driver: the rest" : \
+       n ~ /Microsoft\.AspNetCore|Microsoft\.Extensions|Microsoft\.Net\.Http|ContentHost/ ? "content host assemblies" : \
+       n ~ /\.dll$/ ? "other .NET assemblies" : n ~ /^\[/ ? "stacks and other" : "other libraries and files" }
+     /^Rss:/ { mb[kind] += $2 / 1024 }
+     END { for (k in mb) printf "%8.1f MB  %s\n", mb[k], k }' "/proc/$pid/smaps" | sort -rn
 kill -TERM $pid; wait $pid || true

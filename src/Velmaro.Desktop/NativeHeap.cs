@@ -15,6 +15,9 @@ static partial class NativeHeap
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int MallOpt(int param, int value);
 
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
     /// <summary>Call before the window opens, while few threads have allocated.</summary>
     public static void Configure()
     {
@@ -29,6 +32,15 @@ static partial class NativeHeap
             _ = MallOpt(ArenaMax, 2);
         }
         // A C library without mallopt (musl) keeps its own ways.
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    /// <summary>Gives the free pages inside the heap back to the system; glibc returns only those at its top by
+    /// itself. Takes each arena's lock in turn, so it belongs on a worker thread.</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try { _ = MallocTrim(0); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

@@ -68,5 +68,22 @@ public class PictureCacheTests
         Assert.Same(weak.Target, shown);
         Assert.True(res.PreloadPicture("art/dot").IsCompletedSuccessfully);
         Assert.Null(await res.PreloadPicture("art/nowhere"));
+
+        // Once taken, the registry holds it no more strongly than any file picture: dropped, it goes.
+        var taken = TakeAndDrop(res);
+        Collect();
+        Assert.False(taken.IsAlive);
+    }
+
+    // Waits without awaiting: a continuation run inline on the worker would keep the worker's frame, and the
+    // picture it returned, on the stack through the collection.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference TakeAndDrop(ResourceRegistry res)
+    {
+        // A name not read yet, so this read is the worker's.
+        File.Copy(Path.Combine(res.Root!, "art/dot.png"), Path.Combine(res.Root!, "art/other.png"));
+        var reading = res.PreloadPicture("art/other");
+        SpinWait.SpinUntil(() => reading.IsCompleted);
+        return new WeakReference(res.TryLoadPicture("art/other")!);
     }
 }

@@ -111,6 +111,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     }
 
     Func<uint, bool>? isRgbWhite;
+    Scene? shownScene;
 
     // Textures whose colour is white everywhere, so a tint alone decides what they show.
     bool IsRgbWhite(uint texture) => texture == whiteTexture || texture == fonts.Texture(false).Id || texture == fonts.Texture(true).Id;
@@ -118,6 +119,11 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     /// <summary>Between frames: frees textures of disposed or unused pictures and grows the font atlases if asked.</summary>
     public void EndFrame()
     {
+        if (!ReferenceEquals(host.ActiveScene, shownScene))
+        {
+            shownScene = host.ActiveScene;
+            textures.Release.SceneChanged(now);
+        }
         textures.Sweep(now);
         if (fonts.AddWanted()) layouts = new();
     }

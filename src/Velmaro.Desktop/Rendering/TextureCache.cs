@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using Velmaro.Platform.Resources;
 
@@ -8,7 +9,8 @@ namespace Velmaro.Desktop.Rendering;
 /// GPU textures of pictures, no larger than the picture is drawn: a picture shown as a thumbnail gets a
 /// halved (or quartered…) copy, made with its mipmaps on a worker thread; the main thread only uploads, a few
 /// megabytes a frame, so a screen full of new pictures never stalls one frame. A texture is freed when its
-/// picture is disposed, when it has not been drawn for a while, or, beyond the budget, when it is not on screen.
+/// picture is disposed or collected, when it has not been drawn for a while, or, beyond the budget, when it is
+/// not on screen. The cache holds its pictures weakly: a level's pictures go with the level, not seconds later.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -17,8 +19,9 @@ public sealed unsafe class TextureCache : IDisposable
     const long UploadBytesPerFrame = 4L << 20;
     const int MinSide = 16;
 
-    sealed class Entry
+    sealed class Entry(Picture picture)
     {
+        public readonly WeakReference<Picture> Picture = new(picture);
         public Texture2D Texture;
         public int Width, Height;
         public Task<Prepared>? Job;
@@ -30,12 +33,16 @@ public sealed unsafe class TextureCache : IDisposable
     /// <summary>Pixels of every mip level, largest first, as raylib expects them.</summary>
     sealed record Prepared(int Width, int Height, int Mipmaps, byte[] Data);
 
-    readonly Dictionary<Picture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    readonly ConditionalWeakTable<Picture, Entry> entries = new();
+    readonly List<Entry> live = new();
     readonly ConcurrentQueue<Picture> disposed = new();
     double lastSweep;
     long uploadedThisFrame;
 
-    public int Count => entries.Count;
+    /// <summary>Gives memory back once textures are freed; the renderer also tells it of scene changes.</summary>
+    public MemoryRelease Release { get; } = new();
+
+    public int Count => live.Count;
     public long Bytes { get; private set; }
 
     /// <summary>The picture's texture for drawing it over <paramref name="pixelsWide"/> × <paramref name="pixelsHigh"/>
@@ -44,7 +51,8 @@ public sealed unsafe class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(picture, out var e))
         {
-            entries[picture] = e = new Entry();
+            entries.Add(picture, e = new Entry(picture));
+            live.Add(e);
             picture.Disposed += OnDisposed;
         }
         e.LastUsed = now;
@@ -156,32 +164,41 @@ public sealed unsafe class TextureCache : IDisposable
     public void Sweep(double now)
     {
         uploadedThisFrame = 0;
-        while (disposed.TryDequeue(out var p)) Free(p);
+        while (disposed.TryDequeue(out var p))
+            if (entries.TryGetValue(p, out var e)) Free(e);
+        Release.Tick(now);
         if (now - lastSweep < 1 && Bytes <= BudgetBytes) return;
         lastSweep = now;
-        List<(Picture P, double LastUsed)>? stale = null;
-        foreach (var (p, e) in entries)
-            if (now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add((p, e.LastUsed));
+        List<Entry>? stale = null;
+        foreach (var e in live)
+            if (!e.Picture.TryGetTarget(out _) || now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add(e);
         if (stale == null) return;
-        foreach (var (p, lastUsed) in stale.OrderBy(s => s.LastUsed))
+        foreach (var e in stale.OrderBy(s => s.LastUsed))
         {
-            if (now - lastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
-            Free(p);
+            if (e.Picture.TryGetTarget(out _) && now - e.LastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
+            Free(e);
         }
     }
 
-    void Free(Picture p)
+    void Free(Entry e)
     {
-        if (!entries.Remove(p, out var e)) return;
-        p.Disposed -= OnDisposed;
-        p.RendererTag = null;
+        if (!live.Remove(e)) return;
+        var pixels = 0L;
+        if (e.Picture.TryGetTarget(out var p))
+        {
+            entries.Remove(p);
+            p.Disposed -= OnDisposed;
+            p.RendererTag = null;
+            pixels = p.Pixels.LongLength;
+        }
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         TextureChanges.Note();
         Bytes -= e.Bytes;
+        Release.Freed(e.Bytes + pixels);
     }
 
     public void Dispose()
     {
-        foreach (var p in entries.Keys.ToList()) Free(p);
+        foreach (var e in live.ToList()) Free(e);
     }
 }

@@ -21,7 +21,7 @@ public sealed class ResourceRegistry
     readonly ConcurrentDictionary<string, Picture> pictures = new();
     readonly ConcurrentDictionary<string, WeakReference<Picture>> decoded = new();
     readonly ConcurrentDictionary<string, PrefabDocument> prefabs = new();
-    readonly ConcurrentDictionary<string, Task<Picture?>> preloads = new();
+    readonly ConcurrentDictionary<string, Preload> preloads = new();
 
     public ResourceRegistry(string? root) => Root = root == null ? null : Path.GetFullPath(root);
 
@@ -96,13 +96,14 @@ public sealed class ResourceRegistry
 
     public Picture? TryLoadPicture(string name)
     {
-        if (Cached(name) is { } cached) return cached;
         // A finished read on a worker hands its picture over here, so the frame that shows it never reads again.
-        if (preloads.TryGetValue(name, out var task) && task.IsCompletedSuccessfully && task.Result is { IsDisposed: false } ready)
+        // Taking it also ends the worker's hold: left in place, it kept every picture ever shown.
+        if (preloads.TryGetValue(name, out var pending) && pending.Task.IsCompleted)
         {
-            preloads.TryRemove(new KeyValuePair<string, Task<Picture?>>(name, task));
-            return ready;
+            preloads.TryRemove(new KeyValuePair<string, Preload>(name, pending));
+            if (pending.Task.IsCompletedSuccessfully && pending.Task.Result is { IsDisposed: false } ready) return ready;
         }
+        if (Cached(name) is { } cached) return cached;
         var file = ResolveFile(name, PictureExts);
         if (file == null) return null;
         try
@@ -129,9 +130,26 @@ public sealed class ResourceRegistry
     /// once finished, the next <see cref="TryLoadPicture"/> of the name returns it.</summary>
     public Task<Picture?> PreloadPicture(string name)
     {
+        if (preloads.TryGetValue(name, out var pending)) return pending.Task;
         if (Cached(name) is { } p) return Task.FromResult<Picture?>(p);
+        DropUntaken();
         // The task keeps its picture alive until TryLoadPicture takes it.
-        return preloads.GetOrAdd(name, n => Task.Run(() => Load(n)));
+        return preloads.GetOrAdd(name, n => new Preload(Task.Run(() => Load(n)), Environment.TickCount64)).Task;
+    }
+
+    /// <summary>A read on a worker and when it started.</summary>
+    sealed record Preload(Task<Picture?> Task, long Started);
+
+    const long UntakenMilliseconds = 10_000;
+
+    // A read whose image left the screen before it finished is never taken; after a while it is held only as
+    // weakly as any other file picture.
+    void DropUntaken()
+    {
+        var now = Environment.TickCount64;
+        foreach (var (name, pending) in preloads)
+            if (pending.Task.IsCompleted && now - pending.Started > UntakenMilliseconds)
+                preloads.TryRemove(new KeyValuePair<string, Preload>(name, pending));
     }
 
     Picture? Load(string name)

@@ -158,13 +158,15 @@ public sealed unsafe class TextureCache : IDisposable
         while (disposed.TryDequeue(out var p)) Free(p);
         if (now - lastSweep < 1 && Bytes <= BudgetBytes) return;
         lastSweep = now;
-        List<(Picture P, double LastUsed)>? stale = null;
+        List<Picture>? stale = null;
         foreach (var (p, e) in entries)
-            if (now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add((p, e.LastUsed));
+            if (now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add(p);
         if (stale == null) return;
-        foreach (var (p, lastUsed) in stale.OrderBy(s => s.LastUsed))
+        // Sorted as a list of pictures: a query over (picture, time) pairs compiled some thirty methods on the main thread.
+        stale.Sort((a, b) => entries[a].LastUsed.CompareTo(entries[b].LastUsed));
+        foreach (var p in stale)
         {
-            if (now - lastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
+            if (now - entries[p].LastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
             Free(p);
         }
     }

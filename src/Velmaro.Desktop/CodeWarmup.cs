@@ -7,8 +7,8 @@ namespace Velmaro.Desktop;
 /// <summary>
 /// Compiles the game's own code on a background thread once the first frame shows, so the first scene
 /// change does not spend its frame in the JIT (it took most of a 50 ms frame), then reads the level
-/// documents, so a level's first start only builds it. Generic code is made for the instantiations the code
-/// names and, shared, for any class. Runs no game code: methods are prepared, no type
+/// documents, so a level's first start only builds it. Generic code is made in the form every class argument
+/// shares. Runs no game code: methods are prepared, no type
 /// is initialised, and a document is only parsed (a broken one is reported when its level starts).
 /// </summary>
 static class CodeWarmup
@@ -17,13 +17,15 @@ static class CodeWarmup
     public static TimeSpan? Compiled { get; private set; }
     public static TimeSpan? Finished { get; private set; }
 
-    public static void Start(ResourceRegistry resources, params Assembly[] assemblies)
+    /// <summary>Warms <paramref name="assemblies"/> whole and, of <paramref name="library"/>, the types in <paramref name="libraryNamespaces"/>
+    /// (all of a large library would cost its memory in every scene).</summary>
+    public static void Start(ResourceRegistry resources, Assembly[] assemblies, Assembly? library = null, params string[] libraryNamespaces)
     {
         var thread = new Thread(() =>
         {
             // Ahead-of-time work only: whatever fails here is simply done, or reported, when the game needs it.
             var clock = System.Diagnostics.Stopwatch.StartNew();
-            try { Run(assemblies); LoadCrypto(); Compiled = clock.Elapsed; ReadLevels(resources); }
+            try { Run(assemblies, null); if (library != null) Run([library], libraryNamespaces); LoadCrypto(); Compiled = clock.Elapsed; ReadLevels(resources); }
             catch (Exception) { }
             Finished = clock.Elapsed;
         }) { IsBackground = true, Name = "Code warm-up", Priority = ThreadPriority.Lowest };
@@ -32,7 +34,7 @@ static class CodeWarmup
 
     const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    static void Run(Assembly[] assemblies)
+    static void Run(Assembly[] assemblies, string[]? namespaces)
     {
         foreach (var assembly in assemblies)
         {
@@ -41,6 +43,7 @@ static class CodeWarmup
             catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
             foreach (var type in types)
             {
+                if (namespaces != null && !namespaces.Contains(type.Namespace)) continue;
                 foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
                 {
                     if (method.IsAbstract || method.GetMethodBody() == null) continue;
@@ -49,7 +52,6 @@ static class CodeWarmup
                     else Prepare(method, null);
                 }
             }
-            PrepareInstantiations(assembly);
         }
     }
 
@@ -58,7 +60,13 @@ static class CodeWarmup
     {
         try
         {
-            if (instantiation == null) RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            if (instantiation == null)
+            {
+                // A method the runtime has not given an entry point yet (most virtual ones) is skipped by a bare
+                // prepare, and compiled at its first call after all; asking for its address first gives it one.
+                method.MethodHandle.GetFunctionPointer();
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
             else RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation.Select(t => t.TypeHandle).ToArray());
         }
         catch (Exception) { }
@@ -75,7 +83,15 @@ static class CodeWarmup
             if (ClassFor(parameters[i]) is not { } c) return;
             instantiation[i] = c;
         }
-        Prepare(method, instantiation);
+        // Made over those classes, the method gets its entry point like any other (see Prepare) and shares its code.
+        try
+        {
+            var typeCount = type.IsGenericTypeDefinition ? type.GetGenericArguments().Length : 0;
+            var closed = typeCount > 0 ? MethodBase.GetMethodFromHandle(method.MethodHandle, type.MakeGenericType(instantiation[..typeCount]).TypeHandle)! : method;
+            if (method.IsGenericMethodDefinition) closed = ((MethodInfo)closed).MakeGenericMethod(instantiation[typeCount..]);
+            Prepare(closed, null);
+        }
+        catch (Exception) { Prepare(method, instantiation); }
     }
 
     /// <summary>A class that meets a generic parameter's constraints, so its shared code can be made; null when none is at hand.</summary>
@@ -94,36 +110,6 @@ static class CodeWarmup
         try { types = k.Assembly.GetTypes(); }
         catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
         return types.FirstOrDefault(t => t.IsSubclassOf(k) && Makeable(t));
-    }
-
-    /// <summary>
-    /// The generic instantiations the assembly's code names outright (a list of tuples, a query over numbers): the
-    /// runtime compiles those the first time a scene calls them, on the main thread, so they are made here.
-    /// </summary>
-    static void PrepareInstantiations(Assembly assembly)
-    {
-        var module = assembly.ManifestModule;
-        // Member references and method instantiations, as metadata tokens: table 0x0A and table 0x2B.
-        foreach (var table in new[] { 0x0A000000, 0x2B000000 })
-        {
-            for (int row = 1, misses = 0; misses < 64; row++)
-            {
-                MethodBase? method;
-                try { method = module.ResolveMethod(table | row); misses = 0; }
-                catch (ArgumentOutOfRangeException) { break; }
-                catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or FileNotFoundException or MissingMethodException)
-                {
-                    misses++;
-                    continue;
-                }
-                if (method == null || method.ContainsGenericParameters || method.IsAbstract) continue;
-                var declaring = method.DeclaringType;
-                if (declaring is not { IsGenericType: true } && !method.IsGenericMethod) continue;
-                var instantiation = (declaring is { IsGenericType: true } ? declaring.GetGenericArguments() : [])
-                    .Concat(method.IsGenericMethod ? method.GetGenericArguments() : []).ToArray();
-                Prepare(method, instantiation);
-            }
-        }
     }
 
     /// <summary>The save's checksum loads the system's crypto library on first use: in the frame consent is given.</summary>

@@ -255,8 +255,10 @@ public sealed class DesktopApp
             stats.Begin(shownAt, FrameStats.ProcessCpu());
             stillBefore = renderer.StillFramesShown;
             first = false;
-            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly,
-                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly);
+            // Of the physics library, what a level with falling or pushed bodies runs in its first frame.
+            CodeWarmup.Start(Host.Resources, [typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly],
+                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, "nkast.Aether.Physics2D.Dynamics", "nkast.Aether.Physics2D.Dynamics.Contacts",
+                "nkast.Aether.Physics2D.Common", "nkast.Aether.Physics2D.Collision", "nkast.Aether.Physics2D.Collision.Shapes");
             JitLog.Start();
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);

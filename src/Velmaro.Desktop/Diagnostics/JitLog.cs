@@ -35,11 +35,13 @@ public sealed class JitLog : EventListener
     protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
         var e = eventData;
-        if (e.EventName != "MethodJittingStarted_V1" || e.Payload == null || writer == null) return;
+        if (e.EventName is not ("MethodLoadVerbose_V1" or "MethodLoadVerbose_V2") || e.Payload == null || writer == null) return;
         // The runtime's events carry the OS thread; the main thread of this process is the process id on Linux.
         if (e.OSThreadId != Environment.ProcessId) return;
         var names = e.PayloadNames!;
         string Get(string name) => names.IndexOf(name) is >= 0 and var i ? e.Payload[i]?.ToString() ?? "" : "";
-        lock (gate) writer.WriteLine($"#{Interlocked.Read(ref frame)} {Get("MethodNamespace")}::{Get("MethodName")} {Get("MethodSignature")}");
+        // The method's flags carry how it was compiled (bits 7 to 9: the tier), so a second, optimised compile shows as such.
+        var tier = uint.TryParse(Get("MethodFlags"), out var flags) ? (flags >> 7) & 7 : 0;
+        lock (gate) writer.WriteLine($"#{Interlocked.Read(ref frame)} tier {tier} {Get("MethodNamespace")}::{Get("MethodName")} {Get("MethodSignature")}");
     }
 }

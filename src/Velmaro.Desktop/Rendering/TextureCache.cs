@@ -173,7 +173,9 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var e in live)
             if (!e.Picture.TryGetTarget(out _) || now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add(e);
         if (stale == null) return;
-        foreach (var e in stale.OrderBy(s => s.LastUsed))
+        // Sorted in place: a query ordering them compiled some thirty methods on the main thread.
+        stale.Sort(static (a, b) => a.LastUsed.CompareTo(b.LastUsed));
+        foreach (var e in stale)
         {
             if (e.Picture.TryGetTarget(out _) && now - e.LastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
             Free(e);

@@ -106,12 +106,16 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         Raylib.ExportImage(image, Path.GetFullPath(screenshot));
         Raylib.UnloadImage(image);
     }
+    Rlgl.DrawRenderBatchActive();
+    GraphicsProfile.Finish();
+    whole.Stop();
+    pacer.Wait();
+    whole.Start();
     Raylib.EndDrawing();
     var shownAt = Stopwatch.GetTimestamp();
     stats.Frames++;
     if (f == 0) stats.Begin(shownAt, FrameStats.ProcessCpu());
     else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
-    if (f + 1 < frames) pacer.Wait();
 }
 stats.End(FrameStats.ProcessCpu());
 var peak = FrameStats.PeakWorkingSetMb();

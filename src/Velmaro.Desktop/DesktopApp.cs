@@ -33,6 +33,7 @@ public sealed class DesktopApp
 
     // What the start opens and the frames use; set once, by Start.
     FramePacer pacer = null!;
+    bool softwareGl;
     string fontDir = null!;
     FontAtlas fonts = null!;
     Renderer renderer = null!;
@@ -81,7 +82,7 @@ public sealed class DesktopApp
         {
             if (!Start(opened)) return 1;
             clock.Start();
-            while (Frame()) pacer.Wait();
+            while (Frame()) { }
             report = Shutdown();
         }
         finally
@@ -107,7 +108,11 @@ public sealed class DesktopApp
 
         fontDir = Path.Combine(app.AssetsRoot, "fonts");
         fonts = opened.Add(new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize));
-        renderer = opened.Add(new Renderer(Host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) });
+        renderer = opened.Add(new Renderer(Host, fonts)
+        {
+            Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f),
+            KeepStillFrames = softwareGl && Environment.GetEnvironmentVariable("VELMARO_REDRAW_EVERY_FRAME") != "1",
+        });
         StartSound(opened);
         StartInput();
         dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, Host.Log) : null;
@@ -171,6 +176,13 @@ public sealed class DesktopApp
                 Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
         if (last && options.Screenshot != null) screenshotFailed = !Screenshot(options.Screenshot, Host.Log);
         whole.Start();
+        // Drawn to the end first, then shown on its slot: the picture's own drawing time no longer shifts when it
+        // appears (on a software rasteriser that time varies by milliseconds from frame to frame).
+        Rlgl.DrawRenderBatchActive();
+        GraphicsProfile.Finish();
+        whole.Stop();
+        pacer.Wait();
+        whole.Start();
         Raylib.EndDrawing();
         renderer.EndFrame();
         Count(Stopwatch.GetTimestamp(), now);
@@ -195,8 +207,11 @@ public sealed class DesktopApp
 
     void Step(float dt, bool paused)
     {
+        FrameSections.Begin();
         if (!paused) Host.Step(dt);
+        FrameSections.Mark("step");
         sound?.Pump();
+        FrameSections.Mark("sound");
         // The game sets its own frame-rate target; the window follows it.
         if (Host.Clock.TargetFrameRate > 0) pacer.TargetFps = Host.Clock.TargetFrameRate;
         // Nothing moves in the background: a few frames a second keep the window drawn and spare the machine.
@@ -207,7 +222,9 @@ public sealed class DesktopApp
     DrawList? Draw(double now, bool paused, bool last)
     {
         Raylib.BeginDrawing();
+        FrameSections.Mark("begin");
         Raylib.ClearBackground(Letterbox);
+        FrameSections.Mark("clear");
         var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
         try
         {
@@ -222,6 +239,8 @@ public sealed class DesktopApp
             if (kind != lastDrawFault) Host.LogError($"Fault while drawing: {ex}");
             lastDrawFault = kind;
         }
+        FrameSections.Mark("panels");
+        FrameSections.End(StatsFromFrame);
         return drawList;
     }
 
@@ -234,8 +253,13 @@ public sealed class DesktopApp
             // The first frame compiles and uploads; it is reported on its own.
             stats.FirstFrameMs = SinceProcessStartMs();
             stats.Begin(shownAt, FrameStats.ProcessCpu());
+            stillBefore = renderer.StillFramesShown;
             first = false;
-            CodeWarmup.Start(Host.Resources, typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly);
+            // Of the physics library, what a level with falling or pushed bodies runs in its first frame.
+            CodeWarmup.Start(Host.Resources, [typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly],
+                typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly, "nkast.Aether.Physics2D.Dynamics", "nkast.Aether.Physics2D.Dynamics.Contacts",
+                "nkast.Aether.Physics2D.Common", "nkast.Aether.Physics2D.Collision", "nkast.Aether.Physics2D.Collision.Shapes");
+            JitLog.Start();
         }
         else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
         // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
@@ -243,8 +267,11 @@ public sealed class DesktopApp
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
         dumper?.Tick(Host, frame, now);
         BenchStart.Tick(Host, frame);
-        if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
+        JitLog.Frame(frame);
+        if (frame == StatsFromFrame) { stats.Begin(shownAt, FrameStats.ProcessCpu()); stillBefore = renderer.StillFramesShown; }
     }
+
+    long stillBefore;
 
     static double SinceProcessStartMs()
     {
@@ -262,10 +289,17 @@ public sealed class DesktopApp
         var report = new List<string>
         {
             stats.Summary(FrameStats.PeakWorkingSetMb()),
-            $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB",
+            $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB, "
+                + (renderer.KeepStillFrames ? $"{renderer.StillFramesShown - stillBefore} frames shown from the kept picture" : "every frame drawn afresh"),
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
+        if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1" && StatsFromFrame < 0 && BenchStart.Steps is { Length: > 1 } steps)
+            report.Add("steps: " + string.Join(", ", steps.Select((step, i) => (step, at: 3 + i * BenchStart.StepFrames))
+                .Select(s => (s.step, worst: stats.SlowestBetween(s.at, s.at + BenchStart.StepFrames)))
+                .Select(s => s.worst is { } w ? $"{s.step} {w.Ms:0.0} ms (#{w.Frame}, work {w.WorkMs:0.0})" : $"{s.step} -")));
+        report.AddRange(FrameSections.Report());
+        if (FrameSections.Enabled) report.Add($"code warm-up: compiled in {CodeWarmup.Compiled?.TotalMilliseconds:0} ms, done in {CodeWarmup.Finished?.TotalMilliseconds:0} ms");
         return report;
     }
 
@@ -293,7 +327,7 @@ public sealed class DesktopApp
         }
         // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
         var renderer = GraphicsProfile.Renderer();
-        var software = GraphicsProfile.IsSoftware(renderer);
+        var software = softwareGl = GraphicsProfile.IsSoftware(renderer);
         Console.Error.WriteLine($"Velmaro: graphics '{renderer ?? "unknown"}': " + (software ? "software rasteriser, no multisampling" : "4x multisampling"));
         if (!software)
         {

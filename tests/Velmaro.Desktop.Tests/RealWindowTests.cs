@@ -77,6 +77,31 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [RealWindowFact]
+    public void A_frame_that_stands_still_is_shown_again_as_it_was_drawn()
+    {
+        var display = Display();
+        var kept = folder.Sub("kept.png");
+        var drawn = folder.Sub("drawn.png");
+        var keptLog = new List<string>();
+        var keptRun = Game(display, keptLog, null, "--frames", "150", "--screenshot", kept, "--save-dir", folder.Sub("keep"));
+        Assert.True(keptRun.WaitForExit(RealWindow.PatienceMs), "the first run did not end");
+        var drawnRun = Game(display, null, null, new Dictionary<string, string> { ["VELMARO_REDRAW_EVERY_FRAME"] = "1" },
+            "--frames", "150", "--screenshot", drawn, "--save-dir", folder.Sub("draw"));
+        Assert.True(drawnRun.WaitForExit(RealWindow.PatienceMs), "the second run did not end");
+        Assert.Equal((0, 0), (keptRun.ExitCode, drawnRun.ExitCode));
+
+        // The consent dialog stands still by then, so the first run's last frames come from the kept picture.
+        lock (keptLog) Assert.Contains(keptLog, l => l.Contains("frames shown from the kept picture", StringComparison.Ordinal) && !l.Contains(" 0 frames", StringComparison.Ordinal));
+        var a = ImageResult.FromMemory(File.ReadAllBytes(kept), ColorComponents.RedGreenBlue);
+        var b = ImageResult.FromMemory(File.ReadAllBytes(drawn), ColorComponents.RedGreenBlue);
+        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
+        // Blending into the kept picture may round a channel by one; anything more is a wrong picture.
+        var worst = 0;
+        for (int i = 0; i < a.Data.Length; i++) worst = Math.Max(worst, Math.Abs(a.Data[i] - b.Data[i]));
+        Assert.True(worst <= 1, $"the kept picture differs from the drawn frame by up to {worst} of 255");
+    }
+
+    [RealWindowFact]
     public void The_editors_copy_reaches_the_system_clipboard()
     {
         Assert.True(RealWindow.OnPath("xclip"), "xclip reads the clipboard from outside the game: install it (.ci/run does)");
@@ -353,9 +378,12 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         return default;
     }
 
-    Process Game(string display, List<string>? log, string? home, params string[] args)
+    Process Game(string display, List<string>? log, string? home, params string[] args) => Game(display, log, home, null, args);
+
+    Process Game(string display, List<string>? log, string? home, Dictionary<string, string>? environment, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment ?? []) psi.Environment[name] = value;
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Velmaro.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;

@@ -3,6 +3,7 @@ using Velmaro.Game.Economy;
 using Velmaro.Game.Online;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Ads;
+using Velmaro.Platform.Services;
 using Velmaro.Platform.Timing;
 
 namespace Velmaro.Desktop.Diagnostics;
@@ -17,14 +18,17 @@ public static class BenchStart
 {
     public static string? State => Environment.GetEnvironmentVariable("VELMARO_BENCH_STATE") is { Length: > 0 } s ? s : null;
 
+    /// <summary>The steps of the state, in order; null without one.</summary>
+    public static string[]? Steps => State?.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
     /// <summary>Frames between the steps of a state made of several, like "chapters,chapter:1,menu,level:7".</summary>
     public const int StepFrames = 100;
 
     /// <summary>Call once a frame; acts on frame 3 (the scene has built), then every <see cref="StepFrames"/>.</summary>
     public static void Tick(GameHost host, long frame)
     {
-        if (State is not { } state || frame < 3 || (frame - 3) % StepFrames != 0) return;
-        var steps = state.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (State is null || frame < 3 || (frame - 3) % StepFrames != 0) return;
+        var steps = Steps!;
         var i = (frame - 3) / StepFrames;
         if (i < steps.Length) host.Post(() => Apply(host, steps[i]));
     }
@@ -46,7 +50,7 @@ public static class BenchStart
                 control?.PickAChapter(int.TryParse(parts.ElementAtOrDefault(1), out var c) ? c : 0);
                 break;
             case "level" when control?._TestIP != null && parts.Length > 1:
-                MyUtils.SetBool("PolicyAccept", true);
+                Store(control).SetInt("PolicyAccept", 1);
                 control._TestIP.Text = int.Parse(parts[1], CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture);
                 control.WhenDoneInputTest();
                 break;
@@ -76,7 +80,10 @@ public static class BenchStart
     static void Menu(MainControl? control)
     {
         if (control == null) return;
-        MyUtils.UpdateSaveInt(MyCommon._KeyProgress, Math.Max(8, MyUtils.GetSaveInt(MyCommon._KeyProgress, 0)));
+        // Set, not saved: the disk flush of a save is no part of the change being measured (the game's own saves still are).
+        Store(control).SetInt(MyCommon._KeyProgress, Math.Max(8, MyUtils.GetSaveInt(MyCommon._KeyProgress, 0)));
         control.ClickAcceptGDPR();
     }
+
+    static IPreferenceStore Store(MainControl control) => control.Host.Services.Get<IPreferenceStore>();
 }

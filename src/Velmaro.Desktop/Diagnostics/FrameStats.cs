@@ -103,6 +103,15 @@ public sealed class FrameStats
     public IEnumerable<(int Frame, double Ms, double WorkMs)> Slowest(int count) =>
         wholeMs.Select((ms, i) => (i + 2, ms, workMs[i])).OrderByDescending(f => f.ms).Take(count);
 
+    /// <summary>The slowest whole frame among frames <paramref name="from"/> to <paramref name="to"/> (numbered as in <see cref="Slowest"/>), or null.</summary>
+    public (int Frame, double Ms, double WorkMs)? SlowestBetween(int from, int to)
+    {
+        (int, double, double)? worst = null;
+        for (int f = Math.Max(from, 2); f < to && f - 2 < wholeMs.Count; f++)
+            if (worst is not { } w || wholeMs[f - 2] > w.Item2) worst = (f, wholeMs[f - 2], workMs[f - 2]);
+        return worst;
+    }
+
     public static double PeakWorkingSetMb()
     {
         using var p = Process.GetCurrentProcess();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Color = Velmaro.Platform.UI.Color;
 using Rect = Velmaro.Platform.UI.Rect;
@@ -121,11 +122,43 @@ public sealed class DrawQueue
         vertices.AddRange(poly);
     }
 
+    /// <summary>When set, a frame equal to the one before is shown from a kept picture instead of drawn again.</summary>
+    public StillFrame? Still { get; set; }
+
+    readonly FrameMemory memory = new();
+
+    /// <summary>Frames shown from the kept picture so far.</summary>
+    public long StillShown { get; private set; }
+
     /// <summary>Makes the frame cheaper (see the class) and draws it. With <paramref name="mayClear"/> the queue owns the
     /// whole frame and may clear the window to a new colour; otherwise it draws over what is there.</summary>
     public void Submit(bool mayClear)
     {
-        if (mayClear) Optimise();
+        if (!mayClear) { Draw(); return; }
+        var cleared = Optimise();
+        var still = Still;
+        if (still == null || !SameAsLast())
+        {
+            alike = 0;
+            still?.Invalidate();
+            ClearIfMoved(cleared);
+            Draw();
+            return;
+        }
+        StillShown++;
+        if (still.Holds) { still.Show(); return; }
+        // Kept from the third frame alike: a picture that changes every other frame would pay for keeping each time.
+        if (++alike < 2) { ClearIfMoved(cleared); Draw(); StillShown--; return; }
+        // The kept picture lies over the letterbox clear, so it has its own.
+        var (r, g, b, _) = Clear.ToBytes();
+        still.Capture((int)window.Width, (int)window.Height, new Raylib_cs.Color(r, g, b, (byte)255), drawAll ??= Draw);
+    }
+
+    int alike;
+    Action? drawAll;
+
+    void Draw()
+    {
         var folded = 0;
         for (int i = Start; i < commands.Count; i++)
         {
@@ -175,7 +208,29 @@ public sealed class DrawQueue
         }
     }
 
-    void Optimise()
+    /// <summary>True when this frame draws exactly what the last one did (the same shapes, colours and unchanged textures).</summary>
+    bool SameAsLast()
+    {
+        memory.Begin();
+        memory.Add(window);
+        memory.Add(Start);
+        memory.Add(Clear);
+        memory.Add(TextureChanges.Count);
+        memory.Add<Command>(CollectionsMarshal.AsSpan(commands));
+        memory.Add<Vertex>(CollectionsMarshal.AsSpan(vertices));
+        memory.Add<(int, Color)>(CollectionsMarshal.AsSpan(folds));
+        return memory.End();
+    }
+
+    void ClearIfMoved(bool cleared)
+    {
+        if (!cleared) return;
+        var (r, g, b, _) = Clear.ToBytes();
+        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+    }
+
+    /// <summary>Drops what an opaque full-window layer hides and folds washes; true when the frame needs a new clear colour.</summary>
+    bool Optimise()
     {
         for (int i = commands.Count - 1; i >= 0; i--)
         {
@@ -203,11 +258,7 @@ public sealed class DrawQueue
             Clear = Washed(Clear, wash) with { A = 1f };
             folds.Add((j, wash));
         }
-        if (Start > 0 || folds.Count > 0)
-        {
-            var (r, g, b, _) = Clear.ToBytes();
-            Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
-        }
+        return Start > 0 || folds.Count > 0;
     }
 
     /// <summary>What a colour becomes under a translucent wash; its own alpha stays, so it still blends the same.</summary>

@@ -65,6 +65,7 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         recs = packed;
         Raylib.MemFree(all);
         texture = Raylib.LoadTextureFromImage(atlas);
+        TextureChanges.Note();
         Raylib.UnloadImage(atlas);
         // Mipmaps keep small text crisp when the atlas is drawn far below its size.
         Raylib.GenTextureMipmaps(ref texture);

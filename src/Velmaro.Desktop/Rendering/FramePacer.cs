@@ -4,8 +4,9 @@ using System.Runtime.InteropServices;
 namespace Velmaro.Desktop.Rendering;
 
 /// <summary>
-/// Holds the frame rate on a fixed schedule (a frame that starts late does not push the next one back), so the
-/// sleep stays out of the frame's measured time. On Linux it sleeps to the deadline itself instead of spinning.
+/// Holds the frame rate on a fixed schedule of presentations (a frame shown late does not push the next one
+/// back). The caller waits here with the frame drawn and only its swap left, so frames go out evenly spaced
+/// however long each took to draw. On Linux it sleeps to the deadline itself instead of spinning.
 /// </summary>
 public sealed class FramePacer
 {
@@ -13,13 +14,17 @@ public sealed class FramePacer
 
     public int TargetFps { get; set; }
 
-    /// <summary>Sleeps until the next frame's slot; returns at once without a target or when behind.</summary>
+    /// <summary>
+    /// Sleeps until this frame's slot; returns at once for the first frame of a schedule, without a target or
+    /// when behind.
+    /// </summary>
     public void Wait()
     {
         if (TargetFps <= 0) { next = 0; return; }
         var period = Stopwatch.Frequency / TargetFps;
         var now = Stopwatch.GetTimestamp();
-        next = next == 0 ? now + period : next + period;
+        if (next == 0) { next = now; return; }
+        next += period;
         // More than a frame behind: start a new schedule rather than rush to catch up.
         if (now - next > period) { next = now; return; }
         SleepUntil(next);

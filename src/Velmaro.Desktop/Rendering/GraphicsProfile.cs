@@ -24,13 +24,31 @@ public static class GraphicsProfile
     public static unsafe string? Renderer()
     {
         const uint GlRenderer = 0x1F01;
-        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var gl)) return null;
-        if (!NativeLibrary.TryGetExport(gl, "glGetString", out var entry)) return null;
+        var entry = Export("glGetString");
+        if (entry == IntPtr.Zero) return null;
         var glGetString = (delegate* unmanaged<uint, byte*>)entry;
         var text = glGetString(GlRenderer);
         return text == null ? null : Marshal.PtrToStringUTF8((IntPtr)text);
+    }
+
+    static IntPtr finish = IntPtr.MinValue;
+
+    /// <summary>
+    /// Waits until the GL has drawn everything sent to it (glFinish). A software rasteriser draws at the swap
+    /// otherwise, so the picture would go out whenever its drawing happened to end rather than on its slot.
+    /// Does nothing where the GL library cannot be asked.
+    /// </summary>
+    public static unsafe void Finish()
+    {
+        if (finish == IntPtr.MinValue) finish = Export("glFinish");
+        if (finish != IntPtr.Zero) ((delegate* unmanaged<void>)finish)();
+    }
+
+    static IntPtr Export(string name)
+    {
+        var library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        return NativeLibrary.TryLoad(library, out var gl) && NativeLibrary.TryGetExport(gl, name, out var entry) ? entry : IntPtr.Zero;
     }
 }

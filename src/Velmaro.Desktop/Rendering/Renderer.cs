@@ -52,10 +52,29 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     }
 
     public int TextureCount => textures.Count;
+    /// <summary>Frames shown again from the kept picture of a frame that stood still.</summary>
+    public long StillFramesShown => queue.StillShown;
     public long TextureBytes => textures.Bytes;
 
     /// <summary>The colour the window was cleared to before drawing (the letterbox).</summary>
     public Color Background { get; set; } = Color.Black;
+
+    StillFrame? still;
+
+    /// <summary>
+    /// Shows a frame that draws exactly what the one before drew from a kept picture. Worth it where every pixel
+    /// of every layer costs the CPU (a software rasteriser); a GPU with multisampling would see its edges change.
+    /// </summary>
+    public bool KeepStillFrames
+    {
+        get => still != null;
+        set
+        {
+            if (value == (still != null)) return;
+            still?.Dispose();
+            still = value ? new StillFrame() : null;
+        }
+    }
 
     /// <summary>Records the next frame's drawing as plain calls, for the bare raylib floor.</summary>
     public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
@@ -76,7 +95,11 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
+        Diagnostics.FrameSections.Mark("walk");
+        // The kept picture is the window's size in pixels; a display that scales the window draws afresh.
+        queue.Still = still != null && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight() ? still : null;
         queue.Submit(mayClear: true);
+        Diagnostics.FrameSections.Mark("submit");
         record?.Finish(queue.FinalColor, queue.Clear);
         record = null;
     }
@@ -230,7 +253,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
             if (image.PreserveAspect) r = ImageShape.AspectFit(local, picture.Width, picture.Height);
             if (queue.Hidden(ScreenTransform.Bounds(r, m))) return;
             var size = Unrotated(r, m);
-            if (textures.Get(picture, size.Width, size.Height, now) is not { } texture) return;
+            Diagnostics.FrameSections.Mark("walk");
+            var got = textures.Get(picture, size.Width, size.Height, now);
+            Diagnostics.FrameSections.Mark("texture");
+            if (got is not { } texture) return;
             tex = texture.Id;
         }
         var segments = ImageShape.SegmentsFor(image.CornerRadius * ScreenTransform.PixelsPerUnit(m));
@@ -288,7 +314,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         cached.Text = label.Text;
         cached.Box = box;
         cached.Bold = label.Bold;
+        Diagnostics.FrameSections.Mark("walk");
         cached.Result = TextLayout.Layout(label.Runs, box, fonts);
+        Diagnostics.FrameSections.Mark("layout");
         layouts.AddOrUpdate(label, cached);
         return cached.Result;
     }
@@ -416,5 +444,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     /// <summary>A convex polygon in local space, taken to the window, cut by the open masks, queued for the frame.</summary>
     void Fill(List<Vertex> local, Matrix3x2 m, uint texture, Color color) => queue.Add(local, m, texture, color);
 
-    public void Dispose() => textures.Dispose();
+    public void Dispose()
+    {
+        still?.Dispose();
+        textures.Dispose();
+    }
 }

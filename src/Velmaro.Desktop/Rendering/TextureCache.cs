@@ -132,6 +132,7 @@ public sealed unsafe class TextureCache : IDisposable
         var image = new Image { Data = p.Data, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(image);
         p.Dispose();
+        TextureChanges.Note();
         Raylib.SetTextureFilter(tex, p.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
@@ -237,7 +238,9 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var e in live)
             if (!e.Picture.TryGetTarget(out _) || now - e.LastUsed > UnusedSeconds || Bytes > BudgetBytes && e.LastUsed < now) (stale ??= new()).Add(e);
         if (stale == null) return;
-        foreach (var e in stale.OrderBy(s => s.LastUsed))
+        // Sorted in place: a query ordering them compiled some thirty methods on the main thread.
+        stale.Sort(static (a, b) => a.LastUsed.CompareTo(b.LastUsed));
+        foreach (var e in stale)
         {
             if (e.Picture.TryGetTarget(out _) && now - e.LastUsed <= UnusedSeconds && Bytes <= BudgetBytes) break;
             Free(e);
@@ -257,6 +260,7 @@ public sealed unsafe class TextureCache : IDisposable
             pixels = p.Pixels.LongLength;
         }
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+        TextureChanges.Note();
         Bytes -= e.Bytes;
         Release.Freed(e.Bytes + pixels);
     }

@@ -26,7 +26,9 @@ static partial class NativeHeap
         {
             // A setting refused leaves glibc's default, which only costs memory.
             _ = MallOpt(MmapThreshold, 128 << 10);
-            _ = MallOpt(TrimThreshold, 1 << 20);
+            // The driver allocates and frees a few megabytes every frame; a lower trim would give them back and
+            // fault them in anew each frame (about 0.3 ms of the frame's work).
+            _ = MallOpt(TrimThreshold, 8 << 20);
             _ = MallOpt(ArenaMax, 2);
         }
         // A C library without mallopt (musl) keeps its own ways.
@@ -34,11 +36,12 @@ static partial class NativeHeap
     }
 
     /// <summary>Gives the free pages inside the heap back to the system; glibc returns only those at its top by
-    /// itself. Takes each arena's lock in turn, so it belongs on a worker thread.</summary>
+    /// itself. The top keeps the trim threshold's 8 MB, what a frame uses. Takes each arena's lock in turn, so
+    /// it belongs on a worker thread.</summary>
     public static void Trim()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { _ = MallocTrim(0); }
+        try { _ = MallocTrim(8 << 20); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

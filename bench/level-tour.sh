@@ -2,28 +2,34 @@
 # Tours all 80 levels in the real window the way a tester does: the hidden test panel (five taps on the title),
 # a level number, Enter, a few seconds in the level, the MENU button; then prints the process's peak working
 # set and its working set along the way. Needs xdotool and jq; runs itself under xvfb-run without a display.
+# --game runs that executable instead of building this checkout (to tour two builds side by side); --stats
+# also prints the game's frame statistics over the whole tour.
 #
-#   bench/level-tour.sh [--seconds S] [--window WxH] [FIRST [LAST]]
+#   bench/level-tour.sh [--seconds S] [--window WxH] [--game PATH] [--stats] [FIRST [LAST]]
 set -euo pipefail
 cd "$(dirname "$0")/.."
 if [ -z "${DISPLAY:-}" ]; then exec xvfb-run -a -s "-screen 0 1280x1400x24" "$0" "$@"; fi
 
-seconds=2.5; window=540x960; pos=()
+seconds=2.5; window=540x960; game=""; stats=(); pos=()
 while [ $# -gt 0 ]; do
   case "$1" in
     --seconds) seconds=$2; shift 2 ;;
     --window) window=$2; shift 2 ;;
-    -h|--help) sed -n 2,7p "$0"; exit 0 ;;
+    --game) game=$(realpath "$2"); shift 2 ;;
+    --stats) stats=(--frames 100000000); shift ;;
+    -h|--help) sed -n 2,9p "$0"; exit 0 ;;
     *) pos+=("$1"); shift ;;
   esac
 done
 first=${pos[0]:-0}; last=${pos[1]:-79}
 
-dotnet build -c Release src/Velmaro.Desktop -v q -nologo >/dev/null
-game=$PWD/src/Velmaro.Desktop/bin/Release/net10.0/Velmaro
+if [ -z "$game" ]; then
+  dotnet build -c Release src/Velmaro.Desktop -v q -nologo >/dev/null
+  game=$PWD/src/Velmaro.Desktop/bin/Release/net10.0/Velmaro
+fi
 work=$(mktemp -d /tmp/velmaro-tour.XXXXXX)
 dump=$work/scene.json
-"$game" --save-dir "$work/save" --mute --window "$window" --dump-scene "$dump" >"$work/game.log" 2>&1 &
+"$game" --save-dir "$work/save" --mute --window "$window" --dump-scene "$dump" "${stats[@]}" >"$work/game.log" 2>&1 &
 pid=$!
 trap 'kill $pid 2>/dev/null || true' EXIT
 for _ in $(seq 1 100); do [ -s "$dump" ] && break; sleep 0.1; done
@@ -75,3 +81,5 @@ awk '/^[0-9a-f]+-[0-9a-f]+ / { n = $6; kind = n == "" ? "anonymous (managed heap
      /^Rss:/ { mb[kind] += $2 / 1024 }
      END { for (k in mb) printf "%8.1f MB  %s\n", mb[k], k }' "/proc/$pid/smaps" | sort -rn
 kill -TERM $pid; wait $pid || true
+# A polite kill ends the game like its close button, so with --stats it prints its figures.
+[ ${#stats[@]} -eq 0 ] || grep -E '^(frames|whole|textures) ' "$work/game.log" || true

@@ -62,6 +62,29 @@ public class FrameCostTests
     }
 
     [Theory]
+    [InlineData(5, 3, 5, 3)]      // its own size: the picture, then its mip levels
+    [InlineData(16, 8, 4, 2)]     // halved twice before the mip levels
+    [InlineData(7, 1, 3, 1)]      // odd sides, one of them already a single row
+    [InlineData(1, 1, 1, 1)]
+    public void A_texture_s_levels_in_one_buffer_are_the_picture_halved_again_and_again(int w, int h, int wantW, int wantH)
+    {
+        var pixels = new byte[w * h * 4];
+        new Random(w * 31 + h).NextBytes(pixels);
+        var expected = new List<byte>();
+        var (level, lw, lh) = (pixels, w, h);
+        while (lw > wantW || lh > wantH) (level, lw, lh) = TextureCache.Half(level, lw, lh);
+        var (tw, th, mips) = (lw, lh, 1);
+        expected.AddRange(level);
+        while (lw > 1 || lh > 1) { (level, lw, lh) = TextureCache.Half(level, lw, lh); expected.AddRange(level); mips++; }
+
+        var (width, height, mipmaps, bytes) = TextureCache.LevelsFor(w, h, wantW, wantH);
+        Assert.Equal((tw, th, mips, expected.Count), (width, height, mipmaps, bytes));
+        var written = new byte[bytes];
+        TextureCache.WriteLevels(pixels, w, h, width, height, written);
+        Assert.Equal(expected, written);
+    }
+
+    [Theory]
     [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
     [InlineData("softpipe", true)]
     [InlineData("SwiftShader Device (Subzero)", true)]

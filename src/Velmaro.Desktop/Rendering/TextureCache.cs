@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Velmaro.Platform.Resources;
 
@@ -30,8 +31,43 @@ public sealed unsafe class TextureCache : IDisposable
         public long Bytes;
     }
 
-    /// <summary>Pixels of every mip level, largest first, as raylib expects them.</summary>
-    sealed record Prepared(int Width, int Height, int Mipmaps, byte[] Data);
+    /// <summary>Pixels of every mip level, largest first, as raylib expects them. They live only until uploaded,
+    /// so they are kept off the managed heap, where each upload left megabytes for the collector.</summary>
+    sealed class Prepared : IDisposable
+    {
+        nint data;
+
+        public Prepared(int width, int height, int mipmaps, int bytes)
+        {
+            Width = width;
+            Height = height;
+            Mipmaps = mipmaps;
+            Bytes = bytes;
+            data = (nint)NativeMemory.Alloc((nuint)bytes);
+        }
+
+        public int Width { get; }
+        public int Height { get; }
+        public int Mipmaps { get; }
+        public int Bytes { get; }
+        public byte* Data => (byte*)data;
+        public Span<byte> Span => new((void*)data, Bytes);
+
+        // A job whose texture was no longer wanted is dropped unread; its pixels go with it.
+        ~Prepared() => Free();
+
+        public void Dispose()
+        {
+            Free();
+            GC.SuppressFinalize(this);
+        }
+
+        void Free()
+        {
+            var d = Interlocked.Exchange(ref data, 0);
+            if (d != 0) NativeMemory.Free((void*)d);
+        }
+    }
 
     readonly ConditionalWeakTable<Picture, Entry> entries = new();
     readonly List<Entry> live = new();
@@ -69,6 +105,7 @@ public sealed unsafe class TextureCache : IDisposable
     // Its own method: the lambda's captures would otherwise be allocated on every call of Get, job or not.
     static void StartJob(Entry e, Picture picture, int w, int h)
     {
+        if (e.Job is { IsCompletedSuccessfully: true } done) done.Result.Dispose();
         var pixels = picture.Pixels;
         int pw = picture.Width, ph = picture.Height;
         e.Job = Task.Run(() => Prepare(pixels, pw, ph, w, h));
@@ -92,43 +129,65 @@ public sealed unsafe class TextureCache : IDisposable
 
     void Upload(Picture picture, Entry e, Prepared p)
     {
-        Texture2D tex;
-        fixed (byte* data = p.Data)
-        {
-            var image = new Image { Data = data, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
+        var image = new Image { Data = p.Data, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var tex = Raylib.LoadTextureFromImage(image);
         TextureChanges.Note();
+        p.Dispose();
         Raylib.SetTextureFilter(tex, p.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
-        Bytes += p.Data.Length - e.Bytes;
+        Bytes += p.Bytes - e.Bytes;
         e.Texture = tex;
         e.Width = p.Width;
         e.Height = p.Height;
-        e.Bytes = p.Data.Length;
-        uploadedThisFrame += p.Data.Length;
+        e.Bytes = p.Bytes;
+        uploadedThisFrame += p.Bytes;
         picture.RendererTag = tex.Id;
     }
 
-    /// <summary>Halves the picture down to the wanted size, then appends every mip level below it.</summary>
     static Prepared Prepare(byte[] pixels, int width, int height, int wantWidth, int wantHeight)
     {
-        var level = pixels;
+        var (w, h, mipmaps, bytes) = LevelsFor(width, height, wantWidth, wantHeight);
+        var prepared = new Prepared(w, h, mipmaps, bytes);
+        WriteLevels(pixels, width, height, w, h, prepared.Span);
+        return prepared;
+    }
+
+    /// <summary>The texture's size once halved down to the wanted size, its number of mip levels and their bytes.</summary>
+    public static (int Width, int Height, int Mipmaps, int Bytes) LevelsFor(int width, int height, int wantWidth, int wantHeight)
+    {
         int w = width, h = height;
-        while (w > wantWidth || h > wantHeight) (level, w, h) = Half(level, w, h);
-        var levels = new List<byte[]> { level };
-        int mw = w, mh = h;
-        while (mw > 1 || mh > 1)
+        while (w > wantWidth || h > wantHeight) { w = Math.Max(1, w / 2); h = Math.Max(1, h / 2); }
+        var mipmaps = 1;
+        var bytes = (long)w * h * 4;
+        for (int mw = w, mh = h; mw > 1 || mh > 1; mipmaps++)
         {
-            var (next, nw, nh) = Half(levels[^1], mw, mh);
-            levels.Add(next);
-            mw = nw; mh = nh;
+            mw = Math.Max(1, mw / 2);
+            mh = Math.Max(1, mh / 2);
+            bytes += (long)mw * mh * 4;
         }
-        var data = new byte[levels.Sum(l => l.Length)];
+        return (w, h, mipmaps, checked((int)bytes));
+    }
+
+    /// <summary>Halves the picture down to <paramref name="w"/> × <paramref name="h"/>, then appends every mip level
+    /// below it, all in <paramref name="into"/>: the last halving and each mip level are written straight there.</summary>
+    public static void WriteLevels(byte[] pixels, int width, int height, int w, int h, Span<byte> into)
+    {
+        var level = pixels;
+        int lw = width, lh = height;
+        while (Math.Max(1, lw / 2) > w || Math.Max(1, lh / 2) > h) (level, lw, lh) = Half(level, lw, lh);
+        var top = into[..(w * h * 4)];
+        if (lw == w && lh == h) level.CopyTo(top);
+        else HalfInto(level, lw, lh, top);
         var offset = 0;
-        foreach (var l in levels) { Buffer.BlockCopy(l, 0, data, offset, l.Length); offset += l.Length; }
-        return new Prepared(w, h, levels.Count, data);
+        for (int mw = w, mh = h; mw > 1 || mh > 1;)
+        {
+            int nw = Math.Max(1, mw / 2), nh = Math.Max(1, mh / 2), size = mw * mh * 4;
+            HalfInto(into.Slice(offset, size), mw, mh, into.Slice(offset + size, nw * nh * 4));
+            offset += size;
+            mw = nw;
+            mh = nh;
+        }
     }
 
     /// <summary>A 2×2 box filter weighted by alpha, so transparent pixels do not darken the edges of what shows.</summary>
@@ -136,6 +195,13 @@ public sealed unsafe class TextureCache : IDisposable
     {
         int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
         var dst = new byte[nw * nh * 4];
+        HalfInto(src, w, h, dst);
+        return (dst, nw, nh);
+    }
+
+    static void HalfInto(ReadOnlySpan<byte> src, int w, int h, Span<byte> dst)
+    {
+        int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
         for (int y = 0; y < nh; y++)
         {
             int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
@@ -153,7 +219,6 @@ public sealed unsafe class TextureCache : IDisposable
                 dst[o + 3] = (byte)((sum + 2) / 4);
             }
         }
-        return (dst, nw, nh);
     }
 
     // May be raised on any thread; the texture is freed on the render thread.
@@ -185,6 +250,7 @@ public sealed unsafe class TextureCache : IDisposable
     void Free(Entry e)
     {
         if (!live.Remove(e)) return;
+        if (e.Job is { IsCompletedSuccessfully: true } job) job.Result.Dispose();
         var pixels = 0L;
         if (e.Picture.TryGetTarget(out var p))
         {

@@ -131,8 +131,8 @@ public sealed unsafe class TextureCache : IDisposable
     {
         var image = new Image { Data = p.Data, Width = p.Width, Height = p.Height, Mipmaps = p.Mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
         var tex = Raylib.LoadTextureFromImage(image);
-        p.Dispose();
         TextureChanges.Note();
+        p.Dispose();
         Raylib.SetTextureFilter(tex, p.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);

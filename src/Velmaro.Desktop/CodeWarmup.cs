@@ -46,7 +46,7 @@ static class CodeWarmup
                 if (namespaces != null && !namespaces.Contains(type.Namespace)) continue;
                 foreach (var method in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
                 {
-                    if (method.IsAbstract || method.GetMethodBody() == null) continue;
+                    if (method.IsAbstract || !HasBody(method)) continue;
                     // Generic code is compiled per instantiation; the one shared by every class argument is made here.
                     if (type.ContainsGenericParameters || method.ContainsGenericParameters) PrepareShared(type, method);
                     else Prepare(method, null);
@@ -54,6 +54,12 @@ static class CodeWarmup
             }
         }
     }
+
+    /// <summary>Whether the method has code of its own to compile (no import, no runtime-made method), read from its flags: asking for
+    /// its body copies its code, and those copies, for every method, made the collector stop the main thread at the start.</summary>
+    static bool HasBody(MethodBase method) =>
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.CodeTypeMask | MethodImplAttributes.InternalCall)) == MethodImplAttributes.IL;
 
     /// <summary>Compiles a method; one the runtime will not prepare is simply compiled when first called.</summary>
     static void Prepare(MethodBase method, Type[]? instantiation)

@@ -19,9 +19,9 @@ public static class FrameSections
     static readonly Stack<double[]> spare = Enabled ? new(Enumerable.Range(0, MaxFrames).Select(_ => new double[MaxSections])) : new();
     static double[] current = [];
     static long last;
-    // Compiling on this thread during the frame, a part of the sections above: [0] ms, [1] methods.
-    static readonly List<(double Ms, long Methods)> jit = [];
-    static TimeSpan jitAt;
+    // What the main thread spent compiling code in each counted frame, and the collector's pauses (a part of its sections).
+    static readonly List<(double Ms, long Methods, double PausedMs)> jit = [];
+    static TimeSpan jitAt, pausedAt;
     static long jitMethodsAt;
     static int frameCount, first;
 
@@ -32,6 +32,7 @@ public static class FrameSections
         current = spare.Pop();
         jitAt = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         jitMethodsAt = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        pausedAt = GC.GetTotalPauseDuration();
         last = Stopwatch.GetTimestamp();
     }
 
@@ -56,7 +57,7 @@ public static class FrameSections
             if (frames.Count == 0) first = frameCount;
             frames.Add(current);
             jit.Add(((System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jitAt).TotalMilliseconds,
-                System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsAt));
+                System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsAt, (GC.GetTotalPauseDuration() - pausedAt).TotalMilliseconds));
         }
         else
         {
@@ -80,7 +81,7 @@ public static class FrameSections
             yield return string.Create(CultureInfo.InvariantCulture, $"  {names[s],-12} mean {Mean(all, s):0.000} ms, in the slowest 1 % {Mean(slow, s):0.000} ms, max {frames.Max(f => s < f.Length ? f[s] : 0):0.000} ms");
         // The slowest frames one by one (numbered from the first one counted), where a scene change shows what it spent.
         foreach (var i in order.Take(8))
-            yield return FormattableString.Invariant($"  #{i + first} {totals[i]:0.00} ms (compiling {jit[i].Ms:0.00} ms, {jit[i].Methods} methods): ") +
+            yield return FormattableString.Invariant($"  #{i + first} {totals[i]:0.00} ms (compiling {jit[i].Ms:0.00} ms, {jit[i].Methods} methods; collector pauses {jit[i].PausedMs:0.00} ms): ") +
                 string.Join(", ", Enumerable.Range(0, names.Count).Where(s => frames[i][s] >= 0.05).Select(s => FormattableString.Invariant($"{names[s]} {frames[i][s]:0.00}")));
     }
 }

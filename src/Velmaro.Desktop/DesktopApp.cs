@@ -112,6 +112,7 @@ public sealed class DesktopApp
         {
             Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f),
             KeepStillFrames = softwareGl && Environment.GetEnvironmentVariable("VELMARO_REDRAW_EVERY_FRAME") != "1",
+            AlwaysKeepStillFrames = Environment.GetEnvironmentVariable("VELMARO_KEEP_STILL_FRAMES") == "1",
         });
         StartSound(opened);
         StartInput();

@@ -83,7 +83,9 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         var kept = folder.Sub("kept.png");
         var drawn = folder.Sub("drawn.png");
         var keptLog = new List<string>();
-        var keptRun = Game(display, keptLog, null, "--frames", "150", "--screenshot", kept, "--save-dir", folder.Sub("keep"));
+        // Kept whether or not it costs less here: the picture is what is tested.
+        var keptRun = Game(display, keptLog, null, new Dictionary<string, string> { ["VELMARO_KEEP_STILL_FRAMES"] = "1" },
+            "--frames", "150", "--screenshot", kept, "--save-dir", folder.Sub("keep"));
         Assert.True(keptRun.WaitForExit(RealWindow.PatienceMs), "the first run did not end");
         var drawnRun = Game(display, null, null, new Dictionary<string, string> { ["VELMARO_REDRAW_EVERY_FRAME"] = "1" },
             "--frames", "150", "--screenshot", drawn, "--save-dir", folder.Sub("draw"));

@@ -127,6 +127,9 @@ public sealed class DrawQueue
 
     readonly FrameMemory memory = new();
 
+    /// <summary>Keeps every picture that stands still, without timing whether it pays (for tests of the kept picture).</summary>
+    public bool AlwaysKeep { get; set; }
+
     /// <summary>Frames shown from the kept picture so far.</summary>
     public long StillShown { get; private set; }
 
@@ -140,21 +143,55 @@ public sealed class DrawQueue
         if (still == null || !SameAsLast())
         {
             alike = 0;
+            keepingLoses = false;
             still?.Invalidate();
             ClearIfMoved(cleared);
             Draw();
             return;
         }
+        // Tried again now and then: the first trial may have met the process busy with something else.
+        if (alike >= RetrialFrames)
+        {
+            alike = 0;
+            keepingLoses = false;
+            still.Invalidate();
+        }
+        alike++;
+        if (still.Holds)
+        {
+            StillShown++;
+            still.Show();
+            // The kept trial leaves out the frame that made the copy.
+            if (alike == TrialFrames + 2) trialStart = Environment.CpuUsage.TotalTime;
+            if (alike == 2 * TrialFrames + 2 && !AlwaysKeep) DecideKeeping(still);
+            return;
+        }
+        // While the picture stands still, the first frames are drawn and then as many shown from a kept copy,
+        // each trial timed on the process's CPU clock; the cheaper way goes on. A copy costs a software
+        // rasteriser about a full-window layer, so it pays on a frame of many layers, not on a light one.
+        if (alike == 1) trialStart = Environment.CpuUsage.TotalTime;
+        if (alike <= (AlwaysKeep ? 1 : TrialFrames) || keepingLoses) { ClearIfMoved(cleared); Draw(); return; }
+        drawnCost = Environment.CpuUsage.TotalTime - trialStart;
         StillShown++;
-        if (still.Holds) { still.Show(); return; }
-        // Kept from the third frame alike: a picture that changes every other frame would pay for keeping each time.
-        if (++alike < 2) { ClearIfMoved(cleared); Draw(); StillShown--; return; }
-        // The kept picture lies over the letterbox clear, so it has its own.
         var (r, g, b, _) = Clear.ToBytes();
+        // The kept picture lies over the letterbox clear, so it has its own.
         still.Capture((int)window.Width, (int)window.Height, new Raylib_cs.Color(r, g, b, (byte)255), drawAll ??= Draw);
     }
 
+    void DecideKeeping(StillFrame still)
+    {
+        var keptCost = Environment.CpuUsage.TotalTime - trialStart;
+        // A clear margin: the clock also counts the process's other threads.
+        if (keptCost.Ticks < drawnCost.Ticks * 9 / 10) return;
+        keepingLoses = true;
+        still.Invalidate();
+    }
+
+    // Frames in each trial, and between trials while the picture stands still.
+    const int TrialFrames = 20, RetrialFrames = 1000;
     int alike;
+    bool keepingLoses;
+    TimeSpan trialStart, drawnCost;
     Action? drawAll;
 
     void Draw()

@@ -76,6 +76,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         }
     }
 
+    /// <summary>Keeps every frame that stands still, without first timing whether that costs less than drawing it.</summary>
+    public bool AlwaysKeepStillFrames { get; set; }
+
     /// <summary>Records the next frame's drawing as plain calls, for the bare raylib floor.</summary>
     public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
 
@@ -97,6 +100,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
         Diagnostics.FrameSections.Mark("walk");
         // The kept picture is the window's size in pixels; a display that scales the window draws afresh.
+        queue.AlwaysKeep = AlwaysKeepStillFrames;
         queue.Still = still != null && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight() ? still : null;
         queue.Submit(mayClear: true);
         Diagnostics.FrameSections.Mark("submit");

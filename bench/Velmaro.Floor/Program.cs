@@ -106,12 +106,7 @@ for (int f = 0; f < frames && !Raylib.WindowShouldClose(); f++)
         Raylib.ExportImage(image, Path.GetFullPath(screenshot));
         Raylib.UnloadImage(image);
     }
-    Rlgl.DrawRenderBatchActive();
-    GraphicsProfile.Finish();
-    whole.Stop();
-    pacer.Wait();
-    whole.Start();
-    Raylib.EndDrawing();
+    pacer.Present(whole);
     var shownAt = Stopwatch.GetTimestamp();
     stats.Frames++;
     if (f == 0) stats.Begin(shownAt, FrameStats.ProcessCpu());

@@ -177,14 +177,7 @@ public sealed class DesktopApp
                 Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
         if (last && options.Screenshot != null) screenshotFailed = !Screenshot(options.Screenshot, Host.Log);
         whole.Start();
-        // Drawn to the end first, then shown on its slot: the picture's own drawing time no longer shifts when it
-        // appears (on a software rasteriser that time varies by milliseconds from frame to frame).
-        Rlgl.DrawRenderBatchActive();
-        GraphicsProfile.Finish();
-        whole.Stop();
-        pacer.Wait();
-        whole.Start();
-        Raylib.EndDrawing();
+        pacer.Present(whole);
         renderer.EndFrame();
         Count(Stopwatch.GetTimestamp(), now);
         return !last;

@@ -57,7 +57,7 @@ public class PictureCacheTests
         using var folder = new Services.TempFolder();
         var res = Assets(folder);
 
-        var read = await res.PreloadPicture("art/dot");
+        var read = await res.PreloadPicture("art/dot", 0);
         Assert.NotNull(read);
         var weak = new WeakReference(read);
         read = null;
@@ -66,8 +66,8 @@ public class PictureCacheTests
         Assert.True(weak.IsAlive);
         var shown = res.TryLoadPicture("art/dot");
         Assert.Same(weak.Target, shown);
-        Assert.True(res.PreloadPicture("art/dot").IsCompletedSuccessfully);
-        Assert.Null(await res.PreloadPicture("art/nowhere"));
+        Assert.True(res.PreloadPicture("art/dot", 0).IsCompletedSuccessfully);
+        Assert.Null(await res.PreloadPicture("art/nowhere", 0));
 
         // Once taken, the registry holds it no more strongly than any file picture: dropped, it goes.
         var taken = TakeAndDrop(res);
@@ -82,8 +82,33 @@ public class PictureCacheTests
     {
         // A name not read yet, so this read is the worker's.
         File.Copy(Path.Combine(res.Root!, "art/dot.png"), Path.Combine(res.Root!, "art/other.png"));
-        var reading = res.PreloadPicture("art/other");
+        var reading = res.PreloadPicture("art/other", 0);
         SpinWait.SpinUntil(() => reading.IsCompleted);
         return new WeakReference(res.TryLoadPicture("art/other")!);
+    }
+
+    [Fact]
+    public void A_read_never_taken_is_let_go_ten_seconds_on()
+    {
+        using var folder = new Services.TempFolder();
+        var res = Assets(folder);
+        File.Copy(Path.Combine(res.Root!, "art/dot.png"), Path.Combine(res.Root!, "art/other.png"));
+
+        var early = ReadUntaken(res, "art/dot", 0);
+        // Another read nine seconds on keeps it for a taker still; one past ten seconds drops it.
+        ReadUntaken(res, "art/other", 9);
+        Collect();
+        Assert.True(early.IsAlive);
+        ReadUntaken(res, "art/third", 11);
+        Collect();
+        Assert.False(early.IsAlive);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static WeakReference ReadUntaken(ResourceRegistry res, string name, double now)
+    {
+        var reading = res.PreloadPicture(name, now);
+        SpinWait.SpinUntil(() => reading.IsCompleted);
+        return new WeakReference(reading.Result);
     }
 }

@@ -173,9 +173,8 @@ public sealed class DrawQueue
         if (alike <= (AlwaysKeep ? 1 : TrialFrames) || keepingLoses) { ClearIfMoved(cleared); Draw(); return; }
         drawnCost = Environment.CpuUsage.TotalTime - trialStart;
         StillShown++;
-        var (r, g, b, _) = Clear.ToBytes();
         // The kept picture lies over the letterbox clear, so it has its own.
-        still.Capture((int)window.Width, (int)window.Height, new Raylib_cs.Color(r, g, b, (byte)255), drawAll ??= Draw);
+        still.Capture((int)window.Width, (int)window.Height, ClearColour(), drawAll ??= Draw);
     }
 
     void DecideKeeping(StillFrame still)
@@ -261,9 +260,13 @@ public sealed class DrawQueue
 
     void ClearIfMoved(bool cleared)
     {
-        if (!cleared) return;
+        if (cleared) Raylib.ClearBackground(ClearColour());
+    }
+
+    Raylib_cs.Color ClearColour()
+    {
         var (r, g, b, _) = Clear.ToBytes();
-        Raylib.ClearBackground(new Raylib_cs.Color(r, g, b, (byte)255));
+        return new Raylib_cs.Color(r, g, b, (byte)255);
     }
 
     /// <summary>Drops what an opaque full-window layer hides and folds washes; true when the frame needs a new clear colour.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Velmaro.Desktop.Rendering;
 
@@ -13,6 +14,21 @@ public sealed class FramePacer
     long next;
 
     public int TargetFps { get; set; }
+
+    /// <summary>
+    /// Ends a drawn frame: the GL draws it to the end, the pacer sleeps to its slot, then it is swapped. The
+    /// picture's own drawing time no longer shifts when it appears (on a software rasteriser that time varies by
+    /// milliseconds from frame to frame). <paramref name="whole"/>, the frame's timer, does not count the sleep.
+    /// </summary>
+    public void Present(Stopwatch whole)
+    {
+        Rlgl.DrawRenderBatchActive();
+        GraphicsProfile.Finish();
+        whole.Stop();
+        Wait();
+        whole.Start();
+        Raylib.EndDrawing();
+    }
 
     /// <summary>
     /// Sleeps until this frame's slot; returns at once for the first frame of a schedule, without a target or

@@ -77,7 +77,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     }
 
     /// <summary>Keeps every frame that stands still, without first timing whether that costs less than drawing it.</summary>
-    public bool AlwaysKeepStillFrames { get; set; }
+    public bool AlwaysKeepStillFrames { get => queue.AlwaysKeep; set => queue.AlwaysKeep = value; }
 
     /// <summary>Records the next frame's drawing as plain calls, for the bare raylib floor.</summary>
     public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
@@ -100,7 +100,6 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
         Diagnostics.FrameSections.Mark("walk");
         // The kept picture is the window's size in pixels; a display that scales the window draws afresh.
-        queue.AlwaysKeep = AlwaysKeepStillFrames;
         queue.Still = still != null && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight() ? still : null;
         queue.Submit(mayClear: true);
         Diagnostics.FrameSections.Mark("submit");
@@ -247,7 +246,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         if (color.A <= 0.002f) return;
 
         // A picture named but not read yet is decoded on a worker; it shows from the frame it is ready.
-        if (!image.PictureLoaded && image.PictureName is { } name && !host.Resources.PreloadPicture(name).IsCompleted) return;
+        if (!image.PictureLoaded && image.PictureName is { } name && !host.Resources.PreloadPicture(name, now).IsCompleted) return;
         var picture = image.Picture;
         if (!image.DrawWithoutPicture && picture is null or { IsDisposed: true }) return;
         uint tex = whiteTexture;

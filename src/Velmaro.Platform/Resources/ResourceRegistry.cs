@@ -127,28 +127,28 @@ public sealed class ResourceRegistry
     }
 
     /// <summary>Reads and decodes a picture on a worker thread, so that the frame that first shows it need not wait;
-    /// once finished, the next <see cref="TryLoadPicture"/> of the name returns it.</summary>
-    public Task<Picture?> PreloadPicture(string name)
+    /// once finished, the next <see cref="TryLoadPicture"/> of the name returns it. <paramref name="now"/> is the
+    /// caller's clock in seconds.</summary>
+    public Task<Picture?> PreloadPicture(string name, double now)
     {
         if (preloads.TryGetValue(name, out var pending)) return pending.Task;
         if (Cached(name) is { } p) return Task.FromResult<Picture?>(p);
-        DropUntaken();
+        DropUntaken(now);
         // The task keeps its picture alive until TryLoadPicture takes it.
-        return preloads.GetOrAdd(name, n => new Preload(Task.Run(() => Load(n)), Environment.TickCount64)).Task;
+        return preloads.GetOrAdd(name, n => new Preload(Task.Run(() => Load(n)), now)).Task;
     }
 
     /// <summary>A read on a worker and when it started.</summary>
-    sealed record Preload(Task<Picture?> Task, long Started);
+    sealed record Preload(Task<Picture?> Task, double Started);
 
-    const long UntakenMilliseconds = 10_000;
+    const double UntakenSeconds = 10;
 
     // A read whose image left the screen before it finished is never taken; after a while it is held only as
     // weakly as any other file picture.
-    void DropUntaken()
+    void DropUntaken(double now)
     {
-        var now = Environment.TickCount64;
         foreach (var (name, pending) in preloads)
-            if (pending.Task.IsCompleted && now - pending.Started > UntakenMilliseconds)
+            if (pending.Task.IsCompleted && now - pending.Started > UntakenSeconds)
                 preloads.TryRemove(new KeyValuePair<string, Preload>(name, pending));
     }
 

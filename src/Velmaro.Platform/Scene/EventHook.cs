@@ -33,6 +33,22 @@ public class EventHook<T>
         return this;
     }
 
+    /// <summary>Binds a component's method that the compiler checks; labelled and skipped once its component
+    /// is destroyed, as a binding by name is. Code-built screens use this; documents bind by name.</summary>
+    public EventHook<T> Bind(Action<T> method) => BindTyped(method, method);
+
+    /// <summary>Binds a component's one-parameter method, always called with <paramref name="argument"/>.</summary>
+    public EventHook<T> Bind<TArg>(Action<TArg> method, TArg argument) => BindTyped(method, _ => method(argument));
+
+    protected EventHook<T> BindTyped(Delegate method, Action<T> call)
+    {
+        if (method.Target is not Component target || method.Method.Name.StartsWith('<'))
+            throw new ArgumentException($"{method.Method.Name} is not a method of a component; use Add for a lambda", nameof(method));
+        var label = $"{target.GetType().Name}.{method.Method.Name}";
+        entries.Add((value => { if (!target.IsDestroyed) call(value); }, label));
+        return this;
+    }
+
     public void Clear() => entries.Clear();
 
     public void Invoke(T value)
@@ -57,6 +73,13 @@ public sealed class EventHook : EventHook<Unit>
     public EventHook Add(Action action, string? label = null)
     {
         Add(_ => action(), label ?? action.Method.Name);
+        return this;
+    }
+
+    /// <summary>Binds a component's parameterless method that the compiler checks.</summary>
+    public EventHook Bind(Action method)
+    {
+        BindTyped(method, _ => method());
         return this;
     }
 

@@ -19,7 +19,10 @@ public sealed class DesktopApp
 {
     /// <summary>The longest step a frame takes; a stall (a drag of the window, a breakpoint) is not replayed at once.</summary>
     public const float MaxStep = 0.1f;
-    const int PausedFrameRate = 20;
+    // In the background nothing moves: the loop looks in ten times a second, and an event from the window wakes it.
+    const int PausedFrameRate = 10;
+    // Frames after a press in which its answer may first show; after them it changed nothing on screen.
+    const int AnswerFrames = 5;
     // About ten seconds of frames: a start that has not reached its first screen by then is not a start.
     const int MenuWatchFrames = 1000;
     const int FontBaseSize = 72;
@@ -33,7 +36,8 @@ public sealed class DesktopApp
 
     // What the start opens and the frames use; set once, by Start.
     FramePacer pacer = null!;
-    bool softwareGl;
+    IInputWait? inputWait;
+    bool redrawEveryFrame;
     string fontDir = null!;
     FontAtlas fonts = null!;
     Renderer renderer = null!;
@@ -52,10 +56,13 @@ public sealed class DesktopApp
     readonly Stopwatch clock = new();
     readonly Stopwatch work = new();
     readonly Stopwatch whole = new();
-    long frame;
+    long frame, shownFrames;
     bool first = true;
     double previous;
     bool screenshotFailed;
+    // The press waiting for its answer on screen: when its frame read it, and the last look before that found nothing.
+    long pressReadAt, pressQuietAt, lastReadAt;
+    int pressFrames;
 
     public DesktopApp(DesktopOptions options, GameApp app, string startScene)
     {
@@ -108,12 +115,9 @@ public sealed class DesktopApp
 
         fontDir = Path.Combine(app.AssetsRoot, "fonts");
         fonts = opened.Add(new FontAtlas(Path.Combine(fontDir, "NotoSans-Regular.ttf"), Path.Combine(fontDir, "NotoSans-Bold.ttf"), FontBaseSize));
-        renderer = opened.Add(new Renderer(Host, fonts)
-        {
-            Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f),
-            KeepStillFrames = softwareGl && Environment.GetEnvironmentVariable("VELMARO_REDRAW_EVERY_FRAME") != "1",
-            AlwaysKeepStillFrames = Environment.GetEnvironmentVariable("VELMARO_KEEP_STILL_FRAMES") == "1",
-        });
+        renderer = opened.Add(new Renderer(Host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) });
+        // Every frame drawn and shown, changed or not: to measure the drawing itself against its floor.
+        redrawEveryFrame = Environment.GetEnvironmentVariable("VELMARO_REDRAW_EVERY_FRAME") == "1";
         StartSound(opened);
         StartInput();
         dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, Host.Log) : null;
@@ -153,34 +157,85 @@ public sealed class DesktopApp
         if (options.Fullscreen) display.Fullscreen = true;
         if (!GlfwEdges.Install() && OperatingSystem.IsLinux())
             app.Warn($"Input: quick taps may be missed ({GlfwEdges.Failure}); the mouse is read once a frame.");
+        // Without the window's events every frame is drawn: a picture lost to an expose would not come back.
+        WindowDamage.Install();
+        inputWait = X11InputWait.Open();
         accelerometer = Host.Services.TryGet<SimulatedAccelerometer>();
     }
 
-    /// <summary>One frame: input, a step on real time, the picture, its statistics. False after the last one.</summary>
+    /// <summary>
+    /// One frame: input, a step on real time, the picture, its statistics. False after the last one. A frame whose
+    /// picture equals the one on screen is neither drawn nor swapped, unless the window lost its picture.
+    /// </summary>
     bool Frame()
     {
+        pacer.AwaitFrame(inputWait);
+        var quietAt = pacer.QuietAt;
         whole.Restart();
+        // The swap no longer polls (a frame that shows nothing has none), so the frame reads the window's events itself.
+        Raylib.PollInputEvents();
+        var readAt = Stopwatch.GetTimestamp();
         var last = Raylib.WindowShouldClose() || closeRequested || (options.Frames > 0 && frame + 1 >= options.Frames);
         var now = clock.Elapsed.TotalSeconds;
         var paused = ReadInput();
         var dt = first || focus.JustResumed ? 1f / Host.Clock.TargetFrameRate : Math.Clamp((float)(now - previous), 0f, MaxStep);
         previous = now;
+        if (input.PressCame && pressReadAt == 0)
+        {
+            pressReadAt = readAt;
+            // The press came after the last look that found nothing: the end of a quiet wait, else the last frame's read.
+            pressQuietAt = quietAt != 0 ? quietAt : lastReadAt != 0 ? lastReadAt : readAt;
+            pressFrames = 0;
+        }
+        lastReadAt = readAt;
 
         work.Restart();
         Step(dt, paused);
-        var drawList = Draw(now, paused, last);
+        var drawList = Collect(now, paused, last);
+        var screenshot = last && options.Screenshot != null;
+        var show = renderer.Settle() | WindowDamage.Take() | redrawEveryFrame | first | screenshot;
+        if (show) Draw();
+        FrameSections.End(StatsFromFrame, show);
         work.Stop();
         // Writing the draw list and the screenshot is no part of the frame's cost.
         whole.Stop();
         if (drawList != null)
             drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                 Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
-        if (last && options.Screenshot != null) screenshotFailed = !Screenshot(options.Screenshot, Host.Log);
+        if (screenshot) screenshotFailed = !Screenshot(options.Screenshot!, Host.Log);
         whole.Start();
-        pacer.Present(whole);
+        long shownAt;
+        if (show)
+        {
+            shownAt = pacer.Show(whole);
+            shownFrames++;
+        }
+        else
+        {
+            pacer.Skip();
+            whole.Stop();
+            shownAt = Stopwatch.GetTimestamp();
+        }
         renderer.EndFrame();
-        Count(Stopwatch.GetTimestamp(), now);
+        Answer(show, shownAt);
+        Count(shownAt, now, show);
         return !last;
+    }
+
+    /// <summary>The time from a press to the first frame shown after it, for the statistics.</summary>
+    void Answer(bool shown, long shownAt)
+    {
+        if (pressReadAt == 0) return;
+        if (shown)
+        {
+            stats.Answer(Stopwatch.GetElapsedTime(pressReadAt, shownAt).TotalMilliseconds, Stopwatch.GetElapsedTime(pressQuietAt, shownAt).TotalMilliseconds);
+            pressReadAt = 0;
+        }
+        else if (++pressFrames >= AnswerFrames)
+        {
+            stats.Unanswered();
+            pressReadAt = 0;
+        }
     }
 
     /// <summary>The window's size, focus and keys into the game; true while the game holds still in the background.</summary>
@@ -212,19 +267,15 @@ public sealed class DesktopApp
         if (paused) pacer.TargetFps = PausedFrameRate;
     }
 
-    /// <summary>Draws the frame up to its presentation; the last frame's drawing is recorded when the floor asks for it.</summary>
-    DrawList? Draw(double now, bool paused, bool last)
+    /// <summary>Collects the frame's picture without drawing it; the last frame's drawing is recorded when the floor asks for it.</summary>
+    DrawList? Collect(double now, bool paused, bool last)
     {
-        Raylib.BeginDrawing();
-        FrameSections.Mark("begin");
-        Raylib.ClearBackground(Letterbox);
-        FrameSections.Mark("clear");
         var drawList = last && DrawListPath is { } ? renderer.RecordNextFrame() : null;
         try
         {
-            renderer.Draw(now);
-            if (input.HelpShown) renderer.DrawPanel("Keys", HelpLines(audio, mixer));
-            else if (paused) renderer.DrawPanel("Paused", ["The game waits while its window is in the background."]);
+            renderer.Collect(now);
+            if (input.HelpShown) renderer.AddPanel("Keys", HelpLines(audio, mixer));
+            else if (paused) renderer.AddPanel("Paused", ["The game waits while its window is in the background."]);
         }
         catch (Exception ex)
         {
@@ -233,12 +284,20 @@ public sealed class DesktopApp
             if (kind != lastDrawFault) Host.LogError($"Fault while drawing: {ex}");
             lastDrawFault = kind;
         }
-        FrameSections.Mark("panels");
-        FrameSections.End(StatsFromFrame);
         return drawList;
     }
 
-    void Count(long shownAt, double now)
+    /// <summary>Draws the collected frame up to its swap.</summary>
+    void Draw()
+    {
+        Raylib.BeginDrawing();
+        FrameSections.Mark("begin");
+        Raylib.ClearBackground(Letterbox);
+        FrameSections.Mark("clear");
+        renderer.Present();
+    }
+
+    void Count(long shownAt, double now, bool shown)
     {
         frame++;
         stats.Frames++;
@@ -247,7 +306,6 @@ public sealed class DesktopApp
             // The first frame compiles and uploads; it is reported on its own.
             stats.FirstFrameMs = SinceProcessStartMs();
             stats.Begin(shownAt, FrameStats.ProcessCpu());
-            stillBefore = renderer.StillFramesShown;
             first = false;
             // Of the physics library, what a level with falling or pushed bodies runs in its first frame.
             CodeWarmup.Start(Host.Resources, [typeof(MainControl).Assembly, typeof(GameHost).Assembly, typeof(DesktopApp).Assembly],
@@ -255,17 +313,15 @@ public sealed class DesktopApp
                 "nkast.Aether.Physics2D.Common", "nkast.Aether.Physics2D.Collision", "nkast.Aether.Physics2D.Collision.Shapes");
             JitLog.Start();
         }
-        else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt);
+        else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt, shown);
         // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
         // start is long past).
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
-        dumper?.Tick(Host, frame, now);
+        dumper?.Tick(Host, frame, now, shownFrames);
         BenchStart.Tick(Host, frame);
         JitLog.Frame(frame);
-        if (frame == StatsFromFrame) { stats.Begin(shownAt, FrameStats.ProcessCpu()); stillBefore = renderer.StillFramesShown; }
+        if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
     }
-
-    long stillBefore;
 
     static double SinceProcessStartMs()
     {
@@ -277,14 +333,14 @@ public sealed class DesktopApp
     List<string> Shutdown()
     {
         stats.End(FrameStats.ProcessCpu());
-        dumper?.Final(Host, frame);
+        dumper?.Final(Host, frame, shownFrames);
         if (!app.Save()) Host.Log("The game could not be saved on exit.");
         if (options.Frames <= 0) return [];
         var report = new List<string>
         {
             stats.Summary(FrameStats.PeakWorkingSetMb()),
             $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB, "
-                + (renderer.KeepStillFrames ? $"{renderer.StillFramesShown - stillBefore} frames shown from the kept picture" : "every frame drawn afresh"),
+                + (redrawEveryFrame ? "every frame drawn and shown" : WindowDamage.Active ? $"frames shown when changed, {WindowDamage.Exposes} exposes answered" : "every frame shown (the window's events cannot be hooked)"),
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
@@ -321,7 +377,7 @@ public sealed class DesktopApp
         }
         // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
         var renderer = GraphicsProfile.Renderer();
-        var software = softwareGl = GraphicsProfile.IsSoftware(renderer);
+        var software = GraphicsProfile.IsSoftware(renderer);
         Console.Error.WriteLine($"Velmaro: graphics '{renderer ?? "unknown"}': " + (software ? "software rasteriser, no multisampling" : "4x multisampling"));
         if (!software)
         {

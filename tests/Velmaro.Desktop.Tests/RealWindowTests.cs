@@ -77,30 +77,78 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     [RealWindowFact]
-    public void A_frame_that_stands_still_is_shown_again_as_it_was_drawn()
+    public void A_still_scene_shows_no_frames_while_its_clock_runs_and_a_press_a_timer_and_an_expose_each_show_one()
     {
+        Assert.True(RealWindow.OnPath("display"), "ImageMagick's display window covers the game's to expose it: install imagemagick (.ci/run does)");
         var display = Display();
-        var kept = folder.Sub("kept.png");
-        var drawn = folder.Sub("drawn.png");
-        var keptLog = new List<string>();
-        // Kept whether or not it costs less here: the picture is what is tested.
-        var keptRun = Game(display, keptLog, null, new Dictionary<string, string> { ["VELMARO_KEEP_STILL_FRAMES"] = "1" },
-            "--frames", "150", "--screenshot", kept, "--save-dir", folder.Sub("keep"));
-        Assert.True(keptRun.WaitForExit(RealWindow.PatienceMs), "the first run did not end");
-        var drawnRun = Game(display, null, null, new Dictionary<string, string> { ["VELMARO_REDRAW_EVERY_FRAME"] = "1" },
-            "--frames", "150", "--screenshot", drawn, "--save-dir", folder.Sub("draw"));
-        Assert.True(drawnRun.WaitForExit(RealWindow.PatienceMs), "the second run did not end");
-        Assert.Equal((0, 0), (keptRun.ExitCode, drawnRun.ExitCode));
+        var dump = folder.Sub("still.json");
+        var log = new List<string>();
+        var game = Game(display, log, null, "--frames", "100000000", "--dump-scene", dump, "--save-dir", folder.Sub("still"));
+        try
+        {
+            // The consent dialog, nothing moving: a second of the game's clock passes without a frame shown.
+            var still = WaitForDump(dump, new Stillness().Shown, RealWindow.Patience);
+            Assert.NotNull(still);
 
-        // The consent dialog stands still by then, so the first run's last frames come from the kept picture.
-        lock (keptLog) Assert.Contains(keptLog, l => l.Contains("frames shown from the kept picture", StringComparison.Ordinal) && !l.Contains(" 0 frames", StringComparison.Ordinal));
-        var a = ImageResult.FromMemory(File.ReadAllBytes(kept), ColorComponents.RedGreenBlue);
-        var b = ImageResult.FromMemory(File.ReadAllBytes(drawn), ColorComponents.RedGreenBlue);
-        Assert.Equal((b.Width, b.Height), (a.Width, a.Height));
-        // Blending into the kept picture may round a channel by one; anything more is a wrong picture.
-        var worst = 0;
-        for (int i = 0; i < a.Data.Length; i++) worst = Math.Max(worst, Math.Abs(a.Data[i] - b.Data[i]));
-        Assert.True(worst <= 1, $"the kept picture differs from the drawn frame by up to {worst} of 255");
+            // A key press moves the focus ring: its frame is shown, and the screen is still again after it.
+            Tool(display, "xdotool", "key", "Tab");
+            var ring = WaitForDump(dump, d => Find(d, "Canvas/_GDPRDialog/Card/BTNAccept")?.TryGetProperty("keyFocus", out _) == true ? Shown(d) : null, RealWindow.Patience);
+            Assert.NotNull(ring);
+            var afterPress = WaitForDump(dump, new Stillness().Shown, RealWindow.Patience);
+            Assert.InRange(afterPress!.Value - still!.Value, 1, 2);
+
+            // Another window over the game's and gone again: the X server keeps no copy, so the uncovered part is drawn.
+            var window = Tool(display, "xdotool", "search", "--sync", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            var at = Tool(display, "xdotool", "getwindowgeometry", "--shell", window).Split('\n').Where(l => l.StartsWith('X') || l.StartsWith('Y'))
+                .Select(l => l[2..]).ToArray();
+            var cover = Tool(display, "sh", "-c", $"display -geometry +{at[0]}+{at[1]} rose: >/dev/null 2>&1 & echo $!").Trim();
+            Tool(display, "xdotool", "search", "--sync", "--name", "ImageMagick");
+            var covered = WaitForDump(dump, new Stillness().Shown, RealWindow.Patience);
+            Tool(display, "kill", cover);
+            Assert.NotNull(WaitForDump(dump, d => Shown(d) > covered ? "drawn" : null, RealWindow.Patience));
+        }
+        finally
+        {
+            Stop(game);
+        }
+        lock (log) Assert.Contains(log, l => l.Contains("exposes answered", StringComparison.Ordinal) && !l.Contains(" 0 exposes", StringComparison.Ordinal));
+
+        // An advert's countdown changes its text once a second and shows one frame for each change.
+        var advert = folder.Sub("advert.json");
+        var ad = Game(display, null, null, new Dictionary<string, string> { ["VELMARO_BENCH_STATE"] = "advert" }, "--dump-scene", advert, "--save-dir", folder.Sub("advert"));
+        try
+        {
+            (long Frame, long Shown)? two = null;
+            var one = WaitForDump(advert, d =>
+            {
+                var text = Find(d, "InterstitialAd/Timer/Label")?.GetProperty("text").GetString();
+                if (text == "Close in 2") two = (d.GetProperty("frame").GetInt64(), Shown(d)!.Value);
+                return text == "Close in 1" && two != null ? (d.GetProperty("frame").GetInt64(), Shown(d)!.Value) : ((long, long)?)null;
+            }, RealWindow.Patience);
+            Assert.NotNull(one);
+            Assert.True(one!.Value.Item1 - two!.Value.Frame >= 10, "the dump was not read across the change");
+            Assert.InRange(one.Value.Item2 - two.Value.Shown, 1, 2);
+        }
+        finally
+        {
+            Stop(ad);
+        }
+    }
+
+    static long? Shown(JsonElement d) => d.TryGetProperty("shown", out var s) ? s.GetInt64() : null;
+
+    /// <summary>Sees a second of the game's clock pass with no frame shown; then gives the count of frames shown.</summary>
+    sealed class Stillness
+    {
+        long shown = -1;
+        double since;
+
+        public long? Shown(JsonElement d)
+        {
+            var (t, n) = (d.GetProperty("time").GetDouble(), RealWindowTests.Shown(d) ?? -1);
+            if (n != shown) (shown, since) = (n, t);
+            return n >= 0 && t - since >= 1.0 ? n : null;
+        }
     }
 
     [RealWindowFact]

@@ -48,11 +48,11 @@ public static class FrameSections
         last = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Ends the frame; the frames before <paramref name="from"/> are left out of the figures.</summary>
-    public static void End(long from)
+    /// <summary>Ends the frame; the frames before <paramref name="from"/> are left out of the figures, and so are frames not shown.</summary>
+    public static void End(long from, bool shown = true)
     {
         if (!Enabled || current.Length == 0) return;
-        if (++frameCount >= from)
+        if (++frameCount >= from && shown)
         {
             if (frames.Count == 0) first = frameCount;
             frames.Add(current);

@@ -15,7 +15,8 @@ namespace Velmaro.Desktop.Diagnostics;
 /// </summary>
 public static class SceneDump
 {
-    public static string Build(GameHost host, long frame, double time)
+    /// <summary>The dump of frame <paramref name="frame"/> at game time <paramref name="time"/>, of which <paramref name="shown"/> frames reached the screen.</summary>
+    public static string Build(GameHost host, long frame, double time, long shown = -1)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
@@ -23,6 +24,7 @@ public static class SceneDump
             w.WriteStartObject();
             w.WriteNumber("frame", frame);
             w.WriteNumber("time", Math.Round(time, 3));
+            if (shown >= 0) w.WriteNumber("shown", shown);
             w.WriteStartObject("window");
             w.WriteNumber("w", (int)MathF.Round(host.Screen.ScreenSize.X));
             w.WriteNumber("h", (int)MathF.Round(host.Screen.ScreenSize.Y));

@@ -19,18 +19,18 @@ public sealed class SceneDumper
         this.log = log;
     }
 
-    public void Tick(GameHost host, long frame, double now)
+    public void Tick(GameHost host, long frame, double now, long shown)
     {
         if (now < next) return;
         next = now + Interval;
-        var json = SceneDump.Build(host, frame, host.Clock.Time);
+        var json = SceneDump.Build(host, frame, host.Clock.Time, shown);
         // One write at a time, in order; the frame does not wait for the disk.
         writing = writing.ContinueWith(_ => Write(json), TaskScheduler.Default);
     }
 
-    public void Final(GameHost host, long frame)
+    public void Final(GameHost host, long frame, long shown)
     {
-        var json = SceneDump.Build(host, frame, host.Clock.Time);
+        var json = SceneDump.Build(host, frame, host.Clock.Time, shown);
         writing.Wait();
         Write(json);
     }

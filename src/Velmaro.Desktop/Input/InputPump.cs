@@ -42,6 +42,9 @@ public sealed class InputPump
     /// <summary>Either Shift is down: with the arrows it moves the pretend phone instead of the focus ring.</summary>
     public static bool Shift => Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
 
+    /// <summary>Whether this frame's input held a key press or a mouse button's press or release (for the latency figures).</summary>
+    public bool PressCame { get; private set; }
+
     /// <summary>Whether the key help (F1) is over the game.</summary>
     public bool HelpShown { get; private set; }
 
@@ -50,6 +53,7 @@ public sealed class InputPump
     {
         pressed.Clear();
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) pressed.Add((KeyboardKey)k);
+        PressCame = pressed.Count > 0;
         if (Pressed(KeyboardKey.F1)) HelpShown = !HelpShown;
         // Escape closes the help and only the help: the screen under it must not go back as well.
         var escape = Pressed(KeyboardKey.Escape);
@@ -66,6 +70,7 @@ public sealed class InputPump
             GlfwEdges.Drain(edges);
             while (Raylib.GetCharPressed() != 0) { }
             pressed.Clear();
+            PressCame = false;
             return;
         }
         if (GlfwEdges.Active) PumpEdges(events);
@@ -73,8 +78,8 @@ public sealed class InputPump
         {
             var pos = Raylib.GetMousePosition();
             if (pos != last) { events.PointerMove(pos); last = pos; }
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) events.PointerDown(pos);
-            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) events.PointerUp(pos);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { events.PointerDown(pos); PressCame = true; }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) { events.PointerUp(pos); PressCame = true; }
         }
 
         typed.Clear();
@@ -160,6 +165,7 @@ public sealed class InputPump
                 continue;
             }
             if (pos != last) { events.PointerMove(pos); last = pos; }
+            PressCame = true;
             if (kind == GlfwEdges.Kind.Down) events.PointerDown(pos);
             else events.PointerUp(pos);
         }

@@ -122,79 +122,26 @@ public sealed class DrawQueue
         vertices.AddRange(poly);
     }
 
-    /// <summary>When set, a frame equal to the one before is shown from a kept picture instead of drawn again.</summary>
-    public StillFrame? Still { get; set; }
-
     readonly FrameMemory memory = new();
+    bool cleared;
 
-    /// <summary>Keeps every picture that stands still, without timing whether it pays (for tests of the kept picture).</summary>
-    public bool AlwaysKeep { get; set; }
-
-    /// <summary>Frames shown from the kept picture so far.</summary>
-    public long StillShown { get; private set; }
-
-    /// <summary>Makes the frame cheaper (see the class) and draws it. With <paramref name="mayClear"/> the queue owns the
-    /// whole frame and may clear the window to a new colour; otherwise it draws over what is there.</summary>
-    public void Submit(bool mayClear)
+    /// <summary>
+    /// Makes the frame cheaper (see the class) and tells whether it draws anything other than the last frame settled:
+    /// an unchanged frame need not be drawn or shown again. Call once a frame, after the last shape.
+    /// </summary>
+    public bool Settle()
     {
-        if (!mayClear) { Draw(); return; }
-        var cleared = Optimise();
-        var still = Still;
-        if (still == null || !SameAsLast())
-        {
-            alike = 0;
-            keepingLoses = false;
-            still?.Invalidate();
-            ClearIfMoved(cleared);
-            Draw();
-            return;
-        }
-        // Tried again now and then: the first trial may have met the process busy with something else.
-        if (alike >= RetrialFrames)
-        {
-            alike = 0;
-            keepingLoses = false;
-            still.Invalidate();
-        }
-        alike++;
-        if (still.Holds)
-        {
-            StillShown++;
-            still.Show();
-            // The kept trial leaves out the frame that made the copy.
-            if (alike == TrialFrames + 2) trialStart = Environment.CpuUsage.TotalTime;
-            if (alike == 2 * TrialFrames + 2 && !AlwaysKeep) DecideKeeping(still);
-            return;
-        }
-        // While the picture stands still, the first frames are drawn and then as many shown from a kept copy,
-        // each trial timed on the process's CPU clock; the cheaper way goes on. A copy costs a software
-        // rasteriser about a full-window layer, so it pays on a frame of many layers, not on a light one.
-        if (alike == 1) trialStart = Environment.CpuUsage.TotalTime;
-        if (alike <= (AlwaysKeep ? 1 : TrialFrames) || keepingLoses) { ClearIfMoved(cleared); Draw(); return; }
-        drawnCost = Environment.CpuUsage.TotalTime - trialStart;
-        StillShown++;
-        // The kept picture lies over the letterbox clear, so it has its own.
-        still.Capture((int)window.Width, (int)window.Height, ClearColour(), drawAll ??= Draw);
+        cleared = Optimise();
+        return !SameAsLast();
     }
 
-    void DecideKeeping(StillFrame still)
-    {
-        var keptCost = Environment.CpuUsage.TotalTime - trialStart;
-        // A clear margin: the clock also counts the process's other threads.
-        if (keptCost.Ticks < drawnCost.Ticks * 9 / 10) return;
-        keepingLoses = true;
-        still.Invalidate();
-    }
+    /// <summary>The next frame counts as changed, whatever it draws (the window's picture was lost or never made).</summary>
+    public void Forget() => memory.Forget();
 
-    // Frames in each trial, and between trials while the picture stands still.
-    const int TrialFrames = 20, RetrialFrames = 1000;
-    int alike;
-    bool keepingLoses;
-    TimeSpan trialStart, drawnCost;
-    Action? drawAll;
-
-    void Draw()
+    /// <summary>Draws the settled frame over the window's clear colour.</summary>
+    public void Draw()
     {
+        if (cleared) Raylib.ClearBackground(ClearColour());
         var folded = 0;
         for (int i = Start; i < commands.Count; i++)
         {
@@ -256,11 +203,6 @@ public sealed class DrawQueue
         memory.Add<Vertex>(CollectionsMarshal.AsSpan(vertices));
         memory.Add<(int, Color)>(CollectionsMarshal.AsSpan(folds));
         return memory.End();
-    }
-
-    void ClearIfMoved(bool cleared)
-    {
-        if (cleared) Raylib.ClearBackground(ClearColour());
     }
 
     Raylib_cs.Color ClearColour()

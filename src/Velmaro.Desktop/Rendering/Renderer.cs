@@ -52,32 +52,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     }
 
     public int TextureCount => textures.Count;
-    /// <summary>Frames shown again from the kept picture of a frame that stood still.</summary>
-    public long StillFramesShown => queue.StillShown;
     public long TextureBytes => textures.Bytes;
 
     /// <summary>The colour the window was cleared to before drawing (the letterbox).</summary>
     public Color Background { get; set; } = Color.Black;
-
-    StillFrame? still;
-
-    /// <summary>
-    /// Shows a frame that draws exactly what the one before drew from a kept picture. Worth it where every pixel
-    /// of every layer costs the CPU (a software rasteriser); a GPU with multisampling would see its edges change.
-    /// </summary>
-    public bool KeepStillFrames
-    {
-        get => still != null;
-        set
-        {
-            if (value == (still != null)) return;
-            still?.Dispose();
-            still = value ? new StillFrame() : null;
-        }
-    }
-
-    /// <summary>Keeps every frame that stands still, without first timing whether that costs less than drawing it.</summary>
-    public bool AlwaysKeepStillFrames { get => queue.AlwaysKeep; set => queue.AlwaysKeep = value; }
 
     /// <summary>Records the next frame's drawing as plain calls, for the bare raylib floor.</summary>
     public Diagnostics.DrawList RecordNextFrame() => record = new Diagnostics.DrawList();
@@ -85,12 +63,14 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     /// <summary>The size a picture's texture has on the GPU.</summary>
     public (int W, int H) TextureSize(Picture p) => textures.SizeOf(p);
 
-    /// <summary>Draws one frame's scene; call between BeginDrawing and EndDrawing.</summary>
-    public void Draw(double time)
+    /// <summary>
+    /// Collects one frame's scene into the draw queue, without drawing it: the walk, texture uploads and text layout.
+    /// A panel may be added after it; <see cref="Settle"/> then tells whether the frame needs drawing at all.
+    /// </summary>
+    public void Collect(double time)
     {
         now = time;
         whiteTexture = Rlgl.GetTextureIdDefault();
-        Rlgl.DisableBackfaceCulling();
         BeginQueue();
         var sceneMatrix = ScreenTransform.SceneToScreen(host.Screen, host.Camera);
         var roots = host.ActiveScene.Roots;
@@ -99,12 +79,27 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
         Diagnostics.FrameSections.Mark("walk");
-        // The kept picture is the window's size in pixels; a display that scales the window draws afresh.
-        queue.Still = still != null && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && Raylib.GetRenderHeight() == Raylib.GetScreenHeight() ? still : null;
-        queue.Submit(mayClear: true);
-        Diagnostics.FrameSections.Mark("submit");
+    }
+
+    /// <summary>True when the collected frame differs from the last one settled, so it must be drawn and shown.</summary>
+    public bool Settle()
+    {
+        var changed = queue.Settle();
         record?.Finish(queue.FinalColor, queue.Clear);
         record = null;
+        Diagnostics.FrameSections.Mark("settle");
+        return changed;
+    }
+
+    /// <summary>The next frame is drawn whatever it holds (the window lost its picture).</summary>
+    public void Forget() => queue.Forget();
+
+    /// <summary>Draws the settled frame; call between BeginDrawing and the swap.</summary>
+    public void Present()
+    {
+        Rlgl.DisableBackfaceCulling();
+        queue.Draw();
+        Diagnostics.FrameSections.Mark("draw");
     }
 
     void BeginQueue()
@@ -421,11 +416,10 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
 
     // ---- help and other screen-space panels ----
 
-    /// <summary>A centred card with a title and lines of text, above everything (canvas units, no camera).</summary>
-    public void DrawPanel(string title, IReadOnlyList<string> lines)
+    /// <summary>A centred card with a title and lines of text over the collected frame (canvas units, no camera).</summary>
+    public void AddPanel(string title, IReadOnlyList<string> lines)
     {
         var m = ScreenTransform.CanvasToScreen(host.Screen);
-        BeginQueue();
         var height = 150 + lines.Count * 46f;
         var card = new Rect(-310, -height / 2, 620, height);
         FillShape(new Rect(-2000, -2000, 4000, 4000), 0, m, Theme.Dim);
@@ -433,7 +427,6 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
         DrawText($"<b>{title}</b>", new Rect(card.X + 40, card.Y + height - 100, card.Width - 80, 60), 44, TextAlign.MiddleLeft, Theme.Ink, m);
         for (int i = 0; i < lines.Count; i++)
             DrawText(lines[i], new Rect(card.X + 40, card.Y + height - 150 - i * 46f, card.Width - 80, 40), 30, TextAlign.MiddleLeft, Theme.SoftInk, m);
-        queue.Submit(mayClear: false);
     }
 
     void DrawText(string text, Rect local, float size, TextAlign align, Color color, Matrix3x2 m)
@@ -449,7 +442,6 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
 
     public void Dispose()
     {
-        still?.Dispose();
         textures.Dispose();
     }
 }

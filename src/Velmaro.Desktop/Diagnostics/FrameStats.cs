@@ -109,6 +109,16 @@ public sealed class FrameStats
     /// <summary>Process CPU per frame (shown or not), all threads.</summary>
     public double CpuPerFrameMs => steps == 0 ? 0 : (cpuEnd - cpuStart).TotalMilliseconds / steps;
 
+    /// <summary>Process CPU per second of wall time, all threads: the cores the game keeps busy.</summary>
+    public double Cores
+    {
+        get
+        {
+            var seconds = Stopwatch.GetElapsedTime(firstShown, endedAt).TotalSeconds;
+            return seconds <= 0 ? 0 : (cpuEnd - cpuStart).TotalSeconds / seconds;
+        }
+    }
+
     /// <summary>Frames shown per second.</summary>
     public double FramesPerSecond
     {
@@ -159,7 +169,7 @@ public sealed class FrameStats
     public string Summary(double peakMb) => string.Create(CultureInfo.InvariantCulture,
         $"frames {Frames}, mean {Mean:0.00} ms, p99 {Percentile(99):0.00} ms, peak {peakMb:0.0} MB, first frame {FirstFrameMs:0} ms, " +
         $"menu interactive {(MenuReadyMs is { } ready ? ready.ToString("0", CultureInfo.InvariantCulture) + " ms" : "-")}\n" +
-        $"whole frame mean {WholeMean:0.00} ms, p99 {WholePercentile(99):0.00} ms, cpu {CpuPerFrameMs:0.00} ms per frame, " +
+        $"whole frame mean {WholeMean:0.00} ms, p99 {WholePercentile(99):0.00} ms, cpu {CpuPerFrameMs:0.00} ms per frame ({Cores:0.00} cores), " +
         $"late {LateFrames} of {TimedFrames} ({LateShare * 100:0.0} %), {FramesPerSecond:0.0} fps, " +
         $"allocated {AllocatedKbPerFrame:0.0} KB per frame, {Collections} collections, {TimedFrames} of {Steps} frames shown") + Presses();
 

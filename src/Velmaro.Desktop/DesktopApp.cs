@@ -37,7 +37,7 @@ public sealed class DesktopApp
     // What the start opens and the frames use; set once, by Start.
     FramePacer pacer = null!;
     IInputWait? inputWait;
-    bool redrawEveryFrame;
+    bool redrawEveryFrame, softwareGl;
     string fontDir = null!;
     FontAtlas fonts = null!;
     Renderer renderer = null!;
@@ -118,6 +118,9 @@ public sealed class DesktopApp
         renderer = opened.Add(new Renderer(Host, fonts) { Background = new(Letterbox.R / 255f, Letterbox.G / 255f, Letterbox.B / 255f) });
         // Every frame drawn and shown, changed or not: to measure the drawing itself against its floor.
         redrawEveryFrame = Environment.GetEnvironmentVariable("VELMARO_REDRAW_EVERY_FRAME") == "1";
+        // A software rasteriser's back buffer keeps the frame shown, so a changed frame draws only what changed.
+        renderer.PartialFrames = softwareGl && !redrawEveryFrame && Environment.GetEnvironmentVariable("VELMARO_WHOLE_FRAMES") != "1"
+            && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && GraphicsProfile.KeepsBackBuffer(Letterbox);
         StartSound(opened);
         StartInput();
         dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, Host.Log) : null;
@@ -193,7 +196,10 @@ public sealed class DesktopApp
         Step(dt, paused);
         var drawList = Collect(now, paused, last);
         var screenshot = last && options.Screenshot != null;
-        var show = renderer.Settle() | WindowDamage.Take() | redrawEveryFrame | first | screenshot;
+        var checkPartial = screenshot && renderer.PartialFrames && Environment.GetEnvironmentVariable("VELMARO_CHECK_PARTIAL") == "1";
+        // The window lost its picture, or the frame is measured or photographed: drawn whole.
+        if (WindowDamage.Take() || redrawEveryFrame || screenshot && !checkPartial) renderer.Forget();
+        var show = renderer.Settle() | screenshot;
         if (show) Draw();
         FrameSections.End(StatsFromFrame, show);
         work.Stop();
@@ -202,6 +208,7 @@ public sealed class DesktopApp
         if (drawList != null)
             drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                 Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
+        if (checkPartial) CheckPartial();
         if (screenshot) screenshotFailed = !Screenshot(options.Screenshot!, Host.Log);
         whole.Start();
         long shownAt;
@@ -220,6 +227,27 @@ public sealed class DesktopApp
         Answer(show, shownAt);
         Count(shownAt, now, show);
         return !last;
+    }
+
+    /// <summary>Draws the frame just drawn where it changed again whole, and says how many pixels differ (VELMARO_CHECK_PARTIAL=1, for the tests).</summary>
+    void CheckPartial()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var cut = Raylib.LoadImageFromScreen();
+        renderer.Present(Letterbox, whole: true);
+        Rlgl.DrawRenderBatchActive();
+        var drawn = Raylib.LoadImageFromScreen();
+        var differ = 0;
+        unsafe
+        {
+            var a = (byte*)cut.Data;
+            var b = (byte*)drawn.Data;
+            for (long i = 0, n = (long)cut.Width * cut.Height; i < n; i++)
+                if (a[4 * i] != b[4 * i] || a[4 * i + 1] != b[4 * i + 1] || a[4 * i + 2] != b[4 * i + 2]) differ++;
+        }
+        Raylib.UnloadImage(cut);
+        Raylib.UnloadImage(drawn);
+        Console.WriteLine($"a frame drawn where it changed against the same frame drawn whole: {differ} pixels differ, {stats.TimedFrames} frames shown, {stats.RedrawnShare * 100:0} % of the window drawn in each");
     }
 
     /// <summary>The time from a press to the first frame shown after it, for the statistics.</summary>
@@ -292,9 +320,7 @@ public sealed class DesktopApp
     {
         Raylib.BeginDrawing();
         FrameSections.Mark("begin");
-        Raylib.ClearBackground(Letterbox);
-        FrameSections.Mark("clear");
-        renderer.Present();
+        renderer.Present(Letterbox);
     }
 
     void Count(long shownAt, double now, bool shown)
@@ -313,7 +339,11 @@ public sealed class DesktopApp
                 "nkast.Aether.Physics2D.Common", "nkast.Aether.Physics2D.Collision", "nkast.Aether.Physics2D.Collision.Shapes");
             JitLog.Start();
         }
-        else stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt, shown);
+        else
+        {
+            stats.Add(work.Elapsed.TotalMilliseconds, whole.Elapsed.TotalMilliseconds, shownAt, shown);
+            if (shown) stats.Redrawn(renderer.PartialFrames ? renderer.RedrawnShare : 1);
+        }
         // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
         // start is long past).
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
@@ -340,7 +370,8 @@ public sealed class DesktopApp
         {
             stats.Summary(FrameStats.PeakWorkingSetMb()),
             $"textures {renderer.TextureCount}, {renderer.TextureBytes / (1024.0 * 1024.0):0.0} MB, "
-                + (redrawEveryFrame ? "every frame drawn and shown" : WindowDamage.Active ? $"frames shown when changed, {WindowDamage.Exposes} exposes answered" : "every frame shown (the window's events cannot be hooked)"),
+                + (redrawEveryFrame ? "every frame drawn and shown" : WindowDamage.Active ? $"frames shown when changed, {WindowDamage.Exposes} exposes answered" : "every frame shown (the window's events cannot be hooked)")
+                + (renderer.PartialFrames ? $", {stats.RedrawnShare * 100:0} % of the window drawn in a frame shown" : ""),
         };
         if (Environment.GetEnvironmentVariable("VELMARO_SLOW_FRAMES") == "1")
             report.Add("slowest: " + string.Join(", ", stats.Slowest(8).Select(f => $"#{f.Frame} {f.Ms:0.0} ms (work {f.WorkMs:0.0})")));
@@ -377,7 +408,7 @@ public sealed class DesktopApp
         }
         // Multisampling is chosen with the window, so a GPU driver gets a second window that asks for it.
         var renderer = GraphicsProfile.Renderer();
-        var software = GraphicsProfile.IsSoftware(renderer);
+        var software = softwareGl = GraphicsProfile.IsSoftware(renderer);
         Console.Error.WriteLine($"Velmaro: graphics '{renderer ?? "unknown"}': " + (software ? "software rasteriser, no multisampling" : "4x multisampling"));
         if (!software)
         {

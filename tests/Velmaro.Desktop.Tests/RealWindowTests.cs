@@ -135,6 +135,23 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         }
     }
 
+    [RealWindowFact]
+    public void A_frame_drawn_only_where_it_changed_is_the_frame_drawn_whole()
+    {
+        var display = Display();
+        var log = new List<string>();
+        // The widget gallery keeps tweens, a turning mask, a pulse and a camera shake going: many small changes a frame.
+        var run = Game(display, log, null, new Dictionary<string, string> { ["VELMARO_CHECK_PARTIAL"] = "1" },
+            "--scene", "widgets", "--frames", "400", "--screenshot", folder.Sub("partial.png"), "--save-dir", folder.Sub("partial"));
+        Assert.True(run.WaitForExit(RealWindow.PatienceMs), "the run did not end");
+        Assert.Equal(0, run.ExitCode);
+        string line;
+        lock (log) line = log.Single(l => l.Contains("drawn where it changed", StringComparison.Ordinal));
+        Assert.Contains(": 0 pixels differ", line);
+        // It did draw parts: a share under the whole window.
+        Assert.DoesNotContain(" 100 % of the window", line);
+    }
+
     static long? Shown(JsonElement d) => d.TryGetProperty("shown", out var s) ? s.GetInt64() : null;
 
     /// <summary>Sees a second of the game's clock pass with no frame shown; then gives the count of frames shown.</summary>

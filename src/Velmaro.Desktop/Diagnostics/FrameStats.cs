@@ -57,6 +57,7 @@ public sealed class FrameStats
         answerMs.Clear();
         arrivalMs.Clear();
         late = steps = unanswered = 0;
+        redrawn = 0;
         lastPresented = true;
         lastShown = firstShown = endedAt = shownAt;
         cpuStart = cpuEnd = processCpu;
@@ -77,6 +78,13 @@ public sealed class FrameStats
         lastShown = shownAt;
         lastPresented = true;
     }
+
+    /// <summary>The mean share of the window the frames shown drew (1 where each drew it whole).</summary>
+    public double RedrawnShare => TimedFrames == 0 ? 1 : redrawn / TimedFrames;
+    double redrawn;
+
+    /// <summary>What share of the window the last frame shown drew again.</summary>
+    public void Redrawn(double share) => redrawn += share;
 
     /// <summary>A press answered: milliseconds from the frame that read it, and from the last look that found no input, to its frame shown.</summary>
     public void Answer(double fromReadMs, double fromArrivalMs)

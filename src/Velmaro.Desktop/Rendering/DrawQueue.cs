@@ -20,6 +20,8 @@ public sealed class DrawQueue
         public uint Texture;
         public Color Color;
         public bool FullWindowRect, Flat;
+        /// <summary>Where the polygon lies, in window pixels.</summary>
+        public Rect Bounds;
     }
 
     readonly List<Command> commands = new();
@@ -118,12 +120,35 @@ public sealed class DrawQueue
         }
         var fullWindowRect = scissor < 0 && polygonClips.Count == 0 && poly.Count == 4 && IsUpright(poly)
             && x0 <= 0 && y0 <= 0 && x1 >= window.Width && y1 >= window.Height;
-        commands.Add(new Command { First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, FullWindowRect = fullWindowRect, Flat = flat });
+        float bx0 = float.MaxValue, by0 = float.MaxValue, bx1 = float.MinValue, by1 = float.MinValue;
+        foreach (var v in poly)
+        {
+            bx0 = MathF.Min(bx0, v.Position.X); by0 = MathF.Min(by0, v.Position.Y);
+            bx1 = MathF.Max(bx1, v.Position.X); by1 = MathF.Max(by1, v.Position.Y);
+        }
+        commands.Add(new Command
+        {
+            First = vertices.Count, Count = poly.Count, Texture = texture, Color = color, FullWindowRect = fullWindowRect, Flat = flat,
+            Bounds = new Rect(bx0, by0, bx1 - bx0, by1 - by0),
+        });
         vertices.AddRange(poly);
     }
 
     readonly FrameMemory memory = new();
+    readonly FrameDamage damage = new();
     bool cleared;
+
+    /// <summary>
+    /// A changed frame draws only the rectangles around what changed, over the last frame's picture. Only where the
+    /// window's back buffer keeps the frame shown (a software rasteriser that copies it out at the swap).
+    /// </summary>
+    public bool Partial { get; set; }
+
+    /// <summary>The rectangles the last frame drew again (empty when it drew everything), for tests and statistics.</summary>
+    public IReadOnlyList<Rect> Redrawn => damage.Full ? [] : damage.Rects;
+
+    /// <summary>The share of the window the last drawn frame drew.</summary>
+    public float RedrawnShare => damage.Share;
 
     /// <summary>
     /// Makes the frame cheaper (see the class) and tells whether it draws anything other than the last frame settled:
@@ -132,24 +157,82 @@ public sealed class DrawQueue
     public bool Settle()
     {
         cleared = Optimise();
-        return !SameAsLast();
+        if (SameAsLast()) return false;
+        if (Partial) Compare();
+        return true;
     }
 
-    /// <summary>The next frame counts as changed, whatever it draws (the window's picture was lost or never made).</summary>
-    public void Forget() => memory.Forget();
-
-    /// <summary>Draws the settled frame over the window's clear colour.</summary>
-    public void Draw()
+    /// <summary>The next frame counts as changed, whatever it draws, and is drawn whole (the window's picture was lost or never made).</summary>
+    public void Forget()
     {
-        if (cleared) Raylib.ClearBackground(ClearColour());
+        memory.Forget();
+        damage.Forget();
+    }
+
+    // Each shape that is drawn, by a hash of all that decides its pixels, against the last frame drawn.
+    void Compare()
+    {
+        var (r, g, b, _) = Clear.ToBytes();
+        var whole = Mix(Mix((ulong)TextureChanges.Count, cleared ? 1u : 0u), (ulong)(r << 16 | g << 8 | b));
+        damage.Begin(window.Width, window.Height, whole);
+        var folded = 0;
+        var all = CollectionsMarshal.AsSpan(vertices);
+        for (int i = Start; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (folded < folds.Count && folds[folded].Below == i) { folded++; continue; }
+            damage.Add(Hash(c, all.Slice(c.First, c.Count)), c.Bounds);
+        }
+        damage.End();
+    }
+
+    static ulong Hash(in Command c, ReadOnlySpan<Vertex> points)
+    {
+        var (r, g, b, a) = c.Color.ToBytes();
+        var h = Mix(Mix(c.Texture, (ulong)c.Count), (ulong)(r << 24 | g << 16 | b << 8 | a));
+        foreach (var word in MemoryMarshal.Cast<Vertex, ulong>(points)) h = Mix(h, word);
+        return h;
+    }
+
+    static ulong Mix(ulong h, ulong word)
+    {
+        h = (h ^ word) * 0x9E3779B97F4A7C15UL;
+        return h ^ (h >> 31);
+    }
+
+    /// <summary>Draws the settled frame, whole over <paramref name="background"/> or (unless <paramref name="whole"/>) only where it changed.</summary>
+    public void Draw(Raylib_cs.Color background, bool whole = false)
+    {
+        var clear = cleared ? ClearColour() : background;
+        if (!Partial || damage.Full || whole)
+        {
+            Raylib.ClearBackground(clear);
+            DrawIn(null);
+            return;
+        }
+        foreach (var r in damage.Rects)
+        {
+            Raylib.BeginScissorMode((int)r.X, (int)r.Y, (int)r.Width, (int)r.Height);
+            Raylib.ClearBackground(clear);
+            DrawIn(r);
+            Raylib.EndScissorMode();
+        }
+    }
+
+    // The commands that touch the rectangle (all of them without one).
+    void DrawIn(Rect? within)
+    {
         var folded = 0;
         for (int i = Start; i < commands.Count; i++)
         {
             var c = commands[i];
             if (folded < folds.Count && folds[folded].Below == i) { folded++; continue; }
+            if (within is { } r && !Touches(c.Bounds, r)) continue;
             Emit(c);
         }
     }
+
+    static bool Touches(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
 
     /// <summary>
     /// Cuts a polygon to the pixel rectangle a scissor of <paramref name="r"/> would keep. Cut on the CPU, a mask

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Velmaro.Desktop.Rendering;
 
@@ -42,6 +43,31 @@ public static class GraphicsProfile
     {
         if (finish == IntPtr.MinValue) finish = Export("glFinish");
         if (finish != IntPtr.Zero) ((delegate* unmanaged<void>)finish)();
+    }
+
+    /// <summary>
+    /// Whether the window's back buffer still holds the last frame after a swap, as a software rasteriser's does when
+    /// the swap copies it out: two frames are cleared to colours a step apart and read back after their swaps. Leaves
+    /// the window cleared to <paramref name="clear"/>.
+    /// </summary>
+    public static unsafe bool KeepsBackBuffer(Raylib_cs.Color clear)
+    {
+        var read = Export("glReadPixels");
+        if (read == IntPtr.Zero) return false;
+        var readPixels = (delegate* unmanaged<int, int, int, int, uint, uint, byte*, void>)read;
+        const uint Rgba = 0x1908, UnsignedByte = 0x1401;
+        var kept = true;
+        var pixel = stackalloc byte[4];
+        foreach (var blue in new[] { (byte)(clear.B ^ 1), clear.B })
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(clear with { B = blue });
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            readPixels(0, 0, 1, 1, Rgba, UnsignedByte, pixel);
+            kept &= pixel[0] == clear.R && pixel[1] == clear.G && pixel[2] == blue;
+        }
+        return kept;
     }
 
     static IntPtr Export(string name)

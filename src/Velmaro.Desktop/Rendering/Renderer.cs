@@ -94,13 +94,19 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     /// <summary>The next frame is drawn whatever it holds (the window lost its picture).</summary>
     public void Forget() => queue.Forget();
 
-    /// <summary>Draws the settled frame; call between BeginDrawing and the swap.</summary>
-    public void Present()
+    /// <summary>Draws the settled frame over the window's clear colour; call between BeginDrawing and the swap.</summary>
+    public void Present(RlColor clear, bool whole = false)
     {
         Rlgl.DisableBackfaceCulling();
-        queue.Draw();
+        queue.Draw(clear, whole);
         Diagnostics.FrameSections.Mark("draw");
     }
+
+    /// <summary>A changed frame draws only where it changed, over the picture the window's back buffer still holds.</summary>
+    public bool PartialFrames { get => queue.Partial; set => queue.Partial = value; }
+
+    /// <summary>The share of the window the last drawn frame drew again.</summary>
+    public float RedrawnShare => queue.RedrawnShare;
 
     void BeginQueue()
     {

@@ -14,7 +14,9 @@
 # no input). Defaults there: the windows 540x960, 1080x1920 and full.
 #
 # Scenes (all when none is named): consent chapters chapter lives advert widgets gallery photo tricky and the
-# kinds quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs.
+# kinds quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs; and three that
+# move when left alone: spinning (Popping Heart's stick and heart turning, started again every second), video (a
+# rewarded video counting down) and blender (a Tricky level's blades spinning).
 # Columns: process CPU per frame (all threads) of the game and of its floor and their ratio; late frames (shown
 # more than 10.5 ms after the one before) of each; the game's work before the swap and whole frame, p99; frames
 # per second of each; the game's peak working set; how many of the counted frames the game showed (the others
@@ -39,14 +41,16 @@ done
 if [ ${#windows[@]} -eq 0 ]; then
   if [ $still = 1 ]; then windows=(540x960 1080x1920 full); else windows=(540x960 720x1280); fi
 fi
-all=(consent chapters chapter tricky quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs gallery photo lives advert widgets)
+all=(consent chapters chapter tricky quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs gallery photo lives advert widgets spinning video blender)
 [ ${#scenes[@]} -eq 0 ] && scenes=("${all[@]}")
 
 # name -> "VELMARO_BENCH_STATE|extra game arguments"
 scene_setup() {
   case "$1" in
     consent) echo "|" ;;
-    chapters|chapter|lives|advert) echo "$1|" ;;
+    chapters|chapter|lives|advert|video) echo "$1|" ;;
+    spinning) echo "level:6,wait,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin|" ;;
+    blender) echo "level:59,wait,rotate:Blender/Blades|" ;;
     widgets) echo "|--scene widgets" ;;
     gallery) echo "|--scene Gallery" ;;
     photo) echo "photo|--scene Gallery" ;;

@@ -91,6 +91,20 @@ public class GeometryTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void As_a_radial_fill_runs_only_the_piece_at_its_moving_edge_changes(bool clockwise)
+    {
+        // A countdown's border: the changed part of a frame is then a quarter, not the whole ring.
+        var r = new Rect(-50, -50, 100, 100);
+        static string Key(List<Vertex> p) => string.Join(";", p.Select(v => $"{v.Position.X:0.###},{v.Position.Y:0.###}"));
+        var before = ImageShape.Build(r, 0, 0, FillMethod.Radial360, 0.80f, 2, clockwise).Select(Key).ToList();
+        var after = ImageShape.Build(r, 0, 0, FillMethod.Radial360, 0.79f, 2, clockwise).Select(Key).ToList();
+        Assert.Equal(4, before.Count);
+        Assert.Equal(3, before.Intersect(after).Count());
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, 0, 0.3f, -50f, -20f)]  // from the left: x in [-50, -20]
     [InlineData(FillMethod.Horizontal, 1, 0.3f, 20f, 50f)]    // from the right
     [InlineData(FillMethod.Vertical, 0, 0.5f, -50f, 0f)]      // from the bottom: y in [-50, 0]

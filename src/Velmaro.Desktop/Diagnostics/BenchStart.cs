@@ -10,7 +10,10 @@ namespace Velmaro.Desktop.Diagnostics;
 
 /// <summary>
 /// Puts the game in one of the states the frame measurements compare (VELMARO_BENCH_STATE), through the same
-/// calls the buttons make: "chapters", "chapter[:N]", "back", "menu", "level:N", "lives", "advert", "photo", or several
+/// calls the buttons make: "chapters", "chapter[:N]", "back", "menu", "level:N", "lives", "advert", "video" (a rewarded
+/// video, counting down), "photo", "spin" (Popping Heart's start button), "turn:left" or "turn:right" (the pretend phone
+/// turned a quarter), "rotate:PATH" (a Tricky level's spinning piece at the end of PATH shown and set turning, as the
+/// level's own hook does), or several
 /// of them separated by commas, one every hundred frames ("wait" lets a hundred frames pass, as a player reading the
 /// first screen does). Anything else, or nothing, leaves the start alone.
 /// </summary>
@@ -61,6 +64,25 @@ public static class BenchStart
             case "advert":
                 Menu(control);
                 host.Services.TryGet<IAdService>()?.ShowInterstitial();
+                break;
+            case "video":
+                Menu(control);
+                host.Services.TryGet<IAdService>()?.ShowRewardedVideo();
+                break;
+            case "spin":
+                Find<Velmaro.Game.MiniGames.GamePopping>(host)?.ClickFighting();
+                break;
+            case "rotate" when parts.Length > 1:
+                foreach (var spin in host.AllObjects().Where(o => o.Path.EndsWith(parts[1], StringComparison.Ordinal)).Select(o => o.GetComponent<Velmaro.Game.Tricky.LiteUIRotate>()))
+                {
+                    if (spin == null) continue;
+                    for (var o = spin.Object; o != null; o = o.Parent) o.Shown = true;
+                    spin.ChangeRotating(true);
+                }
+                break;
+            case "turn":
+                host.Services.TryGet<Velmaro.Platform.Device.SimulatedAccelerometer>()?.TurnTo(parts.ElementAtOrDefault(1) == "right"
+                    ? Velmaro.Platform.Device.DevicePose.QuarterTurnClockwise : Velmaro.Platform.Device.DevicePose.QuarterTurnCounterClockwise);
                 break;
             case "menu":
                 control?.ShowTheMainMenu();

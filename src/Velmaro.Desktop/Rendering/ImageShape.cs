@@ -98,10 +98,12 @@ public static class ImageShape
                 var sweep = 360f * amount;
                 var first = clockwise ? start - sweep : start;
                 var last = first + sweep;
-                // Quarter turns at most, so each piece stays convex.
-                for (var from = first; from < last - 1e-4f; from += 90f)
+                // Quarter turns at most, so each piece stays convex. They are cut from the fixed end of the sweep, so as
+                // the fill runs only the piece at its moving edge changes (a frame then draws that quarter again, not all).
+                for (var step = 0; step * 90f < sweep - 1e-4f; step++)
                 {
-                    var to = MathF.Min(from + 90f, last);
+                    var from = clockwise ? MathF.Max(last - (step + 1) * 90f, first) : first + step * 90f;
+                    var to = clockwise ? last - step * 90f : MathF.Min(from + 90f, last);
                     var d0 = Direction(from);
                     var d1 = Direction(to);
                     var n0 = new Vector2(-d0.Y, d0.X);  // left of the first ray

@@ -11,7 +11,8 @@
 # --still runs each scene alone, without its floor: the process's CPU per second of wall time over 10 s of the
 # scene left alone, then 20 key taps (Tab, which moves the focus ring) and the time from each tap to the first
 # frame shown after it: from the frame that read it, and at most from its arrival (from the last look that found
-# no input). Defaults there: the windows 540x960, 1080x1920 and full.
+# no input). Defaults there: the windows 540x960, 1080x1920 and full. The scene "paused" there is the chapter list
+# in the background: the game's window given the focus, then another window (ImageMagick's display) taking it.
 #
 # Scenes (all when none is named): consent chapters chapter lives advert widgets gallery photo tricky and the
 # kinds quiz imagination melody popping differences enl reverse memories mvsnap iq magician bombs; and three that
@@ -67,6 +68,7 @@ scene_setup() {
     iq) echo "level:16|" ;;
     magician) echo "level:18|" ;;
     bombs) echo "level:31|" ;;
+    paused) echo "chapters|" ;;
     *) echo "unknown scene '$1'" >&2; exit 2 ;;
   esac
 }
@@ -95,14 +97,20 @@ still_scene() {
   local state=$1 extra=$2 w=$3 log=$4 save; save=$(mktemp -d "$work/save.XXXXXX")
   # shellcheck disable=SC2046,SC2086
   VELMARO_BENCH_STATE=$state "$game" --save-dir "$save" --mute $(window_args "$w") --frames 100000000 $extra >"$log" 2>&1 &
-  local pid=$! hz; hz=$(getconf CLK_TCK)
+  local pid=$! hz; hz=$(getconf CLK_TCK) cover=""
   sleep 6
+  if [ "$5" = paused ]; then
+    xdotool windowfocus --sync "$(xdotool search --name '^Velmaro$' | head -1)"
+    display -geometry 120x80+0+0 rose: >/dev/null 2>&1 & cover=$!
+    xdotool windowfocus --sync "$(xdotool search --sync --name ImageMagick | head -1)"
+    sleep 2
+  fi
   local t0 s0 t1 s1
   t0=$(awk '{ print $14 + $15 }' "/proc/$pid/stat"); s0=$(date +%s.%N)
   sleep 10
   t1=$(awk '{ print $14 + $15 }' "/proc/$pid/stat"); s1=$(date +%s.%N)
   local wid; wid=$(xdotool search --name '^Velmaro$' | head -1)
-  for _ in $(seq 1 20); do xdotool key --window "$wid" Tab; sleep "0.2$((RANDOM % 10))"; done
+  if [ -z "$cover" ]; then for _ in $(seq 1 20); do xdotool key --window "$wid" Tab; sleep "0.2$((RANDOM % 10))"; done; else kill "$cover"; fi
   kill -TERM "$pid"; wait "$pid" || true
   awk -v a="$t0" -v b="$t1" -v c="$s0" -v d="$s1" -v hz="$hz" '
     /^presses/ { n = $2; gsub(",", "", n); for (i = 1; i <= NF; i++) { if ($i == "median") med[++m] = $(i+1); if ($i == "max") top[++x] = $(i+1) }; rm = med[1]; am = med[2]; rx = top[1]; ax = top[2] }
@@ -117,7 +125,8 @@ if [ $still = 1 ]; then
   for w in "${windows[@]}"; do
     for s in "${scenes[@]}"; do
       IFS='|' read -r state extra <<<"$(scene_setup "$s")"
-      read -r cores n rm rx am ax <<<"$(still_scene "$state" "$extra" "$w" "$work/still-$s-$w.txt")"
+      if [ "$s" = paused ]; then IFS='|' read -r state extra <<<"$(scene_setup chapters)"; fi
+      read -r cores n rm rx am ax <<<"$(still_scene "$state" "$extra" "$w" "$work/still-$s-$w.txt" "$s")"
       printf "%-12s %-10s %8.1f %7s %9s %8s %9s %8s %6s\n" "$s" "$w" "$(awk -v c="$cores" 'BEGIN { print 100 * c }')" "$n" "$rm" "$rx" "$am" "$ax" "$(cut -d' ' -f1 /proc/loadavg)"
     done
   done

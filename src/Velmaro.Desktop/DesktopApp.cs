@@ -37,6 +37,8 @@ public sealed class DesktopApp
     // What the start opens and the frames use; set once, by Start.
     FramePacer pacer = null!;
     IInputWait? inputWait;
+    SubBufferCopy? subBuffer;
+    Action? showRedrawn;
     bool redrawEveryFrame, softwareGl;
     string fontDir = null!;
     FontAtlas fonts = null!;
@@ -121,6 +123,9 @@ public sealed class DesktopApp
         // A software rasteriser's back buffer keeps the frame shown, so a changed frame draws only what changed.
         renderer.PartialFrames = softwareGl && !redrawEveryFrame && Environment.GetEnvironmentVariable("VELMARO_WHOLE_FRAMES") != "1"
             && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && GraphicsProfile.KeepsBackBuffer(Letterbox);
+        // Such a frame is put on screen by copying only its rectangles, where the swap would copy the whole window.
+        subBuffer = renderer.PartialFrames && Environment.GetEnvironmentVariable("VELMARO_SWAP_WHOLE") != "1" ? SubBufferCopy.Open() : null;
+        if (subBuffer != null) showRedrawn = () => subBuffer.Show(renderer.Redrawn, Raylib.GetScreenHeight());
         StartSound(opened);
         StartInput();
         dumper = options.DumpScene is { } dumpPath ? new SceneDumper(dumpPath, Host.Log) : null;
@@ -214,7 +219,8 @@ public sealed class DesktopApp
         long shownAt;
         if (show)
         {
-            shownAt = pacer.Show(whole);
+            // Only the changed rectangles go to the screen, unless the frame was drawn whole.
+            shownAt = pacer.Show(whole, renderer.Redrawn.Count > 0 ? showRedrawn : null);
             shownFrames++;
         }
         else

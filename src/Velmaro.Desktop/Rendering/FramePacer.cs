@@ -120,10 +120,11 @@ public sealed class FramePacer
     public long QuietAt { get; private set; }
 
     /// <summary>
-    /// Shows a drawn frame: the GL finishes it, then it is swapped, on its slot when the frame before was shown too,
-    /// else at once. <paramref name="whole"/>, the frame's timer, does not count the wait. Returns when it was shown.
+    /// Shows a drawn frame: the GL finishes it, then it is swapped (or <paramref name="present"/> puts it on screen),
+    /// on its slot when the frame before was shown too, else at once. <paramref name="whole"/>, the frame's timer,
+    /// does not count the wait. Returns when it was shown.
     /// </summary>
-    public long Show(Stopwatch whole)
+    public long Show(Stopwatch whole, Action? present = null)
     {
         Rlgl.DrawRenderBatchActive();
         GraphicsProfile.Finish();
@@ -133,7 +134,8 @@ public sealed class FramePacer
         recentAt = (recentAt + 1) % Recent;
         if (onSchedule && ready < deadline) SleepUntil(deadline);
         whole.Start();
-        Raylib.SwapScreenBuffer();
+        if (present != null) present();
+        else Raylib.SwapScreenBuffer();
         var shown = Stopwatch.GetTimestamp();
         // After a still picture the schedule starts again from this frame.
         deadline = onSchedule && shown - deadline < Period ? deadline + Period : shown + Period;

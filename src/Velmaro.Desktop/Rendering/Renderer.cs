@@ -108,6 +108,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     /// <summary>The share of the window the last drawn frame drew again.</summary>
     public float RedrawnShare => queue.RedrawnShare;
 
+    /// <summary>The rectangles the last frame drew again, or empty when it drew the whole window.</summary>
+    public IReadOnlyList<Rect> Redrawn => queue.Redrawn;
+
     void BeginQueue()
     {
         queue.SetWhiteTexture(whiteTexture);

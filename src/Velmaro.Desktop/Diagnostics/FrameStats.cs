@@ -103,8 +103,8 @@ public sealed class FrameStats
         collectionsEnd = GC.CollectionCount(0);
     }
 
-    /// <summary>Managed memory allocated per timed frame, all threads.</summary>
-    public double AllocatedKbPerFrame => TimedFrames == 0 ? 0 : (allocatedEnd - allocatedStart) / 1024.0 / TimedFrames;
+    /// <summary>Managed memory allocated per frame (shown or not), all threads.</summary>
+    public double AllocatedKbPerFrame => steps == 0 ? 0 : (allocatedEnd - allocatedStart) / 1024.0 / steps;
     public int Collections => collectionsEnd - collectionsStart;
 
     /// <summary>Work before the swap.</summary>

@@ -58,6 +58,9 @@ public sealed class FrameDamageTests
     {
         Assert.True(After(Before, Before, wholeBefore: 1, wholeAfter: 2).Full);
         Assert.True(After(Before, [Before[0], Before[1], Before[2], (5, new Rect(0, 0, 90, 90))]).Full);
+        // Every one of many small shapes changed (a camera shake): too many to match, whatever their area.
+        var specks = Enumerable.Range(0, 300).Select(i => ((ulong)i, new Rect(i % 100, i / 100, 1, 1))).ToArray();
+        Assert.True(After(specks, specks.Select(s => (s.Item1 + 1000, s.Item2)).ToArray()).Full);
         var damage = After(Before, Before);
         Assert.True(damage is { Full: false, Rects.Count: 0 });
         damage.Forget();

@@ -144,6 +144,7 @@ public sealed class FrameDamage
 public sealed class SequenceMatch
 {
     int[] trace = [];
+    readonly HashSet<ulong> seen = new();
 
     /// <summary>Marks the items of <paramref name="a"/> and <paramref name="b"/> in a longest common subsequence; false
     /// (marks undefined) when more than <paramref name="maxEdits"/> items come or go.</summary>
@@ -162,6 +163,9 @@ public sealed class SequenceMatch
     {
         int n = a.Length, m = b.Length;
         if (n == 0 || m == 0) return n + m <= maxEdits;
+        // Every item of one side that the other lacks is an edit: when they alone are too many (a camera shake moves
+        // every shape), the search would run to its limit for nothing.
+        if (Lacking(a, b) + Lacking(b, a) > maxEdits) return false;
         var max = Math.Min(maxEdits, n + m);
         var width = 2 * max + 1;
         // The furthest x on each diagonal k, after each number of edits d: row d of the trace.
@@ -186,6 +190,16 @@ public sealed class SequenceMatch
             }
         }
         return false;
+    }
+
+    // How many items of `of` do not occur in `among`.
+    int Lacking(ReadOnlySpan<ulong> of, ReadOnlySpan<ulong> among)
+    {
+        seen.Clear();
+        foreach (var h in among) seen.Add(h);
+        var lacking = 0;
+        foreach (var h in of) if (!seen.Contains(h)) lacking++;
+        return lacking;
     }
 
     // Walks the trace back from the end, marking the diagonal runs (the items in common).

@@ -195,7 +195,7 @@ public sealed class AdOverlay : Component
     {
         var button = UiKit.Button(root, "Close", text, Layout.Pinned(new(1, 1), -28, -28, 170, 64), Color.FromHex("#FFFFFFE6"), Theme.Ink,
             fontSize: 30, radius: 24, inset: 8);
-        button.OnClick.Bind(ad, nameof(ClickClose));
+        button.OnClick.Bind(ad.ClickClose);
         // Escape closes the advert once it may be closed, as the button does.
         root.GetComponent<ModalLayer>()!.Cancel = button;
     }

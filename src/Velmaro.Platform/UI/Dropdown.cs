@@ -50,11 +50,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     protected internal override void Awake()
     {
-        var child = Object.Find("Label") ?? Object.CreateChild("Label");
-        child.Rect.Stretch(14);
-        Label = child.GetOrAddComponent<TextLabel>();
-        Label.FontSize = FontSize;
-        Label.Alignment = TextAlign.MiddleLeft;
+        Label = AttachLabel("Label", 14, FontSize);
         Label.Color = TextColor;
         RefreshLabel();
     }

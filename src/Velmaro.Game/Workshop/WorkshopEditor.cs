@@ -427,15 +427,18 @@ public sealed class WorkshopEditor : Component
         return (piece.Position + Turned(piece.Size / 2, piece.Rotation), piece.Position + Turned(new Vector2(0, piece.Size.Y / 2 + 56), piece.Rotation));
     }
 
+    /// <summary>The chosen piece's handle within reach of the point, the corner first; none without a chosen piece.</summary>
+    Gesture HandleAt(Vector2 point)
+    {
+        if (Selected is not { } piece) return Gesture.None;
+        var (resize, turn) = HandlesOf(piece);
+        return Vector2.Distance(point, resize) <= HandleReach ? Gesture.Resize : Vector2.Distance(point, turn) <= HandleReach ? Gesture.Turn : Gesture.None;
+    }
+
     /// <summary>A press chooses what is under it (its handles first), so a drag moves it straight away.</summary>
     public void PressAt(Vector2 point)
     {
-        if (PickingNow != Picking.None) return;
-        if (Selected is { } chosenPiece)
-        {
-            var (resize, turn) = HandlesOf(chosenPiece);
-            if (Vector2.Distance(point, resize) <= HandleReach || Vector2.Distance(point, turn) <= HandleReach) return;
-        }
+        if (PickingNow != Picking.None || HandleAt(point) != Gesture.None) return;
         var hit = WorkshopGeometry.PieceAt(Level, point);
         if (hit != null && hit.Id != SelectedId)
         {
@@ -460,12 +463,7 @@ public sealed class WorkshopEditor : Component
                 ChangeSelected(o => o with { OnWin = new MoveOnWin(WorkshopGeometry.KeepOnScreen(Snapped(point))) }, "Move on win");
                 return;
         }
-        if (Selected is { } piece)
-        {
-            var (resize, turn) = HandlesOf(piece);
-            if (Vector2.Distance(point, resize) <= HandleReach || Vector2.Distance(point, turn) <= HandleReach) return;
-        }
-        if (hit != null) return;
+        if (HandleAt(point) != Gesture.None || hit != null) return;
         if (FrameAt(point) is { } field) Host.Events.Focus(field);
         else if (SelectedId != null)
         {
@@ -475,21 +473,15 @@ public sealed class WorkshopEditor : Component
     }
 
     // The question card and the SOLUTION button of the picture open their texts.
-    InputField? FrameAt(Vector2 point)
-    {
-        if (MathF.Abs(point.X) <= 320 && MathF.Abs(point.Y - 410) <= 85) return _Question;
-        if (MathF.Abs(point.X) <= 130 && MathF.Abs(point.Y + 560) <= 38) return _Solution;
-        return null;
-    }
+    InputField? FrameAt(Vector2 point) =>
+        LevelCompiler.QuestionCardArea.Contains(point) ? _Question : LevelCompiler.SolutionButtonArea.Contains(point) ? _Solution : null;
 
     public void BeginGesture(Vector2 pressPoint)
     {
         gesture = Gesture.None;
         if (PickingNow != Picking.None || Selected is not { } piece) return;
-        var (resize, turn) = HandlesOf(piece);
-        if (Vector2.Distance(pressPoint, resize) <= HandleReach) gesture = Gesture.Resize;
-        else if (Vector2.Distance(pressPoint, turn) <= HandleReach) gesture = Gesture.Turn;
-        else if (WorkshopGeometry.Contains(piece, pressPoint)) gesture = Gesture.Move;
+        gesture = HandleAt(pressPoint);
+        if (gesture == Gesture.None && WorkshopGeometry.Contains(piece, pressPoint)) gesture = Gesture.Move;
         gestureStart = pressPoint;
         pieceStart = piece.Position;
         sizeStart = piece.Size;

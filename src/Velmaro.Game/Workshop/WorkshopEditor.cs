@@ -700,74 +700,21 @@ public sealed class WorkshopEditor : Component
             Tell("CANNOT SHARE YET", first.ToString());
             return;
         }
-        _SharePath.Text = DefaultSharePath(theWorkshop.Store, Level.Name);
+        _SharePath.Text = WorkshopStore.DefaultSharePath(theWorkshop.Store, Level.Name);
         _ShareMessage.Text = "Write it to a file, or copy it and paste it to a friend.";
         _ShareMessage.Color = Theme.SoftInk;
         _ShareDialog.Show();
     }
 
-    /// <summary>The shared file's first place: the save folder's shared/, named after the level.</summary>
-    public static string DefaultSharePath(WorkshopStore? store, string name)
-    {
-        var plain = new string((name ?? "").Select(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' ? c : ' ').ToArray()).Trim();
-        plain = string.Join('-', plain.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToLowerInvariant();
-        if (plain.Length == 0) plain = "level";
-        var root = store == null ? Path.GetTempPath() : Path.GetDirectoryName(store.Folder)!;
-        return Path.Combine(root, SharedFolder, plain + ".json");
-    }
-
-    public const string SharedFolder = "shared";
-
     public void ClickWriteShare()
     {
         var path = WorkshopControl.ExpandPath(_SharePath.Text);
-        var store = theWorkshop.Store;
-        if (Path.IsPathFullyQualified(path))
-        {
-            var folder = Path.GetDirectoryName(path);
-            if (store != null && IsInside(path, store.Folder))
-            {
-                ShareMessage("That is where your own levels live; choose another place.", wrong: true);
-                return;
-            }
-            // The shared folder is the game's own; any other folder must be there already.
-            if (store != null && string.Equals(folder, Path.Combine(Path.GetDirectoryName(store.Folder)!, SharedFolder), StringComparison.Ordinal))
-            {
-                try { Directory.CreateDirectory(folder!); }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    ShareMessage("The shared folder could not be made: " + e.Message, wrong: true);
-                    return;
-                }
-            }
-            else if (folder != null && !Directory.Exists(folder))
-            {
-                ShareMessage($"There is no folder {folder}.", wrong: true);
-                return;
-            }
-            // An older share is written over; any other file is left alone.
-            if (File.Exists(path) && !IsLevelFile(path))
-            {
-                ShareMessage($"{path} is another kind of file; choose another name, so it stays as it is.", wrong: true);
-                return;
-            }
-        }
-        var result = WorkshopStore.Share(Level, path);
+        var result = WorkshopStore.SharePathProblem(path, theWorkshop.Store, Host.Resources) is { } problem
+            ? WorkshopStoreResult.Failed(problem)
+            : WorkshopStore.Share(Level, path);
         if (result.Done) ShareMessage("Written to " + path, wrong: false);
         else ShareMessage(result.Problem!, wrong: true);
     }
-
-    bool IsLevelFile(string path)
-    {
-        try
-        {
-            return new FileInfo(path).Length <= WorkshopLimits.MaxFileBytes && LevelReader.Read(File.ReadAllText(path), Host.Resources).IsRead;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
-
-    static bool IsInside(string path, string folder) =>
-        Path.GetFullPath(path).StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     public void ClickCopyShare()
     {

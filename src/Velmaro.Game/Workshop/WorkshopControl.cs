@@ -71,8 +71,14 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         }
     }
 
+    /// <summary>The store, or null once the player is told under <paramref name="title"/> that there is none.</summary>
+    public WorkshopStore? StoreOrTell(string title)
+    {
+        if (Store == null) Tell(title, NoStore);
+        return Store;
+    }
+
     public IReadOnlyList<WorkshopEntry> Entries => entries;
-    public WorkshopTestRun? Run => run;
 
     public void ClickOpenWorkshop()
     {
@@ -153,12 +159,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickNew()
     {
-        if (Store == null)
-        {
-            Tell("NO SAVE FOLDER", NoStore);
-            return;
-        }
-        OpenEditor(null, null);
+        if (StoreOrTell("NO SAVE FOLDER") != null) OpenEditor(null, null);
     }
 
     void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
@@ -232,11 +233,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickImportFile()
     {
-        if (Store is not { } s)
-        {
-            Tell("CANNOT IMPORT", NoStore);
-            return;
-        }
+        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
         var path = ExpandPath(ImportPath.Text ?? "");
         if (path.Length == 0)
         {
@@ -253,11 +250,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickImportClipboard()
     {
-        if (Store is not { } s)
-        {
-            Tell("CANNOT IMPORT", NoStore);
-            return;
-        }
+        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
         var text = Host.Services.TryGet<IClipboard>()?.GetText();
         if (string.IsNullOrWhiteSpace(text))
         {

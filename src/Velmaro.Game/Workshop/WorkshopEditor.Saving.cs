@@ -19,11 +19,7 @@ public sealed partial class WorkshopEditor
 
     public void ClickSave()
     {
-        if (Workshop.Store is not { } store)
-        {
-            Tell("CANNOT SAVE", WorkshopControl.NoStore);
-            return;
-        }
+        if (Workshop.StoreOrTell("CANNOT SAVE") is not { } store) return;
         // A new level is saved under its draft's id, so the draft it replaces goes with it.
         var result = store.Save(LevelId ?? DraftId, Level, WonInTest);
         if (!result.Done)

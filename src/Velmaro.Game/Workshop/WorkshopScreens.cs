@@ -40,9 +40,9 @@ public static class WorkshopScreens
     static Button Small(SceneObject parent, string name, string text, Layout at, Color? fill = null, Color? ink = null, float fontSize = 24) =>
         Button(parent, name, text, at, fill ?? Theme.NightSoft, ink ?? Theme.OnNight, fontSize: fontSize, radius: 18, inset: 6);
 
-    static InputField Field(SceneObject parent, string name, Layout at, string placeholder, int limit, float fontSize = 26)
+    static InputField Field(SceneObject parent, string name, Layout at, string placeholder, int limit, float fontSize = 26, Color? fill = null)
     {
-        var o = Panel(parent, name, at, Theme.Card, radius: 16).Object;
+        var o = Panel(parent, name, at, fill ?? Theme.Card, radius: 16).Object;
         return o.AddComponent<InputField>(f =>
         {
             f.Placeholder = placeholder;
@@ -330,9 +330,7 @@ public static class WorkshopScreens
             choices[i].OnClick.Bind(editor.ClickChoice, i);
         }
         editor.View.Choices = choices;
-        var close = Button(card, "BTNClose", "CLOSE", new(0, -top + 60, 280, 68), Theme.Secondary, Theme.Ink, fontSize: 28);
-        close.OnClick.Bind(editor.ClickCloseChoice);
-        DialogKeys(dialog, null, close);
+        DialogKeys(dialog, null, CloseButton(card, -top + 60, editor.ClickCloseChoice));
         dialog.Hide();
     }
 
@@ -343,24 +341,22 @@ public static class WorkshopScreens
         Text(card, "Title", "SHARE YOUR LEVEL", new(0, 254, 600, 60), size: 40, Theme.Ink, bold: true);
         Panel(card, "Rule", new(0, 214, 64, 6), Theme.Accent, radius: 3, raycast: false);
         Text(card, "Caption", "One file holds the whole level. Write it here:", new(0, 168, 600, 40), size: 26, Theme.SoftInk);
-        var path = Panel(card, "_SharePath", new(0, 104, 600, 68), Theme.CardSoft, radius: 16).Object;
-        editor.View.SharePath = path.AddComponent<InputField>(f =>
-        {
-            f.CharacterLimit = 400;
-            f.FontSize = 22;
-            f.TextColor = Theme.Ink;
-            f.PlaceholderColor = Theme.SoftInk;
-            f.Placeholder = "where to write the file";
-        });
+        editor.View.SharePath = Field(card, "_SharePath", new(0, 104, 600, 68), "where to write the file", 400, fontSize: 22, fill: Theme.CardSoft);
         var write = Button(card, "BTNWrite", "WRITE THE FILE", new(0, 14, 480, 80), Theme.Accent, Theme.OnNight, fontSize: 32);
         write.OnClick.Bind(editor.ClickWriteShare);
         var copy = Button(card, "BTNCopy", "COPY TO THE CLIPBOARD", new(0, -84, 480, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
         copy.OnClick.Bind(editor.ClickCopyShare);
         editor.View.ShareMessage = Text(card, "Message", "", new(0, -178, 600, 90), size: 24, Theme.SoftInk, bold: true);
-        var close = Button(card, "BTNClose", "CLOSE", new(0, -268, 280, 68), Theme.Secondary, Theme.Ink, fontSize: 28);
-        close.OnClick.Bind(editor.ClickCloseShare);
-        DialogKeys(dialog, write, close);
+        DialogKeys(dialog, write, CloseButton(card, -268, editor.ClickCloseShare));
         dialog.Hide();
+    }
+
+    // A dialog's CLOSE at the foot of its card; Escape presses it.
+    static Button CloseButton(SceneObject card, float y, Action close)
+    {
+        var button = Button(card, "BTNClose", "CLOSE", new(0, y, 280, 68), Theme.Secondary, Theme.Ink, fontSize: 28);
+        button.OnClick.Bind(close);
+        return button;
     }
 
     // ---- testing and playing ----

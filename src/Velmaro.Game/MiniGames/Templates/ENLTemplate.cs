@@ -46,7 +46,7 @@ internal static class ENLTemplate
         for (int i = 0; i < 4; i++)
         {
             var button = Button(answers, "Answer" + i, "", new(0, 201 - i * 134, 560, 108), Theme.Card, Theme.Ink, fontSize: 44, radius: Pill);
-            button.OnClick.Bind(game, nameof(GameENL.UserAnswer), i);
+            button.OnClick.Bind(game.UserAnswer, i);
             button.GetComponent<Image>()!.CornerRadius = 30;
             var label = button.Object.Find("Label")!;
             label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(420, 96));
@@ -61,7 +61,7 @@ internal static class ENLTemplate
         game._RightColor = Theme.Mint;
         game._WrongColor = Theme.Wrong;
 
-        game._EditorTools = EditorRow.Build(root, game, "PhotoNumber", "photo", nameof(GameENL.LoadEditStage), "COPY NOTE", nameof(GameENL.ClickNote), out var number);
+        game._EditorTools = EditorRow.Build(root, "PhotoNumber", "photo", game.LoadEditStage, "COPY NOTE", game.ClickNote, out var number);
         game.eipNumber = number;
 
         root.AddComponent(game);

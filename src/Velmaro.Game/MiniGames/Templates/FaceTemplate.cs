@@ -63,7 +63,7 @@ internal static class FaceTemplate
         container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;
         game._SubmitButton = Button(container, "Submit", "SUBMIT", new(0, 0, 400, 84), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
-        game._SubmitButton.OnClick.Bind(game, nameof(GameFace.ClickSubmit));
+        game._SubmitButton.OnClick.Bind(game.ClickSubmit);
 
         Text(root, "Hint", "Stuck? Tap a lock to see one of the two faces.", new(0, -560, 640, 44), size: 26, Theme.OnNightSoft);
 
@@ -92,7 +92,7 @@ internal static class FaceTemplate
         var cover = card.CreateChild("Cover");
         cover.Rect.Centered(0, 0, FaceSize, FaceSize);
         cover.AddComponent<Image>(i => { i.Color = CoverColor; i.CornerRadius = 16; });
-        cover.AddComponent<Button>().OnClick.Bind(game, nameof(GameFace.ClickBuyHelp), index);
+        cover.AddComponent<Button>().OnClick.Bind(game.ClickBuyHelp, index);
         var lockIcon = cover.CreateChild("Lock");
         lockIcon.Rect.Centered(0, 26, 92, 92);
         lockIcon.AddComponent<Image>(i => { i.Picture = PadlockShape.Value; i.Color = Color.White; i.RaycastTarget = false; });
@@ -117,7 +117,8 @@ internal static class FaceTemplate
             d.HighlightColor = Theme.Highlight;
         });
         drop.SetOptions(Options);
-        drop.OnValueChanged.Bind(game, nameof(GameFace.OnPickChange));
+        // The pick's index is read from both dropdowns, so the handler takes none.
+        drop.OnValueChanged.Add(_ => game.OnPickChange(), $"{nameof(GameFace)}.{nameof(GameFace.OnPickChange)}");
         return drop;
     }
 

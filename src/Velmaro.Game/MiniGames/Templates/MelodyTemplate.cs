@@ -32,7 +32,7 @@ internal static class MelodyTemplate
         game.duraRadical = timer;
         Panel(ring, "Inner", new(0, 0, 350, 350), Theme.Card, radius: 175, raycast: false);
         var play = Button(ring, "Play", "PLAY", new(0, 0, 280, 280), Theme.VioletDeep, Color.White, fontSize: 56, radius: Pill);
-        play.OnClick.Bind(game, nameof(GameMelody.ClickPlayMusic));
+        play.OnClick.Bind(game.ClickPlayMusic);
         game._BTNPlay = play;
         var note = play.Object.CreateChild("Note");
         note.Rect.Centered(0, 70, 96, 96);
@@ -85,7 +85,7 @@ internal static class MelodyTemplate
         for (int i = 0; i < 4; i++)
         {
             var button = Button(options, "Option" + i, "", new(0, 205 - i * 136, 620, 112), Theme.Card, Theme.Ink, fontSize: 40, radius: Pill);
-            button.OnClick.Bind(game, nameof(OptionMiniGame.UserAnswer), i);
+            button.OnClick.Bind(game.UserAnswer, i);
             backs[i] = button.GetComponent<Image>()!;
             backs[i].CornerRadius = 30;
             var label = button.Object.Find("Label")!;

@@ -56,7 +56,7 @@ internal static class MemoTemplate
         memo._TxtCountdown = Text(badge, "Seconds", memo.totalWatchTime.ToString("0", CultureInfo.InvariantCulture), Layout.Fill(), size: 72, Color.White, bold: true);
 
         var skip = Button(watching, "Skip", "I'M READY", new(0, -455, 380, 100), Theme.NightSoft, Theme.Gold, fontSize: 38, radius: Pill);
-        skip.OnClick.Bind(memo, nameof(GameMemo.FinishTheWatching));
+        skip.OnClick.Bind(memo.FinishTheWatching);
         memo._BTNSkip = skip.Object;
         memo._CTNWatching = watching;
     }
@@ -82,7 +82,7 @@ internal static class MemoTemplate
         for (int i = 0; i < 4; i++)
         {
             var button = Button(options, "Option" + i, "", new(0, 186 - i * 124, 620, 104), Theme.Card, Theme.Ink, fontSize: 38, radius: Pill);
-            button.OnClick.Bind(memo, nameof(GameMemo.UserAnswer), i);
+            button.OnClick.Bind(memo.UserAnswer, i);
             backs[i] = button.GetComponent<Image>()!;
             backs[i].CornerRadius = 30;
             var label = button.Object.Find("Label")!;
@@ -98,7 +98,7 @@ internal static class MemoTemplate
         memo._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
 
         var help = Button(quiz, "Help", "NEW QUESTION", new(0, -455, 460, 96), Theme.NightSoft, Theme.Gold, fontSize: 32, radius: Pill);
-        help.OnClick.Bind(memo, nameof(GameMemo.ClickHelp));
+        help.OnClick.Bind(memo.ClickHelp);
         var helpLabel = help.Object.Find("Label")!;
         helpLabel.Rect.Place(new(0.5f, 0.5f), new(-66, 0), new(280, 90));
         Price.Pill(help.Object, 152, 0, memo._PriceOfHelp);

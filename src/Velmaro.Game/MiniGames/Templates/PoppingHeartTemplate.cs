@@ -90,11 +90,11 @@ internal static class PoppingHeartTemplate
         var how = Text(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss starts the count again.", new(0, 18, 620, 84), size: 28, Theme.Ink);
         how.LineSpacing = 1.15f;
         Button(instruction, "Start", "START", new(0, -72, 360, 96), Theme.Accent, Color.White, fontSize: 40, radius: Pill)
-            .OnClick.Bind(game, nameof(GamePopping.ClickFighting));
+            .OnClick.Bind(game.ClickFighting);
         game._Instruction = instruction;
 
         var help = Button(root, "Help", $"{game._ValOfHelp} POPS FEWER  -  {game._PriceOfHelp} COINS", new(0, -590, 460, 74), Theme.NightSoft, Theme.Gold, fontSize: 28, radius: Pill);
-        help.OnClick.Bind(game, nameof(GamePopping.ClickHelp));
+        help.OnClick.Bind(game.ClickHelp);
         game._BTNHelp = help.Object;
 
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/pop");

@@ -24,7 +24,7 @@ internal static class QuizTemplate
 
         // The answers are in the fan book; a player who missed it on the intro card finds it here.
         Button(root, "BTNFanBook", "FAN BOOK", new(0, 440, 240, 60), Theme.NightSoft, Color.White, fontSize: 26, radius: Pill)
-            .OnClick.Bind(quiz, nameof(GameQuiz.ClickFanBook));
+            .OnClick.Bind(quiz.ClickFanBook);
 
         var options = root.CreateChild("Options");
         options.Rect.Centered(0, -300, 720, 560);
@@ -34,7 +34,7 @@ internal static class QuizTemplate
         for (int i = 0; i < 4; i++)
         {
             var button = Button(options, "Option" + i, "", new(0, 205 - i * 136, 620, 112), Theme.Card, Theme.Ink, fontSize: 40, radius: Pill);
-            button.OnClick.Bind(quiz, nameof(GameQuiz.UserAnswer), i);
+            button.OnClick.Bind(quiz.UserAnswer, i);
             backs[i] = button.GetComponent<Image>()!;
             backs[i].CornerRadius = 30;
             var label = button.Object.Find("Label")!;

@@ -51,7 +51,7 @@ internal static class BombTemplate
         game._CLForCounters = [CounterRest, CounterFlying];
         game.targetPositionForCounters = new System.Numerics.Vector2(0, -365);
         game._EFX = new CodeTemplate("Blast", BuildBlast);
-        game._EffectLayer = root;
+        game.EffectLayer = root;
 
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/explosion");
         root.AddComponent(game);

@@ -29,7 +29,7 @@ internal static class DiffTemplate
         var spots = new LayoutRect[2][];
         for (int p = 0; p < 2; p++) (photos[p], spots[p]) = BuildPhoto(root, p, game);
         game._Photos = photos;
-        game._LoadingSigns = [root.Find("Card0/Loading")!, root.Find("Card1/Loading")!];
+        game.LoadingSigns = [root.Find("Card0/Loading")!, root.Find("Card1/Loading")!];
         game._PSpot0 = spots[0];
         game._PSpot1 = spots[1];
 
@@ -44,10 +44,9 @@ internal static class DiffTemplate
         label.GetComponent<TextLabel>()!.Text = "HINT";
         Price.Pill(help.Object, 72, 0, game._PriceOfHelp);
 
-        game._EditorTools = EditorRow.Build(root, "StageNumber", "stage", game.LoadEditStage, "COPY MAP", game.ClickEditorNote, out var number);
+        game.EditorTools = EditorRow.Build(root, "StageNumber", "stage", game.LoadEditStage, "COPY MAP", game.ClickEditorNote, out var number);
         game.eipNumber = number;
 
-        game._MissColor = Theme.Wrong;
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
         root.AddComponent(game);
         return root;

@@ -57,11 +57,11 @@ internal static class ENLTemplate
         }
         game._ANames = names;
         game._AObjects = objects;
-        game._NeutralColor = Theme.Card;
-        game._RightColor = Theme.Mint;
-        game._WrongColor = Theme.Wrong;
+        game.NeutralColor = Theme.Card;
+        game.RightColor = Theme.Mint;
+        game.WrongColor = Theme.Wrong;
 
-        game._EditorTools = EditorRow.Build(root, "PhotoNumber", "photo", game.LoadEditStage, "COPY NOTE", game.ClickNote, out var number);
+        game.EditorTools = EditorRow.Build(root, "PhotoNumber", "photo", game.LoadEditStage, "COPY NOTE", game.ClickNote, out var number);
         game.eipNumber = number;
 
         root.AddComponent(game);

@@ -29,7 +29,7 @@ internal static class ImaginationTemplate
         spinner.Rect.Centered(0, 0, 84, 84);
         spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Spin>();
-        game._LoadingSigns = [spinner];
+        game.LoadingSigns = [spinner];
         game.thePhoto = card.CreateChild("Photo").AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
@@ -63,7 +63,7 @@ internal static class ImaginationTemplate
         var test = Button(root, "Test", "TEST", new(276, -566, 130, 60), Theme.NightSoft, Color.White, fontSize: 22, radius: Pill);
         test.OnClick.Bind(game.ClickTest);
         test.Object.Hide();
-        game._TestTools = test.Object;
+        game.TestTools = test.Object;
 
         var pool = root.CreateChild("Pool");
         pool.Rect.Stretch();

@@ -33,16 +33,16 @@ internal static class MelodyTemplate
         Panel(ring, "Inner", new(0, 0, 350, 350), Theme.Card, radius: 175, raycast: false);
         var play = Button(ring, "Play", "PLAY", new(0, 0, 280, 280), Theme.VioletDeep, Color.White, fontSize: 56, radius: Pill);
         play.OnClick.Bind(game.ClickPlayMusic);
-        game._BTNPlay = play;
+        game.PlayButton = play;
         var note = play.Object.CreateChild("Note");
         note.Rect.Centered(0, 70, 96, 96);
         note.AddComponent<Image>(i => { i.PictureName = "art/icons/kind04"; i.PreserveAspect = true; i.RaycastTarget = false; });
         play.Object.Find("Label")!.Rect.Place(new(0.5f, 0.5f), new(0, -40), new(260, 80));
 
         game.prepaText = Text(listen, "Instruction", "", new(0, -290, 580, 60), size: 38, Theme.SoftInk);
-        game._TxtHint = Text(listen, "Hint", "The song plays only once", new(0, -350, 560, 44), size: 28, Theme.SoftInk).Object;
-        game._TxtNoSound = Text(listen, "NoSound", "", new(0, -350, 600, 44), size: 28, Theme.Accent, bold: true);
-        game._TxtNoSound.Object.Hide();
+        game.ListenHint = Text(listen, "Hint", "The song plays only once", new(0, -350, 560, 44), size: 28, Theme.SoftInk).Object;
+        game.NoSoundNotice = Text(listen, "NoSound", "", new(0, -350, 600, 44), size: 28, Theme.Accent, bold: true);
+        game.NoSoundNotice.Object.Hide();
         game._CTNListen = listen;
 
         // The short pause before the options: a card that says they are on their way.
@@ -54,7 +54,7 @@ internal static class MelodyTemplate
         spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Velmaro.Game.Scenes.Spin>();
         coming.Hide();
-        game._CTNComing = coming;
+        game.ComingCard = coming;
 
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();

@@ -48,7 +48,7 @@ internal static class MemoTemplate
         memo.thePhoto.Object.Rect.Centered(0, 0, 660, 440);
         var loading = Text(frame, "Loading", "Loading photo...", new(0, 0, 600, 60), size: 34, Theme.SoftInk).Object;
         loading.SetAsLastSibling();
-        memo._LoadingSigns = [loading];
+        memo.LoadingSigns = [loading];
         // The photo is drawn over the loading words once it arrives.
         memo.thePhoto.Object.SetAsLastSibling();
 

@@ -62,7 +62,7 @@ internal static class MelodyTemplate
         var qBadge = Panel(card, "Badge", new(0, 140, 230, 56), Theme.Accent, radius: 28, raycast: false).Object;
         Text(qBadge, "Label", "MELODY", Layout.Fill(), size: 28, Color.White, bold: true);
         Text(card, "Question", "Which song did you hear?", new(0, -10, 580, 120), size: 46, Theme.Ink, bold: true);
-        var (labels, backs) = OptionButtons(quiz, game, -280);
+        var (labels, backs) = SongOptions(quiz, game, -280);
         game._TxtOptions = labels;
         game._ABacks = backs;
         game._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
@@ -75,26 +75,18 @@ internal static class MelodyTemplate
     }
 
     /// <summary>Four song options stacked under a card; each back is its button's own image.</summary>
-    public static (TextLabel[] Labels, Image[] Backs) OptionButtons(SceneObject parent, OptionMiniGame game, float centreY)
+    public static (TextLabel[] Labels, Image[] Backs) SongOptions(SceneObject parent, OptionMiniGame game, float centreY)
     {
-        var options = parent.CreateChild("Options");
-        options.Rect.Centered(0, centreY, 720, 560);
-        options.AddComponent<OptionStack>();
+        var options = OptionButtons.Stack(parent, "Options", centreY, 560);
+        var buttons = OptionButtons.Four(options, "Option", new(0, 205, 620, 112), 136, fontSize: 40, game.UserAnswer);
         var labels = new TextLabel[4];
-        var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", new(0, 205 - i * 136, 620, 112), Theme.Card, Theme.Ink, fontSize: 40, radius: Pill);
-            button.OnClick.Bind(game.UserAnswer, i);
-            backs[i] = button.GetComponent<Image>()!;
-            backs[i].CornerRadius = 30;
-            var label = button.Object.Find("Label")!;
-            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(480, 100));
-            labels[i] = label.GetComponent<TextLabel>()!;
+            labels[i] = OptionButtons.Rounded(buttons[i], 480, 100);
             labels[i].ShrinkToFit = true;
-            var disc = Panel(button.Object, "Disc", new(-250, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
+            var disc = Panel(buttons[i].Object, "Disc", new(-250, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
             Panel(disc, "Hole", new(0, 0, 18, 18), Theme.Card, radius: 9, raycast: false);
         }
-        return (labels, backs);
+        return (labels, buttons.Select(OptionButtons.Back).ToArray());
     }
 }

@@ -13,7 +13,6 @@ namespace Velmaro.Game.MiniGames.Templates;
 internal static class MemoTemplate
 {
     public const string Name = "Memories";
-    static readonly string[] Letters = ["A", "B", "C", "D"];
 
     public static SceneObject Build()
     {
@@ -74,27 +73,18 @@ internal static class MemoTemplate
         memo._TxtQuestion.LineSpacing = 1.15f;
         memo._TxtQuestion.ShrinkToFit = true;
 
-        var options = quiz.CreateChild("Options");
-        options.Rect.Centered(0, -100, 720, 500);
-        options.AddComponent<OptionStack>();
+        var options = OptionButtons.Stack(quiz, "Options", -100, 500);
+        var buttons = OptionButtons.Four(options, "Option", new(0, 186, 620, 104), 124, fontSize: 38, memo.UserAnswer);
         var labels = new TextLabel[4];
-        var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", new(0, 186 - i * 124, 620, 104), Theme.Card, Theme.Ink, fontSize: 38, radius: Pill);
-            button.OnClick.Bind(memo.UserAnswer, i);
-            backs[i] = button.GetComponent<Image>()!;
-            backs[i].CornerRadius = 30;
-            var label = button.Object.Find("Label")!;
-            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(480, 96));
-            labels[i] = label.GetComponent<TextLabel>()!;
+            labels[i] = OptionButtons.Rounded(buttons[i], 480, 96);
             labels[i].Bold = false;
             labels[i].ShrinkToFit = true;
-            var letter = Panel(button.Object, "Letter", new(-250, 0, 68, 68), Theme.NightSoft, radius: 34, raycast: false).Object;
-            Text(letter, "Label", Letters[i], Layout.Fill(), size: 32, Color.White, bold: true);
+            OptionButtons.Letter(buttons[i], i, -250, 68, 32);
         }
         memo._TxtOptions = labels;
-        memo._ABacks = backs;
+        memo._ABacks = buttons.Select(OptionButtons.Back).ToArray();
         memo._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
 
         var help = Button(quiz, "Help", "NEW QUESTION", new(0, -455, 460, 96), Theme.NightSoft, Theme.Gold, fontSize: 32, radius: Pill);

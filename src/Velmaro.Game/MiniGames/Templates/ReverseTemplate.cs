@@ -28,7 +28,7 @@ internal static class ReverseTemplate
         game.EndedIcon.Hide();
         Text(card, "Question", "Which song is it?", new(0, -150, 580, 64), size: 44, Theme.Ink, bold: true);
 
-        var (labels, backs) = MelodyTemplate.OptionButtons(root, game, -310);
+        var (labels, backs) = MelodyTemplate.SongOptions(root, game, -310);
         game._TxtOptions = labels;
         game._ABacks = backs;
         game._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];

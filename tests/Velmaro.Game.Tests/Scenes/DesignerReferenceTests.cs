@@ -9,7 +9,8 @@ namespace Velmaro.Game.Tests.Scenes;
 
 /// <summary>
 /// A designer reference left unset used to fail silently; every object tree the game builds must fill each
-/// public reference of its components that is not marked <see cref="OptionalAttribute"/>.
+/// public reference of its components (a field not marked <see cref="OptionalAttribute"/>, or a property the game's
+/// builders set).
 /// </summary>
 public class DesignerReferenceTests
 {
@@ -46,11 +47,10 @@ public class DesignerReferenceTests
 
     static IEnumerable<string> Unset(SceneObject owner, Component component)
     {
-        foreach (var field in component.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var member in References(component.GetType()))
         {
-            if (!IsReference(field.FieldType) || field.IsDefined(typeof(OptionalAttribute))) continue;
-            var where = $"{owner.Path}: {component.GetType().Name}.{field.Name}";
-            switch (field.GetValue(component))
+            var where = $"{owner.Path}: {component.GetType().Name}.{member.Name}";
+            switch (member is FieldInfo field ? field.GetValue(component) : ((PropertyInfo)member).GetValue(component))
             {
                 case null: yield return where; break;
                 case IList list when list.Count == 0: yield return where + " (empty)"; break;
@@ -60,6 +60,18 @@ public class DesignerReferenceTests
                     break;
             }
         }
+    }
+
+    // Public fields, and the properties a builder sets on the game's own components.
+    static IEnumerable<MemberInfo> References(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
+        foreach (var field in type.GetFields(flags))
+            if (IsReference(field.FieldType) && !field.IsDefined(typeof(OptionalAttribute))) yield return field;
+        foreach (var property in type.GetProperties(flags))
+            if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0
+                && property.DeclaringType!.Assembly == typeof(MainControl).Assembly && IsReference(property.PropertyType))
+                yield return property;
     }
 
     static bool IsReference(Type t)

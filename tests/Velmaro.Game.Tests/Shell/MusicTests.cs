@@ -118,7 +118,7 @@ public class MusicTests
         var (f, audio, melody) = MelodyOnSongFive();
         Assert.Empty(Music(audio));
 
-        f.Click(melody._BTNPlay.Object.Path);
+        f.Click(melody.PlayButton.Object.Path);
         f.Driver.Wait(0.5f);
         var excerpt = Assert.Single(audio.Playing);
         Assert.Equal(5, SongOf(excerpt));
@@ -142,7 +142,7 @@ public class MusicTests
     public void The_named_song_does_not_come_back_in_the_next_level_when_the_player_moves_on_at_once()
     {
         var (f, audio, melody) = MelodyOnSongFive();
-        f.Click(melody._BTNPlay.Object.Path);
+        f.Click(melody.PlayButton.Object.Path);
         f.Driver.Wait(4.2f);
         PickSongFive(f, melody);
         f.Driver.Wait(1f);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;

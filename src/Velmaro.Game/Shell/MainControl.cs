@@ -1,9 +1,11 @@
 using System.Globalization;
 using Velmaro.Game.Economy;
+using Velmaro.Game.Home;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
-using Velmaro.Platform.Physics;
 using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Physics;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;

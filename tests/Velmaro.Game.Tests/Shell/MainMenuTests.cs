@@ -1,3 +1,4 @@
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.UI;
@@ -125,7 +126,7 @@ public class MainMenuTests
         const float px = 0.75f;
         var f = AtProgress(66);
         f.Driver.Step(2);
-        string[] column = ["Chapter6", "_BTNGallery", Velmaro.Game.Online.BannerStrip.Name, "BTNReset"];
+        string[] column = ["Chapter6", "_BTNGallery", Velmaro.Game.News.BannerStrip.Name, "BTNReset"];
         var bounds = column.Select(n => f.Object($"{List}/{n}").Rect.WorldBounds).ToArray();
         for (int i = 1; i < bounds.Length; i++)
             Assert.True((bounds[i - 1].Min.Y - bounds[i].Max.Y) * px >= 12, $"{column[i - 1]} and {column[i]} sit too close");

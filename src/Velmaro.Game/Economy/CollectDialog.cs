@@ -44,7 +44,7 @@ public static class CollectDialog
 
         var free = Panel(card, "BTNCollectFree", new(0, 64, 520, 150), Theme.CardSoft, radius: 30).Object;
         var collect = free.AddComponent<Button>();
-        collect.OnClick.Bind(coins, nameof(CoinManager.ClickCollectFree));
+        collect.OnClick.Bind(coins.ClickCollectFree);
         CoinIcon(free, "Coin", -200, 0, 72);
         coins._ValOfFree = Text(free, "_ValOfFree", CoinManager._freeBonus.ToString(CultureInfo.InvariantCulture), new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
         Text(free, "Caption", "FREE COINS", new(60, 30, 340, 40), size: 26, Theme.SoftInk, bold: true);
@@ -53,7 +53,7 @@ public static class CollectDialog
 
         var video = Panel(card, "_BTNRewardInDialog", new(0, -110, 520, 150), Theme.CardSoft, radius: 30).Object;
         video.AddComponent<GroupAlpha>();
-        video.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickRewardWatch));
+        video.AddComponent<Button>().OnClick.Bind(coins.ClickRewardWatch);
         coins._BTNRewardInDialog = video;
         CoinIcon(video, "Coin", -200, 0, 72);
         coins._ValOfRew = Text(video, "_ValOfRew", CoinManager._watchBonus.ToString(CultureInfo.InvariantCulture), new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
@@ -62,7 +62,7 @@ public static class CollectDialog
         waitVideo.myDisplay = Text(videoLabel, "_WaitingReward", "Watch video for reward", new(0, 0, 300, 56), size: 26, Theme.OnNight, bold: true);
 
         var close = Button(card, "BTNClose", "CLOSE", new(0, -300, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
-        close.OnClick.Bind(coins, nameof(CoinManager.ClickCloseCollect));
+        close.OnClick.Bind(coins.ClickCloseCollect);
         DialogKeys(dialog, collect, close);
         return dialog;
     }

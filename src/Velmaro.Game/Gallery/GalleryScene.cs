@@ -60,10 +60,10 @@ public static class GalleryScene
     {
         var header = Node(root, "Header", new(0, 566, 720, 120));
         Button(header, "_BTNBack", "BACK", new(-250, 0, 170, 72), Theme.Secondary, Theme.Ink, fontSize: 28)
-            .OnClick.Bind(control, nameof(GLRControl.QuitToHome));
+            .OnClick.Bind(control.QuitToHome);
         Text(header, "Title", "PHOTO GALLERY", new(0, 0, 300, 70), size: 34, Theme.OnNight, bold: true);
         var pill = Panel(header, "Coins", new(250, 0, 180, 72), Theme.NightDeep, radius: 36).Object;
-        pill.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickOpenCollect));
+        pill.AddComponent<Button>().OnClick.Bind(coins.ClickOpenCollect);
         var coin = Node(pill, "Coin", new(-54, 0, 46, 46)).AddComponent<Image>();
         coin.Picture = ShellArt.Coin;
         coin.Color = Theme.Gold;
@@ -84,6 +84,7 @@ public static class GalleryScene
             d.ListColor = Theme.CardSoft;
             d.HighlightColor = Theme.Highlight;
         });
+        // By name: the page reads the dropdown itself, and a typed binding cannot drop the value the hook carries.
         drop.OnValueChanged.Bind(control, nameof(GLRControl.LoadANewPage));
         control.pDropdown = drop;
 
@@ -102,7 +103,7 @@ public static class GalleryScene
             thumb.DrawWithoutPicture = false;
             item.theThumbnail = thumb;
             item.myLoadingSign = Spinner(cell, "Loading", 0, 0, 48).Object;
-            cell.AddComponent<Button>().OnClick.Bind(item, nameof(GLRItem.TapOnMe));
+            cell.AddComponent<Button>().OnClick.Bind(item.TapOnMe);
             items[i] = item;
         }
         control._GITems = items;
@@ -129,18 +130,18 @@ public static class GalleryScene
         control._LDSign = sign.Object;
 
         var close = Button(view, "_BTNClose", "CLOSE", new(250, 566, 170, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
-        close.OnClick.Bind(control, nameof(GLRControl.ClickCloseFullPhoto));
+        close.OnClick.Bind(control.ClickCloseFullPhoto);
 
         var prev = Button(view, "_BTNPrev", "<", new(-270, -470, 110, 110), Theme.NightSoft, Theme.OnNight, fontSize: 52);
-        prev.OnClick.Bind(control, nameof(GLRControl.ClickPrevPhoto));
+        prev.OnClick.Bind(control.ClickPrevPhoto);
         control._BTNPrev = prev.Object;
         var next = Button(view, "_BTNNext", ">", new(270, -470, 110, 110), Theme.NightSoft, Theme.OnNight, fontSize: 52);
-        next.OnClick.Bind(control, nameof(GLRControl.ClickNextPhoto));
+        next.OnClick.Bind(control.ClickNextPhoto);
         control._BTNNext = next.Object;
 
         var save = Panel(view, "_BTNSave", new(0, -470, 320, 110), Theme.Accent, radius: 34).Object;
         var saveButton = save.AddComponent<Button>();
-        saveButton.OnClick.Bind(control, nameof(GLRControl.ClickDownloadPhoto));
+        saveButton.OnClick.Bind(control.ClickDownloadPhoto);
         control._BTNSave = saveButton;
         DialogKeys(view, null, close); // Enter never spends coins unasked
         Text(save, "Label", "SAVE", new(-50, 0, 140, 80), size: 36, Theme.OnNight, bold: true);

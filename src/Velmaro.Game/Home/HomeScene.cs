@@ -108,7 +108,7 @@ public static class HomeScene
     static SceneObject CoinPill(SceneObject parent, string name, float x, float y, CoinManager coins)
     {
         var pill = Panel(parent, name, new(x, y, 196, 72), Theme.NightDeep, radius: 36).Object;
-        pill.AddComponent<Button>().OnClick.Bind(coins, nameof(CoinManager.ClickOpenCollect));
+        pill.AddComponent<Button>().OnClick.Bind(coins.ClickOpenCollect);
         CoinIcon(pill, "Coin", -62, 0, 50);
         var balance = Text(pill, "Balance", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(10, 0, 90, 60), size: 34, Theme.OnNight, bold: true);
         coins.displayCash.Add(balance);
@@ -126,7 +126,7 @@ public static class HomeScene
         header.AddComponent<Image>().Color = Theme.NightDeep.WithAlpha(0.92f);
 
         var home = Button(header, "BTNHome", "MENU", new(-290, 4, 112, 68), Theme.NightSoft, Theme.OnNight, fontSize: 26);
-        home.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        home.OnClick.Bind(control.ShowTheMainMenu);
 
         var hearts = Node(header, "Hearts", new(-56, 14, 320, 64));
         var heartImages = new Image[LifeManager.theMaxLives];
@@ -146,7 +146,7 @@ public static class HomeScene
         CoinPill(header, "Coins", 240, 4, coins);
 
         var replay = Button(gui, "_BTNReplayUI", "RESTART", new(262, 470, 160, 60), Theme.Accent, Theme.OnNight, fontSize: 24);
-        replay.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        replay.OnClick.Bind(control.ClickReplayLevel, false);
         control._BTNReplayUI = replay.Object;
     }
 
@@ -158,7 +158,7 @@ public static class HomeScene
         var title = Text(menu, "Title", "VELMARO", new(0, 512, 560, 84), size: 68, Theme.OnNight, bold: true);
         // The title itself is the hidden test button.
         var test = title.Object.AddComponent<Button>();
-        test.OnClick.Bind(control, nameof(MainControl.TapOnTestCall));
+        test.OnClick.Bind(control.TapOnTestCall);
         test.Object.Name = "TestButton";
         test.InFocusRing = false; // hidden, so the keyboard does not find it either
 
@@ -178,7 +178,7 @@ public static class HomeScene
             // A little tighter than the stage grid, so the gallery, the banner and reset keep clear room below.
             var y = 320 - c * 100;
             var card = Panel(list, "Chapter" + c, new(0, y, 620, 92), Theme.Card, radius: 26);
-            card.Object.AddComponent<Button>().OnClick.Bind(control, nameof(MainControl.PickAChapter), c);
+            card.Object.AddComponent<Button>().OnClick.Bind(control.PickAChapter, c);
             icons[c] = card;
             var thumb = Node(card.Object, "Art", new(-236, 0, 132, 80)).AddComponent<Image>();
             thumb.CornerRadius = 16;
@@ -196,13 +196,13 @@ public static class HomeScene
         control._CLForChaptersInfo = [Theme.Locked, Theme.Card];
 
         var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", new(0, -382, 420, 76), Theme.Accent, Theme.OnNight, fontSize: 32);
-        gallery.OnClick.Bind(control, nameof(MainControl.ClickOpenGallery));
+        gallery.OnClick.Bind(control.ClickOpenGallery);
         control._BTNGallery = gallery.Object;
         // The promotion strip sits between the gallery button and RESET PROGRESS.
         // The lists are fetched from the start, so the first chapter-list view already has its item.
         BannerStrip.Build(list, 0, -484)._PRM = MyPromotion.For(host);
         var reset = Button(list, "BTNReset", "RESET PROGRESS", new(0, -576, 300, 56), Theme.NightSoft, Theme.OnNightSoft, fontSize: 24);
-        reset.OnClick.Bind(control, nameof(MainControl.ClickRestartGame));
+        reset.OnClick.Bind(control.ClickRestartGame);
         NewPlayerPanels.BuildMenuButton(list, control);
 
         // The chapter screen.
@@ -222,7 +222,7 @@ public static class HomeScene
             var back = Panel(detail, "Stage" + i, new(x, y, 116, 116), Theme.Card, radius: 28);
             var item = back.Object.AddComponent<ChapterItem>();
             var button = back.Object.AddComponent<Button>();
-            button.OnClick.Bind(item, nameof(ChapterItem.TapOnMe));
+            button.OnClick.Bind(item.TapOnMe);
             var icon = Node(back.Object, "Icon", new(0, 0, 100, 100)).AddComponent<Image>();
             icon.RaycastTarget = false;
             icon.DrawWithoutPicture = false;
@@ -238,7 +238,7 @@ public static class HomeScene
         }
         chapter.myStages = stages;
         var back2 = Button(detail, "BTNBack", "BACK", new(0, -520, 300, 84), Theme.NightSoft, Theme.OnNight, fontSize: 32);
-        back2.OnClick.Bind(control, nameof(MainControl.ClickBackToChapters));
+        back2.OnClick.Bind(control.ClickBackToChapters);
     }
 
     /// <summary>The hearts and the refill countdown beside the coins, so zero lives shows before a stage is tapped.</summary>
@@ -297,9 +297,9 @@ public static class HomeScene
         Text(reward, "Amount", "+" + CoinManager._completeBonus, new(40, 0, 140, 80), size: 56, Theme.Ink, bold: true);
         Text(card, "Note", "Great job! Ready for the next one?", new(0, -14, 500, 44), size: 28, Theme.SoftInk);
         var next = Button(card, "BTNNext", "NEXT LEVEL", new(0, -112, 420, 96), Theme.Accent, Theme.OnNight, fontSize: 36);
-        next.OnClick.Bind(control, nameof(MainControl.ClickNextStage));
+        next.OnClick.Bind(control.ClickNextStage);
         var toMenu = Button(card, "BTNMenu", "MENU", new(0, -210, 420, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
-        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        toMenu.OnClick.Bind(control.ShowTheMainMenu);
         DialogKeys(success, next, toMenu);
 
         var fail = Dialog(root, "_Fail", new(0, 0, 560, 540), out card);
@@ -310,9 +310,9 @@ public static class HomeScene
         control._ReasonOfFail = Text(card, "_ReasonOfFail", "", new(0, 80, 500, 64), size: 32, Theme.Accent, bold: true);
         Text(card, "Note", "That cost you a life. Give it another go?", new(0, 16, 480, 56), size: 28, Theme.SoftInk);
         var retry = Button(card, "BTNRetry", "TRY AGAIN", new(0, -100, 420, 96), Theme.Accent, Theme.OnNight, fontSize: 36);
-        retry.OnClick.Bind(control, nameof(MainControl.ClickReplayLevel), false, hasArgument: true);
+        retry.OnClick.Bind(control.ClickReplayLevel, false);
         toMenu = Button(card, "BTNMenu", "MENU", new(0, -200, 420, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
-        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        toMenu.OnClick.Bind(control.ShowTheMainMenu);
         DialogKeys(fail, retry, toMenu);
 
         var outOf = Dialog(root, "_OutOfLevel", new(0, 0, 560, 500), out card);
@@ -321,7 +321,7 @@ public static class HomeScene
         Rule(card, 120);
         Text(card, "Note", "You have played every level.\nNew levels are on their way!", new(0, 20, 480, 140), size: 32, Theme.SoftInk);
         toMenu = Button(card, "BTNMenu", "MENU", new(0, -160, 420, 96), Theme.Accent, Theme.OnNight, fontSize: 36);
-        toMenu.OnClick.Bind(control, nameof(MainControl.ShowTheMainMenu));
+        toMenu.OnClick.Bind(control.ShowTheMainMenu);
         DialogKeys(outOf, toMenu, toMenu);
     }
 
@@ -348,9 +348,9 @@ public static class HomeScene
         Text(card, "Message", "Velmaro keeps your progress, coins and lives on this device. Photos and news come from our content server, " +
             "and the adverts in the game never collect anything about you.\n\nPlease read our privacy policy, then accept it to start playing.", new(0, 24, 540, 270), size: 30, Theme.SoftInk, align: TextAlign.MiddleCenter);
         Button(card, "BTNViewPolicy", "VIEW POLICY", new(0, -196, 480, 80), Theme.Secondary, Theme.Ink, fontSize: 30)
-            .OnClick.Bind(control, nameof(MainControl.ClickViewPolicy));
+            .OnClick.Bind(control.ClickViewPolicy);
         var accept = Button(card, "BTNAccept", "ACCEPT", new(0, -298, 480, 96), Theme.Accent, Theme.OnNight, fontSize: 38);
-        accept.OnClick.Bind(control, nameof(MainControl.ClickAcceptGDPR));
+        accept.OnClick.Bind(control.ClickAcceptGDPR);
         // No cancel: Escape here asks before quitting, as on the main menu.
         DialogKeys(dialog, accept, null);
     }
@@ -369,11 +369,11 @@ public static class HomeScene
         lives._StatusDialog = Text(card, "_StatusDialog", TimeSpan.FromSeconds(LifeManager.restoreInterval).ToString(@"mm\:ss", CultureInfo.InvariantCulture), new(0, 32, 300, 64), size: 56, Theme.Accent, bold: true);
         Text(card, "Refill", "or refill all five lives now", new(0, -30, 540, 40), size: 28, Theme.SoftInk);
         var watch = Button(card, "BTNWatch", "WATCH A VIDEO", new(0, -114, 480, 88), Theme.Mint, Theme.OnNight, fontSize: 32);
-        watch.OnClick.Bind(lives, nameof(LifeManager.ClickWatchAds));
+        watch.OnClick.Bind(lives.ClickWatchAds);
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", new(0, -214, 480, 88), Theme.Gold, Theme.Ink, fontSize: 32);
-        pay.OnClick.Bind(lives, nameof(LifeManager.ClickSpendToRestore));
+        pay.OnClick.Bind(lives.ClickSpendToRestore);
         var close = Button(card, "BTNClose", "CLOSE", new(0, -310, 260, 64), Theme.Secondary, Theme.Ink, fontSize: 26);
-        close.OnClick.Bind(lives, nameof(LifeManager.ClickClose));
+        close.OnClick.Bind(lives.ClickClose);
         DialogKeys(dialog, watch, close);
     }
 
@@ -396,13 +396,14 @@ public static class HomeScene
             f.Placeholder = "level, 0 to 80";
             f.FontSize = 36;
         });
+        // By name: the level is read from the field itself, and a typed binding cannot drop the text the hook carries.
         field.OnEndEdit.Bind(control, nameof(MainControl.WhenDoneInputTest));
         control._TestIP = field;
         // A tap here ends the typing first, which already jumps; the button itself only catches a panel left open.
         var go = Button(card, "BTNGo", "GO", new(0, -80, 360, 88), Theme.Accent, Theme.OnNight, fontSize: 34);
-        go.OnClick.Bind(control, nameof(MainControl.ClickGoTest));
+        go.OnClick.Bind(control.ClickGoTest);
         var close = Button(card, "BTNClose", "CLOSE", new(0, -184, 300, 68), Theme.Secondary, Theme.Ink, fontSize: 28);
-        close.OnClick.Bind(control, nameof(MainControl.ClickCloseTest));
+        close.OnClick.Bind(control.ClickCloseTest);
         DialogKeys(panel, go, close);
     }
 }

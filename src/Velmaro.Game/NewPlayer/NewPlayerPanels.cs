@@ -18,7 +18,7 @@ public static class NewPlayerPanels
     public static void BuildMenuButton(SceneObject menu, MainControl control)
     {
         var pill = Button(menu, "BTNFanBook", "FAN BOOK", new(MenuRow.FanBookX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.Accent, Theme.OnNight, fontSize: MenuRow.FontSize);
-        pill.OnClick.Bind(control, nameof(MainControl.ClickOpenFanBook));
+        pill.OnClick.Bind(control.ClickOpenFanBook);
     }
 
     /// <summary>The intro card's offer of the fan book, under the card; shown on Quiz levels only.</summary>
@@ -27,7 +27,7 @@ public static class NewPlayerPanels
         var offer = Node(intro, "FanBookOffer", new(0, -330, 600, 180));
         Text(offer, "Caption", "Stuck? Every quiz answer is in the fan book", new(0, 50, 600, 40), size: 26, Theme.OnNightSoft);
         Button(offer, "BTNOpen", "OPEN THE FAN BOOK", new(0, -20, 440, 84), Theme.Accent, Theme.OnNight, fontSize: 30)
-            .OnClick.Bind(control, nameof(MainControl.ClickOpenFanBook));
+            .OnClick.Bind(control.ClickOpenFanBook);
         offer.Hide();
         control._IntroFanBook = offer;
     }
@@ -46,7 +46,7 @@ public static class NewPlayerPanels
         {
             var x = -231 + i * 154;
             var tab = Panel(card, "Tab" + i, new(x, 374, 138, 160), Theme.CardSoft, radius: 28);
-            tab.Object.AddComponent<Button>().OnClick.Bind(book, nameof(FanBook.ClickTab), i);
+            tab.Object.AddComponent<Button>().OnClick.Bind(book.ClickTab, i);
             tabs[i] = tab;
             var face = Node(tab.Object, "Portrait", new(0, 16, 112, 112)).AddComponent<Image>();
             face.PictureName = members[i].Portrait;
@@ -74,13 +74,13 @@ public static class NewPlayerPanels
         book._Facts = facts;
 
         book._BTNClose = Button(card, "BTNClose", "CLOSE", new(0, -514, 360, 84), Theme.Secondary, Theme.Ink, fontSize: 32).Object;
-        book._BTNClose.GetComponent<Button>()!.OnClick.Bind(book, nameof(FanBook.ClickClose));
+        book._BTNClose.GetComponent<Button>()!.OnClick.Bind(book.ClickClose);
         var next = Button(card, "BTNNext", "NEXT", new(110, -514, 360, 84), Theme.Accent, Theme.OnNight, fontSize: 32);
-        next.OnClick.Bind(book, nameof(FanBook.ClickNext));
+        next.OnClick.Bind(book.ClickNext);
         book._BTNNext = next.Object;
         book._NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>()!;
         var skip = Button(card, "BTNSkip", "SKIP", new(-190, -514, 200, 84), Theme.Secondary, Theme.Ink, fontSize: 30);
-        skip.OnClick.Bind(book, nameof(FanBook.ClickSkip));
+        skip.OnClick.Bind(book.ClickSkip);
         var close = book._BTNClose.GetComponent<Button>()!;
         DialogKeys(dialog, [next, close], [skip, close]);
         book._BTNSkip = skip.Object;
@@ -106,7 +106,7 @@ public static class NewPlayerPanels
         moment._NextLine = Text(card, "NextLine", "", new(0, -230, 580, 50), size: 32, Theme.Ink, bold: true);
         Text(card, "Note", "Your progress is saved. On to the next one!", new(0, -282, 580, 40), size: 26, Theme.SoftInk);
         var go = Button(card, "BTNContinue", "CONTINUE", new(0, -374, 420, 92), Theme.Accent, Theme.OnNight, fontSize: 36);
-        go.OnClick.Bind(moment, nameof(ChapterMoment.ClickContinue));
+        go.OnClick.Bind(moment.ClickContinue);
         DialogKeys(dialog, go, go);
         dialog.Hide();
     }

@@ -49,7 +49,7 @@ public static class BannerStrip
             a._NewsThumb = thumb;
             a._CrossPhoto = photo;
         });
-        strip.AddComponent<Button>().OnClick.Bind(ad, nameof(MyAd.pickMe));
+        strip.AddComponent<Button>().OnClick.Bind(ad.pickMe);
         game.Hide();
         news.Hide();
         note.Object.Hide();

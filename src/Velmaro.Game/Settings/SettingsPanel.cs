@@ -15,7 +15,7 @@ public static class SettingsPanel
 
         // Last of the row under the title.
         var open = Button(menu, "BTNSettings", "SETTINGS", new(MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: MenuRow.FontSize);
-        open.OnClick.Bind(control, nameof(SettingsControl.ClickOpenSettings));
+        open.OnClick.Bind(control.ClickOpenSettings);
 
         var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 920), out var card);
         control._SettingsPanel = panel;
@@ -24,17 +24,17 @@ public static class SettingsPanel
         Panel(card, "Rule", new(0, 352, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
         control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out control._MusicValue);
-        control._MusicSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnMusicChanged));
+        control._MusicSlider.OnValueChanged.Bind(control.OnMusicChanged);
         control._EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 110, out control._EffectsValue);
-        control._EffectsSlider.OnValueChanged.Bind(control, nameof(SettingsControl.OnEffectsChanged));
+        control._EffectsSlider.OnValueChanged.Bind(control.OnEffectsChanged);
 
         SwitchRow(card, "Sound", "SOUND", -30, out control._SoundState, out control._SoundBack)
-            .OnClick.Bind(control, nameof(SettingsControl.ClickSound));
+            .OnClick.Bind(control.ClickSound);
         SwitchRow(card, "Fullscreen", "FULLSCREEN", -130, out control._FullscreenState, out control._FullscreenBack)
-            .OnClick.Bind(control, nameof(SettingsControl.ClickFullscreen));
+            .OnClick.Bind(control.ClickFullscreen);
 
         var close = Button(card, "BTNClose", "CLOSE", new(0, -250, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
-        close.OnClick.Bind(control, nameof(SettingsControl.ClickCloseSettings));
+        close.OnClick.Bind(control.ClickCloseSettings);
         DialogKeys(panel, close, close);
 
         // The version, and who made the parts the game ships with.

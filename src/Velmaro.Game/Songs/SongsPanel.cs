@@ -34,7 +34,7 @@ public static class SongsPanel
         {
             var back = Panel(screen, "Song" + i, new(0, 306 - i * 62, 620, 54), Theme.Card, radius: 18);
             var button = back.Object.AddComponent<Button>();
-            button.OnClick.Bind(songs, nameof(SongsScreen.ClickSong), i);
+            button.OnClick.Bind(songs.ClickSong, i);
             var badge = Panel(back.Object, "Badge", new(-278, 0, 40, 40), Theme.Accent, radius: 20);
             badge.RaycastTarget = false;
             var play = Text(badge.Object, "Play", "\u25B6", new(2, 0, 40, 40), size: 24, Theme.OnNight, bold: true);
@@ -54,12 +54,12 @@ public static class SongsPanel
         songs.rows = rows;
         // Low enough to clear the last row by a finger's margin.
         Button(screen, "BTNBack", "BACK", new(0, -584, 300, 72), Theme.NightSoft, Theme.OnNight, fontSize: 32)
-            .OnClick.Bind(songs, nameof(SongsScreen.ClickBackFromSongs));
+            .OnClick.Bind(songs.ClickBackFromSongs);
         screen.Hide();
 
         // The way in sits in the row under the title, on the chapter list only.
         var pill = Panel(control._HomeList, "BTNSongs", new(MenuRow.SongsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, radius: MenuRow.Height / 2);
-        pill.Object.AddComponent<Button>().OnClick.Bind(songs, nameof(SongsScreen.ClickOpenSongs));
+        pill.Object.AddComponent<Button>().OnClick.Bind(songs.ClickOpenSongs);
         var note = Node(pill.Object, "Note", new(-52, 0, 34, 34)).AddComponent<Image>();
         note.PictureName = "art/icons/kind04";
         note.PreserveAspect = true;

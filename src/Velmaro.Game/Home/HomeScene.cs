@@ -1,11 +1,13 @@
 using System.Globalization;
 using Velmaro.Game.Art;
 using Velmaro.Game.Economy;
+using Velmaro.Game.Gallery;
 using Velmaro.Game.NewPlayer;
 using Velmaro.Game.News;
 using Velmaro.Game.Settings;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Songs;
+using Velmaro.Game.Tricky;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
@@ -196,7 +198,8 @@ public static class HomeScene
         control._CLForChaptersInfo = [Theme.Locked, Theme.Card];
 
         var gallery = Button(list, "_BTNGallery", "PHOTO GALLERY", new(0, -382, 420, 76), Theme.Accent, Theme.OnNight, fontSize: 32);
-        gallery.OnClick.Bind(control.ClickOpenGallery);
+        // The gallery is a scene of its own, loaded by name as a level's scene button loads one.
+        gallery.OnClick.Bind(gallery.Object.AddComponent<LiteUIClick>().ClickToScene, GalleryScene.Name);
         control._BTNGallery = gallery.Object;
         // The promotion strip sits between the gallery button and RESET PROGRESS.
         // The lists are fetched from the start, so the first chapter-list view already has its item.

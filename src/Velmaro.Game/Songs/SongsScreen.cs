@@ -33,18 +33,10 @@ public sealed class SongsScreen : Component
     static readonly Color HeardCaption = Theme.SoftInk, UnheardCaption = Color.FromHex("#E6E0F5FF");
 
     /// <summary>Bound to the songs button of the chapter list.</summary>
-    public void ClickOpenSongs()
-    {
-        theControl._HomeList.Hide();
-        Object.Show();
-    }
+    public void ClickOpenSongs() => theControl.Screens.Push(Object, theControl._HomeList);
 
     /// <summary>Bound to BACK.</summary>
-    public void ClickBackFromSongs()
-    {
-        Object.Hide();
-        theControl._HomeList.Show();
-    }
+    public void ClickBackFromSongs() => theControl.Screens.Exit(Object);
 
     /// <summary>Bound to each song's row: plays a heard song, or stops it when it is the one playing.</summary>
     public void ClickSong(int song)
@@ -60,11 +52,7 @@ public sealed class SongsScreen : Component
     {
         music.Choose(-1);
         // Hidden with the whole menu (a level, a reset): the menu opens on the chapter list next time.
-        if (Object.Shown)
-        {
-            Object.Hide();
-            theControl._HomeList.Show();
-        }
+        if (Object.Shown) theControl.Screens.Exit(Object);
     }
 
     // A song that ended by itself gives its row back its play sign.

@@ -314,7 +314,7 @@ public class GalleryTests
         f.Store.SetInt("GameProgress", 8);
         f.Store.SetInt("CashSave", 42);
         f.LoadHome();
-        f.Within(() => f.Control.ClickOpenGallery());
+        f.Click("_MainMenu/_HomeList/_BTNGallery");
         f.Driver.Step(3);
         Assert.Equal(GalleryScene.Name, f.Host.ActiveScene.Name);
         Assert.Equal(42, f.Host.Find("Gallery/CoinManager")!.GetComponent<Velmaro.Game.Economy.CoinManager>()!.CurrentCash);

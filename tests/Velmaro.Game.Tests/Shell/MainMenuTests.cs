@@ -1,6 +1,7 @@
 using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Game.Tricky;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Shell;
@@ -316,5 +317,16 @@ public class MainMenuTests
         f.Driver.Step(2);
         Assert.Null(f.Alerts.Current);
         Assert.Equal("Gallery", f.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_scene_button_for_a_scene_this_build_lacks_says_it_is_coming_and_stays()
+    {
+        var f = AtProgress(8);
+        var click = f.Get<LiteUIClick>($"{List}/_BTNGallery");
+        f.Within(() => click.ClickToScene("Arcade"));
+        f.Driver.Step(2);
+        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
+        Assert.Equal("Home", f.Host.ActiveScene.Name);
     }
 }

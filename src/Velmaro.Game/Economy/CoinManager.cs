@@ -121,13 +121,13 @@ public sealed class CoinManager : Component
     }
 
     /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
-    [Optional] public TipLine? _Tips;
+    [field: Optional] public TipLine? Tips { get; set; }
 
     public void ClickCollectFree()
     {
         if (!haveFreeCollect)
         {
-            _Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
+            Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
             return;
         }
         myCurrentCash += _freeBonus;

@@ -45,9 +45,9 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     public string _SPLLinks = "_SPLIT_";
     public string _SPLThumbs = "[img]";
     /// <summary>Takes taps only while there is a photo to save and no save on its way.</summary>
-    public Button _BTNSave = null!;
+    public Button SaveButton { get; set; } = null!;
     /// <summary>The spinner on the loading sign: it turns while the photo is on its way and stops when it failed.</summary>
-    public SceneObject _LDSpinner = null!;
+    public SceneObject LoadingSpinner { get; set; } = null!;
     bool savingNow;
 
     /// <summary>Saved photos are named with this prefix and the photo index.</summary>
@@ -193,7 +193,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     {
         _FullPhoto.Picture = null;
         _LDSign.Show();
-        _LDSpinner.Show();
+        LoadingSpinner.Show();
         RefreshSaveButton();
         _BTNNext.Hide();
         _BTNPrev.Hide();
@@ -219,7 +219,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         runningFullLoad = false;
         if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
         {
-            _LDSpinner.Hide();
+            LoadingSpinner.Hide();
             WhenNetworkError();
             yield break;
         }
@@ -243,7 +243,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
 
     void RefreshSaveButton()
     {
-        _BTNSave.Interactable = HasPhotoToSave && !savingNow;
+        SaveButton.Interactable = HasPhotoToSave && !savingNow;
     }
 
     void StopFullLoad()

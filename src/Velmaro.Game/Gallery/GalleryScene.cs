@@ -126,7 +126,7 @@ public static class GalleryScene
         control._FullPhoto = photo;
         // The loading sign is a quiet photo-sized card with the spinner on it, above the empty photo.
         var sign = Panel(view, "_LDSign", new(0, 60, 648, 432), Theme.NightSoft, radius: 24, raycast: false);
-        control._LDSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
+        control.LoadingSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
         control._LDSign = sign.Object;
 
         var close = Button(view, "_BTNClose", "CLOSE", new(250, 566, 170, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
@@ -142,7 +142,7 @@ public static class GalleryScene
         var save = Panel(view, "_BTNSave", new(0, -470, 320, 110), Theme.Accent, radius: 34).Object;
         var saveButton = save.AddComponent<Button>();
         saveButton.OnClick.Bind(control.ClickDownloadPhoto);
-        control._BTNSave = saveButton;
+        control.SaveButton = saveButton;
         DialogKeys(view, null, close); // Enter never spends coins unasked
         Text(save, "Label", "SAVE", new(-50, 0, 140, 80), size: 36, Theme.OnNight, bold: true);
         var coin = Node(save, "Coin", new(50, 0, 44, 44)).AddComponent<Image>();

@@ -12,9 +12,9 @@ public sealed class ChapterItem : Component
     public Image myBack = null!;
     public Image myIcon = null!;
     public Color[] bColors = [Color.FromHex("#5B5675FF"), Color.White];
-    public TextLabel myNumber = null!;
+    public TextLabel NumberLabel { get; set; } = null!;
     /// <summary>The tick on a level already completed.</summary>
-    public SceneObject myTick = null!;
+    public SceneObject DoneTick { get; set; } = null!;
     int myProgressID;
 
     public int ProgressID => myProgressID;
@@ -23,7 +23,7 @@ public sealed class ChapterItem : Component
     {
         myProgressID = theProgress;
         myIcon.Picture = gic;
-        myNumber.Text = (theProgress + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        NumberLabel.Text = (theProgress + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
         ChangeAvaiDisplay(false);
     }
 
@@ -42,7 +42,7 @@ public sealed class ChapterItem : Component
 
     public void ShowDone(bool done)
     {
-        myTick.Shown = done;
+        DoneTick.Shown = done;
     }
 
     public void TapOnMe() => theControl.PickAStage(myProgressID);

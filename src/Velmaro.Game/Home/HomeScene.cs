@@ -37,7 +37,7 @@ public static class HomeScene
         root.AddComponent<AudioPlayer>();
         root.AddComponent<SaveGuard>();
         var intro = root.AddComponent<ShowMovements>();
-        root.AddComponent<KeyboardPlay>().theControl = control;
+        root.AddComponent<KeyboardPlay>().Controller = control;
         // Each reward receiver sits on its own object: the reward message goes to every component of one.
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();
         var coinsObject = root.CreateChild("CoinManager");
@@ -82,10 +82,10 @@ public static class HomeScene
         NewPlayerPanels.BuildFanBook(root, control);
         NewPlayerPanels.BuildChapterMoment(root, control);
         NewPlayerPanels.BuildTipLine(root, control, coins);
-        root.AddComponent<MotionCue>().theControl = control;
+        root.AddComponent<MotionCue>().Controller = control;
         // An interstitial waits while the player has one of these open.
-        ads._WaitWhileShown = [control._Fail, lives.myDialog, coins._DialogCollect!, control._GDPRDialog, control._TestPanel,
-            control._ChapterMoment.Object, control._FanBook.Object];
+        ads.WaitWhileShown = [control._Fail, lives.myDialog, coins._DialogCollect!, control._GDPRDialog, control._TestPanel,
+            control.ChapterMoment.Object, control.FanBook.Object];
         SettingsPanel.Build(root, control._HomeList);
         Workshop.WorkshopScreens.Build(root, control);
 
@@ -143,7 +143,7 @@ public static class HomeScene
         var restore = Text(hearts, "_LifeRestore", "", new(0, 2, 80, 40), size: 22, Theme.OnNight, bold: true);
         lives._LifeRestore = restore;
         var levelLabel = Text(header, "LevelNumber", "", new(-56, -40, 320, 30), size: 22, Theme.OnNightSoft, bold: true);
-        control._TXTLevelNumber = levelLabel;
+        control.LevelNumber = levelLabel;
 
         CoinPill(header, "Coins", 240, 4, coins);
 
@@ -187,7 +187,7 @@ public static class HomeScene
             thumb.Picture = host.Resources.TryLoadPicture($"art/chapters/chapter{c}");
             thumb.RaycastTarget = false;
             thumb.DrawWithoutPicture = false;
-            thumb.Object.AddComponent<FollowTint>().source = card;
+            thumb.Object.AddComponent<FollowTint>().Source = card;
             var size = control.AmountStages[c];
             Text(card.Object, "Number", "CHAPTER " + (c + 1), new(60, 22, 400, 34), size: 24, Theme.SoftInk, bold: true, align: TextAlign.MiddleLeft);
             Text(card.Object, "Name", HomeChapter.ChapterNames[c], new(60, -16, 400, 44), size: 34, Theme.Ink, bold: true, align: TextAlign.MiddleLeft);
@@ -231,7 +231,7 @@ public static class HomeScene
             icon.DrawWithoutPicture = false;
             var badge = Panel(back.Object, "Badge", new(44, 44, 42, 42), Theme.NightDeep, radius: 21);
             badge.RaycastTarget = false;
-            item.myNumber = Text(badge.Object, "Label", "", new(0, 0, 42, 42), size: 22, Theme.OnNight, bold: true);
+            item.NumberLabel = Text(badge.Object, "Label", "", new(0, 0, 42, 42), size: 22, Theme.OnNight, bold: true);
             item.theControl = control;
             item.myBack = back;
             item.myIcon = icon;
@@ -257,8 +257,8 @@ public static class HomeScene
             heart.RaycastTarget = false;
             hearts[i] = heart;
         }
-        lives._HeartMenu = hearts;
-        lives._MenuRestore = Text(pill, "Refill", LifeManager.FullText, new(98, 0, 96, 48), size: 26, Theme.OnNightSoft, bold: true);
+        lives.MenuHearts = hearts;
+        lives.MenuRestore = Text(pill, "Refill", LifeManager.FullText, new(98, 0, 96, 48), size: 26, Theme.OnNightSoft, bold: true);
     }
 
     static void BuildIntro(SceneObject root, ShowMovements intro)
@@ -272,7 +272,7 @@ public static class HomeScene
 
         var badge = Panel(whole, "LevelBadge", new(232, 180, 180, 180), Theme.Accent, radius: 90).Object;
         Text(badge, "Caption", "LEVEL", new(0, 40, 160, 36), size: 26, Theme.OnNight, bold: true);
-        intro.theControl!._TXTIntroLevel = Text(badge, "Number", "", new(0, -16, 160, 80), size: 64, Theme.OnNight, bold: true);
+        intro.theControl!.IntroLevelNumber = Text(badge, "Number", "", new(0, -16, 160, 80), size: 64, Theme.OnNight, bold: true);
 
         Text(whole, "GetReady", "Get ready...", new(0, -110, 600, 50), size: 34, Theme.OnNightSoft, bold: true);
         var card = Panel(whole, "_ITContainer", new(0, 180, 420, 440), Theme.Card, radius: 40).Object;

@@ -19,11 +19,11 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
     /// <summary>The handler every option button of the option kinds is bound to.</summary>
     const string OptionHandler = ".UserAnswer";
 
-    public MainControl theControl = null!;
+    public MainControl Controller { get; set; } = null!;
 
     public bool OnBack()
     {
-        var c = theControl;
+        var c = Controller;
         if (c == null) return false;
         var onMenu = c._MainMenu is { ShownInHierarchy: true };
         // A screen of the menu (a chapter, the songs) backs out through its own BACK button.
@@ -74,7 +74,7 @@ public sealed class KeyboardPlay : Component, IKeyCommandHandler
     public List<Button> OptionButtons()
     {
         var options = new List<Button>();
-        if (theControl._LevelGameOBJ is { ShownInHierarchy: true } level) Collect(level, options);
+        if (Controller._LevelGameOBJ is { ShownInHierarchy: true } level) Collect(level, options);
         return options;
     }
 

@@ -13,11 +13,11 @@ public sealed class ChapterMoment : Component
     /// <summary>One bit per chapter already celebrated.</summary>
     public const string Key = "ChaptersCelebrated";
 
-    public Image _Art = null!;
-    public TextLabel _Title = null!;
-    public TextLabel _ChapterName = null!;
-    public Image _NextArt = null!;
-    public TextLabel _NextLine = null!;
+    public Image ChapterArt { get; set; } = null!;
+    public TextLabel Title { get; set; } = null!;
+    public TextLabel ChapterName { get; set; } = null!;
+    public Image NextArt { get; set; } = null!;
+    public TextLabel NextLine { get; set; } = null!;
 
     /// <summary>Shows the moment for chapter <paramref name="chapter"/> unless it was shown before; true when shown now.</summary>
     public bool CelebrateOnce(int chapter, IReadOnlyList<Picture?> arts)
@@ -28,21 +28,21 @@ public sealed class ChapterMoment : Component
         if ((seen & (1 << chapter)) != 0) return false;
         MyUtils.UpdateSaveInt(Key, seen | (1 << chapter));
 
-        _Art.Picture = chapter < arts.Count ? arts[chapter] : null;
-        _Title.Text = "CHAPTER " + (chapter + 1) + " COMPLETE!";
-        _ChapterName.Text = names[chapter];
+        ChapterArt.Picture = chapter < arts.Count ? arts[chapter] : null;
+        Title.Text = "CHAPTER " + (chapter + 1) + " COMPLETE!";
+        ChapterName.Text = names[chapter];
         var next = chapter + 1;
         var more = next < names.Count;
-        _NextLine.Text = more ? "Chapter " + (next + 1) + ": " + names[next] + " is open!" : "You finished every chapter!";
-        _NextArt.Object.Shown = more;
-        _NextArt.Picture = more && next < arts.Count ? arts[next] : null;
+        NextLine.Text = more ? "Chapter " + (next + 1) + ": " + names[next] + " is open!" : "You finished every chapter!";
+        NextArt.Object.Shown = more;
+        NextArt.Picture = more && next < arts.Count ? arts[next] : null;
         Object.Show();
-        _Art.Rect.Scale = new(0.6f, 0.6f);
-        _Art.Rect.TweenScale(new(1f, 1f), 0.5f);
+        ChapterArt.Rect.Scale = new(0.6f, 0.6f);
+        ChapterArt.Rect.TweenScale(new(1f, 1f), 0.5f);
         if (more)
         {
-            _NextArt.Rect.Scale = new(0.2f, 0.2f);
-            _NextArt.Rect.TweenScale(new(1f, 1f), 0.8f);
+            NextArt.Rect.Scale = new(0.2f, 0.2f);
+            NextArt.Rect.TweenScale(new(1f, 1f), 0.8f);
         }
         return true;
     }

@@ -15,18 +15,18 @@ public sealed class FanBook : Component
     public const string BookTitle = "PRISMELLE FAN BOOK", MeetTitle = "MEET PRISMELLE";
     public const string BookNote = "Every quiz answer is in here", MeetNote = "Say hello before your first quiz!";
 
-    public TextLabel _Title = null!;
-    public TextLabel _Note = null!;
-    public Image _Portrait = null!;
-    public TextLabel _Name = null!;
-    public TextLabel _AgeLine = null!;
-    public TextLabel[] _Facts = [];
-    public Image[] _TabBacks = [];
-    public Color[] _TabColors = [Theme.CardSoft, Theme.Accent];
-    public SceneObject _BTNClose = null!;
-    public SceneObject _BTNNext = null!;
-    public SceneObject _BTNSkip = null!;
-    public TextLabel _NextLabel = null!;
+    public TextLabel Title { get; set; } = null!;
+    public TextLabel Note { get; set; } = null!;
+    public Image Portrait { get; set; } = null!;
+    public TextLabel MemberName { get; set; } = null!;
+    public TextLabel AgeLine { get; set; } = null!;
+    public TextLabel[] Facts { get; set; } = [];
+    public Image[] TabBacks { get; set; } = [];
+    static readonly Color[] TabColors = [Theme.CardSoft, Theme.Accent];
+    public SceneObject CloseButton { get; set; } = null!;
+    public SceneObject NextButton { get; set; } = null!;
+    public SceneObject SkipButton { get; set; } = null!;
+    public TextLabel NextLabel { get; set; } = null!;
 
     int page;
     Action? afterMeeting;
@@ -74,10 +74,10 @@ public sealed class FanBook : Component
     void Open()
     {
         var meeting = Meeting;
-        _Title.Text = meeting ? MeetTitle : BookTitle;
-        _Note.Text = meeting ? MeetNote : BookNote;
-        if (meeting) { _BTNClose.Hide(); _BTNNext.Show(); _BTNSkip.Show(); }
-        else { _BTNClose.Show(); _BTNNext.Hide(); _BTNSkip.Hide(); }
+        Title.Text = meeting ? MeetTitle : BookTitle;
+        Note.Text = meeting ? MeetNote : BookNote;
+        if (meeting) { CloseButton.Hide(); NextButton.Show(); SkipButton.Show(); }
+        else { CloseButton.Show(); NextButton.Hide(); SkipButton.Hide(); }
         ShowPage(0);
         Object.Show();
     }
@@ -87,13 +87,13 @@ public sealed class FanBook : Component
         if (member < 0 || member >= FanBookPages.Members.Count) return;
         page = member;
         var m = FanBookPages.Members[member];
-        _Portrait.PictureName = m.Portrait;
-        _Name.Text = m.Name;
-        _AgeLine.Text = m.AgeLine;
+        Portrait.PictureName = m.Portrait;
+        MemberName.Text = m.Name;
+        AgeLine.Text = m.AgeLine;
         var lines = m.FactLines;
-        for (int i = 0; i < _Facts.Length; i++) _Facts[i].Text = i < lines.Count ? lines[i] : "";
-        for (int i = 0; i < _TabBacks.Length; i++) _TabBacks[i].Color = _TabColors[i == member ? 1 : 0];
-        _NextLabel.Text = member < FanBookPages.Members.Count - 1 ? "NEXT" : "LET'S PLAY!";
+        for (int i = 0; i < Facts.Length; i++) Facts[i].Text = i < lines.Count ? lines[i] : "";
+        for (int i = 0; i < TabBacks.Length; i++) TabBacks[i].Color = TabColors[i == member ? 1 : 0];
+        NextLabel.Text = member < FanBookPages.Members.Count - 1 ? "NEXT" : "LET'S PLAY!";
     }
 
     void EndMeeting()

@@ -18,7 +18,7 @@ public sealed class MotionCue : Component
 
     public enum Cue { None, Tilt, QuarterCounterClockwise, QuarterClockwise, UpsideDown, Flip, Shake }
 
-    public MainControl theControl = null!;
+    public MainControl Controller { get; set; } = null!;
 
     int turns, shakes;
     bool primed;
@@ -54,7 +54,7 @@ public sealed class MotionCue : Component
         _ => Cue.Tilt,
     };
 
-    bool InPlay => theControl is { _GUI.ShownInHierarchy: true, _LevelGameOBJ.ShownInHierarchy: true };
+    bool InPlay => Controller is { _GUI.ShownInHierarchy: true, _LevelGameOBJ.ShownInHierarchy: true };
 
     void Begin(Cue cue)
     {

@@ -29,16 +29,16 @@ public static class NewPlayerPanels
         Button(offer, "BTNOpen", "OPEN THE FAN BOOK", new(0, -20, 440, 84), Theme.Accent, Theme.OnNight, fontSize: 30)
             .OnClick.Bind(control.ClickOpenFanBook);
         offer.Hide();
-        control._IntroFanBook = offer;
+        control.IntroFanBookOffer = offer;
     }
 
     public static FanBook BuildFanBook(SceneObject root, MainControl control)
     {
         var dialog = Dialog(root, "_FanBook", new(0, 0, 660, 1160), out var card);
         var book = dialog.AddComponent<FanBook>();
-        control._FanBook = book;
-        book._Title = Text(card, "Title", FanBook.BookTitle, new(0, 530, 600, 60), size: 40, Theme.Ink, bold: true);
-        book._Note = Text(card, "Note", FanBook.BookNote, new(0, 484, 600, 36), size: 26, Theme.SoftInk);
+        control.FanBook = book;
+        book.Title = Text(card, "Title", FanBook.BookTitle, new(0, 530, 600, 60), size: 40, Theme.Ink, bold: true);
+        book.Note = Text(card, "Note", FanBook.BookNote, new(0, 484, 600, 36), size: 26, Theme.SoftInk);
 
         var members = FanBookPages.Members;
         var tabs = new Image[members.Count];
@@ -54,15 +54,14 @@ public static class NewPlayerPanels
             face.RaycastTarget = false;
             Text(tab.Object, "Name", members[i].Name, new(0, -58, 130, 34), size: 24, Theme.Ink, bold: true);
         }
-        book._TabBacks = tabs;
-        book._TabColors = [Theme.CardSoft, Theme.Accent];
+        book.TabBacks = tabs;
 
         var portrait = Node(card, "Portrait", new(0, 156, 236, 236)).AddComponent<Image>();
         portrait.CornerRadius = 40;
         portrait.RaycastTarget = false;
-        book._Portrait = portrait;
-        book._Name = Text(card, "Name", "", new(0, -10, 600, 64), size: 52, Theme.Ink, bold: true);
-        book._AgeLine = Text(card, "AgeLine", "", new(0, -62, 600, 40), size: 28, Theme.Accent, bold: true);
+        book.Portrait = portrait;
+        book.MemberName = Text(card, "Name", "", new(0, -10, 600, 64), size: 52, Theme.Ink, bold: true);
+        book.AgeLine = Text(card, "AgeLine", "", new(0, -62, 600, 40), size: 28, Theme.Accent, bold: true);
         var facts = new TextLabel[7];
         for (int i = 0; i < facts.Length; i++)
         {
@@ -71,19 +70,19 @@ public static class NewPlayerPanels
             facts[i] = Text(row.Object, "Text", "", new(0, 0, 570, 44), size: 26, Theme.Ink, align: TextAlign.MiddleLeft);
             facts[i].ShrinkToFit = true;
         }
-        book._Facts = facts;
+        book.Facts = facts;
 
-        book._BTNClose = Button(card, "BTNClose", "CLOSE", new(0, -514, 360, 84), Theme.Secondary, Theme.Ink, fontSize: 32).Object;
-        book._BTNClose.GetComponent<Button>()!.OnClick.Bind(book.ClickClose);
+        book.CloseButton = Button(card, "BTNClose", "CLOSE", new(0, -514, 360, 84), Theme.Secondary, Theme.Ink, fontSize: 32).Object;
+        book.CloseButton.GetComponent<Button>()!.OnClick.Bind(book.ClickClose);
         var next = Button(card, "BTNNext", "NEXT", new(110, -514, 360, 84), Theme.Accent, Theme.OnNight, fontSize: 32);
         next.OnClick.Bind(book.ClickNext);
-        book._BTNNext = next.Object;
-        book._NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>()!;
+        book.NextButton = next.Object;
+        book.NextLabel = next.Object.Find("Label")!.GetComponent<TextLabel>()!;
         var skip = Button(card, "BTNSkip", "SKIP", new(-190, -514, 200, 84), Theme.Secondary, Theme.Ink, fontSize: 30);
         skip.OnClick.Bind(book.ClickSkip);
-        var close = book._BTNClose.GetComponent<Button>()!;
+        var close = book.CloseButton.GetComponent<Button>()!;
         DialogKeys(dialog, [next, close], [skip, close]);
-        book._BTNSkip = skip.Object;
+        book.SkipButton = skip.Object;
         dialog.Hide();
         return book;
     }
@@ -92,18 +91,18 @@ public static class NewPlayerPanels
     {
         var dialog = Dialog(root, "_ChapterMoment", new(0, 0, 620, 900), out var card);
         var moment = dialog.AddComponent<ChapterMoment>();
-        control._ChapterMoment = moment;
-        moment._Title = Text(card, "Title", "", new(0, 390, 580, 64), size: 44, Theme.Ink, bold: true);
-        moment._ChapterName = Text(card, "Name", "", new(0, 336, 580, 44), size: 32, Theme.Accent, bold: true);
+        control.ChapterMoment = moment;
+        moment.Title = Text(card, "Title", "", new(0, 390, 580, 64), size: 44, Theme.Ink, bold: true);
+        moment.ChapterName = Text(card, "Name", "", new(0, 336, 580, 44), size: 32, Theme.Accent, bold: true);
         var art = Node(card, "Art", new(0, 140, 540, 300)).AddComponent<Image>();
         art.CornerRadius = 32;
         art.RaycastTarget = false;
-        moment._Art = art;
+        moment.ChapterArt = art;
         var next = Node(card, "NextArt", new(0, -110, 240, 136)).AddComponent<Image>();
         next.CornerRadius = 20;
         next.RaycastTarget = false;
-        moment._NextArt = next;
-        moment._NextLine = Text(card, "NextLine", "", new(0, -230, 580, 50), size: 32, Theme.Ink, bold: true);
+        moment.NextArt = next;
+        moment.NextLine = Text(card, "NextLine", "", new(0, -230, 580, 50), size: 32, Theme.Ink, bold: true);
         Text(card, "Note", "Your progress is saved. On to the next one!", new(0, -282, 580, 40), size: 26, Theme.SoftInk);
         var go = Button(card, "BTNContinue", "CONTINUE", new(0, -374, 420, 92), Theme.Accent, Theme.OnNight, fontSize: 36);
         go.OnClick.Bind(moment.ClickContinue);
@@ -119,10 +118,10 @@ public static class NewPlayerPanels
         var tips = band.Object.AddComponent<TipLine>();
         var text = Text(band.Object, "Text", "", new(0, 0, 620, 96), size: 28, Theme.OnNight, bold: true);
         text.ShrinkToFit = true;
-        tips._Text = text;
+        tips.Line = text;
         band.Object.Hide();
-        control._Tips = tips;
-        coins._Tips = tips;
+        control.Tips = tips;
+        coins.Tips = tips;
     }
 
     /// <summary>The stage button's tick, bottom left, shown on completed levels.</summary>
@@ -135,6 +134,6 @@ public static class NewPlayerPanels
         mark.Color = Theme.OnNight;
         mark.RaycastTarget = false;
         badge.Object.Hide();
-        item.myTick = badge.Object;
+        item.DoneTick = badge.Object;
     }
 }

@@ -24,9 +24,9 @@ public sealed class TipLine : Component
     public const string PhoneKeysKey = "TipPhoneKeys";
     public const string PhoneKeysText = "This level needs the phone moved: F1 shows the phone keys";
 
-    public TextLabel _Text = null!;
+    public TextLabel Line { get; set; } = null!;
     /// <summary>Heights of the line: under the header, or low, clear of a level's own question card.</summary>
-    public float _HighY = 440f, _LowY = -430f;
+    const float HighY = 440f, LowY = -430f;
 
     /// <summary>Shows the line unless this save has seen it; true when it was shown now.</summary>
     public bool ExplainOnce(string key, string text, bool low = false)
@@ -39,8 +39,8 @@ public sealed class TipLine : Component
 
     public void Show(string text, bool low = false)
     {
-        _Text.Text = text;
-        Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = low ? _LowY : _HighY };
+        Line.Text = text;
+        Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = low ? LowY : HighY };
         Object.Show();
         StopSequence(nameof(RunHide));
         StartSequence(RunHide(), nameof(RunHide));

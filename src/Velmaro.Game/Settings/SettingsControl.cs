@@ -10,11 +10,17 @@ public sealed class SettingsControl : Component
 {
     public const string On = "ON", Off = "OFF";
 
-    public SceneObject _SettingsPanel = null!;
-    public Slider _MusicSlider = null!, _EffectsSlider = null!;
-    public TextLabel _MusicValue = null!, _EffectsValue = null!, _SoundState = null!, _FullscreenState = null!;
-    public Image _SoundBack = null!, _FullscreenBack = null!;
-    public Color[] _SwitchColors = [Theme.NightSoft, Theme.Mint];
+    static readonly Color[] SwitchColors = [Theme.NightSoft, Theme.Mint];
+
+    public SceneObject Panel { get; set; } = null!;
+    public Slider MusicSlider { get; set; } = null!;
+    public Slider EffectsSlider { get; set; } = null!;
+    public TextLabel MusicValue { get; set; } = null!;
+    public TextLabel EffectsValue { get; set; } = null!;
+    public TextLabel SoundState { get; set; } = null!;
+    public TextLabel FullscreenState { get; set; } = null!;
+    public Image SoundBack { get; set; } = null!;
+    public Image FullscreenBack { get; set; } = null!;
 
     PlayerSettings Settings => PlayerSettings.Of(Host);
 
@@ -25,10 +31,10 @@ public sealed class SettingsControl : Component
     public void ClickOpenSettings()
     {
         Refresh();
-        _SettingsPanel.Show();
+        Panel.Show();
     }
 
-    public void ClickCloseSettings() => _SettingsPanel.Hide();
+    public void ClickCloseSettings() => Panel.Hide();
 
     public void OnMusicChanged(float value)
     {
@@ -60,7 +66,7 @@ public sealed class SettingsControl : Component
     // F11 and M change the same settings while the panel is open; it follows them.
     protected override void Update()
     {
-        if (_SettingsPanel is not { ShownInHierarchy: true }) return;
+        if (Panel is not { ShownInHierarchy: true }) return;
         var s = Settings;
         if ((s.MusicPercent, s.EffectsPercent, Muted, Fullscreen) != shown) Refresh();
     }
@@ -69,17 +75,17 @@ public sealed class SettingsControl : Component
     {
         var s = Settings;
         shown = (s.MusicPercent, s.EffectsPercent, Muted, Fullscreen);
-        _MusicSlider.SetValueWithoutNotify(s.MusicPercent);
-        _EffectsSlider.SetValueWithoutNotify(s.EffectsPercent);
-        _MusicValue.Text = s.MusicPercent + "%";
-        _EffectsValue.Text = s.EffectsPercent + "%";
-        Switch(_SoundState, _SoundBack, !Muted);
-        Switch(_FullscreenState, _FullscreenBack, Fullscreen);
+        MusicSlider.SetValueWithoutNotify(s.MusicPercent);
+        EffectsSlider.SetValueWithoutNotify(s.EffectsPercent);
+        MusicValue.Text = s.MusicPercent + "%";
+        EffectsValue.Text = s.EffectsPercent + "%";
+        Switch(SoundState, SoundBack, !Muted);
+        Switch(FullscreenState, FullscreenBack, Fullscreen);
     }
 
-    void Switch(TextLabel? label, Image? back, bool on)
+    static void Switch(TextLabel? label, Image? back, bool on)
     {
         if (label != null) label.Text = on ? On : Off;
-        if (back != null) back.Color = _SwitchColors[on ? 1 : 0];
+        if (back != null) back.Color = SwitchColors[on ? 1 : 0];
     }
 }

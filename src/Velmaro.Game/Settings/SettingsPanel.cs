@@ -18,20 +18,22 @@ public static class SettingsPanel
         open.OnClick.Bind(control.ClickOpenSettings);
 
         var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 920), out var card);
-        control._SettingsPanel = panel;
+        control.Panel = panel;
         panel.Hide();
         Text(card, "Title", "SETTINGS", new(0, 394, 540, 70), size: 48, Theme.Ink, bold: true);
         Panel(card, "Rule", new(0, 352, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
-        control._MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out control._MusicValue);
-        control._MusicSlider.OnValueChanged.Bind(control.OnMusicChanged);
-        control._EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 110, out control._EffectsValue);
-        control._EffectsSlider.OnValueChanged.Bind(control.OnEffectsChanged);
+        control.MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out var musicValue);
+        control.MusicValue = musicValue;
+        control.MusicSlider.OnValueChanged.Bind(control.OnMusicChanged);
+        control.EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 110, out var effectsValue);
+        control.EffectsValue = effectsValue;
+        control.EffectsSlider.OnValueChanged.Bind(control.OnEffectsChanged);
 
-        SwitchRow(card, "Sound", "SOUND", -30, out control._SoundState, out control._SoundBack)
-            .OnClick.Bind(control.ClickSound);
-        SwitchRow(card, "Fullscreen", "FULLSCREEN", -130, out control._FullscreenState, out control._FullscreenBack)
-            .OnClick.Bind(control.ClickFullscreen);
+        SwitchRow(card, "Sound", "SOUND", -30, out var soundState, out var soundBack).OnClick.Bind(control.ClickSound);
+        (control.SoundState, control.SoundBack) = (soundState, soundBack);
+        SwitchRow(card, "Fullscreen", "FULLSCREEN", -130, out var fullscreenState, out var fullscreenBack).OnClick.Bind(control.ClickFullscreen);
+        (control.FullscreenState, control.FullscreenBack) = (fullscreenState, fullscreenBack);
 
         var close = Button(card, "BTNClose", "CLOSE", new(0, -250, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
         close.OnClick.Bind(control.ClickCloseSettings);

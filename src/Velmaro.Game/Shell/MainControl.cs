@@ -63,15 +63,15 @@ public sealed class MainControl : Component
     public SceneObject _TestPanel = null!;
     public InputField _TestIP = null!;
     /// <summary>The level number in the in-level header and on the intro card.</summary>
-    public TextLabel _TXTLevelNumber = null!;
-    public TextLabel _TXTIntroLevel = null!;
+    public TextLabel LevelNumber { get; set; } = null!;
+    public TextLabel IntroLevelNumber { get; set; } = null!;
     /// <summary>The fan book; it also introduces the group before the first Quiz.</summary>
-    public FanBook _FanBook = null!;
+    public FanBook FanBook { get; set; } = null!;
     /// <summary>The intro card's fan book button, shown on Quiz levels.</summary>
-    public SceneObject _IntroFanBook = null!;
+    public SceneObject IntroFanBookOffer { get; set; } = null!;
     /// <summary>Explains hearts and the phone keys the first time they matter.</summary>
-    public TipLine _Tips = null!;
-    public ChapterMoment _ChapterMoment = null!;
+    public TipLine Tips { get; set; } = null!;
+    public ChapterMoment ChapterMoment { get; set; } = null!;
 
     /// <summary>The screens shown in place of another: a chapter or the songs over the chapter list, the workshop over the menu.</summary>
     public ScreenStack Screens { get; } = new();
@@ -222,7 +222,7 @@ public sealed class MainControl : Component
     public void ClickBackToChapters() => Screens.Exit(_HomeDetail);
 
     /// <summary>The fan book buttons of the main menu and the Quiz's intro card.</summary>
-    public void ClickOpenFanBook() => _FanBook.ClickOpen();
+    public void ClickOpenFanBook() => FanBook.ClickOpen();
 
     int StartProgressOfAChapter(int chapid)
     {
@@ -270,8 +270,8 @@ public sealed class MainControl : Component
         }
         _GUI.Show();
         var shownNumber = (playingLevel + 1).ToString(CultureInfo.InvariantCulture);
-        _TXTLevelNumber.Text = "LEVEL " + shownNumber;
-        _TXTIntroLevel.Text = shownNumber;
+        LevelNumber.Text = "LEVEL " + shownNumber;
+        IntroLevelNumber.Text = shownNumber;
         currentLevelGameID = MyCommon.GetGameCodeOfLevel(playingLevel);
         miniGameStage = MyCommon.GetStageOfLevel(playingLevel);
         var code = currentLevelGameID;
@@ -297,14 +297,14 @@ public sealed class MainControl : Component
         else level.SetParent(_ContainerForLevel);
 
         // A player who has not passed the first level about the group meets the group first; the intro waits.
-        if (kind.AsksAboutTheGroup && gameProgress <= GameKinds.FirstLevelAboutTheGroup && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        if (kind.AsksAboutTheGroup && gameProgress <= GameKinds.FirstLevelAboutTheGroup && FanBook.MeetOnce(() => StartTheIntro(code))) return;
         StartTheIntro(code);
     }
 
     void StartTheIntro(GameKind code)
     {
         var kind = GameKinds.Of(code);
-        _IntroFanBook.Shown = kind.AsksAboutTheGroup;
+        IntroFanBookOffer.Shown = kind.AsksAboutTheGroup;
         Picture? icon = (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
         _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, kind.Name, kind.Description), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
@@ -340,7 +340,7 @@ public sealed class MainControl : Component
         level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
         if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
-            _Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
+            Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
     }
 
     public void CompleteTheRound()
@@ -360,7 +360,7 @@ public sealed class MainControl : Component
         group.Alpha = 0f;
         _Success.Show();
         group.Fade(1f, 0.6f);
-        if (finishedChapter >= 0) _ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
+        if (finishedChapter >= 0) ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
         _ADS.CallTheAd();
     }
 
@@ -391,7 +391,7 @@ public sealed class MainControl : Component
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
     }
 
-    void ExplainHearts() => _Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
+    void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
 
     public void ClickNextStage()
     {

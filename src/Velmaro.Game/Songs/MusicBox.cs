@@ -25,10 +25,10 @@ public sealed class MusicBox : Component
     /// <summary>How long a song goes on under the success card after it was named.</summary>
     public const float PlayOnSeconds = 4f;
 
-    public MainControl theControl = null!;
+    public MainControl Controller { get; set; } = null!;
     /// <summary>The songs screen; while it is shown, the song picked there plays.</summary>
-    public SceneObject _SongsScreen = null!;
-    public AudioPlayer[] _Decks = [];
+    public SceneObject SongsScreen { get; set; } = null!;
+    public AudioPlayer[] Decks { get; set; } = [];
 
     readonly record struct Track(int Song, float Volume, bool Loop, float From, AudioCategory Category = AudioCategory.Music);
 
@@ -62,7 +62,7 @@ public sealed class MusicBox : Component
 
     protected override void LateUpdate()
     {
-        if (_Decks.Length < 2) return;
+        if (Decks.Length < 2) return;
         if (cue != null && Now >= cueUntil) cue = null;
         var want = Wanted();
         // Another screen's music ends the named song for good, so it cannot come back in the next level.
@@ -84,11 +84,11 @@ public sealed class MusicBox : Component
 
     Track? Wanted()
     {
-        var control = theControl;
+        var control = Controller;
         if (control == null) return null;
         // An advert has the screen and the sound to itself.
         if (Host.Services.TryGet<IAdService>() is { IsShowing: true }) return null;
-        if (_SongsScreen is { ShownInHierarchy: true })
+        if (SongsScreen is { ShownInHierarchy: true })
             return chosen >= 0 ? new Track(chosen, ListenVolume, false, 0) : Background(MenuSong);
         // The intro counts from the stage tap on, so the chapter's song goes on into it unbroken.
         if (control._MovementHelper is { } intro && Host.Sequences.IsRunning(intro, nameof(ShowMovements.RunLevelIntro)))
@@ -108,7 +108,7 @@ public sealed class MusicBox : Component
     int ChapterOfLevel(int level)
     {
         var end = 0;
-        var sizes = theControl!.AmountStages;
+        var sizes = Controller!.AmountStages;
         for (int c = 0; c < sizes.Count; c++)
             if (level < (end += sizes[c])) return c;
         return sizes.Count - 1;
@@ -119,17 +119,17 @@ public sealed class MusicBox : Component
         // The old song fades out in Ramp, then stops; a named song going on is not taken up again later.
         if (live >= 0)
         {
-            fadeFrom[live] = _Decks[live].Volume;
+            fadeFrom[live] = Decks[live].Volume;
             // Background music picks up where it left off when its screen comes back, not from the top each time.
-            if (onDeck[live] is { Loop: true } leaving) resumeAt[leaving.Song] = _Decks[live].Time;
+            if (onDeck[live] is { Loop: true } leaving) resumeAt[leaving.Song] = Decks[live].Time;
             if (onDeck[live] == cue) cue = null;
             onDeck[live] = null;
         }
         live = -1;
         if (want is not { } track) return;
         // The deck that is free, or the quieter of two still fading out.
-        var next = !_Decks[0].IsPlaying ? 0 : !_Decks[1].IsPlaying ? 1 : _Decks[0].Volume <= _Decks[1].Volume ? 0 : 1;
-        var deck = _Decks[next];
+        var next = !Decks[0].IsPlaying ? 0 : !Decks[1].IsPlaying ? 1 : Decks[0].Volume <= Decks[1].Volume ? 0 : 1;
+        var deck = Decks[next];
         deck.Stop();
         deck.Clip = ClipOf(track.Song);
         deck.Loop = track.Loop;
@@ -152,11 +152,11 @@ public sealed class MusicBox : Component
 
     void Ramp()
     {
-        var levelOn = theControl._GUI is { ShownInHierarchy: true };
+        var levelOn = Controller._GUI is { ShownInHierarchy: true };
         var dt = Host.Clock.UnscaledDeltaTime;
-        for (int i = 0; i < _Decks.Length && i < onDeck.Length; i++)
+        for (int i = 0; i < Decks.Length && i < onDeck.Length; i++)
         {
-            var deck = _Decks[i];
+            var deck = Decks[i];
             if (onDeck[i] is { } track)
             {
                 // A song played once through has ended by itself.

@@ -16,19 +16,19 @@ public static class SongsPanel
     {
         var musicObject = root.CreateChild("Music");
         var music = musicObject.AddComponent<MusicBox>();
-        music.theControl = control;
-        music._Decks = DeckNames.Select(n =>
+        music.Controller = control;
+        music.Decks = DeckNames.Select(n =>
             musicObject.CreateChild(n).AddComponent<AudioPlayer>(p => p.Category = AudioCategory.Music)).ToArray();
 
         var menu = control._MainMenu;
         var screen = Stretch(menu, "_SongsScreen");
         var songs = screen.AddComponent<SongsScreen>();
-        songs.theControl = control;
-        songs.music = music;
-        music._SongsScreen = screen;
+        songs.Controller = control;
+        songs.Music = music;
+        music.SongsScreen = screen;
 
         Text(screen, "Heading", "SONGS", new(0, 404, 600, 40), size: 30, Theme.OnNightSoft, bold: true);
-        songs._TxtCount = Text(screen, "Count", "", new(0, 366, 600, 34), size: 24, Theme.OnNightSoft);
+        songs.CountText = Text(screen, "Count", "", new(0, 366, 600, 34), size: 24, Theme.OnNightSoft);
         var rows = new SongsScreen.SongRow[MyCommon._SongNames.Length];
         for (int i = 0; i < rows.Length; i++)
         {
@@ -42,16 +42,16 @@ public static class SongsPanel
             stop.RaycastTarget = false;
             rows[i] = new SongsScreen.SongRow
             {
-                button = button,
-                back = back,
-                badge = badge.Object,
-                title = Text(back.Object, "Title", "", new(-60, 0, 360, 46), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
-                caption = Text(back.Object, "Caption", "", new(196, 0, 200, 40), size: 20, Theme.SoftInk, bold: true, align: TextAlign.MiddleRight),
-                playSign = play.Object,
-                stopSign = stop.Object,
+                Button = button,
+                Back = back,
+                Badge = badge.Object,
+                Title = Text(back.Object, "Title", "", new(-60, 0, 360, 46), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
+                Caption = Text(back.Object, "Caption", "", new(196, 0, 200, 40), size: 20, Theme.SoftInk, bold: true, align: TextAlign.MiddleRight),
+                PlaySign = play.Object,
+                StopSign = stop.Object,
             };
         }
-        songs.rows = rows;
+        songs.Rows = rows;
         // Low enough to clear the last row by a finger's margin.
         Button(screen, "BTNBack", "BACK", new(0, -584, 300, 72), Theme.NightSoft, Theme.OnNight, fontSize: 32)
             .OnClick.Bind(songs.ClickBackFromSongs);

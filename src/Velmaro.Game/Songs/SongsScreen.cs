@@ -12,20 +12,20 @@ namespace Velmaro.Game.Songs;
 /// </summary>
 public sealed class SongsScreen : Component
 {
-    public MainControl theControl = null!;
-    public MusicBox music = null!;
-    public TextLabel _TxtCount = null!;
-    public SongRow[] rows = [];
+    public MainControl Controller { get; set; } = null!;
+    public MusicBox Music { get; set; } = null!;
+    public TextLabel CountText { get; set; } = null!;
+    public SongRow[] Rows { get; set; } = [];
 
     public sealed class SongRow
     {
-        public Button? button;
-        public Image? back;
-        public TextLabel? title;
-        public TextLabel? caption;
-        public SceneObject? badge;
-        public SceneObject? playSign;
-        public SceneObject? stopSign;
+        public Button? Button { get; set; }
+        public Image? Back { get; set; }
+        public TextLabel? Title { get; set; }
+        public TextLabel? Caption { get; set; }
+        public SceneObject? Badge { get; set; }
+        public SceneObject? PlaySign { get; set; }
+        public SceneObject? StopSign { get; set; }
     }
 
     public static readonly Color HeardBack = Theme.Card, PlayingBack = Color.FromHex("#FFE3EDFF"),
@@ -33,16 +33,16 @@ public sealed class SongsScreen : Component
     static readonly Color HeardCaption = Theme.SoftInk, UnheardCaption = Color.FromHex("#E6E0F5FF");
 
     /// <summary>Bound to the songs button of the chapter list.</summary>
-    public void ClickOpenSongs() => theControl.Screens.Push(Object, theControl._HomeList);
+    public void ClickOpenSongs() => Controller.Screens.Push(Object, Controller._HomeList);
 
     /// <summary>Bound to BACK.</summary>
-    public void ClickBackFromSongs() => theControl.Screens.Exit(Object);
+    public void ClickBackFromSongs() => Controller.Screens.Exit(Object);
 
     /// <summary>Bound to each song's row: plays a heard song, or stops it when it is the one playing.</summary>
     public void ClickSong(int song)
     {
         if (!SongBook.IsHeard(song)) return;
-        music.Choose(music.ChosenSong == song ? -1 : song);
+        Music.Choose(Music.ChosenSong == song ? -1 : song);
         ShowRows();
     }
 
@@ -50,15 +50,15 @@ public sealed class SongsScreen : Component
 
     protected override void OnDisable()
     {
-        music.Choose(-1);
+        Music.Choose(-1);
         // Hidden with the whole menu (a level, a reset): the menu opens on the chapter list next time.
-        if (Object.Shown) theControl.Screens.Exit(Object);
+        if (Object.Shown) Controller.Screens.Exit(Object);
     }
 
     // A song that ended by itself gives its row back its play sign.
     protected override void LateUpdate()
     {
-        if (music.ChosenSong != shownPlaying || SoundCheck.Problem(Host) != shownProblem || SongBook.Bits != shownHeard)
+        if (Music.ChosenSong != shownPlaying || SoundCheck.Problem(Host) != shownProblem || SongBook.Bits != shownHeard)
             ShowRows();
     }
 
@@ -69,29 +69,29 @@ public sealed class SongsScreen : Component
     void ShowRows()
     {
         var heard = 0;
-        var playing = shownPlaying = music.ChosenSong;
+        var playing = shownPlaying = Music.ChosenSong;
         shownHeard = SongBook.Bits;
-        for (int i = 0; i < rows.Length && i < MyCommon._SongNames.Length; i++)
+        for (int i = 0; i < Rows.Length && i < MyCommon._SongNames.Length; i++)
         {
-            var row = rows[i];
+            var row = Rows[i];
             var known = SongBook.IsHeard(i);
             if (known) heard++;
-            if (row.title != null) row.title.Text = known ? MyCommon._SongNames[i] : "???";
-            if (row.caption != null)
+            if (row.Title != null) row.Title.Text = known ? MyCommon._SongNames[i] : "???";
+            if (row.Caption != null)
             {
-                row.caption.Text = known ? WhereFrom(i) : "Not heard yet";
-                row.caption.Color = known ? HeardCaption : UnheardCaption;
+                row.Caption.Text = known ? WhereFrom(i) : "Not heard yet";
+                row.Caption.Color = known ? HeardCaption : UnheardCaption;
             }
-            if (row.back != null) row.back.Color = !known ? UnheardBack : playing == i ? PlayingBack : HeardBack;
-            if (row.button != null) row.button.Interactable = known;
-            if (row.badge != null) row.badge.Shown = known;
-            if (row.playSign != null) row.playSign.Shown = known && playing != i;
-            if (row.stopSign != null) row.stopSign.Shown = playing == i;
+            if (row.Back != null) row.Back.Color = !known ? UnheardBack : playing == i ? PlayingBack : HeardBack;
+            if (row.Button != null) row.Button.Interactable = known;
+            if (row.Badge != null) row.Badge.Shown = known;
+            if (row.PlaySign != null) row.PlaySign.Shown = known && playing != i;
+            if (row.StopSign != null) row.StopSign.Shown = playing == i;
         }
         // Nothing would sound: the screen says why rather than playing silence.
         shownProblem = SoundCheck.Problem(Host);
         var note = shownProblem == null ? "" : shownProblem == SoundCheck.NoDevice ? " · no sound device" : " · the sound is off (M)";
-        _TxtCount.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard{note}";
+        CountText.Text = $"{heard} of {MyCommon._SongNames.Length} songs heard{note}";
     }
 
     static string WhereFrom(int song)

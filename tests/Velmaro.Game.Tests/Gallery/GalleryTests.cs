@@ -192,7 +192,7 @@ public class GalleryTests
         Assert.Equal(100, g.Cash);
         Assert.Equal(("Error", "Got error when saving photo. Please try again"), (g.F.Alerts.Current!.Title, g.F.Alerts.Current.Message));
         Assert.True(g.Shown("_CTNPhoto"));
-        Assert.True(g.Control._BTNSave.IsInteractable);
+        Assert.True(g.Control.SaveButton.IsInteractable);
     }
 
     [Theory]
@@ -204,7 +204,7 @@ public class GalleryTests
         g.Photos.CompleteImmediately = false;
         g.Open(0);
         g.Click("_CTNPhoto/_BTNSave");
-        Assert.False(g.Control._BTNSave.IsInteractable);   // one save at a time, one charge
+        Assert.False(g.Control.SaveButton.IsInteractable);   // one save at a time, one charge
         g.Click("_CTNPhoto/_BTNSave");
         Assert.Equal(1, g.Photos.PendingCount);
         Assert.Equal(85, g.Cash);
@@ -248,7 +248,7 @@ public class GalleryTests
         Assert.Equal(["Try again", "Quit"], alert.Buttons);
         Assert.True(g.Shown("_CTNPhoto/_LDSign"));
         Assert.False(g.Shown("_CTNPhoto/_LDSign/Spinner"));   // a quiet card under the alert, no spinner
-        Assert.False(g.Control._BTNSave.IsInteractable);
+        Assert.False(g.Control.SaveButton.IsInteractable);
 
         g.F.Web.ServeImage(Gallery.Full(10), 20, 10);
         g.F.Answer(0);
@@ -257,7 +257,7 @@ public class GalleryTests
         Assert.Equal(1, g.Control.pDropdown.Value);
         Assert.Same(g.Control._LoadedPhoto[10], g.Control._FullPhoto.Picture);
         Assert.False(g.Shown("_CTNPhoto/_LDSign"));
-        Assert.True(g.Control._BTNSave.IsInteractable);
+        Assert.True(g.Control.SaveButton.IsInteractable);
     }
 
     [Fact]

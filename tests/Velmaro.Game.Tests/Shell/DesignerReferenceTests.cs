@@ -10,7 +10,8 @@ namespace Velmaro.Game.Tests.Shell;
 
 /// <summary>
 /// A designer reference left unset used to fail silently; every object tree the game builds must fill each
-/// public reference of its components that is not marked <see cref="OptionalAttribute"/>.
+/// public reference of its components (a public field, or a property of the game's a builder sets) that is not
+/// marked <see cref="OptionalAttribute"/>.
 /// </summary>
 public class DesignerReferenceTests
 {
@@ -47,10 +48,10 @@ public class DesignerReferenceTests
 
     static IEnumerable<string> Unset(SceneObject owner, Component component)
     {
-        foreach (var field in component.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        foreach (var (field, name) in References(component.GetType()))
         {
             if (!IsReference(field.FieldType) || field.IsDefined(typeof(OptionalAttribute))) continue;
-            var where = $"{owner.Path}: {component.GetType().Name}.{field.Name}";
+            var where = $"{owner.Path}: {component.GetType().Name}.{name}";
             switch (field.GetValue(component))
             {
                 case null: yield return where; break;
@@ -61,6 +62,17 @@ public class DesignerReferenceTests
                     break;
             }
         }
+    }
+
+    // The public fields, and the game's own properties a builder sets (their backing fields carry [field: Optional]).
+    static IEnumerable<(FieldInfo Field, string Name)> References(Type type)
+    {
+        foreach (var field in type.GetFields(BindingFlags.Instance | BindingFlags.Public)) yield return (field, field.Name);
+        for (var t = type; t != null && t.Assembly == typeof(MainControl).Assembly; t = t.BaseType)
+            foreach (var property in t.GetProperties(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                if (property.SetMethod is { IsPublic: true }
+                    && t.GetField($"<{property.Name}>k__BackingField", BindingFlags.Instance | BindingFlags.NonPublic) is { } backing)
+                    yield return (backing, property.Name);
     }
 
     static bool IsReference(Type t)

@@ -23,9 +23,6 @@ public sealed class AdsNetwork : Component
 
     public bool InterstitialWaiting => interstitialWaiting;
 
-    /// <summary>Requests between two interstitials, fixed once per start.</summary>
-    public int StepToShow => stepToShow;
-
     IAdService? Ads => Object.Host?.Services.TryGet<IAdService>();
 
     protected override void Start()

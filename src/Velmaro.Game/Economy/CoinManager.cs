@@ -35,7 +35,6 @@ public sealed class CoinManager : Component
     /// <summary>The balance as last read or changed.</summary>
     public int CurrentCash => myCurrentCash;
     public bool HaveFreeCollect => haveFreeCollect;
-    public bool VideoAvailable => videoAvailable;
 
     protected override void Start()
     {

@@ -39,13 +39,13 @@ public static class CollectDialog
         Text(card, "Title", "COINS", new(0, 314, 540, 70), size: 48, Theme.Ink, bold: true);
         Panel(card, "Rule", new(0, 272, 64, 6), Theme.Accent, radius: 3, raycast: false);
         var balance = Node(card, "Balance", new(0, 216, 360, 80));
-        CoinIcon(balance, "Coin", -110, 0, 64);
+        Icons.Coin(balance, "Coin", -110, 0, 64);
         coins.displayCash.Add(Text(balance, "Amount", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(50, 0, 180, 72), size: 52, Theme.Ink, bold: true, align: TextAlign.MiddleLeft));
 
         var free = Panel(card, "BTNCollectFree", new(0, 64, 520, 150), Theme.CardSoft, radius: 30).Object;
         var collect = free.AddComponent<Button>();
         collect.OnClick.Bind(coins.ClickCollectFree);
-        CoinIcon(free, "Coin", -200, 0, 72);
+        Icons.Coin(free, "Coin", -200, 0, 72);
         coins._ValOfFree = Text(free, "_ValOfFree", CoinManager._freeBonus.ToString(CultureInfo.InvariantCulture), new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
         Text(free, "Caption", "FREE COINS", new(60, 30, 340, 40), size: 26, Theme.SoftInk, bold: true);
         var freeLabel = Panel(free, "Action", new(60, -26, 320, 64), Theme.Accent, radius: 32).Object;
@@ -55,7 +55,7 @@ public static class CollectDialog
         video.AddComponent<GroupAlpha>();
         video.AddComponent<Button>().OnClick.Bind(coins.ClickRewardWatch);
         coins._BTNRewardInDialog = video;
-        CoinIcon(video, "Coin", -200, 0, 72);
+        Icons.Coin(video, "Coin", -200, 0, 72);
         coins._ValOfRew = Text(video, "_ValOfRew", CoinManager._watchBonus.ToString(CultureInfo.InvariantCulture), new(-200, 0, 72, 72), size: 32, Theme.Ink, bold: true);
         Text(video, "Caption", "VIDEO REWARD", new(60, 30, 340, 40), size: 26, Theme.SoftInk, bold: true);
         var videoLabel = Panel(video, "Action", new(60, -26, 320, 64), Theme.Mint, radius: 32).Object;
@@ -65,14 +65,5 @@ public static class CollectDialog
         close.OnClick.Bind(coins.ClickCloseCollect);
         DialogKeys(dialog, collect, close);
         return dialog;
-    }
-
-    internal static Image CoinIcon(SceneObject parent, string name, float x, float y, float size)
-    {
-        var image = Node(parent, name, new(x, y, size, size)).AddComponent<Image>();
-        image.Picture = ShellArt.Coin;
-        image.Color = Theme.Gold;
-        image.RaycastTarget = false;
-        return image;
     }
 }

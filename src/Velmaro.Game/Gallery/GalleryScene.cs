@@ -46,16 +46,6 @@ public static class GalleryScene
         scene.AddRoot(root);
     }
 
-    static Image Spinner(SceneObject parent, string name, float x, float y, float size)
-    {
-        var spinner = Node(parent, name, new(x, y, size, size)).AddComponent<Image>();
-        spinner.Picture = ShellArt.Ring;
-        spinner.Color = Theme.Accent;
-        spinner.RaycastTarget = false;
-        spinner.Object.AddComponent<Spin>();
-        return spinner;
-    }
-
     static void BuildHeader(SceneObject root, GLRControl control, CoinManager coins)
     {
         var header = Node(root, "Header", new(0, 566, 720, 120));
@@ -64,10 +54,7 @@ public static class GalleryScene
         Text(header, "Title", "PHOTO GALLERY", new(0, 0, 300, 70), size: 34, Theme.OnNight, bold: true);
         var pill = Panel(header, "Coins", new(250, 0, 180, 72), Theme.NightDeep, radius: 36).Object;
         pill.AddComponent<Button>().OnClick.Bind(coins.ClickOpenCollect);
-        var coin = Node(pill, "Coin", new(-54, 0, 46, 46)).AddComponent<Image>();
-        coin.Picture = ShellArt.Coin;
-        coin.Color = Theme.Gold;
-        coin.RaycastTarget = false;
+        Icons.Coin(pill, "Coin", -54, 0, 46);
         coins.displayCash.Add(Text(pill, "Balance", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(20, 0, 110, 60), size: 34, Theme.OnNight, bold: true));
     }
 
@@ -102,7 +89,7 @@ public static class GalleryScene
             thumb.RaycastTarget = false;
             thumb.DrawWithoutPicture = false;
             item.theThumbnail = thumb;
-            item.myLoadingSign = Spinner(cell, "Loading", 0, 0, 48).Object;
+            item.myLoadingSign = Icons.Spinner(cell, "Loading", 0, 0, 48).Object;
             cell.AddComponent<Button>().OnClick.Bind(item.TapOnMe);
             items[i] = item;
         }
@@ -126,7 +113,7 @@ public static class GalleryScene
         control._FullPhoto = photo;
         // The loading sign is a quiet photo-sized card with the spinner on it, above the empty photo.
         var sign = Panel(view, "_LDSign", new(0, 60, 648, 432), Theme.NightSoft, radius: 24, raycast: false);
-        control.LoadingSpinner = Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
+        control.LoadingSpinner = Icons.Spinner(sign.Object, "Spinner", 0, 0, 72).Object;
         control._LDSign = sign.Object;
 
         var close = Button(view, "_BTNClose", "CLOSE", new(250, 566, 170, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
@@ -145,10 +132,7 @@ public static class GalleryScene
         control.SaveButton = saveButton;
         DialogKeys(view, null, close); // Enter never spends coins unasked
         Text(save, "Label", "SAVE", new(-50, 0, 140, 80), size: 36, Theme.OnNight, bold: true);
-        var coin = Node(save, "Coin", new(50, 0, 44, 44)).AddComponent<Image>();
-        coin.Picture = ShellArt.Coin;
-        coin.Color = Theme.Gold;
-        coin.RaycastTarget = false;
+        Icons.Coin(save, "Coin", 50, 0, 44);
         control._CostDisplay = Text(save, "_CostDisplay", control._CostDownload.ToString(CultureInfo.InvariantCulture), new(104, 0, 60, 60), size: 32, Theme.OnNight, bold: true);
     }
 }

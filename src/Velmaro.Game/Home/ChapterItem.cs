@@ -17,8 +17,6 @@ public sealed class ChapterItem : Component
     public SceneObject DoneTick { get; set; } = null!;
     int myProgressID;
 
-    public int ProgressID => myProgressID;
-
     public void SetMeUp(int theProgress, Picture? gic)
     {
         myProgressID = theProgress;

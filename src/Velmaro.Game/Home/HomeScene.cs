@@ -104,14 +104,12 @@ public static class HomeScene
     // The short accent line under a card's title, as the alerts have it.
     static void Rule(SceneObject card, float y) => Panel(card, "Rule", new(0, y, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
-    static Image CoinIcon(SceneObject parent, string name, float x, float y, float size) => CollectDialog.CoinIcon(parent, name, x, y, size);
-
     /// <summary>A dark pill with a coin and the balance; a tap opens the collect dialog.</summary>
     static SceneObject CoinPill(SceneObject parent, string name, float x, float y, CoinManager coins)
     {
         var pill = Panel(parent, name, new(x, y, 196, 72), Theme.NightDeep, radius: 36).Object;
         pill.AddComponent<Button>().OnClick.Bind(coins.ClickOpenCollect);
-        CoinIcon(pill, "Coin", -62, 0, 50);
+        Icons.Coin(pill, "Coin", -62, 0, 50);
         var balance = Text(pill, "Balance", CoinManager.StartingCash.ToString(CultureInfo.InvariantCulture), new(10, 0, 90, 60), size: 34, Theme.OnNight, bold: true);
         coins.displayCash.Add(balance);
         var plus = Panel(pill, "Plus", new(72, 0, 44, 44), Theme.Accent, radius: 22).Object;
@@ -296,7 +294,7 @@ public static class HomeScene
         Text(card, "Title", "LEVEL COMPLETE!", new(0, 184, 500, 70), size: 48, Theme.Ink, bold: true);
         Rule(card, 140);
         var reward = Node(card, "Reward", new(0, 70, 300, 90));
-        CoinIcon(reward, "Coin", -60, 0, 72);
+        Icons.Coin(reward, "Coin", -60, 0, 72);
         Text(reward, "Amount", "+" + CoinManager._completeBonus, new(40, 0, 140, 80), size: 56, Theme.Ink, bold: true);
         Text(card, "Note", "Great job! Ready for the next one?", new(0, -14, 500, 44), size: 28, Theme.SoftInk);
         var next = Button(card, "BTNNext", "NEXT LEVEL", new(0, -112, 420, 96), Theme.Accent, Theme.OnNight, fontSize: 36);

@@ -28,8 +28,6 @@ public sealed record MemberPage(
 /// <summary>The fan book's four pages, in the group's fixed member order. Written from the content bible; a test checks.</summary>
 public static class FanBookPages
 {
-    public const string GroupName = "Prismelle";
-
     public static readonly IReadOnlyList<MemberPage> Members =
     [
         new("Miren", 23, "leader and main vocal", "Captain Mango", "Thunderstorms", "Mango sorbet", "Ocean Chefs",

@@ -140,19 +140,24 @@ public sealed class MyPromotion : Component
         catch (UriFormatException) { return null; }
     }
 
-    public IEnumerator LoadPhotoForNextCross()
+    public IEnumerator LoadPhotoForNextCross() => LoadPictureOfNext(_CRPhotos, () => _ShowCRCount, () => _CRThumbLink[_ShowCRCount]);
+
+    public IEnumerator LoadPhotoForNextNews() =>
+        LoadPictureOfNext(_NewsPhotos, () => _ShowNewsCount, () => _ShowNewsCount < _NewsThumbs.Count ? _NewsThumbs[_ShowNewsCount] : "");
+
+    // The next item's banner picture, into its slot; the slot stays empty for a link too short to be one, an
+    // address that is none, or a fetch that fails. The slot is read again on arrival: the turn may have moved on.
+    IEnumerator LoadPictureOfNext(Picture?[] pictures, Func<int> next, Func<string> link)
     {
-        if (_CRPhotos.Length == 0) yield break;
-        _CRPhotos[_ShowCRCount] = null;
-        var link = _CRThumbLink[_ShowCRCount];
-        if (link.Length <= 5) yield break;
-        var address = Resolve(link);
+        if (pictures.Length == 0) yield break;
+        pictures[next()] = null;
+        var address = link() is { Length: > 5 } l ? Resolve(l) : null;
         if (address == null) yield break;
         var request = Service<IWebRequests>()?.GetImage(address, PictureFit.Banner);
         if (request == null) yield break;
         yield return Wait.For(request);
         if (request.IsError || request.Picture == null) yield break;
-        _CRPhotos[_ShowCRCount] = request.Picture;
+        pictures[next()] = request.Picture;
     }
 
     IEnumerator GetNewsData()
@@ -209,21 +214,6 @@ public sealed class MyPromotion : Component
         // Without "src=" the start would fall before the text; such a description has no thumbnail.
         if (s < 5 || e - s < 1) return "";
         return d.Substring(s, e - s);
-    }
-
-    public IEnumerator LoadPhotoForNextNews()
-    {
-        if (_NewsPhotos.Length == 0) yield break;
-        _NewsPhotos[_ShowNewsCount] = null;
-        var link = _ShowNewsCount < _NewsThumbs.Count ? _NewsThumbs[_ShowNewsCount] : "";
-        if (link.Length <= 5) yield break;
-        var address = Resolve(link);
-        if (address == null) yield break;
-        var request = Service<IWebRequests>()?.GetImage(address, PictureFit.Banner);
-        if (request == null) yield break;
-        yield return Wait.For(request);
-        if (request.IsError || request.Picture == null) yield break;
-        _NewsPhotos[_ShowNewsCount] = request.Picture;
     }
 
     static bool IsGameTurn(int count) => count >= 1 && count % 3 == 0;

@@ -322,7 +322,8 @@ public sealed class MainControl : Component
         if (chapter >= 0 && StageProgressOfChap(chapter) >= 0) PickAChapter(chapter);
     }
 
-    int ChapterOfLevel(int level)
+    /// <summary>The chapter a level belongs to; −1 past the last one.</summary>
+    public int ChapterOfLevel(int level)
     {
         for (int c = 0; c < _AmountStages.Length; c++)
             if (level < StartProgressOfAChapter(c + 1)) return c;

@@ -92,7 +92,7 @@ public sealed class MusicBox : Component
             return chosen >= 0 ? new Track(chosen, ListenVolume, false, 0) : Background(MenuSong);
         // The intro counts from the stage tap on, so the chapter's song goes on into it unbroken.
         if (control._MovementHelper is { } intro && Host.Sequences.IsRunning(intro, nameof(ShowMovements.RunLevelIntro)))
-            return Background(ChapterSong(ChapterOfLevel(control.playingLevel)));
+            return Background(ChapterSong(control.ChapterOfLevel(control.playingLevel)));
         if (control._HomeDetail is { ShownInHierarchy: true } && control.dManager is { ShownChapter: >= 0 } chapter)
             return Background(ChapterSong(chapter.ShownChapter));
         if (control._HomeList is { ShownInHierarchy: true }) return Background(MenuSong);
@@ -104,15 +104,6 @@ public sealed class MusicBox : Component
     /// <summary>The song a chapter is named after, or −1.</summary>
     public static int ChapterSong(int chapter) =>
         chapter >= 0 && chapter < HomeChapter.ChapterNames.Count ? SongBook.SongTitled(HomeChapter.ChapterNames[chapter]) : -1;
-
-    int ChapterOfLevel(int level)
-    {
-        var end = 0;
-        var sizes = Controller!.AmountStages;
-        for (int c = 0; c < sizes.Count; c++)
-            if (level < (end += sizes[c])) return c;
-        return sizes.Count - 1;
-    }
 
     void Switch(Track? want)
     {

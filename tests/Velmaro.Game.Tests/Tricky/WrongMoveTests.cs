@@ -4,6 +4,7 @@ using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tests.Player;
 using Velmaro.Game.Tricky;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Tricky;
 
@@ -98,6 +99,63 @@ public class WrongMoveTests
             Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Success"), 10), $"{said}: then the walkthrough did not win");
             Assert.Equal(5, f.Lives.LivesLeft);
             Assert.Empty(f.Host.LoggedErrors.Skip(errors));
+        }
+    }
+
+    // With the sound off the heart is not the only sign: the trap says what happened in the scene.
+    [Theory]
+    [MemberData(nameof(TrickyLevels))]
+    public void Every_wrong_move_answers_in_the_scene(int level)
+    {
+        Open(level, 5, out var first);
+        foreach (var move in WrongMovesOf(first).Where(m => m.After == 0))
+        {
+            var f = Open(level, 5, out var manager);
+            // Said at once, not after the wait that lets the answer play out.
+            Play(f, manager, move.Steps.Where(step => !step.Trim().StartsWith("wait", StringComparison.Ordinal)));
+            var said = manager.Object.GetComponentsInChildren<TextLabel>()
+                .Where(t => t.Object.ShownInHierarchy && t.Object.Parent is { Name: "Say" or "Reveal" }).Select(t => t.PlainText).ToList();
+            Assert.True(said.Any(t => t.Length > 0), $"level {level + 1}, {move}: nothing in the scene says what happened");
+        }
+    }
+
+    [Fact]
+    public void The_counter_that_cheated_says_so_at_the_wrong_count_and_on_the_win()
+    {
+        var f = Open(4, 5, out var manager);
+        var reveal = manager.Object.Find("Reveal/Text")!.GetComponent<TextLabel>()!;
+        Play(f, manager, Enumerable.Repeat("tap Star", 9).Append("tap BTNComplete"));
+        Assert.Equal("You tapped 9 times, but the counter said 10: it cheats! Count again.", reveal.PlainText);
+        Play(f, manager, manager.Object.GetComponent<LevelWalkthrough>()!._Steps);
+        Assert.Equal("10 taps, and the counter said 11. You counted right!", reveal.PlainText);
+        Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Success"), 5));
+    }
+
+    // A piece that looks as if it can be picked up can be; letting go of a tap-only one is its tap: the cushion
+    // moves off the coin, the ice cream goes into the blender, the cord pulls the blind down.
+    [Theory]
+    [InlineData(29, "drag Cushion 150 30")]
+    [InlineData(54, "drag IceCream 200 60")]
+    [InlineData(9, "drag Cord 0 -80")]
+    public void A_drag_of_a_tap_only_piece_does_what_its_tap_does(int level, string drag)
+    {
+        var f = Open(level, 5, out var manager);
+        Play(f, manager, [drag, "wait 1"]);
+        Assert.Equal(5, f.Lives.LivesLeft);
+        SceneObject Find(string path) => manager.Object.Find(path)!;
+        switch (level)
+        {
+            case 29:
+                Play(f, manager, ["tap CoinSofa"]);
+                Assert.Equal(1, Find("Counter").GetComponent<TKMultiCondition>()!.condiCount);
+                break;
+            case 54:
+                Assert.Equal(1, Find("Blender").GetComponent<TKTapOrder>()!.tapCount);
+                Assert.False(Find("IceCream").Shown);
+                break;
+            default:
+                Assert.Equal(1f, Find("Window/Blind").GetComponent<Image>()!.FillAmount);
+                break;
         }
     }
 

@@ -104,10 +104,13 @@ public class LevelDocumentTests
         return found;
     }
 
-    static GameFixture Open(int level, out LevelManager manager)
+    /// <summary>A brain teaser on screen, every level open, with these hearts and coins.</summary>
+    internal static GameFixture Open(int level, out LevelManager manager, int lives = 5, int coins = 100)
     {
         var f = new GameFixture();
         f.Store.SetInt("GameProgress", 79);
+        f.Store.SetInt("CashSave", coins);
+        f.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, lives);
         f.LoadHome();
         f.Within(() => f.Control.PickAStage(level));
         Assert.True(f.Driver.WaitUntil(() => f.Control._LevelGameOBJ is { ShownInHierarchy: true } && !f.IsShown("_ITGameOBJ"), 5));

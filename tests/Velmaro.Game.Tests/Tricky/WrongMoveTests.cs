@@ -13,18 +13,7 @@ public class WrongMoveTests
 {
     public static TheoryData<int> TrickyLevels() => LevelDocumentTests.TrickyLevels();
 
-    static GameFixture Open(int level, int lives, out LevelManager manager)
-    {
-        var f = new GameFixture();
-        f.Store.SetInt("GameProgress", 79);
-        f.Store.SetInt("CashSave", 500);
-        f.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, lives);
-        f.LoadHome();
-        f.Within(() => f.Control.PickAStage(level));
-        Assert.True(f.Driver.WaitUntil(() => f.Control._LevelGameOBJ is { ShownInHierarchy: true } && !f.IsShown("_ITGameOBJ"), 5));
-        manager = f.Control._LevelGameOBJ!.GetComponent<LevelManager>()!;
-        return f;
-    }
+    static GameFixture Open(int level, int lives, out LevelManager manager) => LevelDocumentTests.Open(level, out manager, lives, coins: 500);
 
     static void Play(GameFixture f, LevelManager manager, IEnumerable<string> steps)
     {

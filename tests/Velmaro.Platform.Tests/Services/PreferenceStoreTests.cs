@@ -259,15 +259,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_with_a_backup_beside_it_restores_the_backup()
+    public void A_missing_file_is_told_as_missing_not_damaged_and_a_first_start_is_told_nothing()
     {
+        using (var first = Open()) Assert.Null(first.TakeRecoveryNotice());
+
         SaveProgress(4);
         using (Open()) { } // makes the backup
         File.Delete(SavePath);
 
         using var store = Open();
         Assert.Equal(4, store.GetInt("GameProgress"));
-        Assert.NotNull(store.TakeRecoveryNotice());
+        Assert.Equal(FilePreferenceStore.RestoredMissingNotice, store.TakeRecoveryNotice());
+        Assert.DoesNotContain("damaged", FilePreferenceStore.RestoredMissingNotice, StringComparison.Ordinal);
     }
 
     [Fact]

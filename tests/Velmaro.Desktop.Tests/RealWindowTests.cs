@@ -321,7 +321,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
             holder.WaitForExit(10_000);
         }
 
-        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
+        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none.png", "--save-dir", folder.Sub("save3"));
         Assert.True(unwritable.WaitForExit(RealWindow.PatienceMs), "the run did not end");
         Assert.Equal(1, unwritable.ExitCode);
     }

@@ -38,7 +38,9 @@ internal static unsafe class PlainFile
     {
         if (!Unix)
         {
-            var attributes = new FileInfo(path).Attributes;
+            FileAttributes attributes;
+            try { attributes = new FileInfo(path).Attributes; }
+            catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return Kind.Missing; }
             if ((int)attributes == -1) return Kind.Missing;
             if (attributes.HasFlag(FileAttributes.ReparsePoint)) return Kind.Link;
             if (attributes.HasFlag(FileAttributes.Directory)) return Kind.Folder;
@@ -188,6 +190,9 @@ internal static unsafe class PlainFile
     const int ReadOnly = 0, WriteOnly = 1, ReadWrite = 2;
     static readonly int NonBlocking = OperatingSystem.IsLinux() ? 0x800 : 0x4;
     static readonly int CloseOnExec = OperatingSystem.IsLinux() ? 0x80000 : OperatingSystem.IsFreeBSD() ? 0x100000 : 0x1000000;
+
+    /// <summary>open(2) flags for reading without waiting, for callers that open a path themselves.</summary>
+    public static int ReadWithoutWaiting => ReadOnly | NonBlocking | CloseOnExec;
 
     // errno values shared by Linux and macOS, then the two that differ.
     const int NotPermitted = 1, NoEntry = 2, NoDeviceOrAddress = 6, AccessDenied = 13, NotADirectory = 20, IsADirectory = 21;

@@ -52,12 +52,19 @@ public static class CommandLineReader
         string.Concat(table.Select(o => $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value).PadRight(width)}{o.Help}\n"));
 
     /// <summary>
-    /// Why <paramref name="option"/> cannot write to <paramref name="path"/>: the folder it goes in is missing.
-    /// Outputs never make folders, so a mistyped path is told rather than grown into a tree. Null when it exists.
+    /// Why <paramref name="option"/> cannot write to <paramref name="path"/>: it is no path, or the folder it goes
+    /// in is missing. Outputs never make folders, so a mistyped path is told rather than grown into a tree. Null
+    /// when the folder is there.
     /// </summary>
     public static string? MissingFolder(string option, string path)
     {
-        var folder = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)));
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{option} needs a path, got '{path}'";
+        }
+        var folder = Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(full));
         return folder == null || Directory.Exists(folder) ? null : $"{option}: the folder '{folder}' does not exist (it is not made for you)";
     }
 }

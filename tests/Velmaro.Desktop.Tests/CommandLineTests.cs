@@ -77,6 +77,7 @@ public class CommandLineTests
         { ["--screenshot", "/no/such/dir/x.png"], "'/no/such/dir' does not exist",
             ["--export", "/no/such/dir/out", "--public-url", "https://cdn.example/"], "'/no/such/dir' does not exist" },
         { ["--dump-scene", "/no/such/dir/d.json"], "'/no/such/dir' does not exist", null, null },
+        { ["--dump-scene", "d\0.json"], "--dump-scene needs a file path", ["--export", "d\0", "--public-url", "https://cdn.example/"], "--export needs a path" },
     };
 
     [Theory]

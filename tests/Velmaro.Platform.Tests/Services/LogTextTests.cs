@@ -41,12 +41,9 @@ public class LogTextTests
 
         if (!OperatingSystem.IsLinux()) return;
         File.Delete(Path.Combine(saves, "velmaro.log"));
-        Assert.Equal(0, mkfifo(Path.Combine(saves, "velmaro.log"), 0x1B6));
+        Fifo.Make(Path.Combine(saves, "velmaro.log"));
         // Appending to a pipe would wait for a reader that never comes.
         var writing = Task.Run(() => log.Error("into a pipe"));
         Assert.True(await Task.WhenAny(writing, Task.Delay(TimeSpan.FromSeconds(20))) == writing, "the log waited on a pipe");
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

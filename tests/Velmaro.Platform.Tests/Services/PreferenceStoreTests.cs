@@ -141,7 +141,7 @@ public sealed class PreferenceStoreTests : IDisposable
         SaveProgress(5);
         SaveProgress(6);
         File.Delete(SavePath);
-        if (what == "a pipe") Assert.Equal(0, Native.mkfifo(SavePath, 0x1B6));
+        if (what == "a pipe") Fifo.Make(SavePath);
         else File.CreateSymbolicLink(SavePath, "/dev/zero");
 
         // Reading either would never end: a pipe waits for a writer, the device never runs dry.
@@ -228,12 +228,6 @@ public sealed class PreferenceStoreTests : IDisposable
             Assert.Equal(1, store.GetInt("SolutionUnlocked19"));
             if (notice != null) Assert.Equal(damaged, File.ReadAllBytes(SavePath + ".corrupt-1"));
         }
-    }
-
-    static class Native
-    {
-        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-        public static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Velmaro.Platform.Services;
 using Velmaro.Platform.Services.Testing;
 
@@ -29,7 +28,7 @@ public sealed class SaveLockTests : IDisposable
         switch (what)
         {
             case "a folder": Directory.CreateDirectory(LockPath); break;
-            case "a pipe": Assert.Equal(0, mkfifo(LockPath, 0x1B6)); break;
+            case "a pipe": Fifo.Make(LockPath); break;
             case "a link to a plain file": File.WriteAllText(Elsewhere, ""); File.CreateSymbolicLink(LockPath, Elsewhere); break;
             case "a link to nowhere": File.CreateSymbolicLink(LockPath, Elsewhere); break;
             case "a link to a folder": Directory.CreateDirectory(Elsewhere); File.CreateSymbolicLink(LockPath, Elsewhere); break;
@@ -131,7 +130,4 @@ public sealed class SaveLockTests : IDisposable
         using var last = Open();
         Assert.Equal(1, last.GetInt("Who"));
     }
-
-    [DllImport("libc", SetLastError = true)]
-    static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }

@@ -95,7 +95,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     const int ReadOnlyFileSystem = 30, NoSpaceLeft = 28, NotADirectory = 20;
     const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
 
-    internal static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || e is IOException { HResult: ReadOnlyFileSystem } && !OperatingSystem.IsWindows();
+    static bool IsReadOnly(Exception e) => e is UnauthorizedAccessException || e is IOException { HResult: ReadOnlyFileSystem } && !OperatingSystem.IsWindows();
 
     /// <summary>What the player reads when a write fails: what is wrong, and where.</summary>
     string Describe(Exception e)

@@ -42,12 +42,14 @@ internal sealed class FolderLock : IDisposable
         {
             throw Refusal(e, folder, path);
         }
-        catch (Exception e) when (FilePreferenceStore.IsReadOnly(e))
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A lock file that is already there is still locked through a handle that only reads.
+            // A folder that takes no writes (read-only, or a full disk): a lock file that is already there is
+            // still locked through a handle that only reads. Without one the game starts holding nothing, and
+            // every save tries to take the lock first, so it never writes unlocked.
             try { return new FolderLock(folder, Acquire(path, folder, writable: false)); }
             catch (LockRefusedException again) { throw Refusal(again, folder, path); }
-            catch (Exception again) when (FilePreferenceStore.IsReadOnly(again)) { return new FolderLock(folder, null); }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { return new FolderLock(folder, null); }
         }
     }
 

@@ -70,7 +70,7 @@ internal sealed class FolderLock : IDisposable
     {
         if (handle != null && PlainFile.IsSameFile(handle, LockPath)) return false;
         var fresh = Acquire(LockPath, folder, writable: true)!;
-        handle?.Dispose();
+        Release();
         handle = fresh;
         return true;
     }
@@ -110,8 +110,16 @@ internal sealed class FolderLock : IDisposable
 
     const int SharingViolation = unchecked((int)0x80070020), LockViolation = unchecked((int)0x80070021);
 
+    void Release()
+    {
+        if (handle == null) return;
+        PlainFile.Unlock(handle);
+        handle.Dispose();
+        handle = null;
+    }
+
     // The lock file stays: deleting it while another game opens it would let both lock a file each.
-    public void Dispose() => handle?.Dispose();
+    public void Dispose() => Release();
 }
 
 /// <summary>The save folder's lock cannot be held: another game holds it, or something is in its place.</summary>

@@ -92,6 +92,16 @@ internal static unsafe class PlainFile
         return Marshal.GetLastPInvokeError() != WouldBlock;
     }
 
+    /// <summary>
+    /// Lets go of the lock before the handle closes. Closing alone is not enough: a process being started at
+    /// that moment holds a copy of every descriptor until it runs its program, and the lock lives as long as
+    /// any copy does.
+    /// </summary>
+    public static void Unlock(SafeFileHandle handle)
+    {
+        if (Unix && !handle.IsClosed) _ = Native.flock((int)handle.DangerousGetHandle(), LockRelease);
+    }
+
     static void CreateIfMissing(string path)
     {
         if (EntryAt(path) != Kind.Missing) return;
@@ -199,7 +209,7 @@ internal static unsafe class PlainFile
     static readonly int TryAgain = OperatingSystem.IsLinux() ? 11 : 35;
     static int WouldBlock => TryAgain;
 
-    const int LockExclusive = 2, LockNoWait = 4;
+    const int LockExclusive = 2, LockNoWait = 4, LockRelease = 8;
     const uint FileTypeDisk = 1;
 
     static class Native

@@ -1,4 +1,5 @@
 using Velmaro.Platform.Resources;
+using Velmaro.Platform.Services;
 
 namespace Velmaro.ContentHost;
 
@@ -20,19 +21,13 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         public bool Help { get; init; }
     }
 
-    /// <summary>
-    /// One option: its name, the value it takes (null for a switch), its help line, and what it sets; a setter
-    /// gets null for a value that is missing and answers with the message that refuses it.
-    /// </summary>
-    sealed record Option(string Name, string? Value, string Help, Func<Asked, string?, (Asked? Asked, string? Error)> Set, params string[] Aliases);
-
     // The order here is the order of the help text.
-    static readonly Option[] Table =
+    static readonly CommandOption<Asked>[] Table =
     [
         new("--urls", "URL", "where to listen (default http://127.0.0.1:0, a free port)",
-            (a, v) => v is null ? (null, "--urls needs an address") : (a with { Urls = v }, null)),
+            (a, v) => v.Trim().Length == 0 ? (null, "--urls needs an address") : (a with { Urls = v }, null)),
         new("--assets", "DIR", "the assets folder (default: found above the program or the current folder)",
-            (a, v) => v is null ? (null, "--assets needs a folder") : (a with { Assets = v }, null)),
+            (a, v) => v.Trim().Length == 0 ? (null, "--assets needs a folder") : (a with { Assets = v }, null)),
         new("--allow-remote", null, "allow addresses other than loopback (links then use --public-url, or the bound address)",
             (a, _) => (a with { AllowRemote = true }, null)),
         new("--public-url", "URL", "base address written into links (for a host behind a proxy)",
@@ -40,7 +35,9 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
                 ? (a with { PublicUrl = u }, null) : (null, "--public-url needs an http or https address")),
         new("--quiet", null, "no request log", (a, _) => (a with { Quiet = true }, null)),
         new("--export", "DIR", "write the whole content as static files into DIR (links on --public-url) and exit",
-            (a, v) => v is null || v.Trim().Length == 0 ? (null, "--export needs a folder") : (a with { Export = v }, null)),
+            (a, v) => v.Trim().Length == 0 ? (null, "--export needs a folder")
+                : CommandLineReader.MissingFolder("--export", v) is { } missing ? (null, missing)
+                : (a with { Export = v }, null)),
         new("--help", null, "this text", (a, _) => (a with { Help = true }, null), "-h", "-?"),
     ];
 
@@ -51,30 +48,21 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         Usage: Velmaro.ContentHost [--urls URL[;URL...]] [--assets DIR] [--allow-remote] [--public-url URL] [--quiet]
                Velmaro.ContentHost --export DIR --public-url URL [--assets DIR]
         """
-        + "\n\n" + string.Concat(Table.Select(o => $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-18}{o.Help}\n")) + "\n"
+        + "\n\n" + CommandLineReader.HelpLines(Table, 18) + "\n"
         + """
         Routes: /photos/*, /gallery/*, /promo/*, /news/img/*, /service?action=GetMyAd&self=velmarogame,
         /news/feed.rss, /news/{slug}, /store/{code}, /privacy, /social
         """;
 
     /// <summary>
-    /// Reads the arguments in order: the first mistake refuses the line, help ends it at once. A value is always
-    /// the next argument. Given twice, the last wins.
+    /// Reads the arguments by the rule the game shares (see <see cref="CommandLineReader"/>); a line that asks
+    /// for help and holds no mistake shows the help, whatever else it asks.
     /// </summary>
     public static HostCommandLine Parse(IReadOnlyList<string> args, Func<string?>? findAssets = null)
     {
-        var asked = new Asked();
-        for (var i = 0; i < args.Count; i++)
-        {
-            var a = args[i];
-            var option = Array.Find(Table, x => x.Name == a || x.Aliases.Contains(a));
-            if (option == null) return Fail("unknown argument: " + a);
-            var value = option.Value == null ? null : i + 1 < args.Count ? args[++i] : null;
-            var (next, error) = option.Set(asked, value);
-            if (next == null) return Fail(error!);
-            asked = next;
-            if (asked.Help) return new(null, true, null);
-        }
+        var (read, refused) = CommandLineReader.Read(args, Table, new Asked());
+        if (read is not { } asked) return Fail(refused!);
+        if (asked.Help) return new(null, true, null);
         var assets = asked.Assets ?? (findAssets ?? AssetsLocator.Find)();
         if (assets is null) return Fail("no assets folder found; pass --assets DIR");
         if (!Directory.Exists(assets)) return Fail("assets folder not found: " + assets);

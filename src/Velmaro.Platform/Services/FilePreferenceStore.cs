@@ -57,9 +57,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Velmaro");
     }
 
-    /// <summary>XDG asks to ignore a relative data home.</summary>
-    internal static string XdgFolder(string? xdgDataHome, string home) =>
-        Path.Combine(!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? xdgDataHome : Path.Combine(home, ".local", "share"), "velmaro");
+    /// <summary>XDG asks to ignore a relative data home. A home that is no full path (HOME empty or relative) gives no
+    /// folder: it would resolve under whatever folder the game was started in.</summary>
+    internal static string XdgFolder(string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "velmaro");
+        if (!Path.IsPathRooted(home))
+            throw new PreferenceStoreException("The saved game cannot be kept, because no home folder is set. Start the game with --save-dir FOLDER.", $"home '{home}'");
+        return Path.Combine(home, ".local", "share", "velmaro");
+    }
 
     /// <summary>Opens the store in <paramref name="folder"/> (the default folder when null), creating it if needed.</summary>
     /// <exception cref="SaveFolderInUseException">another game holds the folder</exception>

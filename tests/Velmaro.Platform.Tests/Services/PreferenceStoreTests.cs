@@ -434,6 +434,17 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(expected, FilePreferenceStore.XdgFolder(dataHome, "/home/p"));
     }
 
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("relative/home")]
+    public void A_home_that_is_no_full_path_gives_no_default_folder(string home)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Throws<PreferenceStoreException>(() => FilePreferenceStore.XdgFolder(null, home));
+        Assert.Equal("/data/velmaro", FilePreferenceStore.XdgFolder("/data", home));
+    }
+
     [Fact]
     public void The_memory_double_refuses_saves_and_restarts_from_what_was_saved()
     {

@@ -3,7 +3,7 @@ using Velmaro.Game.Workshop;
 namespace Velmaro.Community;
 
 /// <summary>How the community part of a content host runs: its database and its limits.</summary>
-public sealed class CommunityOptions
+public sealed record CommunityOptions
 {
     /// <summary>"sqlite:PATH" or "postgres://USER:PASS@HOST:PORT/DB".</summary>
     public required string Database { get; init; }

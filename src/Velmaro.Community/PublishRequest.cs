@@ -25,7 +25,8 @@ public sealed record PublishRequest(string Author, string Document, IReadOnlyLis
             if (root.ValueKind != JsonValueKind.Object) return Fail("The request must be a JSON object with author, document and walkthrough.", out problem);
             if (!root.TryGetProperty("author", out var author) || author.ValueKind != JsonValueKind.String)
                 return Fail("The request needs \"author\": the display name to show beside the level.", out problem);
-            if (!root.TryGetProperty("document", out var document) || document.ValueKind is not (JsonValueKind.Object or JsonValueKind.String))
+            // Any other kind of value goes to the reader, which says why it is no level.
+            if (!root.TryGetProperty("document", out var document) || document.ValueKind is JsonValueKind.Null or JsonValueKind.Undefined)
                 return Fail("The request needs \"document\": the level document, as an object or as its text.", out problem);
             if (!root.TryGetProperty("walkthrough", out var walk) || walk.ValueKind != JsonValueKind.Array)
                 return Fail("The request needs \"walkthrough\": the steps of the test that won the level, one a line.", out problem);

@@ -1,3 +1,5 @@
+using Velmaro.Community;
+using Velmaro.Community.Storage;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Services;
 
@@ -19,6 +21,10 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         public bool AllowRemote { get; init; }
         public bool Quiet { get; init; }
         public bool Help { get; init; }
+        public string? Database { get; init; }
+        public string? DataDir { get; init; }
+        public bool NoCommunity { get; init; }
+        public bool BehindProxy { get; init; }
     }
 
     // The order here is the order of the help text.
@@ -34,6 +40,13 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
             (a, v) => Uri.TryCreate(v, UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
                 ? (a with { PublicUrl = u }, null) : (null, "--public-url needs an http or https address")),
         new("--quiet", null, "no request log", (a, _) => (a with { Quiet = true }, null)),
+        new("--database", "URL", "the community's database: sqlite:PATH or postgres://USER:PASS@HOST:PORT/DB (default sqlite: in the data folder)",
+            (a, v) => DatabaseUrl.Parse(v, out var why) is null ? (null, "--database: " + why) : (a with { Database = v }, null)),
+        new("--data", "DIR", "the host's data folder (default " + CommunityOptions.DefaultDataFolder() + ")",
+            (a, v) => v is null || v.Trim().Length == 0 ? (null, "--data needs a folder") : (a with { DataDir = v }, null)),
+        new("--no-community", null, "serve no players' levels (/api/levels)", (a, _) => (a with { NoCommunity = true }, null)),
+        new("--behind-proxy", null, "a reverse proxy on this machine forwards the players: limits count the address in X-Forwarded-For",
+            (a, _) => (a with { BehindProxy = true }, null)),
         new("--export", "DIR", "write the whole content as static files into DIR (links on --public-url) and exit",
             (a, v) => v.Trim().Length == 0 ? (null, "--export needs a folder")
                 : CommandLineReader.MissingFolder("--export", v) is { } missing ? (null, missing)
@@ -46,12 +59,14 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         Velmaro content host: serves the game's pictures, promotion list, news feed and pages.
 
         Usage: Velmaro.ContentHost [--urls URL[;URL...]] [--assets DIR] [--allow-remote] [--public-url URL] [--quiet]
+                                   [--database URL] [--data DIR] [--no-community] [--behind-proxy]
                Velmaro.ContentHost --export DIR --public-url URL [--assets DIR]
+               Velmaro.ContentHost moderate [--database URL] [--data DIR] COMMAND   (moderate --help lists them)
         """
         + "\n\n" + CommandLineReader.HelpLines(Table, 18) + "\n"
         + """
         Routes: /photos/*, /gallery/*, /promo/*, /news/img/*, /service?action=GetMyAd&self=velmarogame,
-        /news/feed.rss, /news/{slug}, /store/{code}, /privacy, /social
+        /news/feed.rss, /news/{slug}, /store/{code}, /privacy, /social, and the community under /api/levels
         """;
 
     /// <summary>
@@ -92,6 +107,11 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
             AllowRemote = asked.AllowRemote,
             PublicBaseAddress = asked.PublicUrl,
             ConsoleLog = !asked.Quiet,
+            Community = asked.NoCommunity ? null : new CommunityOptions
+            {
+                Database = asked.Database ?? CommunityOptions.DefaultDatabase(asked.DataDir ?? CommunityOptions.DefaultDataFolder()),
+                TrustForwardedFor = asked.BehindProxy,
+            },
         }, false, null);
     }
 

@@ -2,9 +2,10 @@
 # Proves the Linux packages play on their own: each is started from a folder outside the checkout,
 # with a fresh HOME and no .NET on PATH, for 100 frames under Xvfb; it must find its assets and write
 # its save into the XDG data folder. Usage: tools/release/smoke.sh [DIST]
+# (the packages folder: DIST, else $DIST as build.sh takes it, else dist/).
 set -euo pipefail
 root=$(cd "$(dirname "$0")/../.." && pwd)
-dist=${1:-$root/dist}
+dist=${1:-${DIST:-$root/dist}}
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

@@ -28,14 +28,16 @@ mkdir -p "$dist"
 dotnet build "$here/Velmaro.Release" -c Release -v quiet -nologo -clp:NoSummary
 release() { dotnet "$here/Velmaro.Release/bin/Release/net10.0/velmaro-release.dll" "$@"; }
 
+# Compiled apart from the checkout's own bin/ and obj/, so nothing built there with other settings is reused.
+build="$dist/stage/build"
 publish() { # rid folder
   rm -rf "$2"
-  dotnet publish "$project" -p:PublishProfile="$1" -p:ContinuousIntegrationBuild=true \
+  dotnet publish "$project" -p:PublishProfile="$1" -p:ContinuousIntegrationBuild=true --artifacts-path "$build" \
     -p:DebugType=none -p:DebugSymbols=false -o "$2" -v quiet -nologo
   # The in-process content host needs only its library, not a launcher of its own.
   rm -f "$2"/Velmaro.ContentHost "$2"/Velmaro.ContentHost.exe "$2"/Velmaro.ContentHost.runtimeconfig.json
   # Read from this publish's own package graph, so it names exactly the libraries in the folder.
-  release third-party "$root/src/Velmaro.Desktop/obj/project.assets.json" "$2" "$here/third-party.json" "$2/THIRD-PARTY.txt"
+  release third-party "$build/obj/Velmaro.Desktop/project.assets.json" "$2" "$here/third-party.json" "$2/THIRD-PARTY.txt"
 }
 
 normalise() { # folder executable...: files writable by their owner, the named ones executable, one time for all

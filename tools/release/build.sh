@@ -28,8 +28,9 @@ mkdir -p "$dist"
 dotnet build "$here/Velmaro.Release" -c Release -v quiet -nologo -clp:NoSummary
 release() { dotnet "$here/Velmaro.Release/bin/Release/net10.0/velmaro-release.dll" "$@"; }
 
-# Compiled apart from the checkout's own bin/ and obj/, so nothing built there with other settings is reused.
-build="$dist/stage/build"
+# Compiled apart from the projects' own bin/ and obj/, so nothing built there with other settings is reused; inside
+# the checkout, so the compiler's path mapping hides where that is (generated sources are named by their path).
+build="$root/obj/release"
 publish() { # rid folder
   rm -rf "$2"
   dotnet publish "$project" -p:PublishProfile="$1" -p:ContinuousIntegrationBuild=true --artifacts-path "$build" \

@@ -25,10 +25,6 @@ public sealed class EditHistory
     public bool CanUndo => undo.Count > 0;
     public bool CanRedo => redo.Count > 0;
 
-    /// <summary>What the next undo takes back ("Move", "Recolour"…), for the editor's button.</summary>
-    public string? UndoLabel => undo.Last?.Value.Label;
-    public string? RedoLabel => redo.TryPeek(out var top) ? top.Label : null;
-
     /// <summary>
     /// Makes <paramref name="next"/> the current level. A change that changes nothing is no step. With a
     /// <paramref name="gesture"/> equal to the one still open, the step folds into the last one.

@@ -19,22 +19,35 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public const int RowsPerPage = 5;
 
     /// <summary>One row of the list, as the screens build it.</summary>
-    public sealed class LevelRow
-    {
-        public SceneObject? back;
-        public TextLabel? name, note;
-        public Button? play, edit, copy, delete;
-    }
+    public sealed record LevelRow(SceneObject Back, TextLabel Name, TextLabel Note, Button Play, Button Edit, Button Copy, Button Delete);
 
     // Built by the workshop's screens.
-    public MainControl theControl = null!;
-    public WorkshopEditor _Editor = null!;
-    public SceneObject _List = null!, _EditorScreen = null!, _Play = null!, _PlayStage = null!, _Solved = null!, _Filled = null!, _Empty = null!;
-    public LevelRow[] _Rows = [];
-    public InputField _ImportPath = null!;
-    public TextLabel _PageText = null!, _BannerText = null!, _WrongText = null!, _SolvedTitle = null!, _SolvedNote = null!;
-    public Image _Banner = null!;
-    public Button _PrevPage = null!, _NextPage = null!, _SolvedMain = null!, _SolvedAgain = null!, _PlayBack = null!;
+    public MainControl MainControl { get; set; } = null!;
+    public WorkshopEditor Editor { get; set; } = null!;
+    public SceneObject ListScreen { get; set; } = null!;
+    public SceneObject EditorScreen { get; set; } = null!;
+    public SceneObject PlayScreen { get; set; } = null!;
+
+    // The list: one card a level when there are some, else a note and the first NEW LEVEL.
+    public SceneObject Empty { get; set; } = null!;
+    public SceneObject Filled { get; set; } = null!;
+    public IReadOnlyList<LevelRow> Rows { get; set; } = [];
+    public Button PrevPage { get; set; } = null!;
+    public Button NextPage { get; set; } = null!;
+    public TextLabel PageText { get; set; } = null!;
+    public InputField ImportPath { get; set; } = null!;
+
+    // The stage a level is tested or played on, its banner and the dialog of its win.
+    public SceneObject PlayStage { get; set; } = null!;
+    public Image Banner { get; set; } = null!;
+    public TextLabel BannerText { get; set; } = null!;
+    public TextLabel WrongText { get; set; } = null!;
+    public Button PlayBack { get; set; } = null!;
+    public SceneObject Solved { get; set; } = null!;
+    public TextLabel SolvedTitle { get; set; } = null!;
+    public TextLabel SolvedNote { get; set; } = null!;
+    public Button SolvedMain { get; set; } = null!;
+    public Button SolvedAgain { get; set; } = null!;
 
     WorkshopStore? store;
     bool storeLooked;
@@ -58,13 +71,18 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         }
     }
 
+    /// <summary>The store, or null once the player is told under <paramref name="title"/> that there is none.</summary>
+    public WorkshopStore? StoreOrTell(string title)
+    {
+        if (Store == null) Tell(title, NoStore);
+        return Store;
+    }
+
     public IReadOnlyList<WorkshopEntry> Entries => entries;
-    public WorkshopTestRun? Run => run;
 
     public void ClickOpenWorkshop()
     {
-        theControl._MainMenu.Hide();
-        Object.Show();
+        MainControl.Screens.Push(Object, MainControl._MainMenu);
         ShowList();
     }
 
@@ -72,7 +90,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         StopRun();
         Object.Hide();
-        theControl.ShowTheMainMenu();
+        MainControl.ShowTheMainMenu();
     }
 
     // ---- the list ----
@@ -80,9 +98,9 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public void ShowList()
     {
         StopRun();
-        _EditorScreen.Hide();
-        _Play.Hide();
-        _List.Show();
+        EditorScreen.Hide();
+        PlayScreen.Hide();
+        ListScreen.Show();
         RefreshList();
     }
 
@@ -90,27 +108,27 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         entries = Store?.List() ?? [];
         page = Math.Clamp(page, 0, Math.Max(0, (entries.Count - 1) / RowsPerPage));
-        _Empty.Shown = entries.Count == 0;
-        _Filled.Shown = entries.Count > 0;
-        if (_Empty.Find("Note")?.GetComponent<TextLabel>() is { } note)
+        Empty.Shown = entries.Count == 0;
+        Filled.Shown = entries.Count > 0;
+        if (Empty.Find("Note")?.GetComponent<TextLabel>() is { } note)
             note.Text = Store == null ? NoStore : "No levels yet. Make your first brain teaser: place a few pieces, say what wins, test it.";
-        for (int i = 0; i < _Rows.Length; i++)
+        for (int i = 0; i < Rows.Count; i++)
         {
-            var row = _Rows[i];
+            var row = Rows[i];
             var entry = EntryAt(i);
-            row.back!.Shown = entry != null;
+            row.Back.Shown = entry != null;
             if (entry == null) continue;
-            row.name!.Text = entry.Name;
-            row.note!.Text = Describe(entry);
-            row.note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
-            row.play!.Interactable = row.copy!.Interactable = entry.IsReadable;
-            row.edit!.Interactable = entry.IsReadable || entry.IsDraftOnly;
+            row.Name.Text = entry.Name;
+            row.Note.Text = Describe(entry);
+            row.Note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
+            row.Play.Interactable = row.Copy.Interactable = entry.IsReadable;
+            row.Edit.Interactable = entry.IsReadable || entry.IsDraftOnly;
         }
         var pages = Math.Max(1, (entries.Count + RowsPerPage - 1) / RowsPerPage);
-        _PageText.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
-        _PrevPage.Object.Shown = _NextPage.Object.Shown = pages > 1;
-        _PrevPage.Interactable = page > 0;
-        _NextPage.Interactable = page < pages - 1;
+        PageText.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
+        PrevPage.Object.Shown = NextPage.Object.Shown = pages > 1;
+        PrevPage.Interactable = page > 0;
+        NextPage.Interactable = page < pages - 1;
     }
 
     /// <summary>The row's second line; unsaved changes say so, as EDIT opens them.</summary>
@@ -140,20 +158,15 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickNew()
     {
-        if (Store == null)
-        {
-            Tell("NO SAVE FOLDER", NoStore);
-            return;
-        }
-        OpenEditor(null, null);
+        if (StoreOrTell("NO SAVE FOLDER") != null) OpenEditor(null, null);
     }
 
     void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
     {
-        _List.Hide();
-        _Play.Hide();
-        _EditorScreen.Show();
-        _Editor.Open(id, level, draft, draftId);
+        ListScreen.Hide();
+        PlayScreen.Hide();
+        EditorScreen.Show();
+        Editor.Open(id, level, draft, draftId);
     }
 
     /// <summary>Opens a level, with the changes it was left with when there are some: a draft is never lost by a look.</summary>
@@ -219,12 +232,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickImportFile()
     {
-        if (Store is not { } s)
-        {
-            Tell("CANNOT IMPORT", NoStore);
-            return;
-        }
-        var path = ExpandPath(_ImportPath.Text ?? "");
+        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
+        var path = ExpandPath(ImportPath.Text ?? "");
         if (path.Length == 0)
         {
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
@@ -235,16 +244,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             Tell("CANNOT IMPORT", $"There is no level file at {path}.");
             return;
         }
-        if (Imported(s.ImportFile(path))) _ImportPath.Text = "";
+        if (Imported(s.ImportFile(path))) ImportPath.Text = "";
     }
 
     public void ClickImportClipboard()
     {
-        if (Store is not { } s)
-        {
-            Tell("CANNOT IMPORT", NoStore);
-            return;
-        }
+        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
         var text = Host.Services.TryGet<IClipboard>()?.GetText();
         if (string.IsNullOrWhiteSpace(text))
         {
@@ -277,23 +282,23 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         testing = test;
         playing = level;
         solvedShown = false;
-        var started = WorkshopTestRun.Start(level, _PlayStage, Host.Resources, out var problem);
+        var started = WorkshopTestRun.Start(level, PlayStage, Host.Resources, out var problem);
         if (started == null)
         {
             Tell(test ? "CANNOT TEST YET" : "CANNOT PLAY", problem ?? "The level cannot be played.");
             return;
         }
         run = started;
-        _List.Hide();
-        _EditorScreen.Hide();
-        _Play.Show();
-        _Solved.Hide();
-        _Banner.Color = test ? Theme.Gold : Theme.NightDeep;
-        _BannerText.Text = test ? "TEST PLAY · no lives used" : level.Name;
-        _BannerText.Color = test ? Theme.Ink : Theme.OnNight;
-        _WrongText.Color = test ? Theme.Ink : Theme.OnNightSoft;
-        SetLabel(_PlayBack, test ? "EDITOR" : "BACK");
-        _PlayBack.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
+        ListScreen.Hide();
+        EditorScreen.Hide();
+        PlayScreen.Show();
+        Solved.Hide();
+        Banner.Color = test ? Theme.Gold : Theme.NightDeep;
+        BannerText.Text = test ? "TEST PLAY · no lives used" : level.Name;
+        BannerText.Color = test ? Theme.Ink : Theme.OnNight;
+        WrongText.Color = test ? Theme.Ink : Theme.OnNightSoft;
+        EditorView.SetLabel(PlayBack, test ? "EDITOR" : "BACK");
+        PlayBack.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
         UpdateWrongMoves();
     }
 
@@ -301,43 +306,41 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         run?.Stop();
         run = null;
-        _Solved.Hide();
+        Solved.Hide();
     }
 
     void UpdateWrongMoves()
     {
         var n = run?.WrongMoves ?? 0;
-        _WrongText.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
+        WrongText.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
     }
 
     protected override void Update()
     {
-        if (run == null || _Play is not { ShownInHierarchy: true }) return;
+        if (run == null || PlayScreen is not { ShownInHierarchy: true }) return;
         UpdateWrongMoves();
         // The level plays its win out and goes; then the result shows.
         if (run.Won && !solvedShown && run.Root is not { IsDestroyed: false })
         {
             solvedShown = true;
-            if (testing) _Editor.WonTest(run.Level);
-            _SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
-            _SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
-            SetLabel(_SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
-            SetLabel(_SolvedAgain, testing ? "TEST AGAIN" : "PLAY AGAIN");
-            _Solved.Show();
+            if (testing) Editor.WonTest(run.Level);
+            SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
+            SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
+            EditorView.SetLabel(SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
+            EditorView.SetLabel(SolvedAgain, testing ? "TEST AGAIN" : "PLAY AGAIN");
+            Solved.Show();
         }
     }
-
-    static void SetLabel(Button b, string text) => b.Object.Find("Label")!.GetComponent<TextLabel>()!.Text = text;
 
     public void ClickBackFromPlay()
     {
         var wasTest = testing;
         StopRun();
-        _Play.Hide();
+        PlayScreen.Hide();
         if (wasTest)
         {
-            _EditorScreen.Show();
-            _Editor.Refresh();
+            EditorScreen.Show();
+            Editor.Refresh();
         }
         else ShowList();
     }
@@ -352,14 +355,14 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public bool OnBack()
     {
         if (!Object.ShownInHierarchy) return false;
-        if (_Play is { Shown: true }) ClickBackFromPlay();
-        else if (_EditorScreen is { Shown: true }) _Editor.OnBack();
+        if (PlayScreen is { Shown: true }) ClickBackFromPlay();
+        else if (EditorScreen is { Shown: true }) Editor.OnBack();
         else ClickBackToMenu();
         return true;
     }
 
     public bool OnShortcut(Shortcut shortcut) =>
-        Object.ShownInHierarchy && _EditorScreen.Shown && _Editor.OnShortcut(shortcut);
+        Object.ShownInHierarchy && EditorScreen.Shown && Editor.OnShortcut(shortcut);
 
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);
 }

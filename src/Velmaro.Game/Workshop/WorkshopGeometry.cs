@@ -22,6 +22,21 @@ public static class WorkshopGeometry
     public static Vector2 KeepSizeAllowed(Vector2 size) =>
         Vector2.Clamp(size, new Vector2(WorkshopLimits.MinSide), WorkshopLimits.MaxSize);
 
+    /// <summary>A size rounded to whole units, as a size changed by hand is kept.</summary>
+    public static Vector2 Rounded(Vector2 v) => new(MathF.Round(v.X), MathF.Round(v.Y));
+
+    /// <summary>An angle in degrees brought into (-180, 180].</summary>
+    public static float NormalAngle(float a)
+    {
+        a %= 360f;
+        if (a > 180f) a -= 360f;
+        if (a <= -180f) a += 360f;
+        return a;
+    }
+
+    /// <summary>A vector turned by <paramref name="degrees"/> (counterclockwise, y up).</summary>
+    public static Vector2 Turned(Vector2 v, float degrees) => Vector2.Transform(v, Matrix3x2.CreateRotation(degrees * MathF.PI / 180f));
+
     /// <summary>Whether the point falls on the piece, its rotation counted.</summary>
     public static bool Contains(PlacedObject piece, Vector2 point)
     {

@@ -298,6 +298,57 @@ public sealed class WorkshopStore
         }
     }
 
+    /// <summary>The game's own folder for shared files, beside <see cref="FolderName"/> in the save folder.</summary>
+    public const string SharedFolder = "shared";
+
+    /// <summary>The shared file's first place: the save folder's shared/, named after the level.</summary>
+    public static string DefaultSharePath(WorkshopStore? store, string name)
+    {
+        var plain = new string((name ?? "").Select(c => char.IsAsciiLetterOrDigit(c) || c is ' ' or '-' or '_' ? c : ' ').ToArray()).Trim();
+        plain = string.Join('-', plain.Split(' ', StringSplitOptions.RemoveEmptyEntries)).ToLowerInvariant();
+        if (plain.Length == 0) plain = "level";
+        var root = store == null ? Path.GetTempPath() : Path.GetDirectoryName(store.Folder)!;
+        return Path.Combine(root, SharedFolder, plain + ".json");
+    }
+
+    /// <summary>
+    /// Why a level may not be written to <paramref name="path"/>, or null when it may: never among the player's own
+    /// levels (<paramref name="own"/>, null without a save folder), only into a folder that is there (the game's
+    /// shared folder is made when missing), and over no file but an older level. A path that is not whole is left to
+    /// <see cref="Share"/> to refuse.
+    /// </summary>
+    public static string? SharePathProblem(string path, WorkshopStore? own, ResourceRegistry? resources)
+    {
+        if (!Path.IsPathFullyQualified(path)) return null;
+        var folder = Path.GetDirectoryName(path);
+        if (own != null && IsInside(path, own.Folder)) return "That is where your own levels live; choose another place.";
+        // The shared folder is the game's own; any other folder must be there already.
+        if (own != null && string.Equals(folder, Path.Combine(Path.GetDirectoryName(own.Folder)!, SharedFolder), StringComparison.Ordinal))
+        {
+            try { Directory.CreateDirectory(folder!); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return "The shared folder could not be made: " + e.Message;
+            }
+        }
+        else if (folder != null && !Directory.Exists(folder)) return $"There is no folder {folder}.";
+        // An older share is written over; any other file is left alone.
+        if (File.Exists(path) && !IsLevelFile(path, resources)) return $"{path} is another kind of file; choose another name, so it stays as it is.";
+        return null;
+    }
+
+    static bool IsLevelFile(string path, ResourceRegistry? resources)
+    {
+        try
+        {
+            return new FileInfo(path).Length <= WorkshopLimits.MaxFileBytes && LevelReader.Read(File.ReadAllText(path), resources).IsRead;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    static bool IsInside(string path, string folder) =>
+        Path.GetFullPath(path).StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
     /// <summary>Reads a shared file and adds it as a new level; its size is checked before anything is read.</summary>
     public WorkshopStoreResult ImportFile(string path)
     {

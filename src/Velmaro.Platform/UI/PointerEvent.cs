@@ -14,7 +14,6 @@ public sealed class PointerEvent
     public Vector2 CanvasPosition { get; init; }
     public SceneObject? Target { get; init; }
     public SceneObject? PressedObject { get; init; }
-    public int PointerId { get; init; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }

@@ -51,7 +51,7 @@ public sealed class WorkshopDraftTests : IDisposable
         f.Click(Editor + "/Palette/Tile0");
         f.Click(Editor + "/Palette/Tile2");
         f.Within(() => EditorOf(f).OnNameEdited("Half done"));
-        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        f.Driver.Wait((float)EditorDraft.Delay * 2);
         var newLevel = EditorOf(f).Level;
 
         // The saved level: two pieces added, and the game is dropped on the spot.
@@ -113,7 +113,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Assert.False(EditorOf(f).HasUnsavedChanges);
         // The next change writes a sound draft over the damaged one.
         f.Click(Editor + "/Palette/Tile0");
-        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        f.Driver.Wait((float)EditorDraft.Delay * 2);
         Assert.Equal(EditorOf(f).Level, store.LoadDraft(saved).Level);
         Assert.Equal(ThreeObjects(), store.Load(saved).Level);
 
@@ -155,10 +155,10 @@ public sealed class WorkshopDraftTests : IDisposable
                 f.Driver.Step();
             }
         }
-        MoveFor(WorkshopEditor.DraftDelay / 2);
+        MoveFor(EditorDraft.Delay / 2);
         Assert.NotEqual(Vector2.Zero, editor.Level.Objects[0].Position);
         Assert.Equal(Vector2.Zero, Kept());
-        MoveFor(WorkshopEditor.DraftDelay);
+        MoveFor(EditorDraft.Delay);
         var midway = Kept();
         Assert.NotEqual(Vector2.Zero, midway);
         f.Host.Events.PointerUp(Screen(new Vector2(x + 40, 0)));
@@ -180,7 +180,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Assert.Equal("CHANGES NOT KEPT", f.Alerts.Current?.Title);
         f.Answer(0);
         f.Click(Editor + "/Palette/Tile1");
-        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        f.Driver.Wait((float)EditorDraft.Delay * 2);
         Assert.Null(f.Alerts.Current);
         Assert.Equal(2, EditorOf(f).Level.Objects.Count);
     }

@@ -240,10 +240,10 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Click(Editor + "/Palette/Tile0");
         var id = EditorOf.SelectedId!;
         var piece = EditorOf.Level.Find(id)!;
-        var (resize, turn) = WorkshopEditor.HandlesOf(piece);
+        var (resize, turn) = EditorGestures.HandlesOf(piece);
         f.Driver.DragScreen(OnStage(resize), OnStage(resize * 1.5f));
         Assert.Equal(piece.Size * 1.5f, EditorOf.Level.Find(id)!.Size);
-        f.Driver.DragScreen(OnStage(WorkshopEditor.HandlesOf(EditorOf.Level.Find(id)!).Turn), OnStage(new Vector2(-300, 0)));
+        f.Driver.DragScreen(OnStage(EditorGestures.HandlesOf(EditorOf.Level.Find(id)!).Turn), OnStage(new Vector2(-300, 0)));
         Assert.Equal(90f, EditorOf.Level.Find(id)!.Rotation);
         f.Click(Editor + "/BTNUndo");
         f.Click(Editor + "/BTNUndo");

@@ -46,8 +46,6 @@ public sealed class FakeWebRequests : IWebRequests
         return this;
     }
 
-    public void Forget(string url) => responses.Remove(url);
-
     public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
     public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
 
@@ -82,24 +80,6 @@ public sealed class FakeWebRequests : IWebRequests
             Answer(request);
         }
         return batch.Count;
-    }
-
-    /// <summary>Ends one waiting request with this picture, whatever was served.</summary>
-    public void Succeed(WebRequest request, Picture picture) { pending.Remove(request); request.Succeed(200, null, picture); }
-
-    /// <summary>Ends one waiting request with this text, whatever was served.</summary>
-    public void SucceedWithText(WebRequest request, string text) { pending.Remove(request); request.Succeed(200, text, null); }
-
-    public void FailNetwork(WebRequest request, string error = "Cannot connect to destination host")
-    {
-        pending.Remove(request);
-        request.FailNetwork(error);
-    }
-
-    public void FailHttp(WebRequest request, int code = 404)
-    {
-        pending.Remove(request);
-        request.FailHttp(code, $"HTTP/1.1 {code}");
     }
 
     WebRequest Start(string url, WebRequestKind kind)

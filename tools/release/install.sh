@@ -75,7 +75,7 @@ case "${1:-}" in
     case "$#:${1:-}" in
       0:) uninstall ;;
       2:--appimage) uninstall "$2" ;;
-      *) refuse "--uninstall takes nothing more than --appimage FILE" ;;
+      *) refuse "--uninstall takes no other arguments" ;;
     esac ;;
   --appimage)
     [ $# -eq 2 ] || refuse "--appimage takes one AppImage file"

@@ -427,7 +427,12 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
-        if (home != null) psi.Environment["HOME"] = home;
+        else if (Environment.GetEnvironmentVariable("XAUTHORITY") == null && Environment.GetEnvironmentVariable("HOME") is { } realHome)
+            psi.Environment["XAUTHORITY"] = Path.Combine(realHome, ".Xauthority");
+        // A home of the test's own: whatever a run writes without --save-dir (its save, the community's database)
+        // stays in the test's folder, never in the real home.
+        psi.Environment["HOME"] = home ?? folder.Sub("home");
+        if (environment?.ContainsKey("XDG_DATA_HOME") != true) psi.Environment.Remove("XDG_DATA_HOME");
         var p = Process.Start(psi)!;
         void Line(string? line)
         {

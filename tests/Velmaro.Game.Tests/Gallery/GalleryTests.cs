@@ -1,4 +1,5 @@
 using System.Text;
+using Velmaro.Game.Economy;
 using Velmaro.Game.Gallery;
 using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
@@ -220,6 +221,44 @@ public class GalleryTests
         Assert.Equal(cash, g.Cash);
         Assert.Equal(cash, g.F.Coins.CurrentCash);
         Assert.Empty(g.F.Host.LoggedErrors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_of_a_photo_still_being_written_when_the_game_closed_come_back_once_at_the_next_start(bool startInGallery)
+    {
+        var g = new Gallery(10);
+        g.Photos.CompleteImmediately = false;
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal(85, g.Cash);
+
+        // The window closes with the photo unwritten: the next start finds the held coins and gives them back.
+        var next = new GameFixture(store: g.F.Store.Restart());
+        if (startInGallery) { next.Host.LoadSceneNow(GalleryScene.Name); next.Driver.Step(2); }
+        else next.LoadHome();
+        Assert.Equal(100, next.Store.GetInt("CashSave"));
+        Assert.Equal((CoinManager.HeldBackTitle, CoinManager.HeldBackMessage(15)), (next.Alerts.Current?.Title, next.Alerts.Current?.Message));
+        Assert.Equal(100, next.Store.Restart().GetInt("CashSave"));
+        next.Answer(0);
+        next.LoadHome();
+        Assert.Null(next.Alerts.Current);
+        Assert.Equal(100, next.Store.GetInt("CashSave"));
+    }
+
+    [Theory]
+    [InlineData(null, 85)]
+    [InlineData("disk full", 100)]
+    public void A_finished_save_leaves_nothing_held_for_the_next_start(string? error, int cash)
+    {
+        var g = new Gallery(10);
+        g.Photos.FailWith = error;
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        var next = new GameFixture(store: g.F.Store.Restart()).LoadHome();
+        Assert.Equal(cash, next.Store.GetInt("CashSave"));
+        Assert.Null(next.Alerts.Current);
     }
 
     [Theory]

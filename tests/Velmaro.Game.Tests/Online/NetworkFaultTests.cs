@@ -141,7 +141,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         while (game.Alerts.Current != null) game.Answer(1);
         game.Driver.Step(3);
 
-        // The gallery: a failed thumbnail keeps its loading sign quietly, a failed photo raises the gallery's alert.
+        // The gallery: a failed thumbnail says so quietly in its cell, a failed photo raises the gallery's alert.
         web.Deferred = true;
         game.Host.LoadSceneNow(GalleryScene.Name);
         game.Driver.Step(2);
@@ -149,6 +149,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         game.Driver.Step(3);
         var gallery = game.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!;
         Assert.Equal(listsAndPhotos, gallery._GITems[0].theThumbnail.Picture != null);
+        Assert.Equal(!listsAndPhotos, gallery._GITems[0].FailedMark.ShownInHierarchy);
         Assert.Null(game.Alerts.Current);
         game.Driver.Click(GalleryScene.RootName + "/_CTNGallery/Grid/Cell 0");
         game.Driver.Step(2);

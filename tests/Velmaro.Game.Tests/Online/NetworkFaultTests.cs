@@ -124,6 +124,8 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         var game = new GameFixture();
         game.Host.Services.Set<IWebRequests>(web);
         game.Host.Services.Set(new GameSettings { ContentBase = server.Address.ToString() });
+        var log = new Velmaro.Platform.Services.Testing.RecordingLog();
+        game.Host.Services.Set<ILog>(log);
         game.Store.SetInt("GameProgress", level);
         game.LoadHome();
 
@@ -132,6 +134,9 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         game.Driver.Step(5);
         Assert.Equal(!listsAndPhotos, promotion._initedCross);
         Assert.Null(game.Alerts.Current);
+        // A refused list is not told to the player, but the log says which and why.
+        Assert.Equal(listsAndPhotos, log.Warnings.Any(w => w.StartsWith("The news feed from", StringComparison.Ordinal) && w.Contains("was refused: ", StringComparison.Ordinal)));
+        if (kind == "100 MB body" && listsAndPhotos) Assert.Contains(log.Warnings, w => w.StartsWith("The news feed", StringComparison.Ordinal) && w.Contains("larger than", StringComparison.Ordinal));
 
         // A photo level: its picture failing raises the level's connection alert; anything else, nothing.
         var player = new ScriptedPlayer(game, ScriptedPlayerTests.AllSolvers());

@@ -39,9 +39,17 @@ public static class SettingsPanel
         close.OnClick.Bind(control.ClickCloseSettings);
         DialogKeys(panel, close, close);
 
-        // The version, and who made the parts the game ships with.
-        Text(card, "About", About, new(0, -372, 540, 112), size: 22, Theme.SoftInk);
+        // The version, and who made the parts the game ships with; over them, a newer version when one is out.
+        control.AboutText = Text(card, "About", About, new(0, AboutY, 540, 112), size: 22, Theme.SoftInk);
+        var update = Button(card, "BTNUpdate", "", new(0, UpdateY, 500, 56), Theme.Mint, Theme.OnNight, fontSize: 24, radius: 28);
+        update.OnClick.Bind(control.ClickGetUpdate);
+        control.UpdateButton = update;
+        update.Object.Hide();
     }
+
+    public const float AboutY = -372, UpdateY = -326, AboutUnderUpdateY = -400;
+
+    public static string UpdateText(string version) => $"VERSION {version} IS OUT \u2013 GET IT";
 
     public static string About =>
         $"Velmaro {AppVersion.Text}. Made with the Noto Sans font (SIL Open Font License 1.1), raylib and Raylib-cs " +

@@ -6,6 +6,7 @@ using Velmaro.ContentHost;
 using Velmaro.Game.Gallery;
 using Velmaro.Game.MiniGames;
 using Velmaro.Game.News;
+using Velmaro.Game.Settings;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tests.Player;
@@ -28,7 +29,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
     static readonly int ClosedPort = ((IPEndPoint)ClosedSocket.LocalEndPoint!).Port;
 
     // The requests are split in two runs: the pictures of the banner are only asked for once its lists arrived.
-    static readonly string[] ListsAndPhotos = ["service", "news/feed.rss", "photos/", "gallery/full/"];
+    static readonly string[] ListsAndPhotos = ["service", "news/feed.rss", "version.json", "photos/", "gallery/full/"];
     static readonly string[] SmallPictures = ["promo/", "news/img/", "gallery/thumb/"];
 
     public static TheoryData<string, bool> Cases()
@@ -134,6 +135,9 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         game.Driver.Step(5);
         Assert.Equal(!listsAndPhotos, promotion._initedCross);
         Assert.Null(game.Alerts.Current);
+        // The update check, asked as the menu opened: nothing shown for a fault, the shipped version otherwise.
+        Assert.Contains(web.Requested, u => u.EndsWith(UpdateCheck.Route, StringComparison.Ordinal));
+        Assert.Null(game.Within(UpdateCheck.Known));
         // A refused list is not told to the player, but the log says which and why.
         Assert.Equal(listsAndPhotos, log.Warnings.Any(w => w.StartsWith("The news feed from", StringComparison.Ordinal) && w.Contains("was refused: ", StringComparison.Ordinal)));
         if (kind == "100 MB body" && listsAndPhotos) Assert.Contains(log.Warnings, w => w.StartsWith("The news feed", StringComparison.Ordinal) && w.Contains("larger than", StringComparison.Ordinal));

@@ -31,6 +31,10 @@ public sealed class LifeManager : Component
     public TextLabel? DialogTitle { get; set; }
     public TextLabel? DialogCaption { get; set; }
     public SceneObject[] RefillParts { get; set; } = [];
+    /// <summary>Shown in the offer's place at five lives: how lives go and come back.</summary>
+    public SceneObject? FullNote { get; set; }
+    public static string FullNoteText =>
+        $"A wrong move costs a life.\nA lost life comes back after {(restoreInterval / 60).ToString(CultureInfo.InvariantCulture)} minutes.";
     // Opened from the hearts to look, not because a play ran out: a refill then starts nothing.
     bool justLooking;
     public Color[] clForHeart = [Theme.Accent, Color.FromHex("#5E5080FF")];
@@ -90,6 +94,7 @@ public sealed class LifeManager : Component
         if (DialogCaption != null) DialogCaption.Text = full ? FullCaption : WaitCaption;
         if (full) _StatusDialog.Text = FullText;
         foreach (var part in RefillParts) part.Shown = !full;
+        if (FullNote != null) FullNote.Shown = full;
     }
 
     public void ClickWatchAds()

@@ -375,6 +375,8 @@ public static class HomeScene
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", new(0, -214, 480, 88), Theme.Gold, Theme.Ink, fontSize: 32);
         pay.OnClick.Bind(lives.ClickSpendToRestore);
         lives.RefillParts = [refill.Object, watch.Object, pay.Object];
+        lives.FullNote = Text(card, "FullNote", LifeManager.FullNoteText, new(0, -130, 520, 120), size: 28, Theme.SoftInk).Object;
+        lives.FullNote.Hide();
         var close = Button(card, "BTNClose", "CLOSE", new(0, -310, 260, 64), Theme.Secondary, Theme.Ink, fontSize: 26);
         close.OnClick.Bind(lives.ClickClose);
         // At five lives the offer is hidden and Enter closes.

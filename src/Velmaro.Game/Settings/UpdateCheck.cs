@@ -20,9 +20,10 @@ public static class UpdateCheck
     public static (string Version, string Page)? Known()
     {
         var version = MyUtils.GetSaveString(VersionKey, "");
-        var page = MyUtils.GetSaveString(PageKey, "");
         // Read back through the same checks: an edited save opens no other kind of address.
-        return IsNewer(version, AppVersion.Text) && IsWebPage(page) ? (version, page) : null;
+        var kept = MyUtils.GetSaveString(PageKey, "");
+        var page = kept.Length > 0 ? MyUtils.Settings.Absolute(kept) : "";
+        return IsNewer(version, AppVersion.Text) && page.Length > 0 ? (version, page) : null;
     }
 
     /// <summary>Due when never asked, a day after the last answer, or when the clock went back past it.</summary>
@@ -46,7 +47,9 @@ public static class UpdateCheck
             && MyUtils.Settings.Absolute(note.GetValueOrDefault("page") ?? "") is { Length: > 0 } page)
         {
             store.SetString(VersionKey, version);
-            store.SetString(PageKey, page);
+            // A page on the content host is kept relative to it: the game's own host has a new port each run.
+            var contentBase = MyUtils.Settings.Absolute("");
+            store.SetString(PageKey, contentBase.Length > 0 && page.StartsWith(contentBase, StringComparison.Ordinal) ? page[contentBase.Length..] : page);
         }
         // An answer that is no note still counts as today's: nothing is asked again until tomorrow.
         MyUtils.SaveDateTime(CheckedKey, MyUtils.Now);
@@ -78,9 +81,6 @@ public static class UpdateCheck
             if (core[i].Length is 0 or > 9 || !core[i].All(char.IsAsciiDigit) || !int.TryParse(core[i], out parts[i])) return null;
         return parts;
     }
-
-    static bool IsWebPage(string page) =>
-        Uri.TryCreate(page, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
 
     // Held by the host: one question a run, so a Home scene loaded again asks nothing.
     sealed class Asked;

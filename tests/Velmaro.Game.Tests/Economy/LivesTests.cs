@@ -231,6 +231,7 @@ public class LivesTests
         Assert.Equal((title, caption, status), (f.TextOf("LivesDialog/Card/Title"), f.TextOf("LivesDialog/Card/Caption"), f.TextOf("LivesDialog/Card/_StatusDialog")));
         Assert.Equal(offers, f.IsShown("LivesDialog/Card/BTNWatch"));
         Assert.Equal(offers, f.IsShown("LivesDialog/Card/BTNCoins"));
+        Assert.Equal(!offers, f.IsShown("LivesDialog/Card/FullNote"));
 
         if (offers)
         {

@@ -10,10 +10,11 @@ public class UpdateCheckTests
     const string Panel = "_SettingsPanel/Card";
     static readonly string Url = new GameSettings().Absolute(UpdateCheck.Route);
 
-    static GameFixture Game(string? answer, MemoryPreferenceStore? store = null, double laterSeconds = 0)
+    static GameFixture Game(string? answer, MemoryPreferenceStore? store = null, double laterSeconds = 0, string? contentBase = null)
     {
         var f = new GameFixture(store: store);
         f.Clock.Advance(laterSeconds);
+        if (contentBase != null) f.Host.Services.Set(new GameSettings { ContentBase = contentBase });
         if (answer != null) f.Web.ServeText(Url, answer);
         f.LoadHome();
         f.Driver.Step(2);
@@ -63,13 +64,14 @@ public class UpdateCheckTests
         f.LoadHome(); // the Home scene again in the same run asks nothing
         Assert.Equal(1, Asked(f));
 
-        // The next start, an hour later and offline: nothing asked, the kept answer still shown.
+        // The next start, an hour later and offline: nothing asked, the kept answer still shown, its page on the
+        // content host of this run (the game's own host has a new port each time).
         var store = f.Store.Restart();
-        var later = Game(null, store, laterSeconds: 3600);
+        var later = Game(null, store, laterSeconds: 3600, contentBase: "http://127.0.0.1:6001/");
         Assert.Equal(0, Asked(later));
         Assert.True(later.IsShown(Panel + "/BTNUpdate"));
         later.Click(Panel + "/BTNUpdate");
-        Assert.Equal([new GameSettings().Absolute("download")], later.Links.Opened);
+        Assert.Equal(["http://127.0.0.1:6001/download"], later.Links.Opened);
 
         // A day on, it asks again; offline it leaves the time as it was, so the next start asks once more.
         var nextDay = new GameFixture(store: store.Restart());

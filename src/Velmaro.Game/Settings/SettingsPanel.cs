@@ -54,7 +54,8 @@ public static class SettingsPanel
 
     public static string About =>
         $"Velmaro {AppVersion.Text}. Made with the Noto Sans font (SIL Open Font License 1.1), raylib and Raylib-cs " +
-        "(zlib), Aether.Physics2D (Ms-PL), StbImageSharp (MIT) and .NET (MIT). Full texts: THIRD-PARTY.txt.";
+        "(zlib), Aether.Physics2D (Ms-PL), StbImageSharp (Unlicense), LibJpeg.NET (BSD), SQLite (public domain), " +
+        "Npgsql (PostgreSQL), DbUp and .NET (MIT). Full texts: THIRD-PARTY.txt.";
 
     static Slider VolumeRow(SceneObject card, string name, string caption, float y, out TextLabel value)
     {

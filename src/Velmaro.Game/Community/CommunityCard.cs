@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Community;
 
@@ -29,8 +30,8 @@ public sealed record CommunityCard
 public sealed record CommunityPage(IReadOnlyList<CommunityCard> Levels, string? Next);
 
 /// <summary>
-/// Reads what the community host answers. Its texts are shown to the player, so each is held to a length, and a
-/// card missing what a card needs is left out rather than shown half.
+/// Reads what the community host answers. Its texts are shown to the player, so each is cleaned and held to a length
+/// (whatever host it came from), and a card missing what a card needs is left out rather than shown half.
 /// </summary>
 public static class CommunityJson
 {
@@ -84,10 +85,7 @@ public static class CommunityJson
     static string? Str(JsonElement e, string name, int max)
     {
         if (!e.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.String) return null;
-        var s = v.GetString()!;
-        if (s.Length <= max) return s;
-        // Never half a surrogate pair at the cut.
-        return s[..(char.IsHighSurrogate(s[max - 1]) ? max - 1 : max)];
+        return TextCleaner.Clean(v.GetString(), max);
     }
 
     static long Count(JsonElement e, string name) =>

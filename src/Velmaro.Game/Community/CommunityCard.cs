@@ -14,6 +14,8 @@ public sealed record CommunityCard
     public long Plays { get; init; }
     public long Wins { get; init; }
     public long Likes { get; init; }
+    /// <summary>Likes of the last seven days, sent with the TOP list only.</summary>
+    public long? WeekLikes { get; init; }
     public bool Featured { get; init; }
 
     /// <summary>Where the level's document is read, relative to the host.</summary>
@@ -77,6 +79,7 @@ public static class CommunityJson
             Plays = Count(e, "plays"),
             Wins = Count(e, "wins"),
             Likes = Count(e, "likes"),
+            WeekLikes = e.TryGetProperty("weekLikes", out _) ? Count(e, "weekLikes") : null,
             Featured = e.TryGetProperty("featured", out var f) && f.ValueKind == JsonValueKind.True,
             Document = document,
         };

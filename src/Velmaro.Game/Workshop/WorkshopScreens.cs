@@ -30,6 +30,7 @@ public static class WorkshopScreens
         BuildList(whole, workshop);
         BuildEditor(whole, workshop);
         BuildPlay(whole, workshop);
+        Community.CommunityScreens.Build(whole, workshop);
         whole.Hide();
 
         Button(control._HomeList!, "BTNWorkshop", "WORKSHOP", new(MenuRow.WorkshopX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: MenuRow.FontSize)

@@ -17,25 +17,26 @@ public static class SettingsPanel
         var open = Button(menu, "BTNSettings", "SETTINGS", new(MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: MenuRow.FontSize);
         open.OnClick.Bind(control.ClickOpenSettings);
 
-        var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 960), out var card);
+        var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 1080), out var card);
         control.Panel = panel;
         panel.Hide();
-        Text(card, "Title", "SETTINGS", new(0, 414, 540, 70), size: 48, Theme.Ink, bold: true);
-        Panel(card, "Rule", new(0, 372, 64, 6), Theme.Accent, radius: 3, raycast: false);
+        Text(card, "Title", "SETTINGS", new(0, 474, 540, 70), size: 48, Theme.Ink, bold: true);
+        Panel(card, "Rule", new(0, 432, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
-        control.MusicSlider = VolumeRow(card, "Music", "MUSIC", 270, out var musicValue);
+        control.MusicSlider = VolumeRow(card, "Music", "MUSIC", 330, out var musicValue);
         control.MusicValue = musicValue;
         control.MusicSlider.OnValueChanged.Bind(control.OnMusicChanged);
-        control.EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 130, out var effectsValue);
+        control.EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 190, out var effectsValue);
         control.EffectsValue = effectsValue;
         control.EffectsSlider.OnValueChanged.Bind(control.OnEffectsChanged);
 
-        SwitchRow(card, "Sound", "SOUND", -10, out var soundState, out var soundBack).OnClick.Bind(control.ClickSound);
+        SwitchRow(card, "Sound", "SOUND", 50, out var soundState, out var soundBack).OnClick.Bind(control.ClickSound);
         (control.SoundState, control.SoundBack) = (soundState, soundBack);
-        SwitchRow(card, "Fullscreen", "FULLSCREEN", -110, out var fullscreenState, out var fullscreenBack).OnClick.Bind(control.ClickFullscreen);
+        SwitchRow(card, "Fullscreen", "FULLSCREEN", -50, out var fullscreenState, out var fullscreenBack).OnClick.Bind(control.ClickFullscreen);
         (control.FullscreenState, control.FullscreenBack) = (fullscreenState, fullscreenBack);
+        Community.CommunityServerSetting.Build(panel, card, -150);
 
-        var close = Button(card, "BTNClose", "CLOSE", new(0, -228, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
+        var close = Button(card, "BTNClose", "CLOSE", new(0, -268, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
         close.OnClick.Bind(control.ClickCloseSettings);
         DialogKeys(panel, close, close);
 
@@ -48,7 +49,7 @@ public static class SettingsPanel
     }
 
     // The about text sits between CLOSE and the card's foot, lower with the update line over it.
-    public const float AboutY = -372, UpdateY = -312, AboutUnderUpdateY = -412;
+    public const float AboutY = -412, UpdateY = -352, AboutUnderUpdateY = -452;
 
     public static string UpdateText(string version) => $"VERSION {version} IS OUT \u2013 GET IT";
 

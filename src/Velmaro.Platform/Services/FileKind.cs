@@ -5,9 +5,9 @@ namespace Velmaro.Platform.Services;
 /// <summary>
 /// What a path names, without opening it: opening a pipe for reading waits for a writer, and a device can be
 /// read forever. .NET reports both as plain files, so Linux is asked through statx (its layout is the same on
-/// every architecture).
+/// every architecture). The save store and the workshop's files read and write only what it calls a file.
 /// </summary>
-internal static class FileKind
+public static class FileKind
 {
     public enum Kind { Missing, File, Folder, Other }
 

@@ -54,15 +54,10 @@ public static class LevelReader
         if (string.IsNullOrWhiteSpace(text)) return WorkshopReadResult.Refused("The level file is empty.");
         if (text.Length > WorkshopLimits.MaxFileBytes || Encoding.UTF8.GetByteCount(text) > WorkshopLimits.MaxFileBytes)
             return WorkshopReadResult.Refused(TooBig);
+        if (SyntaxProblem(text) is { } syntax) return WorkshopReadResult.Refused(syntax);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 64, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException ex)
-        {
-            return WorkshopReadResult.Refused(ex.Message.Contains("depth", StringComparison.OrdinalIgnoreCase)
-                ? "This is not a level file: it is nested too deeply."
-                : string.Create(CultureInfo.InvariantCulture, $"This is not a level file: the text is not valid JSON (line {(ex.LineNumber ?? 0) + 1})."));
-        }
-        catch (ArgumentException) { return WorkshopReadResult.Refused("This is not a level file: the text is not valid."); }
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (Exception ex) when (ex is JsonException or ArgumentException) { return WorkshopReadResult.Refused("This is not a level file: the text is not valid."); }
         using (doc)
         {
             try
@@ -86,6 +81,58 @@ public static class LevelReader
                 return WorkshopReadResult.Refused("This level file cannot be read: " + ex.Message);
             }
         }
+    }
+
+    /// <summary>How deep a document may nest; the workshop writes five levels at most.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>
+    /// Why the text is no JSON, told from what the tokenizer knew when it stopped: nested past <see cref="MaxDepth"/>
+    /// (counted here, before the parser's own limit), the text ending while an object or a string was still open (a
+    /// file cut off), or anything else at its line and column. Null when the text is well formed.
+    /// </summary>
+    static string? SyntaxProblem(string text)
+    {
+        byte[] bytes;
+        try { bytes = new UTF8Encoding(false, throwOnInvalidBytes: true).GetBytes(text); }
+        catch (EncoderFallbackException) { return "This is not a level file: the text is not valid."; }
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
+        {
+            MaxDepth = MaxDepth * 4, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        });
+        try
+        {
+            while (reader.Read())
+                if (reader.CurrentDepth >= MaxDepth)
+                    return string.Create(CultureInfo.InvariantCulture, $"This is not a level file: it is nested too deeply (line {LineAt(bytes, reader.TokenStartIndex)}).");
+            return null;
+        }
+        catch (JsonException ex)
+        {
+            var line = (int)(ex.LineNumber ?? 0);
+            var column = (int)(ex.BytePositionInLine ?? 0);
+            // Stopped at the end of the text with something still open: the rest of the level is missing.
+            var at = OffsetOf(bytes, line, column);
+            var open = reader.CurrentDepth > 0 || reader.TokenType is JsonTokenType.None or JsonTokenType.PropertyName;
+            if (open && bytes.AsSpan(Math.Min(at, bytes.Length)).IndexOfAnyExcept(" \t\r\n"u8) < 0)
+                return string.Create(CultureInfo.InvariantCulture, $"This is not a level file: it ends before the level does (line {line + 1}); it may have been cut off.");
+            return string.Create(CultureInfo.InvariantCulture, $"This is not a level file: the text is not valid JSON (line {line + 1}, column {column + 1}).");
+        }
+    }
+
+    static int LineAt(byte[] bytes, long offset) => bytes.AsSpan(0, (int)Math.Min(offset, bytes.Length)).Count((byte)'\n') + 1;
+
+    // The byte a line and column (from 0) point at.
+    static int OffsetOf(byte[] bytes, int line, int column)
+    {
+        var at = 0;
+        for (int l = 0; l < line && at < bytes.Length; l++)
+        {
+            var next = bytes.AsSpan(at).IndexOf((byte)'\n');
+            if (next < 0) return bytes.Length;
+            at += next + 1;
+        }
+        return Math.Min(bytes.Length, at + column);
     }
 
     public static string TooBig => $"This level file is too big: a workshop level is at most {WorkshopLimits.MaxFileBytes / (1 << 20)} MB.";

@@ -162,12 +162,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (StoreOrTell("NO SAVE FOLDER") != null) OpenEditor(null, null);
     }
 
-    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
+    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null, HistorySteps? history = null)
     {
         ListScreen.Hide();
         PlayScreen.Hide();
         EditorScreen.Show();
-        Editor.Open(id, level, draft, draftId);
+        Editor.Open(id, level, draft, draftId, history);
     }
 
     /// <summary>Opens a level, with the changes it was left with when there are some: a draft is never lost by a look.</summary>
@@ -176,10 +176,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (EntryAt(row) is not { } entry || Store is not { } s) return;
         if (entry.Level == null && !entry.IsDraftOnly) return;
         WorkshopLevel? draft = null;
+        HistorySteps? history = null;
         if (entry.HasDraft)
         {
             var read = s.LoadDraft(entry.Id);
             draft = read.Level;
+            if (draft != null) history = s.LoadHistory(entry.Id);
             if (draft == null)
             {
                 if (entry.IsDraftOnly) { Tell("CANNOT OPEN", "Its unsaved changes cannot be read: " + read.Refusal); return; }
@@ -187,7 +189,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
                 Tell("UNSAVED CHANGES DAMAGED", "The changes you had not saved cannot be read: " + read.Refusal + "\nYour saved level opens as it was saved.");
             }
         }
-        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id);
+        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id, history);
     }
 
     public void ClickPlay(int row)
@@ -238,11 +240,6 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (path.Length == 0)
         {
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
-            return;
-        }
-        if (!File.Exists(path))
-        {
-            Tell("CANNOT IMPORT", $"There is no level file at {path}.");
             return;
         }
         if (Imported(s.ImportFile(path))) ImportPath.Text = "";

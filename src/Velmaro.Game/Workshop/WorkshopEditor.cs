@@ -74,13 +74,15 @@ public sealed partial class WorkshopEditor : Component
     /// from last time) opens instead of the saved level, still unsaved; <paramref name="draftId"/> names a new
     /// level's draft.
     /// </summary>
-    public void Open(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
+    /// <param name="history">the undo steps kept with the draft</param>
+    public void Open(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null, HistorySteps? history = null)
     {
         this.draft.Begin(id ?? draftId ?? WorkshopStore.NewId());
         LevelId = id;
         SavedVersion = id == null ? null : level;
         WonInTest = null;
-        History = new EditHistory(draft ?? level ?? StartLevel);
+        typing = null;
+        History = draft != null && history != null ? new EditHistory(history, draft) : new EditHistory(draft ?? level ?? StartLevel);
         SelectedId = null;
         PickingNow = Picking.None;
         Tab = PaletteCategory.Shapes;
@@ -93,10 +95,11 @@ public sealed partial class WorkshopEditor : Component
 
     // ---- changes ----
 
+    // A change with a gesture key (a drag, typing) folds into one step and reaches the draft a little later.
     void Apply(WorkshopLevel next, string label, string? gestureKey = null)
     {
         History.Apply(next, label, gestureKey);
-        draft.Changed(Gestures.InGesture);
+        draft.Changed(gestureKey != null);
         Settle();
     }
 
@@ -267,9 +270,59 @@ public sealed partial class WorkshopEditor : Component
         return slot >= 0 && slot < TilesPerPage && i < props.Count ? props[i] : null;
     }
 
-    public void OnNameEdited(string text) => Apply(Level with { Name = text.Trim() }, "Rename");
-    public void OnQuestionEdited(string text) => Apply(Level with { Question = text.Trim() }, "Question");
-    public void OnSolutionEdited(string text) => Apply(Level with { Solution = text.Trim() }, "Solution");
+    // ---- the texts: kept as they are typed, one step a field's edit, trimmed when it ends ----
+
+    public enum TextField { Name, Question, Solution }
+
+    TextField? typing;
+    int typings;
+
+    string TypingKey(TextField field) => "Type:" + field + ":" + typings.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static WorkshopLevel WithText(WorkshopLevel level, TextField field, string text) => field switch
+    {
+        TextField.Name => level with { Name = text },
+        TextField.Question => level with { Question = text },
+        _ => level with { Solution = text },
+    };
+
+    InputField FieldOf(TextField field) => field switch
+    {
+        TextField.Name => View.NameField,
+        TextField.Question => View.QuestionField,
+        _ => View.SolutionField,
+    };
+
+    /// <summary>A letter typed: the level holds the text as it is, control and direction characters taken out.</summary>
+    public void OnTyped(TextField field, string text)
+    {
+        if (typing != field)
+        {
+            typing = field;
+            typings++;
+        }
+        var clean = WorkshopText.Clean(text);
+        if (!ReferenceEquals(clean, text) && FieldOf(field) is { } input) input.Text = clean;
+        Apply(WithText(Level, field, clean), field.ToString(), TypingKey(field));
+    }
+
+    /// <summary>The field is left: its text is trimmed, and the edit is one step, kept at once.</summary>
+    public void OnEdited(TextField field, string text)
+    {
+        var key = typing == field ? TypingKey(field) : null;
+        Apply(WithText(Level, field, WorkshopText.Clean(text).Trim()), field.ToString(), key);
+        if (key == null) return;
+        typing = null;
+        History.EndGesture();
+        draft.Flush();
+    }
+
+    public void OnNameTyped(string text) => OnTyped(TextField.Name, text);
+    public void OnQuestionTyped(string text) => OnTyped(TextField.Question, text);
+    public void OnSolutionTyped(string text) => OnTyped(TextField.Solution, text);
+    public void OnNameEdited(string text) => OnEdited(TextField.Name, text);
+    public void OnQuestionEdited(string text) => OnEdited(TextField.Question, text);
+    public void OnSolutionEdited(string text) => OnEdited(TextField.Solution, text);
 
     // ---- frame by frame, and keys ----
 

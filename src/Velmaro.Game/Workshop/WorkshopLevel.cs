@@ -144,6 +144,8 @@ public sealed record WorkshopLevel
         if (Question.Length > WorkshopLimits.MaxQuestionLength) Add(null, $"The question is longer than {WorkshopLimits.MaxQuestionLength} letters.");
         if (Solution.Trim().Length == 0 && !unfinished) Add(null, "The level needs a solution for the SOLUTION button to show.");
         if (Solution.Length > WorkshopLimits.MaxSolutionLength) Add(null, $"The solution is longer than {WorkshopLimits.MaxSolutionLength} letters.");
+        foreach (var (text, what) in new[] { (Name, "name"), (Question, "question"), (Solution, "solution") })
+            if (WorkshopText.HasHidden(text)) Add(null, $"The level's {what} holds a control or direction character, which could hide what it says.");
         if (!Enum.IsDefined(DeviceWin)) Add(null, "The device win is not one the workshop knows.");
         if (Objects.Count > WorkshopLimits.MaxObjects) Add(null, $"The level has {Objects.Count} objects; a level holds at most {WorkshopLimits.MaxObjects}.");
 

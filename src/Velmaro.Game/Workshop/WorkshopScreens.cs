@@ -122,6 +122,7 @@ public static class WorkshopScreens
         Small(screen, "BTNBack", "BACK", new(-298, 598, 112, 60)).OnClick.Bind(editor.ClickBack);
         editor.View.NameField = Field(screen, "_Name", new(-46, 598, 370, 60), "name of the level", WorkshopLimits.MaxNameLength);
         editor.View.NameField.OnEndEdit.Bind(editor.OnNameEdited);
+        editor.View.NameField.OnValueChanged.Bind(editor.OnNameTyped);
         editor.View.UndoButton = Small(screen, "BTNUndo", "UNDO", new(196, 598, 112, 60));
         editor.View.UndoButton.OnClick.Bind(editor.ClickUndo);
         editor.View.RedoButton = Small(screen, "BTNRedo", "REDO", new(302, 598, 92, 60));
@@ -254,9 +255,11 @@ public static class WorkshopScreens
         Text(screen, "QuestionCaption", "QUESTION", new(-296, -150, 112, 56), size: 22, Theme.OnNightSoft, bold: true, align: TextAlign.MiddleLeft);
         editor.View.QuestionField = Field(screen, "_Question", new(58, -150, 588, 56), "what the player is asked", WorkshopLimits.MaxQuestionLength, fontSize: 24);
         editor.View.QuestionField.OnEndEdit.Bind(editor.OnQuestionEdited);
+        editor.View.QuestionField.OnValueChanged.Bind(editor.OnQuestionTyped);
         Text(screen, "SolutionCaption", "SOLUTION", new(-296, -212, 112, 56), size: 22, Theme.OnNightSoft, bold: true, align: TextAlign.MiddleLeft);
         editor.View.SolutionField = Field(screen, "_Solution", new(58, -212, 588, 56), "what SOLUTION tells a stuck player", WorkshopLimits.MaxSolutionLength, fontSize: 24);
         editor.View.SolutionField.OnEndEdit.Bind(editor.OnSolutionEdited);
+        editor.View.SolutionField.OnValueChanged.Bind(editor.OnSolutionTyped);
 
         editor.View.Status = Text(screen, "Status", "", new(-40, -264, 610, 40), size: 22, Theme.Gold, bold: true);
         var status = editor.View.Status.Object.AddComponent<Button>();

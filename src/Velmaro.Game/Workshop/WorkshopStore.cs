@@ -35,6 +35,9 @@ public sealed class WorkshopStore
     public const string FolderName = "levels";
     const string Extension = ".json";
     const string DraftExtension = ".draft";
+    const string HistoryExtension = ".undo";
+    /// <summary>The most a draft's undo history takes on disk; past it the oldest steps are left out.</summary>
+    public const int MaxHistoryBytes = 8 * WorkshopLimits.MaxFileBytes;
 
     readonly ResourceRegistry? resources;
 
@@ -69,6 +72,7 @@ public sealed class WorkshopStore
 
     string PathOf(string id) => Path.Combine(Folder, id + Extension);
     string DraftPathOf(string id) => Path.Combine(Folder, id + DraftExtension);
+    string HistoryPathOf(string id) => Path.Combine(Folder, id + HistoryExtension);
 
     /// <summary>Every level in the folder, newest first.</summary>
     public IReadOnlyList<WorkshopEntry> List()
@@ -137,6 +141,7 @@ public sealed class WorkshopStore
         {
             File.Delete(PathOf(id));
             File.Delete(DraftPathOf(id));
+            File.Delete(HistoryPathOf(id));
             return new WorkshopStoreResult(id, null, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -185,8 +190,47 @@ public sealed class WorkshopStore
     public void DeleteDraft(string id)
     {
         if (!IsId(id)) return;
-        try { File.Delete(DraftPathOf(id)); }
+        try
+        {
+            File.Delete(DraftPathOf(id));
+            File.Delete(HistoryPathOf(id));
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Keeps the undo history beside the draft: each step a level document, read back as untrusted as the draft.
+    /// Past <see cref="MaxHistoryBytes"/> the oldest steps are left out.
+    /// </summary>
+    public WorkshopStoreResult WriteHistory(string id, HistorySteps history)
+    {
+        ArgumentNullException.ThrowIfNull(history);
+        if (!IsId(id)) return WorkshopStoreResult.Failed("There is no such level.");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            AtomicFile.Write(HistoryPathOf(id), HistoryFile.Write(history, MaxHistoryBytes));
+            return new WorkshopStoreResult(id, history.Current, null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            return WorkshopStoreResult.Failed("Your undo steps could not be kept: " + e.Message);
+        }
+    }
+
+    /// <summary>The undo history kept with a draft, or null when there is none or it cannot be read (the draft then
+    /// opens with its undo steps starting afresh).</summary>
+    public HistorySteps? LoadHistory(string id)
+    {
+        WaitForDrafts();
+        if (!IsId(id)) return null;
+        var path = HistoryPathOf(id);
+        try
+        {
+            if (FileKind.Of(path) != FileKind.Kind.File || new FileInfo(path).Length > MaxHistoryBytes + WorkshopLimits.MaxFileBytes) return null;
+            return HistoryFile.Read(File.ReadAllBytes(path), resources);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
     // Drafts are written off the game's thread: a write waits for the disk twice, which a drag must not feel. The
@@ -194,19 +238,24 @@ public sealed class WorkshopStore
     // folder waits for them, so the list and the editor always see the last of them. The writer is a foreground
     // thread, so a game closing while it writes ends once the write is done.
     readonly object draftGate = new();
-    readonly LinkedList<(string Id, WorkshopLevel? Level)> draftSteps = new();
+    readonly LinkedList<(string Id, WorkshopLevel? Level, HistorySteps? History)> draftSteps = new();
     Thread? draftWork;
     bool draining; // true whenever a step waits: the worker is on its way
+    // A run of failed writes: told once when it starts, ended by the next write that works.
+    bool draftFailing;
+    int failedInRun;
     string? draftProblem;
+    int? recoveredAfter;
 
-    /// <summary>Keeps <paramref name="level"/> as the level's draft, or takes the draft away when it is null.</summary>
-    public void KeepDraft(string id, WorkshopLevel? level)
+    /// <summary>Keeps <paramref name="level"/> as the level's draft with its undo <paramref name="history"/>, or takes
+    /// both away when the level is null.</summary>
+    public void KeepDraft(string id, WorkshopLevel? level, HistorySteps? history = null)
     {
         if (!IsId(id)) return;
         lock (draftGate)
         {
-            if (draftSteps.Last is { } last && last.Value.Id == id) last.Value = (id, level);
-            else draftSteps.AddLast((id, level));
+            if (draftSteps.Last is { } last && last.Value.Id == id) last.Value = (id, level, history);
+            else draftSteps.AddLast((id, level, history));
             if (draining) return;
             draining = true;
             draftWork = new Thread(WriteDrafts) { IsBackground = false, Name = "workshop drafts" };
@@ -224,7 +273,7 @@ public sealed class WorkshopStore
             {
                 draftSteps.Clear();
                 draining = false;
-                draftProblem = "Your unsaved changes could not be kept.";
+                Failed("Your unsaved changes could not be kept.");
             }
         }
     }
@@ -233,7 +282,7 @@ public sealed class WorkshopStore
     {
         while (true)
         {
-            (string Id, WorkshopLevel? Level) step;
+            (string Id, WorkshopLevel? Level, HistorySteps? History) step;
             lock (draftGate)
             {
                 if (draftSteps.First is not { } first)
@@ -244,10 +293,32 @@ public sealed class WorkshopStore
                 step = first.Value;
                 draftSteps.RemoveFirst();
             }
-            var problem = step.Level == null ? null : WriteDraft(step.Id, step.Level).Problem;
+            string? problem = null;
             if (step.Level == null) DeleteDraft(step.Id);
-            if (problem != null) lock (draftGate) draftProblem = problem;
+            else
+            {
+                // The history first: a draft newer than its history still opens, with one step more.
+                if (step.History != null) problem = WriteHistory(step.Id, step.History).Problem;
+                problem = WriteDraft(step.Id, step.Level).Problem ?? problem;
+            }
+            lock (draftGate)
+            {
+                if (problem != null) Failed(problem);
+                else if (step.Level != null && draftFailing)
+                {
+                    draftFailing = false;
+                    recoveredAfter = failedInRun;
+                }
+            }
         }
+    }
+
+    // Under the gate.
+    void Failed(string problem)
+    {
+        failedInRun = draftFailing ? failedInRun + 1 : 1;
+        if (!draftFailing) draftProblem = problem;
+        draftFailing = true;
     }
 
     /// <summary>Waits until the drafts asked for are on disk.</summary>
@@ -266,14 +337,18 @@ public sealed class WorkshopStore
         }
     }
 
-    /// <summary>Why the last draft could not be written, once; null when all went well.</summary>
-    public string? TakeDraftProblem()
+    /// <summary>
+    /// What changed in keeping drafts since the last call: the problem of a run of failed writes that began (once a
+    /// run), and how many writes had failed when a run ended with one that worked.
+    /// </summary>
+    public (string? Problem, int? RecoveredAfter) TakeDraftNews()
     {
         lock (draftGate)
         {
-            var problem = draftProblem;
+            var news = (draftProblem, recoveredAfter);
             draftProblem = null;
-            return problem;
+            recoveredAfter = null;
+            return news;
         }
     }
 
@@ -286,7 +361,11 @@ public sealed class WorkshopStore
         ArgumentNullException.ThrowIfNull(level);
         if (level.Check() is [var first, ..]) return WorkshopStoreResult.Failed(first.ToString());
         if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path)) return WorkshopStoreResult.Failed("Choose a whole path for the shared file.");
-        if (Directory.Exists(path)) return WorkshopStoreResult.Failed("That is a folder; choose a file name for the shared level.");
+        switch (FileKind.Of(path))
+        {
+            case FileKind.Kind.Folder: return WorkshopStoreResult.Failed("That is a folder; choose a file name for the shared level.");
+            case FileKind.Kind.Other: return WorkshopStoreResult.Failed(NotAPlainFile(path));
+        }
         try
         {
             AtomicFile.Write(path, Encoding.UTF8.GetBytes(LevelCompiler.Compile(level)));
@@ -332,10 +411,14 @@ public sealed class WorkshopStore
             }
         }
         else if (folder != null && !Directory.Exists(folder)) return $"There is no folder {folder}.";
-        // An older share is written over; any other file is left alone.
-        if (File.Exists(path) && !IsLevelFile(path, resources)) return $"{path} is another kind of file; choose another name, so it stays as it is.";
+        // An older share is written over; any other file is left alone, and a pipe or a device is never opened.
+        var kind = FileKind.Of(path);
+        if (kind == FileKind.Kind.Other) return NotAPlainFile(path);
+        if (kind == FileKind.Kind.File && !IsLevelFile(path, resources)) return $"{path} is another kind of file; choose another name, so it stays as it is.";
         return null;
     }
+
+    static string NotAPlainFile(string path) => $"{path} is not a plain file (a pipe, a device or the like); the workshop reads and writes only plain files.";
 
     static bool IsLevelFile(string path, ResourceRegistry? resources)
     {
@@ -352,6 +435,7 @@ public sealed class WorkshopStore
     /// <summary>Reads a shared file and adds it as a new level; its size is checked before anything is read.</summary>
     public WorkshopStoreResult ImportFile(string path)
     {
+        if (FileKind.Of(path) == FileKind.Kind.Missing) return WorkshopStoreResult.Failed($"There is no level file at {path}.");
         var read = ReadFile(path);
         return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
     }
@@ -367,7 +451,14 @@ public sealed class WorkshopStore
     {
         try
         {
-            if (string.IsNullOrWhiteSpace(path) || !File.Exists(path)) return WorkshopReadResult.Refused("There is no level file there.");
+            if (string.IsNullOrWhiteSpace(path)) return WorkshopReadResult.Refused("There is no level file there.");
+            // A pipe or a device would hold the game in its open until another program wrote to it.
+            switch (FileKind.Of(path))
+            {
+                case FileKind.Kind.Missing: return WorkshopReadResult.Refused("There is no level file there.");
+                case FileKind.Kind.Folder: return WorkshopReadResult.Refused($"{path} is a folder, not a level file.");
+                case FileKind.Kind.Other: return WorkshopReadResult.Refused(NotAPlainFile(path));
+            }
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (stream.Length > WorkshopLimits.MaxFileBytes) return WorkshopReadResult.Refused(LevelReader.TooBig);
             // A file that grows while it is read still stops at the cap.

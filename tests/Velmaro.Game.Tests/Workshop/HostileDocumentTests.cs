@@ -30,7 +30,7 @@ public class HostileDocumentTests
         ["position-as-text.json"] = ["Object \"Door\"", "rect \"pos\" must be [x, y]"],
         ["huge-number.json"] = ["Object \"Door\"", "the number 1e300 is out of range"],
         ["nan-token.json"] = ["not a level file", "not valid JSON (line"],
-        ["malformed.json"] = ["not a level file", "not valid JSON (line"],
+        ["malformed.json"] = ["not a level file", "ends before the level does (line 61)"],
         ["not-a-level.json"] = ["not a level file", "holds no level"],
     };
 
@@ -58,8 +58,17 @@ public class HostileDocumentTests
         var many = Level(Enumerable.Range(0, 201).Select(i => Piece("Star" + i, "owl-star", 0, 0, i == 0 ? new TapWins() : null)).ToArray());
         var deep = new StringBuilder();
         for (int i = 0; i < 100; i++) deep.Append("{\"name\":\"a\",\"children\":[");
+        // Cut right after a complete element: the last object closes, the list of children does not.
+        var cut = good[..(good.LastIndexOf("},", StringComparison.Ordinal) + 1)];
         return new()
         {
+            { "cut off after a complete element", cut, "it ends before the level does" },
+            { "cut off inside a text", good[..(good.IndexOf("Wake the", StringComparison.Ordinal) + 4)], "it ends before the level does" },
+            { "a stray letter mid-way", good.Insert(good.IndexOf("\"children\"", StringComparison.Ordinal), "x"), "not valid JSON (line" },
+            { "text after the level", good + " {}", "not valid JSON (line" },
+            { "a NUL in the name", good.Replace("My first teaser", "bad\\u0000name", StringComparison.Ordinal), "name holds a control or direction character" },
+            { "a direction override in the question", good.Replace("Wake the owl!", "Wake \u202Ethe owl!", StringComparison.Ordinal), "question holds a control or direction character" },
+            { "an isolate in the solution", good.Replace("Do what the owl wants.", "Do \u2066what\u2069 the owl wants.", StringComparison.Ordinal), "solution holds a control or direction character" },
             { "over a megabyte", good.Replace("Wake the owl!", new string('z', 1 << 20), StringComparison.Ordinal), "too big" },
             { "201 objects", LevelCompiler.Compile(many), "201 objects; a level holds at most 200" },
             { "nested a hundred deep", deep.ToString(), "nested too deeply" },

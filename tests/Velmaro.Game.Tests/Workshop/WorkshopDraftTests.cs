@@ -94,6 +94,43 @@ public sealed class WorkshopDraftTests : IDisposable
     }
 
     [Fact]
+    public void Text_being_typed_is_kept_within_a_quarter_second_and_the_undo_steps_come_back_with_the_draft()
+    {
+        var f = Game(out var store);
+        f.Click(List + "/Empty/BTNNew");
+        f.Click(Editor + "/Palette/Tile0");
+        f.Click(Editor + "/Palette/Tile2");
+        var editor = EditorOf(f);
+        f.Click(Editor + "/_Name");
+        // Typed a letter at a time, never left: a control and a direction override are taken out as they come.
+        foreach (var part in new[] { "Half", " do", "\u202E", "ne\u0000" })
+        {
+            f.Host.Events.TypeText(part);
+            f.Driver.Step();
+        }
+        Assert.Equal("Half done", editor.Level.Name);
+        Assert.Equal("Half done", f.Get<Velmaro.Platform.UI.InputField>(Editor + "/_Name").Text);
+        f.Driver.Wait((float)EditorDraft.Delay + 0.05f);
+        store.WaitForDrafts();
+        Assert.Equal("Half done", store.LoadDraft(editor.DraftId).Level!.Name);
+
+        // Dropped mid-typing, started again: the draft opens with its undo steps, the typing one step of them.
+        var g = Game(out _);
+        g.Click(List + "/Levels/Level0/BTNEdit");
+        var again = EditorOf(g);
+        Assert.Equal("Half done", again.Level.Name);
+        Assert.True(again.History.CanUndo);
+        g.Click(Editor + "/BTNUndo");
+        Assert.Equal("", again.Level.Name);
+        Assert.Equal(2, again.Level.Objects.Count);
+        g.Click(Editor + "/BTNUndo");
+        Assert.Single(again.Level.Objects);
+        g.Click(Editor + "/BTNRedo");
+        g.Click(Editor + "/BTNRedo");
+        Assert.Equal("Half done", again.Level.Name);
+    }
+
+    [Fact]
     public void A_damaged_draft_is_told_and_the_saved_level_opens_as_saved()
     {
         var f = Game(out var store);

@@ -362,5 +362,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public bool OnShortcut(Shortcut shortcut) =>
         Object.ShownInHierarchy && EditorScreen.Shown && Editor.OnShortcut(shortcut);
 
+    /// <summary>In the editor the arrows nudge the chosen pieces, or move the view when none is chosen.</summary>
+    public bool TakesArrows => Object.ShownInHierarchy && EditorScreen.Shown;
+
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
@@ -57,7 +58,9 @@ public sealed partial class WorkshopEditor : Component
     public WorkshopLevel? SavedVersion { get; private set; }
     /// <summary>The version last won in test: only that one may be saved.</summary>
     public WorkshopLevel? WonInTest { get; private set; }
-    public string? SelectedId { get; private set; }
+    public StageZoom StageZoom { get; } = new(WorkshopScreens.StageFit);
+    /// <summary>While on, a drag on the stage moves the view instead of what is under it.</summary>
+    public bool PanMode { get; private set; }
     public PaletteCategory Tab { get; private set; }
     public int Page { get; private set; }
     public bool Snap { get; private set; } = true;
@@ -83,7 +86,9 @@ public sealed partial class WorkshopEditor : Component
         WonInTest = null;
         typing = null;
         History = draft != null && history != null ? new EditHistory(history, draft) : new EditHistory(draft ?? level ?? StartLevel);
-        SelectedId = null;
+        chosen = [];
+        StageZoom.FitAll();
+        PanMode = false;
         PickingNow = Picking.None;
         Tab = PaletteCategory.Shapes;
         Page = 0;
@@ -103,27 +108,20 @@ public sealed partial class WorkshopEditor : Component
         Settle();
     }
 
-    // The chosen piece may have gone with the change.
+    // The chosen pieces may have gone with the change.
     void Settle()
     {
-        if (SelectedId != null && Level.Find(SelectedId) == null) SelectedId = null;
+        if (chosen.Any(id => Level.Find(id) == null)) chosen = chosen.RemoveAll(id => Level.Find(id) == null);
         Refresh();
     }
 
     internal void ChangeSelected(Func<PlacedObject, PlacedObject> change, string label, string? gestureKey = null)
     {
-        if (SelectedId == null) return;
-        Apply(Level.Change(SelectedId, change), label, gestureKey);
+        if (SelectedId is not { } id) return;
+        Apply(Level.Change(id, change), label, gestureKey);
     }
 
     internal PlacedObject? Selected => SelectedId == null ? null : Level.Find(SelectedId);
-
-    /// <summary>Chooses a piece, or none.</summary>
-    internal void Select(string? id)
-    {
-        SelectedId = id;
-        Refresh();
-    }
 
     public void ClickUndo()
     {
@@ -171,7 +169,8 @@ public sealed partial class WorkshopEditor : Component
         // A plain shape starts in the colour its tile shows; pictures start as drawn.
         if (prop.PictureName == null) piece = piece with { Tint = ShapeTint };
         PickingNow = Picking.None;
-        SelectedId = id;
+        chosen = [id];
+        StageZoom.Show(piece.Position);
         Apply(Level.Place(piece), "Place");
     }
 
@@ -189,29 +188,9 @@ public sealed partial class WorkshopEditor : Component
         Apply(Level.Reorder(SelectedId, Level.IndexOf(SelectedId) + by), by > 0 ? "Bring forward" : "Send back");
     }
 
-    public void ClickDelete()
-    {
-        if (SelectedId == null) return;
-        var id = SelectedId;
-        SelectedId = null;
-        PickingNow = Picking.None;
-        Apply(Level.Remove(id), "Delete");
-    }
+    public void ClickTurn(int sign) => ChangeChosen(o => o with { Rotation = WorkshopGeometry.NormalAngle(o.Rotation + sign * TurnStep) }, "Turn");
 
-    /// <summary>A copy of the chosen piece beside it, behaviour and all but a drag's target kept.</summary>
-    public void ClickCopy()
-    {
-        if (Selected is not { } piece || !HasRoomForOneMore()) return;
-        var id = Level.FreeId(piece.Prop?.Name ?? piece.Id);
-        var copy = piece with { Id = id, Position = WorkshopGeometry.KeepOnScreen(piece.Position + new Vector2(40, -40)) };
-        if (copy.Behaviour is TapInOrder) copy = copy with { Behaviour = new TapInOrder(Level.TapOrder.Count + 1) };
-        SelectedId = id;
-        Apply(Level.Place(copy), "Copy");
-    }
-
-    public void ClickTurn(int sign) => ChangeSelected(o => o with { Rotation = WorkshopGeometry.NormalAngle(o.Rotation + sign * TurnStep) }, "Turn");
-
-    public void ClickSize(int sign) => ChangeSelected(o => o with
+    public void ClickSize(int sign) => ChangeChosen(o => o with
     {
         Size = WorkshopGeometry.KeepSizeAllowed(WorkshopGeometry.Rounded(sign > 0 ? o.Size * SizeStep : o.Size / SizeStep)),
     }, "Resize");
@@ -219,7 +198,7 @@ public sealed partial class WorkshopEditor : Component
     public void ClickSwatch(int i)
     {
         if (i < 0 || i >= Swatches.Length) return;
-        ChangeSelected(o => o with { Tint = Swatches[i] }, "Recolour");
+        ChangeChosen(o => o with { Tint = Swatches[i] }, "Recolour");
     }
 
     public void ClickWinSwatch(int i)
@@ -336,6 +315,9 @@ public sealed partial class WorkshopEditor : Component
     protected override void OnDisable() => draft.Flush();
     protected override void OnDestroy() => draft.Flush();
 
+    /// <summary>Level units an arrow moves the chosen pieces, and with Shift.</summary>
+    public const float NudgeStep = 1f, FarNudgeStep = 10f;
+
     public bool OnShortcut(Shortcut shortcut)
     {
         switch (shortcut)
@@ -347,6 +329,10 @@ public sealed partial class WorkshopEditor : Component
             case Shortcut.Shrink: ClickSize(-1); break;
             case Shortcut.TurnLeft: ClickTurn(+1); break;
             case Shortcut.TurnRight: ClickTurn(-1); break;
+            case Shortcut.Copy: ClickCopy(); break;
+            case Shortcut.Paste: ClickPaste(); break;
+            case Shortcut.ZoomIn or Shortcut.ZoomOut: WheelZoom(shortcut == Shortcut.ZoomIn); break;
+            case >= Shortcut.NudgeLeft and <= Shortcut.NudgeDownFar: Nudge(shortcut); break;
             default: return false;
         }
         return true;
@@ -356,9 +342,46 @@ public sealed partial class WorkshopEditor : Component
     public bool OnBack()
     {
         if (PickingNow != Picking.None) StartPicking(Picking.None);
-        else if (SelectedId != null) Select(null);
+        else if (chosen.Count > 0) Select(null);
         else ClickBack();
         return true;
+    }
+
+    // ---- the stage's zoom ----
+
+    public void ClickZoomIn() => ZoomBy(StageZoom.ButtonStep, StageZoom.Pan);
+    public void ClickZoomOut() => ZoomBy(1f / StageZoom.ButtonStep, StageZoom.Pan);
+
+    public void ClickFit()
+    {
+        StageZoom.FitAll();
+        Refresh();
+    }
+
+    public void ClickPanMode()
+    {
+        PanMode = !PanMode;
+        Refresh();
+    }
+
+    internal void ZoomBy(float factor, Vector2 about)
+    {
+        StageZoom.ZoomBy(factor, about);
+        Refresh();
+    }
+
+    internal void PanBy(Vector2 by)
+    {
+        StageZoom.PanBy(by);
+        Refresh();
+    }
+
+    // The wheel zooms about the point under the pointer when it is over the stage.
+    void WheelZoom(bool closer)
+    {
+        var screen = Host.Events.PointerPosition;
+        var about = View.Canvas.Covers(screen) ? View.Canvas.CanvasPointOf(screen) : StageZoom.Pan;
+        ZoomBy(closer ? StageZoom.WheelStep : 1f / StageZoom.WheelStep, about);
     }
 
     /// <summary>The line under the texts names the first problem; a tap on it lists them all.</summary>

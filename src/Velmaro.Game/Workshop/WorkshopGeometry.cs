@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Workshop;
 
@@ -43,6 +44,33 @@ public static class WorkshopGeometry
         ArgumentNullException.ThrowIfNull(piece);
         var local = Vector2.Transform(point - piece.Position, Matrix3x2.CreateRotation(-piece.Rotation * MathF.PI / 180f));
         return MathF.Abs(local.X) <= piece.Size.X / 2 && MathF.Abs(local.Y) <= piece.Size.Y / 2;
+    }
+
+    /// <summary>The piece's upright bounds, its rotation counted.</summary>
+    public static Rect Bounds(PlacedObject piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        var half = piece.Size / 2;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        corners[0] = piece.Position + Turned(new Vector2(-half.X, -half.Y), piece.Rotation);
+        corners[1] = piece.Position + Turned(new Vector2(-half.X, half.Y), piece.Rotation);
+        corners[2] = piece.Position + Turned(half, piece.Rotation);
+        corners[3] = piece.Position + Turned(new Vector2(half.X, -half.Y), piece.Rotation);
+        return Rect.FromPoints(corners);
+    }
+
+    /// <summary>The bounds of several pieces together.</summary>
+    public static Rect Bounds(IEnumerable<PlacedObject> pieces)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var p in pieces)
+        {
+            var b = Bounds(p);
+            min = Vector2.Min(min, b.Min);
+            max = Vector2.Max(max, b.Max);
+        }
+        return min.X > max.X ? default : new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>The topmost piece under the point (the last drawn), or null.</summary>

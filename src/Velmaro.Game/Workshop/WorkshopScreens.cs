@@ -15,8 +15,9 @@ public static class WorkshopScreens
 {
     public const string Name = "_Workshop";
 
-    // The level's picture in the editor: half size, in the top left.
-    public const float StageScale = 0.5f, StageX = -175, StageY = 232;
+    // The level's picture in the editor: in the top left, fitted to the stage's height at zoom 1, the zoom's row under it.
+    public const float StageX = -175, StageY = 248, StageHeight = 608;
+    public const float StageFit = StageHeight / 1280f;
 
     public static WorkshopControl Build(SceneObject root, MainControl control)
     {
@@ -118,9 +119,9 @@ public static class WorkshopScreens
         workshop.Editor = editor;
         workshop.EditorScreen = screen;
 
-        // Top bar: back, the level's name, undo and redo.
+        // Top bar: back, the level's name, the guide, undo and redo.
         Small(screen, "BTNBack", "BACK", new(-298, 598, 112, 60)).OnClick.Bind(editor.ClickBack);
-        editor.View.NameField = Field(screen, "_Name", new(-46, 598, 370, 60), "name of the level", WorkshopLimits.MaxNameLength);
+        editor.View.NameField = Field(screen, "_Name", new(-80, 598, 300, 60), "name of the level", WorkshopLimits.MaxNameLength);
         editor.View.NameField.OnEndEdit.Bind(editor.OnNameEdited);
         editor.View.NameField.OnValueChanged.Bind(editor.OnNameTyped);
         editor.View.UndoButton = Small(screen, "BTNUndo", "UNDO", new(196, 598, 112, 60));
@@ -138,56 +139,43 @@ public static class WorkshopScreens
 
     static void BuildStage(SceneObject screen, WorkshopEditor editor)
     {
-        var w = LayoutRect.CanvasSize.X * StageScale;
-        var h = LayoutRect.CanvasSize.Y * StageScale;
-        Panel(screen, "StageEdge", new(StageX, StageY, w + 8, h + 8), Theme.NightSoft, radius: 10, raycast: false);
-        var stage = Node(screen, "Stage", new(StageX, StageY, LayoutRect.CanvasSize.X, LayoutRect.CanvasSize.Y));
-        stage.Rect.Scale = new Vector2(StageScale);
-        // The level is seen through its screen, as it plays: what hangs over the edge is cut.
+        var view = editor.View;
+        var w = LayoutRect.CanvasSize.X * StageFit;
+        Panel(screen, "StageEdge", new(StageX, StageY, w + 8, StageHeight + 8), Theme.NightSoft, radius: 10, raycast: false);
+        // The level is seen through its screen, as it plays: what hangs over the edge is cut, and so is what the zoom
+        // takes past the stage.
+        var stage = Node(screen, "Stage", new(StageX, StageY, w, StageHeight));
         stage.AddComponent<RectMask>();
-        editor.View.Stage = stage;
-        Panel(stage, "Screen", Layout.Fill(), Theme.Night, raycast: false);
-        var pieces = Stretch(stage, "Pieces");
-        editor.View.Pieces = pieces;
+        view.Stage = stage;
+        var level = Node(stage, "Level", new(0, 0, LayoutRect.CanvasSize.X, LayoutRect.CanvasSize.Y));
+        view.LevelNode = level;
+        Panel(level, "Screen", Layout.Fill(), Theme.Night, raycast: false);
+        view.Pieces = Stretch(level, "Pieces");
 
-        // The chosen piece's outline: four edges, the corner that resizes, the knob that turns.
-        var selection = Node(stage, "Selection", new(0, 0, 100, 100));
-        editor.View.Selection = selection;
-        foreach (var side in new[] { "Top", "Bottom", "Left", "Right" }) Panel(selection, side, new(0, 0, 1, 1), Theme.Gold, raycast: false);
-        FixEdges(selection);
-        Panel(selection, "Resize", Layout.Pinned(new(1, 1), 0, 0, 44, 44, new(0.5f, 0.5f)), Theme.Gold, radius: 22, raycast: false);
-        const float rise = EditorGestures.TurnKnobRise;
-        Panel(selection, "Stem", Layout.Pinned(new(0.5f, 1), 0, 0, 4, rise, new(0.5f, 0)), Theme.Mint, raycast: false);
-        Panel(selection, "Turn", Layout.Pinned(new(0.5f, 1), 0, rise, 44, 44, new(0.5f, 0.5f)), Theme.Mint, radius: 22, raycast: false);
-        var mark = Panel(stage, "Mark", new(0, 0, 40, 40), Theme.Accent.WithAlpha(0.85f), radius: 20, raycast: false).Object;
-        mark.Hide();
-        selection.Hide();
+        // What the editor draws over the pieces: the chosen ones' outlines, the knobs, the guides, the box and the mark.
+        view.Outlines = Stretch(level, "Outlines");
+        view.GuideX = Panel(level, "GuideX", new(0, 0, 2, 1280), Theme.Accent, raycast: false).Object;
+        view.GuideY = Panel(level, "GuideY", new(0, 0, 720, 2), Theme.Accent, raycast: false).Object;
+        view.Box = Panel(level, "Box", new(0, 0, 10, 10), Theme.Gold.WithAlpha(0.18f), raycast: false).Object;
+        view.ResizeKnob = Panel(level, "Resize", new(0, 0, 44, 44), Theme.Gold, radius: 22, raycast: false).Object;
+        view.TurnKnob = Panel(level, "Turn", new(0, 0, 44, 44), Theme.Mint, radius: 22, raycast: false).Object;
+        view.Mark = Panel(level, "Mark", new(0, 0, 40, 40), Theme.Accent.WithAlpha(0.85f), radius: 20, raycast: false).Object;
+        foreach (var o in new[] { view.GuideX, view.GuideY, view.Box, view.ResizeKnob, view.TurnKnob, view.Mark }) o.Hide();
 
-        var glass = Stretch(stage, "Glass");
+        var glass = Stretch(level, "Glass");
         glass.AddComponent<Image>().Color = Color.Clear;
         var canvas = glass.AddComponent<EditorCanvas>();
         canvas.Gestures = editor.Gestures;
-        editor.View.Canvas = canvas;
-    }
+        view.Canvas = canvas;
 
-    // Edges run the whole side: anchored from corner to corner, as thick as an edge.
-    static void FixEdges(SceneObject selection)
-    {
-        foreach (var (name, min, max, size) in new[]
-        {
-            ("Top", new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 6)),
-            ("Bottom", new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 6)),
-            ("Left", new Vector2(0, 0), new Vector2(0, 1), new Vector2(6, 0)),
-            ("Right", new Vector2(1, 0), new Vector2(1, 1), new Vector2(6, 0)),
-        })
-        {
-            var r = selection.Find(name)!.Rect;
-            r.AnchorMin = min;
-            r.AnchorMax = max;
-            r.Pivot = new Vector2(0.5f, 0.5f);
-            r.AnchoredPosition = Vector2.Zero;
-            r.SizeDelta = size;
-        }
+        // The zoom's row under the stage.
+        const float y = -88;
+        Small(screen, "BTNZoomOut", "-", new(-318, y, 56, 44), fontSize: 30).OnClick.Bind(editor.ClickZoomOut);
+        Small(screen, "BTNZoomIn", "+", new(-258, y, 56, 44), fontSize: 30).OnClick.Bind(editor.ClickZoomIn);
+        view.ZoomText = Text(screen, "Zoom", "100%", new(-190, y, 72, 44), size: 22, Theme.OnNightSoft, bold: true);
+        Small(screen, "BTNFit", "FIT", new(-112, y, 72, 44), fontSize: 22).OnClick.Bind(editor.ClickFit);
+        view.PanButton = Small(screen, "BTNPan", "PAN", new(-38, y, 68, 44), fontSize: 22);
+        view.PanButton.OnClick.Bind(editor.ClickPanMode);
     }
 
     const float ColumnX = 188, ColumnW = 328;
@@ -196,8 +184,9 @@ public static class WorkshopScreens
     {
         var nothing = Node(screen, "NothingChosen", new(ColumnX, 240, ColumnW, 640));
         editor.View.NothingChosen = nothing;
-        Text(nothing, "Note", "Tap a piece below to add it, or drag it onto the level.\n\nTap a piece on the level to choose it: then move it, size it, turn it and say what it does.",
-            new(0, 130, ColumnW, 340), size: 26, Theme.OnNightSoft);
+        Text(nothing, "Note", "Tap a piece below to add it, or drag it onto the level.\n\nTap a piece on the level to choose it: then move it, size it, turn it and say what it does. Shift+tap or a box drawn round them chooses several.",
+            new(0, 150, ColumnW, 300), size: 24, Theme.OnNightSoft);
+        Small(nothing, "BTNPaste", "PASTE PIECES", new(0, -50, ColumnW, 56), fontSize: 22).OnClick.Bind(editor.ClickPaste);
         var device = Panel(nothing, "BTNDevice", new(0, -170, ColumnW, 110), Theme.NightSoft, radius: 20).Object;
         device.AddComponent<Button>().OnClick.Bind(editor.ClickDevice);
         editor.View.DeviceText = Text(device, "Label", "", new(0, 0, ColumnW - 24, 96), size: 24, Theme.OnNight, bold: true);
@@ -211,9 +200,10 @@ public static class WorkshopScreens
         Small(inspector, "BTNDelete", "DELETE", new(gap, 240, bw, 52), Theme.Wrong).OnClick.Bind(editor.ClickDelete);
         Small(inspector, "BTNTurnLeft", "← TURN", new(-gap, 180, bw, 52)).OnClick.Bind(editor.ClickTurn, 1);
         Small(inspector, "BTNTurnRight", "TURN →", new(0, 180, bw, 52)).OnClick.Bind(editor.ClickTurn, -1);
-        Small(inspector, "BTNCopy", "COPY", new(gap, 180, bw, 52)).OnClick.Bind(editor.ClickCopy);
+        Small(inspector, "BTNDuplicate", "DOUBLE", new(gap, 180, bw, 52)).OnClick.Bind(editor.ClickDuplicate);
         Small(inspector, "BTNSmaller", "SMALLER", new(-gap, 120, bw, 52)).OnClick.Bind(editor.ClickSize, -1);
         Small(inspector, "BTNBigger", "BIGGER", new(0, 120, bw, 52)).OnClick.Bind(editor.ClickSize, 1);
+        Small(inspector, "BTNCopy", "COPY", new(gap, 120, bw, 52)).OnClick.Bind(editor.ClickCopy);
         editor.View.Colours = Swatches(inspector, "Colours", 64, editor.ClickSwatch);
 
         Text(inspector, "TouchCaption", "WHEN THE PLAYER TOUCHES IT", new(0, 16, ColumnW, 32), size: 22, Theme.OnNightSoft, bold: true);
@@ -236,6 +226,20 @@ public static class WorkshopScreens
         editor.View.WinPlaceButton = Small(inspector, "BTNWinPlace", "", new(0, -276, ColumnW, 56), Theme.Accent, fontSize: 22);
         editor.View.WinPlaceButton.OnClick.Bind(editor.ClickPickDestination);
         editor.View.WinColours = Swatches(inspector, "WinColours", -276, editor.ClickWinSwatch);
+
+        var several = Node(screen, "Several", new(ColumnX, 240, ColumnW, 640));
+        editor.View.Several = several;
+        editor.View.SeveralTitle = Text(several, "Title", "", new(0, 294, ColumnW, 44), size: 30, Theme.OnNight, bold: true);
+        Small(several, "BTNDuplicate", "DOUBLE", new(-gap, 240, bw, 52)).OnClick.Bind(editor.ClickDuplicate);
+        Small(several, "BTNCopy", "COPY", new(0, 240, bw, 52)).OnClick.Bind(editor.ClickCopy);
+        Small(several, "BTNDelete", "DELETE", new(gap, 240, bw, 52), Theme.Wrong).OnClick.Bind(editor.ClickDelete);
+        Small(several, "BTNTurnLeft", "← TURN", new(-gap, 180, bw, 52)).OnClick.Bind(editor.ClickTurn, 1);
+        Small(several, "BTNTurnRight", "TURN →", new(0, 180, bw, 52)).OnClick.Bind(editor.ClickTurn, -1);
+        Small(several, "BTNSmaller", "SMALLER", new(-gap, 120, bw, 52)).OnClick.Bind(editor.ClickSize, -1);
+        Small(several, "BTNBigger", "BIGGER", new(0, 120, bw, 52)).OnClick.Bind(editor.ClickSize, 1);
+        editor.View.SeveralColours = Swatches(several, "Colours", 64, editor.ClickSwatch);
+        Text(several, "Note", "Drag one of them to move them all; the arrow keys nudge them (Shift: further). Shift+tap adds a piece or takes it away.",
+            new(0, -80, ColumnW, 220), size: 24, Theme.OnNightSoft);
     }
 
     static SceneObject Swatches(SceneObject parent, string name, float y, Action<int> pick)

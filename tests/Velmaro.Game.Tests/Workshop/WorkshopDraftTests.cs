@@ -179,7 +179,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Vector2 Kept() => store.LoadDraft(editor.DraftId).Level!.Objects[0].Position;
         Assert.Equal(Vector2.Zero, Kept());
 
-        var stage = f.Object(Editor + "/Stage");
+        var stage = f.Object(Editor + "/Stage/Level");
         Vector2 Screen(Vector2 canvas) => f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(Vector2.Transform(canvas, stage.Rect.WorldMatrix)));
         f.Host.Events.PointerDown(Screen(Vector2.Zero));
         f.Driver.Step();

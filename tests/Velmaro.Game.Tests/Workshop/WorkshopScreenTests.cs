@@ -47,7 +47,7 @@ public sealed class WorkshopScreenTests : IDisposable
     /// <summary>The screen pixel of a point of the level, as the editor's small picture shows it.</summary>
     Vector2 OnStage(Vector2 canvasPoint)
     {
-        var world = Vector2.Transform(canvasPoint, f.Object(Editor + "/Stage").Rect.WorldMatrix);
+        var world = Vector2.Transform(canvasPoint, f.Object(Editor + "/Stage/Level").Rect.WorldMatrix);
         return f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(world));
     }
 
@@ -212,7 +212,7 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_piece_pointed_at_or_carried_is_named_above_the_tiles_else_the_chosen_one()
+    public void The_piece_pointed_at_or_carried_is_named_above_the_tiles_and_the_line_clears_off_them()
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
@@ -226,28 +226,61 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Equal("Circle", NameAt(tile2));
         Assert.Equal("", NameAt(OnStage(new Vector2(0, 300))));
         f.Click(Editor + "/Palette/Tile1");
-        Assert.Equal("Rounded card", NameAt(OnStage(new Vector2(0, 300))));
+        Assert.Equal("Rounded card", NameAt(f.Driver.ScreenPointOf(f.Object(Editor + "/Palette/Tile1"))));
+        // Off the tiles the line clears, whatever is chosen.
+        Assert.Equal("", NameAt(OnStage(new Vector2(0, 300))));
         f.Click(Editor + "/Tab1");
         Assert.Equal(WorkshopPalette.InCategory(PaletteCategory.Characters).First().Name,
             NameAt(f.Driver.ScreenPointOf(f.Object(Editor + "/Palette/Tile0"))));
     }
 
-    [Fact]
-    public void The_handles_resize_and_turn_the_chosen_piece()
+    /// <summary>Opens the editor on a level made here, as EDIT opens a draft.</summary>
+    void Edit(WorkshopLevel level)
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
-        f.Click(Editor + "/Palette/Tile0");
-        var id = EditorOf.SelectedId!;
-        var piece = EditorOf.Level.Find(id)!;
-        var (resize, turn) = EditorGestures.HandlesOf(piece);
-        f.Driver.DragScreen(OnStage(resize), OnStage(resize * 1.5f));
-        Assert.Equal(piece.Size * 1.5f, EditorOf.Level.Find(id)!.Size);
-        f.Driver.DragScreen(OnStage(EditorGestures.HandlesOf(EditorOf.Level.Find(id)!).Turn), OnStage(new Vector2(-300, 0)));
-        Assert.Equal(90f, EditorOf.Level.Find(id)!.Rotation);
+        f.Within(() => EditorOf.Open(null, null, level));
+    }
+
+    // A coin of 16 units was covered by its own resize corner, so a drag from its middle resized it.
+    [Theory]
+    [InlineData(16, 16, 1)]
+    [InlineData(16, 16, 3)]
+    [InlineData(200, 200, 1)]
+    [InlineData(600, 30, 1)]
+    public void Handles_never_cover_their_piece_keep_a_grab_size_and_resize_and_turn_it(float w, float h, int zoomPresses)
+    {
+        var at = new Vector2(60, -100);
+        Edit(Level(Piece("Coin", "coins-coin", at.X, at.Y) with { Size = new Vector2(w, h) }));
+        for (int i = 0; i < zoomPresses - 1; i++) f.Click(Editor + "/BTNZoomIn");
+        TapStage(at);
+        Assert.Equal("Coin", EditorOf.SelectedId);
+        var piece = EditorOf.Level.Find("Coin")!;
+        var scale = EditorOf.StageZoom.Scale;
+        var handles = EditorGestures.HandlesOf(piece, scale, EditorOf.StageZoom.Visible);
+        Assert.True(handles.Reach * scale >= EditorGestures.HandleRadius, "a knob is as big on the screen at every zoom");
+        var bounds = WorkshopGeometry.Bounds(piece);
+        foreach (var knob in new[] { handles.Resize, handles.Turn })
+        {
+            var nearest = Vector2.Clamp(knob, bounds.Min, bounds.Max);
+            Assert.True(Vector2.Distance(knob, nearest) > handles.Reach, $"a knob at {knob} covers the piece {bounds}");
+        }
+
+        // From its middle a drag moves it, whatever its size.
+        f.Driver.DragScreen(OnStage(at), OnStage(at + new Vector2(40, 40)));
+        var moved = EditorOf.Level.Find("Coin")!;
+        Assert.Equal(piece.Size, moved.Size);
+        Assert.Equal(at + new Vector2(40, 40), moved.Position);
+        var resize = EditorGestures.HandlesOf(moved, scale, EditorOf.StageZoom.Visible).Resize;
+        f.Driver.DragScreen(OnStage(resize), OnStage(moved.Position + (resize - moved.Position) * 2));
+        Assert.True(EditorOf.Level.Find("Coin")!.Size.X > moved.Size.X);
+        Assert.Equal(moved.Position, EditorOf.Level.Find("Coin")!.Position);
+        var turn = EditorGestures.HandlesOf(EditorOf.Level.Find("Coin")!, scale, EditorOf.StageZoom.Visible).Turn;
+        f.Driver.DragScreen(OnStage(turn), OnStage(moved.Position + new Vector2(-100, 0) / scale));
+        Assert.Equal(90f, EditorOf.Level.Find("Coin")!.Rotation);
         f.Click(Editor + "/BTNUndo");
         f.Click(Editor + "/BTNUndo");
-        Assert.Equal(piece, EditorOf.Level.Find(id));
+        Assert.Equal(moved, EditorOf.Level.Find("Coin"));
     }
 
     [Fact]
@@ -269,7 +302,7 @@ public sealed class WorkshopScreenTests : IDisposable
         TapStage(new Vector2(200, -200));
         Assert.Equal(new DragOnto(basket), EditorOf.Level.Find(ball)!.Behaviour);
         Assert.Equal(ball, EditorOf.SelectedId);
-        Assert.Equal("ONTO " + basket + " (CHANGE)", f.TextOf(Editor + "/Inspector/BTNTarget"));
+        Assert.Equal("ONTO RECTANGLE (CHANGE)", f.TextOf(Editor + "/Inspector/BTNTarget"));
 
         // Moving on the win is for the other piece; a dragged one is told why not.
         Choose("BTNWin", "it moves");

@@ -209,8 +209,8 @@ public sealed class EditorGestures
     {
         var was = gesture;
         Cancel();
-        if (was == Gesture.Box || was == Gesture.Pan) editor.Refresh();
-        else editor.GestureEnded();
+        if (was is not (Gesture.Box or Gesture.Pan or Gesture.None)) editor.GestureEnded();
+        editor.Refresh();
     }
 
     // ---- dragging a piece off the palette ----

@@ -19,7 +19,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public const int RowsPerPage = 5;
 
     /// <summary>One row of the list, as the screens build it.</summary>
-    public sealed record LevelRow(SceneObject Back, TextLabel Name, TextLabel Note, Button Play, Button Edit, Button Copy, Button Delete);
+    public sealed record LevelRow(SceneObject Back, SceneObject Thumbnail, TextLabel Name, TextLabel Note, Button Play, Button Edit, Button Copy, Button Delete);
 
     // Built by the workshop's screens.
     public MainControl MainControl { get; set; } = null!;
@@ -120,6 +120,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             row.Back.Shown = entry != null;
             if (entry == null) continue;
             row.Name.Text = entry.Name;
+            // Two levels of one name differ in their picture and their date.
+            LevelPicture.Show(row.Thumbnail, entry.Level ?? entry.Draft);
             row.Note.Text = Describe(entry);
             row.Note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
             row.Play.Interactable = row.Copy.Interactable = entry.IsReadable;
@@ -135,15 +137,16 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     /// <summary>The row's second line; unsaved changes say so, as EDIT opens them.</summary>
     static string Describe(WorkshopEntry entry)
     {
-        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet";
+        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet" + When(entry, " · ", "d MMM, HH:mm");
         if (entry.Level is not { } level) return entry.Refusal ?? "";
         var pieces = level.Objects.Count == 1 ? "1 piece" : level.Objects.Count.ToString(CultureInfo.InvariantCulture) + " pieces";
         // The saved level's piece count would not be the draft's: the line says when it was saved instead.
-        if (entry.HasDraft)
-            return entry.SavedAt == DateTime.MinValue ? "Unsaved changes" : "Unsaved changes · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.InvariantCulture);
-        var when = entry.SavedAt == DateTime.MinValue ? "" : " · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
-        return pieces + when;
+        if (entry.HasDraft) return "Unsaved changes" + When(entry, " · saved ", "d MMM, HH:mm");
+        return pieces + When(entry, " · saved ", "d MMM yyyy, HH:mm");
     }
+
+    static string When(WorkshopEntry entry, string lead, string format) =>
+        entry.SavedAt == DateTime.MinValue ? "" : lead + entry.SavedAt.ToLocalTime().ToString(format, CultureInfo.InvariantCulture);
 
     WorkshopEntry? EntryAt(int row)
     {

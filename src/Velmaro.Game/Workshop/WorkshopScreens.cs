@@ -79,8 +79,9 @@ public static class WorkshopScreens
             var card = Panel(filled, "Level" + i, new(0, 330 - i * 104, 680, 94), Theme.Card, radius: 24, raycast: false).Object;
             var row = new WorkshopControl.LevelRow(
                 Back: card,
-                Name: Text(card, "Name", "", new(-160, 18, 330, 40), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
-                Note: Text(card, "Note", "", new(-160, -22, 330, 34), size: 22, Theme.SoftInk, align: TextAlign.MiddleLeft),
+                Thumbnail: LevelPicture.Thumbnail(card, "Thumbnail", new(-306, 0, 48, 84)),
+                Name: Text(card, "Name", "", new(-128, 18, 290, 40), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
+                Note: Text(card, "Note", "", new(-128, -22, 290, 34), size: 20, Theme.SoftInk, align: TextAlign.MiddleLeft),
                 Play: Small(card, "BTNPlay", "PLAY", new(60, 0, 76, 64), Theme.Accent),
                 Edit: Small(card, "BTNEdit", "EDIT", new(144, 0, 76, 64), Theme.Secondary, Theme.Ink),
                 Copy: Small(card, "BTNCopy", "COPY", new(228, 0, 76, 64), Theme.Secondary, Theme.Ink),

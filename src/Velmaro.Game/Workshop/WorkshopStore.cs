@@ -15,6 +15,9 @@ public sealed record WorkshopEntry(string Id, string Name, DateTime SavedAt, Wor
 
     /// <summary>A new level that was never saved: only its draft is there.</summary>
     public bool IsDraftOnly { get; init; }
+
+    /// <summary>A new level's draft as it was read for the list, for its thumbnail.</summary>
+    public WorkshopLevel? Draft { get; init; }
 }
 
 /// <summary>What a store operation did: the level's id when it worked, the player's words when not.</summary>
@@ -100,7 +103,7 @@ public sealed class WorkshopStore
             if (!IsId(id) || File.Exists(PathOf(id))) continue;
             var read = LoadDraft(id);
             var name = read.Level is { } draft ? draft.Name.Length > 0 ? draft.Name : "New level" : "Damaged unsaved level";
-            entries.Add(new WorkshopEntry(id, name, WrittenAt(file), null, read.Refusal) { HasDraft = true, IsDraftOnly = true });
+            entries.Add(new WorkshopEntry(id, name, WrittenAt(file), null, read.Refusal) { HasDraft = true, IsDraftOnly = true, Draft = read.Level });
         }
         return entries.OrderByDescending(e => e.SavedAt).ThenBy(e => e.Id, StringComparer.Ordinal).ToList();
     }

@@ -343,6 +343,28 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
+    public void Two_levels_of_one_name_are_told_apart_by_a_thumbnail_drawn_from_each_and_their_date()
+    {
+        var first = ThreeObjects();
+        var second = ThreeObjects().Change("Sun", o => o with { Position = new Vector2(-200, 300), Tint = new WorkshopTint(10, 200, 90) });
+        store.Save(null, first, first);
+        store.Save(null, second, second);
+        OpenWorkshop();
+        var entries = f.Get<WorkshopControl>("_Workshop").Entries;
+        Assert.Equal(2, entries.Count);
+        for (int row = 0; row < entries.Count; row++)
+        {
+            var entry = entries[row];
+            Assert.Equal("My first teaser", f.TextOf($"{List}/Levels/Level{row}/Name"));
+            Assert.Matches(@"^3 pieces · saved \d+ \w{3} \d{4}, \d\d:\d\d$", f.TextOf($"{List}/Levels/Level{row}/Note"));
+            var sun = f.Object($"{List}/Levels/Level{row}/Thumbnail/Level/Pieces/Sun");
+            Assert.Equal(entry.Level!.Find("Sun")!.Position, sun.Rect.AnchoredPosition);
+            Assert.Equal(entry.Level.Find("Sun")!.Tint.ToColor(), sun.GetComponent<Image>()!.Color);
+            Assert.True(sun.ShownInHierarchy);
+        }
+    }
+
+    [Fact]
     public void Delete_asks_first_and_keep_keeps_the_level()
     {
         var built = ThreeObjects();

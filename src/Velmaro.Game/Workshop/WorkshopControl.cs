@@ -36,6 +36,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public Button NextPage { get; set; } = null!;
     public TextLabel PageText { get; set; } = null!;
     public InputField ImportPath { get; set; } = null!;
+    public SceneObject TemplateDialog { get; set; } = null!;
 
     // The stage a level is tested or played on, its banner and the dialog of its win.
     public SceneObject PlayStage { get; set; } = null!;
@@ -160,10 +161,21 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         RefreshList();
     }
 
+    /// <summary>NEW LEVEL asks what to start from: a blank level or a template.</summary>
     public void ClickNew()
     {
-        if (StoreOrTell("NO SAVE FOLDER") != null) OpenEditor(null, null);
+        if (StoreOrTell("NO SAVE FOLDER") != null) TemplateDialog.Show();
     }
+
+    /// <summary>Starts a new level: blank (0) or the template before it in the list, to change at will.</summary>
+    public void ClickTemplate(int i)
+    {
+        TemplateDialog.Hide();
+        if (i < 0 || i > WorkshopTemplates.All.Count) return;
+        OpenEditor(null, null, i == 0 ? null : WorkshopTemplates.All[i - 1].Level);
+    }
+
+    public void ClickCloseTemplates() => TemplateDialog.Hide();
 
     void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null, HistorySteps? history = null)
     {

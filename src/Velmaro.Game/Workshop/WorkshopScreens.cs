@@ -108,6 +108,27 @@ public static class WorkshopScreens
 
         Button(list, "BTNBack", "BACK", new(0, -580, 300, 72), Theme.NightSoft, Theme.OnNight, fontSize: 32)
             .OnClick.Bind(workshop.ClickBackToMenu);
+        BuildTemplates(list, workshop);
+    }
+
+    // NEW LEVEL: a blank level or one of the templates.
+    static void BuildTemplates(SceneObject list, WorkshopControl workshop)
+    {
+        var rows = WorkshopTemplates.All.Count + 1;
+        var height = 150 + rows * 84 + 100;
+        var dialog = Dialog(list, "_Templates", new(0, 0, 660, height), out var card);
+        workshop.TemplateDialog = dialog;
+        var top = height / 2f;
+        Text(card, "Title", "START FROM", new(0, top - 56, 600, 56), size: 36, Theme.Ink, bold: true);
+        Panel(card, "Rule", new(0, top - 96, 64, 6), Theme.Accent, radius: 3, raycast: false);
+        for (int i = 0; i < rows; i++)
+        {
+            var words = i == 0 ? "A BLANK LEVEL · your own pieces from the start" : WorkshopTemplates.All[i - 1].Title + " · " + WorkshopTemplates.All[i - 1].Teaser;
+            Button(card, "Choice" + i, words, new(0, top - 150 - i * 84, 600, 72), i == 0 ? Theme.Accent : Theme.CardSoft, i == 0 ? Theme.OnNight : Theme.Ink, fontSize: 24, radius: 18)
+                .OnClick.Bind(workshop.ClickTemplate, i);
+        }
+        DialogKeys(dialog, null, CloseButton(card, -top + 60, workshop.ClickCloseTemplates));
+        dialog.Hide();
     }
 
     // ---- the editor ----

@@ -48,6 +48,7 @@ public sealed class WorkshopDraftTests : IDisposable
         // A new level: two pieces placed, a name typed.
         f.Within(() => f.Get<WorkshopControl>("_Workshop").RefreshList());
         f.Click(List + "/Levels/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         f.Click(Editor + "/Palette/Tile2");
         f.Within(() => EditorOf(f).OnNameEdited("Half done"));
@@ -75,7 +76,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Assert.Equal(ThreeObjects(), again.Load(saved).Level);
         var texts = Enumerable.Range(0, 2).Select(i => g.TextOf($"{List}/Levels/Level{i}/Note")).ToList();
         Assert.Contains(texts, t => t.StartsWith("Unsaved changes", StringComparison.Ordinal));
-        Assert.Contains("New · not saved yet", texts);
+        Assert.Contains(texts, t => t.StartsWith("New · not saved yet · ", StringComparison.Ordinal));
 
         var savedRow = entries.ToList().FindIndex(e => e.Id == saved);
         g.Click($"{List}/Levels/Level{savedRow}/BTNEdit");
@@ -98,6 +99,7 @@ public sealed class WorkshopDraftTests : IDisposable
     {
         var f = Game(out var store);
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         f.Click(Editor + "/Palette/Tile2");
         var editor = EditorOf(f);
@@ -174,6 +176,7 @@ public sealed class WorkshopDraftTests : IDisposable
     {
         var f = Game(out var store);
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         var editor = EditorOf(f);
         Vector2 Kept() => store.LoadDraft(editor.DraftId).Level!.Objects[0].Position;
@@ -211,6 +214,7 @@ public sealed class WorkshopDraftTests : IDisposable
         // A file where the folder should be: nothing can be written under it.
         File.WriteAllText(store.Folder, "not a folder");
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         store.WaitForDrafts();
         f.Driver.Step();

@@ -113,6 +113,7 @@ public sealed class WorkshopFileFaultTests : IDisposable
         var log = new RecordingLog();
         f.Host.Services.Set<ILog>(log);
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         store.WaitForDrafts();
         Assert.True(Directory.Exists(store.Folder));

@@ -26,6 +26,7 @@ public sealed class WorkshopPrecisionTests : IDisposable
         f.LoadHome();
         f.Click("_MainMenu/_HomeList/BTNWorkshop");
         f.Click("_Workshop/List/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
     }
 
     public void Dispose()

@@ -76,6 +76,7 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.True(f.IsShown(List + "/Empty"));
         Assert.Contains("No levels yet", f.TextOf(List + "/Empty/Note"), StringComparison.Ordinal);
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         Assert.True(f.IsShown(Editor));
 
         // Three pieces: a card tapped in the middle, a circle dragged onto the level, an owl from another tab.
@@ -169,6 +170,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         var id = EditorOf.SelectedId!;
         Assert.False(f.Get<Button>(Editor + "/BTNRedo").Interactable);
@@ -216,6 +218,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         string NameAt(Vector2 screen)
         {
             f.Host.Events.PointerMove(screen);
@@ -239,6 +242,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Within(() => EditorOf.Open(null, null, level));
     }
 
@@ -288,6 +292,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         var basket = EditorOf.SelectedId!;
         f.Driver.DragScreen(OnStage(Vector2.Zero), OnStage(new Vector2(200, -200)));

@@ -18,6 +18,7 @@ public sealed class EditorView
     public InputField SolutionField { get; set; } = null!;
     public Button UndoButton { get; set; } = null!;
     public Button RedoButton { get; set; } = null!;
+    public Button TestButton { get; set; } = null!;
     public Button SaveButton { get; set; } = null!;
     public TextLabel Status { get; set; } = null!;
     public TextLabel SnapText { get; set; } = null!;

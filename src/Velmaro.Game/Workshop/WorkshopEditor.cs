@@ -42,6 +42,7 @@ public sealed partial class WorkshopEditor : Component
     {
         draft = new EditorDraft(this);
         Gestures = new EditorGestures(this);
+        Guide = new EditorGuide(this);
     }
 
     /// <summary>The workshop the editor belongs to, set by its screens.</summary>
@@ -49,6 +50,7 @@ public sealed partial class WorkshopEditor : Component
     /// <summary>The editor's widgets, built by the workshop's screens.</summary>
     public EditorView View { get; } = new();
     public EditorGestures Gestures { get; }
+    public EditorGuide Guide { get; }
 
     public EditHistory History { get; private set; } = new(new WorkshopLevel());
     public WorkshopLevel Level => History.Current;
@@ -93,10 +95,28 @@ public sealed partial class WorkshopEditor : Component
         Tab = PaletteCategory.Shapes;
         Page = 0;
         Gestures.Cancel();
+        Guide.Opened();
         Refresh();
     }
 
-    public void Refresh() => View.Refresh(this);
+    public void Refresh()
+    {
+        View.Refresh(this);
+        Guide.Refresh();
+    }
+
+    /// <summary>The ? button: the guide to a first level, from the step the level has reached.</summary>
+    public void ClickHelp()
+    {
+        Guide.Start();
+        Refresh();
+    }
+
+    public void ClickCloseGuide()
+    {
+        Guide.Stop();
+        Refresh();
+    }
 
     // ---- changes ----
 
@@ -182,10 +202,21 @@ public sealed partial class WorkshopEditor : Component
     public void ClickFront() => Reorder(+1);
     public void ClickBehind() => Reorder(-1);
 
+    // Each chosen piece goes one place towards the front (or the back); none passes another chosen one, so several
+    // keep their own order.
     void Reorder(int by)
     {
-        if (SelectedId == null) return;
-        Apply(Level.Reorder(SelectedId, Level.IndexOf(SelectedId) + by), by > 0 ? "Bring forward" : "Send back");
+        if (chosen.Count == 0) return;
+        var next = Level;
+        var limit = by > 0 ? next.Objects.Count - 1 : 0;
+        foreach (var piece in by > 0 ? ChosenPieces.Reverse() : ChosenPieces)
+        {
+            var to = next.IndexOf(piece.Id) + by;
+            if (by > 0 ? to > limit : to < limit) to = limit;
+            next = next.Reorder(piece.Id, to);
+            limit = to - by;
+        }
+        Apply(next, by > 0 ? "Bring forward" : "Send back");
     }
 
     public void ClickTurn(int sign) => ChangeChosen(o => o with { Rotation = WorkshopGeometry.NormalAngle(o.Rotation + sign * TurnStep) }, "Turn");

@@ -117,6 +117,9 @@ public sealed class WorkshopPrecisionTests : IDisposable
         Assert.Equal(Three(), EditorOf.Level);
         f.Click(Editor + "/BTNRedo");
 
+        f.Click(Editor + "/Several/BTNFront");
+        Assert.Equal(["Leaf", "Basket", "Apple"], EditorOf.Level.Objects.Select(o => o.Id));
+        f.Click(Editor + "/BTNUndo");
         f.Click(Editor + "/Several/Colours/Swatch3");
         Assert.All(EditorOf.ChosenPieces, p => Assert.Equal(WorkshopEditor.Swatches[3], p.Tint));
         // Doubled together, the copy of the apple goes onto the copy of the basket.

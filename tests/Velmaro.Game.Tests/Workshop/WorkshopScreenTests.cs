@@ -315,8 +315,8 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Answer(0);
         TapStage(new Vector2(200, -200));
         Choose("BTNWin", "it moves");
-        TapStage(new Vector2(-200, 300));
-        Assert.Equal(new MoveOnWin(new Vector2(-200, 300)), EditorOf.Level.Find(basket)!.OnWin);
+        TapStage(new Vector2(-200, 200));
+        Assert.Equal(new MoveOnWin(new Vector2(-200, 200)), EditorOf.Level.Find(basket)!.OnWin);
         Assert.Equal(WorkshopEditor.Picking.None, EditorOf.PickingNow);
 
         // The level-wide win from the device.

@@ -21,9 +21,9 @@ public sealed class GamePopping : MiniGame
 
     public SceneObject _Instruction = null!;
     public SceneObject _TheHeart = null!;
-    /// <summary>Member pictures, one shown per run; without them one of <see cref="_MBImageNames"/> is shown.</summary>
+    /// <summary>Member pictures, one shown per run; without them one of <see cref="MemberPictureNames"/> is shown.</summary>
     public Picture?[]? _MBImages;
-    public string[] _MBImageNames = [];
+    public string[] MemberPictureNames { get; set; } = [];
     public Image _DisplayingPhoto = null!;
     public TextLabel _TxtLevel = null!;
     public int currentLevelGoal;
@@ -48,7 +48,7 @@ public sealed class GamePopping : MiniGame
     public float oriSpeedHeart = 0.4f;
     public PPTrigger _TheTrigger = null!;
     /// <summary>Shown where a heart pops; optional.</summary>
-    public PoppingHeartBurst _PopEffect = null!;
+    public PoppingHeartBurst PopEffect { get; set; } = null!;
 
     // The frame whose press started the run: that press was the start button's, not a tap on the heart.
     long runStartFrame = -1;
@@ -70,7 +70,7 @@ public sealed class GamePopping : MiniGame
     {
         // A heart still due from a pop of the run before must not come back into this one.
         CancelInvoke(nameof(NewPostionForTheHeart));
-        _PopEffect.Object.Hide();
+        PopEffect.Object.Hide();
         _Instruction.Show();
         successPop = 0;
         ShowGoalLeft();
@@ -124,7 +124,7 @@ public sealed class GamePopping : MiniGame
             return;
         }
 
-        _PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
+        PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
         _TheHeart.Hide();
         successPop++;
         ShowGoalLeft();
@@ -223,7 +223,7 @@ public sealed class GamePopping : MiniGame
 
     string[]? memberNames;
 
-    string[] MemberNames() => memberNames ??= _MBImageNames.Where(Host.Resources.HasPicture).ToArray();
+    string[] MemberNames() => memberNames ??= MemberPictureNames.Where(Host.Resources.HasPicture).ToArray();
 
     /// <summary>An angle kept within [0, 360), so a long play loses no precision; the turn it shows is the same.</summary>
     public static float Wrap(float degrees)

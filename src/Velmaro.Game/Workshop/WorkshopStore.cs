@@ -230,8 +230,7 @@ public sealed class WorkshopStore
         var path = HistoryPathOf(id);
         try
         {
-            if (FileKind.Of(path) != FileKind.Kind.File || new FileInfo(path).Length > MaxHistoryBytes + WorkshopLimits.MaxFileBytes) return null;
-            return HistoryFile.Read(File.ReadAllBytes(path), resources);
+            return ReadPlain(path, MaxHistoryBytes + WorkshopLimits.MaxFileBytes, out _) is { } bytes ? HistoryFile.Read(bytes, resources) : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
@@ -364,10 +363,10 @@ public sealed class WorkshopStore
         ArgumentNullException.ThrowIfNull(level);
         if (level.Check() is [var first, ..]) return WorkshopStoreResult.Failed(first.ToString());
         if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path)) return WorkshopStoreResult.Failed("Choose a whole path for the shared file.");
-        switch (FileKind.Of(path))
+        switch (PlainFile.EntryAt(path))
         {
-            case FileKind.Kind.Folder: return WorkshopStoreResult.Failed("That is a folder; choose a file name for the shared level.");
-            case FileKind.Kind.Other: return WorkshopStoreResult.Failed(NotAPlainFile(path));
+            case PlainFile.Kind.Folder: return WorkshopStoreResult.Failed("That is a folder; choose a file name for the shared level.");
+            case PlainFile.Kind.Other: return WorkshopStoreResult.Failed(NotAPlainFile(path));
         }
         try
         {
@@ -415,9 +414,9 @@ public sealed class WorkshopStore
         }
         else if (folder != null && !Directory.Exists(folder)) return $"There is no folder {folder}.";
         // An older share is written over; any other file is left alone, and a pipe or a device is never opened.
-        var kind = FileKind.Of(path);
-        if (kind == FileKind.Kind.Other) return NotAPlainFile(path);
-        if (kind == FileKind.Kind.File && !IsLevelFile(path, resources)) return $"{path} is another kind of file; choose another name, so it stays as it is.";
+        var kind = PlainFile.EntryAt(path);
+        if (kind == PlainFile.Kind.Other) return NotAPlainFile(path);
+        if (kind is PlainFile.Kind.File or PlainFile.Kind.Link && !IsLevelFile(path, resources)) return $"{path} is another kind of file; choose another name, so it stays as it is.";
         return null;
     }
 
@@ -427,9 +426,32 @@ public sealed class WorkshopStore
     {
         try
         {
-            return new FileInfo(path).Length <= WorkshopLimits.MaxFileBytes && LevelReader.Read(File.ReadAllText(path), resources).IsRead;
+            return ReadPlain(path, WorkshopLimits.MaxFileBytes, out _) is { } bytes && Text(bytes) is { } text && LevelReader.Read(text, resources).IsRead;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>
+    /// A file's bytes when it is a plain file of at most <paramref name="cap"/> bytes, opened without waiting as the
+    /// save store opens its own (a pipe or a device is closed unread); null otherwise, <paramref name="kind"/> saying
+    /// what was there, <see cref="PlainFile.Kind.File"/> for a file past the cap.
+    /// </summary>
+    static byte[]? ReadPlain(string path, int cap, out PlainFile.Kind kind)
+    {
+        using var handle = PlainFile.Open(path, FileAccess.Read, create: false, FileShare.Read, out kind);
+        if (handle == null || RandomAccess.GetLength(handle) > cap) return null;
+        using var stream = new FileStream(handle, FileAccess.Read, 1);
+        // A file that grows while it is read still stops at the cap.
+        var buffer = new byte[cap + 1];
+        int total = 0, n;
+        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
+        return total > cap ? null : buffer[..total];
+    }
+
+    static string? Text(byte[] bytes)
+    {
+        try { return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes).TrimStart('\uFEFF'); }
+        catch (DecoderFallbackException) { return null; }
     }
 
     static bool IsInside(string path, string folder) =>
@@ -438,7 +460,7 @@ public sealed class WorkshopStore
     /// <summary>Reads a shared file and adds it as a new level; its size is checked before anything is read.</summary>
     public WorkshopStoreResult ImportFile(string path)
     {
-        if (FileKind.Of(path) == FileKind.Kind.Missing) return WorkshopStoreResult.Failed($"There is no level file at {path}.");
+        if (PlainFile.EntryAt(path) == PlainFile.Kind.Missing) return WorkshopStoreResult.Failed($"There is no level file at {path}.");
         var read = ReadFile(path);
         return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
     }
@@ -456,23 +478,16 @@ public sealed class WorkshopStore
         {
             if (string.IsNullOrWhiteSpace(path)) return WorkshopReadResult.Refused("There is no level file there.");
             // A pipe or a device would hold the game in its open until another program wrote to it.
-            switch (FileKind.Of(path))
-            {
-                case FileKind.Kind.Missing: return WorkshopReadResult.Refused("There is no level file there.");
-                case FileKind.Kind.Folder: return WorkshopReadResult.Refused($"{path} is a folder, not a level file.");
-                case FileKind.Kind.Other: return WorkshopReadResult.Refused(NotAPlainFile(path));
-            }
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            if (stream.Length > WorkshopLimits.MaxFileBytes) return WorkshopReadResult.Refused(LevelReader.TooBig);
-            // A file that grows while it is read still stops at the cap.
-            var buffer = new byte[WorkshopLimits.MaxFileBytes + 1];
-            int total = 0, n;
-            while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-            if (total > WorkshopLimits.MaxFileBytes) return WorkshopReadResult.Refused(LevelReader.TooBig);
-            string text;
-            try { text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer, 0, total); }
-            catch (DecoderFallbackException) { return WorkshopReadResult.Refused("This is not a level file: it is not text."); }
-            return LevelReader.Read(text.TrimStart('\uFEFF'), resources, unfinished: draft);
+            var bytes = ReadPlain(path, WorkshopLimits.MaxFileBytes, out var kind);
+            if (bytes == null)
+                return WorkshopReadResult.Refused(kind switch
+                {
+                    PlainFile.Kind.Missing => "There is no level file there.",
+                    PlainFile.Kind.Folder => $"{path} is a folder, not a level file.",
+                    PlainFile.Kind.File => LevelReader.TooBig,
+                    _ => NotAPlainFile(path),
+                });
+            return Text(bytes) is { } text ? LevelReader.Read(text, resources, unfinished: draft) : WorkshopReadResult.Refused("This is not a level file: it is not text.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

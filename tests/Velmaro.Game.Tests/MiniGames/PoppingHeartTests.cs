@@ -117,7 +117,7 @@ public class PoppingHeartTests
         Assert.Equal(0.45f, game.rSpeedHeart, 4);
         Assert.True(Turn(stickBefore, game.theStickAng) < 0); // the stick already turns back
         Assert.Single(audio.Voices, v => v.Clip.Name == "sfx/pop");
-        Assert.True(game._PopEffect.Object.Shown);
+        Assert.True(game.PopEffect.Object.Shown);
 
         // The 0.3 s without a heart: the hidden heart's parting was no miss.
         h.Driver.Wait(0.25f);
@@ -130,7 +130,7 @@ public class PoppingHeartTests
         Assert.InRange(Turn(game.theStickAng, game.theHeartAng), -150.5f, -140f);
         Assert.False(game._TheTrigger._Contacting);
         h.Driver.Wait(0.1f);
-        Assert.False(game._PopEffect.Object.Shown);
+        Assert.False(game.PopEffect.Object.Shown);
     }
 
     [Fact]

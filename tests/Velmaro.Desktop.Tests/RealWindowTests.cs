@@ -236,7 +236,7 @@ public sealed partial class RealWindowTests(ITestOutputHelper output) : IDisposa
         psi.Environment["DISPLAY"] = display;
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
         using var clip = Process.Start(psi)!;
-        clip.StandardInput.Write(Velmaro.Game.Workshop.LevelCompiler.Compile(level));
+        clip.StandardInput.Write(Velmaro.Game.Workshop.SharedLevel.Write(level, ["tap Star"]));
         clip.StandardInput.Close();
 
         var dump = folder.Sub("dump-workshop.json");

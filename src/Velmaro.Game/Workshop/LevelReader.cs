@@ -20,7 +20,8 @@ public sealed record WorkshopReadResult(WorkshopLevel? Level, string? Refusal)
 /// Reads a level document back into a workshop level, for editing and for import. Nothing in it is trusted: the
 /// game's own loader must accept it, then every part, action, reference, picture, place and number is checked, and
 /// last the level is written again and must come out as the document was, so only what the workshop itself writes
-/// gets in. A refusal names what is wrong and where; nothing escapes as an exception.
+/// gets in. Control and direction characters are taken out of its texts on the way. A refusal names what is wrong and
+/// where; nothing escapes as an exception.
 /// </summary>
 public static class LevelReader
 {
@@ -91,7 +92,7 @@ public static class LevelReader
     /// (counted here, before the parser's own limit), the text ending while an object or a string was still open (a
     /// file cut off), or anything else at its line and column. Null when the text is well formed.
     /// </summary>
-    static string? SyntaxProblem(string text)
+    internal static string? SyntaxProblem(string text)
     {
         byte[] bytes;
         try { bytes = new UTF8Encoding(false, throwOnInvalidBytes: true).GetBytes(text); }
@@ -259,14 +260,14 @@ public static class LevelReader
         var components = Components(root);
         var level = new WorkshopLevel
         {
-            Solution = Str(Member(components, "LevelWalkthrough", "_Solution")),
+            Solution = Text(Member(components, "LevelWalkthrough", "_Solution")),
         };
         var children = root.TryGetProperty("children", out var ch) && ch.ValueKind == JsonValueKind.Array ? ch.EnumerateArray().ToList() : [];
         var byName = children.ToDictionary(c => Str(c.GetProperty("name")), StringComparer.Ordinal);
 
         if (byName.TryGetValue("Question", out var question) && question.TryGetProperty("children", out var qc) && qc.GetArrayLength() > 0)
-            level = level with { Question = Str(Member(Components(qc[0]), "TextLabel", "Text")) };
-        if (byName.TryGetValue("Title", out var title)) level = level with { Name = Str(Member(Components(title), "TextLabel", "Text")) };
+            level = level with { Question = Text(Member(Components(qc[0]), "TextLabel", "Text")) };
+        if (byName.TryGetValue("Title", out var title)) level = level with { Name = Text(Member(Components(title), "TextLabel", "Text")) };
         if (byName.TryGetValue("Device", out var device)) level = level with { DeviceWin = ReadDevice(Components(device)) };
 
         // Who is dragged onto whom, and the tap order, live in other objects.
@@ -370,6 +371,9 @@ public static class LevelReader
 
     static string Str(JsonElement? e) => e is { ValueKind: JsonValueKind.String } s ? s.GetString()! : "";
 
+    // A text the player reads, without what could hide or turn around what it says.
+    static string Text(JsonElement? e) => WorkshopText.Clean(Str(e));
+
     static string RefOf(JsonElement e) => e.ValueKind == JsonValueKind.Object && e.TryGetProperty("ref", out var r) ? Str(r) : "";
 
     static float Num(JsonElement? e) => e is { ValueKind: JsonValueKind.Number } n && n.TryGetSingle(out var f) ? f : float.NaN;
@@ -392,7 +396,8 @@ public static class LevelReader
             case JsonValueKind.Number:
                 return got.TryGetSingle(out var a) && made.TryGetSingle(out var b) && a == b ? null : Differs();
             case JsonValueKind.String:
-                return got.GetString() == made.GetString() ? null : Differs();
+                // The texts come back without their hidden characters; nothing else may differ.
+                return WorkshopText.Clean(got.GetString()) == made.GetString() ? null : Differs();
             case JsonValueKind.True or JsonValueKind.False:
                 return got.ValueKind == made.ValueKind ? null : Differs();
             case JsonValueKind.Array:

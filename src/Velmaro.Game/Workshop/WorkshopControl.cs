@@ -36,6 +36,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public Button NextPage { get; set; } = null!;
     public TextLabel PageText { get; set; } = null!;
     public InputField ImportPath { get; set; } = null!;
+    public TextLabel ImportCaption { get; set; } = null!;
     public SceneObject TemplateDialog { get; set; } = null!;
 
     // The stage a level is tested or played on, its banner and the dialog of its win.
@@ -249,40 +250,68 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickImportFile()
     {
-        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
+        if (StoreOrTell("CANNOT IMPORT") == null) return;
         var path = ExpandPath(ImportPath.Text ?? "");
         if (path.Length == 0)
         {
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
             return;
         }
-        if (Imported(s.ImportFile(path))) ImportPath.Text = "";
+        if (WorkshopStore.ReadShared(path, out var text) is { } problem) Tell("CANNOT IMPORT", problem);
+        else Prove(text, fromField: true);
     }
 
     public void ClickImportClipboard()
     {
-        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
+        if (StoreOrTell("CANNOT IMPORT") == null) return;
         var text = Host.Services.TryGet<IClipboard>()?.GetText();
         if (string.IsNullOrWhiteSpace(text))
         {
             Tell("CANNOT IMPORT", "The clipboard holds no text. Copy a shared level first.");
             return;
         }
-        Imported(s.ImportText(text));
+        Prove(text, fromField: false);
     }
 
-    bool Imported(WorkshopStoreResult result)
+    /// <summary>Whether a shared level is being played to a win before it joins the list.</summary>
+    public bool Proving { get; private set; }
+
+    // The level's moves are played on a host of its own, off the game's thread, so the game goes on meanwhile; the
+    // answer comes back to this thread.
+    void Prove(string text, bool fromField)
     {
+        if (Proving) return;
+        Proving = true;
+        ImportCaption.Text = "CHECKING THAT IT CAN BE WON…";
+        var host = Host;
+        var resources = Host.Resources;
+        Task.Run(() =>
+        {
+            Proof.LevelProofResult proof;
+            try { proof = SharedLevel.Prove(text, resources); }
+            catch (Exception e) { proof = Proof.LevelProofResult.Refused("The level could not be checked: " + e.Message); }
+            host.Post(() => Proved(proof, fromField));
+        });
+    }
+
+    void Proved(Proof.LevelProofResult proof, bool fromField)
+    {
+        Proving = false;
+        ImportCaption.Text = ImportCaptionText;
+        if (IsDestroyed || Store is not { } s) return;
+        var result = s.AddProven(proof);
         if (!result.Done)
         {
             Tell("CANNOT IMPORT", result.Problem!);
-            return false;
+            return;
         }
+        if (fromField) ImportPath.Text = "";
         page = 0;
         RefreshList();
-        Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels.");
-        return true;
+        Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels: its moves won it.");
     }
+
+    public const string ImportCaptionText = "IMPORT A SHARED LEVEL";
 
     // ---- test and play ----
 
@@ -330,12 +359,13 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     protected override void Update()
     {
         if (run == null || PlayScreen is not { ShownInHierarchy: true }) return;
+        if (!run.Won) run.Moves.Tick();
         UpdateWrongMoves();
         // The level plays its win out and goes; then the result shows.
         if (run.Won && !solvedShown && run.Root is not { IsDestroyed: false })
         {
             solvedShown = true;
-            if (testing) Editor.WonTest(run.Level);
+            if (testing) Editor.WonTest(run.Level, run.Moves.Steps);
             SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
             SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
             EditorView.SetLabel(SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");

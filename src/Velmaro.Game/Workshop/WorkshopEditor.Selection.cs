@@ -112,7 +112,8 @@ public sealed partial class WorkshopEditor
             Tell("NOTHING TO PASTE", "Choose pieces and press COPY (or Ctrl+C) first, here or in another level.");
             return;
         }
-        var read = LevelReader.Read(text, Host.Resources, unfinished: true);
+        // Pieces copied in the editor, or a whole shared level.
+        var read = SharedLevel.Read(text, out var problem) is { } shared ? LevelReader.Read(shared.Document, Host.Resources, unfinished: true) : WorkshopReadResult.Refused(problem!);
         if (read.Level is not { Objects.Count: > 0 } pasted)
         {
             Tell("NOTHING TO PASTE", read.Refusal == null ? "The clipboard holds no pieces." : "The clipboard holds no pieces of a level: " + read.Refusal);

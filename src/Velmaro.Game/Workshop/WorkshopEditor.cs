@@ -86,6 +86,7 @@ public sealed partial class WorkshopEditor : Component
         LevelId = id;
         SavedVersion = id == null ? null : level;
         WonInTest = null;
+        WonMoves = [];
         typing = null;
         History = draft != null && history != null ? new EditHistory(history, draft) : new EditHistory(draft ?? level ?? StartLevel);
         chosen = [];

@@ -126,7 +126,7 @@ public static class WorkshopScreens
         workshop.PageText = Text(filled, "Page", "", new(0, -188, 240, 40), size: 24, Theme.OnNightSoft, bold: true);
 
         var import = Panel(list, "Import", new(0, -378, 680, 250), Theme.NightSoft, radius: 28, raycast: false).Object;
-        Text(import, "Caption", "IMPORT A SHARED LEVEL", new(0, 90, 620, 40), size: 26, Theme.OnNightSoft, bold: true);
+        workshop.ImportCaption = Text(import, "Caption", WorkshopControl.ImportCaptionText, new(0, 90, 620, 40), size: 26, Theme.OnNightSoft, bold: true);
         workshop.ImportPath = Field(import, "_ImportPath", new(-92, 28, 460, 64), "path of the file, e.g. ~/level.json", 400,
             "Where the shared level's file is; ~ is your home folder", fontSize: 24);
         Small(import, "BTNImportFile", "IMPORT", new(236, 28, 160, 64), "Add the level in that file to your levels", Theme.Accent).OnClick.Bind(workshop.ClickImportFile);

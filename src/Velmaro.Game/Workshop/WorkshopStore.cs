@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.Json;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Services;
 
@@ -39,6 +40,7 @@ public sealed class WorkshopStore
     const string Extension = ".json";
     const string DraftExtension = ".draft";
     const string HistoryExtension = ".undo";
+    const string WalkthroughExtension = ".walk";
     /// <summary>The most a draft's undo history takes on disk; past it the oldest steps are left out.</summary>
     public const int MaxHistoryBytes = 8 * WorkshopLimits.MaxFileBytes;
 
@@ -76,6 +78,7 @@ public sealed class WorkshopStore
     string PathOf(string id) => Path.Combine(Folder, id + Extension);
     string DraftPathOf(string id) => Path.Combine(Folder, id + DraftExtension);
     string HistoryPathOf(string id) => Path.Combine(Folder, id + HistoryExtension);
+    string WalkthroughPathOf(string id) => Path.Combine(Folder, id + WalkthroughExtension);
 
     /// <summary>Every level in the folder, newest first.</summary>
     public IReadOnlyList<WorkshopEntry> List()
@@ -117,14 +120,30 @@ public sealed class WorkshopStore
     public WorkshopReadResult Load(string id) =>
         IsId(id) ? ReadFile(PathOf(id)) : WorkshopReadResult.Refused("There is no such level.");
 
-    /// <summary>Saves a level that was won in test; a null id saves it as a new level.</summary>
-    public WorkshopStoreResult Save(string? id, WorkshopLevel level, WorkshopLevel? wonInTest)
+    /// <summary>Saves a level that was won in test, with the moves that won it (what a share carries); a null id
+    /// saves it as a new level.</summary>
+    public WorkshopStoreResult Save(string? id, WorkshopLevel level, WorkshopLevel? wonInTest, IReadOnlyList<string>? walkthrough = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         if (SaveRefusal(level, wonInTest) is { } why) return WorkshopStoreResult.Failed(why);
         if (id != null && !IsId(id)) return WorkshopStoreResult.Failed("There is no such level.");
         WaitForDrafts();
-        return Write(id ?? NewId(), level);
+        return Write(id ?? NewId(), level, walkthrough);
+    }
+
+    /// <summary>The moves that won the level as it is saved, or null when none were kept with it.</summary>
+    public IReadOnlyList<string>? WalkthroughOf(string id)
+    {
+        if (!IsId(id)) return null;
+        try
+        {
+            if (ReadPlain(WalkthroughPathOf(id), WorkshopLimits.MaxFileBytes, out _) is not { } bytes) return null;
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) return null;
+            var lines = doc.RootElement.EnumerateArray().Select(l => l.ValueKind == JsonValueKind.String ? l.GetString()! : null).ToList();
+            return lines.Contains(null) ? null : lines.Select(l => l!).ToList();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException) { return null; }
     }
 
     /// <summary>A copy beside the original, named "… copy".</summary>
@@ -133,7 +152,7 @@ public sealed class WorkshopStore
         var read = Load(id);
         if (read.Level is not { } level) return WorkshopStoreResult.Failed(read.Refusal ?? "There is no such level.");
         var name = level.Name.Length + 5 <= WorkshopLimits.MaxNameLength ? level.Name + " copy" : level.Name[..(WorkshopLimits.MaxNameLength - 5)] + " copy";
-        return Write(NewId(), level with { Name = name });
+        return Write(NewId(), level with { Name = name }, WalkthroughOf(id));
     }
 
     public WorkshopStoreResult Delete(string id)
@@ -145,6 +164,7 @@ public sealed class WorkshopStore
             File.Delete(PathOf(id));
             File.Delete(DraftPathOf(id));
             File.Delete(HistoryPathOf(id));
+            File.Delete(WalkthroughPathOf(id));
             return new WorkshopStoreResult(id, null, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -354,13 +374,14 @@ public sealed class WorkshopStore
         }
     }
 
-    /// <summary>The document to share as text (the clipboard).</summary>
-    public static string ShareText(WorkshopLevel level) => LevelCompiler.Compile(level);
+    /// <summary>The level and the moves that win it, to share as text (the clipboard).</summary>
+    public static string ShareText(WorkshopLevel level, IReadOnlyList<string> walkthrough) => SharedLevel.Write(level, walkthrough);
 
-    /// <summary>Writes one level document to a file the player chose.</summary>
-    public static WorkshopStoreResult Share(WorkshopLevel level, string path)
+    /// <summary>Writes the level and the moves that win it to a file the player chose.</summary>
+    public static WorkshopStoreResult Share(WorkshopLevel level, IReadOnlyList<string> walkthrough, string path)
     {
         ArgumentNullException.ThrowIfNull(level);
+        ArgumentNullException.ThrowIfNull(walkthrough);
         if (level.Check() is [var first, ..]) return WorkshopStoreResult.Failed(first.ToString());
         if (string.IsNullOrWhiteSpace(path) || !Path.IsPathFullyQualified(path)) return WorkshopStoreResult.Failed("Choose a whole path for the shared file.");
         switch (PlainFile.EntryAt(path))
@@ -370,7 +391,9 @@ public sealed class WorkshopStore
         }
         try
         {
-            AtomicFile.Write(path, Encoding.UTF8.GetBytes(LevelCompiler.Compile(level)));
+            var bytes = Encoding.UTF8.GetBytes(SharedLevel.Write(level, walkthrough));
+            if (bytes.Length > WorkshopLimits.MaxFileBytes) return WorkshopStoreResult.Failed(LevelReader.TooBig);
+            AtomicFile.Write(path, bytes);
             return new WorkshopStoreResult(null, level, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -426,7 +449,8 @@ public sealed class WorkshopStore
     {
         try
         {
-            return ReadPlain(path, WorkshopLimits.MaxFileBytes, out _) is { } bytes && Text(bytes) is { } text && LevelReader.Read(text, resources).IsRead;
+            return ReadPlain(path, WorkshopLimits.MaxFileBytes, out _) is { } bytes && Text(bytes) is { } text
+                && SharedLevel.Read(text, out _) is { } shared && LevelReader.Read(shared.Document, resources).IsRead;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
@@ -457,19 +481,49 @@ public sealed class WorkshopStore
     static bool IsInside(string path, string folder) =>
         Path.GetFullPath(path).StartsWith(Path.GetFullPath(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
-    /// <summary>Reads a shared file and adds it as a new level; its size is checked before anything is read.</summary>
-    public WorkshopStoreResult ImportFile(string path)
+    /// <summary>Reads a shared file, proves it and adds it as a new level, all at once (the screens prove off the
+    /// game's thread: <see cref="ReadShared"/>, <see cref="SharedLevel.Prove"/>, <see cref="AddProven"/>).</summary>
+    public WorkshopStoreResult ImportFile(string path) =>
+        ReadShared(path, out var text) is { } problem ? WorkshopStoreResult.Failed(problem) : ImportText(text);
+
+    /// <summary>Proves a shared level given as text (the clipboard) and adds it as a new level.</summary>
+    public WorkshopStoreResult ImportText(string? text) => AddProven(SharedLevel.Prove(text, resources));
+
+    /// <summary>
+    /// A shared file's text, read as any level file is (a plain file only, opened without waiting, its size checked
+    /// before it is read); the reason it cannot be read otherwise, <paramref name="text"/> then empty.
+    /// </summary>
+    public static string? ReadShared(string path, out string text)
     {
-        if (PlainFile.EntryAt(path) == PlainFile.Kind.Missing) return WorkshopStoreResult.Failed($"There is no level file at {path}.");
-        var read = ReadFile(path);
-        return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
+        text = "";
+        if (string.IsNullOrWhiteSpace(path) || PlainFile.EntryAt(path) == PlainFile.Kind.Missing) return $"There is no level file at {path}.";
+        try
+        {
+            var bytes = ReadPlain(path, WorkshopLimits.MaxFileBytes, out var kind);
+            if (bytes == null)
+                return kind switch
+                {
+                    PlainFile.Kind.Missing => $"There is no level file at {path}.",
+                    PlainFile.Kind.Folder => $"{path} is a folder, not a level file.",
+                    PlainFile.Kind.File => LevelReader.TooBig,
+                    _ => NotAPlainFile(path),
+                };
+            if (Text(bytes) is not { } read) return "This is not a level file: it is not text.";
+            text = read;
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return "The level file could not be read: " + e.Message;
+        }
     }
 
-    /// <summary>Reads a shared level from text (the clipboard) and adds it as a new level.</summary>
-    public WorkshopStoreResult ImportText(string? text)
+    /// <summary>A level whose moves were shown to win it joins the list, its moves with it; a refusal changes nothing.</summary>
+    public WorkshopStoreResult AddProven(Proof.LevelProofResult proof)
     {
-        var read = LevelReader.Read(text, resources);
-        return read.Level is { } level ? Write(NewId(), level) : WorkshopStoreResult.Failed(read.Refusal!);
+        ArgumentNullException.ThrowIfNull(proof);
+        if (!proof.Won || proof.Level is not { } level) return WorkshopStoreResult.Failed(proof.Refusal ?? "The level cannot be shown to be winnable.");
+        return Write(NewId(), level, proof.Steps);
     }
 
     WorkshopReadResult ReadFile(string path, bool draft = false)
@@ -495,13 +549,16 @@ public sealed class WorkshopStore
         }
     }
 
-    WorkshopStoreResult Write(string id, WorkshopLevel level)
+    WorkshopStoreResult Write(string id, WorkshopLevel level, IReadOnlyList<string>? walkthrough)
     {
         var bytes = Encoding.UTF8.GetBytes(LevelCompiler.Compile(level));
         if (bytes.Length > WorkshopLimits.MaxFileBytes) return WorkshopStoreResult.Failed(LevelReader.TooBig);
         try
         {
             Directory.CreateDirectory(Folder);
+            // The moves first: a level never stands with the moves of an older version of itself.
+            if (walkthrough != null) AtomicFile.Write(WalkthroughPathOf(id), JsonSerializer.SerializeToUtf8Bytes(walkthrough));
+            else AtomicFile.TryDelete(WalkthroughPathOf(id));
             AtomicFile.Write(PathOf(id), bytes);
             return new WorkshopStoreResult(id, level, null);
         }

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.Device;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -33,6 +34,9 @@ public sealed class WorkshopTestRun
 
     public bool Won { get; private set; }
 
+    /// <summary>The moves made so far, as walkthrough steps; once won, the moves that won it.</summary>
+    public WinningMoves Moves { get; private set; } = null!;
+
     /// <summary>Moves that would have cost a life outside the test.</summary>
     public int WrongMoves { get; private set; }
 
@@ -56,6 +60,8 @@ public sealed class WorkshopTestRun
             return null;
         }
         var run = new WorkshopTestRun(level, whenWon) { Root = root };
+        var host = parent.Host;
+        run.Moves = WinningMoves.Watch(level, root, () => host?.Clock.UnscaledTime ?? 0, host?.Services.TryGet<SimulatedAccelerometer>());
         run.Wire(root);
         root.Hide();
         root.SetParent(parent);
@@ -76,6 +82,7 @@ public sealed class WorkshopTestRun
         manager = root.GetComponent<LevelManager>()!;
         manager._EVWhenComplete.Add(() =>
         {
+            Moves.Won();
             Won = true;
             whenWon?.Invoke(this);
         }, "WorkshopTestRun.Won");

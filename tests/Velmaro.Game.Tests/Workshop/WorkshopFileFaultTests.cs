@@ -88,7 +88,7 @@ public sealed class WorkshopFileFaultTests : IDisposable
         var imported = Returns(fifo, () => store.ImportFile(fifo));
         Assert.Contains("is not a plain file", imported.Problem, StringComparison.Ordinal);
         Assert.Contains("is not a plain file", Returns(fifo, () => WorkshopStore.SharePathProblem(fifo, store, null)), StringComparison.Ordinal);
-        Assert.Contains("is not a plain file", Returns(fifo, () => WorkshopStore.Share(level, fifo)).Problem, StringComparison.Ordinal);
+        Assert.Contains("is not a plain file", Returns(fifo, () => WorkshopStore.Share(level, LevelCompiler.Walkthrough(level), fifo)).Problem, StringComparison.Ordinal);
         // A pipe among the levels is listed as a file that cannot be read.
         Directory.CreateDirectory(store.Folder);
         var inList = WorkshopStore.NewId();

@@ -131,6 +131,8 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Equal("1 wrong move", f.TextOf(Play + "/Banner/Wrong"));
         WinBy(circle.Id);
         Assert.Equal("IT WORKS!", f.TextOf(Play + "/_Solved/Card/Title"));
+        // The test's moves, the trap's included, are what a share of this version carries.
+        Assert.Equal(["tap " + third.Id, "tap " + circle.Id], EditorOf.WonMoves);
         f.Click(Play + "/_Solved/Card/BTNMain");
         Assert.True(f.IsShown(Editor));
         Assert.Equal(card.Id, EditorOf.SelectedId);
@@ -142,9 +144,10 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Null(f.Alerts.Current);
         var saved = Assert.Single(store.List());
         Assert.Equal(EditorOf.Level, saved.Level);
-        // Saved under its draft's id, which the save takes away.
+        // Saved under its draft's id, which the save takes away, with the moves that won it.
         Assert.Equal(EditorOf.DraftId, saved.Id);
         Assert.False(saved.HasDraft);
+        Assert.Equal(EditorOf.WonMoves, store.WalkthroughOf(saved.Id));
 
         // Back in the list, and played from it through the real level controller.
         f.Click(Editor + "/BTNBack");
@@ -445,6 +448,7 @@ public sealed class WorkshopScreenTests : IDisposable
         OpenWorkshop();
         f.Driver.TypeInto(f.Object(List + "/Import/_ImportPath").Path, path);
         f.Click(List + "/Import/BTNImportFile");
+        Answered();
         Assert.Equal("CANNOT IMPORT", f.Alerts.Current?.Title);
         Assert.True(f.Alerts.Current!.Message.Contains(expected, StringComparison.Ordinal), $"{what}: {f.Alerts.Current.Message}");
         f.Answer(0);
@@ -454,11 +458,23 @@ public sealed class WorkshopScreenTests : IDisposable
 
     static string HostileCorpus => Path.Combine(Path.GetDirectoryName(GameFixture.AssetsRoot)!, "tests", "Velmaro.Game.Tests", "Workshop", "Hostile");
 
+    // An import is played to a win off the game's thread, in real time; its answer comes to a frame after that.
+    void Answered()
+    {
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (f.Alerts.Current == null && DateTime.UtcNow < until)
+        {
+            f.Driver.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(f.Alerts.Current != null, "the import was never answered");
+    }
+
     [Fact]
-    public void A_shared_level_comes_back_by_file_and_by_the_clipboard()
+    public void A_shared_level_carries_its_winning_moves_and_comes_back_proven_by_file_and_by_the_clipboard()
     {
         var built = ThreeObjects();
-        var saved = store.Save(null, built, built);
+        var saved = store.Save(null, built, built, LevelCompiler.Walkthrough(built));
         OpenWorkshop();
         f.Click(List + "/Levels/Level0/BTNEdit");
         Assert.Equal(built, EditorOf.Level);
@@ -488,9 +504,13 @@ public sealed class WorkshopScreenTests : IDisposable
 
         f.Driver.TypeInto(f.Object(List + "/Import/_ImportPath").Path, path);
         f.Click(List + "/Import/BTNImportFile");
-        Assert.Equal("IMPORTED: “My first teaser” is now one of your levels. [OK]", f.Alerts.Current?.ToString());
+        Assert.Equal("CHECKING THAT IT CAN BE WON…", f.TextOf(List + "/Import/Caption"));
+        Answered();
+        Assert.Equal("IMPORTED: “My first teaser” is now one of your levels: its moves won it. [OK]", f.Alerts.Current?.ToString());
+        Assert.Equal(WorkshopControl.ImportCaptionText, f.TextOf(List + "/Import/Caption"));
         f.Answer(0);
         f.Click(List + "/Import/BTNPaste");
+        Answered();
         f.Answer(0);
         var levels = store.List();
         Assert.Equal(3, levels.Count);
@@ -500,6 +520,7 @@ public sealed class WorkshopScreenTests : IDisposable
 
         clipboard.SetText("{\"name\": \"Workshop\"");
         f.Click(List + "/Import/BTNPaste");
+        Answered();
         Assert.Equal("CANNOT IMPORT", f.Alerts.Current?.Title);
         Assert.Equal(3, store.List().Count);
     }

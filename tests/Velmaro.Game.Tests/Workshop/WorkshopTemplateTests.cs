@@ -1,5 +1,7 @@
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Workshop;
+using Velmaro.Game.Workshop.Proof;
+using Velmaro.Platform.Device;
 using static Velmaro.Game.Tests.Workshop.WorkshopGame;
 
 namespace Velmaro.Game.Tests.Workshop;
@@ -33,6 +35,34 @@ public class WorkshopTemplateTests
         var f = With(document);
         var player = PlayerOf(f);
         Assert.True(player.PlayLevel(0), title + ": " + string.Join("; ", player.Skipped));
+    }
+
+    // A finger plays the template in TEST; what the test wrote down must prove the level, as an import will.
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void The_moves_a_winning_test_records_prove_each_template(string title)
+    {
+        var level = WorkshopTemplates.All.Single(t => t.Title == title).Level;
+        var f = new GameFixture().LoadHome();
+        var device = new SimulatedAccelerometer(f.Host);
+        f.Host.Services.Set<IAccelerometer>(device);
+        f.Host.Services.Set(device);
+        WorkshopTestRun? run = null;
+        f.Within(() =>
+        {
+            var stage = f.Host.ActiveScene.CreateRoot("Stage");
+            stage.Rect.Stretch();
+            run = WorkshopTestRun.Start(level, stage, f.Host.Resources, out _);
+        });
+        f.Driver.Step();
+        foreach (var step in LevelCompiler.Walkthrough(level))
+        {
+            WalkthroughPlayer.Do(f.Driver, run!.Root!, step);
+            run.Moves.Tick();
+        }
+        Assert.True(f.Driver.WaitUntil(() => run!.Won, 3), title);
+        var proof = LevelProof.Prove(LevelCompiler.Compile(level), run!.Moves.Steps, f.Host.Resources);
+        Assert.True(proof.Won, $"{title}: {string.Join(" | ", run.Moves.Steps)}: {proof.Refusal}");
     }
 
     [Fact]

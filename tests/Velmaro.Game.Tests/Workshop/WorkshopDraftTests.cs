@@ -14,28 +14,11 @@ public sealed class WorkshopDraftTests : IDisposable
     const string List = "_Workshop/List";
     const string Editor = "_Workshop/Editor";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-draft-");
+    readonly WorkshopSave save = new();
 
-    readonly List<WorkshopStore> stores = new();
+    public void Dispose() => save.Dispose();
 
-    public void Dispose()
-    {
-        // The drafts are written in the background: they land before the folder goes.
-        foreach (var store in stores) store.WaitForDrafts();
-        folder.Delete(recursive: true);
-    }
-
-    /// <summary>A game on the save folder, at the workshop's list; dropping it is the kill: nothing is flushed.</summary>
-    GameFixture Game(out WorkshopStore store)
-    {
-        var f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        stores.Add(store);
-        f.Host.Services.Set(store);
-        f.LoadHome();
-        f.Click("_MainMenu/_HomeList/BTNWorkshop");
-        return f;
-    }
+    GameFixture Game(out WorkshopStore store) => save.Game(out store);
 
     static WorkshopEditor EditorOf(GameFixture f) => f.Get<WorkshopEditor>(Editor);
 
@@ -182,8 +165,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Vector2 Kept() => store.LoadDraft(editor.DraftId).Level!.Objects[0].Position;
         Assert.Equal(Vector2.Zero, Kept());
 
-        var stage = f.Object(Editor + "/Stage/Level");
-        Vector2 Screen(Vector2 canvas) => f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(Vector2.Transform(canvas, stage.Rect.WorldMatrix)));
+        Vector2 Screen(Vector2 canvas) => OnStage(f, canvas);
         f.Host.Events.PointerDown(Screen(Vector2.Zero));
         f.Driver.Step();
         var x = 0f;
@@ -229,8 +211,7 @@ public sealed class WorkshopDraftTests : IDisposable
     [Fact]
     public void A_draft_may_be_unfinished_but_never_out_of_bounds()
     {
-        var store = new WorkshopStore(folder.FullName, new GameFixture().Host.Resources);
-        stores.Add(store);
+        var store = new WorkshopStore(save.Folder.FullName, new GameFixture().Host.Resources);
         var id = WorkshopStore.NewId();
         var unfinished = new WorkshopLevel
         {

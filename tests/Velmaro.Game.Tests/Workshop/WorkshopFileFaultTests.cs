@@ -13,27 +13,15 @@ public sealed class WorkshopFileFaultTests : IDisposable
     const string List = "_Workshop/List";
     const string Editor = "_Workshop/Editor";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-faults-");
-    readonly List<WorkshopStore> stores = new();
+    readonly WorkshopSave save = new();
 
     public void Dispose()
     {
-        foreach (var store in stores) store.WaitForDrafts();
-        ReadOnly(folder.FullName, false);
-        foreach (var d in folder.EnumerateDirectories("*", SearchOption.AllDirectories)) ReadOnly(d.FullName, false);
-        folder.Delete(recursive: true);
+        foreach (var d in save.Folder.EnumerateDirectories("*", SearchOption.AllDirectories)) ReadOnly(d.FullName, false);
+        save.Dispose();
     }
 
-    GameFixture Game(out WorkshopStore store)
-    {
-        var f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        stores.Add(store);
-        f.Host.Services.Set(store);
-        f.LoadHome();
-        f.Click("_MainMenu/_HomeList/BTNWorkshop");
-        return f;
-    }
+    GameFixture Game(out WorkshopStore store) => save.Game(out store);
 
     static class Native
     {
@@ -81,7 +69,7 @@ public sealed class WorkshopFileFaultTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         var f = Game(out var store);
-        var fifo = Path.Combine(folder.FullName, "level.json");
+        var fifo = Path.Combine(save.Folder.FullName, "level.json");
         Assert.Equal(0, Native.mkfifo(fifo, 0x1B6));
         var level = ThreeObjects();
 

@@ -11,24 +11,12 @@ public sealed class WorkshopGuideTests : IDisposable
     const string List = "_Workshop/List";
     const string Editor = "_Workshop/Editor";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-guide-");
+    readonly WorkshopSave save = new();
     readonly GameFixture f;
-    readonly WorkshopStore store;
 
-    public WorkshopGuideTests()
-    {
-        f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        f.Host.Services.Set(store);
-        f.LoadHome();
-        f.Click("_MainMenu/_HomeList/BTNWorkshop");
-    }
+    public WorkshopGuideTests() => f = save.Game(out _);
 
-    public void Dispose()
-    {
-        store.WaitForDrafts();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => save.Dispose();
 
     WorkshopEditor EditorOf => f.Get<WorkshopEditor>(Editor);
 

@@ -12,38 +12,24 @@ public sealed class WorkshopPrecisionTests : IDisposable
 {
     const string Editor = "_Workshop/Editor";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-precision-");
+    readonly WorkshopSave save = new();
     readonly GameFixture f;
-    readonly WorkshopStore store;
     readonly MemoryClipboard clipboard = new();
 
     public WorkshopPrecisionTests()
     {
-        f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        f.Host.Services.Set(store);
-        f.Host.Services.Set<IClipboard>(clipboard);
-        f.LoadHome();
-        f.Click("_MainMenu/_HomeList/BTNWorkshop");
+        f = save.Game(out _, clipboard);
         f.Click("_Workshop/List/Empty/BTNNew");
         f.Click("_Workshop/List/_Templates/Card/Choice0");
     }
 
-    public void Dispose()
-    {
-        store.WaitForDrafts();
-        folder.Delete(recursive: true);
-    }
+    public void Dispose() => save.Dispose();
 
     WorkshopEditor EditorOf => f.Get<WorkshopEditor>(Editor);
 
     void Edit(WorkshopLevel level) => f.Within(() => EditorOf.Open(null, null, level));
 
-    Vector2 OnStage(Vector2 canvasPoint)
-    {
-        var world = Vector2.Transform(canvasPoint, f.Object(Editor + "/Stage/Level").Rect.WorldMatrix);
-        return f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(world));
-    }
+    Vector2 OnStage(Vector2 canvasPoint) => WorkshopGame.OnStage(f, canvasPoint);
 
     void Shortcut(Shortcut key) => f.Driver.Press(UiCommand.Shortcut, (int)key);
 

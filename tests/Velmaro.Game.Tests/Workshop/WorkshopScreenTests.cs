@@ -14,26 +14,15 @@ public sealed class WorkshopScreenTests : IDisposable
     const string Editor = "_Workshop/Editor";
     const string Play = "_Workshop/Play";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-ui-");
+    readonly WorkshopSave save = new();
     readonly GameFixture f;
     readonly WorkshopStore store;
     readonly MemoryClipboard clipboard = new();
 
-    public WorkshopScreenTests()
-    {
-        f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        f.Host.Services.Set(store);
-        f.Host.Services.Set<IClipboard>(clipboard);
-        f.LoadHome();
-    }
+    public WorkshopScreenTests() => f = save.Game(out store, clipboard, openWorkshop: false);
 
-    public void Dispose()
-    {
-        // The editor's drafts are written in the background: they land before the folder goes.
-        store.WaitForDrafts();
-        folder.Delete(recursive: true);
-    }
+
+    public void Dispose() => save.Dispose();
 
     WorkshopEditor EditorOf => f.Get<WorkshopEditor>(Editor);
 
@@ -45,11 +34,7 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     /// <summary>The screen pixel of a point of the level, as the editor's small picture shows it.</summary>
-    Vector2 OnStage(Vector2 canvasPoint)
-    {
-        var world = Vector2.Transform(canvasPoint, f.Object(Editor + "/Stage/Level").Rect.WorldMatrix);
-        return f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(world));
-    }
+    Vector2 OnStage(Vector2 canvasPoint) => WorkshopGame.OnStage(f, canvasPoint);
 
     void TapStage(Vector2 canvasPoint) => f.Driver.ClickAt(OnStage(canvasPoint));
 
@@ -444,7 +429,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         var built = ThreeObjects();
         store.Save(null, built, built);
-        var path = corpusFile == null ? Path.Combine(folder.FullName, "missing.json") : Path.Combine(HostileCorpus, corpusFile);
+        var path = corpusFile == null ? Path.Combine(save.Folder.FullName, "missing.json") : Path.Combine(HostileCorpus, corpusFile);
         OpenWorkshop();
         f.Driver.TypeInto(f.Object(List + "/Import/_ImportPath").Path, path);
         f.Click(List + "/Import/BTNImportFile");
@@ -480,16 +465,16 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Equal(built, EditorOf.Level);
         f.Click(Editor + "/BTNShare");
         var path = f.Get<InputField>(Editor + "/_Share/Card/_SharePath").Text;
-        Assert.Equal(Path.Combine(folder.FullName, "shared", "my-first-teaser.json"), path);
+        Assert.Equal(Path.Combine(save.Folder.FullName, "shared", "my-first-teaser.json"), path);
         f.Click(Editor + "/_Share/Card/BTNWrite");
         Assert.StartsWith("Written to", f.TextOf(Editor + "/_Share/Card/Message"), StringComparison.Ordinal);
         f.Click(Editor + "/_Share/Card/BTNCopy");
         Assert.Equal(File.ReadAllText(path), clipboard.Text);
 
         // A share goes over an older share, never over another file, nor into the levels folder.
-        var notes = Path.Combine(folder.FullName, "notes.txt");
+        var notes = Path.Combine(save.Folder.FullName, "notes.txt");
         File.WriteAllText(notes, "mine");
-        foreach (var (to, says) in new[] { (path, "Written to"), (notes, "another kind of file"), (Path.Combine(store.Folder, "x.json"), "your own levels live"), (Path.Combine(folder.FullName, "nowhere", "x.json"), "There is no folder") })
+        foreach (var (to, says) in new[] { (path, "Written to"), (notes, "another kind of file"), (Path.Combine(store.Folder, "x.json"), "your own levels live"), (Path.Combine(save.Folder.FullName, "nowhere", "x.json"), "There is no folder") })
         {
             var field = f.Get<InputField>(Editor + "/_Share/Card/_SharePath");
             f.Within(() => field.Text = to);

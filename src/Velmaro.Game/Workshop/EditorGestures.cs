@@ -19,7 +19,7 @@ public sealed class EditorGestures
     /// keeps from its piece, and how near a guide must be to take a moved piece, all whatever the zoom.</summary>
     public const float HandleRadius = 22f, HandleGap = 6f, GuideReach = 6f;
 
-    public enum Gesture { None, Move, Resize, Turn, Box, Pan }
+    enum Gesture { None, Move, Resize, Turn, Box, Pan }
 
     readonly WorkshopEditor editor;
     Gesture gesture;
@@ -35,8 +35,6 @@ public sealed class EditorGestures
 
     /// <summary>Whether a drag on the level is under way, whose changes fold into one step.</summary>
     public bool InGesture => gesture != Gesture.None;
-
-    public Gesture Current => gesture;
 
     /// <summary>The box being drawn round pieces, in level units.</summary>
     public Rect? Box { get; private set; }

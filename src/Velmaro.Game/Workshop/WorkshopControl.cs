@@ -273,15 +273,15 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         Prove(text, fromField: false);
     }
 
-    /// <summary>Whether a shared level is being played to a win before it joins the list.</summary>
-    public bool Proving { get; private set; }
+    // Whether a shared level is being played to a win before it joins the list.
+    bool proving;
 
     // The level's moves are played on a host of its own, off the game's thread, so the game goes on meanwhile; the
     // answer comes back to this thread.
     void Prove(string text, bool fromField)
     {
-        if (Proving) return;
-        Proving = true;
+        if (proving) return;
+        proving = true;
         ImportCaption.Text = "CHECKING THAT IT CAN BE WON…";
         var host = Host;
         var resources = Host.Resources;
@@ -296,7 +296,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     void Proved(Proof.LevelProofResult proof, bool fromField)
     {
-        Proving = false;
+        proving = false;
         ImportCaption.Text = ImportCaptionText;
         if (IsDestroyed || Store is not { } s) return;
         var result = s.AddProven(proof);

@@ -1,5 +1,5 @@
-using System.Globalization;
 using System.Text;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Workshop;
 
@@ -11,10 +11,8 @@ namespace Velmaro.Game.Workshop;
 /// </summary>
 public static class WorkshopText
 {
-    public static bool IsHidden(Rune rune) =>
-        Rune.GetUnicodeCategory(rune) is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
-            or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator
-            or UnicodeCategory.ParagraphSeparator;
+    // The same characters the shown texts lose; a level keeps everything else as it was typed.
+    public static bool IsHidden(Rune rune) => TextCleaner.IsHidden(rune);
 
     /// <summary>Whether the text holds a hidden character (a lone surrogate counts as one).</summary>
     public static bool HasHidden(string? text)

@@ -6,6 +6,8 @@ using Velmaro.Desktop.Audio;
 using Velmaro.Desktop.Diagnostics;
 using Velmaro.Desktop.Input;
 using Velmaro.Desktop.Rendering;
+using Velmaro.Game.Home;
+using Velmaro.Game.Settings;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
 using Velmaro.Platform.Services;

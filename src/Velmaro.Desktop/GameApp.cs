@@ -1,5 +1,5 @@
 using Velmaro.Desktop.Gallery;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;

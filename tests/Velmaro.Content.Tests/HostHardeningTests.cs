@@ -35,6 +35,7 @@ public sealed class HostHardeningTests
                 (["--urls", $"http://127.0.0.1:{port}", "--assets", assets], "address already in use"),
                 (["--urls", "http://[::ffff:127.0.0.1]:0", "--assets", assets], "write the address as 127.0.0.1"),
                 (["--urls", "http://0.0.0.0:0", "--assets", assets], "--allow-remote"),
+                (["--help", "extra"], "unexpected argument 'extra'"),
             };
             foreach (var (args, says) in cases)
             {

@@ -321,9 +321,46 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
             holder.WaitForExit(10_000);
         }
 
-        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
+        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none.png", "--save-dir", folder.Sub("save3"));
         Assert.True(unwritable.WaitForExit(RealWindow.PatienceMs), "the run did not end");
         Assert.Equal(1, unwritable.ExitCode);
+    }
+
+    [RealWindowFact]
+    public void An_unusable_default_save_folder_is_told_in_a_window_whose_OK_takes_a_quick_click()
+    {
+        var display = Display();
+        // The data folder lies inside a plain file, so the default save folder cannot be made.
+        var blocker = folder.Sub("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var log = new List<string>();
+        var shot = folder.Sub("unusable.png");
+        // No frame limit: only OK ends this run.
+        var game = Game(display, log, folder.Sub("home"), new Dictionary<string, string> { ["XDG_DATA_HOME"] = blocker }, "--screenshot", shot);
+        try
+        {
+            var window = Tool(display, "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            // Drawn once means placed, sized and listening; a click sent earlier could find the window elsewhere.
+            var until = DateTime.UtcNow + RealWindow.Patience;
+            while (!Tool(display, "import", "-window", window, "-crop", "1x1+3+3", "+repage", "txt:-").Contains(RefusalWindow.BackgroundPixel, StringComparison.Ordinal))
+            {
+                Assert.True(DateTime.UtcNow < until, "the refusal window never drew");
+                Thread.Sleep(100);
+            }
+            var height = Tool(display, "xdotool", "getwindowgeometry", "--shell", window).Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..];
+            var ok = RefusalWindow.OkButton(int.Parse(height, System.Globalization.CultureInfo.InvariantCulture));
+            // Press and release in one burst, as a touchpad's tap: both land inside one frame.
+            Tool(display, "xdotool", "mousemove", "--window", window, ((int)(ok.X + ok.Width / 2)).ToString(), ((int)(ok.Y + ok.Height / 2)).ToString(), "click", "1");
+            Assert.True(game.WaitForExit(RealWindow.PatienceMs), "a quick click on OK did not close the window");
+            Assert.Equal(1, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        lock (log) Assert.Contains(log, l => l.Contains($"its folder {Path.Combine(blocker, "velmaro")} cannot be created", StringComparison.Ordinal));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.True(DistinctColours(image.Data) > 10, "the window shows no text");
     }
 
     /// <summary>Sees the game's clock stand still while at least 20 frames are drawn.</summary>

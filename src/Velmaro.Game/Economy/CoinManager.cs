@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
@@ -34,7 +35,6 @@ public sealed class CoinManager : Component
     /// <summary>The balance as last read or changed.</summary>
     public int CurrentCash => myCurrentCash;
     public bool HaveFreeCollect => haveFreeCollect;
-    public bool VideoAvailable => videoAvailable;
 
     protected override void Start()
     {
@@ -120,13 +120,13 @@ public sealed class CoinManager : Component
     }
 
     /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
-    [Optional] public TipLine? _Tips;
+    [field: Optional] public TipLine? Tips { get; set; }
 
     public void ClickCollectFree()
     {
         if (!haveFreeCollect)
         {
-            _Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
+            Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
             return;
         }
         myCurrentCash += _freeBonus;

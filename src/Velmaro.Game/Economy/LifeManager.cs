@@ -22,8 +22,8 @@ public sealed class LifeManager : Component
     public const int restoreInterval = 120;
     public const int _CostForRestoreFull = 30;
     /// <summary>The hearts of the main menu and their refill countdown ("FULL" at five).</summary>
-    public Image[] _HeartMenu = [];
-    public TextLabel _MenuRestore = null!;
+    public Image[] MenuHearts { get; set; } = [];
+    public TextLabel MenuRestore { get; set; } = null!;
     public const string FullText = "FULL";
     public Color[] clForHeart = [Theme.Accent, Color.FromHex("#5E5080FF")];
 
@@ -102,9 +102,9 @@ public sealed class LifeManager : Component
             heart.Color = clForHeart[1];
             if (i < myLivesLeft) heart.Color = clForHeart[0];
         }
-        for (int i = 0; i < _HeartMenu.Length; i++)
-            if (_HeartMenu[i] != null) _HeartMenu[i].Color = clForHeart[i < myLivesLeft ? 0 : 1];
-        if (myLivesLeft >= theMaxLives) _MenuRestore.Text = FullText;
+        for (int i = 0; i < MenuHearts.Length; i++)
+            if (MenuHearts[i] != null) MenuHearts[i].Color = clForHeart[i < myLivesLeft ? 0 : 1];
+        if (myLivesLeft >= theMaxLives) MenuRestore.Text = FullText;
         if (myLivesLeft >= theMaxLives) _LifeRestore.Text = "";
         else if (myLivesLeft < _HeartHeader.Length && _HeartHeader[myLivesLeft] != null)
             _LifeRestore.Rect.AnchoredPosition = _HeartHeader[myLivesLeft].Rect.AnchoredPosition;
@@ -135,6 +135,6 @@ public sealed class LifeManager : Component
         var text = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
         _StatusDialog.Text = text;
         _LifeRestore.Text = text;
-        _MenuRestore.Text = text;
+        MenuRestore.Text = text;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Songs;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;

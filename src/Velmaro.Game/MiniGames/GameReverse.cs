@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Songs;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;

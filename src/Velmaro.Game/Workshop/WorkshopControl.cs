@@ -82,8 +82,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickOpenWorkshop()
     {
-        MainControl._MainMenu.Hide();
-        Object.Show();
+        MainControl.Screens.Push(Object, MainControl._MainMenu);
         ShowList();
     }
 

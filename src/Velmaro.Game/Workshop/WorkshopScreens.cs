@@ -1,5 +1,5 @@
 using System.Numerics;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;

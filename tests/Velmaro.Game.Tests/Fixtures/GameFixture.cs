@@ -1,5 +1,5 @@
 using Velmaro.Game.Economy;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Dialogs;

@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;

@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -118,7 +118,7 @@ internal static class FaceTemplate
         });
         drop.SetOptions(Options);
         // The pick's index is read from both dropdowns, so the handler takes none.
-        drop.OnValueChanged.Add(_ => game.OnPickChange(), $"{nameof(GameFace)}.{nameof(GameFace.OnPickChange)}");
+        drop.OnValueChanged.Bind(game.OnPickChange);
         return drop;
     }
 

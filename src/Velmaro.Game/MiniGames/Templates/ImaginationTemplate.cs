@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 using static Velmaro.Platform.UI.UiKit;

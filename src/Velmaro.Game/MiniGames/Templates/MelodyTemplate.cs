@@ -51,8 +51,8 @@ internal static class MelodyTemplate
         Text(coming, "Caption", "The titles are coming\u2026", new(0, 8, 500, 44), size: 32, Theme.SoftInk);
         var spinner = coming.CreateChild("Spinner");
         spinner.Rect.Centered(0, -80, 72, 72);
-        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
-        spinner.AddComponent<Velmaro.Game.Scenes.Spin>();
+        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Art.ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Velmaro.Game.Art.Spin>();
         coming.Hide();
         game.ComingCard = coming;
 

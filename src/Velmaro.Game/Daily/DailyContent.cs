@@ -1,12 +1,17 @@
+using System.Collections.Concurrent;
+using System.Text.Json;
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
+using Velmaro.Platform.Resources;
 
 namespace Velmaro.Game.Daily;
 
 /// <summary>
 /// What a daily is drawn from, all of it the game's own shipped content: questions written from the fan book's
-/// facts, the photos of the photo kinds with their questions, the songs, the Differences pairs and the Tricky
-/// levels. Nothing here needs the network; the photos are read from the game's files.
+/// facts, the photos of the photo kinds with their questions, the songs, the Differences pairs, and for the brain
+/// teasers the Tricky levels and the community's featured levels that ship with the game. Nothing here needs the
+/// network; the photos and levels are read from the game's files.
 /// </summary>
 public sealed class DailyContent
 {
@@ -26,15 +31,17 @@ public sealed class DailyContent
         (FanBook, Photos, Songs, Differences, Teasers) = (fanBook, photos, songs, differences, teasers);
     }
 
-    static readonly Lazy<DailyContent> shipped = new(Build);
+    static readonly ConcurrentDictionary<string, DailyContent> byFolder = new(StringComparer.Ordinal);
 
-    /// <summary>The content that ships with the game; the same on every machine.</summary>
-    public static DailyContent Shipped => shipped.Value;
+    /// <summary>The content that ships with the game in <paramref name="resources"/>' folder: the same on every machine.</summary>
+    public static DailyContent Of(ResourceRegistry resources) =>
+        byFolder.GetOrAdd(resources.Root ?? "", root => new(FanBookQuestions(), PhotoQuestions(), SongQuestions(), DiffPairs(), [.. TrickyLevels(), .. Featured(root)]));
+
+    /// <summary>Where the community's featured levels ship, under the game's files.</summary>
+    public const string FeaturedFolder = "community/featured";
 
     /// <summary>How many different sets of five the content makes: one a day for that many days.</summary>
     public long Combinations => (long)FanBook.Count * Photos.Count * Songs.Count * Differences.Count * Teasers.Count;
-
-    static DailyContent Build() => new(FanBookQuestions(), PhotoQuestions(), SongQuestions(), DiffPairs(), TrickyLevels());
 
     // ---- fan book: who is it, and what is hers ----
 
@@ -123,4 +130,26 @@ public sealed class DailyContent
             .Select(l => new DailyTeaser($"LV{l}", "Level " + (l + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 "Levels/LV" + l.ToString(System.Globalization.CultureInfo.InvariantCulture)))
             .ToList();
+
+    // Each file is a publish as the community host reads it: its "document" is the level, ready to build.
+    static List<DailyTeaser> Featured(string root)
+    {
+        var list = new List<DailyTeaser>();
+        var folder = Path.Combine(root, FeaturedFolder);
+        if (root.Length == 0 || !Directory.Exists(folder)) return list;
+        foreach (var file in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { MaxDepth = 64 });
+                if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("document", out var level)
+                    || level.ValueKind != JsonValueKind.Object) continue;
+                var name = Path.GetFileNameWithoutExtension(file);
+                list.Add(new DailyTeaser("featured-" + name, name, null, level.GetRawText()));
+            }
+            // A file that cannot be read leaves the pool one smaller; the tests read every shipped one.
+            catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException) { }
+        }
+        return list;
+    }
 }

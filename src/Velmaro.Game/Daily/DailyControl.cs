@@ -199,7 +199,7 @@ public sealed class DailyControl : Component, IKeyCommandHandler
         var entry = book.Of(shownDay) ?? new DailyEntry(shownDay, "", shownDay < today ? today : 0);
         if (entry.Marks.Length == 0) book.Write(entry);
         DayScreen.Hide();
-        Play.Begin(DailyPuzzle.For(DailyCalendar.DateOf(shownDay), featured: Host.Services.TryGet<IFeaturedTeaser>()), entry, Finished);
+        Play.Begin(DailyPuzzle.For(DailyCalendar.DateOf(shownDay), DailyContent.Of(Host.Resources), Host.Services.TryGet<IFeaturedTeaser>()), entry, Finished);
     }
 
     /// <summary>The run ended: today's daily pays its reward once, and the day's result shows.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Velmaro.Game.MiniGames;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Songs;
 using Velmaro.Game.Tricky;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Dialogs;

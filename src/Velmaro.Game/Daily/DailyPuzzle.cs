@@ -28,9 +28,8 @@ public sealed class DailyPuzzle
     }
 
     /// <summary>The puzzle of a local date; a community level of the day, when one is at hand, is its brain teaser.</summary>
-    public static DailyPuzzle For(DateOnly date, DailyContent? content = null, IFeaturedTeaser? featured = null)
+    public static DailyPuzzle For(DateOnly date, DailyContent c, IFeaturedTeaser? featured = null)
     {
-        var c = content ?? DailyContent.Shipped;
         var combination = DailyPermutation.Apply(Wrap(DailyCalendar.NumberOf(date) - 1L, c.Combinations), c.Combinations);
         int Digit(int radix)
         {

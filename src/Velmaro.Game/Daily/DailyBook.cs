@@ -29,10 +29,18 @@ public sealed class DailyBook
     /// <summary>The book in the store of the stepping host.</summary>
     public static DailyBook Read()
     {
-        var (list, refused) = ParseAll(MyUtils.GetSaveString(DaysKey, ""));
-        foreach (var r in refused) GameHost.Current?.LogError($"Daily record \"{r}\" in the save is not one the game writes; it is left out");
+        var text = MyUtils.GetSaveString(DaysKey, "");
+        var (list, refused) = ParseAll(text);
+        if (refused.Count > 0 && GameHost.Current is { } host && host.Services.TryGet<Logged>()?.Text != text)
+        {
+            // Once for each text, not at every look at the book.
+            host.Services.Set(new Logged(text));
+            foreach (var r in refused) host.LogError($"Daily record \"{r}\" in the save is not one the game writes; it is left out");
+        }
         return new DailyBook(list, refused);
     }
+
+    sealed record Logged(string Text);
 
     internal static (List<DailyEntry> Entries, List<string> Refused) ParseAll(string text)
     {

@@ -71,19 +71,17 @@ public sealed class DailyControl : Component, IKeyCommandHandler
     /// <summary>Bound to the main menu's DAILY.</summary>
     public void ClickOpenDaily()
     {
-        MainControl._MainMenu.Hide();
-        Object.Show();
+        MainControl.Screens.Push(Object, MainControl._MainMenu);
         ShowDay(TodayNumber);
     }
 
     public void ClickBackToMenu()
     {
         Play.Stop();
-        Object.Hide();
         MainControl.ShowTheMainMenu();
     }
 
-    public void ClickStats() => Stats.Open(DayScreen);
+    public void ClickStats() => Stats.Open(Object);
 
     // ---- the day's screen ----
 

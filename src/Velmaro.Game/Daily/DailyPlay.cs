@@ -122,7 +122,6 @@ public sealed class DailyPlay : Component
         {
             OptionLabel(i).Text = i < q.Options.Count ? q.Options[i] : "";
             Paint(i, Theme.Card, null);
-            Options[i].Interactable = true;
         }
         if (q.Kind == DailyKind.Song) ClickPlayClip();
     }
@@ -195,7 +194,6 @@ public sealed class DailyPlay : Component
                 spot.Interactable = true;
                 spot.GetComponent<GroupAlpha>()!.Alpha = 0;
             }
-        foreach (var photo in Photos) photo.GetComponent<Button>()!.Interactable = true;
     }
 
     static string FoundText(int count) => $"FOUND {count} / 3";
@@ -294,10 +292,8 @@ public sealed class DailyPlay : Component
         // Saved before anything is shown: closing the game now cannot give the round back.
         entry = entry.With(mark, standIn);
         DailyBook.Read().Write(entry);
+        // The answers keep their look (a disabled button is greyed, which would hide the colours); `answered` holds them.
         Skip.Interactable = false;
-        foreach (var option in Options) option.Interactable = false;
-        foreach (var photoSpots in Spots) foreach (var spot in photoSpots) spot.Interactable = false;
-        foreach (var photo in Photos) photo.GetComponent<Button>()!.Interactable = false;
         Verdict.Text = mark switch { RoundMark.Right => "RIGHT!", RoundMark.Wrong => "NOT THIS TIME", _ => "SKIPPED" };
         Verdict.Color = mark switch { RoundMark.Right => Theme.Mint, RoundMark.Wrong => Theme.Wrong, _ => Theme.OnNightSoft };
         StartSequence(RunNext(), nameof(RunNext));

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -129,9 +130,10 @@ public sealed class CoinManager : Component
             Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
             return;
         }
-        myCurrentCash += _freeBonus;
-        if (MyUtils.IsDevelopment) myCurrentCash += 200;
+        var free = _freeBonus + (MyUtils.IsDevelopment ? 200 : 0);
+        myCurrentCash += free;
         StoreCash();
+        GameStats.Add(GameStats.CoinsEarnedKey, free);
         MyUtils.SaveDateTime(_LastFree, MyUtils.Now);
         ShowTheFreeCollect(false, _secondsToGetFree);
     }
@@ -147,6 +149,7 @@ public sealed class CoinManager : Component
     {
         myCurrentCash += _watchBonus;
         StoreCash();
+        GameStats.Add(GameStats.CoinsEarnedKey, _watchBonus);
         MyUtils.SaveDateTime(_LastReward, MyUtils.Now);
         ShowTheRewardCollect(false, _secondsToGetVideo);
     }
@@ -155,6 +158,16 @@ public sealed class CoinManager : Component
     {
         myCurrentCash += amount;
         MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        GameStats.Add(GameStats.CoinsEarnedKey, amount);
+        CheckCollect();
+    }
+
+    /// <summary>Gives back coins paid for something that did not come: they count as never spent, not as earned.</summary>
+    public void Refund(int amount)
+    {
+        myCurrentCash += amount;
+        MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        GameStats.Take(GameStats.CoinsSpentKey, amount);
         CheckCollect();
     }
 
@@ -171,6 +184,7 @@ public sealed class CoinManager : Component
         }
         myCurrentCash -= exp;
         StoreCash();
+        GameStats.Add(GameStats.CoinsSpentKey, exp);
         return true;
     }
 

@@ -306,7 +306,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         savingNow = false;
         var failed = !string.IsNullOrEmpty(error);
         // Coins pay for a written photo only: a failed save gives them back.
-        if (failed) fManager.GainSomeCash(_CostDownload);
+        if (failed) fManager.Refund(_CostDownload);
         ShowSaveResult(Alerts, failed);
         if (failed) RefreshSaveButton();
         else ClickCloseFullPhoto();
@@ -322,8 +322,12 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     static void RefundElsewhere(GameHost host, int coins)
     {
         var wallet = host.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinManager>()).FirstOrDefault(c => c != null);
-        if (wallet != null) wallet.GainSomeCash(coins);
-        else MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager.StartingCash) + coins);
+        if (wallet != null) wallet.Refund(coins);
+        else
+        {
+            MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager.StartingCash) + coins);
+            Stats.GameStats.Take(Stats.GameStats.CoinsSpentKey, coins);
+        }
     }
 
     public void WhenNetworkError() =>

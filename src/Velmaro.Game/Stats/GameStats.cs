@@ -24,6 +24,13 @@ public static class GameStats
         MyUtils.UpdateSaveInt(key, (int)Math.Min(int.MaxValue, (long)Get(key) + amount));
     }
 
+    /// <summary>Lowers a count (coins given back), never below zero.</summary>
+    public static void Take(string key, int amount)
+    {
+        if (amount <= 0) return;
+        MyUtils.UpdateSaveInt(key, Math.Max(0, Get(key) - amount));
+    }
+
     public static void LevelWon(GameKind kind)
     {
         Add(LevelsWonKey, 1);

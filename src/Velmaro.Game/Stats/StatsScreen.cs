@@ -19,6 +19,7 @@ public sealed class StatsScreen : Component, IKeyCommandHandler
     public sealed record KindRow(GameKind Kind, Image Fill, TextLabel Share);
 
     // Set by the builder.
+    public MainControl MainControl { get; set; } = null!;
     public IReadOnlyList<SceneObject> Pages { get; set; } = [];
     public IReadOnlyList<Image> TabBacks { get; set; } = [];
     public IReadOnlyList<TextLabel> DailyValues { get; set; } = [];
@@ -29,21 +30,19 @@ public sealed class StatsScreen : Component, IKeyCommandHandler
     public float BarHeight { get; set; } = 300;
     public float BarWidth { get; set; } = 230;
 
-    Action? back;
     int tab;
 
     public int Tab => tab;
 
-    /// <summary>Opens over <paramref name="over"/>, which shows again on BACK.</summary>
-    public void Open(SceneObject over) => Open(over.Show);
-
-    /// <summary>Bound to the main menu's STATS.</summary>
-    public void Open(Action whenBack)
+    /// <summary>Opens in place of <paramref name="covered"/> (the daily, or the main menu), which comes back on BACK.</summary>
+    public void Open(SceneObject covered)
     {
-        back = whenBack;
-        Object.Show();
+        MainControl.Screens.Push(Object, covered);
         ClickTab(0);
     }
+
+    /// <summary>Bound to the main menu's STATS.</summary>
+    public void ClickOpenFromMenu() => Open(MainControl._MainMenu);
 
     public void ClickTab(int page)
     {
@@ -53,13 +52,7 @@ public sealed class StatsScreen : Component, IKeyCommandHandler
         Refresh();
     }
 
-    public void ClickBack()
-    {
-        Object.Hide();
-        var then = back;
-        back = null;
-        then?.Invoke();
-    }
+    public void ClickBack() => MainControl.Screens.Exit(Object);
 
     public bool OnBack()
     {

@@ -18,10 +18,11 @@ public static class StatsScreens
     const float RowStep = 72, FirstRowY = 392;
     static readonly string[] TabNames = ["DAILY", "GAME", "KINDS"];
 
-    public static StatsScreen Build(SceneObject root)
+    public static StatsScreen Build(SceneObject root, MainControl control)
     {
         var whole = Stretch(root, Name);
         var stats = whole.AddComponent<StatsScreen>();
+        stats.MainControl = control;
         var back = Stretch(whole, "Background");
         back.Rect.Stretch(-400);
         back.AddComponent<Image>().Color = Theme.Night;

@@ -21,7 +21,8 @@ public sealed class PlayClock : Component
 
     protected override void OnDisable() => Flush();
 
-    void Flush()
+    /// <summary>Counts the whole seconds played so far (the statistics do before they show the time).</summary>
+    public void Flush()
     {
         var whole = (int)unsaved;
         // Outside a step (the game closing) there is no store to count into; half a minute at most is lost.

@@ -79,6 +79,7 @@ public sealed class StatsScreen : Component, IKeyCommandHandler
             ScoreCounts[s].Rect.AnchoredPosition = ScoreCounts[s].Rect.AnchoredPosition with { Y = ScoreBars[s].Rect.AnchoredPosition.Y + ScoreBars[s].Rect.SizeDelta.Y + 50 };
         }
 
+        Object.Root.GetComponent<PlayClock>()?.Flush();
         string[] game =
         [
             N(GameStats.Get(GameStats.LevelsWonKey)), N(GameStats.Get(GameStats.LivesLostKey)),

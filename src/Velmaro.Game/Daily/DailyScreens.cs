@@ -90,9 +90,9 @@ public static class DailyScreens
         var archive = Stretch(whole, "Archive");
         daily.ArchiveScreen = archive;
         Text(archive, "Title", "ARCHIVE", new(0, 584, 600, 72), size: 56, Theme.OnNight, bold: true);
-        Text(archive, "Caption", "Archive plays count in your stats, never in your streak.", new(0, 480, 680, 92), size: SmallText, Theme.OnNightSoft);
+        Text(archive, "Caption", "Archive plays count in your stats, never in your streak.", new(0, 470, 680, 92), size: SmallText, Theme.OnNightSoft);
         var rows = new DailyControl.ArchiveRow[DailyControl.ArchiveRowsPerPage];
-        var list = Node(archive, "Rows", new(0, 28, 660, 780));
+        var list = Node(archive, "Rows", new(0, 18, 660, 780));
         for (int i = 0; i < rows.Length; i++)
         {
             var button = Button(list, "Day" + i, "", new(0, 336 - i * 112, 660, 84), Theme.Card, Theme.Ink, radius: 24);
@@ -103,7 +103,7 @@ public static class DailyScreens
             button.OnClick.Bind(daily.ClickArchiveRow, i);
         }
         daily.Rows = rows;
-        var pages = Node(archive, "Pages", new(0, -414, 680, 72));
+        var pages = Node(archive, "Pages", new(0, -424, 680, 72));
         daily.Newer = Wide(pages, "BTNNewer", "NEWER", new(-240, 0, 180, 72));
         daily.Newer.OnClick.Bind(daily.ClickPage, -1);
         daily.PageText = Text(pages, "Page", "", new(0, 0, 200, 44), size: SmallText, Theme.OnNightSoft, bold: true);

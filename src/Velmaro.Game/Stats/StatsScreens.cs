@@ -66,7 +66,7 @@ public static class StatsScreens
             var x = -250 + s * 100;
             var bar = Panel(chart, "Bar" + s, new(x, baseline, 72, 6) { Pivot = new Vector2(0.5f, 0) }, Theme.Mint, radius: 10, raycast: false);
             bars[s] = bar;
-            counts[s] = Text(chart, "Count" + s, "0", new(x, baseline + 56, 100, 44), size: Small, Theme.OnNight, bold: true);
+            counts[s] = Text(chart, "Count" + s, "0", new(x, baseline + 56, 72, 44), size: Small, Theme.OnNight, bold: true);
             Text(chart, "Score" + s, s.ToString(System.Globalization.CultureInfo.InvariantCulture), new(x, baseline - 50, 72, 44), size: Small, Theme.OnNightSoft, bold: true);
         }
         stats.ScoreBars = bars;

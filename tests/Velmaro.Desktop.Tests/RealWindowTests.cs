@@ -9,7 +9,7 @@ namespace Velmaro.Desktop.Tests;
 /// The built executable in a real window (under Xvfb when there is no display): it starts, draws, writes its
 /// screenshot and scene dump, exits cleanly, and a real mouse click reaches a button's handler.
 /// </summary>
-public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
+public sealed partial class RealWindowTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempFolder folder = new();
     Process? displayHolder;

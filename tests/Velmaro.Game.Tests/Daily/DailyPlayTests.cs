@@ -3,6 +3,7 @@ using Velmaro.Game.Shell;
 using Velmaro.Game.Stats;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Services;
+using Velmaro.Platform.UI;
 using static Velmaro.Game.Tests.Daily.DailyGame;
 
 namespace Velmaro.Game.Tests.Daily;
@@ -188,5 +189,43 @@ public class DailyPlayTests
         Assert.Equal(115, f.Object($"_Stats/Kinds/Kind{(int)GameKind.Quiz}/Track/Fill").Rect.SizeDelta.X);
         f.Click("_Stats/BTNBack");
         Assert.True(f.IsShown("_MainMenu/_HomeList"));
+    }
+
+    [Fact]
+    public void The_daily_plays_from_the_keyboard_and_Escape_goes_back_one_screen_at_a_time()
+    {
+        var g = new DailyGame(Thursday10);
+        var f = g.F;
+        g.Open();
+        // The ring starts on PLAY, the first button from the top; Enter presses it.
+        f.Driver.Press(UiCommand.Next);
+        f.Driver.Press(EditKey.Enter);
+        Assert.True(g.Runner.Object.ShownInHierarchy);
+        var first = g.Runner.Round!;
+        Assert.True(first.IsQuestion, "Daily #10 opens with a question");
+        f.Driver.Press(UiCommand.Option, first.Correct);
+        Assert.Equal("R", g.Entry(10)!.Marks);
+        // Escape asks before giving the rest up: STAY keeps playing, LEAVE ends the day.
+        f.Driver.Wait(DailyPlay.PauseSeconds + 0.1f);
+        f.Driver.Press(EditKey.Escape);
+        Assert.Equal(DailyPlay.LeaveTitle, f.Alerts.Current?.Title);
+        f.Answer(1);
+        Assert.True(g.Runner.Object.ShownInHierarchy);
+        Assert.False(g.Entry(10)!.IsFinished);
+        f.Driver.Press(EditKey.Escape);
+        f.Answer(0);
+        Assert.True(g.Entry(10)!.IsFinished);
+
+        // The archive, an archive day, the archive again, the day, the menu.
+        f.Click(Day + "/Buttons/BTNArchive");
+        f.Click(Archive + "/Rows/Day0");
+        Assert.Equal("DAILY #9", f.TextOf(Day + "/Title"));
+        f.Driver.Press(EditKey.Escape);
+        Assert.True(f.IsShown(Archive));
+        f.Driver.Press(EditKey.Escape);
+        Assert.Equal("DAILY #10", f.TextOf(Day + "/Title"));
+        f.Driver.Press(EditKey.Escape);
+        Assert.True(f.IsShown("_MainMenu/_HomeList"));
+        Assert.False(f.IsShown("_Daily"));
     }
 }

@@ -23,6 +23,8 @@ public sealed class DailyPlay : Component
     public const string LeaveTitle = "LEAVE THE DAILY?";
     public const string LeaveMessage = "The rounds left count as skipped, and the day counts as played.";
     public const string MissNote = "Find the 3 differences. A miss ends the round.";
+    /// <summary>How strongly the differences not found show once the round is over.</summary>
+    const float RevealAlpha = 0.7f;
 
     // Set by the play screen's builder.
     public TextLabel RoundText { get; set; } = null!;
@@ -223,7 +225,7 @@ public sealed class DailyPlay : Component
     {
         if (answered || !DiffView.ShownInHierarchy) return;
         for (int s = 0; s < found.Length; s++)
-            if (!found[s]) ShowSpot(s, 0.55f);
+            if (!found[s]) ShowSpot(s, RevealAlpha);
         Answer(RoundMark.Wrong);
     }
 
@@ -269,7 +271,7 @@ public sealed class DailyPlay : Component
         if (round.IsQuestion) Paint(round.Correct, Theme.Mint, true);
         if (round.Kind == DailyKind.Differences)
             for (int s = 0; s < found.Length; s++)
-                if (!found[s]) ShowSpot(s, 0.55f);
+                if (!found[s]) ShowSpot(s, RevealAlpha);
         Answer(RoundMark.Skipped);
     }
 

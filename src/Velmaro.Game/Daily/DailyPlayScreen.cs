@@ -83,8 +83,8 @@ public static class DailyPlayScreen
             {
                 var spot = Node(photo.Object, "Spot" + s, new(0, 0, 80, 80));
                 spot.AddComponent<GroupAlpha>(g => g.Alpha = 0);
-                var ring = Panel(spot, "Ring", Layout.Fill(), Theme.Mint.WithAlpha(0.35f), radius: 60, raycast: false);
-                Panel(ring.Object, "Edge", Layout.Fill(8), Theme.Mint.WithAlpha(0.25f), radius: 60, raycast: false);
+                // The Differences kind's own ring, so a find looks the same in the daily.
+                Node(spot, "Ring", Layout.Fill(-10)).AddComponent<Image>(i => { i.Picture = DiffTemplate.Marker; i.RaycastTarget = false; });
                 var button = spot.AddComponent<Button>();
                 button.OnClick.Bind(play.ClickSpot, s);
                 button.InFocusRing = false;

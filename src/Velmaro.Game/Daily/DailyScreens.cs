@@ -25,15 +25,20 @@ public static class DailyScreens
         daily.MainControl = control;
         daily.Coins = coins;
         daily.Stats = stats;
-        var back = Stretch(whole, "Background");
-        back.Rect.Stretch(-400);
-        back.AddComponent<Image>().Color = Theme.Night;
-
+        Background(whole);
         BuildDay(whole, daily);
         BuildArchive(whole, daily);
         daily.Play = DailyPlayScreen.Build(whole);
         whole.Hide();
         return daily;
+    }
+
+    /// <summary>The night sky over the whole window, past the canvas into any bars, so nothing of the menu shows through.</summary>
+    internal static void Background(SceneObject screen)
+    {
+        var back = Stretch(screen, "Background");
+        back.Rect.Stretch(-400);
+        back.AddComponent<Image>().Color = Theme.Night;
     }
 
     internal static Button Wide(SceneObject parent, string name, string text, Layout at, Color? fill = null, Color? ink = null, float fontSize = SmallText) =>

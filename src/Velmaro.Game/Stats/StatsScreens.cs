@@ -23,9 +23,7 @@ public static class StatsScreens
         var whole = Stretch(root, Name);
         var stats = whole.AddComponent<StatsScreen>();
         stats.MainControl = control;
-        var back = Stretch(whole, "Background");
-        back.Rect.Stretch(-400);
-        back.AddComponent<Image>().Color = Theme.Night;
+        DailyScreens.Background(whole);
         Text(whole, "Title", "STATISTICS", new(0, 584, 600, 72), size: 56, Theme.OnNight, bold: true);
 
         var tabs = Node(whole, "Tabs", new(0, 484, 680, 72));

@@ -101,7 +101,8 @@ public sealed class DailyControl : Component, IKeyCommandHandler
 
         var isToday = number == today;
         var date = DailyCalendar.DateOf(number);
-        Title.Text = "DAILY #" + number.ToString(CultureInfo.InvariantCulture);
+        // Before the first daily there is no number to show yet.
+        Title.Text = number >= 1 ? "DAILY #" + number.ToString(CultureInfo.InvariantCulture) : "DAILY";
         DateLine.Text = isToday ? DailyCalendar.Long(date) : "ARCHIVE · " + date.ToString("ddd d MMM yyyy", CultureInfo.InvariantCulture);
         StreakValue.Text = streak.Current.ToString(CultureInfo.InvariantCulture);
         BestValue.Text = streak.Best.ToString(CultureInfo.InvariantCulture);

@@ -228,4 +228,19 @@ public class DailyPlayTests
         Assert.True(f.IsShown("_MainMenu/_HomeList"));
         Assert.False(f.IsShown("_Daily"));
     }
+
+    [Fact]
+    public void Before_the_first_daily_nothing_plays_and_the_screen_says_when_it_opens()
+    {
+        var g = new DailyGame(new DateTime(2026, 11, 30, 23, 59, 0));
+        g.Open();
+        Assert.Equal(("DAILY", DailyControl.FirstDayNote), (g.F.TextOf(Day + "/Title"), g.Note));
+        Assert.False(g.CanPlay);
+        g.F.Click(Day + "/Buttons/BTNArchive");
+        Assert.False(g.F.IsShown(Archive + "/Rows/Day0"));
+        g.At(new DateTime(2026, 12, 1, 0, 0, 1));
+        g.F.Click(Archive + "/BTNBack");
+        Assert.Equal("DAILY #1", g.F.TextOf(Day + "/Title"));
+        Assert.True(g.CanPlay);
+    }
 }

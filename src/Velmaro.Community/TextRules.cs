@@ -1,50 +1,23 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Community;
 
 /// <summary>
 /// What the host does to every text a player sends before anyone else sees it: control characters, direction
-/// overrides and invisible joiners are taken out and runs of spaces become one; names are then checked for length
-/// and links.
+/// overrides, invisible joiners and floods of combining marks are taken out and runs of spaces become one
+/// (<see cref="TextCleaner"/>); names are then checked for length and links.
 /// </summary>
 public static partial class TextRules
 {
     public const int MaxDisplayName = 24;
     public const int MaxSearch = 40;
 
-    /// <summary>The text without what could hide or turn around what others read.</summary>
-    public static string Clean(string? text)
-    {
-        if (string.IsNullOrEmpty(text)) return "";
-        var sb = new StringBuilder(text.Length);
-        var space = false;
-        foreach (var rune in text.Normalize(NormalizationForm.FormC).EnumerateRunes())
-        {
-            if (Rune.IsWhiteSpace(rune) || rune.Value is '\n' or '\r' or '\t')
-            {
-                space = sb.Length > 0;
-                continue;
-            }
-            if (IsHidden(rune)) continue;
-            if (space) sb.Append(' ');
-            space = false;
-            sb.Append(rune.ToString());
-        }
-        return sb.ToString();
-    }
-
-    static bool IsHidden(Rune r)
-    {
-        var category = Rune.GetUnicodeCategory(r);
-        return category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate
-                or UnicodeCategory.PrivateUse or UnicodeCategory.OtherNotAssigned or UnicodeCategory.LineSeparator
-                or UnicodeCategory.ParagraphSeparator
-            // Format covers the direction marks, embeddings, overrides and isolates (U+200E–F, U+202A–E, U+2066–9)
-            // and the zero-width joiners; the variation selectors are marks and are dropped by name.
-            || r.Value is >= 0xFE00 and <= 0xFE0F or >= 0xE0100 and <= 0xE01EF;
-    }
+    /// <summary>The text without what could hide or turn around what others read: the game's own cleaner, so a
+    /// name reads the same on the host and in the game.</summary>
+    public static string Clean(string? text) => TextCleaner.Clean(text);
 
     /// <summary>Whether the text holds something a reader could take for an address to visit.</summary>
     public static bool HasLink(string text) => LinkPattern().IsMatch(text);

@@ -116,7 +116,7 @@ public sealed class ContentHostServer : IAsyncDisposable
         app.UseMiddleware<FaultMiddleware>(faults, options.TimeProvider);
         app.UseMiddleware<PathGuard>();
         var providers = MapStaticFolders(app, root, options.AllowRemote);
-        MapRoutes(app, bible, linkBase);
+        MapRoutes(app, bible, root, linkBase);
 
         CommunityHost? community = null;
         try
@@ -249,7 +249,7 @@ public sealed class ContentHostServer : IAsyncDisposable
         return providers;
     }
 
-    private static void MapRoutes(WebApplication app, ContentBible bible, Func<HttpContext, Uri> linkBase)
+    private static void MapRoutes(WebApplication app, ContentBible bible, string root, Func<HttpContext, Uri> linkBase)
     {
         app.MapGet("/service", (HttpContext ctx) =>
         {
@@ -274,6 +274,11 @@ public sealed class ContentHostServer : IAsyncDisposable
                 ? Html(ctx, HtmlPages.Store(game, linkBase(ctx), ctx.Request.Query["platform"].ToString()))
                 : Results.NotFound());
 
+        // The newest release, which the game's about panel checks for.
+        app.MapGet("/" + ReleaseNote.Route, (HttpContext ctx) => ReleaseNote.Read(root) is { } note
+            ? Send(ctx, note.Json(linkBase(ctx)), "application/json; charset=utf-8", PageCache) : Results.NotFound());
+        app.MapGet("/" + ReleaseNote.DownloadRoute, (HttpContext ctx) => ReleaseNote.Read(root) is { } note
+            ? Html(ctx, note.DownloadPage()) : Results.NotFound());
         app.MapGet("/privacy", (HttpContext ctx) => Html(ctx, HtmlPages.Privacy()));
         app.MapGet("/social", (HttpContext ctx) => Html(ctx, HtmlPages.Social(bible.News, bible.OtherGames, linkBase(ctx))));
     }

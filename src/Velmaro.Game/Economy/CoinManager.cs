@@ -4,6 +4,8 @@ using Velmaro.Game.Shell;
 using Velmaro.Game.Stats;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Economy;
@@ -39,6 +41,7 @@ public sealed class CoinManager : Component
 
     protected override void Start()
     {
+        GiveBackHeldCoinsOnce();
         _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
         _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
         CheckCollect();
@@ -187,6 +190,70 @@ public sealed class CoinManager : Component
         GameStats.Add(GameStats.CoinsSpentKey, exp);
         return true;
     }
+
+    // ---- coins held for a purchase that finishes later ----
+
+    /// <summary>The coins of purchases not finished yet (a photo still being written), as saved.</summary>
+    public const string HeldKey = "CoinsHeld";
+    public const string HeldBackTitle = "PHOTO NOT SAVED";
+
+    public static string HeldBackMessage(int coins) =>
+        $"The game closed before your photo was saved, so its {coins.ToString(CultureInfo.InvariantCulture)} coins are back in your wallet.";
+
+    IPreferenceStore Store => Host.Services.Get<IPreferenceStore>();
+
+    /// <summary>
+    /// Pays for something that finishes later. The note of the coins held is written in the same save as the
+    /// balance, so a game closed before <see cref="ReleaseHeld"/> gives them back at its next start.
+    /// </summary>
+    public bool SpendHeld(int exp)
+    {
+        var held = Math.Max(0, MyUtils.GetSaveInt(HeldKey, 0));
+        Store.SetInt(HeldKey, held + exp);
+        if (SpendCash(exp)) return true;
+        Store.SetInt(HeldKey, held);
+        return false;
+    }
+
+    /// <summary>
+    /// The purchase ended: its coins are kept when it was <paramref name="done"/>, else given back, to
+    /// <paramref name="wallet"/> when the player is in a scene with one, else straight into the save.
+    /// </summary>
+    public static void ReleaseHeld(GameHost host, CoinManager? wallet, int coins, bool done)
+    {
+        var store = host.Services.Get<IPreferenceStore>();
+        var held = store.HasKey(HeldKey) ? store.GetInt(HeldKey, 0) : 0;
+        // Written with the refund or the kept balance, in one save.
+        store.SetInt(HeldKey, Math.Max(0, held - coins));
+        if (done) MyUtils.UpdateSaveInt(HeldKey, Math.Max(0, held - coins));
+        else if (wallet != null) wallet.Refund(coins);
+        else
+        {
+            MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + coins);
+            GameStats.Take(GameStats.CoinsSpentKey, coins);
+        }
+    }
+
+    // Coins still held when the game starts belong to a purchase the last run never finished.
+    void GiveBackHeldCoinsOnce()
+    {
+        if (Host.Services.TryGet<HeldCoinsSettled>() != null) return;
+        Host.Services.Set(new HeldCoinsSettled());
+        if (!MyUtils.HasKey(HeldKey)) return;
+        var held = MyUtils.GetSaveInt(HeldKey, 0);
+        Store.DeleteKey(HeldKey);
+        if (held <= 0)
+        {
+            Store.Save();
+            return;
+        }
+        MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + held);
+        GameStats.Take(GameStats.CoinsSpentKey, held);
+        Host.Services.TryGet<IAlertService>()?.Show(HeldBackTitle, HeldBackMessage(held));
+    }
+
+    // Held by the host: the held coins are settled once a run, before anything can be held again.
+    sealed class HeldCoinsSettled;
 
     /// <summary>Opens the collect dialog (coin buttons of the scene).</summary>
     public void ClickOpenCollect() => _DialogCollect?.Show();

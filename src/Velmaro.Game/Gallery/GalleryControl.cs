@@ -273,7 +273,8 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         var id = _IDOfDisplayingFullPhoto;
         // Nothing to save until the photo has arrived; the coins are only taken for a photo on screen.
         if (savingNow || !HasPhotoToSave || _LoadedPhoto[id] is not { } picture) return;
-        if (!fManager.SpendCash(_CostDownload)) return;
+        // Held until the file is written: a game closed meanwhile gives the coins back at its next start.
+        if (!fManager.SpendHeld(_CostDownload)) return;
         var gallery = Host.Services.TryGet<IPhotoGallery>();
         if (gallery == null)
         {
@@ -297,7 +298,9 @@ public sealed class GLRControl : Component, IKeyCommandHandler
             return;
         }
         var failed = !string.IsNullOrEmpty(error);
-        if (failed) RefundElsewhere(host, _CostDownload);
+        // Back to the wallet of the scene the player is in now, so its balance and labels stay right.
+        var wallet = host.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinManager>()).FirstOrDefault(c => c != null);
+        CoinManager.ReleaseHeld(host, wallet, _CostDownload, done: !failed);
         ShowSaveResult(host.Services.TryGet<IAlertService>(), failed);
     }
 
@@ -306,7 +309,7 @@ public sealed class GLRControl : Component, IKeyCommandHandler
         savingNow = false;
         var failed = !string.IsNullOrEmpty(error);
         // Coins pay for a written photo only: a failed save gives them back.
-        if (failed) fManager.Refund(_CostDownload);
+        CoinManager.ReleaseHeld(Host, fManager, _CostDownload, done: !failed);
         ShowSaveResult(Alerts, failed);
         if (failed) RefreshSaveButton();
         else ClickCloseFullPhoto();
@@ -316,18 +319,6 @@ public sealed class GLRControl : Component, IKeyCommandHandler
     {
         if (failed) alerts?.Show("Error", "Got error when saving photo. Please try again");
         else alerts?.Show("Successful", "Saved in your gallery");
-    }
-
-    // Back to the wallet of the scene the player is in now, so its balance and labels stay right.
-    static void RefundElsewhere(GameHost host, int coins)
-    {
-        var wallet = host.ActiveScene.AllObjects().Select(o => o.GetComponent<CoinManager>()).FirstOrDefault(c => c != null);
-        if (wallet != null) wallet.Refund(coins);
-        else
-        {
-            MyUtils.UpdateSaveInt(CoinManager.cashKey, MyUtils.GetSaveInt(CoinManager.cashKey, CoinManager.StartingCash) + coins);
-            Stats.GameStats.Take(Stats.GameStats.CoinsSpentKey, coins);
-        }
     }
 
     public void WhenNetworkError() =>

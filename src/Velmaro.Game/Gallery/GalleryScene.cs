@@ -91,11 +91,23 @@ public static class GalleryScene
             thumb.DrawWithoutPicture = false;
             item.theThumbnail = thumb;
             item.myLoadingSign = Icons.Spinner(cell, "Loading", 0, 0, 48).Object;
+            item.FailedMark = FailedMark(cell);
             cell.AddComponent<Button>().OnClick.Bind(item.TapOnMe);
             items[i] = item;
         }
         control._GITems = items;
         control.iAmountPerPage = items.Length;
+    }
+
+    /// <summary>What a cell shows when its thumbnail could not be fetched: a small warning sign over two words.</summary>
+    static SceneObject FailedMark(SceneObject cell)
+    {
+        var mark = Node(cell, "Failed", new(0, 0, CellW, CellH));
+        var sign = Panel(mark, "Sign", new(0, 22, 44, 44), Theme.NightSoft, radius: 22, raycast: false).Object;
+        Text(sign, "Label", "!", new(0, 1, 44, 44), size: 30, Theme.Accent, bold: true);
+        Text(mark, "Label", GLRItem.FailedText, new(0, -28, CellW - 16, 32), size: 20, Theme.OnNightSoft, bold: true);
+        mark.Hide();
+        return mark;
     }
 
     static void BuildPhotoView(SceneObject root, GLRControl control)

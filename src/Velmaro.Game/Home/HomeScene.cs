@@ -265,6 +265,7 @@ public static class HomeScene
     static void BuildMenuLives(SceneObject menu, LifeManager lives)
     {
         var pill = Panel(menu, "Lives", new(-196, 596, 300, 72), Theme.NightDeep, radius: 36).Object;
+        pill.AddComponent<Button>().OnClick.Bind(lives.ClickShowLives);
         var hearts = new Image[LifeManager.theMaxLives];
         for (int i = 0; i < hearts.Length; i++)
         {
@@ -380,21 +381,25 @@ public static class HomeScene
         var dialog = Dialog(root, "LivesDialog", new(0, 0, 600, 760), out var card);
         lives.myDialog = dialog;
         dialog.Hide();
-        Text(card, "Title", "OUT OF LIVES", new(0, 314, 540, 70), size: 48, Theme.Ink, bold: true);
+        lives.DialogTitle = Text(card, "Title", LifeManager.OutTitle, new(0, 314, 540, 70), size: 48, Theme.Ink, bold: true);
         Rule(card, 272);
         var heart = Node(card, "Heart", new(0, 186, 132, 132)).AddComponent<Image>();
         heart.Picture = ShellArt.Heart;
         heart.Color = lives.clForHeart[0];
-        Text(card, "Caption", "Next life in", new(0, 84, 540, 40), size: 28, Theme.SoftInk);
+        lives.DialogCaption = Text(card, "Caption", LifeManager.WaitCaption, new(0, 84, 540, 40), size: 28, Theme.SoftInk);
         lives._StatusDialog = Text(card, "_StatusDialog", TimeSpan.FromSeconds(LifeManager.restoreInterval).ToString(@"mm\:ss", CultureInfo.InvariantCulture), new(0, 32, 300, 64), size: 56, Theme.Accent, bold: true);
-        Text(card, "Refill", "or refill all five lives now", new(0, -30, 540, 40), size: 28, Theme.SoftInk);
+        var refill = Text(card, "Refill", "or refill all five lives now", new(0, -30, 540, 40), size: 28, Theme.SoftInk);
         var watch = Button(card, "BTNWatch", "WATCH A VIDEO", new(0, -114, 480, 88), Theme.Mint, Theme.OnNight, fontSize: 32);
         watch.OnClick.Bind(lives.ClickWatchAds);
         var pay = Button(card, "BTNCoins", "USE " + LifeManager._CostForRestoreFull + " COINS", new(0, -214, 480, 88), Theme.Gold, Theme.Ink, fontSize: 32);
         pay.OnClick.Bind(lives.ClickSpendToRestore);
+        lives.RefillParts = [refill.Object, watch.Object, pay.Object];
+        lives.FullNote = Text(card, "FullNote", LifeManager.FullNoteText, new(0, -130, 520, 120), size: 28, Theme.SoftInk).Object;
+        lives.FullNote.Hide();
         var close = Button(card, "BTNClose", "CLOSE", new(0, -310, 260, 64), Theme.Secondary, Theme.Ink, fontSize: 26);
         close.OnClick.Bind(lives.ClickClose);
-        DialogKeys(dialog, watch, close);
+        // At five lives the offer is hidden and Enter closes.
+        DialogKeys(dialog, [watch, close], [close]);
     }
 
     static void BuildCollectDialog(SceneObject root, CoinManager coins, CountdownTxt waitFree, CountdownTxt waitVideo) =>

@@ -67,12 +67,10 @@ public sealed class MyAd : Component
         myURL = theLink;
     }
 
-    /// <summary>Cut to 80 characters first, then the site's brand suffix taken out.</summary>
-    public static string TitleShown(string title)
-    {
-        var text = title.Length > TitleLimit ? title[..TitleLimit] + "..." : title;
-        return text.Replace(BrandSuffix, "", StringComparison.Ordinal);
-    }
+    /// <summary>Cleaned (a feed's text is shown, never trusted) and cut to 80 characters first, then the site's
+    /// brand suffix taken out.</summary>
+    public static string TitleShown(string title) =>
+        TextCleaner.Clean(title, TitleLimit).Replace(BrandSuffix, "", StringComparison.Ordinal);
 
     public void pickMe()
     {

@@ -98,8 +98,8 @@ public sealed class MyPromotion : Component
         if (web == null) yield break;
         var request = web.GetText(url);
         yield return Wait.For(request);
-        if (request.IsError) yield break;
-        if (!SafeJson.TryReadObjects(request.Text, out var games)) yield break;
+        if (request.IsError) { Refused("promotion list", url, request.Error); yield break; }
+        if (!SafeJson.TryReadObjects(request.Text, out var games)) { Refused("promotion list", url, "it is not a JSON list of objects"); yield break; }
         int n = games.Count;
         var codes = new string[n];
         var thumbs = new string[n];
@@ -110,7 +110,10 @@ public sealed class MyPromotion : Component
             // An entry missing a member, or holding something else than text there, spoils the whole list.
             if (!Member(games[i], "AdCode", out codes[i]) || !Member(games[i], "ImageLink", out thumbs[i])
                 || !Member(games[i], "Android", out android[i]) || !Member(games[i], "iOS", out ios[i]))
+            {
+                Refused("promotion list", url, $"entry {i + 1} lacks one of AdCode, ImageLink, Android and iOS as text");
                 yield break;
+            }
         }
         // An empty list would leave nothing to turn through.
         if (n == 0) yield break;
@@ -169,8 +172,8 @@ public sealed class MyPromotion : Component
         if (web == null) yield break;
         var request = web.GetText(FeedUrl);
         yield return Wait.For(request);
-        if (request.IsError) yield break;
-        if (!ReadFeed(request.Text)) yield break;
+        if (request.IsError) { Refused("news feed", FeedUrl, request.Error); yield break; }
+        if (!ReadFeed(request.Text)) { Refused("news feed", FeedUrl, feedProblem); yield break; }
         if (_NewsTitles.Count >= 1 && _NewsLinks.Count >= 1 && _NewsThumbs.Count >= 1)
         {
             _NewsPhotos = new Picture?[_NewsTitles.Count];
@@ -178,13 +181,23 @@ public sealed class MyPromotion : Component
         }
     }
 
+    // Why the last feed was refused, for the log.
+    string feedProblem = "";
+
+    // A list the banner goes without: the player sees an empty banner, the log says why.
+    void Refused(string what, string url, string? why) =>
+        Service<ILog>()?.Warning($"The {what} from {url} was refused: {why}");
+
     /// <summary>Fills the three news lists; false (lists left empty) when the feed is not one the game can read.</summary>
     internal bool ReadFeed(string? text)
     {
+        feedProblem = "it is not well-formed XML without a document type";
         if (!SafeXml.TryLoad(text, out var doc)) return false;
         nodeRss = SafeXml.Children(doc, "rss").LastOrDefault();
         nodeChannel = SafeXml.Children(nodeRss, "channel").LastOrDefault();
+        feedProblem = "it has no rss channel";
         if (nodeChannel == null) return false;
+        feedProblem = "an item lacks its title, link or description";
         var titles = new List<string>();
         var links = new List<string>();
         var thumbs = new List<string>();

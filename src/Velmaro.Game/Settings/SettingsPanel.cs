@@ -17,35 +17,45 @@ public static class SettingsPanel
         var open = Button(menu, "BTNSettings", "SETTINGS", new(MenuRow.SettingsX, MenuRow.Y, MenuRow.Width, MenuRow.Height), Theme.NightDeep, Theme.OnNight, fontSize: MenuRow.FontSize);
         open.OnClick.Bind(control.ClickOpenSettings);
 
-        var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 920), out var card);
+        var panel = Dialog(root, "_SettingsPanel", new(0, 0, 600, 960), out var card);
         control.Panel = panel;
         panel.Hide();
-        Text(card, "Title", "SETTINGS", new(0, 394, 540, 70), size: 48, Theme.Ink, bold: true);
-        Panel(card, "Rule", new(0, 352, 64, 6), Theme.Accent, radius: 3, raycast: false);
+        Text(card, "Title", "SETTINGS", new(0, 414, 540, 70), size: 48, Theme.Ink, bold: true);
+        Panel(card, "Rule", new(0, 372, 64, 6), Theme.Accent, radius: 3, raycast: false);
 
-        control.MusicSlider = VolumeRow(card, "Music", "MUSIC", 250, out var musicValue);
+        control.MusicSlider = VolumeRow(card, "Music", "MUSIC", 270, out var musicValue);
         control.MusicValue = musicValue;
         control.MusicSlider.OnValueChanged.Bind(control.OnMusicChanged);
-        control.EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 110, out var effectsValue);
+        control.EffectsSlider = VolumeRow(card, "Effects", "EFFECTS", 130, out var effectsValue);
         control.EffectsValue = effectsValue;
         control.EffectsSlider.OnValueChanged.Bind(control.OnEffectsChanged);
 
-        SwitchRow(card, "Sound", "SOUND", -30, out var soundState, out var soundBack).OnClick.Bind(control.ClickSound);
+        SwitchRow(card, "Sound", "SOUND", -10, out var soundState, out var soundBack).OnClick.Bind(control.ClickSound);
         (control.SoundState, control.SoundBack) = (soundState, soundBack);
-        SwitchRow(card, "Fullscreen", "FULLSCREEN", -130, out var fullscreenState, out var fullscreenBack).OnClick.Bind(control.ClickFullscreen);
+        SwitchRow(card, "Fullscreen", "FULLSCREEN", -110, out var fullscreenState, out var fullscreenBack).OnClick.Bind(control.ClickFullscreen);
         (control.FullscreenState, control.FullscreenBack) = (fullscreenState, fullscreenBack);
 
-        var close = Button(card, "BTNClose", "CLOSE", new(0, -250, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
+        var close = Button(card, "BTNClose", "CLOSE", new(0, -228, 300, 72), Theme.Secondary, Theme.Ink, fontSize: 28);
         close.OnClick.Bind(control.ClickCloseSettings);
         DialogKeys(panel, close, close);
 
-        // The version, and who made the parts the game ships with.
-        Text(card, "About", About, new(0, -372, 540, 112), size: 22, Theme.SoftInk);
+        // The version, and who made the parts the game ships with; over them, a newer version when one is out.
+        control.AboutText = Text(card, "About", About, new(0, AboutY, 540, 112), size: 22, Theme.SoftInk);
+        var update = Button(card, "BTNUpdate", "", new(0, UpdateY, 500, 56), Theme.Mint, Theme.OnNight, fontSize: 24, radius: 28);
+        update.OnClick.Bind(control.ClickGetUpdate);
+        control.UpdateButton = update;
+        update.Object.Hide();
     }
+
+    // The about text sits between CLOSE and the card's foot, lower with the update line over it.
+    public const float AboutY = -372, UpdateY = -312, AboutUnderUpdateY = -412;
+
+    public static string UpdateText(string version) => $"VERSION {version} IS OUT \u2013 GET IT";
 
     public static string About =>
         $"Velmaro {AppVersion.Text}. Made with the Noto Sans font (SIL Open Font License 1.1), raylib and Raylib-cs " +
-        "(zlib), Aether.Physics2D (Ms-PL), StbImageSharp (MIT) and .NET (MIT). Full texts: THIRD-PARTY.txt.";
+        "(zlib), Aether.Physics2D (Ms-PL), StbImageSharp (Unlicense), LibJpeg.NET (BSD), SQLite (public domain), " +
+        "Npgsql (PostgreSQL), DbUp and .NET (MIT). Full texts: THIRD-PARTY.txt.";
 
     static Slider VolumeRow(SceneObject card, string name, string caption, float y, out TextLabel value)
     {

@@ -54,7 +54,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
             return XdgFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Velmaro");
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (!Path.IsPathRooted(appData))
+            throw new PreferenceStoreException("The saved game cannot be kept, because this system names no folder for it. Start the game with --save-dir FOLDER.", $"local application data '{appData}'");
+        return Path.Combine(appData, "Velmaro");
     }
 
     /// <summary>XDG asks to ignore a relative data home. A home that is no full path (HOME empty or relative) gives no

@@ -1,4 +1,5 @@
 using System.Text;
+using Velmaro.Game.Economy;
 using Velmaro.Game.Gallery;
 using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
@@ -113,12 +114,72 @@ public class GalleryTests
         Assert.Equal(before + 18, g.F.Web.RequestedUrls.Count);
     }
 
-    [Fact]
-    public void A_failed_thumbnail_keeps_its_loading_sign_and_raises_nothing()
+    // A thumbnail that fails says so in its cell and is tried again after 2, 4 and 8 s, then left: four tries in
+    // all, none raising an alert. A request with no answer is cut off by the time-out, as a 1-byte-a-second body is.
+    [Theory]
+    [InlineData("http error", 0.5f)]
+    [InlineData("connection reset", 0.5f)]
+    [InlineData("garbage bytes", 0.5f)]
+    [InlineData("no answer", 20 + 0.5f)]
+    public void A_failed_thumbnail_says_so_and_is_tried_again_a_few_times_with_growing_pauses(string fault, float firstFailAt)
     {
         var g = new Gallery(3, serve: false);
-        Assert.True(g.Shown("_CTNGallery/Grid/Cell 0/Loading"));
+        var web = g.F.Web;
+        var url = Gallery.Thumb(2);
+        var cell = "_CTNGallery/Grid/Cell 0";
+        switch (fault)
+        {
+            case "http error": web.ServeHttpError(url, 500); break;
+            case "connection reset": web.ServeNetworkError(url, "Connection reset by peer"); break;
+            case "garbage bytes": web.ServeText(url, "\u0001\u00ffnot a picture"); break;
+            default: web.CompleteImmediately = false; break;
+        }
+        g = Reload(g);
+        Assert.Equal(fault == "no answer", g.Shown(cell + "/Loading"));
+        g.F.Driver.Wait(firstFailAt);
+        Assert.False(g.Shown(cell + "/Loading"));
+        Assert.True(g.Shown(cell + "/Failed"));
+        Assert.Equal(GLRItem.FailedText, g.F.Host.Find(GalleryScene.RootName + "/" + cell + "/Failed/Label")!.GetComponent<TextLabel>()!.PlainText);
+        Assert.Equal(1, web.RequestedUrls.Count(u => u == url));
+
+        var timeout = fault == "no answer" ? GLRItem.RequestTimeout : 0;
+        g.F.Driver.Wait(2 + timeout);
+        Assert.Equal(2, web.RequestedUrls.Count(u => u == url));
+        g.F.Driver.Wait(4 + 8 + 2 * timeout + 1);
+        Assert.Equal(4, web.RequestedUrls.Count(u => u == url));
+        g.F.Driver.Wait(120);
+        Assert.Equal(4, web.RequestedUrls.Count(u => u == url));
+        Assert.DoesNotContain(web.Pending, r => r.Url == url);
+        Assert.True(g.Shown(cell + "/Failed"));
         Assert.Null(g.F.Alerts.Current);
+
+        // The cell still opens its photo.
+        web.CompleteImmediately = true;
+        web.ServeImage(Gallery.Full(2), 20, 10);
+        g.Open(0);
+        Assert.NotNull(g.Control._FullPhoto.Picture);
+    }
+
+    [Fact]
+    public void A_thumbnail_that_comes_back_on_a_retry_is_shown_and_its_mark_goes()
+    {
+        var g = new Gallery(3, serve: false);
+        var cell = "_CTNGallery/Grid/Cell 0";
+        Assert.True(g.Shown(cell + "/Failed"));
+        g.F.Web.ServeImage(Gallery.Thumb(2), 8, 4);
+        g.F.Driver.Wait(2.5f);
+        Assert.False(g.Shown(cell + "/Failed"));
+        Assert.False(g.Shown(cell + "/Loading"));
+        Assert.NotNull(g.Control._GITems[0].theThumbnail.Picture);
+    }
+
+    // The page is built again with the faults in place (the constructor already loaded it once, unfaulted).
+    static Gallery Reload(Gallery g)
+    {
+        g.F.Web.ForgetRequested();
+        g.F.Within(() => g.Control.LoadANewPage());
+        g.F.Driver.Step();
+        return g;
     }
 
     [Theory]
@@ -220,6 +281,44 @@ public class GalleryTests
         Assert.Equal(cash, g.Cash);
         Assert.Equal(cash, g.F.Coins.CurrentCash);
         Assert.Empty(g.F.Host.LoggedErrors);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Coins_of_a_photo_still_being_written_when_the_game_closed_come_back_once_at_the_next_start(bool startInGallery)
+    {
+        var g = new Gallery(10);
+        g.Photos.CompleteImmediately = false;
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        Assert.Equal(85, g.Cash);
+
+        // The window closes with the photo unwritten: the next start finds the held coins and gives them back.
+        var next = new GameFixture(store: g.F.Store.Restart());
+        if (startInGallery) { next.Host.LoadSceneNow(GalleryScene.Name); next.Driver.Step(2); }
+        else next.LoadHome();
+        Assert.Equal(100, next.Store.GetInt("CashSave"));
+        Assert.Equal((CoinManager.HeldBackTitle, CoinManager.HeldBackMessage(15)), (next.Alerts.Current?.Title, next.Alerts.Current?.Message));
+        Assert.Equal(100, next.Store.Restart().GetInt("CashSave"));
+        next.Answer(0);
+        next.LoadHome();
+        Assert.Null(next.Alerts.Current);
+        Assert.Equal(100, next.Store.GetInt("CashSave"));
+    }
+
+    [Theory]
+    [InlineData(null, 85)]
+    [InlineData("disk full", 100)]
+    public void A_finished_save_leaves_nothing_held_for_the_next_start(string? error, int cash)
+    {
+        var g = new Gallery(10);
+        g.Photos.FailWith = error;
+        g.Open(0);
+        g.Click("_CTNPhoto/_BTNSave");
+        var next = new GameFixture(store: g.F.Store.Restart()).LoadHome();
+        Assert.Equal(cash, next.Store.GetInt("CashSave"));
+        Assert.Null(next.Alerts.Current);
     }
 
     [Theory]

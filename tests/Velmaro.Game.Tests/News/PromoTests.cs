@@ -201,6 +201,29 @@ public class PromoTests
         Assert.Equal(expected, MyPromotion.ThumbnailFrom(description));
 
     [Fact]
+    public void A_feed_title_is_shown_cleaned_and_a_refused_feed_is_logged_with_its_reason()
+    {
+        var zalgo = "Tour" + new string('\u0336', 60);
+        Serve(feed: Feed(Item(0).Replace("News 0", "\u202Ekrow\u202C " + zalgo)));
+        var log = new Velmaro.Platform.Services.Testing.RecordingLog();
+        host.Services.Set<ILog>(log);
+        Start();
+        Assert.Equal("news:krow Tour\u0336\u0336\u0336", Shown());
+        Assert.Empty(log.Warnings);
+
+        var refused = new PromoTests();
+        refused.Serve(feed: "<rss><channel><item><title>no link</title></item></channel></rss>");
+        refused.web.ServeNetworkError(CrossUrl, "The response is larger than 2097152 bytes");
+        var refusedLog = new Velmaro.Platform.Services.Testing.RecordingLog();
+        refused.host.Services.Set<ILog>(refusedLog);
+        refused.Start();
+        Assert.Equal([
+            $"The news feed from {FeedUrl} was refused: an item lacks its title, link or description",
+            $"The promotion list from {CrossUrl} was refused: The response is larger than 2097152 bytes",
+        ], refusedLog.Warnings.Order());
+    }
+
+    [Fact]
     public void Titles_are_cut_at_80_characters_before_the_brand_suffix_is_removed()
     {
         var eighty = new string('a', 80);

@@ -107,6 +107,27 @@ public class MainMenuTests
         Assert.Null(f.Alerts.Current);
     }
 
+    [Fact]
+    public void The_save_alert_closes_itself_once_saving_works_again_and_leaves_other_alerts_be()
+    {
+        var f = new GameFixture();
+        f.Store.SaveFailure = "The disk is full.";
+        f.LoadHome();
+        f.Within(() => f.Alerts.Show("OTHER", "waits behind"));
+        Assert.Equal("CANNOT SAVE", f.Alerts.Current?.Title);
+
+        f.Store.SaveFailure = null;
+        f.Driver.Step();
+        Assert.Equal("OTHER", f.Alerts.Current?.Title);
+        Assert.DoesNotContain(f.Alerts.Waiting, a => a.Title == "CANNOT SAVE");
+
+        // Failing again is told again.
+        f.Answer(0);
+        f.Store.SaveFailure = "The disk is full.";
+        f.Driver.Wait(6f);
+        Assert.Equal("CANNOT SAVE", f.Alerts.Current?.Title);
+    }
+
     [Theory]
     [InlineData(7, 1, false)]
     [InlineData(8, 2, true)]

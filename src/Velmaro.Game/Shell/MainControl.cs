@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmaro.Game.Economy;
 using Velmaro.Game.Home;
 using Velmaro.Game.NewPlayer;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Dialogs;
@@ -346,6 +347,7 @@ public sealed class MainControl : Component
 
     public void CompleteTheRound()
     {
+        GameStats.LevelWon(currentLevelGameID);
         var finishedChapter = -1;
         if (playingLevel >= gameProgress)
         {
@@ -367,6 +369,7 @@ public sealed class MainControl : Component
 
     public void AWrongAction(bool andShowFailDialog)
     {
+        GameStats.WrongAnswer(currentLevelGameID);
         CallPlaySound(1);
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();

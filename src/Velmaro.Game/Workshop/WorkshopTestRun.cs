@@ -1,4 +1,3 @@
-using System.Reflection;
 using Velmaro.Game.Tricky;
 using Velmaro.Platform.Device;
 using Velmaro.Platform.Resources;
@@ -15,8 +14,6 @@ namespace Velmaro.Game.Workshop;
 /// </summary>
 public sealed class WorkshopTestRun
 {
-    const string WrongAction = "LevelManager.AWrongAction";
-
     readonly Action<WorkshopTestRun>? whenWon;
     LevelManager? manager;
 
@@ -89,10 +86,8 @@ public sealed class WorkshopTestRun
 
         // Beside every binding that would cost a life; the manager ignores those after the win, and so does the count.
         var m = manager;
-        foreach (var component in root.GetComponentsInChildren<Component>())
-            foreach (var hook in Hooks(component))
-                if (hook.Labels.Contains(WrongAction))
-                    hook.Add(_ => { if (m.stillPlaying) WrongMoves++; }, "WorkshopTestRun.Wrong");
+        foreach (var hook in LevelHooks.WrongActions(root))
+            hook.Add(_ => { if (m.stillPlaying) WrongMoves++; }, "WorkshopTestRun.Wrong");
 
         // The maker knows the answer: the solution is shown without asking for coins.
         if (root.Find("BTNSolution")?.GetComponent<Button>() is { } solutionButton && manager.mySolution is { } solution)
@@ -100,15 +95,5 @@ public sealed class WorkshopTestRun
             solutionButton.OnClick.Clear();
             solutionButton.OnClick.Add(solution.Show, "WorkshopTestRun.ShowSolution");
         }
-    }
-
-    static IEnumerable<EventHook<Velmaro.Platform.Scene.Unit>> Hooks(Component c)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        var type = c.GetType();
-        foreach (var f in type.GetFields(flags))
-            if (typeof(EventHook<Velmaro.Platform.Scene.Unit>).IsAssignableFrom(f.FieldType) && f.GetValue(c) is EventHook<Velmaro.Platform.Scene.Unit> h) yield return h;
-        foreach (var p in type.GetProperties(flags))
-            if (p.GetIndexParameters().Length == 0 && typeof(EventHook<Velmaro.Platform.Scene.Unit>).IsAssignableFrom(p.PropertyType) && p.GetValue(c) is EventHook<Velmaro.Platform.Scene.Unit> h) yield return h;
     }
 }

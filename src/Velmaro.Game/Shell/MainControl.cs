@@ -409,8 +409,19 @@ public sealed class MainControl : Component
             PickAStage(pick);
             return;
         }
-        if (_LevelGameOBJ is { IsLive: true }) ClickReplayLevel(false);
-        else LoadNextLevel();
+        if (_LevelGameOBJ is not { IsLive: true } level) LoadNextLevel();
+        // A brain teaser goes on where it was: its start hook set the puzzle up once, and the player's moves since
+        // (a window opened, a count made) would not survive a second start.
+        else if (level.GetComponent<Tricky.LevelManager>() is { stillPlaying: true }) GoOnPlaying(level);
+        else ClickReplayLevel(false);
+    }
+
+    void GoOnPlaying(SceneObject level)
+    {
+        _LifeHelper.myDialog.Hide();
+        _Fail.Hide();
+        _GUI.Show();
+        level.Show();
     }
 
     public void CallShowLoading(bool toShow, string txt)

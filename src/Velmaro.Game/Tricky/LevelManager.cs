@@ -35,7 +35,8 @@ public sealed class LevelManager : Component
     public void LetTheGameBegin()
     {
         stillPlaying = true;
-        mySolution?.Hide();
+        // A solution paid for under this progress count stays up through a restart; one not paid for goes.
+        if (!SolutionBought) mySolution?.Hide();
         // A hidden level ends its sequences: what they would have tidied goes now.
         shaking.Clear();
         foreach (var f in flashes) f.Destroy();
@@ -108,11 +109,14 @@ public sealed class LevelManager : Component
         image.Object.Destroy();
     }
 
+    // Keyed by the progress count, not the level: a solution bought under a count serves any level played under it.
+    string SolutionKey => _PrefixKey + (theControl?.gameProgress ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    bool SolutionBought => theControl != null && MyUtils.GetBool(SolutionKey);
+
     public void ClickBuySolution()
     {
-        // Keyed by the progress count, not the level: a solution bought under a count serves any level played under it.
-        var progress = theControl?.gameProgress ?? 0;
-        _KeyOfTrickySolutionUnlocked = _PrefixKey + progress.ToString(CultureInfo.InvariantCulture);
+        _KeyOfTrickySolutionUnlocked = SolutionKey;
         if (MyUtils.IsDevelopment)
         {
             MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);

@@ -87,11 +87,18 @@ public class LevelManagerTests
         Assert.Equal(60, f.Coins.CurrentCash);
         Assert.Equal(1, f.Store.GetInt("SolutionUnlocked3"));
 
-        // A restart hides it again; asking again under the same count is free and silent.
+        // A restart keeps what was paid for; a fresh level under the same count opens hidden, and asking again
+        // there is free and silent.
         var starts = 0;
         f.Within(() => { level._EVWhenStart.Add(() => starts++); level.LetTheGameBegin(); });
-        Assert.False(solution.ShownInHierarchy);
+        Assert.True(solution.ShownInHierarchy);
         Assert.Equal(1, starts);
+        f.Click("_GUI/Header/BTNHome");
+        f.Within(() => f.Control.PickAStage(0));
+        f.Driver.Wait(2.5f);
+        level = f.Control._LevelGameOBJ!.GetComponent<LevelManager>()!;
+        solution = level.mySolution!;
+        Assert.False(solution.ShownInHierarchy);
         var alertsBefore = f.Alerts.History.Count;
         f.Click(level.Object.Path + "/BTNSolution");
         Assert.True(solution.ShownInHierarchy);

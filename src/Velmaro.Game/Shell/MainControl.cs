@@ -340,8 +340,11 @@ public sealed class MainControl : Component
         level.Show();
         level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
-        if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
-            Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
+        // Told on arrival, the tip would give the answer away: it comes with the level's own key hint, after a while
+        // or with the solution.
+        if ((level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
+            && level.GetComponentInChildren<Tricky.TKHintTimer>() is { } hints)
+            hints.KeysShown.Bind(ExplainThePhoneKeys);
     }
 
     public void CompleteTheRound()
@@ -393,6 +396,8 @@ public sealed class MainControl : Component
     }
 
     void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
+
+    void ExplainThePhoneKeys() => Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
 
     public void ClickNextStage()
     {

@@ -52,14 +52,14 @@ public sealed class EditorGestures
     public void PressAt(Vector2 point)
     {
         if (editor.PickingNow != WorkshopEditor.Picking.None || HandleAt(point) != Gesture.None) return;
-        var hit = WorkshopGeometry.PieceAt(editor.Level, point);
+        var hit = WorkshopGeometry.PieceAt(editor.Level, point, editor.Host.Resources);
         if (hit != null && hit.Id != editor.SelectedId) editor.Select(hit.Id);
     }
 
     /// <summary>A tap without a drag: picks for a behaviour, chooses a piece, or opens the text it falls on.</summary>
     public void TapAt(Vector2 point)
     {
-        var hit = WorkshopGeometry.PieceAt(editor.Level, point);
+        var hit = WorkshopGeometry.PieceAt(editor.Level, point, editor.Host.Resources);
         switch (editor.PickingNow)
         {
             case WorkshopEditor.Picking.DragTarget:

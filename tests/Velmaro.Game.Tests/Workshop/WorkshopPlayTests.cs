@@ -107,12 +107,6 @@ public class WorkshopPlayTests
         Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Success"), 3));
     }
 
-    /// <summary>A card behind, a hook (a ring: clear in its middle) that wins and a sun with rays that is a trap.</summary>
-    internal static WorkshopLevel HookAndSun() => Level(
-        Piece("Back", "shape-card", 0, 0) with { Size = new Vector2(640, 400) },
-        Piece("Hook", "cage-hook", -150, 0, new TapWins()) with { Size = new Vector2(200, 200) },
-        Piece("Sun", "sunset-sun", 150, 0, new TapTrap()) with { Size = new Vector2(150, 150) });
-
     // Offsets from the piece's centre, in level units: the ring's middle and the gaps between the sun's rays are no
     // press on them, nor the soft edge past their outline; the ring itself, a ray's tip and the sun's disc are.
     public static TheoryData<string, float, float, bool> DrawnShapePresses() => new()

@@ -397,7 +397,8 @@ public sealed class MainControl : Component
 
     void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
 
-    void ExplainThePhoneKeys() => Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
+    // Up by the header: low, it would cover the solution card it may come with.
+    void ExplainThePhoneKeys() => Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText);
 
     public void ClickNextStage()
     {

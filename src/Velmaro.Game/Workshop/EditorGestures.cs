@@ -90,7 +90,7 @@ public sealed class EditorGestures
     public void PressAt(Vector2 point)
     {
         if (editor.PickingNow != WorkshopEditor.Picking.None || editor.PanMode || editor.Host.Events.ShiftHeld || HandleAt(point) != Gesture.None) return;
-        var hit = WorkshopGeometry.PieceAt(editor.Level, point);
+        var hit = WorkshopGeometry.PieceAt(editor.Level, point, editor.Host.Resources);
         if (hit != null && !editor.Chosen.Contains(hit.Id)) editor.Select(hit.Id);
     }
 
@@ -98,7 +98,7 @@ public sealed class EditorGestures
     /// text it falls on.</summary>
     public void TapAt(Vector2 point)
     {
-        var hit = WorkshopGeometry.PieceAt(editor.Level, point);
+        var hit = WorkshopGeometry.PieceAt(editor.Level, point, editor.Host.Resources);
         switch (editor.PickingNow)
         {
             case WorkshopEditor.Picking.DragTarget:
@@ -135,7 +135,7 @@ public sealed class EditorGestures
             return;
         }
         if (editor.PickingNow != WorkshopEditor.Picking.None) return;
-        var hit = WorkshopGeometry.PieceAt(editor.Level, pressPoint);
+        var hit = WorkshopGeometry.PieceAt(editor.Level, pressPoint, editor.Host.Resources);
         if (hit != null && editor.Chosen.Contains(hit.Id))
         {
             gesture = Gesture.Move;

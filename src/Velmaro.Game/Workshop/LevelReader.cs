@@ -426,6 +426,9 @@ public static class LevelReader
                     madeNames.Remove(p.Name);
                     if (Difference(p.Value, m, path, p.Name is "children" or "components" ? p.Name : inner) is { } d) return d;
                 }
+                // A level written before its pictures were hit where they are drawn has no threshold on them: it is
+                // read all the same, and has one once it is written again.
+                if (member == "Image") madeNames.Remove("AlphaHitThreshold");
                 return madeNames.Count == 0 ? null : $"{Where(path)}: \"{Short(member.Length == 0 ? madeNames.First() : member + "." + madeNames.First())}\" is missing.";
             default:
                 return null;

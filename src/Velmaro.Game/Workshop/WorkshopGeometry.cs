@@ -1,4 +1,5 @@
 using System.Numerics;
+using Velmaro.Platform.Resources;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Workshop;
@@ -73,12 +74,28 @@ public static class WorkshopGeometry
         return min.X > max.X ? default : new Rect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
-    /// <summary>The topmost piece under the point (the last drawn), or null.</summary>
-    public static PlacedObject? PieceAt(WorkshopLevel level, Vector2 point)
+
+    /// <summary>
+    /// Whether the point falls on what the piece draws: its rounded shape, less a picture's clear pixels, as a press
+    /// on it is tested once the level plays.
+    /// </summary>
+    public static bool Draws(PlacedObject piece, Vector2 point, ResourceRegistry pictures)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        ArgumentNullException.ThrowIfNull(pictures);
+        var local = Vector2.Transform(point - piece.Position, Matrix3x2.CreateRotation(-piece.Rotation * MathF.PI / 180f));
+        var prop = piece.Prop;
+        var picture = prop?.PictureName is { } name ? pictures.TryLoadPicture(name) : null;
+        var box = new Rect(-piece.Size.X / 2, -piece.Size.Y / 2, piece.Size.X, piece.Size.Y);
+        return DrawnShape.Contains(box, prop?.CornerRadiusAt(piece.Size) ?? 0, local, picture, LevelCompiler.PictureHitThreshold);
+    }
+
+    /// <summary>The topmost piece under the point (the last drawn), or null; with the pictures, by what each draws.</summary>
+    public static PlacedObject? PieceAt(WorkshopLevel level, Vector2 point, ResourceRegistry? pictures = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         for (int i = level.Objects.Count - 1; i >= 0; i--)
-            if (Contains(level.Objects[i], point)) return level.Objects[i];
+            if (pictures == null ? Contains(level.Objects[i], point) : Draws(level.Objects[i], point, pictures)) return level.Objects[i];
         return null;
     }
 }

@@ -32,6 +32,12 @@ static class WorkshopGame
         Piece("Owl", "owl-body", -120, -60, new TapTrap()),
         Piece("Sun", "owl-sun", 160, 100, new HoldFor(1.5f), new RecolourOnWin(new WorkshopTint(255, 200, 60))));
 
+    /// <summary>A card behind, a hook (a ring: clear in its middle) that wins and a sun with rays that is a trap.</summary>
+    public static WorkshopLevel HookAndSun() => Level(
+        Piece("Back", "shape-card", 0, 0) with { Size = new Vector2(640, 400) },
+        Piece("Hook", "cage-hook", -150, 0, new TapWins()) with { Size = new Vector2(200, 200) },
+        Piece("Sun", "sunset-sun", 150, 0, new TapTrap()) with { Size = new Vector2(150, 150) });
+
     /// <summary>A game whose level 0 is this document; the menu is shown.</summary>
     public static GameFixture With(string document)
     {

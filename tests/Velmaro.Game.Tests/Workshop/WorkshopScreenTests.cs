@@ -317,6 +317,19 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_in_a_picture_s_clear_middle_chooses_what_is_behind_it()
+    {
+        var built = HookAndSun();
+        store.Save(null, built, built);
+        OpenWorkshop();
+        f.Click(List + "/Levels/Level0/BTNEdit");
+        TapStage(new Vector2(-150, 0));
+        Assert.Equal("Back", EditorOf.SelectedId);
+        TapStage(new Vector2(-150, 70));
+        Assert.Equal("Hook", EditorOf.SelectedId);
+    }
+
+    [Fact]
     public void No_two_buttons_of_the_list_the_editor_or_its_dialogs_overlap()
     {
         var built = ThreeObjects();

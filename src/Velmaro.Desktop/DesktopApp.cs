@@ -427,7 +427,7 @@ public sealed class DesktopApp
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
+            if (!Diagnostics.FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
             if (Raylib.ExportImage(image, full)) return true;
             log($"Screenshot: could not write '{path}'");
         }

@@ -9,7 +9,7 @@ namespace Velmaro.Desktop.Tests;
 /// The built executable in a real window (under Xvfb when there is no display): it starts, draws, writes its
 /// screenshot and scene dump, exits cleanly, and a real mouse click reaches a button's handler.
 /// </summary>
-public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
+public sealed partial class RealWindowTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempFolder folder = new();
     Process? displayHolder;
@@ -236,7 +236,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         psi.Environment["DISPLAY"] = display;
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
         using var clip = Process.Start(psi)!;
-        clip.StandardInput.Write(Velmaro.Game.Workshop.LevelCompiler.Compile(level));
+        clip.StandardInput.Write(Velmaro.Game.Workshop.SharedLevel.Write(level, ["tap Star"]));
         clip.StandardInput.Close();
 
         var dump = folder.Sub("dump-workshop.json");
@@ -250,16 +250,16 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
                 Assert.True(r != null, path + " is not on screen");
                 Tool(display, "xdotool", "mousemove", "--window", window, ((int)(r![0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(), "click", "1");
             }
-            string? Star(JsonElement d) => Find(d, "Canvas/_Workshop/Editor/Stage/Workshop/Pieces/Star") is { } o ? o.GetProperty("rect")[2].GetSingle().ToString("0", System.Globalization.CultureInfo.InvariantCulture) : "gone";
+            string? Star(JsonElement d) => Find(d, "Canvas/_Workshop/Editor/Stage/Level/Workshop/Pieces/Star") is { } o ? o.GetProperty("rect")[2].GetSingle().ToString("0", System.Globalization.CultureInfo.InvariantCulture) : "gone";
 
             Tap("Canvas/_MainMenu/_HomeList/BTNWorkshop");
             Tap("Canvas/_Workshop/List/Import/BTNPaste");
             Assert.Equal("IMPORTED", WaitForDump(dump, AlertTitle, RealWindow.Patience));
             Tool(display, "xdotool", "key", "Return");
             Tap("Canvas/_Workshop/List/Levels/Level0/BTNEdit");
-            Tap("Canvas/_Workshop/Editor/Stage/Workshop/Pieces/Star");
+            Tap("Canvas/_Workshop/Editor/Stage/Level/Workshop/Pieces/Star");
             var size = WaitForDump(dump, Star, RealWindow.Patience);
-            Assert.NotNull(WaitForDump(dump, d => Find(d, "Canvas/_Workshop/Editor/Stage/Selection"), RealWindow.Patience));
+            Assert.NotNull(WaitForDump(dump, d => Find(d, "Canvas/_Workshop/Editor/Stage/Level/Outlines/Outline0"), RealWindow.Patience));
 
             // Each key tap sent as one burst, press and release together, as xdotool and quick fingers send them.
             Tool(display, "xdotool", "key", "equal");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
@@ -132,9 +133,10 @@ public sealed class CoinManager : Component
             Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
             return;
         }
-        myCurrentCash += _freeBonus;
-        if (MyUtils.IsDevelopment) myCurrentCash += 200;
+        var free = _freeBonus + (MyUtils.IsDevelopment ? 200 : 0);
+        myCurrentCash += free;
         StoreCash();
+        GameStats.Add(GameStats.CoinsEarnedKey, free);
         MyUtils.SaveDateTime(_LastFree, MyUtils.Now);
         ShowTheFreeCollect(false, _secondsToGetFree);
     }
@@ -150,6 +152,7 @@ public sealed class CoinManager : Component
     {
         myCurrentCash += _watchBonus;
         StoreCash();
+        GameStats.Add(GameStats.CoinsEarnedKey, _watchBonus);
         MyUtils.SaveDateTime(_LastReward, MyUtils.Now);
         ShowTheRewardCollect(false, _secondsToGetVideo);
     }
@@ -158,6 +161,16 @@ public sealed class CoinManager : Component
     {
         myCurrentCash += amount;
         MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        GameStats.Add(GameStats.CoinsEarnedKey, amount);
+        CheckCollect();
+    }
+
+    /// <summary>Gives back coins paid for something that did not come: they count as never spent, not as earned.</summary>
+    public void Refund(int amount)
+    {
+        myCurrentCash += amount;
+        MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        GameStats.Take(GameStats.CoinsSpentKey, amount);
         CheckCollect();
     }
 
@@ -174,6 +187,7 @@ public sealed class CoinManager : Component
         }
         myCurrentCash -= exp;
         StoreCash();
+        GameStats.Add(GameStats.CoinsSpentKey, exp);
         return true;
     }
 
@@ -212,8 +226,12 @@ public sealed class CoinManager : Component
         // Written with the refund or the kept balance, in one save.
         store.SetInt(HeldKey, Math.Max(0, held - coins));
         if (done) MyUtils.UpdateSaveInt(HeldKey, Math.Max(0, held - coins));
-        else if (wallet != null) wallet.GainSomeCash(coins);
-        else MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + coins);
+        else if (wallet != null) wallet.Refund(coins);
+        else
+        {
+            MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + coins);
+            GameStats.Take(GameStats.CoinsSpentKey, coins);
+        }
     }
 
     // Coins still held when the game starts belong to a purchase the last run never finished.
@@ -230,6 +248,7 @@ public sealed class CoinManager : Component
             return;
         }
         MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + held);
+        GameStats.Take(GameStats.CoinsSpentKey, held);
         Host.Services.TryGet<IAlertService>()?.Show(HeldBackTitle, HeldBackMessage(held));
     }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 
@@ -54,6 +55,7 @@ public sealed class LifeManager : Component
     public void LivesToChange(int theVal)
     {
         if (theVal < 0 && myLivesLeft == theMaxLives) SaveTheLastLostDateTimeToString(MyUtils.Now);
+        if (theVal < 0) GameStats.Add(GameStats.LivesLostKey, Math.Min(-theVal, myLivesLeft));
         var n = myLivesLeft + theVal;
         myLivesLeft = Math.Min(n, theMaxLives);
         if (n <= 0)

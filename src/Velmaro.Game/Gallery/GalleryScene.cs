@@ -32,6 +32,7 @@ public static class GalleryScene
         Panel(root, "Glow", new(0, 560, 820, 820), Theme.NightSoft.WithAlpha(0.7f), radius: 410, raycast: false);
 
         root.AddComponent<Shell.SaveGuard>();
+        root.AddComponent<Stats.PlayClock>();
         var control = root.AddComponent<GLRControl>();
         control.cvScaler = host.Screen;
         var ads = root.CreateChild("AdsNetwork").AddComponent<AdsNetwork>();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velmaro.Game.Art;
+using Velmaro.Game.Daily;
 using Velmaro.Game.Economy;
 using Velmaro.Game.Gallery;
 using Velmaro.Game.NewPlayer;
@@ -7,6 +8,7 @@ using Velmaro.Game.News;
 using Velmaro.Game.Settings;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Songs;
+using Velmaro.Game.Stats;
 using Velmaro.Game.Tricky;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Resources;
@@ -88,6 +90,9 @@ public static class HomeScene
             control.ChapterMoment.Object, control.FanBook.Object];
         SettingsPanel.Build(root, control._HomeList);
         Workshop.WorkshopScreens.Build(root, control);
+        var stats = StatsScreens.Build(root, control);
+        BuildDailyButtons(control, DailyScreens.Build(root, control, coins, stats), stats);
+        root.AddComponent<PlayClock>();
 
         LoadPictures(host, control.dManager);
         scene.AddRoot(root);
@@ -202,7 +207,7 @@ public static class HomeScene
         // The promotion strip sits between the gallery button and RESET PROGRESS.
         // The lists are fetched from the start, so the first chapter-list view already has its item.
         BannerStrip.Build(list, 0, -484)._PRM = MyPromotion.For(host);
-        var reset = Button(list, "BTNReset", "RESET PROGRESS", new(0, -576, 300, 56), Theme.NightSoft, Theme.OnNightSoft, fontSize: 24);
+        var reset = Button(list, "BTNReset", "RESET PROGRESS", new(100, -576, 300, 56), Theme.NightSoft, Theme.OnNightSoft, fontSize: 24);
         reset.OnClick.Bind(control.ClickRestartGame);
         NewPlayerPanels.BuildMenuButton(list, control);
 
@@ -240,6 +245,20 @@ public static class HomeScene
         chapter.myStages = stages;
         var back2 = Button(detail, "BTNBack", "BACK", new(0, -520, 300, 84), Theme.NightSoft, Theme.OnNight, fontSize: 32);
         back2.OnClick.Bind(control.ClickBackToChapters);
+    }
+
+    /// <summary>DAILY between the lives and the coins, marked while today's waits; STATS beside RESET PROGRESS.</summary>
+    static void BuildDailyButtons(MainControl control, DailyControl daily, StatsScreen stats)
+    {
+        var pill = Panel(control._MainMenu, "BTNDaily", new(48, 596, 160, 72), Theme.Accent, radius: 36).Object;
+        pill.AddComponent<Button>().OnClick.Bind(daily.ClickOpenDaily);
+        Text(pill, "Label", "DAILY", new(0, 0, 140, 60), size: 28, Theme.OnNight, bold: true);
+        // Low enough on the pill to stay inside the top of the screen, as the coins' sign.
+        var sign = Panel(pill, "Sign", new(66, 20, 34, 34), Theme.Gold, radius: 17, raycast: false).Object;
+        Text(sign, "Label", "!", Layout.Fill(), size: 26, Theme.Ink, bold: true);
+        pill.AddComponent<DailySign>().Sign = sign;
+        Button(control._HomeList, "BTNStats", "STATS", new(-160, -576, 180, 56), Theme.NightSoft, Theme.OnNight, fontSize: 24)
+            .OnClick.Bind(stats.ClickOpenFromMenu);
     }
 
     /// <summary>The hearts and the refill countdown beside the coins, so zero lives shows before a stage is tapped.</summary>

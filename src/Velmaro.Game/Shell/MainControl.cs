@@ -2,6 +2,7 @@ using System.Globalization;
 using Velmaro.Game.Economy;
 using Velmaro.Game.Home;
 using Velmaro.Game.NewPlayer;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Dialogs;
@@ -340,12 +341,16 @@ public sealed class MainControl : Component
         level.Show();
         level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
-        if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
-            Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
+        // Told on arrival, the tip would give the answer away: it comes with the level's own key hint, after a while
+        // or with the solution.
+        if ((level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
+            && level.GetComponentInChildren<Tricky.TKHintTimer>() is { } hints)
+            hints.KeysShown.Bind(ExplainThePhoneKeys);
     }
 
     public void CompleteTheRound()
     {
+        GameStats.LevelWon(currentLevelGameID);
         var finishedChapter = -1;
         if (playingLevel >= gameProgress)
         {
@@ -367,6 +372,7 @@ public sealed class MainControl : Component
 
     public void AWrongAction(bool andShowFailDialog)
     {
+        GameStats.WrongAnswer(currentLevelGameID);
         CallPlaySound(1);
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();
@@ -394,6 +400,9 @@ public sealed class MainControl : Component
 
     void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
 
+    // Up by the header: low, it would cover the solution card it may come with.
+    void ExplainThePhoneKeys() => Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText);
+
     public void ClickNextStage()
     {
         playingLevel++;
@@ -409,8 +418,19 @@ public sealed class MainControl : Component
             PickAStage(pick);
             return;
         }
-        if (_LevelGameOBJ is { IsLive: true }) ClickReplayLevel(false);
-        else LoadNextLevel();
+        if (_LevelGameOBJ is not { IsLive: true } level) LoadNextLevel();
+        // A brain teaser goes on where it was: its start hook set the puzzle up once, and the player's moves since
+        // (a window opened, a count made) would not survive a second start.
+        else if (level.GetComponent<Tricky.LevelManager>() is { stillPlaying: true }) GoOnPlaying(level);
+        else ClickReplayLevel(false);
+    }
+
+    void GoOnPlaying(SceneObject level)
+    {
+        _LifeHelper.myDialog.Hide();
+        _Fail.Hide();
+        _GUI.Show();
+        level.Show();
     }
 
     public void CallShowLoading(bool toShow, string txt)

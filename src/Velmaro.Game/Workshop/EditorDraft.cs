@@ -1,9 +1,12 @@
+using Velmaro.Platform.Services;
+
 namespace Velmaro.Game.Workshop;
 
 /// <summary>
-/// The editor's draft: every change is kept on disk beside the saved level, so closing the game or a crash loses
-/// nothing. A finished step is handed to the store's writer at once (a burst of them, keys held down, folds into
-/// one write while the disk is busy); a drag waits for its end or <see cref="Delay"/>.
+/// The editor's draft: every change is kept on disk beside the saved level, with the undo history, so closing the
+/// game or a crash loses nothing. A finished step is handed to the store's writer at once (a burst of them, keys held
+/// down, folds into one write while the disk is busy); a drag or text being typed waits for its end or
+/// <see cref="Delay"/>. When keeping fails, the maker is told each time a run of failures begins.
 /// </summary>
 public sealed class EditorDraft
 {
@@ -11,7 +14,7 @@ public sealed class EditorDraft
     public const double Delay = 0.25;
 
     readonly WorkshopEditor editor;
-    bool dirty, told;
+    bool dirty;
     double due;
 
     public EditorDraft(WorkshopEditor editor) => this.editor = editor;
@@ -27,10 +30,9 @@ public sealed class EditorDraft
         Flush();
         Id = id;
         dirty = false;
-        told = false;
     }
 
-    /// <summary>The level changed; <paramref name="inGesture"/> while a drag goes on.</summary>
+    /// <summary>The level changed; <paramref name="inGesture"/> while a drag or typing goes on.</summary>
     public void Changed(bool inGesture)
     {
         var now = editor.Host.Clock.UnscaledTime;
@@ -39,15 +41,18 @@ public sealed class EditorDraft
         if (now >= due) Flush();
     }
 
-    /// <summary>Once a frame: writes what is due, and tells the player once a level when the writer failed.</summary>
+    /// <summary>Once a frame: writes what is due, and tells the maker when a run of failed writes begins.</summary>
     public void Tick()
     {
         if (dirty && editor.Host.Clock.UnscaledTime >= due) Flush();
-        if (!told && Store?.TakeDraftProblem() is { } problem)
+        if (Store is not { } store) return;
+        var (problem, recovered) = store.TakeDraftNews();
+        if (recovered is { } failed)
+            editor.Host.Services.TryGet<ILog>()?.Warning($"Workshop drafts are kept again after {failed} failed {(failed == 1 ? "write" : "writes")}.");
+        if (problem != null)
         {
-            // Told once for each level opened: the level itself is still whole in the editor.
-            told = true;
-            editor.Host.LogError(problem);
+            // Once a run: the level itself is still whole in the editor, and a disk that fails keeps failing a while.
+            editor.Host.LogError("Workshop draft not kept: " + problem);
             editor.Tell("CHANGES NOT KEPT", problem + "\nThe level is still here; if the game closes now, the changes since your last save are lost.");
         }
     }
@@ -58,7 +63,8 @@ public sealed class EditorDraft
         if (!dirty) return;
         dirty = false;
         if (Store is not { } store) return;
-        store.KeepDraft(Id, editor.HasUnsavedChanges ? editor.Level : null);
+        var keep = editor.HasUnsavedChanges;
+        store.KeepDraft(Id, keep ? editor.Level : null, keep ? editor.History.Steps() : null);
     }
 
     /// <summary>The changes are saved or given up: the draft goes.</summary>

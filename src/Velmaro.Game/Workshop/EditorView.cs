@@ -7,8 +7,9 @@ namespace Velmaro.Game.Workshop;
 
 /// <summary>
 /// What the editor shows, built by the workshop's screens: the level's picture (the compiler's own frame with the
-/// pieces as plain images), the chosen piece's outline and tools, the palette, the texts and the two dialogs.
-/// <see cref="Refresh"/> draws the editor's state into it; nothing here changes the level.
+/// pieces as plain images) at the stage's zoom, the chosen pieces' outlines, handles and guides, their tools, the
+/// palette, the texts and the two dialogs. <see cref="Refresh"/> draws the editor's state into it; nothing here
+/// changes the level.
 /// </summary>
 public sealed class EditorView
 {
@@ -17,18 +18,31 @@ public sealed class EditorView
     public InputField SolutionField { get; set; } = null!;
     public Button UndoButton { get; set; } = null!;
     public Button RedoButton { get; set; } = null!;
+    public Button TestButton { get; set; } = null!;
     public Button SaveButton { get; set; } = null!;
     public TextLabel Status { get; set; } = null!;
     public TextLabel SnapText { get; set; } = null!;
 
-    // The level's picture.
+    // The level's picture: the stage cuts it, the level inside is scaled and moved by the zoom.
     public SceneObject Stage { get; set; } = null!;
+    public SceneObject LevelNode { get; set; } = null!;
     public SceneObject Pieces { get; set; } = null!;
-    public SceneObject Selection { get; set; } = null!;
+    public SceneObject Outlines { get; set; } = null!;
+    public SceneObject ResizeKnob { get; set; } = null!;
+    public SceneObject TurnKnob { get; set; } = null!;
+    public SceneObject GuideX { get; set; } = null!;
+    public SceneObject GuideY { get; set; } = null!;
+    public SceneObject Box { get; set; } = null!;
+    public SceneObject Mark { get; set; } = null!;
     public EditorCanvas Canvas { get; set; } = null!;
+    public TextLabel ZoomText { get; set; } = null!;
+    public Button PanButton { get; set; } = null!;
 
-    // The chosen piece's tools, or the level's own when none is chosen.
+    // The chosen piece's tools, the tools for several, or the level's own when none is chosen.
     public SceneObject Inspector { get; set; } = null!;
+    public SceneObject Several { get; set; } = null!;
+    public TextLabel SeveralTitle { get; set; } = null!;
+    public SceneObject SeveralColours { get; set; } = null!;
     public SceneObject NothingChosen { get; set; } = null!;
     public TextLabel DeviceText { get; set; } = null!;
     public TextLabel PieceName { get; set; } = null!;
@@ -66,11 +80,12 @@ public sealed class EditorView
     {
         ArgumentNullException.ThrowIfNull(editor);
         var level = editor.Level;
-        var piece = editor.SelectedId == null ? null : level.Find(editor.SelectedId);
+        var piece = editor.Selected;
+        RefreshZoom(editor);
         RefreshFrame(level, editor.Host.Resources);
         RefreshPieces(level);
-        RefreshSelection(level, piece);
-        RefreshInspector(piece, editor.PickingNow);
+        RefreshSelection(editor, piece);
+        RefreshInspector(editor, piece);
         RefreshPalette(editor);
         SetField(NameField, level.Name);
         SetField(QuestionField, level.Question);
@@ -108,14 +123,14 @@ public sealed class EditorView
         var key = level.Question + "\n" + level.Solution + "\n" + level.Name + "\n" + level.DeviceWin;
         if (frame is { IsDestroyed: false } && key == frameKey) return;
         frameKey = key;
-        Pieces.SetParent(Stage);
+        Pieces.SetParent(LevelNode);
         if (frame is { IsDestroyed: false } old) old.Destroy();
         var text = LevelCompiler.Compile(new WorkshopLevel { Name = level.Name, Question = level.Question, Solution = level.Solution, DeviceWin = level.DeviceWin });
         try { frame = PrefabDocument.Parse(text, "workshop frame", resources).Instantiate(); }
         catch (PrefabLoadException) { frame = new SceneObject(LevelCompiler.RootName); frame.Rect.Stretch(); }
         // The phone's watch would only talk to a level that is not playing.
         frame.Find("Device")?.Destroy();
-        frame.SetParent(Stage);
+        frame.SetParent(LevelNode);
         frame.SetSiblingIndex(1);
         Pieces.SetParent(frame);
         Pieces.SetSiblingIndex(frame.Find("Title")?.SiblingIndex ?? frame.Children.Count);
@@ -128,24 +143,15 @@ public sealed class EditorView
             var o = level.Objects[i];
             if (i >= shown.Count)
             {
-                var made = Pieces.CreateChild(o.Id);
-                made.AddComponent<Image>().RaycastTarget = false;
+                var made = LevelPicture.PieceNode(Pieces, o.Id);
                 // The editor numbers the tap order on the pieces; the level itself does not show it.
                 var badge = UiKit.Panel(made, "Step", new Layout(0, 0, 72, 72), Theme.Accent, radius: 36, raycast: false).Object;
                 UiKit.Text(badge, "Label", "", Layout.Fill(), 44, Theme.OnNight, bold: true);
                 shown.Add(made);
             }
             var node = shown[i];
-            node.Name = o.Id;
-            node.Show();
-            node.Rect.Place(new Vector2(0.5f, 0.5f), o.Position, o.Size);
-            node.Rect.Rotation = o.Rotation;
-            var image = node.GetComponent<Image>()!;
-            var prop = o.Prop;
-            image.PictureName = prop?.PictureName;
-            image.CornerRadius = prop?.CornerRadiusAt(o.Size) ?? 0;
             // A piece that appears on the win shows faintly, so its maker can still find it.
-            image.Color = o.OnWin is AppearOnWin ? o.Tint.ToColor().WithAlpha(0.4f) : o.Tint.ToColor();
+            LevelPicture.Paint(node, o, faintWhenHidden: true);
             var step = node.Find("Step")!;
             step.Shown = o.Behaviour is TapInOrder;
             if (o.Behaviour is TapInOrder t) step.Find("Label")!.GetComponent<TextLabel>()!.Text = t.Step.ToString(CultureInfo.InvariantCulture);
@@ -153,41 +159,106 @@ public sealed class EditorView
         for (int i = level.Objects.Count; i < shown.Count; i++) shown[i].Hide();
     }
 
-    void RefreshSelection(WorkshopLevel level, PlacedObject? piece)
+    // The level at the zoom: the stage shows the part of it around the view's centre.
+    void RefreshZoom(WorkshopEditor editor)
     {
-        if (piece == null)
-        {
-            Selection.Hide();
-            return;
-        }
-        Selection.Show();
-        Selection.SetAsLastSibling();
-        Canvas.Object.SetAsLastSibling();
-        Selection.Rect.Place(new Vector2(0.5f, 0.5f), piece.Position, piece.Size);
-        Selection.Rect.Rotation = piece.Rotation;
-        // The target of a drag and where the piece goes on the win show as marks.
-        var mark = Selection.Parent!.Find("Mark");
-        if (mark != null)
-        {
-            Vector2? at = piece.OnWin is MoveOnWin m ? m.Destination : piece.Behaviour is DragOnto d && level.Find(d.TargetId) is { } t ? t.Position : null;
-            if (at is { } p)
-            {
-                mark.Show();
-                mark.Rect.AnchoredPosition = p;
-                mark.SetAsLastSibling();
-                Canvas.Object.SetAsLastSibling();
-            }
-            else mark.Hide();
-        }
+        var zoom = editor.StageZoom;
+        LevelNode.Rect.Scale = new Vector2(zoom.Scale);
+        LevelNode.Rect.AnchoredPosition = -zoom.Pan * zoom.Scale;
+        ZoomText.Text = MathF.Round(zoom.Zoom * 100).ToString(CultureInfo.InvariantCulture) + "%";
+        PanButton.GetComponent<Image>()!.Color = editor.PanMode ? Theme.Accent : Theme.NightSoft;
     }
 
-    void RefreshInspector(PlacedObject? piece, WorkshopEditor.Picking picking)
+    readonly List<SceneObject> outlines = new();
+
+    void RefreshSelection(WorkshopEditor editor, PlacedObject? piece)
     {
+        var scale = editor.StageZoom.Scale;
+        // Lines and knobs keep their size on the screen whatever the zoom.
+        float Px(float canvasUnits) => canvasUnits / scale;
+        var pieces = editor.ChosenPieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            if (i >= outlines.Count) outlines.Add(Outline(Outlines, "Outline" + i.ToString(CultureInfo.InvariantCulture)));
+            var o = pieces[i];
+            var outline = outlines[i];
+            outline.Show();
+            outline.Rect.Place(new Vector2(0.5f, 0.5f), o.Position, o.Size + new Vector2(Px(6)));
+            outline.Rect.Rotation = o.Rotation;
+            foreach (var edge in outline.Children)
+                edge.Rect.SizeDelta = edge.Rect.AnchorMin.X == edge.Rect.AnchorMax.X ? new Vector2(Px(3), 0) : new Vector2(0, Px(3));
+        }
+        for (int i = pieces.Count; i < outlines.Count; i++) outlines[i].Hide();
+
+        ResizeKnob.Shown = TurnKnob.Shown = piece != null && editor.PickingNow == WorkshopEditor.Picking.None;
+        if (piece != null)
+        {
+            var h = EditorGestures.HandlesOf(piece, scale, editor.StageZoom.Visible);
+            Knob(ResizeKnob, h.Resize, h.Reach);
+            Knob(TurnKnob, h.Turn, h.Reach);
+        }
+
+        var guides = editor.Gestures.Guides;
+        GuideX.Shown = guides.LineX != null;
+        GuideY.Shown = guides.LineY != null;
+        if (guides.LineX is { } x) GuideX.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(Px(2), LayoutRect.CanvasSize.Y));
+        if (guides.LineY is { } y) GuideY.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(LayoutRect.CanvasSize.X, Px(2)));
+
+        Box.Shown = editor.Gestures.Box != null;
+        if (editor.Gestures.Box is { } box) Box.Rect.Place(new Vector2(0.5f, 0.5f), box.Center, box.Size);
+
+        // The target of a drag and where the piece goes on the win show as marks.
+        Vector2? at = piece?.OnWin is MoveOnWin m ? m.Destination : piece?.Behaviour is DragOnto d && editor.Level.Find(d.TargetId) is { } t ? t.Position : null;
+        Mark.Shown = at != null;
+        if (at is { } p) Mark.Rect.Place(new Vector2(0.5f, 0.5f), p, new Vector2(Px(20)));
+        Canvas.Object.SetAsLastSibling();
+    }
+
+    static void Knob(SceneObject knob, Vector2 at, float radius)
+    {
+        knob.Rect.Place(new Vector2(0.5f, 0.5f), at, new Vector2(radius * 2));
+        knob.GetComponent<Image>()!.CornerRadius = radius;
+    }
+
+    /// <summary>A chosen piece's outline: four edges, anchored corner to corner.</summary>
+    public static SceneObject Outline(SceneObject parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var outline = parent.CreateChild(name);
+        foreach (var (side, min, max) in new[]
+        {
+            ("Top", new Vector2(0, 1), new Vector2(1, 1)),
+            ("Bottom", new Vector2(0, 0), new Vector2(1, 0)),
+            ("Left", new Vector2(0, 0), new Vector2(0, 1)),
+            ("Right", new Vector2(1, 0), new Vector2(1, 1)),
+        })
+        {
+            var r = UiKit.Panel(outline, side, new Layout(0, 0, 1, 1), Theme.Gold, raycast: false).Object.Rect;
+            r.AnchorMin = min;
+            r.AnchorMax = max;
+            r.Pivot = new Vector2(0.5f, 0.5f);
+            r.AnchoredPosition = Vector2.Zero;
+        }
+        return outline;
+    }
+
+    void RefreshInspector(WorkshopEditor editor, PlacedObject? piece)
+    {
+        var count = editor.Chosen.Count;
+        var picking = editor.PickingNow;
         Inspector.Shown = piece != null;
-        NothingChosen.Shown = piece == null;
+        Several.Shown = count > 1;
+        NothingChosen.Shown = count == 0;
+        if (count > 1)
+        {
+            SeveralTitle.Text = count.ToString(CultureInfo.InvariantCulture) + " PIECES CHOSEN";
+            var tints = editor.ChosenPieces.Select(o => o.Tint).Distinct().ToList();
+            MarkSwatch(SeveralColours, tints.Count == 1 ? tints[0] : null);
+        }
         if (piece == null) return;
-        PieceName.Text = piece.Id;
-        BehaviourText.Text = piece.Behaviour?.PlainWords ?? WorkshopEditor.BehaviourChoice(0);
+        var level = editor.Level;
+        PieceName.Text = level.DisplayName(piece.Id);
+        BehaviourText.Text = piece.Behaviour is DragOnto { TargetId.Length: > 0 } onto ? "drag it onto " + level.DisplayName(onto.TargetId) : piece.Behaviour?.PlainWords ?? WorkshopEditor.BehaviourChoice(0);
         var number = piece.Behaviour switch
         {
             TapTimes t => t.Count.ToString(CultureInfo.InvariantCulture) + " taps",
@@ -200,7 +271,7 @@ public sealed class EditorView
         if (number != null) NumberText.Text = number;
         TargetButton.Object.Shown = piece.Behaviour is DragOnto;
         if (piece.Behaviour is DragOnto drag)
-            SetLabel(TargetButton, picking == WorkshopEditor.Picking.DragTarget ? "TAP A PIECE…" : drag.TargetId.Length == 0 ? "CHOOSE WHAT IT GOES ONTO" : "ONTO " + drag.TargetId + " (CHANGE)");
+            SetLabel(TargetButton, picking == WorkshopEditor.Picking.DragTarget ? "TAP A PIECE…" : drag.TargetId.Length == 0 ? "CHOOSE WHAT IT GOES ONTO" : "ONTO " + level.DisplayName(drag.TargetId).ToUpperInvariant() + " (CHANGE)");
         WinText.Text = piece.OnWin switch
         {
             MoveOnWin => "it moves",

@@ -20,6 +20,12 @@ public static class LevelCompiler
     const float WinDelay = 1.2f, DeviceWinDelay = 1.5f, MoveSeconds = 0.8f, SpinSeconds = 0.3f, SpinStep = 3f;
     const string Ink = "#2A2140FF";
 
+    /// <summary>
+    /// How opaque a picture's pixel must be to take a press, written on every picture a player touches, so a tap in
+    /// a picture's gaps or beside its edge is no tap on it (as on the shipped Tricky levels).
+    /// </summary>
+    public const float PictureHitThreshold = 0.3f;
+
     /// <summary>Where the question card and the SOLUTION button stand, in the level's canvas units (centre 0, 0, y up).</summary>
     public static readonly Rect QuestionCardArea = Around(new Vector2(0, 410), new Vector2(640, 170)),
         SolutionButtonArea = Around(new Vector2(0, -560), new Vector2(260, 76));
@@ -161,6 +167,7 @@ public static class LevelCompiler
         var image = new JsonObject { ["type"] = "Image", ["Color"] = o.Tint.ToHex() };
         if (prop?.PictureName is { } picture) image["Picture"] = picture;
         image["CornerRadius"] = Round2(prop?.CornerRadiusAt(o.Size) ?? 0f);
+        if (touched && prop?.PictureName != null) image["AlphaHitThreshold"] = PictureHitThreshold;
         if (!touched) image["RaycastTarget"] = false;
         var components = new JsonArray { image };
         JsonArray? children = null;

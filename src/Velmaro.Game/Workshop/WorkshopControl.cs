@@ -19,7 +19,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public const int RowsPerPage = 5;
 
     /// <summary>One row of the list, as the screens build it.</summary>
-    public sealed record LevelRow(SceneObject Back, TextLabel Name, TextLabel Note, Button Play, Button Edit, Button Copy, Button Delete);
+    public sealed record LevelRow(SceneObject Back, SceneObject Thumbnail, TextLabel Name, TextLabel Note, Button Play, Button Edit, Button Copy, Button Delete);
 
     // Built by the workshop's screens.
     public MainControl MainControl { get; set; } = null!;
@@ -36,6 +36,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public Button NextPage { get; set; } = null!;
     public TextLabel PageText { get; set; } = null!;
     public InputField ImportPath { get; set; } = null!;
+    public TextLabel ImportCaption { get; set; } = null!;
+    public SceneObject TemplateDialog { get; set; } = null!;
 
     // The stage a level is tested or played on, its banner and the dialog of its win.
     public SceneObject PlayStage { get; set; } = null!;
@@ -119,6 +121,8 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
             row.Back.Shown = entry != null;
             if (entry == null) continue;
             row.Name.Text = entry.Name;
+            // Two levels of one name differ in their picture and their date.
+            LevelPicture.Show(row.Thumbnail, entry.Level ?? entry.Draft);
             row.Note.Text = Describe(entry);
             row.Note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
             row.Play.Interactable = row.Copy.Interactable = entry.IsReadable;
@@ -134,15 +138,16 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     /// <summary>The row's second line; unsaved changes say so, as EDIT opens them.</summary>
     static string Describe(WorkshopEntry entry)
     {
-        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet";
+        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet" + When(entry, " · ", "d MMM, HH:mm");
         if (entry.Level is not { } level) return entry.Refusal ?? "";
         var pieces = level.Objects.Count == 1 ? "1 piece" : level.Objects.Count.ToString(CultureInfo.InvariantCulture) + " pieces";
         // The saved level's piece count would not be the draft's: the line says when it was saved instead.
-        if (entry.HasDraft)
-            return entry.SavedAt == DateTime.MinValue ? "Unsaved changes" : "Unsaved changes · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.InvariantCulture);
-        var when = entry.SavedAt == DateTime.MinValue ? "" : " · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
-        return pieces + when;
+        if (entry.HasDraft) return "Unsaved changes" + When(entry, " · saved ", "d MMM, HH:mm");
+        return pieces + When(entry, " · saved ", "d MMM yyyy, HH:mm");
     }
+
+    static string When(WorkshopEntry entry, string lead, string format) =>
+        entry.SavedAt == DateTime.MinValue ? "" : lead + entry.SavedAt.ToLocalTime().ToString(format, CultureInfo.InvariantCulture);
 
     WorkshopEntry? EntryAt(int row)
     {
@@ -156,17 +161,28 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         RefreshList();
     }
 
+    /// <summary>NEW LEVEL asks what to start from: a blank level or a template.</summary>
     public void ClickNew()
     {
-        if (StoreOrTell("NO SAVE FOLDER") != null) OpenEditor(null, null);
+        if (StoreOrTell("NO SAVE FOLDER") != null) TemplateDialog.Show();
     }
 
-    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
+    /// <summary>Starts a new level: blank (0) or the template before it in the list, to change at will.</summary>
+    public void ClickTemplate(int i)
+    {
+        TemplateDialog.Hide();
+        if (i < 0 || i > WorkshopTemplates.All.Count) return;
+        OpenEditor(null, null, i == 0 ? null : WorkshopTemplates.All[i - 1].Level);
+    }
+
+    public void ClickCloseTemplates() => TemplateDialog.Hide();
+
+    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null, HistorySteps? history = null)
     {
         ListScreen.Hide();
         PlayScreen.Hide();
         EditorScreen.Show();
-        Editor.Open(id, level, draft, draftId);
+        Editor.Open(id, level, draft, draftId, history);
     }
 
     /// <summary>Opens a level, with the changes it was left with when there are some: a draft is never lost by a look.</summary>
@@ -175,10 +191,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (EntryAt(row) is not { } entry || Store is not { } s) return;
         if (entry.Level == null && !entry.IsDraftOnly) return;
         WorkshopLevel? draft = null;
+        HistorySteps? history = null;
         if (entry.HasDraft)
         {
             var read = s.LoadDraft(entry.Id);
             draft = read.Level;
+            if (draft != null) history = s.LoadHistory(entry.Id);
             if (draft == null)
             {
                 if (entry.IsDraftOnly) { Tell("CANNOT OPEN", "Its unsaved changes cannot be read: " + read.Refusal); return; }
@@ -186,7 +204,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
                 Tell("UNSAVED CHANGES DAMAGED", "The changes you had not saved cannot be read: " + read.Refusal + "\nYour saved level opens as it was saved.");
             }
         }
-        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id);
+        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id, history);
     }
 
     public void ClickPlay(int row)
@@ -232,45 +250,68 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickImportFile()
     {
-        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
+        if (StoreOrTell("CANNOT IMPORT") == null) return;
         var path = ExpandPath(ImportPath.Text ?? "");
         if (path.Length == 0)
         {
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
             return;
         }
-        if (!File.Exists(path))
-        {
-            Tell("CANNOT IMPORT", $"There is no level file at {path}.");
-            return;
-        }
-        if (Imported(s.ImportFile(path))) ImportPath.Text = "";
+        if (WorkshopStore.ReadShared(path, out var text) is { } problem) Tell("CANNOT IMPORT", problem);
+        else Prove(text, fromField: true);
     }
 
     public void ClickImportClipboard()
     {
-        if (StoreOrTell("CANNOT IMPORT") is not { } s) return;
+        if (StoreOrTell("CANNOT IMPORT") == null) return;
         var text = Host.Services.TryGet<IClipboard>()?.GetText();
         if (string.IsNullOrWhiteSpace(text))
         {
             Tell("CANNOT IMPORT", "The clipboard holds no text. Copy a shared level first.");
             return;
         }
-        Imported(s.ImportText(text));
+        Prove(text, fromField: false);
     }
 
-    bool Imported(WorkshopStoreResult result)
+    // Whether a shared level is being played to a win before it joins the list.
+    bool proving;
+
+    // The level's moves are played on a host of its own, off the game's thread, so the game goes on meanwhile; the
+    // answer comes back to this thread.
+    void Prove(string text, bool fromField)
     {
+        if (proving) return;
+        proving = true;
+        ImportCaption.Text = "CHECKING THAT IT CAN BE WON…";
+        var host = Host;
+        var resources = Host.Resources;
+        Task.Run(() =>
+        {
+            Proof.LevelProofResult proof;
+            try { proof = SharedLevel.Prove(text, resources); }
+            catch (Exception e) { proof = Proof.LevelProofResult.Refused("The level could not be checked: " + e.Message); }
+            host.Post(() => Proved(proof, fromField));
+        });
+    }
+
+    void Proved(Proof.LevelProofResult proof, bool fromField)
+    {
+        proving = false;
+        ImportCaption.Text = ImportCaptionText;
+        if (IsDestroyed || Store is not { } s) return;
+        var result = s.AddProven(proof);
         if (!result.Done)
         {
             Tell("CANNOT IMPORT", result.Problem!);
-            return false;
+            return;
         }
+        if (fromField) ImportPath.Text = "";
         page = 0;
         RefreshList();
-        Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels.");
-        return true;
+        Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels: its moves won it.");
     }
+
+    public const string ImportCaptionText = "IMPORT A SHARED LEVEL";
 
     // ---- test and play ----
 
@@ -318,12 +359,13 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     protected override void Update()
     {
         if (run == null || PlayScreen is not { ShownInHierarchy: true }) return;
+        if (!run.Won) run.Moves.Tick();
         UpdateWrongMoves();
         // The level plays its win out and goes; then the result shows.
         if (run.Won && !solvedShown && run.Root is not { IsDestroyed: false })
         {
             solvedShown = true;
-            if (testing) Editor.WonTest(run.Level);
+            if (testing) Editor.WonTest(run.Level, run.Moves.Steps);
             SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
             SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
             EditorView.SetLabel(SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
@@ -363,6 +405,9 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public bool OnShortcut(Shortcut shortcut) =>
         Object.ShownInHierarchy && EditorScreen.Shown && Editor.OnShortcut(shortcut);
+
+    /// <summary>In the editor the arrows nudge the chosen pieces, or move the view when none is chosen.</summary>
+    public bool TakesArrows => Object.ShownInHierarchy && EditorScreen.Shown;
 
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);
 }

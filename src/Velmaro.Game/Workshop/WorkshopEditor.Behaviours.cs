@@ -6,7 +6,7 @@ namespace Velmaro.Game.Workshop;
 // picked from a list in the player's words, some then by a tap on the level.
 public sealed partial class WorkshopEditor
 {
-    Action<int>? chosen;
+    Action<int>? afterChoice;
 
     static readonly BehaviourKind[] Kinds = Enum.GetValues<BehaviourKind>();
 
@@ -137,21 +137,21 @@ public sealed partial class WorkshopEditor
 
     void Choose(string title, string[] lines, int current, Action<int> then)
     {
-        chosen = then;
+        afterChoice = then;
         View.ShowChoices(title, lines, current);
     }
 
     public void ClickChoice(int i)
     {
         View.ChooseDialog.Hide();
-        var then = chosen;
-        chosen = null;
+        var then = afterChoice;
+        afterChoice = null;
         then?.Invoke(i);
     }
 
     public void ClickCloseChoice()
     {
-        chosen = null;
+        afterChoice = null;
         View.ChooseDialog.Hide();
     }
 }

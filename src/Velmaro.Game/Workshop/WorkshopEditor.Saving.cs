@@ -10,18 +10,26 @@ public sealed partial class WorkshopEditor
 {
     public void ClickTest() => Workshop.StartTest(Level);
 
-    /// <summary>Told by the test run when the player won the level as it stands.</summary>
-    public void WonTest(WorkshopLevel level)
+    /// <summary>Told by the test run when the player won the level as it stands, with the moves that won it.</summary>
+    public void WonTest(WorkshopLevel level, IReadOnlyList<string> moves)
     {
         WonInTest = level;
+        WonMoves = [.. moves];
         Refresh();
     }
+
+    /// <summary>The moves of the test that won <see cref="WonInTest"/>, as walkthrough steps.</summary>
+    public IReadOnlyList<string> WonMoves { get; private set; } = [];
+
+    /// <summary>The moves that win the level as it stands: the last test's, or those saved with it.</summary>
+    IReadOnlyList<string>? Walkthrough =>
+        Level.Equals(WonInTest) ? WonMoves : LevelId != null && Level.Equals(SavedVersion) ? Workshop.Store?.WalkthroughOf(LevelId) : null;
 
     public void ClickSave()
     {
         if (Workshop.StoreOrTell("CANNOT SAVE") is not { } store) return;
         // A new level is saved under its draft's id, so the draft it replaces goes with it.
-        var result = store.Save(LevelId ?? DraftId, Level, WonInTest);
+        var result = store.Save(LevelId ?? DraftId, Level, WonInTest, WonMoves);
         if (!result.Done)
         {
             Tell("CANNOT SAVE", result.Problem!);
@@ -41,6 +49,11 @@ public sealed partial class WorkshopEditor
             Tell("CANNOT SHARE YET", first.ToString());
             return;
         }
+        if (Walkthrough == null)
+        {
+            Tell("CANNOT SHARE YET", "Win it in TEST first: the shared file carries the moves that won it, so whoever imports it knows it can be won.");
+            return;
+        }
         View.SharePath.Text = WorkshopStore.DefaultSharePath(Workshop.Store, Level.Name);
         View.ShareMessage.Text = "Write it to a file, or copy it and paste it to a friend.";
         View.ShareMessage.Color = Theme.SoftInk;
@@ -52,7 +65,7 @@ public sealed partial class WorkshopEditor
         var path = WorkshopControl.ExpandPath(View.SharePath.Text);
         var result = WorkshopStore.SharePathProblem(path, Workshop.Store, Host.Resources) is { } problem
             ? WorkshopStoreResult.Failed(problem)
-            : WorkshopStore.Share(Level, path);
+            : WorkshopStore.Share(Level, Walkthrough ?? [], path);
         if (result.Done) View.TellShare("Written to " + path, wrong: false);
         else View.TellShare(result.Problem!, wrong: true);
     }
@@ -64,7 +77,7 @@ public sealed partial class WorkshopEditor
             View.TellShare("There is no clipboard here; write a file instead.", wrong: true);
             return;
         }
-        clipboard.SetText(WorkshopStore.ShareText(Level));
+        clipboard.SetText(WorkshopStore.ShareText(Level, Walkthrough ?? []));
         View.TellShare("Copied. Paste it anywhere; IMPORT in the workshop reads it back.", wrong: false);
     }
 

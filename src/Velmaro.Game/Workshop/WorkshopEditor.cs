@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
@@ -41,6 +42,7 @@ public sealed partial class WorkshopEditor : Component
     {
         draft = new EditorDraft(this);
         Gestures = new EditorGestures(this);
+        Guide = new EditorGuide(this);
     }
 
     /// <summary>The workshop the editor belongs to, set by its screens.</summary>
@@ -48,6 +50,7 @@ public sealed partial class WorkshopEditor : Component
     /// <summary>The editor's widgets, built by the workshop's screens.</summary>
     public EditorView View { get; } = new();
     public EditorGestures Gestures { get; }
+    public EditorGuide Guide { get; }
 
     public EditHistory History { get; private set; } = new(new WorkshopLevel());
     public WorkshopLevel Level => History.Current;
@@ -57,7 +60,9 @@ public sealed partial class WorkshopEditor : Component
     public WorkshopLevel? SavedVersion { get; private set; }
     /// <summary>The version last won in test: only that one may be saved.</summary>
     public WorkshopLevel? WonInTest { get; private set; }
-    public string? SelectedId { get; private set; }
+    public StageZoom StageZoom { get; } = new(WorkshopScreens.StageFit);
+    /// <summary>While on, a drag on the stage moves the view instead of what is under it.</summary>
+    public bool PanMode { get; private set; }
     public PaletteCategory Tab { get; private set; }
     public int Page { get; private set; }
     public bool Snap { get; private set; } = true;
@@ -74,53 +79,70 @@ public sealed partial class WorkshopEditor : Component
     /// from last time) opens instead of the saved level, still unsaved; <paramref name="draftId"/> names a new
     /// level's draft.
     /// </summary>
-    public void Open(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
+    /// <param name="history">the undo steps kept with the draft</param>
+    public void Open(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null, HistorySteps? history = null)
     {
         this.draft.Begin(id ?? draftId ?? WorkshopStore.NewId());
         LevelId = id;
         SavedVersion = id == null ? null : level;
         WonInTest = null;
-        History = new EditHistory(draft ?? level ?? StartLevel);
-        SelectedId = null;
+        WonMoves = [];
+        typing = null;
+        History = draft != null && history != null ? new EditHistory(history, draft) : new EditHistory(draft ?? level ?? StartLevel);
+        chosen = [];
+        StageZoom.FitAll();
+        PanMode = false;
         PickingNow = Picking.None;
         Tab = PaletteCategory.Shapes;
         Page = 0;
         Gestures.Cancel();
+        Guide.Opened();
         Refresh();
     }
 
-    public void Refresh() => View.Refresh(this);
+    public void Refresh()
+    {
+        View.Refresh(this);
+        Guide.Refresh();
+    }
+
+    /// <summary>The ? button: the guide to a first level, from the step the level has reached.</summary>
+    public void ClickHelp()
+    {
+        Guide.Start();
+        Refresh();
+    }
+
+    public void ClickCloseGuide()
+    {
+        Guide.Stop();
+        Refresh();
+    }
 
     // ---- changes ----
 
+    // A change with a gesture key (a drag, typing) folds into one step and reaches the draft a little later.
     void Apply(WorkshopLevel next, string label, string? gestureKey = null)
     {
         History.Apply(next, label, gestureKey);
-        draft.Changed(Gestures.InGesture);
+        draft.Changed(gestureKey != null);
         Settle();
     }
 
-    // The chosen piece may have gone with the change.
+    // The chosen pieces may have gone with the change.
     void Settle()
     {
-        if (SelectedId != null && Level.Find(SelectedId) == null) SelectedId = null;
+        if (chosen.Any(id => Level.Find(id) == null)) chosen = chosen.RemoveAll(id => Level.Find(id) == null);
         Refresh();
     }
 
     internal void ChangeSelected(Func<PlacedObject, PlacedObject> change, string label, string? gestureKey = null)
     {
-        if (SelectedId == null) return;
-        Apply(Level.Change(SelectedId, change), label, gestureKey);
+        if (SelectedId is not { } id) return;
+        Apply(Level.Change(id, change), label, gestureKey);
     }
 
     internal PlacedObject? Selected => SelectedId == null ? null : Level.Find(SelectedId);
-
-    /// <summary>Chooses a piece, or none.</summary>
-    internal void Select(string? id)
-    {
-        SelectedId = id;
-        Refresh();
-    }
 
     public void ClickUndo()
     {
@@ -168,7 +190,8 @@ public sealed partial class WorkshopEditor : Component
         // A plain shape starts in the colour its tile shows; pictures start as drawn.
         if (prop.PictureName == null) piece = piece with { Tint = ShapeTint };
         PickingNow = Picking.None;
-        SelectedId = id;
+        chosen = [id];
+        StageZoom.Show(piece.Position);
         Apply(Level.Place(piece), "Place");
     }
 
@@ -180,35 +203,26 @@ public sealed partial class WorkshopEditor : Component
     public void ClickFront() => Reorder(+1);
     public void ClickBehind() => Reorder(-1);
 
+    // Each chosen piece goes one place towards the front (or the back); none passes another chosen one, so several
+    // keep their own order.
     void Reorder(int by)
     {
-        if (SelectedId == null) return;
-        Apply(Level.Reorder(SelectedId, Level.IndexOf(SelectedId) + by), by > 0 ? "Bring forward" : "Send back");
+        if (chosen.Count == 0) return;
+        var next = Level;
+        var limit = by > 0 ? next.Objects.Count - 1 : 0;
+        foreach (var piece in by > 0 ? ChosenPieces.Reverse() : ChosenPieces)
+        {
+            var to = next.IndexOf(piece.Id) + by;
+            if (by > 0 ? to > limit : to < limit) to = limit;
+            next = next.Reorder(piece.Id, to);
+            limit = to - by;
+        }
+        Apply(next, by > 0 ? "Bring forward" : "Send back");
     }
 
-    public void ClickDelete()
-    {
-        if (SelectedId == null) return;
-        var id = SelectedId;
-        SelectedId = null;
-        PickingNow = Picking.None;
-        Apply(Level.Remove(id), "Delete");
-    }
+    public void ClickTurn(int sign) => ChangeChosen(o => o with { Rotation = WorkshopGeometry.NormalAngle(o.Rotation + sign * TurnStep) }, "Turn");
 
-    /// <summary>A copy of the chosen piece beside it, behaviour and all but a drag's target kept.</summary>
-    public void ClickCopy()
-    {
-        if (Selected is not { } piece || !HasRoomForOneMore()) return;
-        var id = Level.FreeId(piece.Prop?.Name ?? piece.Id);
-        var copy = piece with { Id = id, Position = WorkshopGeometry.KeepOnScreen(piece.Position + new Vector2(40, -40)) };
-        if (copy.Behaviour is TapInOrder) copy = copy with { Behaviour = new TapInOrder(Level.TapOrder.Count + 1) };
-        SelectedId = id;
-        Apply(Level.Place(copy), "Copy");
-    }
-
-    public void ClickTurn(int sign) => ChangeSelected(o => o with { Rotation = WorkshopGeometry.NormalAngle(o.Rotation + sign * TurnStep) }, "Turn");
-
-    public void ClickSize(int sign) => ChangeSelected(o => o with
+    public void ClickSize(int sign) => ChangeChosen(o => o with
     {
         Size = WorkshopGeometry.KeepSizeAllowed(WorkshopGeometry.Rounded(sign > 0 ? o.Size * SizeStep : o.Size / SizeStep)),
     }, "Resize");
@@ -216,7 +230,7 @@ public sealed partial class WorkshopEditor : Component
     public void ClickSwatch(int i)
     {
         if (i < 0 || i >= Swatches.Length) return;
-        ChangeSelected(o => o with { Tint = Swatches[i] }, "Recolour");
+        ChangeChosen(o => o with { Tint = Swatches[i] }, "Recolour");
     }
 
     public void ClickWinSwatch(int i)
@@ -267,9 +281,59 @@ public sealed partial class WorkshopEditor : Component
         return slot >= 0 && slot < TilesPerPage && i < props.Count ? props[i] : null;
     }
 
-    public void OnNameEdited(string text) => Apply(Level with { Name = text.Trim() }, "Rename");
-    public void OnQuestionEdited(string text) => Apply(Level with { Question = text.Trim() }, "Question");
-    public void OnSolutionEdited(string text) => Apply(Level with { Solution = text.Trim() }, "Solution");
+    // ---- the texts: kept as they are typed, one step a field's edit, trimmed when it ends ----
+
+    public enum TextField { Name, Question, Solution }
+
+    TextField? typing;
+    int typings;
+
+    string TypingKey(TextField field) => "Type:" + field + ":" + typings.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    static WorkshopLevel WithText(WorkshopLevel level, TextField field, string text) => field switch
+    {
+        TextField.Name => level with { Name = text },
+        TextField.Question => level with { Question = text },
+        _ => level with { Solution = text },
+    };
+
+    InputField FieldOf(TextField field) => field switch
+    {
+        TextField.Name => View.NameField,
+        TextField.Question => View.QuestionField,
+        _ => View.SolutionField,
+    };
+
+    /// <summary>A letter typed: the level holds the text as it is, control and direction characters taken out.</summary>
+    public void OnTyped(TextField field, string text)
+    {
+        if (typing != field)
+        {
+            typing = field;
+            typings++;
+        }
+        var clean = WorkshopText.Clean(text);
+        if (!ReferenceEquals(clean, text) && FieldOf(field) is { } input) input.Text = clean;
+        Apply(WithText(Level, field, clean), field.ToString(), TypingKey(field));
+    }
+
+    /// <summary>The field is left: its text is trimmed, and the edit is one step, kept at once.</summary>
+    public void OnEdited(TextField field, string text)
+    {
+        var key = typing == field ? TypingKey(field) : null;
+        Apply(WithText(Level, field, WorkshopText.Clean(text).Trim()), field.ToString(), key);
+        if (key == null) return;
+        typing = null;
+        History.EndGesture();
+        draft.Flush();
+    }
+
+    public void OnNameTyped(string text) => OnTyped(TextField.Name, text);
+    public void OnQuestionTyped(string text) => OnTyped(TextField.Question, text);
+    public void OnSolutionTyped(string text) => OnTyped(TextField.Solution, text);
+    public void OnNameEdited(string text) => OnEdited(TextField.Name, text);
+    public void OnQuestionEdited(string text) => OnEdited(TextField.Question, text);
+    public void OnSolutionEdited(string text) => OnEdited(TextField.Solution, text);
 
     // ---- frame by frame, and keys ----
 
@@ -283,6 +347,9 @@ public sealed partial class WorkshopEditor : Component
     protected override void OnDisable() => draft.Flush();
     protected override void OnDestroy() => draft.Flush();
 
+    /// <summary>Level units an arrow moves the chosen pieces, and with Shift.</summary>
+    public const float NudgeStep = 1f, FarNudgeStep = 10f;
+
     public bool OnShortcut(Shortcut shortcut)
     {
         switch (shortcut)
@@ -294,6 +361,10 @@ public sealed partial class WorkshopEditor : Component
             case Shortcut.Shrink: ClickSize(-1); break;
             case Shortcut.TurnLeft: ClickTurn(+1); break;
             case Shortcut.TurnRight: ClickTurn(-1); break;
+            case Shortcut.Copy: ClickCopy(); break;
+            case Shortcut.Paste: ClickPaste(); break;
+            case Shortcut.ZoomIn or Shortcut.ZoomOut: WheelZoom(shortcut == Shortcut.ZoomIn); break;
+            case >= Shortcut.NudgeLeft and <= Shortcut.NudgeDownFar: Nudge(shortcut); break;
             default: return false;
         }
         return true;
@@ -303,9 +374,46 @@ public sealed partial class WorkshopEditor : Component
     public bool OnBack()
     {
         if (PickingNow != Picking.None) StartPicking(Picking.None);
-        else if (SelectedId != null) Select(null);
+        else if (chosen.Count > 0) Select(null);
         else ClickBack();
         return true;
+    }
+
+    // ---- the stage's zoom ----
+
+    public void ClickZoomIn() => ZoomBy(StageZoom.ButtonStep, StageZoom.Pan);
+    public void ClickZoomOut() => ZoomBy(1f / StageZoom.ButtonStep, StageZoom.Pan);
+
+    public void ClickFit()
+    {
+        StageZoom.FitAll();
+        Refresh();
+    }
+
+    public void ClickPanMode()
+    {
+        PanMode = !PanMode;
+        Refresh();
+    }
+
+    internal void ZoomBy(float factor, Vector2 about)
+    {
+        StageZoom.ZoomBy(factor, about);
+        Refresh();
+    }
+
+    internal void PanBy(Vector2 by)
+    {
+        StageZoom.PanBy(by);
+        Refresh();
+    }
+
+    // The wheel zooms about the point under the pointer when it is over the stage.
+    void WheelZoom(bool closer)
+    {
+        var screen = Host.Events.PointerPosition;
+        var about = View.Canvas.Covers(screen) ? View.Canvas.CanvasPointOf(screen) : StageZoom.Pan;
+        ZoomBy(closer ? StageZoom.WheelStep : 1f / StageZoom.WheelStep, about);
     }
 
     /// <summary>The line under the texts names the first problem; a tap on it lists them all.</summary>

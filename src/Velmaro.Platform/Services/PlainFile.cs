@@ -7,9 +7,10 @@ namespace Velmaro.Platform.Services;
 /// Opens files of the save folder only when they are plain files. Opening a pipe for reading waits for a writer,
 /// a device can be read forever, and .NET reports both as files. So a file is opened without waiting (non-blocking
 /// where the system has that), its kind is read from the open handle, and anything but a plain file is closed
-/// again unread. Callers see one behaviour on every system; only the questions put to the system differ.
+/// again unread. Callers see one behaviour on every system; only the questions put to the system differ. The save
+/// store and the workshop's level files both read this way.
 /// </summary>
-internal static unsafe class PlainFile
+public static unsafe class PlainFile
 {
     public enum Kind { Missing, File, Folder, Link, Other }
 

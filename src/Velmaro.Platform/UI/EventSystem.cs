@@ -40,6 +40,10 @@ public sealed class EventSystem
     /// <summary>What the press being handled went down on (the object that takes its click, or else what was hit);
     /// null between presses. Lets a handler react where the finger is.</summary>
     public SceneObject? PressedTarget => pointer.PressedTarget;
+    /// <summary>Either Shift is held, as the window last saw it: a click with it adds to a choice instead of making one.</summary>
+    public bool ShiftHeld { get; set; }
+    /// <summary>Whether a shown key handler takes the arrows as nudges now: nothing is typed in and no dialog is open.</summary>
+    public bool ArrowsTaken => keyboard.ArrowsTaken();
 
     // ---- input from the window or tests ----
     public void PointerDown(Vector2 screen) => queue.Add(new(InputKind.Down, screen));

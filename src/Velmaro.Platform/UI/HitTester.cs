@@ -110,20 +110,7 @@ internal sealed class HitTester(GameHost host)
         var r = o.Rect.LocalRect;
         var picture = image.Picture;
         if (picture is { IsDisposed: false } && image.PreserveAspect) r = AspectFit(r, picture.Width, picture.Height);
-        var radius = Math.Clamp(image.CornerRadius, 0, MathF.Min(r.Width, r.Height) / 2f);
-        if (radius > 0.01f)
-        {
-            // Distance from the inner rectangle whose corners are the centres of the rounding.
-            var dx = MathF.Max(MathF.Abs(local.X - r.Center.X) - (r.Width / 2 - radius), 0);
-            var dy = MathF.Max(MathF.Abs(local.Y - r.Center.Y) - (r.Height / 2 - radius), 0);
-            if (dx * dx + dy * dy > radius * radius) return false;
-        }
-        else if (!r.Contains(local)) return false;
-        if (image.AlphaHitThreshold <= 0 || picture is not { IsDisposed: false } || r.Width <= 0 || r.Height <= 0) return true;
-        // Rows run top to bottom, the rectangle bottom to top.
-        var px = Math.Clamp((int)((local.X - r.X) / r.Width * picture.Width), 0, picture.Width - 1);
-        var py = Math.Clamp((int)((1 - (local.Y - r.Y) / r.Height) * picture.Height), 0, picture.Height - 1);
-        return picture.Pixels[(py * picture.Width + px) * 4 + 3] >= image.AlphaHitThreshold * 255f;
+        return DrawnShape.Contains(r, image.CornerRadius, local, picture, image.AlphaHitThreshold);
     }
 
     static Rect AspectFit(Rect r, int width, int height)

@@ -246,6 +246,15 @@ internal sealed class KeyboardFocus(GameHost host, HitTester hits, PointerRouter
         return only;
     }
 
+    public bool ArrowsTaken()
+    {
+        if (focused != null || hits.TopModal() != null) return false;
+        foreach (var (o, _) in hits.DrawList())
+            foreach (var c in o.Components)
+                if (c is IKeyCommandHandler { TakesArrows: true } && c.IsActiveAndEnabled) return true;
+        return false;
+    }
+
     // The topmost first, so a screen drawn over another answers before the scene's root does.
     void AskHandlers(Func<IKeyCommandHandler, bool> ask)
     {

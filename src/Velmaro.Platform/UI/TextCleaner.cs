@@ -73,7 +73,9 @@ public static class TextCleaner
     static bool IsMark(Rune r) =>
         Rune.GetUnicodeCategory(r) is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark;
 
-    static bool IsHidden(Rune r)
+    /// <summary>Whether a character could hide or turn around what a reader sees (controls, direction and other
+    /// format characters, separators, private and unassigned code points, variation selectors).</summary>
+    public static bool IsHidden(Rune r)
     {
         var category = Rune.GetUnicodeCategory(r);
         return category is UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.Surrogate

@@ -211,19 +211,29 @@ public class NewPlayerTests
         Assert.False(again.IsShown("_TipLine"));
     }
 
+    // On arrival the tip would give the phone levels away: it comes with the level's own key hint, after a while
+    // or with the bought solution, and once per save.
     [Theory]
     [InlineData(19, true)]
     [InlineData(0, false)]
-    public void Only_a_level_that_needs_the_phone_moved_offers_the_phone_keys_once(int level, bool offered)
+    public void Only_a_level_that_needs_the_phone_moved_offers_the_phone_keys_with_its_key_hint_once(int level, bool offered)
     {
-        var f = Fresh(progress: level, arrange: g => g.Store.SetInt(FanBook.MetKey, 1));
+        var f = Fresh(progress: level, arrange: g => { g.Store.SetInt(FanBook.MetKey, 1); g.Store.SetInt("CashSave", 200); });
+        bool Offered() => f.IsShown("_TipLine") && f.TextOf("_TipLine") == TipLine.PhoneKeysText;
         f.Within(() => f.Control.PickAStage(level));
         f.Driver.Wait(2.6f);
-        Assert.Equal(offered, f.IsShown("_TipLine") && f.TextOf("_TipLine") == TipLine.PhoneKeysText);
+        Assert.False(Offered());
+        var keys = f.Control._LevelGameOBJ!.Find("KeyHint");
+        Assert.Equal(offered, f.Driver.WaitUntil(() => keys is { ShownInHierarchy: true }, 60) && Offered());
+
         f.Click("_GUI/Header/BTNHome");
         f.Driver.Wait(TipLine.ShowSeconds);
         f.Within(() => f.Control.PickAStage(level));
         f.Driver.Wait(2.6f);
+        f.Click(f.Control._LevelGameOBJ!.Path + "/BTNSolution");
+        if (f.Alerts.Current != null) f.Answer(0);
+        f.Driver.Step(2);
+        Assert.Equal(offered, f.Control._LevelGameOBJ!.Find("KeyHint") is { ShownInHierarchy: true });
         Assert.False(f.IsShown("_TipLine"));
     }
 

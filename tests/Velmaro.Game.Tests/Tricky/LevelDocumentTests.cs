@@ -37,6 +37,18 @@ public class LevelDocumentTests
         Assert.Equal(name, level.Name);
     }
 
+    // A picture that takes presses is hit where it is drawn, not by its box.
+    [Theory]
+    [MemberData(nameof(Documents))]
+    public void Every_picture_that_takes_presses_is_hit_where_it_is_drawn(string name)
+    {
+        var f = new GameFixture();
+        var level = f.Within(f.Host.Resources.LoadPrefab("Levels/" + name)!.Instantiate);
+        var boxed = level.GetComponentsInChildren<Image>(includeHidden: true)
+            .Where(i => i is { RaycastTarget: true, AlphaHitThreshold: <= 0 } && i.PictureName != null).Select(i => i.Object.Path);
+        Assert.Empty(boxed);
+    }
+
     [Fact]
     public void The_level_table_has_its_thirteen_tricky_levels()
     {

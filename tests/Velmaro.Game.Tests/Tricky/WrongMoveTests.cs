@@ -53,9 +53,25 @@ public class WrongMoveTests
         Assert.True(WrongMovesOf(manager).Count > 0, $"level {level + 1} has no wrong move to make");
     }
 
+    public static TheoryData<int, bool> TrickyLevelsAndWhenTheSolutionIsBought()
+    {
+        var data = new TheoryData<int, bool>();
+        foreach (var level in LevelDocumentTests.TrickyLevels()) { data.Add(level, false); data.Add(level, true); }
+        return data;
+    }
+
+    static void BuySolution(GameFixture f, LevelManager manager, string said)
+    {
+        f.Driver.Click(manager.Object.Path + "/BTNSolution");
+        if (f.Alerts.Current != null) f.Answer(0);
+        Assert.True(manager.mySolution!.ShownInHierarchy, $"{said}: the bought solution is not shown");
+    }
+
+    // The refill goes through the lives dialog's own button, as a player pays; the level goes on where it was,
+    // its start hook not run again, and a solution bought before the refill stays up.
     [Theory]
-    [MemberData(nameof(TrickyLevels))]
-    public void After_each_wrong_move_the_last_heart_a_refill_and_the_solution_the_level_is_still_won(int level)
+    [MemberData(nameof(TrickyLevelsAndWhenTheSolutionIsBought))]
+    public void After_each_wrong_move_the_last_heart_a_refill_and_the_solution_the_level_is_still_won(int level, bool solutionFirst)
     {
         Open(level, 5, out var first);
         var steps = first.Object.GetComponent<LevelWalkthrough>()!._Steps;
@@ -63,7 +79,10 @@ public class WrongMoveTests
         foreach (var move in WrongMovesOf(first))
         {
             var f = Open(level, 1, out var manager);
-            var said = $"level {level + 1}, {move}";
+            var said = $"level {level + 1}, {move}" + (solutionFirst ? ", the solution bought first" : "");
+            var starts = 0;
+            f.Within(() => manager._EVWhenStart.Add(() => starts++));
+            if (solutionFirst) BuySolution(f, manager, said);
             Play(f, manager, steps.Take(move.After));
             var trap = move.Steps is [var one] && one.StartsWith("tap ", StringComparison.Ordinal) ? manager.Object.Find(one[4..]) : null;
             // A trap the walkthrough has taken away by now (a tapped ingredient), or a level won halfway, has nothing to press.
@@ -77,9 +96,10 @@ public class WrongMoveTests
 
             f.Click("LivesDialog/Card/BTNCoins");
             Assert.Equal(5, f.Lives.LivesLeft);
-            f.Driver.Click(manager.Object.Path + "/BTNSolution");
-            if (f.Alerts.Current != null) f.Answer(0);
-            Assert.True(manager.mySolution!.ShownInHierarchy, $"{said}: the bought solution is not shown");
+            Assert.False(f.IsShown("LivesDialog"), $"{said}: the lives dialog stays after the refill");
+            Assert.True(starts == 0, $"{said}: the refill ran the start hook {starts} times");
+            if (solutionFirst) Assert.True(manager.mySolution!.ShownInHierarchy, $"{said}: the refill hid the bought solution");
+            else BuySolution(f, manager, said);
             // The answer of the trap plays out, as the player watches it.
             f.Driver.Wait(2f);
 

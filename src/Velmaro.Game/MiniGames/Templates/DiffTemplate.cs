@@ -18,6 +18,9 @@ internal static class DiffTemplate
     static readonly float[] PhotoY = [212, -212];
     static readonly Lazy<Picture> MarkerShape = new(DrawMarker);
 
+    /// <summary>The ring a found difference shows, on light and dark parts of any photo alike.</summary>
+    internal static Picture Marker => MarkerShape.Value;
+
     public static SceneObject Build()
     {
         var root = Root(Name);

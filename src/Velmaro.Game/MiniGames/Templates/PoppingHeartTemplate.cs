@@ -87,10 +87,10 @@ internal static class PoppingHeartTemplate
         // The instruction card covers the hint until the run starts.
         var instruction = Panel(root, "Instruction", new(0, -410, 660, 270), Theme.Card, radius: 36, raycast: false).Object;
         Text(instruction, "Title", "POP THE HEARTS", new(0, 92, 600, 56), size: 40, Theme.VioletDeep, bold: true);
-        var how = Text(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss starts the count again.", new(0, 18, 620, 84), size: 28, Theme.Ink);
+        var how = Text(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss costs a heart and starts the count again.", new(0, 18, 620, 84), size: 28, Theme.Ink);
         how.LineSpacing = 1.15f;
-        Button(instruction, "Start", "START", new(0, -72, 360, 96), Theme.Accent, Color.White, fontSize: 40, radius: Pill)
-            .OnClick.Bind(game.ClickFighting);
+        game.StartButton = Button(instruction, "Start", "START", new(0, -72, 360, 96), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
+        game.StartButton.OnClick.Bind(game.ClickFighting);
         game._Instruction = instruction;
 
         var help = Button(root, "Help", $"{game._ValOfHelp} POPS FEWER  -  {game._PriceOfHelp} COINS", new(0, -590, 460, 74), Theme.NightSoft, Theme.Gold, fontSize: 28, radius: Pill);

@@ -17,6 +17,8 @@ public sealed class TKHintTimer : Component
     [Optional] public SceneObject? theSolution;
     public float playedFor;
     public int wrongs;
+    /// <summary>Heard once, when the phone keys come up; the main controller explains the keys' overlay then.</summary>
+    public EventHook KeysShown { get; } = new();
 
     public void CallAWrong()
     {
@@ -33,6 +35,10 @@ public sealed class TKHintTimer : Component
     void Check()
     {
         if (theNudge is { Shown: false } && (playedFor >= _NudgeAfter || _NudgeAfterWrongs > 0 && wrongs >= _NudgeAfterWrongs)) theNudge.Show();
-        if (theKeys is { Shown: false } && (playedFor >= _KeysAfter || theSolution is { ShownInHierarchy: true })) theKeys.Show();
+        if (theKeys is { Shown: false } && (playedFor >= _KeysAfter || theSolution is { ShownInHierarchy: true }))
+        {
+            theKeys.Show();
+            KeysShown.Invoke();
+        }
     }
 }

@@ -48,13 +48,15 @@ public sealed class TKTrapReaction : Component
     public EventHook _EVWrong = new();
     public EventHook _EVAfter = new();
 
-    // The level manager shakes the pressed object's position for this long; a move of our own waits for it.
-    const float TheMistakesShake = 0.45f;
-
     float restRotation;
     Vector2 restScale = Vector2.One;
 
     LayoutRect Mover => theMover ?? Rect;
+
+    /// <summary>What this trap moves while it answers (the level manager leaves it to that motion); null at rest.</summary>
+    public SceneObject? Moving => answer is { IsDone: false } && _Motion != Motion.None ? Mover.Owner : null;
+
+    Sequence? answer;
 
     protected override void Awake()
     {
@@ -64,20 +66,12 @@ public sealed class TKTrapReaction : Component
 
     public void Spring()
     {
-        // Pressed now: the manager's red flash and shake land on what the finger is on.
-        var pressedHere = Host.Events.PressedTarget is { } p && IsUnder(p, Mover.Owner);
         StopSequence(nameof(RunReaction));
-        StartSequence(RunReaction(pressedHere), nameof(RunReaction));
+        answer = StartSequence(RunReaction(), nameof(RunReaction));
         _EVWrong.Invoke();
     }
 
-    static bool IsUnder(SceneObject o, SceneObject ancestor)
-    {
-        for (var a = o; a != null; a = a.Parent) if (a == ancestor) return true;
-        return false;
-    }
-
-    IEnumerator RunReaction(bool pressedHere)
+    IEnumerator RunReaction()
     {
         Say();
         foreach (var o in toShow) o?.Show();
@@ -85,8 +79,6 @@ public sealed class TKTrapReaction : Component
         var mover = Mover;
         mover.Rotation = restRotation;
         mover.Scale = restScale;
-        var moves = _Motion is Motion.Fall or Motion.Return or Motion.Hop;
-        if (moves && pressedHere) yield return Wait.Seconds(TheMistakesShake);
         var run = _Motion switch
         {
             Motion.Rattle => Animate(0.5f, k => mover.Rotation = restRotation + 12f * MathF.Sin(k * MathF.PI * 8f) * (1 - k)),

@@ -114,7 +114,7 @@ public static class WalkthroughPlayer
                 var r = slider.Rect.WorldBounds;
                 var from = new Vector2(r.X + r.Width * slider.NormalizedValue, r.Y + r.Height / 2);
                 var to = new Vector2(r.X + r.Width * Math.Clamp(step.Number, 0f, 1f), r.Y + r.Height / 2);
-                driver.DragScreen(ToScreen(driver, from), ToScreen(driver, to), DragFrames);
+                driver.DragScreen(PointOn(driver, level, step.Target!, ToScreen(driver, from)), ToScreen(driver, to), DragFrames);
                 break;
             case "turn":
                 Accelerometer(driver).TurnTo(Enum.Parse<DevicePose>(step.Other!));
@@ -139,14 +139,33 @@ public static class WalkthroughPlayer
         return o;
     }
 
-    // The centre of the object, which must be what a press there hits (or a part of it).
-    static Vector2 PointOn(SceneDriver driver, SceneObject level, string child)
+    // Pictures are hit where they are drawn: a press goes to the point asked for (the object's centre) when a press
+    // there hits the object (or a part of it), else to the nearest point of it that does, as a finger goes to the
+    // crescent and not to the middle of its box.
+    static Vector2 PointOn(SceneDriver driver, SceneObject level, string child, Vector2? wanted = null)
     {
+        const int Cells = 16;
         var o = Shown(driver, level, child);
-        var at = driver.ScreenPointOf(o);
-        var hit = driver.Host.Events.Raycast(at);
-        for (var h = hit; h != null; h = h.Parent) if (h == o) return at;
-        throw new WalkthroughStepException($"'{child}' is covered by '{hit?.Name ?? "nothing"}' where it is pressed");
+        var at = wanted ?? driver.ScreenPointOf(o);
+        if (Hits(driver, o, at, out var cover)) return at;
+        var r = o.Rect.LocalRect;
+        var m = o.Rect.WorldMatrix;
+        Vector2? nearest = null;
+        for (int i = 0; i < Cells; i++)
+            for (int j = 0; j < Cells; j++)
+            {
+                var local = new Vector2(r.X + (i + 0.5f) * r.Width / Cells, r.Y + (j + 0.5f) * r.Height / Cells);
+                var p = ToScreen(driver, Vector2.Transform(local, m));
+                if ((nearest is not { } n || Vector2.DistanceSquared(p, at) < Vector2.DistanceSquared(n, at)) && Hits(driver, o, p, out _)) nearest = p;
+            }
+        return nearest ?? throw new WalkthroughStepException($"'{child}' is covered by '{cover?.Name ?? "nothing"}' where it is pressed");
+    }
+
+    static bool Hits(SceneDriver driver, SceneObject o, Vector2 screen, out SceneObject? hit)
+    {
+        hit = driver.Host.Events.Raycast(screen);
+        for (var h = hit; h != null; h = h.Parent) if (h == o) return true;
+        return false;
     }
 
     static void Press(SceneDriver driver, SceneObject level, string child, float seconds)

@@ -175,7 +175,7 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
         EditorView.SetLabel(row.Like, liked ? "LIKED" : "LIKE");
         row.Like.Interactable = !liked;
         row.Like.GetComponent<Image>()!.Color = liked ? Theme.Mint : Theme.Secondary;
-        DrawThumbnail(row.Thumbnail, documents.GetValueOrDefault(card.Id));
+        LevelPicture.Show(row.Thumbnail, documents.GetValueOrDefault(card.Id));
     }
 
     /// <summary>"12 plays · 58% won · 3 likes" (", 2 this week" in TOP), in the words a count of one takes.</summary>
@@ -213,8 +213,6 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
         Keep(card.Id, level);
         if (ListScreen.Shown && page != null) ShowPage(null);
     }
-
-    static void DrawThumbnail(SceneObject box, WorkshopLevel? level) => box.Shown = level != null;
 
     void Keep(string id, WorkshopLevel level)
     {

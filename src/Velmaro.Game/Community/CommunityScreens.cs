@@ -24,13 +24,17 @@ public static class CommunityScreens
         BuildList(hub, control);
         BuildPlay(hub, control);
 
-        Button(workshop.ListScreen, "BTNCommunity", "COMMUNITY", new(262, 604, 176, 56), Theme.Gold, Theme.Ink, fontSize: 24, radius: 28, inset: 6)
+        Hint(Button(workshop.ListScreen, "BTNCommunity", "COMMUNITY", new(262, 604, 176, 56), Theme.Gold, Theme.Ink, fontSize: 24, radius: 28, inset: 6),
+                "Play, like and report levels other players published")
             .OnClick.Bind(control.ClickOpenCommunity);
         return control;
     }
 
-    static Button Small(SceneObject parent, string name, string text, Layout at, Color fill, Color ink, float fontSize = 22) =>
-        Button(parent, name, text, at, fill, ink, fontSize: fontSize, radius: 18, inset: 4);
+    // Every control of the workshop says what it does where the pointer rests.
+    static T Hint<T>(T control, string text) where T : Component => WorkshopScreens.Hint(control, text);
+
+    static Button Small(SceneObject parent, string name, string text, Layout at, string hint, Color fill, Color ink, float fontSize = 22) =>
+        Hint(Button(parent, name, text, at, fill, ink, fontSize: fontSize, radius: 18, inset: 4), hint);
 
     // ---- the list ----
 
@@ -43,15 +47,17 @@ public static class CommunityScreens
 
         float[] xs = [-236, -36, 210], widths = [180, 180, 270];
         string[] names = ["BTNNew", "BTNTop", "BTNPlayed"], words = ["NEW", "TOP", "MOST PLAYED"];
+        string[] hints = ["The levels published last first", "The levels liked most this week", "The levels played most"];
         var tabs = new Button[3];
         for (int i = 0; i < tabs.Length; i++)
         {
-            tabs[i] = Small(list, names[i], words[i], new(xs[i], 436, widths[i], 60), Theme.NightSoft, Theme.OnNight, fontSize: 26);
+            tabs[i] = Small(list, names[i], words[i], new(xs[i], 436, widths[i], 60), hints[i], Theme.NightSoft, Theme.OnNight, fontSize: 26);
             tabs[i].OnClick.Bind(control.ClickSort, i);
         }
         control.SortTabs = tabs;
 
         var field = Panel(list, "_Search", new(-96, 358, 488, 64), Theme.Card, radius: 16).Object;
+        field.AddComponent<ControlHint>().Text = "Part of a level's name, or its code";
         control.Search = field.AddComponent<InputField>(f =>
         {
             f.Placeholder = "a name, or a code like K7M-RQ4-XTA";
@@ -60,7 +66,7 @@ public static class CommunityScreens
             f.TextColor = Theme.Ink;
             f.PlaceholderColor = Theme.SoftInk;
         });
-        var find = Small(list, "BTNSearch", "SEARCH", new(250, 358, 180, 64), Theme.Accent, Theme.OnNight, fontSize: 26);
+        var find = Small(list, "BTNSearch", "SEARCH", new(250, 358, 180, 64), "Find the levels; empty lists them all", Theme.Accent, Theme.OnNight, fontSize: 26);
         find.OnClick.Bind(control.ClickSearch);
         control.Search.SubmitButton = find;
 
@@ -71,16 +77,16 @@ public static class CommunityScreens
         for (int i = 0; i < rows.Length; i++)
         {
             var card = Panel(cards, "Level" + i, new(0, FirstCardY - i * CardStep, 680, CardHeight), Theme.Card, radius: 24, raycast: false).Object;
-            var thumbnail = Panel(card, "Thumbnail", new(-296, 0, 60, 106), Theme.Night, radius: 6, raycast: false).Object;
+            var thumbnail = LevelPicture.Thumbnail(card, "Thumbnail", new(-296, 0, 60, 106));
             var row = new CommunityControl.CardRow(
                 Back: card,
                 Thumbnail: thumbnail,
                 Name: Text(card, "Name", "", new(-52, 30, 404, 40), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
                 Author: Text(card, "Author", "", new(-52, -4, 404, 30), size: 20, Theme.SoftInk, align: TextAlign.MiddleLeft),
                 Counts: Text(card, "Counts", "", new(-52, -36, 404, 30), size: 20, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
-                Play: Small(card, "BTNPlay", "PLAY", new(255, 26, 166, 52), Theme.Accent, Theme.OnNight, fontSize: 26),
-                Like: Small(card, "BTNLike", "LIKE", new(212, -30, 80, 44), Theme.Secondary, Theme.Ink, fontSize: 18),
-                Report: Small(card, "BTNReport", "REPORT", new(298, -30, 80, 44), Theme.Secondary, Theme.SoftInk, fontSize: 16));
+                Play: Small(card, "BTNPlay", "PLAY", new(255, 26, 166, 52), "Play this level: no life, no coins", Theme.Accent, Theme.OnNight, fontSize: 26),
+                Like: Small(card, "BTNLike", "LIKE", new(212, -30, 80, 44), "Like this level (once)", Theme.Secondary, Theme.Ink, fontSize: 18),
+                Report: Small(card, "BTNReport", "REPORT", new(298, -30, 80, 44), "Tell a moderator what is wrong with it", Theme.Secondary, Theme.SoftInk, fontSize: 16));
             row.Play.OnClick.Bind(control.ClickPlay, i);
             row.Like.OnClick.Bind(control.ClickLike, i);
             row.Report.OnClick.Bind(control.ClickReport, i);
@@ -88,13 +94,13 @@ public static class CommunityScreens
         }
         control.Rows = rows;
 
-        control.PrevPage = Small(list, "BTNPrev", "PREVIOUS", new(-220, -392, 180, 56), Theme.NightSoft, Theme.OnNight, fontSize: 24);
+        control.PrevPage = Small(list, "BTNPrev", "PREVIOUS", new(-220, -392, 180, 56), "The page of levels before", Theme.NightSoft, Theme.OnNight, fontSize: 24);
         control.PrevPage.OnClick.Bind(control.ClickPage, -1);
-        control.NextPage = Small(list, "BTNNext", "NEXT", new(220, -392, 180, 56), Theme.NightSoft, Theme.OnNight, fontSize: 24);
+        control.NextPage = Small(list, "BTNNext", "NEXT", new(220, -392, 180, 56), "The next page of levels", Theme.NightSoft, Theme.OnNight, fontSize: 24);
         control.NextPage.OnClick.Bind(control.ClickPage, 1);
         control.PageText = Text(list, "Page", "", new(0, -392, 240, 40), size: 24, Theme.OnNightSoft, bold: true);
 
-        Button(list, "BTNBack", "BACK", new(0, -580, 300, 72), Theme.NightSoft, Theme.OnNight, fontSize: 32)
+        Hint(Button(list, "BTNBack", "BACK", new(0, -580, 300, 72), Theme.NightSoft, Theme.OnNight, fontSize: 32), "Back to your own levels")
             .OnClick.Bind(control.ClickBack);
         BuildReport(list, control);
         list.Hide();
@@ -112,9 +118,10 @@ public static class CommunityScreens
         control.ReportName = Text(card, "Level", "", new(0, top - 136, 580, 40), size: 24, Theme.SoftInk, bold: true);
         Text(card, "Caption", "What is wrong with it?", new(0, top - 180, 580, 36), size: 24, Theme.SoftInk);
         for (int i = 0; i < reasons.Count; i++)
-            Button(card, "Reason" + i, reasons[i].Words, new(0, top - 250 - i * 80, 580, 68), Theme.CardSoft, Theme.Ink, fontSize: 24, radius: 18)
+            Hint(Button(card, "Reason" + i, reasons[i].Words, new(0, top - 250 - i * 80, 580, 68), Theme.CardSoft, Theme.Ink, fontSize: 24, radius: 18),
+                    "Send the report with this reason")
                 .OnClick.Bind(control.ClickReason, i);
-        var close = Button(card, "BTNClose", "CLOSE", new(0, -top + 60, 280, 68), Theme.Secondary, Theme.Ink, fontSize: 28);
+        var close = Hint(Button(card, "BTNClose", "CLOSE", new(0, -top + 60, 280, 68), Theme.Secondary, Theme.Ink, fontSize: 28), "Close without reporting");
         close.OnClick.Bind(control.ClickCloseReport);
         DialogKeys(dialog, null, close);
         dialog.Hide();
@@ -131,7 +138,8 @@ public static class CommunityScreens
         Paint(banner, Theme.NightDeep, raycast: true);
         control.BannerText = Text(banner, "Text", "", new(-30, 10, 400, 40), size: 28, Theme.OnNight, bold: true);
         control.WrongText = Text(banner, "Wrong", "", new(-30, -22, 400, 30), size: 22, Theme.OnNightSoft);
-        Button(banner, "BTNBack", "BACK", new(276, 0, 148, 58), Theme.NightSoft, Theme.OnNight, fontSize: 24, radius: 18, inset: 6)
+        Hint(Button(banner, "BTNBack", "BACK", new(276, 0, 148, 58), Theme.NightSoft, Theme.OnNight, fontSize: 24, radius: 18, inset: 6),
+                "Give up and go back to the community")
             .OnClick.Bind(control.ClickBackFromPlay);
 
         var solved = Dialog(play, "_Solved", new(0, 0, 560, 600), out var card);
@@ -140,11 +148,11 @@ public static class CommunityScreens
         Panel(card, "Rule", new(0, 186, 64, 6), Theme.Accent, radius: 3, raycast: false);
         control.SolvedNote = Text(card, "Note", "", new(0, 120, 500, 90), size: 28, Theme.SoftInk);
         control.SolvedSent = Text(card, "Sent", "", new(0, 54, 500, 36), size: 22, Theme.SoftInk);
-        control.SolvedLike = Button(card, "BTNLike", "LIKE IT", new(0, -24, 440, 80), Theme.Gold, Theme.Ink, fontSize: 30);
+        control.SolvedLike = Hint(Button(card, "BTNLike", "LIKE IT", new(0, -24, 440, 80), Theme.Gold, Theme.Ink, fontSize: 30), "Like this level (once)");
         control.SolvedLike.OnClick.Bind(control.ClickLikePlayed);
-        var main = Button(card, "BTNMain", "BACK TO THE COMMUNITY", new(0, -120, 440, 80), Theme.Accent, Theme.OnNight, fontSize: 28);
+        var main = Hint(Button(card, "BTNMain", "BACK TO THE COMMUNITY", new(0, -120, 440, 80), Theme.Accent, Theme.OnNight, fontSize: 28), "Back to the community's levels");
         main.OnClick.Bind(control.ClickBackFromPlay);
-        Button(card, "BTNAgain", "PLAY AGAIN", new(0, -218, 440, 72), Theme.Secondary, Theme.Ink, fontSize: 28)
+        Hint(Button(card, "BTNAgain", "PLAY AGAIN", new(0, -218, 440, 72), Theme.Secondary, Theme.Ink, fontSize: 28), "Play this level once more")
             .OnClick.Bind(control.ClickPlayAgain);
         DialogKeys(solved, main, main);
         solved.Hide();

@@ -43,7 +43,7 @@ public static class WorkshopScreens
     }
 
     /// <summary>Gives a control the one line the hint bubble shows where the pointer rests on it.</summary>
-    static T Hint<T>(T control, string text) where T : Component
+    internal static T Hint<T>(T control, string text) where T : Component
     {
         control.Object.AddComponent<ControlHint>().Text = text;
         return control;

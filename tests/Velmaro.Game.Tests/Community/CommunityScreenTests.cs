@@ -77,7 +77,8 @@ public sealed class CommunityScreenTests : IAsyncLifetime
         Assert.Equal("by Velmaro Workshop · featured · " + first.Code, f.TextOf($"{List}/Levels/Level0/Author"));
         Assert.Equal("no plays yet · 0 likes", f.TextOf($"{List}/Levels/Level0/Counts"));
         // Each card's picture is drawn from its own document.
-        Assert.True(f.IsShown($"{List}/Levels/Level0/Thumbnail"));
+        Assert.True(f.IsShown($"{List}/Levels/Level0/Thumbnail/Level"));
+        Assert.Contains(f.Object($"{List}/Levels/Level0/Thumbnail/Level/Pieces").Children, p => p.Shown);
 
         Click(List + "/BTNNext");
         Assert.Equal("PAGE 2", f.TextOf(List + "/Page"));
@@ -149,6 +150,7 @@ public sealed class CommunityScreenTests : IAsyncLifetime
         Click(List + "/BTNBack");
         Assert.True(f.IsShown(WorkshopList));
         Click(WorkshopList + "/Empty/BTNNew");
+        Click(WorkshopList + "/_Templates/Card/Choice0");
         Assert.True(f.IsShown("_Workshop/Editor"));
     }
 

@@ -88,6 +88,7 @@ public sealed partial class CommunityControl
 
     protected override void Update()
     {
+        UpdatePublishButton();
         if (run == null || !PlayScreen.ShownInHierarchy) return;
         UpdateWrongMoves();
         // The level plays its win out and goes; then the result shows and is sent.
@@ -105,9 +106,10 @@ public sealed partial class CommunityControl
     void ShowSolvedLike()
     {
         if (playing is not { } card) return;
+        var own = Marks.IsOwn(card.Id);
         var liked = Marks.Liked(card.Id);
-        EditorView.SetLabel(SolvedLike, liked ? "LIKED" : "LIKE IT");
-        SolvedLike.Interactable = !liked;
+        EditorView.SetLabel(SolvedLike, own ? "YOUR OWN LEVEL" : liked ? "LIKED" : "LIKE IT");
+        SolvedLike.Interactable = !liked && !own;
     }
 
     /// <summary>Back to the list: a play not won is sent as given up, with its wrong moves.</summary>

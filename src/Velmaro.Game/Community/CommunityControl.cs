@@ -171,9 +171,11 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
         row.Name.Text = card.Name;
         row.Author.Text = "by " + card.Author + (card.Featured ? " · featured" : "") + " · " + card.Code;
         row.Counts.Text = Counts(card);
+        // A like of one's own level is not taken; a like given is given once.
+        var own = Marks.IsOwn(card.Id);
         var liked = Marks.Liked(card.Id);
-        EditorView.SetLabel(row.Like, liked ? "LIKED" : "LIKE");
-        row.Like.Interactable = !liked;
+        EditorView.SetLabel(row.Like, own ? "YOURS" : liked ? "LIKED" : "LIKE");
+        row.Like.Interactable = !liked && !own;
         row.Like.GetComponent<Image>()!.Color = liked ? Theme.Mint : Theme.Secondary;
         LevelPicture.Show(row.Thumbnail, documents.GetValueOrDefault(card.Id));
     }

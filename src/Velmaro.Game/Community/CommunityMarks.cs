@@ -10,8 +10,8 @@ namespace Velmaro.Game.Community;
 public sealed class CommunityMarks
 {
     public const string LikedKey = "CommunityLiked", PublishedKey = "CommunityPublished";
-    // Enough for years of liking; the oldest go first, and the host still refuses a second like.
-    const int MaxLiked = 500;
+    // Enough for years of liking and publishing; the oldest go first, and the host still refuses a second like.
+    const int MaxWords = 500;
 
     readonly IPreferenceStore? store;
 
@@ -19,18 +19,24 @@ public sealed class CommunityMarks
 
     public bool Liked(string id) => Read(LikedKey).Contains(id);
 
-    public void MarkLiked(string id)
+    public void MarkLiked(string id) => Append(LikedKey, id);
+
+    void Append(string key, string word)
     {
-        var liked = Read(LikedKey).Where(l => l != id).Append(id).ToList();
-        Write(LikedKey, liked.Skip(Math.Max(0, liked.Count - MaxLiked)));
+        var words = Read(key).Where(w => w != word).Append(word).ToList();
+        Write(key, words.Skip(Math.Max(0, words.Count - MaxWords)));
     }
 
     /// <summary>The community id the player's own level was last published as, or null.</summary>
     public string? PublishedAs(string levelId) =>
-        Read(PublishedKey).Select(p => p.Split(':')).FirstOrDefault(p => p.Length == 2 && p[0] == levelId)?[1];
+        Read(PublishedKey).Select(p => p.Split(':')).LastOrDefault(p => p.Length == 2 && p[0] == levelId)?[1];
 
-    public void MarkPublished(string levelId, string communityId) =>
-        Write(PublishedKey, Read(PublishedKey).Where(p => !p.StartsWith(levelId + ":", StringComparison.Ordinal)).Append(levelId + ":" + communityId));
+    /// <summary>Whether the community level is one the player published (from this save).</summary>
+    public bool IsOwn(string communityId) =>
+        Read(PublishedKey).Any(p => p.EndsWith(":" + communityId, StringComparison.Ordinal));
+
+    /// <summary>Every version stays the player's own; the last one is the level's.</summary>
+    public void MarkPublished(string levelId, string communityId) => Append(PublishedKey, levelId + ":" + communityId);
 
     // A plain list of words: ids are letters and digits, so a space and a colon never occur in one.
     List<string> Read(string key) =>

@@ -23,6 +23,8 @@ public static class CommunityScreens
         control.Workshop = workshop;
         BuildList(hub, control);
         BuildPlay(hub, control);
+        BuildPublish(workshop.EditorScreen, control);
+        workshop.OnListShown.Bind(control.ShowOwnCounts);
 
         Hint(Button(workshop.ListScreen, "BTNCommunity", "COMMUNITY", new(262, 604, 176, 56), Theme.Gold, Theme.Ink, fontSize: 24, radius: 28, inset: 6),
                 "Play, like and report levels other players published")
@@ -124,6 +126,43 @@ public static class CommunityScreens
         var close = Hint(Button(card, "BTNClose", "CLOSE", new(0, -top + 60, 280, 68), Theme.Secondary, Theme.Ink, fontSize: 28), "Close without reporting");
         close.OnClick.Bind(control.ClickCloseReport);
         DialogKeys(dialog, null, close);
+        dialog.Hide();
+    }
+
+    // ---- publishing, in the editor ----
+
+    // Beside the zoom's row under the stage, the one place the editor keeps free whatever is chosen.
+    public const float PublishX = 188, PublishY = -88;
+
+    static void BuildPublish(SceneObject editor, CommunityControl control)
+    {
+        control.PublishButton = Hint(Button(editor, "BTNPublish", "PUBLISH", new(PublishX, PublishY, 328, 44), Theme.Gold, Theme.Ink, fontSize: 24, radius: 18, inset: 4),
+            "Send it to the community; it lights once you won it in TEST");
+        control.PublishButton.OnClick.Bind(control.ClickPublish);
+
+        var dialog = Dialog(editor, "_DisplayName", new(0, 0, 620, 560), out var card);
+        control.NameDialog = dialog;
+        Text(card, "Title", "YOUR NAME IN THE COMMUNITY", new(0, 214, 580, 56), size: 32, Theme.Ink, bold: true);
+        Panel(card, "Rule", new(0, 176, 64, 6), Theme.Accent, radius: 3, raycast: false);
+        Text(card, "Caption", $"Others see it beside your levels. At most {CommunityNames.MaxDisplayName} letters; no links. You choose it once.",
+            new(0, 116, 560, 90), size: 24, Theme.SoftInk);
+        var field = Panel(card, "_Name", new(0, 28, 520, 68), Theme.CardSoft, radius: 16).Object;
+        field.AddComponent<ControlHint>().Text = "The name others see beside your levels";
+        control.NameField = field.AddComponent<InputField>(f =>
+        {
+            f.Placeholder = "a name to show, e.g. Puzzle Fox";
+            f.CharacterLimit = 48;
+            f.FontSize = 26;
+            f.TextColor = Theme.Ink;
+            f.PlaceholderColor = Theme.SoftInk;
+        });
+        control.NameMessage = Text(card, "Message", "", new(0, -40, 560, 56), size: 20, Theme.Wrong, bold: true);
+        var ok = Hint(Button(card, "BTNOk", "PUBLISH", new(0, -116, 420, 76), Theme.Accent, Theme.OnNight, fontSize: 30), "Keep this name and send the level");
+        ok.OnClick.Bind(control.ClickNameOk);
+        control.NameField.SubmitButton = ok;
+        var cancel = Hint(Button(card, "BTNCancel", "CANCEL", new(0, -208, 280, 64), Theme.Secondary, Theme.Ink, fontSize: 26), "Close; nothing is sent");
+        cancel.OnClick.Bind(control.ClickNameCancel);
+        DialogKeys(dialog, ok, cancel);
         dialog.Hide();
     }
 

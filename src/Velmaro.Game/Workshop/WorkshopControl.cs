@@ -133,6 +133,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         PrevPage.Object.Shown = NextPage.Object.Shown = pages > 1;
         PrevPage.Interactable = page > 0;
         NextPage.Interactable = page < pages - 1;
+        OnListShown.Invoke();
     }
 
     /// <summary>The row's second line; unsaved changes say so, as EDIT opens them.</summary>
@@ -149,7 +150,11 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     static string When(WorkshopEntry entry, string lead, string format) =>
         entry.SavedAt == DateTime.MinValue ? "" : lead + entry.SavedAt.ToLocalTime().ToString(format, CultureInfo.InvariantCulture);
 
-    WorkshopEntry? EntryAt(int row)
+    /// <summary>Called each time the list is drawn: the community adds a published level's counts to its row.</summary>
+    public EventHook OnListShown { get; } = new();
+
+    /// <summary>The level a row of the page shows, or null.</summary>
+    public WorkshopEntry? EntryAt(int row)
     {
         var i = page * RowsPerPage + row;
         return row >= 0 && row < RowsPerPage && i < entries.Count ? entries[i] : null;

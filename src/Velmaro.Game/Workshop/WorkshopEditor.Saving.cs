@@ -22,7 +22,7 @@ public sealed partial class WorkshopEditor
     public IReadOnlyList<string> WonMoves { get; private set; } = [];
 
     /// <summary>The moves that win the level as it stands: the last test's, or those saved with it.</summary>
-    IReadOnlyList<string>? Walkthrough =>
+    public IReadOnlyList<string>? Walkthrough =>
         Level.Equals(WonInTest) ? WonMoves : LevelId != null && Level.Equals(SavedVersion) ? Workshop.Store?.WalkthroughOf(LevelId) : null;
 
     public void ClickSave()

@@ -138,6 +138,89 @@ public sealed class CommunityScreenTests : IAsyncLifetime
         Assert.Equal(("CANNOT REPORT", "You reported this level already."), (f.Alerts.Current!.Title, f.Alerts.Current.Message));
     }
 
+    /// <summary>A new level from the first template, won in TEST by its own walkthrough, back in the editor.</summary>
+    WorkshopEditor NewLevelWonInTest()
+    {
+        Click("_MainMenu/_HomeList/BTNWorkshop");
+        Click(WorkshopList + "/Empty/BTNNew");
+        Click(WorkshopList + "/_Templates/Card/Choice1");
+        var editor = f.Get<WorkshopEditor>("_Workshop/Editor");
+        Assert.False(f.Get<Velmaro.Platform.UI.Button>(Publish).Interactable);
+        Click("_Workshop/Editor/BTNTest");
+        var root = f.Object($"_Workshop/Play/Stage/{LevelCompiler.RootName}");
+        foreach (var step in LevelCompiler.Walkthrough(editor.Level)) WalkthroughPlayer.Do(f.Driver, root, step);
+        Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Workshop/Play/_Solved"), 8));
+        Click("_Workshop/Play/_Solved/Card/BTNMain");
+        Assert.True(f.IsShown("_Workshop/Editor"));
+        return editor;
+    }
+
+    const string Publish = "_Workshop/Editor/BTNPublish";
+    const string NameDialog = "_Workshop/Editor/_DisplayName";
+
+    [Fact]
+    public async Task A_level_won_in_test_is_published_with_its_winning_moves_under_a_name_asked_once_and_its_counts_show_in_the_players_list()
+    {
+        var editor = NewLevelWonInTest();
+        Assert.True(f.Get<Velmaro.Platform.UI.Button>(Publish).Interactable);
+        Click(Publish);
+        Assert.True(f.IsShown(NameDialog));
+        var field = f.Get<Velmaro.Platform.UI.InputField>(NameDialog + "/Card/_Name");
+        f.Within(() => field.Text = "see www.puzzles.example");
+        Click(NameDialog + "/Card/BTNOk");
+        Assert.Equal("A display name cannot hold a link or an address.", f.TextOf(NameDialog + "/Card/Message"));
+        Assert.Equal("see www.puzzles.example", field.Text);
+        f.Within(() => field.Text = "  Puzzle‮Fox ");
+        Click(NameDialog + "/Card/BTNOk");
+        Assert.False(f.IsShown(NameDialog));
+
+        Assert.Equal("PUBLISHED", f.Alerts.Current!.Title);
+        f.Answer(0);
+        var sent = (await host.Community.Store.ListAsync(new() { Sort = Velmaro.Community.Storage.LevelSort.New, Limit = 1 }, default))[0];
+        Assert.Equal(("Smallest first", "PuzzleFox"), (sent.Name, sent.Author));
+        Assert.Contains(sent.Code[..3], f.Alerts.History[^1].Message, StringComparison.Ordinal);
+        // Published is kept: saved as one of the player's levels, and the player's identity in the save.
+        Assert.NotNull(editor.LevelId);
+        Assert.NotNull(CommunityIdentity.Read(f.Store));
+
+        Click("_Workshop/Editor/BTNBack");
+        Assert.True(f.IsShown(WorkshopList));
+        Assert.Equal("Published · no plays yet · 0 likes", f.TextOf(WorkshopList + "/Levels/Level0/Note"));
+        Click(WorkshopList + "/BTNCommunity");
+        Assert.Equal(sent.Id, Control.Shown[0].Id);
+        Assert.Equal(("YOURS", false), (f.TextOf($"{List}/Levels/Level0/BTNLike"), f.Get<Velmaro.Platform.UI.Button>($"{List}/Levels/Level0/BTNLike").Interactable));
+
+        // Another player plays it and likes it; the maker's list shows it.
+        var other = host.Client();
+        other.SendResult(sent.Id, won: true, wrongMoves: 1);
+        other.Like(sent.Id);
+        Click(List + "/BTNBack");
+        Assert.Equal("Published · 1 play · 100% won · 1 like", f.TextOf(WorkshopList + "/Levels/Level0/Note"));
+
+        // The name was asked once.
+        Click(WorkshopList + "/Levels/Level0/BTNEdit");
+        Click(Publish);
+        Assert.False(f.IsShown(NameDialog));
+    }
+
+    [Fact]
+    public void A_publish_that_cannot_be_sent_says_so_keeps_the_level_and_goes_through_when_sent_again()
+    {
+        f.Store.SetString(CommunityIdentity.NameKey, "Mira");
+        var editor = NewLevelWonInTest();
+        f.Host.Services.Set<IWebRequests>(new FakeWebRequests());
+        Click(Publish);
+        Assert.Equal("NOT PUBLISHED", f.Alerts.Current!.Title);
+        Assert.Equal(CommunityCall<CommunityCard>.Offline + " Your level is kept: press PUBLISH to send it again.", f.Alerts.Current.Message);
+        f.Answer(0);
+        Assert.NotNull(editor.LevelId);
+        Assert.True(f.Get<Velmaro.Platform.UI.Button>(Publish).Interactable);
+
+        f.Host.Services.Set<IWebRequests>(host.Web);
+        Click(Publish);
+        Assert.Equal("PUBLISHED", f.Alerts.Current!.Title);
+    }
+
     [Fact]
     public void Offline_a_line_stands_in_the_lists_place_and_the_players_own_levels_work_as_before()
     {

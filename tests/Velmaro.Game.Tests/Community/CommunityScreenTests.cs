@@ -238,9 +238,15 @@ public sealed class CommunityScreenTests : IAsyncLifetime
     }
 
     [Fact]
-    public void Leaving_the_workshop_from_the_community_opens_it_on_its_own_list_next_time()
+    public void Escape_steps_back_from_a_play_to_the_list_and_to_the_workshop_and_leaving_opens_the_workshop_on_its_own_list_next_time()
     {
         OpenCommunity();
+        Click($"{List}/Levels/Level0/BTNPlay");
+        f.Driver.Press(Velmaro.Platform.UI.EditKey.Escape);
+        Assert.True(f.IsShown(List));
+        f.Driver.Press(Velmaro.Platform.UI.EditKey.Escape);
+        Assert.True(f.IsShown(WorkshopList));
+        Click(WorkshopList + "/BTNCommunity");
         Click($"{List}/Levels/Level0/BTNPlay");
         Assert.True(f.IsShown(Play));
         f.Within(() => f.Control.ShowTheMainMenu());

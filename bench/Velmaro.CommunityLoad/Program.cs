@@ -57,7 +57,7 @@ using var http = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer
     Timeout = TimeSpan.FromSeconds(30),
 };
 
-var known = new ConcurrentBag<string>((await http.GetFromJsonAsync("api/levels?limit=50", ApiJson.Default.LevelPage))!.Levels.Select(l => l.Id));
+var known = new ConcurrentBag<string>((await http.GetFromJsonAsync("api/levels?limit=50", ApiJson.Default.CommunityPage))!.Levels.Select(l => l.Id));
 var latencies = new ConcurrentBag<double>();
 var byKind = new ConcurrentDictionary<string, ConcurrentBag<double>>();
 var errors = new ConcurrentQueue<string>();
@@ -103,7 +103,7 @@ async Task Player(int n)
             var sort = new[] { "new", "top", "played" }[random.Next(3)];
             var query = random.Next(8) == 0 ? "&q=" + new[] { "coin", "moon", "the", "KXM-4R7-PTA" }[random.Next(4)] : "";
             using var r = await Timed("list", new HttpRequestMessage(HttpMethod.Get, $"api/levels?sort={sort}&limit=20{query}"), HttpStatusCode.OK);
-            var page = await r.Content.ReadFromJsonAsync(ApiJson.Default.LevelPage);
+            var page = await r.Content.ReadFromJsonAsync(ApiJson.Default.CommunityPage);
             if (page?.Next is { } next && random.Next(3) == 0)
                 (await Timed("list", new HttpRequestMessage(HttpMethod.Get, $"api/levels?sort={sort}&limit=20{query}&cursor={Uri.EscapeDataString(next)}"), HttpStatusCode.OK)).Dispose();
         }
@@ -142,7 +142,7 @@ async Task Player(int n)
         {
             var body = Publish(n, random);
             using var r = await Timed("publish", Write("api/levels", who, body), HttpStatusCode.Created);
-            if (r.StatusCode == HttpStatusCode.Created && await r.Content.ReadFromJsonAsync(ApiJson.Default.LevelCard) is { } card)
+            if (r.StatusCode == HttpStatusCode.Created && await r.Content.ReadFromJsonAsync(ApiJson.Default.CommunityCard) is { } card)
             {
                 Interlocked.Increment(ref publishesSent);
                 mine.Add(card.Id);

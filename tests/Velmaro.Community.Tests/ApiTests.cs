@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Json;
 using Velmaro.Community.Api;
+using Velmaro.Game.Community;
 using Velmaro.Game.Workshop;
 using static Velmaro.Community.Tests.CommunityServer;
 
@@ -56,7 +57,7 @@ public class ApiTests
         using (var own = await s.Send(HttpMethod.Post, $"{Prefix}/{card.Id}/likes", maker))
             Assert.Equal(HttpStatusCode.Forbidden, own.StatusCode);
 
-        var counted = await s.Http.GetFromJsonAsync($"{Prefix.TrimStart('/')}/{card.Id}", ApiJson.Default.LevelCard);
+        var counted = await s.Http.GetFromJsonAsync($"{Prefix.TrimStart('/')}/{card.Id}", ApiJson.Default.CommunityCard);
         Assert.Equal((3L, 2L, 1L), (counted!.Plays, counted.Wins, counted.Likes));
         Assert.Equal(1, (await s.List("?sort=top")).Levels[0].WeekLikes);
         Assert.Equal(card.Id, (await s.List("?sort=played")).Levels[0].Id);
@@ -67,7 +68,7 @@ public class ApiTests
     public async Task A_fresh_host_lists_its_featured_levels_in_pages_and_refuses_a_cursor_that_was_changed(string db)
     {
         await using var s = await StartAsync(db, featured: true);
-        var seen = new List<LevelCard>();
+        var seen = new List<CommunityCard>();
         var pages = 0;
         string? next = null;
         do

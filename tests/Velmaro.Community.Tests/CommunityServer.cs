@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Velmaro.Community.Api;
 using Velmaro.ContentHost;
+using Velmaro.Game.Community;
 
 namespace Velmaro.Community.Tests;
 
@@ -74,18 +75,18 @@ public sealed class CommunityServer : IAsyncDisposable
 
     public Task<HttpResponseMessage> Publish(string body, Player who) => Send(HttpMethod.Post, CommunityApi.Prefix, who, body);
 
-    public async Task<LevelCard> Published(string body, Player who)
+    public async Task<CommunityCard> Published(string body, Player who)
     {
         using var r = await Publish(body, who);
         Assert.True(r.StatusCode == System.Net.HttpStatusCode.Created, await r.Content.ReadAsStringAsync());
-        return (await r.Content.ReadFromJsonAsync(ApiJson.Default.LevelCard))!;
+        return (await r.Content.ReadFromJsonAsync(ApiJson.Default.CommunityCard))!;
     }
 
-    public async Task<LevelPage> List(string query = "")
+    public async Task<CommunityPage> List(string query = "")
     {
         using var r = await Http.GetAsync(CommunityApi.Prefix.TrimStart('/') + query);
         Assert.True(r.IsSuccessStatusCode, await r.Content.ReadAsStringAsync());
-        return (await r.Content.ReadFromJsonAsync(ApiJson.Default.LevelPage))!;
+        return (await r.Content.ReadFromJsonAsync(ApiJson.Default.CommunityPage))!;
     }
 
     public static async Task<ApiError> Error(HttpResponseMessage r) =>

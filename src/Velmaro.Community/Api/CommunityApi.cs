@@ -8,6 +8,7 @@ using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.Routing;
 using Microsoft.Net.Http.Headers;
 using Velmaro.Community.Storage;
+using Velmaro.Game.Community;
 
 namespace Velmaro.Community.Api;
 
@@ -95,7 +96,7 @@ public static class CommunityApi
             var byCode = await host.Store.ListAsync(query with { NameKey = null, Code = code }, ctx.RequestAborted);
             if (byCode.Count > 0)
             {
-                await Send(ctx, new LevelPage([.. byCode.Select(r => CardOf(r, order))], null), ApiJson.Default.LevelPage, ListCache);
+                await Send(ctx, new CommunityPage([.. byCode.Select(r => CardOf(r, order))], null), ApiJson.Default.CommunityPage, ListCache);
                 return;
             }
         }
@@ -107,7 +108,7 @@ public static class CommunityApi
             var key = order switch { LevelSort.Top => last.WeekLikes, LevelSort.MostPlayed => last.Plays, _ => last.PublishedAt };
             next = new PageCursor(order, filter, since, new Keyset(key, last.Id)).Write(host.CursorKey);
         }
-        await Send(ctx, new LevelPage([.. rows.Take(limit).Select(r => CardOf(r, order))], next), ApiJson.Default.LevelPage, ListCache);
+        await Send(ctx, new CommunityPage([.. rows.Take(limit).Select(r => CardOf(r, order))], next), ApiJson.Default.CommunityPage, ListCache);
     }
 
     static async Task Card(HttpContext ctx, CommunityHost host)
@@ -118,7 +119,7 @@ public static class CommunityApi
             await Fail(ctx, NotListed);
             return;
         }
-        await Send(ctx, CardOf(level, LevelSort.New), ApiJson.Default.LevelCard, CardCache);
+        await Send(ctx, CardOf(level, LevelSort.New), ApiJson.Default.CommunityCard, CardCache);
     }
 
     static async Task Document(HttpContext ctx, CommunityHost host)
@@ -187,7 +188,7 @@ public static class CommunityApi
         // The same level sent again (a retry after a lost answer) is the one stored before.
         ctx.Response.StatusCode = stored.Outcome == StoreOutcome.Done ? StatusCodes.Status201Created : StatusCodes.Status200OK;
         ctx.Response.Headers.Location = Prefix + "/" + stored.Level!.Id;
-        await Send(ctx, CardOf(stored.Level, LevelSort.New), ApiJson.Default.LevelCard, CardCache);
+        await Send(ctx, CardOf(stored.Level, LevelSort.New), ApiJson.Default.CommunityCard, CardCache);
     }
 
     static async Task Result(HttpContext ctx, CommunityHost host)
@@ -240,7 +241,7 @@ public static class CommunityApi
             return;
         }
         ctx.Response.StatusCode = status;
-        await Send(ctx, CardOf(stored.Level!, LevelSort.New), ApiJson.Default.LevelCard, CardCache);
+        await Send(ctx, CardOf(stored.Level!, LevelSort.New), ApiJson.Default.CommunityCard, CardCache);
     }
 
     // ---- the parts every route shares ----
@@ -371,7 +372,7 @@ public static class CommunityApi
         return (buffer.ToArray(), null);
     }
 
-    static LevelCard CardOf(LevelRow r, LevelSort sort) => new()
+    static CommunityCard CardOf(LevelRow r, LevelSort sort) => new()
     {
         Id = r.Id,
         Code = ShortCode.Show(r.Code),

@@ -1,27 +1,33 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Community;
 
-/// <summary>A published level as the community host lists it: its name, author, short code and counts.</summary>
+/// <summary>
+/// A published level as the community host lists it: its name, author, short code and counts. The host writes it
+/// and the game reads it; both use this one record.
+/// </summary>
 public sealed record CommunityCard
 {
     public required string Id { get; init; }
-    /// <summary>Three groups of three, e.g. "K7M-RQ4-XTA".</summary>
+    /// <summary>The short code with its dashes, e.g. "K7M-RQ4-XTA".</summary>
     public required string Code { get; init; }
     public required string Name { get; init; }
     public required string Author { get; init; }
     public long Plays { get; init; }
     public long Wins { get; init; }
     public long Likes { get; init; }
-    /// <summary>Likes of the last seven days, sent with the TOP list only.</summary>
+    /// <summary>Likes of the last seven days, in the TOP list.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public long? WeekLikes { get; init; }
+    public DateTimeOffset PublishedAt { get; init; }
     public bool Featured { get; init; }
-
     /// <summary>Where the level's document is read, relative to the host.</summary>
     public required string Document { get; init; }
 
     /// <summary>The share of plays won, in whole percent; null before the first play.</summary>
+    [JsonIgnore]
     public int? WonPercent => Plays > 0 ? (int)Math.Round(100.0 * Math.Min(Wins, Plays) / Plays) : null;
 
     /// <summary>Ids the host makes are letters and digits; anything else would change the path it is put in.</summary>
@@ -80,6 +86,7 @@ public static class CommunityJson
             Wins = Count(e, "wins"),
             Likes = Count(e, "likes"),
             WeekLikes = e.TryGetProperty("weekLikes", out _) ? Count(e, "weekLikes") : null,
+            PublishedAt = e.TryGetProperty("publishedAt", out var at) && at.ValueKind == JsonValueKind.String && at.TryGetDateTimeOffset(out var when) ? when : default,
             Featured = e.TryGetProperty("featured", out var f) && f.ValueKind == JsonValueKind.True,
             Document = document,
         };

@@ -58,16 +58,8 @@ public static class CommunityScreens
         }
         control.SortTabs = tabs;
 
-        var field = Panel(list, "_Search", new(-96, 358, 488, 64), Theme.Card, radius: 16).Object;
-        field.AddComponent<ControlHint>().Text = "Part of a level's name, or its code";
-        control.Search = field.AddComponent<InputField>(f =>
-        {
-            f.Placeholder = "a name, or a code like K7M-RQ4-XTA";
-            f.CharacterLimit = 40;
-            f.FontSize = 24;
-            f.TextColor = Theme.Ink;
-            f.PlaceholderColor = Theme.SoftInk;
-        });
+        control.Search = WorkshopScreens.Field(list, "_Search", new(-96, 358, 488, 64), "a name, or a code like K7M-RQ4-XTA", 40,
+            "Part of a level's name, or its code", fontSize: 24);
         var find = Small(list, "BTNSearch", "SEARCH", new(250, 358, 180, 64), "Find the levels; empty lists them all", Theme.Accent, Theme.OnNight, fontSize: 26);
         find.OnClick.Bind(control.ClickSearch);
         control.Search.SubmitButton = find;
@@ -146,16 +138,8 @@ public static class CommunityScreens
         Panel(card, "Rule", new(0, 176, 64, 6), Theme.Accent, radius: 3, raycast: false);
         Text(card, "Caption", $"Others see it beside your levels. At most {CommunityNames.MaxDisplayName} letters; no links. You choose it once.",
             new(0, 116, 560, 90), size: 24, Theme.SoftInk);
-        var field = Panel(card, "_Name", new(0, 28, 520, 68), Theme.CardSoft, radius: 16).Object;
-        field.AddComponent<ControlHint>().Text = "The name others see beside your levels";
-        control.NameField = field.AddComponent<InputField>(f =>
-        {
-            f.Placeholder = "a name to show, e.g. Puzzle Fox";
-            f.CharacterLimit = 48;
-            f.FontSize = 26;
-            f.TextColor = Theme.Ink;
-            f.PlaceholderColor = Theme.SoftInk;
-        });
+        control.NameField = WorkshopScreens.Field(card, "_Name", new(0, 28, 520, 68), "a name to show, e.g. Puzzle Fox", 48,
+            "The name others see beside your levels", fill: Theme.CardSoft);
         control.NameMessage = Text(card, "Message", "", new(0, -40, 560, 56), size: 20, Theme.Wrong, bold: true);
         var ok = Hint(Button(card, "BTNOk", "PUBLISH", new(0, -116, 420, 76), Theme.Accent, Theme.OnNight, fontSize: 30), "Keep this name and send the level");
         ok.OnClick.Bind(control.ClickNameOk);

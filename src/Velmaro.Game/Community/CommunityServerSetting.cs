@@ -89,15 +89,8 @@ public sealed class CommunityServerSetting : Component
         Panel(box, "Rule", new(0, 214, 64, 6), Theme.Accent, radius: 3, raycast: false);
         Text(box, "Caption", "Share levels with friends on a host one of you runs: type its address. Leave it empty for the game's own.",
             new(0, 150, 560, 100), size: 24, Theme.SoftInk);
-        var field = Panel(box, "_Address", new(0, 62, 560, 68), Theme.CardSoft, radius: 16).Object;
-        setting.Field = field.AddComponent<InputField>(f =>
-        {
-            f.Placeholder = "e.g. http://192.168.1.20:5080/";
-            f.CharacterLimit = 200;
-            f.FontSize = 24;
-            f.TextColor = Theme.Ink;
-            f.PlaceholderColor = Theme.SoftInk;
-        });
+        setting.Field = Workshop.WorkshopScreens.Field(box, "_Address", new(0, 62, 560, 68), "e.g. http://192.168.1.20:5080/", 200,
+            "The community host's address; empty for the game's own", fontSize: 24, fill: Theme.CardSoft);
         setting.Message = Text(box, "Message", "", new(0, -10, 560, 64), size: 20, Theme.Wrong, bold: true);
         var save = Button(box, "BTNSave", "USE THIS SERVER", new(0, -90, 440, 76), Theme.Accent, Theme.OnNight, fontSize: 28);
         save.OnClick.Bind(setting.ClickSave);

@@ -52,7 +52,7 @@ public static class WorkshopScreens
     static Button Small(SceneObject parent, string name, string text, Layout at, string hint, Color? fill = null, Color? ink = null, float fontSize = 24) =>
         Hint(Button(parent, name, text, at, fill ?? Theme.NightSoft, ink ?? Theme.OnNight, fontSize: fontSize, radius: 18, inset: 6), hint);
 
-    static InputField Field(SceneObject parent, string name, Layout at, string placeholder, int limit, string hint, float fontSize = 26, Color? fill = null)
+    internal static InputField Field(SceneObject parent, string name, Layout at, string placeholder, int limit, string hint, float fontSize = 26, Color? fill = null)
     {
         var o = Panel(parent, name, at, fill ?? Theme.Card, radius: 16).Object;
         o.AddComponent<ControlHint>().Text = hint;

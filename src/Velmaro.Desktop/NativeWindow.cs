@@ -37,8 +37,8 @@ public static unsafe class NativeWindow
     public static string Failure { get; private set; } = "";
 
     /// <summary>
-    /// Opens the window with the config flags already set, at the asked size scaled for the monitor and made
-    /// smaller where the screen's work area needs it; false with <see cref="Failure"/> when there is none.
+    /// Opens the window with the config flags already set; a resizable one at the asked size scaled for the
+    /// monitor and made smaller where the screen's work area needs it. False with <see cref="Failure"/> when there is none.
     /// </summary>
     public static bool Open(int width, int height, string title)
     {
@@ -51,7 +51,8 @@ public static unsafe class NativeWindow
         Raylib.InitWindow(width, height, title);
         Failure = "is there a display?";
         if (!Raylib.IsWindowReady()) return false;
-        FitToScreen(width, height);
+        // Only a resizable window draws to whatever size it has; a fixed one keeps the pixels it was laid out in.
+        if (Raylib.IsWindowState(ConfigFlags.ResizableWindow)) FitToScreen(width, height);
         return true;
     }
 

@@ -315,7 +315,7 @@ public sealed class DesktopApp
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(NativeWindow.Flags);
         if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))
         {
             Console.Error.WriteLine($"Velmaro: the window could not be opened ({NativeWindow.Failure})");
@@ -328,12 +328,12 @@ public sealed class DesktopApp
         if (!software)
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(NativeWindow.Flags | ConfigFlags.Msaa4xHint);
             if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))
             {
                 // A driver that refuses multisampling still draws without it.
                 Console.Error.WriteLine("Velmaro: no multisampling after all");
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+                Raylib.SetConfigFlags(NativeWindow.Flags);
                 NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro");
             }
             if (!Raylib.IsWindowReady())
@@ -354,7 +354,8 @@ public sealed class DesktopApp
         closeRequested = true;
     }
 
-    static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    // The size raylib's projection spans, read every frame: the letterbox follows every resize.
+    static Vector2 WindowSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     static List<string> HelpLines(AudioDevice audio, AudioMixer mixer)
     {

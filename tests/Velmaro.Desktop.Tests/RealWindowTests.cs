@@ -462,12 +462,16 @@ public sealed partial class RealWindowTests(ITestOutputHelper output) : IDisposa
     }
 
     /// <summary>The display to use: the one we have, or a fresh Xvfb held open by xvfb-run for the test.</summary>
-    string Display()
+    string Display() => RealWindow.HasDisplay ? Environment.GetEnvironmentVariable("DISPLAY")! : FreshDisplay("1280x1024x24", null);
+
+    /// <summary>A fresh Xvfb of the given screen held open by xvfb-run, with a window manager running on it when one is named.</summary>
+    string FreshDisplay(string screen, string? windowManager)
     {
-        if (RealWindow.HasDisplay) return Environment.GetEnvironmentVariable("DISPLAY")!;
         holderFlag = folder.Sub("display");
+        // The display is handed over once the window manager answers, so the game's window is managed from its start.
+        var manager = windowManager == null ? "" : windowManager + " >/dev/null 2>&1 & wm=$!; until xdotool get_num_desktops >/dev/null 2>&1; do sleep 0.1; done; ";
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done", holderFlag })
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "sh", "-c", manager + "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done" + (windowManager == null ? "" : "; kill $wm"), holderFlag })
             psi.ArgumentList.Add(a);
         displayHolder = Process.Start(psi)!;
         var until = DateTime.UtcNow + RealWindow.Patience;

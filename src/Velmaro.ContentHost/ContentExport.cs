@@ -58,6 +58,11 @@ public static class ContentExport
             Page(Path.Combine("news", item.Slug), HtmlPages.Article(item, baseAddress));
         foreach (var game in bible.OtherGames.Where(g => ContentBible.IsSlug(g.Code)))
             Page(Path.Combine("store", game.Code), HtmlPages.Store(game, baseAddress, null));
+        if (ReleaseNote.Read(root) is { } release)
+        {
+            Put(ReleaseNote.Route, release.Json(baseAddress));
+            Page(ReleaseNote.DownloadRoute, release.DownloadPage());
+        }
         Page("privacy", HtmlPages.Privacy());
         Page("social", HtmlPages.Social(bible.News, bible.OtherGames, baseAddress));
         return count;

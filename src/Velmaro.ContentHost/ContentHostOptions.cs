@@ -1,3 +1,5 @@
+using Velmaro.Community;
+
 namespace Velmaro.ContentHost;
 
 /// <summary>How a <see cref="ContentHostServer"/> is started.</summary>
@@ -23,4 +25,14 @@ public sealed class ContentHostOptions
 
     /// <summary>Write request and error logs to the console.</summary>
     public bool ConsoleLog { get; init; }
+
+    /// <summary>The players' levels under /api/levels, with their database; null serves none.</summary>
+    public CommunityOptions? Community { get; init; }
+
+    /// <summary>A request whose headers take longer than this to arrive is cut off.</summary>
+    public TimeSpan HeadersTimeout { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>The slowest a body may come, after a grace period; slower clients are cut off.</summary>
+    public int MinBodyBytesPerSecond { get; init; } = 240;
+    public TimeSpan MinBodyRateGrace { get; init; } = TimeSpan.FromSeconds(5);
 }

@@ -13,6 +13,8 @@ using Microsoft.Extensions.FileProviders.Physical;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Microsoft.Net.Http.Headers;
+using Velmaro.Community;
+using Velmaro.Community.Api;
 
 namespace Velmaro.ContentHost;
 
@@ -39,8 +41,9 @@ public sealed class ContentHostServer : IAsyncDisposable
     private readonly List<PhysicalFileProvider> providers;
     private int stopped;
 
-    private ContentHostServer(WebApplication app, List<PhysicalFileProvider> providers, Uri baseAddress, FaultInjector faults, ContentBible bible, string assetsRoot)
+    private ContentHostServer(WebApplication app, List<PhysicalFileProvider> providers, Uri baseAddress, FaultInjector faults, ContentBible bible, string assetsRoot, CommunityHost? community)
     {
+        Community = community;
         this.app = app;
         this.providers = providers;
         BaseAddress = baseAddress;
@@ -55,6 +58,9 @@ public sealed class ContentHostServer : IAsyncDisposable
     public FaultInjector Faults { get; }
     public ContentBible Bible { get; }
     public string AssetsRoot { get; }
+
+    /// <summary>The players' levels, when the options asked for them.</summary>
+    public CommunityHost? Community { get; }
 
     public static async Task<ContentHostServer> StartAsync(ContentHostOptions options, CancellationToken cancellationToken = default)
     {
@@ -76,6 +82,9 @@ public sealed class ContentHostServer : IAsyncDisposable
             k.AddServerHeader = false;
             k.Limits.MaxRequestBodySize = 64 * 1024;
             k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+            // A client that trickles its request ties up a connection: cut it off.
+            k.Limits.RequestHeadersTimeout = options.HeadersTimeout;
+            k.Limits.MinRequestBodyDataRate = new Microsoft.AspNetCore.Server.Kestrel.Core.MinDataRate(options.MinBodyBytesPerSecond, options.MinBodyRateGrace);
         });
         builder.WebHost.UseUrls(urls);
         builder.Services.AddRoutingCore();
@@ -107,21 +116,28 @@ public sealed class ContentHostServer : IAsyncDisposable
         app.UseMiddleware<FaultMiddleware>(faults, options.TimeProvider);
         app.UseMiddleware<PathGuard>();
         var providers = MapStaticFolders(app, root, options.AllowRemote);
-        MapRoutes(app, bible, linkBase);
+        MapRoutes(app, bible, root, linkBase);
 
+        CommunityHost? community = null;
         try
         {
+            if (options.Community is { } co)
+            {
+                community = await CommunityHost.StartAsync(co, root, cancellationToken);
+                CommunityApi.Map(app, community);
+            }
             await app.StartAsync(cancellationToken);
         }
         catch
         {
             foreach (var p in providers) p.Dispose();
             await app.DisposeAsync();
+            if (community != null) await community.DisposeAsync();
             throw;
         }
         var addresses = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses;
         baseAddress = PickBase(addresses);
-        return new ContentHostServer(app, providers, baseAddress, faults, bible, root);
+        return new ContentHostServer(app, providers, baseAddress, faults, bible, root, community);
     }
 
     public async Task StopAsync()
@@ -136,6 +152,7 @@ public sealed class ContentHostServer : IAsyncDisposable
         {
             foreach (var p in providers) p.Dispose();
             await app.DisposeAsync();
+            if (Community != null) await Community.DisposeAsync();
         }
     }
 
@@ -232,7 +249,7 @@ public sealed class ContentHostServer : IAsyncDisposable
         return providers;
     }
 
-    private static void MapRoutes(WebApplication app, ContentBible bible, Func<HttpContext, Uri> linkBase)
+    private static void MapRoutes(WebApplication app, ContentBible bible, string root, Func<HttpContext, Uri> linkBase)
     {
         app.MapGet("/service", (HttpContext ctx) =>
         {
@@ -257,6 +274,11 @@ public sealed class ContentHostServer : IAsyncDisposable
                 ? Html(ctx, HtmlPages.Store(game, linkBase(ctx), ctx.Request.Query["platform"].ToString()))
                 : Results.NotFound());
 
+        // The newest release, which the game's about panel checks for.
+        app.MapGet("/" + ReleaseNote.Route, (HttpContext ctx) => ReleaseNote.Read(root) is { } note
+            ? Send(ctx, note.Json(linkBase(ctx)), "application/json; charset=utf-8", PageCache) : Results.NotFound());
+        app.MapGet("/" + ReleaseNote.DownloadRoute, (HttpContext ctx) => ReleaseNote.Read(root) is { } note
+            ? Html(ctx, note.DownloadPage()) : Results.NotFound());
         app.MapGet("/privacy", (HttpContext ctx) => Html(ctx, HtmlPages.Privacy()));
         app.MapGet("/social", (HttpContext ctx) => Html(ctx, HtmlPages.Social(bible.News, bible.OtherGames, linkBase(ctx))));
     }

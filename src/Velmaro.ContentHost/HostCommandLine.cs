@@ -1,4 +1,7 @@
+using Velmaro.Community;
+using Velmaro.Community.Storage;
 using Velmaro.Platform.Resources;
+using Velmaro.Platform.Services;
 
 namespace Velmaro.ContentHost;
 
@@ -18,29 +21,36 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         public bool AllowRemote { get; init; }
         public bool Quiet { get; init; }
         public bool Help { get; init; }
+        public string? Database { get; init; }
+        public string? DataDir { get; init; }
+        public bool NoCommunity { get; init; }
+        public bool BehindProxy { get; init; }
     }
 
-    /// <summary>
-    /// One option: its name, the value it takes (null for a switch), its help line, and what it sets; a setter
-    /// gets null for a value that is missing and answers with the message that refuses it.
-    /// </summary>
-    sealed record Option(string Name, string? Value, string Help, Func<Asked, string?, (Asked? Asked, string? Error)> Set, params string[] Aliases);
-
     // The order here is the order of the help text.
-    static readonly Option[] Table =
+    static readonly CommandOption<Asked>[] Table =
     [
         new("--urls", "URL", "where to listen (default http://127.0.0.1:0, a free port)",
-            (a, v) => v is null ? (null, "--urls needs an address") : (a with { Urls = v }, null)),
+            (a, v) => v.Trim().Length == 0 ? (null, "--urls needs an address") : (a with { Urls = v }, null)),
         new("--assets", "DIR", "the assets folder (default: found above the program or the current folder)",
-            (a, v) => v is null ? (null, "--assets needs a folder") : (a with { Assets = v }, null)),
+            (a, v) => v.Trim().Length == 0 ? (null, "--assets needs a folder") : (a with { Assets = v }, null)),
         new("--allow-remote", null, "allow addresses other than loopback (links then use --public-url, or the bound address)",
             (a, _) => (a with { AllowRemote = true }, null)),
         new("--public-url", "URL", "base address written into links (for a host behind a proxy)",
             (a, v) => Uri.TryCreate(v, UriKind.Absolute, out var u) && u.Scheme is "http" or "https"
                 ? (a with { PublicUrl = u }, null) : (null, "--public-url needs an http or https address")),
         new("--quiet", null, "no request log", (a, _) => (a with { Quiet = true }, null)),
+        new("--database", "URL", "the community's database: sqlite:PATH or postgres://USER:PASS@HOST:PORT/DB (default sqlite: in the data folder)",
+            (a, v) => DatabaseUrl.Parse(v, out var why) is null ? (null, "--database: " + why) : (a with { Database = v }, null)),
+        new("--data", "DIR", "the host's data folder (default " + CommunityOptions.DefaultDataFolder() + ")",
+            (a, v) => v is null || v.Trim().Length == 0 ? (null, "--data needs a folder") : (a with { DataDir = v }, null)),
+        new("--no-community", null, "serve no players' levels (/api/levels)", (a, _) => (a with { NoCommunity = true }, null)),
+        new("--behind-proxy", null, "a reverse proxy on this machine forwards the players: limits count the address in X-Forwarded-For",
+            (a, _) => (a with { BehindProxy = true }, null)),
         new("--export", "DIR", "write the whole content as static files into DIR (links on --public-url) and exit",
-            (a, v) => v is null || v.Trim().Length == 0 ? (null, "--export needs a folder") : (a with { Export = v }, null)),
+            (a, v) => v.Trim().Length == 0 ? (null, "--export needs a folder")
+                : CommandLineReader.MissingFolder("--export", v) is { } missing ? (null, missing)
+                : (a with { Export = v }, null)),
         new("--help", null, "this text", (a, _) => (a with { Help = true }, null), "-h", "-?"),
     ];
 
@@ -49,32 +59,25 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
         Velmaro content host: serves the game's pictures, promotion list, news feed and pages.
 
         Usage: Velmaro.ContentHost [--urls URL[;URL...]] [--assets DIR] [--allow-remote] [--public-url URL] [--quiet]
+                                   [--database URL] [--data DIR] [--no-community] [--behind-proxy]
                Velmaro.ContentHost --export DIR --public-url URL [--assets DIR]
+               Velmaro.ContentHost moderate [--database URL] [--data DIR] COMMAND   (moderate --help lists them)
         """
-        + "\n\n" + string.Concat(Table.Select(o => $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-18}{o.Help}\n")) + "\n"
+        + "\n\n" + CommandLineReader.HelpLines(Table, 18) + "\n"
         + """
         Routes: /photos/*, /gallery/*, /promo/*, /news/img/*, /service?action=GetMyAd&self=velmarogame,
-        /news/feed.rss, /news/{slug}, /store/{code}, /privacy, /social
+        /news/feed.rss, /news/{slug}, /store/{code}, /privacy, /social, and the community under /api/levels
         """;
 
     /// <summary>
-    /// Reads the arguments in order: the first mistake refuses the line, help ends it at once. A value is always
-    /// the next argument. Given twice, the last wins.
+    /// Reads the arguments by the rule the game shares (see <see cref="CommandLineReader"/>); a line that asks
+    /// for help and holds no mistake shows the help, whatever else it asks.
     /// </summary>
     public static HostCommandLine Parse(IReadOnlyList<string> args, Func<string?>? findAssets = null)
     {
-        var asked = new Asked();
-        for (var i = 0; i < args.Count; i++)
-        {
-            var a = args[i];
-            var option = Array.Find(Table, x => x.Name == a || x.Aliases.Contains(a));
-            if (option == null) return Fail("unknown argument: " + a);
-            var value = option.Value == null ? null : i + 1 < args.Count ? args[++i] : null;
-            var (next, error) = option.Set(asked, value);
-            if (next == null) return Fail(error!);
-            asked = next;
-            if (asked.Help) return new(null, true, null);
-        }
+        var (read, refused) = CommandLineReader.Read(args, Table, new Asked());
+        if (read is not { } asked) return Fail(refused!);
+        if (asked.Help) return new(null, true, null);
         var assets = asked.Assets ?? (findAssets ?? AssetsLocator.Find)();
         if (assets is null) return Fail("no assets folder found; pass --assets DIR");
         if (!Directory.Exists(assets)) return Fail("assets folder not found: " + assets);
@@ -104,6 +107,11 @@ public sealed record HostCommandLine(ContentHostOptions? Options, bool ShowHelp,
             AllowRemote = asked.AllowRemote,
             PublicBaseAddress = asked.PublicUrl,
             ConsoleLog = !asked.Quiet,
+            Community = asked.NoCommunity ? null : new CommunityOptions
+            {
+                Database = asked.Database ?? CommunityOptions.DefaultDatabase(asked.DataDir ?? CommunityOptions.DefaultDataFolder()),
+                TrustForwardedFor = asked.BehindProxy,
+            },
         }, false, null);
     }
 

@@ -81,7 +81,7 @@ public static class HtmlPages
 
     public static string NotFound() => Layout("Not found", "<h1>Not found</h1><p>There is nothing at this address.</p>");
 
-    private static string Layout(string title, string body) => $$"""
+    internal static string Layout(string title, string body) => $$"""
         <!DOCTYPE html>
         <html lang="en">
         <head>

@@ -1,6 +1,9 @@
 using System.Runtime.InteropServices;
 using Velmaro.ContentHost;
 
+if (args is ["moderate", .. var moderation])
+    return await Velmaro.Community.Moderation.ModerationCommand.RunAsync(moderation, Console.Out, Console.Error);
+
 var command = HostCommandLine.Parse(args);
 if (command.ShowHelp)
 {
@@ -33,6 +36,11 @@ try
 {
     server = await ContentHostServer.StartAsync(options);
 }
+catch (Velmaro.Community.Storage.CommunityStoreException e)
+{
+    Console.Error.WriteLine($"Velmaro.ContentHost: {e.Message}");
+    return 2;
+}
 catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException or InvalidOperationException or ArgumentException)
 {
     // A port in use or an address this machine does not have: one line, not a stack trace.
@@ -43,6 +51,11 @@ catch (Exception e) when (e is IOException or System.Net.Sockets.SocketException
 await using var _ = server;
 Console.WriteLine($"Serving {server.AssetsRoot} at {server.BaseAddress}");
 if (server.Bible.LoadError is { } problem) Console.Error.WriteLine("warning: " + problem);
+if (server.Community is { } community)
+{
+    Console.WriteLine($"Community levels at {server.BaseAddress}api/levels, kept in {community.Store.Description}");
+    foreach (var featured in community.FeaturedProblems) Console.Error.WriteLine("warning: " + featured);
+}
 Console.WriteLine("Press Ctrl+C to stop.");
 
 // Ctrl+C and a polite kill both end with a clean stop of Kestrel.

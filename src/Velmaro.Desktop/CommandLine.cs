@@ -1,4 +1,5 @@
 using System.Globalization;
+using Velmaro.Platform.Services;
 
 namespace Velmaro.Desktop;
 
@@ -32,17 +33,10 @@ public static class CommandLine
     public const int UsageExitCode = 2;
     const int MinWindow = 120, MaxWindow = 16384;
 
-    /// <summary>
-    /// One option: its name, the value it takes (null for a switch), its help line, and what it sets. A switch's
-    /// setter gets the value written after '=', if any, so it can refuse one.
-    /// </summary>
-    sealed record Option(string Name, string? Value, string Help, Func<DesktopOptions, string?, ParseResult> Set, params string[] Aliases);
-
     // The order here is the order of the help text.
-    static readonly Option[] Table =
+    static readonly CommandOption<DesktopOptions>[] Table =
     [
-        // Help is never refused, whatever follows '='.
-        new("--help", null, "show this help and exit", (o, _) => Ok(o with { Help = true }), "-h", "-?"),
+        Switch("--help", "show this help and exit", o => o with { Help = true }, "-h", "-?"),
         Switch("--version", "print the version and exit", o => o with { Version = true }),
         Valued("--save-dir", "DIR", "keep the saved game in DIR (default: the user's data folder)", SaveDir),
         Valued("--content-url", "URL", "use the content host at URL instead of starting one", ContentUrl),
@@ -58,48 +52,25 @@ public static class CommandLine
 
     public static readonly string Usage =
         "Usage: Velmaro [options]\n\n"
-        + string.Concat(Table.Select(o => $"  {(o.Value == null ? o.Name : o.Name + " " + o.Value),-21}{o.Help}\n"))
+        + CommandLineReader.HelpLines(Table, 21)
         + "\nKeys: F1 help, F11 fullscreen, M mute; arrows, F, U and S simulate moving the device.";
 
-    /// <summary>
-    /// Reads the arguments in order; the first mistake refuses the whole line. A value is the next argument or
-    /// follows '='; an argument that starts with "--" is never taken for a value. Given twice, the last wins.
-    /// </summary>
+    /// <summary>Reads the arguments by the rule the content host shares (see <see cref="CommandLineReader"/>).</summary>
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
-        var o = new DesktopOptions();
-        for (int i = 0; i < args.Count; i++)
-        {
-            var arg = args[i];
-            string? inline = null;
-            var eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
-
-            var option = Array.Find(Table, x => x.Name == arg || x.Aliases.Contains(arg));
-            if (option == null)
-                return Refuse(arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'");
-            var value = inline;
-            if (option.Value != null && value == null)
-            {
-                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
-                else return Refuse($"{arg} needs a value");
-            }
-            var set = option.Set(o, value);
-            if (!set.Ok) return set;
-            o = set.Options!;
-        }
-        return Ok(o);
+        var (options, error) = CommandLineReader.Read(args, Table, new DesktopOptions());
+        return new(options, error);
     }
 
     static ParseResult Ok(DesktopOptions o) => new(o, null);
 
     static ParseResult Refuse(string error) => new(null, error);
 
-    static Option Valued(string name, string value, string help, Func<DesktopOptions, string, ParseResult> set) =>
-        new(name, value, help, (o, v) => set(o, v!));
+    static CommandOption<DesktopOptions> Valued(string name, string value, string help, Func<DesktopOptions, string, ParseResult> set) =>
+        new(name, value, help, (o, v) => set(o, v) is var r && r.Ok ? (r.Options, null) : (null, r.Error));
 
-    static Option Switch(string name, string help, Func<DesktopOptions, DesktopOptions> set) =>
-        new(name, null, help, (o, inline) => inline != null ? Refuse($"{name} takes no value") : Ok(set(o)));
+    static CommandOption<DesktopOptions> Switch(string name, string help, Func<DesktopOptions, DesktopOptions> set, params string[] aliases) =>
+        new(name, null, help, (o, _) => (set(o), null), aliases);
 
     static ParseResult SaveDir(DesktopOptions o, string v) =>
         v.Trim().Length == 0 || v.IndexOfAny(Path.GetInvalidPathChars()) >= 0 || v.Contains('\0')
@@ -127,11 +98,13 @@ public static class CommandLine
         !IsFilePath(v) ? Refuse($"--screenshot needs a file path, got '{v}'")
         : !v.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? Refuse($"--screenshot writes PNG only: the path must end in .png, got '{v}'")
         : !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v)) ? Refuse($"--screenshot writes only regular files: '{v}' is something else")
+        : CommandLineReader.MissingFolder("--screenshot", v) is { } missing ? Refuse(missing)
         : Ok(o with { Screenshot = v });
 
     static ParseResult DumpScene(DesktopOptions o, string v) =>
         !IsFilePath(v) ? Refuse($"--dump-scene needs a file path, got '{v}'")
         : !Diagnostics.FileKind.IsAbsentOrRegularFile(Path.GetFullPath(v)) ? Refuse($"--dump-scene writes only regular files: '{v}' is something else")
+        : CommandLineReader.MissingFolder("--dump-scene", v) is { } missing ? Refuse(missing)
         : Ok(o with { DumpScene = v });
 
     static ParseResult Scene(DesktopOptions o, string v) =>

@@ -6,6 +6,8 @@ using Velmaro.Desktop.Audio;
 using Velmaro.Desktop.Diagnostics;
 using Velmaro.Desktop.Input;
 using Velmaro.Desktop.Rendering;
+using Velmaro.Game.Home;
+using Velmaro.Game.Settings;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
 using Velmaro.Platform.Services;
@@ -406,7 +408,7 @@ public sealed class DesktopApp
             return false;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+        Raylib.SetConfigFlags(NativeWindow.Flags);
         if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))
         {
             Console.Error.WriteLine($"Velmaro: the window could not be opened ({NativeWindow.Failure})");
@@ -419,12 +421,12 @@ public sealed class DesktopApp
         if (!software)
         {
             Raylib.CloseWindow();
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            Raylib.SetConfigFlags(NativeWindow.Flags | ConfigFlags.Msaa4xHint);
             if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))
             {
                 // A driver that refuses multisampling still draws without it.
                 Console.Error.WriteLine("Velmaro: no multisampling after all");
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
+                Raylib.SetConfigFlags(NativeWindow.Flags);
                 NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro");
             }
             if (!Raylib.IsWindowReady())
@@ -445,7 +447,8 @@ public sealed class DesktopApp
         closeRequested = true;
     }
 
-    static Vector2 WindowSize() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    // The size raylib's projection spans, read every frame: the letterbox follows every resize.
+    static Vector2 WindowSize() => new(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
 
     static List<string> HelpLines(AudioDevice audio, AudioMixer mixer)
     {
@@ -518,7 +521,7 @@ public sealed class DesktopApp
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            if (!FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
+            if (!Diagnostics.FileKind.IsAbsentOrRegularFile(full)) throw new IOException("not a regular file");
             if (Raylib.ExportImage(image, full)) return true;
             log($"Screenshot: could not write '{path}'");
         }

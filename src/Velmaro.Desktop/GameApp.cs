@@ -1,5 +1,5 @@
 using Velmaro.Desktop.Gallery;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Device;
@@ -64,7 +64,7 @@ public sealed class GameApp : IAsyncDisposable
 
         var app = new GameApp(host, services, assetsRoot, saveDir, settings);
         if (options.ContentUrl == null && startContentHost)
-            app.contentHost = ContentHostLauncher.Start(assetsRoot, services.Log.Error);
+            app.contentHost = ContentHostLauncher.Start(assetsRoot, services.Log.Error, ContentHostLauncher.CommunityDatabase(saveDir));
         else app.contentApplied = true;
 
         // Registration order is the build index: the game's scenes first, "Home" at 0.

@@ -35,10 +35,12 @@ try { app = GameApp.Create(options, assets); }
 catch (PreferenceStoreException ex)
 {
     Console.Error.WriteLine($"Velmaro: {ex.PlayerMessage}");
-    // Started from a menu there is no terminal to read: the refusal is shown in a window too.
-    if (ex is SaveFolderInUseException) RefusalWindow.Show(ex.PlayerMessage, assets, options.Frames, options.Screenshot);
-    // A folder named on the command line that cannot be used is a bad value; another running game is not.
-    return options.SaveDir != null && ex is not SaveFolderInUseException ? CommandLine.UsageExitCode : 1;
+    // A folder named on the command line that cannot be used is a bad value, told where it was typed. Another
+    // running game, or a default folder that cannot be used, is shown in a window too: started from a menu there
+    // is no terminal to read.
+    var badValue = options.SaveDir != null && ex is not SaveFolderInUseException;
+    if (!badValue) RefusalWindow.Show(ex.PlayerMessage, assets, options.Frames, options.Screenshot);
+    return badValue ? CommandLine.UsageExitCode : 1;
 }
 
 await using (app)

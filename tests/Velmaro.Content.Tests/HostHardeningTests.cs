@@ -35,6 +35,7 @@ public sealed class HostHardeningTests
                 (["--urls", $"http://127.0.0.1:{port}", "--assets", assets], "address already in use"),
                 (["--urls", "http://[::ffff:127.0.0.1]:0", "--assets", assets], "write the address as 127.0.0.1"),
                 (["--urls", "http://0.0.0.0:0", "--assets", assets], "--allow-remote"),
+                (["--help", "extra"], "unexpected argument 'extra'"),
             };
             foreach (var (args, says) in cases)
             {
@@ -127,8 +128,9 @@ public sealed class HostHardeningTests
             ContentExport.Write(assets, output, parsed.Options!.PublicBaseAddress!);
 
             var files = Directory.EnumerateFiles(output, "*", SearchOption.AllDirectories).Select(f => Path.GetRelativePath(output, f)).Order().ToList();
-            Assert.Equal(["gallery/a.png", "news/feed.rss", "news/no-picture/index.html", "news/tour-dates/index.html", "privacy/index.html",
-                "service", "social/index.html", "store/lumen/index.html", "store/tidal/index.html"], files);
+            Assert.Equal(["download/index.html", "gallery/a.png", "news/feed.rss", "news/no-picture/index.html", "news/tour-dates/index.html", "privacy/index.html",
+                "service", "social/index.html", "store/lumen/index.html", "store/tidal/index.html", "version.json"], files);
+            Assert.Contains("\"page\":\"https://cdn.example/velmaro/download\"", File.ReadAllText(Path.Combine(output, "version.json")));
             Assert.Contains("https://cdn.example/velmaro/promo/lumen.png", File.ReadAllText(Path.Combine(output, "service")));
             Assert.Contains("<link>https://cdn.example/velmaro/news/tour-dates</link>", File.ReadAllText(Path.Combine(output, "news", "feed.rss")));
             Assert.Throws<IOException>(() => ContentExport.Write(assets, Path.Combine(assets, "inside"), new Uri("https://cdn.example/")));

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Http.Headers;
 using System.Text.Json;
 using System.Xml;
+using Velmaro.ContentHost;
 
 namespace Velmaro.Content.Tests;
 
@@ -21,12 +22,48 @@ public sealed class HostRouteTests(HostFixture host) : IClassFixture<HostFixture
     [InlineData("privacy", "text/html")]
     [InlineData("social", "text/html")]
     [InlineData("store/lumen", "text/html")]
+    [InlineData("version.json", "application/json")]
+    [InlineData("download", "text/html")]
     public async Task Routes_answer_with_their_content_type(string path, string type)
     {
         using var response = await host.Http.GetAsync(host.At(path));
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
         Assert.Equal(type, response.Content.Headers.ContentType?.MediaType);
         Assert.Equal("nosniff", response.Headers.GetValues("X-Content-Type-Options").Single());
+    }
+
+    // Without a release file the host publishes its own version and page; the file names others, and a file it
+    // cannot use publishes nothing rather than something wrong.
+    [Theory]
+    [InlineData(null, "BUILT", "download", HttpStatusCode.OK)]
+    [InlineData("""{"version": "2.1.0", "page": "https://get.example/velmaro"}""", "2.1.0", "https://get.example/velmaro", HttpStatusCode.OK)]
+    [InlineData("""{"version": "2.1.0", "page": "/download"}""", "2.1.0", "download", HttpStatusCode.OK)]
+    [InlineData("""{"version": "2.1.0", "page": "javascript:alert(1)"}""", "2.1.0", "", HttpStatusCode.OK)]
+    [InlineData("""{"version": "2.1.0-beta<script>", "page": "download"}""", null, null, HttpStatusCode.NotFound)]
+    [InlineData("""{"version": 2, "page": "download"}""", null, null, HttpStatusCode.NotFound)]
+    [InlineData("not json", null, null, HttpStatusCode.NotFound)]
+    public async Task The_newest_version_and_its_page_come_from_the_release_file_or_the_host_itself(string? file, string? version, string? page, HttpStatusCode status)
+    {
+        var path = ReleaseNote.FilePath(host.Assets);
+        if (file != null) File.WriteAllText(path, file);
+        try
+        {
+            using var response = await host.Http.GetAsync(host.At("version.json"));
+            Assert.Equal(status, response.StatusCode);
+            using var download = await host.Http.GetAsync(host.At("download"));
+            Assert.Equal(status, download.StatusCode);
+            if (status != HttpStatusCode.OK) return;
+            using var json = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+            var expected = version == "BUILT" ? ReleaseNote.BuiltVersion : version;
+            Assert.Equal(expected, json.RootElement.GetProperty("version").GetString());
+            var expectedPage = page is "" or null ? "" : page.StartsWith("https:", StringComparison.Ordinal) ? page : host.At(page).ToString();
+            Assert.Equal(expectedPage, json.RootElement.GetProperty("page").GetString());
+            Assert.Contains("Velmaro " + expected, await download.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Theory]

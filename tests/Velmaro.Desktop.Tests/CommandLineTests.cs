@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Velmaro.ContentHost;
 
 namespace Velmaro.Desktop.Tests;
 
@@ -8,7 +9,7 @@ public class CommandLineTests
     public void Every_option_is_read()
     {
         var r = CommandLine.Parse(["--save-dir", "/tmp/s", "--content-url", "http://127.0.0.1:5080/", "--dev", "--window", "800x1200",
-            "--fullscreen", "--mute", "--frames", "120", "--screenshot", "out/a.png", "--dump-scene=out/d.json", "--scene", "widgets"]);
+            "--fullscreen", "--mute", "--frames", "120", "--screenshot", "/tmp/a.png", "--dump-scene=/tmp/d.json", "--scene", "widgets"]);
         Assert.True(r.Ok, r.Error);
         var o = r.Options!;
         Assert.Equal("/tmp/s", o.SaveDir);
@@ -16,8 +17,8 @@ public class CommandLineTests
         Assert.True(o.Dev && o.Fullscreen && o.Mute);
         Assert.Equal((800, 1200), (o.WindowWidth, o.WindowHeight));
         Assert.Equal(120, o.Frames);
-        Assert.Equal("out/a.png", o.Screenshot);
-        Assert.Equal("out/d.json", o.DumpScene);
+        Assert.Equal("/tmp/a.png", o.Screenshot);
+        Assert.Equal("/tmp/d.json", o.DumpScene);
         Assert.Equal("widgets", o.Scene);
 
         var defaults = CommandLine.Parse([]).Options!;
@@ -58,6 +59,43 @@ public class CommandLineTests
         Assert.Contains("needs a value", CommandLine.Parse([option]).Error);
         // The next option is not taken for the value.
         Assert.False(CommandLine.Parse([option, "--dev"]).Ok);
+    }
+
+    // The same mistakes, spelt with each program's own options; null where the host has no such case.
+    public static TheoryData<string[], string, string[]?, string?> MistakesOnBothLines => new()
+    {
+        { ["--dev", "stray"], "unexpected argument 'stray'", ["--quiet", "stray"], "unexpected argument 'stray'" },
+        { ["--help", "extra"], "unexpected argument 'extra'", ["--help", "extra"], "unexpected argument 'extra'" },
+        { ["extra", "--help"], "unexpected argument 'extra'", ["extra", "--help"], "unexpected argument 'extra'" },
+        { ["--frames", "5", "--frames", "6"], "--frames is given twice", ["--urls", "http://127.0.0.1:1", "--urls", "http://127.0.0.1:2"], "--urls is given twice" },
+        { ["--scene=a", "--scene", "a"], "--scene is given twice", ["--assets=/tmp", "--assets", "/tmp"], "--assets is given twice" },
+        { ["--mute", "--mute"], "--mute is given twice", ["--quiet", "--quiet"], "--quiet is given twice" },
+        { ["-h", "--help"], "--help is given twice", ["-?", "--help"], "--help is given twice" },
+        { ["--help=yes"], "--help takes no value", ["--help=yes"], "--help takes no value" },
+        { ["--scene", "--dev"], "--scene needs a value", ["--assets", "--quiet"], "--assets needs a value" },
+        { ["--bogus"], "unknown option '--bogus'", ["--bogus"], "unknown option '--bogus'" },
+        { ["--screenshot", "/no/such/dir/x.png"], "'/no/such/dir' does not exist",
+            ["--export", "/no/such/dir/out", "--public-url", "https://cdn.example/"], "'/no/such/dir' does not exist" },
+        { ["--dump-scene", "/no/such/dir/d.json"], "'/no/such/dir' does not exist", null, null },
+        { ["--dump-scene", "d\0.json"], "--dump-scene needs a file path", ["--export", "d\0", "--public-url", "https://cdn.example/"], "--export needs a path" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MistakesOnBothLines))]
+    public void Both_command_lines_refuse_the_same_mistakes(string[] game, string gameSays, string[]? host, string? hostSays)
+    {
+        var fromGame = CommandLine.Parse(game);
+        Assert.False(fromGame.Ok);
+        Assert.Contains(gameSays, fromGame.Error);
+        if (host != null)
+        {
+            var fromHost = HostCommandLine.Parse(host, () => "/tmp");
+            Assert.False(fromHost.ShowHelp);
+            Assert.Null(fromHost.Options);
+            Assert.Contains(hostSays!, fromHost.Error);
+        }
+        // Refusing never makes the folder an output would have gone in.
+        Assert.False(Directory.Exists("/no/such"));
     }
 
     [Fact]

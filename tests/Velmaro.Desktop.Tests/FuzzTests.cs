@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Text;
 using CsCheck;
 using Velmaro.ContentHost;
-using Velmaro.Game.Online;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;

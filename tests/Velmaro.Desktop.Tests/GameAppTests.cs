@@ -32,7 +32,7 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
-    public async Task The_built_in_content_host_serves_and_the_game_points_at_it()
+    public async Task The_built_in_content_host_serves_content_and_the_community_from_the_save_folder_and_the_game_points_at_it()
     {
         await using var app = GameApp.Create(Options(), AssetsLocator.Require());
         app.WaitForContent(RealWindow.Patience);
@@ -42,6 +42,26 @@ public sealed class GameAppTests : IDisposable
         using var http = new HttpClient();
         var privacy = await http.GetAsync(app.Settings.Absolute("privacy"));
         Assert.True(privacy.IsSuccessStatusCode);
+        // The featured levels are listed from a database beside the save, and nowhere else.
+        var levels = await http.GetStringAsync(app.Settings.Absolute("api/levels"));
+        Assert.Contains("\"featured\":true", levels);
+        Assert.Equal("sqlite:" + Path.Combine(temp.Sub("save"), "community.db"), (await app.ContentHost!.Server)!.Community!.Store.Description);
+        Assert.True(File.Exists(Path.Combine(temp.Sub("save"), "community.db")));
+    }
+
+    [Fact]
+    public async Task A_community_database_that_cannot_be_opened_leaves_the_rest_of_the_content_served()
+    {
+        // A folder where the database file should be: SQLite cannot open it.
+        Directory.CreateDirectory(Path.Combine(temp.Sub("save"), "community.db"));
+        await using var app = GameApp.Create(Options(), AssetsLocator.Require());
+        app.WaitForContent(RealWindow.Patience);
+        var server = await app.ContentHost!.Server;
+        Assert.NotNull(server);
+        Assert.Null(server.Community);
+        using var http = new HttpClient();
+        Assert.True((await http.GetAsync(app.Settings.Absolute("privacy"))).IsSuccessStatusCode);
+        Assert.Equal(System.Net.HttpStatusCode.NotFound, (await http.GetAsync(app.Settings.Absolute("api/levels"))).StatusCode);
     }
 
     [Fact]

@@ -28,6 +28,42 @@ public class GeometryTests
         Assert.Equal(p.X, screen.ScreenToCanvas(Vector2.Transform(p, m)).X, 2);
     }
 
+    [Theory]
+    [InlineData(323, 575)]   // the default window fitted to an 800 × 600 screen under a title bar
+    [InlineData(540, 575)]   // the same window as a window manager cut it
+    [InlineData(541, 961)]
+    [InlineData(600, 400)]
+    [InlineData(301, 551)]
+    [InlineData(719, 1281)]
+    [InlineData(4097, 3)]
+    [InlineData(1, 1)]
+    public void At_odd_framebuffer_sizes_the_canvas_keeps_its_shape_centred_and_touches_two_edges(int w, int h)
+    {
+        var m = ScreenTransform.CanvasToScreen(new UiScaler { ScreenSize = new Vector2(w, h) });
+        var topLeft = Vector2.Transform(new Vector2(-360, 640), m);
+        var bottomRight = Vector2.Transform(new Vector2(360, -640), m);
+        // One scale on both axes: nothing squashed.
+        Assert.Equal(m.M11, -m.M22, 5);
+        Assert.Equal(720f / 1280f, (bottomRight.X - topLeft.X) / (bottomRight.Y - topLeft.Y), 4);
+        // Equal bars on either side, none beyond the framebuffer, and no bars on the axis that limits.
+        Assert.Equal(topLeft.X, w - bottomRight.X, 3);
+        Assert.Equal(topLeft.Y, h - bottomRight.Y, 3);
+        Assert.True(topLeft.X >= -1e-3f && topLeft.Y >= -1e-3f, $"the canvas starts outside the framebuffer at {topLeft}");
+        Assert.True(MathF.Min(topLeft.X, topLeft.Y) < 1e-3f, $"the canvas leaves bars on both axes ({topLeft})");
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f, 798, 575, 323, 575)]    // the default window under an 800 × 600 screen's title bar
+    [InlineData(540, 960, 1f, 1278, 999, 540, 960)]   // room enough: as asked
+    [InlineData(540, 960, 2f, 1918, 1040, 585, 1040)] // a doubled monitor scale, then fitted
+    [InlineData(1000, 800, 1f, 798, 575, 718, 575)]   // an asked --window keeps its own shape
+    [InlineData(1600, 900, 1f, 1280, 1000, 1280, 720)] // the width limits
+    [InlineData(540, 960, 1f, 100, 60, 120, 120)]     // a tiny screen: no side below the smallest
+    [InlineData(540, 960, 1.5f, 0, 0, 810, 1440)]     // the room unknown: scaled only
+    [InlineData(540, 960, float.NaN, 798, 575, 323, 575)] // a nonsense scale counts as none
+    public void The_window_fits_the_room_with_its_shape_kept(int w, int h, float scale, int roomW, int roomH, int fitW, int fitH) =>
+        Assert.Equal((fitW, fitH), NativeWindow.Fit(w, h, scale, roomW, roomH));
+
     [Fact]
     public void Camera_offset_moves_the_scene_but_not_the_overlay()
     {

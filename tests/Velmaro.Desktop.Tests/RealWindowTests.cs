@@ -9,7 +9,7 @@ namespace Velmaro.Desktop.Tests;
 /// The built executable in a real window (under Xvfb when there is no display): it starts, draws, writes its
 /// screenshot and scene dump, exits cleanly, and a real mouse click reaches a button's handler.
 /// </summary>
-public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
+public sealed partial class RealWindowTests(ITestOutputHelper output) : IDisposable
 {
     readonly TempFolder folder = new();
     Process? displayHolder;
@@ -301,7 +301,7 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         psi.Environment["DISPLAY"] = display;
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
         using var clip = Process.Start(psi)!;
-        clip.StandardInput.Write(Velmaro.Game.Workshop.LevelCompiler.Compile(level));
+        clip.StandardInput.Write(Velmaro.Game.Workshop.SharedLevel.Write(level, ["tap Star"]));
         clip.StandardInput.Close();
 
         var dump = folder.Sub("dump-workshop.json");
@@ -315,16 +315,16 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
                 Assert.True(r != null, path + " is not on screen");
                 Tool(display, "xdotool", "mousemove", "--window", window, ((int)(r![0] + r[2] / 2)).ToString(), ((int)(r[1] + r[3] / 2)).ToString(), "click", "1");
             }
-            string? Star(JsonElement d) => Find(d, "Canvas/_Workshop/Editor/Stage/Workshop/Pieces/Star") is { } o ? o.GetProperty("rect")[2].GetSingle().ToString("0", System.Globalization.CultureInfo.InvariantCulture) : "gone";
+            string? Star(JsonElement d) => Find(d, "Canvas/_Workshop/Editor/Stage/Level/Workshop/Pieces/Star") is { } o ? o.GetProperty("rect")[2].GetSingle().ToString("0", System.Globalization.CultureInfo.InvariantCulture) : "gone";
 
             Tap("Canvas/_MainMenu/_HomeList/BTNWorkshop");
             Tap("Canvas/_Workshop/List/Import/BTNPaste");
             Assert.Equal("IMPORTED", WaitForDump(dump, AlertTitle, RealWindow.Patience));
             Tool(display, "xdotool", "key", "Return");
             Tap("Canvas/_Workshop/List/Levels/Level0/BTNEdit");
-            Tap("Canvas/_Workshop/Editor/Stage/Workshop/Pieces/Star");
+            Tap("Canvas/_Workshop/Editor/Stage/Level/Workshop/Pieces/Star");
             var size = WaitForDump(dump, Star, RealWindow.Patience);
-            Assert.NotNull(WaitForDump(dump, d => Find(d, "Canvas/_Workshop/Editor/Stage/Selection"), RealWindow.Patience));
+            Assert.NotNull(WaitForDump(dump, d => Find(d, "Canvas/_Workshop/Editor/Stage/Level/Outlines/Outline0"), RealWindow.Patience));
 
             // Each key tap sent as one burst, press and release together, as xdotool and quick fingers send them.
             Tool(display, "xdotool", "key", "equal");
@@ -386,9 +386,46 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
             holder.WaitForExit(10_000);
         }
 
-        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none/x.png", "--save-dir", folder.Sub("save3"));
+        var unwritable = Game(display, null, null, "--frames", "5", "--screenshot", "/proc/velmaro-none.png", "--save-dir", folder.Sub("save3"));
         Assert.True(unwritable.WaitForExit(RealWindow.PatienceMs), "the run did not end");
         Assert.Equal(1, unwritable.ExitCode);
+    }
+
+    [RealWindowFact]
+    public void An_unusable_default_save_folder_is_told_in_a_window_whose_OK_takes_a_quick_click()
+    {
+        var display = Display();
+        // The data folder lies inside a plain file, so the default save folder cannot be made.
+        var blocker = folder.Sub("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var log = new List<string>();
+        var shot = folder.Sub("unusable.png");
+        // No frame limit: only OK ends this run.
+        var game = Game(display, log, folder.Sub("home"), new Dictionary<string, string> { ["XDG_DATA_HOME"] = blocker }, "--screenshot", shot);
+        try
+        {
+            var window = Tool(display, "xdotool", "search", "--sync", "--onlyvisible", "--name", "^Velmaro$").Split('\n', StringSplitOptions.RemoveEmptyEntries).First();
+            // Drawn once means placed, sized and listening; a click sent earlier could find the window elsewhere.
+            var until = DateTime.UtcNow + RealWindow.Patience;
+            while (!Tool(display, "import", "-window", window, "-crop", "1x1+3+3", "+repage", "txt:-").Contains(RefusalWindow.BackgroundPixel, StringComparison.Ordinal))
+            {
+                Assert.True(DateTime.UtcNow < until, "the refusal window never drew");
+                Thread.Sleep(100);
+            }
+            var height = Tool(display, "xdotool", "getwindowgeometry", "--shell", window).Split('\n').First(l => l.StartsWith("HEIGHT=", StringComparison.Ordinal))[7..];
+            var ok = RefusalWindow.OkButton(int.Parse(height, System.Globalization.CultureInfo.InvariantCulture));
+            // Press and release in one burst, as a touchpad's tap: both land inside one frame.
+            Tool(display, "xdotool", "mousemove", "--window", window, ((int)(ok.X + ok.Width / 2)).ToString(), ((int)(ok.Y + ok.Height / 2)).ToString(), "click", "1");
+            Assert.True(game.WaitForExit(RealWindow.PatienceMs), "a quick click on OK did not close the window");
+            Assert.Equal(1, game.ExitCode);
+        }
+        finally
+        {
+            if (!game.HasExited) game.Kill(entireProcessTree: true);
+        }
+        lock (log) Assert.Contains(log, l => l.Contains($"its folder {Path.Combine(blocker, "velmaro")} cannot be created", StringComparison.Ordinal));
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlue);
+        Assert.True(DistinctColours(image.Data) > 10, "the window shows no text");
     }
 
     /// <summary>Sees the game's clock stand still while at least 20 frames are drawn.</summary>
@@ -455,7 +492,12 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
         if (xauthority != null) psi.Environment["XAUTHORITY"] = xauthority;
-        if (home != null) psi.Environment["HOME"] = home;
+        else if (Environment.GetEnvironmentVariable("XAUTHORITY") == null && Environment.GetEnvironmentVariable("HOME") is { } realHome)
+            psi.Environment["XAUTHORITY"] = Path.Combine(realHome, ".Xauthority");
+        // A home of the test's own: whatever a run writes without --save-dir (its save, the community's database)
+        // stays in the test's folder, never in the real home.
+        psi.Environment["HOME"] = home ?? folder.Sub("home");
+        if (environment?.ContainsKey("XDG_DATA_HOME") != true) psi.Environment.Remove("XDG_DATA_HOME");
         var p = Process.Start(psi)!;
         void Line(string? line)
         {
@@ -485,12 +527,16 @@ public sealed class RealWindowTests(ITestOutputHelper output) : IDisposable
     }
 
     /// <summary>The display to use: the one we have, or a fresh Xvfb held open by xvfb-run for the test.</summary>
-    string Display()
+    string Display() => RealWindow.HasDisplay ? Environment.GetEnvironmentVariable("DISPLAY")! : FreshDisplay("1280x1024x24", null);
+
+    /// <summary>A fresh Xvfb of the given screen held open by xvfb-run, with a window manager running on it when one is named.</summary>
+    string FreshDisplay(string screen, string? windowManager)
     {
-        if (RealWindow.HasDisplay) return Environment.GetEnvironmentVariable("DISPLAY")!;
         holderFlag = folder.Sub("display");
+        // The display is handed over once the window manager answers, so the game's window is managed from its start.
+        var manager = windowManager == null ? "" : windowManager + " >/dev/null 2>&1 & wm=$!; until xdotool get_num_desktops >/dev/null 2>&1; do sleep 0.1; done; ";
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "sh", "-c", "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done", holderFlag })
+        foreach (var a in new[] { "-a", "-s", $"-screen 0 {screen}", "sh", "-c", manager + "printf '%s\\n%s\\n' \"$DISPLAY\" \"$XAUTHORITY\" > \"$0.tmp\" && mv \"$0.tmp\" \"$0\"; while [ -e \"$0\" ]; do sleep 0.2; done" + (windowManager == null ? "" : "; kill $wm"), holderFlag })
             psi.ArgumentList.Add(a);
         displayHolder = Process.Start(psi)!;
         var until = DateTime.UtcNow + RealWindow.Patience;

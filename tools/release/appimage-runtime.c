@@ -1,8 +1,8 @@
 /*
  * The AppImage runtime of the Linux package: an ELF with the AppImage type-2 magic, followed by a
  * squashfs image of the application folder. It needs no FUSE on the player's machine: the image is
- * unpacked once into the user's cache folder (keyed by the image's size and creation time) and its
- * AppRun is started from there. Linked statically, so it runs on any x86-64 Linux.
+ * unpacked once into the user's cache folder (named by IMAGE_KEY, the version and the image's hash, which
+ * the build passes in) and its AppRun is started from there. Linked statically, so it runs on any x86-64 Linux.
  *
  *   ./Velmaro.AppImage [game options]      unpack if needed, then start the game
  *   ./Velmaro.AppImage --appimage-extract  unpack into ./squashfs-root and exit
@@ -18,10 +18,15 @@
 #include <stdio.h>
 #include <stdlib.h>
 #include <string.h>
+#include <signal.h>
+#include <sys/file.h>
 #include <sys/stat.h>
-#include <sys/time.h>
 #include <dirent.h>
 #include <unistd.h>
+
+#ifndef IMAGE_KEY
+#error "build with -DIMAGE_KEY=\"VERSION-HASH\""
+#endif
 
 static int fail(const char *what, const char *detail)
 {
@@ -143,19 +148,128 @@ static void remove_tree(const char *path)
     rmdir(path);
 }
 
-/* Older unpacked versions are removed so the cache holds one copy. */
-static void prune(const char *root, const char *keep)
+/*
+ * Several unpacked versions may live side by side in the cache; a game holds a shared lock on its own folder for
+ * as long as it runs (the descriptor is inherited through AppRun by the game itself). A folder is removed only
+ * when nobody holds that lock and no process runs a program from inside it (games started by an older runtime,
+ * which took no lock), and it is first renamed out of the way, so a folder under a version's name is always whole.
+ */
+static int lock_folder(const char *path, int how)
+{
+    int fd = open(path, O_RDONLY | O_DIRECTORY); /* no O_CLOEXEC: the lock must stay with the game */
+    if (fd < 0) return -1;
+    while (flock(fd, how) != 0)
+    {
+        if (errno == EINTR) continue;
+        close(fd);
+        return -1;
+    }
+    return fd;
+}
+
+/* Whether a process of this user runs a program from inside dir. */
+static int runs_from(const char *dir)
+{
+    DIR *proc = opendir("/proc");
+    if (!proc) return 0;
+    size_t n = strlen(dir);
+    int found = 0;
+    struct dirent *e;
+    while (!found && (e = readdir(proc)) != NULL)
+    {
+        if (e->d_name[0] < '0' || e->d_name[0] > '9') continue;
+        char link[300], exe[PATH_MAX];
+        snprintf(link, sizeof link, "/proc/%.255s/exe", e->d_name);
+        ssize_t len = readlink(link, exe, sizeof exe - 1);
+        if (len <= 0) continue;
+        exe[len] = 0;
+        found = strncmp(exe, dir, n) == 0 && exe[n] == '/';
+    }
+    closedir(proc);
+    return found;
+}
+
+/* The process that named a ".unpack-PID" or ".trash-PID-..." folder, or 0 when the name is not one of those. */
+static pid_t owner_of(const char *name)
+{
+    const char *digits = strncmp(name, ".unpack-", 8) == 0 ? name + 8 : strncmp(name, ".trash-", 7) == 0 ? name + 7 : NULL;
+    if (!digits || *digits < '0' || *digits > '9') return 0;
+    return (pid_t)strtol(digits, NULL, 10);
+}
+
+/* Removes the other unpacked versions that no running game uses, and what dead unpackers left behind. */
+static void clean(const char *root, const char *keep)
 {
     DIR *d = opendir(root);
     if (!d) return;
     struct dirent *e;
+    unsigned serial = 0;
     while ((e = readdir(d)) != NULL)
     {
-        if (e->d_name[0] == '.' || strcmp(e->d_name, keep) == 0) continue;
+        if (strcmp(e->d_name, ".") == 0 || strcmp(e->d_name, "..") == 0 || strcmp(e->d_name, keep) == 0) continue;
         char child[PATH_MAX];
-        if (snprintf(child, sizeof child, "%s/%s", root, e->d_name) < (int)sizeof child) remove_tree(child);
+        if (snprintf(child, sizeof child, "%s/%s", root, e->d_name) >= (int)sizeof child) continue;
+        if (e->d_name[0] == '.')
+        {
+            pid_t owner = owner_of(e->d_name);
+            if (owner > 0 && owner != getpid() && kill(owner, 0) != 0 && errno == ESRCH) remove_tree(child);
+            continue;
+        }
+        struct stat st;
+        if (lstat(child, &st) != 0 || !S_ISDIR(st.st_mode)) continue;
+        int fd = lock_folder(child, LOCK_EX | LOCK_NB);
+        if (fd < 0) continue; /* a game runs from it */
+        if (!runs_from(child))
+        {
+            char trash[PATH_MAX];
+            if (snprintf(trash, sizeof trash, "%s/.trash-%d-%u", root, (int)getpid(), serial++) < (int)sizeof trash
+                && rename(child, trash) == 0)
+                remove_tree(trash);
+        }
+        close(fd);
     }
     closedir(d);
+}
+
+/*
+ * Opens the unpacked folder at dir with a shared lock held, unpacking the image first when it is missing.
+ * Returns the locked descriptor, or -1 after saying why.
+ */
+static int open_unpacked(const char *self, long offset, const char *cache, const char *dir)
+{
+    for (int attempt = 0; attempt < 5; attempt++)
+    {
+        int fd = lock_folder(dir, LOCK_SH);
+        if (fd >= 0)
+        {
+            /* A cleaner may have renamed it away while this waited for the lock: then it is not the one at dir. */
+            struct stat held, named;
+            if (fstat(fd, &held) == 0 && stat(dir, &named) == 0 && held.st_ino == named.st_ino && held.st_dev == named.st_dev
+                && faccessat(fd, "AppRun", X_OK, 0) == 0)
+                return fd;
+            close(fd);
+            continue;
+        }
+        if (mkdirs(cache, 0700) != 0) { fail("cannot create the cache folder", cache); return -1; }
+        char tmp[PATH_MAX];
+        if (snprintf(tmp, sizeof tmp, "%s/.unpack-%d", cache, (int)getpid()) >= (int)sizeof tmp) break;
+        remove_tree(tmp);
+        if (mkdir(tmp, 0755) != 0) { fail("cannot create", tmp); return -1; }
+        /* Locked before anything is in it; the lock moves with the folder when it is renamed into place. */
+        fd = lock_folder(tmp, LOCK_SH);
+        if (fd < 0 || extract(self, offset, tmp) != 0)
+        {
+            if (fd >= 0) close(fd);
+            remove_tree(tmp);
+            return -1;
+        }
+        if (rename(tmp, dir) == 0) return fd;
+        /* Another start of the same version got there first: use its folder. */
+        close(fd);
+        remove_tree(tmp);
+    }
+    fail("cannot unpack into", dir);
+    return -1;
 }
 
 int main(int argc, char **argv)
@@ -174,30 +288,20 @@ int main(int argc, char **argv)
         return extract(self, offset, "squashfs-root");
     }
 
-    struct stat st;
-    if (stat(self, &st) != 0) return fail("cannot read the package file", self);
-    char cache[PATH_MAX], key[64], dir[PATH_MAX], tmp[PATH_MAX];
+    char cache[PATH_MAX], dir[PATH_MAX];
     const char *xdg = getenv("XDG_CACHE_HOME"), *home = getenv("HOME");
     if (xdg && xdg[0] == '/') snprintf(cache, sizeof cache, "%s/velmaro/appimage", xdg);
     else if (home && home[0] == '/') snprintf(cache, sizeof cache, "%s/.cache/velmaro/appimage", home);
     else snprintf(cache, sizeof cache, "/tmp/velmaro-appimage-%u", (unsigned)getuid());
-    snprintf(key, sizeof key, "%llx-%llx", (unsigned long long)st.st_size, (unsigned long long)st.st_mtime);
-    snprintf(dir, sizeof dir, "%s/%s", cache, key);
+    /* Named by the image's own hash, not the file's size and time: every copy of one package shares a folder. */
+    if (snprintf(dir, sizeof dir, "%s/%s", cache, IMAGE_KEY) >= (int)sizeof dir) return fail("the cache folder's path is too long", cache);
+
+    int lock = open_unpacked(self, offset, cache, dir);
+    if (lock < 0) return 1;
+    clean(cache, IMAGE_KEY);
 
     char apprun[PATH_MAX];
-    snprintf(apprun, sizeof apprun, "%s/AppRun", dir);
-    if (access(apprun, X_OK) != 0)
-    {
-        if (mkdirs(cache, 0700) != 0) return fail("cannot create the cache folder", cache);
-        snprintf(tmp, sizeof tmp, "%s/.unpack-%d", cache, (int)getpid());
-        remove_tree(tmp);
-        if (extract(self, offset, tmp) != 0) { remove_tree(tmp); return 1; }
-        /* Renamed into place whole, so a half unpacked copy is never started. */
-        if (rename(tmp, dir) != 0 && access(apprun, X_OK) != 0) { remove_tree(tmp); return fail("cannot unpack into", dir); }
-        remove_tree(tmp);
-        prune(cache, key);
-    }
-
+    if (snprintf(apprun, sizeof apprun, "%s/AppRun", dir) >= (int)sizeof apprun) return fail("the cache folder's path is too long", cache);
     setenv("APPIMAGE", self, 1);
     setenv("APPDIR", dir, 1);
     setenv("ARGV0", argv[0], 1);

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Velmaro.Game.Economy;
-using Velmaro.Game.Online;
+using Velmaro.Game.Gallery;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Services;

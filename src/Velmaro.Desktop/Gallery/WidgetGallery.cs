@@ -76,16 +76,16 @@ public static class WidgetGallery
             align: TextAlign.MiddleRight);
 
         var tap = MakeButton(card, "TapButton", "Tap me", Theme.Accent, Color.White, x: 22, w: 160);
-        tap.OnClick.Bind(controls, nameof(GalleryControls.ClickTap));
+        tap.OnClick.Bind(controls.ClickTap);
         var off = MakeButton(card, "DisabledButton", "Disabled", Violet, Color.White, x: 192, w: 130);
         off.Interactable = false;
-        off.OnClick.Bind(controls, nameof(GalleryControls.ClickTap));
+        off.OnClick.Bind(controls.ClickTap);
         var alert = MakeButton(card, "AlertButton", "Alert", Theme.Secondary, Theme.Ink, x: 332, w: 102);
-        alert.OnClick.Bind(controls, nameof(GalleryControls.ClickAlert));
+        alert.OnClick.Bind(controls.ClickAlert);
         var shake = MakeButton(card, "ShakeButton", "Shake", Theme.Secondary, Theme.Ink, x: 444, w: 102);
-        shake.OnClick.Bind(controls, nameof(GalleryControls.ClickShake));
+        shake.OnClick.Bind(controls.ClickShake);
         var advert = MakeButton(card, "AdvertButton", "Advert", Theme.Secondary, Theme.Ink, x: 556, w: 102);
-        advert.OnClick.Bind(controls, nameof(GalleryControls.ClickAdvert));
+        advert.OnClick.Bind(controls.ClickAdvert);
     }
 
     static void TextCard(SceneObject root)
@@ -161,7 +161,7 @@ public static class WidgetGallery
         dropdown.ListColor = Theme.CardEdge;
         dropdown.HighlightColor = Theme.Highlight;
         dropdown.SetOptions(GalleryControls.Members);
-        dropdown.OnValueChanged.Bind(controls, nameof(GalleryControls.PickMember));
+        dropdown.OnValueChanged.Bind(controls.PickMember);
 
         var field = UiKit.Node(card, "Name", Layout.Pinned(new(1, 1), -24, -66, 320, 80));
         UiKit.Paint(field, Theme.CardSoft, radius: 20);
@@ -172,7 +172,7 @@ public static class WidgetGallery
             f.FontSize = 32;
             f.TextColor = Theme.Ink;
         });
-        input.OnEndEdit.Bind(controls, nameof(GalleryControls.EndName));
+        input.OnEndEdit.Bind(controls.EndName);
 
         controls.Greeting = UiKit.Text(card, "Greeting", "Pick a member, type a name, press Enter.", Layout.Pinned(TopLeft, 28, -160, 624, 44),
             size: 28, Theme.SoftInk, align: TextAlign.MiddleLeft);
@@ -182,7 +182,7 @@ public static class WidgetGallery
         slider.MaxValue = 100;
         slider.WholeNumbers = true;
         slider.SetValueWithoutNotify(StartVolume);
-        slider.OnValueChanged.Bind(controls, nameof(GalleryControls.SlideVolume));
+        slider.OnValueChanged.Bind(controls.SlideVolume);
         controls.VolumeValue = UiKit.Text(card, "VolumeValue", GalleryControls.VolumeText(StartVolume), Layout.Pinned(new(1, 0), -28, 34, 150, 56),
             size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleRight);
     }

@@ -29,6 +29,7 @@ public sealed class InputPump
         "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick answer A to D",
         "<b>← →</b> on a slider  set it",
         "<b>Ctrl+Z</b>, <b>Ctrl+Y</b>  undo, redo in the workshop",
+        "<b>Ctrl+C</b>, <b>Ctrl+V</b>  copy, paste pieces; <b>↑ ↓ ← →</b> (<b>Shift</b>: far) nudge them; wheel zooms",
     ];
 
     static readonly KeyboardKey[][] OptionKeys =
@@ -44,6 +45,10 @@ public sealed class InputPump
 
     /// <summary>Whether this frame's input held a key press or a mouse button's press or release (for the latency figures).</summary>
     public bool PressCame { get; private set; }
+
+    /// <summary>Whether this frame's arrows went to a screen that takes them as nudges (the workshop's editor), so they
+    /// neither move the focus ring nor turn the pretend phone.</summary>
+    public bool ArrowsTaken { get; private set; }
 
     /// <summary>Whether the key help (F1) is over the game.</summary>
     public bool HelpShown { get; private set; }
@@ -92,8 +97,16 @@ public sealed class InputPump
         if (escape) events.PressKey(EditKey.Escape);
 
         var shift = Shift;
+        events.ShiftHeld = shift;
         if (Pressed(KeyboardKey.Tab)) events.PressCommand(shift ? UiCommand.Previous : UiCommand.Next);
-        if (!shift)
+        // Asked only when an arrow came: the question walks the whole screen.
+        ArrowsTaken = Array.Exists(nudges, n => Pressed(n.Key) || Raylib.IsKeyPressedRepeat(n.Key)) && events.ArrowsTaken;
+        if (ArrowsTaken)
+        {
+            foreach (var (key, near, far) in nudges)
+                if (Pressed(key) || Raylib.IsKeyPressedRepeat(key)) events.PressCommand(UiCommand.Shortcut, (int)(shift ? far : near));
+        }
+        else if (!shift)
         {
             if (Pressed(KeyboardKey.Up)) events.PressCommand(UiCommand.Up);
             if (Pressed(KeyboardKey.Down)) events.PressCommand(UiCommand.Down);
@@ -104,7 +117,15 @@ public sealed class InputPump
             foreach (var key in OptionKeys[i])
                 if (Pressed(key)) { events.PressCommand(UiCommand.Option, i); break; }
         PumpShortcuts(events, shift);
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) events.PressCommand(UiCommand.Shortcut, (int)(wheel > 0 ? Shortcut.ZoomIn : Shortcut.ZoomOut));
     }
+
+    static readonly (KeyboardKey Key, Shortcut Near, Shortcut Far)[] nudges =
+    [
+        (KeyboardKey.Left, Shortcut.NudgeLeft, Shortcut.NudgeLeftFar), (KeyboardKey.Right, Shortcut.NudgeRight, Shortcut.NudgeRightFar),
+        (KeyboardKey.Up, Shortcut.NudgeUp, Shortcut.NudgeUpFar), (KeyboardKey.Down, Shortcut.NudgeDown, Shortcut.NudgeDownFar),
+    ];
 
     static readonly (KeyboardKey Key, Shortcut Shortcut)[] plainShortcuts =
     [
@@ -129,6 +150,8 @@ public sealed class InputPump
             var shifted = shift || pressed.Contains(KeyboardKey.LeftShift) || pressed.Contains(KeyboardKey.RightShift);
             if (Pressed(KeyboardKey.Z)) events.PressCommand(UiCommand.Shortcut, (int)(shifted ? Shortcut.Redo : Shortcut.Undo));
             if (Pressed(KeyboardKey.Y)) events.PressCommand(UiCommand.Shortcut, (int)Shortcut.Redo);
+            if (Pressed(KeyboardKey.C)) events.PressCommand(UiCommand.Shortcut, (int)Shortcut.Copy);
+            if (Pressed(KeyboardKey.V)) events.PressCommand(UiCommand.Shortcut, (int)Shortcut.Paste);
             return;
         }
         foreach (var (key, shortcut) in plainShortcuts)

@@ -27,7 +27,8 @@ public static class MotionKeys
 
     /// <summary>
     /// Reads the motion keys; they are ignored while an input field has the keyboard. The arrows turn the phone
-    /// only with Shift: alone they move the focus ring, as they do in every other program.
+    /// only with Shift: alone they move the focus ring, as they do in every other program. A screen that takes the
+    /// arrows as nudges keeps them, Shift and all.
     /// </summary>
     public static void Poll(InputPump input, SimulatedAccelerometer accelerometer, bool typing)
     {
@@ -36,7 +37,7 @@ public static class MotionKeys
         foreach (var (key, pose) in poses)
         {
             var arrow = key is KeyboardKey.Up or KeyboardKey.Down or KeyboardKey.Left or KeyboardKey.Right;
-            if (arrow && !shift) continue;
+            if (arrow && (!shift || input.ArrowsTaken)) continue;
             if (input.Pressed(key)) accelerometer.TurnTo(pose);
         }
         if (input.Pressed(KeyboardKey.S)) accelerometer.Shake();

@@ -19,12 +19,9 @@ public sealed class AdsNetwork : Component
     bool interstitialWaiting;
 
     /// <summary>Panels on which the player decides something: an interstitial never opens over them.</summary>
-    [Optional] public List<SceneObject> _WaitWhileShown = new();
+    [field: Optional] public List<SceneObject> WaitWhileShown { get; set; } = new();
 
     public bool InterstitialWaiting => interstitialWaiting;
-
-    /// <summary>Requests between two interstitials, fixed once per start.</summary>
-    public int StepToShow => stepToShow;
 
     IAdService? Ads => Object.Host?.Services.TryGet<IAdService>();
 
@@ -70,7 +67,7 @@ public sealed class AdsNetwork : Component
     bool ADecisionIsOpen()
     {
         if (Object.Host?.Services.TryGet<IAlertService>()?.Current != null) return true;
-        foreach (var panel in _WaitWhileShown)
+        foreach (var panel in WaitWhileShown)
             if (panel is { ShownInHierarchy: true }) return true;
         return false;
     }

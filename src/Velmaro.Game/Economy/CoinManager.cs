@@ -1,7 +1,11 @@
 using System.Globalization;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.Services;
+using Velmaro.Platform.Timing;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Economy;
@@ -34,10 +38,10 @@ public sealed class CoinManager : Component
     /// <summary>The balance as last read or changed.</summary>
     public int CurrentCash => myCurrentCash;
     public bool HaveFreeCollect => haveFreeCollect;
-    public bool VideoAvailable => videoAvailable;
 
     protected override void Start()
     {
+        GiveBackHeldCoinsOnce();
         _ValOfFree.Text = _freeBonus.ToString(CultureInfo.InvariantCulture);
         _ValOfRew.Text = _watchBonus.ToString(CultureInfo.InvariantCulture);
         CheckCollect();
@@ -120,18 +124,19 @@ public sealed class CoinManager : Component
     }
 
     /// <summary>Says once per save what coins are for, the first time a collect finds nothing yet.</summary>
-    [Optional] public TipLine? _Tips;
+    [field: Optional] public TipLine? Tips { get; set; }
 
     public void ClickCollectFree()
     {
         if (!haveFreeCollect)
         {
-            _Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
+            Tips?.ExplainOnce(TipLine.CoinsKey, TipLine.CoinsText);
             return;
         }
-        myCurrentCash += _freeBonus;
-        if (MyUtils.IsDevelopment) myCurrentCash += 200;
+        var free = _freeBonus + (MyUtils.IsDevelopment ? 200 : 0);
+        myCurrentCash += free;
         StoreCash();
+        GameStats.Add(GameStats.CoinsEarnedKey, free);
         MyUtils.SaveDateTime(_LastFree, MyUtils.Now);
         ShowTheFreeCollect(false, _secondsToGetFree);
     }
@@ -147,6 +152,7 @@ public sealed class CoinManager : Component
     {
         myCurrentCash += _watchBonus;
         StoreCash();
+        GameStats.Add(GameStats.CoinsEarnedKey, _watchBonus);
         MyUtils.SaveDateTime(_LastReward, MyUtils.Now);
         ShowTheRewardCollect(false, _secondsToGetVideo);
     }
@@ -155,6 +161,16 @@ public sealed class CoinManager : Component
     {
         myCurrentCash += amount;
         MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        GameStats.Add(GameStats.CoinsEarnedKey, amount);
+        CheckCollect();
+    }
+
+    /// <summary>Gives back coins paid for something that did not come: they count as never spent, not as earned.</summary>
+    public void Refund(int amount)
+    {
+        myCurrentCash += amount;
+        MyUtils.UpdateSaveInt(cashKey, myCurrentCash);
+        GameStats.Take(GameStats.CoinsSpentKey, amount);
         CheckCollect();
     }
 
@@ -171,8 +187,73 @@ public sealed class CoinManager : Component
         }
         myCurrentCash -= exp;
         StoreCash();
+        GameStats.Add(GameStats.CoinsSpentKey, exp);
         return true;
     }
+
+    // ---- coins held for a purchase that finishes later ----
+
+    /// <summary>The coins of purchases not finished yet (a photo still being written), as saved.</summary>
+    public const string HeldKey = "CoinsHeld";
+    public const string HeldBackTitle = "PHOTO NOT SAVED";
+
+    public static string HeldBackMessage(int coins) =>
+        $"The game closed before your photo was saved, so its {coins.ToString(CultureInfo.InvariantCulture)} coins are back in your wallet.";
+
+    IPreferenceStore Store => Host.Services.Get<IPreferenceStore>();
+
+    /// <summary>
+    /// Pays for something that finishes later. The note of the coins held is written in the same save as the
+    /// balance, so a game closed before <see cref="ReleaseHeld"/> gives them back at its next start.
+    /// </summary>
+    public bool SpendHeld(int exp)
+    {
+        var held = Math.Max(0, MyUtils.GetSaveInt(HeldKey, 0));
+        Store.SetInt(HeldKey, held + exp);
+        if (SpendCash(exp)) return true;
+        Store.SetInt(HeldKey, held);
+        return false;
+    }
+
+    /// <summary>
+    /// The purchase ended: its coins are kept when it was <paramref name="done"/>, else given back, to
+    /// <paramref name="wallet"/> when the player is in a scene with one, else straight into the save.
+    /// </summary>
+    public static void ReleaseHeld(GameHost host, CoinManager? wallet, int coins, bool done)
+    {
+        var store = host.Services.Get<IPreferenceStore>();
+        var held = store.HasKey(HeldKey) ? store.GetInt(HeldKey, 0) : 0;
+        // Written with the refund or the kept balance, in one save.
+        store.SetInt(HeldKey, Math.Max(0, held - coins));
+        if (done) MyUtils.UpdateSaveInt(HeldKey, Math.Max(0, held - coins));
+        else if (wallet != null) wallet.Refund(coins);
+        else
+        {
+            MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + coins);
+            GameStats.Take(GameStats.CoinsSpentKey, coins);
+        }
+    }
+
+    // Coins still held when the game starts belong to a purchase the last run never finished.
+    void GiveBackHeldCoinsOnce()
+    {
+        if (Host.Services.TryGet<HeldCoinsSettled>() != null) return;
+        Host.Services.Set(new HeldCoinsSettled());
+        if (!MyUtils.HasKey(HeldKey)) return;
+        var held = MyUtils.GetSaveInt(HeldKey, 0);
+        Store.DeleteKey(HeldKey);
+        if (held <= 0)
+        {
+            Store.Save();
+            return;
+        }
+        MyUtils.UpdateSaveInt(cashKey, MyUtils.GetSaveInt(cashKey, StartingCash) + held);
+        GameStats.Take(GameStats.CoinsSpentKey, held);
+        Host.Services.TryGet<IAlertService>()?.Show(HeldBackTitle, HeldBackMessage(held));
+    }
+
+    // Held by the host: the held coins are settled once a run, before anything can be held again.
+    sealed class HeldCoinsSettled;
 
     /// <summary>Opens the collect dialog (coin buttons of the scene).</summary>
     public void ClickOpenCollect() => _DialogCollect?.Show();

@@ -32,12 +32,12 @@ public sealed class GameBomb : MiniGame
     public Color[] _CLForCounters = [];
     public ITemplate? _EFX;
     /// <summary>Where explosion effects are placed; defaults to the game's own object.</summary>
-    public SceneObject _EffectLayer = null!;
+    public SceneObject EffectLayer { get; set; } = null!;
     /// <summary>Required total of remaining time in seconds, by stage.</summary>
     public readonly float[] _RequireByLeve = [3.5f, 3.2f, 3.0f, 2.8f, 2.4f];
 
     /// <summary>Played when the player stops a bomb.</summary>
-    public string _TapSoundName = "sfx/tap";
+    const string TapSoundName = "sfx/tap";
 
     EffectPool? effects;
     AudioClip? tapSound;
@@ -84,7 +84,7 @@ public sealed class GameBomb : MiniGame
     public void ABombStopped()
     {
         if (GetComponent<AudioPlayer>() is { } player)
-            player.PlayOneShot(tapSound ??= AudioClip.Load(Host.Resources, _TapSoundName));
+            player.PlayOneShot(tapSound ??= AudioClip.Load(Host.Resources, TapSoundName));
         stoppedCount++;
         if (stoppedCount == myBombs.Length) StartSequence(RunShowResult(), nameof(RunShowResult));
     }
@@ -95,7 +95,7 @@ public sealed class GameBomb : MiniGame
         foreach (var bomb in myBombs) bomb.imActivating = false;
         if (_EFX != null)
         {
-            var layer = _EffectLayer ?? Object;
+            var layer = EffectLayer ?? Object;
             effects ??= new EffectPool(_EFX, layer);
             var local = layer.Rect.WorldToLocal(new Vector2(position.X, position.Y)) - layer.Rect.LocalRect.Center;
             effects.Spawn(local);

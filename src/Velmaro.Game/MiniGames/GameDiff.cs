@@ -28,7 +28,7 @@ public sealed class GameDiff : MiniGame
     public LayoutRect[][] _Spots = [];
     public TextLabel _FoundStatus = null!;
     /// <summary>The colour of a missed tap's cross.</summary>
-    public Color _MissColor = Theme.Wrong;
+    static readonly Color MissColor = Theme.Wrong;
     public int foundCount;
     public string[] mapInfo = [];
     public string _SplitBetweenNumbers = "_";
@@ -37,7 +37,7 @@ public sealed class GameDiff : MiniGame
     public string _SplitBetweenFactors = "-DIF-";
     public InputField eipNumber = null!;
     /// <summary>The editor controls; shown only in the development environment.</summary>
-    public SceneObject _EditorTools = null!;
+    public SceneObject EditorTools { get; set; } = null!;
 
     public readonly string[] _LinksOfPhoto =
     [
@@ -69,7 +69,7 @@ public sealed class GameDiff : MiniGame
     {
         StopAllSequences();
         DropMissMarks();
-        _EditorTools.Shown = MyUtils.IsDevelopment;
+        EditorTools.Shown = MyUtils.IsDevelopment;
         foundCount = 0;
         foreach (var photo in _Photos) photo.Object.Hide();
         ChangeAllSpotsStatus(false, 0);
@@ -232,7 +232,7 @@ public sealed class GameDiff : MiniGame
         var mark = UiKit.Panel(card, "Miss", new(0, 0, 64, 64), Color.White, radius: 32);
         mark.RaycastTarget = false;
         mark.Object.Rect.AnchoredPosition = card.Rect.WorldToLocal(canvasPoint);
-        UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, new(0, 0, 64, 64), size: 48, _MissColor, bold: true);
+        UiKit.Text(mark.Object, "Symbol", AnswerMark.Cross, new(0, 0, 64, 64), size: 48, MissColor, bold: true);
         var group = mark.Object.AddComponent<GroupAlpha>(g => g.BlocksRaycasts = false);
         missMarks.Add(mark.Object);
         mark.Object.Rect.Scale = new(0.4f, 0.4f);

@@ -31,11 +31,11 @@ public sealed class GameENL : MiniGame
     public SceneObject[] _AObjects = [];
     public InputField eipNumber = null!;
     /// <summary>The editor controls; shown only in the development environment.</summary>
-    public SceneObject _EditorTools = null!;
+    public SceneObject EditorTools { get; set; } = null!;
     /// <summary>The answer backs: neutral while guessing, the right one lit during the win ending.</summary>
-    public Color _NeutralColor = Color.White;
-    public Color _RightColor = Color.White;
-    public Color _WrongColor = Color.White;
+    public Color NeutralColor { get; set; } = Color.White;
+    public Color RightColor { get; set; } = Color.White;
+    public Color WrongColor { get; set; } = Color.White;
     /// <summary>How long a wrong name shows its colour and cross before it goes.</summary>
     public const float WrongShowSeconds = 0.5f;
 
@@ -82,7 +82,7 @@ public sealed class GameENL : MiniGame
     public override void LetTheGameBegin(int gProgress)
     {
         StopAllSequences();
-        _EditorTools.Shown = MyUtils.IsDevelopment;
+        EditorTools.Shown = MyUtils.IsDevelopment;
         currentStage = gProgress;
         if (PhotoNeededFor(gProgress))
         {
@@ -126,7 +126,7 @@ public sealed class GameENL : MiniGame
             if (answer.GetComponent<Image>() is { } back)
             {
                 Host.Tweens.Kill(back);
-                back.Color = _NeutralColor;
+                back.Color = NeutralColor;
             }
             AnswerMark.Hide(answer);
         }
@@ -161,8 +161,8 @@ public sealed class GameENL : MiniGame
             needLoadPhoto = true;
             if (aid < _AObjects.Length && _AObjects[aid].GetComponent<Image>() is { } back)
             {
-                ending.Add(back.TweenColor(_RightColor, 0.3f));
-                AnswerMark.Show(back.Object, true, _RightColor);
+                ending.Add(back.TweenColor(RightColor, 0.3f));
+                AnswerMark.Show(back.Object, true, RightColor);
             }
             StartSequence(RunShowComplete(), nameof(RunShowComplete));
             return;
@@ -177,8 +177,8 @@ public sealed class GameENL : MiniGame
     {
         leaving.Add(aid);
         var answer = _AObjects[aid];
-        if (answer.GetComponent<Image>() is { } back) back.TweenColor(_WrongColor, 0.15f);
-        AnswerMark.Show(answer, false, _WrongColor);
+        if (answer.GetComponent<Image>() is { } back) back.TweenColor(WrongColor, 0.15f);
+        AnswerMark.Show(answer, false, WrongColor);
         yield return Wait.Seconds(WrongShowSeconds);
         answer.Hide();
     }

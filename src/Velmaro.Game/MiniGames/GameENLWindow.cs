@@ -13,10 +13,10 @@ namespace Velmaro.Game.MiniGames;
 public sealed class GameENLWindow : Component
 {
     /// <summary>The photo, a child of the window, laid out from the window's centre.</summary>
-    public LayoutRect? Photo;
+    public LayoutRect? Photo { get; set; }
     /// <summary>A frame drawn under the window, a little larger, following it.</summary>
-    public LayoutRect? Outline;
-    public float OutlineWidth = 6;
+    public LayoutRect? Outline { get; set; }
+    const float OutlineWidth = 6;
 
     protected override void OnEnable() => StartSequence(Follow(), nameof(Follow));
 

@@ -30,9 +30,9 @@ public sealed class GameFace : MiniGame
     public Dropdown _DropPick1 = null!;
     public Dropdown _DropPick2 = null!;
     public LayoutRect? _BTNContainer;
-    public Button _SubmitButton = null!;
+    public Button SubmitButton { get; set; } = null!;
     /// <summary>The clipped slot round the submit button; it shakes its head at a wrong pair.</summary>
-    public LayoutRect? _SubmitSlot;
+    public LayoutRect? SubmitSlot { get; set; }
     static readonly float[] ShakeSteps = [18, -16, 12, -8, 4, 0];
     const float ShakeStepSeconds = 0.05f;
     /// <summary>Names of the two link-list text resources.</summary>
@@ -64,7 +64,7 @@ public sealed class GameFace : MiniGame
     {
         // "Try again" begins again while the other downloads of the stage may still be waiting.
         StopAllSequences();
-        if (_SubmitSlot != null) _SubmitSlot.AnchoredPosition = _SubmitSlot.AnchoredPosition with { X = 0 };
+        if (SubmitSlot != null) SubmitSlot.AnchoredPosition = SubmitSlot.AnchoredPosition with { X = 0 };
         canClick = false;
         currentStage = gProgress;
         foreach (var drop in Drops())
@@ -77,7 +77,7 @@ public sealed class GameFace : MiniGame
             Host.Tweens.Kill(_BTNContainer);
             _BTNContainer.AnchoredPosition = SubmitHidden;
         }
-        _SubmitButton.Interactable = false;
+        SubmitButton.Interactable = false;
 
         iOfStage = gProgress >= 0 && gProgress < _NotesOfStage.Length ? _NotesOfStage[gProgress] : "";
         var dash = iOfStage.IndexOf('-');
@@ -115,7 +115,7 @@ public sealed class GameFace : MiniGame
     {
         if (Pick(_DropPick1) <= 0 || Pick(_DropPick2) <= 0) return;
         _BTNContainer?.MoveAnchored(Vector2.Zero, 0.5f);
-        _SubmitButton.Interactable = true;
+        SubmitButton.Interactable = true;
     }
 
     public void ClickSubmit()
@@ -140,10 +140,10 @@ public sealed class GameFace : MiniGame
     /// <summary>A quick side-to-side shake of the submit slot: the pair was wrong.</summary>
     public IEnumerator RunShakeSubmit()
     {
-        if (_SubmitSlot == null) yield break;
+        if (SubmitSlot == null) yield break;
         foreach (var x in ShakeSteps)
         {
-            _SubmitSlot.AnchoredPosition = _SubmitSlot.AnchoredPosition with { X = x };
+            SubmitSlot.AnchoredPosition = SubmitSlot.AnchoredPosition with { X = x };
             yield return Wait.Seconds(ShakeStepSeconds);
         }
     }

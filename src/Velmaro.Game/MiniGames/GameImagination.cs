@@ -46,7 +46,7 @@ public sealed class GameImagination : MiniGame
 
     public int stagetoload;
     /// <summary>The test control; shown only in the development environment.</summary>
-    public SceneObject _TestTools = null!;
+    public SceneObject TestTools { get; set; } = null!;
 
     const int LinePoolSize = 10;
     const string Alphabet = "abcdefghijklmnopqrstuvwxyz";
@@ -57,7 +57,7 @@ public sealed class GameImagination : MiniGame
     {
         canTap = false;
         if (gProgress < 0 || gProgress >= _NamesOfSongs.Length) return;
-        _TestTools.Shown = MyUtils.IsDevelopment;
+        TestTools.Shown = MyUtils.IsDevelopment;
         if (!_CalcuSizes) CalculateSizes();
         currentStage = gProgress;
         // A begin while a download is still on its way (a restart, a lives restore) starts it afresh.
@@ -91,7 +91,7 @@ public sealed class GameImagination : MiniGame
         _CalcuSizes = true;
     }
 
-    public SceneObject[] PrepareAPool(SceneObject[]? thePool, int _NeedAmount, ITemplate? thePRF, bool imTextItem)
+    SceneObject[] PrepareAPool(SceneObject[]? thePool, int _NeedAmount, ITemplate? thePRF, bool imTextItem)
     {
         if (thePool == null || thePool.Length < _NeedAmount)
         {

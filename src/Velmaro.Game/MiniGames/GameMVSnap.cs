@@ -61,7 +61,7 @@ public sealed class GameMVSnap : OptionMiniGame
     ];
 
     /// <summary>The blocks the last roll took away; empty until the dice has been rolled.</summary>
-    public int[] uncovered = [];
+    public int[] UncoveredBlocks { get; private set; } = [];
 
     protected override Color[] OptionColors => _AColors;
     protected override bool LocksTapsDuringReveal => false;
@@ -72,7 +72,7 @@ public sealed class GameMVSnap : OptionMiniGame
         // A replay or a lives restore may come mid-roll; the old roll must not reach the new play
         // (a reveal still running is dropped with the old options).
         StopSequence(nameof(RunDice));
-        uncovered = [];
+        UncoveredBlocks = [];
         if (PhotoNeededFor(gProgress))
         {
             // A kept picture would be another stage's: it must not peek through while the right one loads.
@@ -152,8 +152,8 @@ public sealed class GameMVSnap : OptionMiniGame
             player?.Play();
             yield return Wait.Seconds(dGap);
         }
-        uncovered = order.Take(lit).ToArray();
-        foreach (var b in uncovered) _Blocks[b].Hide();
+        UncoveredBlocks = order.Take(lit).ToArray();
+        foreach (var b in UncoveredBlocks) _Blocks[b].Hide();
         _CTNQuiz.Show();
     }
 

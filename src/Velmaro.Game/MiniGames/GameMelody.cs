@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Songs;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
@@ -30,12 +31,12 @@ public sealed class GameMelody : OptionMiniGame
     public TextLabel prepaText = null!;
     public bool imListenning;
     /// <summary>Greyed once pressed, so the player sees the excerpt will not come again.</summary>
-    public Button _BTNPlay = null!;
-    /// <summary>Says so when the player cannot hear the excerpt; shown instead of <see cref="_TxtHint"/>.</summary>
-    public TextLabel _TxtNoSound = null!;
-    public SceneObject _TxtHint = null!;
+    public Button PlayButton { get; set; } = null!;
+    /// <summary>Says so when the player cannot hear the excerpt; shown instead of <see cref="ListenHint"/>.</summary>
+    public TextLabel NoSoundNotice { get; set; } = null!;
+    public SceneObject ListenHint { get; set; } = null!;
     /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
-    public SceneObject _CTNComing = null!;
+    public SceneObject ComingCard { get; set; } = null!;
     int songIndex;
     // Where the excerpt stopped: a right pick lets the song go on from there.
     float excerptEnd;
@@ -68,8 +69,8 @@ public sealed class GameMelody : OptionMiniGame
         duraRadical.FillAmount = 1;
         imListenning = false;
         _CTNQuiz.Hide();
-        _CTNComing.Hide();
-        _BTNPlay.Interactable = true;
+        ComingCard.Hide();
+        PlayButton.Interactable = true;
         _CTNListen.Show();
         canTap = true;
         ShowSoundProblem();
@@ -79,9 +80,9 @@ public sealed class GameMelody : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        _TxtNoSound.Text = problem ?? "";
-        _TxtNoSound.Object.Shown = problem != null;
-        _TxtHint.Shown = problem == null;
+        NoSoundNotice.Text = problem ?? "";
+        NoSoundNotice.Object.Shown = problem != null;
+        ListenHint.Shown = problem == null;
         return problem;
     }
 
@@ -92,12 +93,12 @@ public sealed class GameMelody : OptionMiniGame
         // Muted, the one excerpt would be spent unheard: it waits for the sound to come on.
         if (ShowSoundProblem() == SoundCheck.Muted)
         {
-            _TxtNoSound.Rect.Scale = new(1.2f, 1.2f);
-            _TxtNoSound.Rect.TweenScale(new(1f, 1f), 0.35f);
+            NoSoundNotice.Rect.Scale = new(1.2f, 1.2f);
+            NoSoundNotice.Rect.TweenScale(new(1f, 1f), 0.35f);
             return;
         }
         canTap = false;
-        _BTNPlay.Interactable = false;
+        PlayButton.Interactable = false;
         var start = Host.Services.Get<IRandomSource>().Range(0f, ExcerptWindowSeconds - lDuration);
         if (mPlayer != null)
         {
@@ -132,9 +133,9 @@ public sealed class GameMelody : OptionMiniGame
         mPlayer?.Stop();
         _CTNListen.Hide();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
-        _CTNComing.Show();
+        ComingCard.Show();
         yield return Wait.Seconds(PauseBeforeOptionsSeconds);
-        _CTNComing.Hide();
+        ComingCard.Hide();
         _CTNQuiz.Show();
         canTap = true;
     }

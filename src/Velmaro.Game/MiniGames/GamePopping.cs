@@ -13,7 +13,8 @@ namespace Velmaro.Game.MiniGames;
 /// A stick and a heart turn towards each other on one circle; a tap while the stick lies over the heart pops
 /// it, the heart comes back further on and both turn the other way. A tap off the heart, or letting the stick
 /// slip past it, costs a life and starts the run again from zero pops. The stage sets how many pops win.
-/// Stick and heart turn by degrees per frame, so the pace follows the frame rate.
+/// Stick and heart turn by degrees per frame of the game's target rate (1/100 s), whatever rate the display
+/// shows, and on scaled time, so they stand still while the clock is held.
 /// </summary>
 public sealed class GamePopping : MiniGame
 {
@@ -21,9 +22,9 @@ public sealed class GamePopping : MiniGame
 
     public SceneObject _Instruction = null!;
     public SceneObject _TheHeart = null!;
-    /// <summary>Member pictures, one shown per run; without them one of <see cref="_MBImageNames"/> is shown.</summary>
+    /// <summary>Member pictures, one shown per run; without them one of <see cref="MemberPictureNames"/> is shown.</summary>
     public Picture?[]? _MBImages;
-    public string[] _MBImageNames = [];
+    public string[] MemberPictureNames { get; set; } = [];
     public Image _DisplayingPhoto = null!;
     public TextLabel _TxtLevel = null!;
     public int currentLevelGoal;
@@ -48,7 +49,16 @@ public sealed class GamePopping : MiniGame
     public float oriSpeedHeart = 0.4f;
     public PPTrigger _TheTrigger = null!;
     /// <summary>Shown where a heart pops; optional.</summary>
-    public PoppingHeartBurst _PopEffect = null!;
+    public PoppingHeartBurst PopEffect { get; set; } = null!;
+    /// <summary>The instruction card's START: off while a miss still shakes the view.</summary>
+    public Button StartButton { get; set; } = null!;
+
+    /// <summary>How long a miss shakes the view; the stick seen through it whirls, so no run starts before it ends.</summary>
+    public const float MissShakeSeconds = 0.4f;
+
+    // A long frame (a hitch) turns the pair by at most this many target frames, so the stick cannot jump over the
+    // heart between two looks of its trigger.
+    const float MostFramesInOneStep = 3f;
 
     // The frame whose press started the run: that press was the start button's, not a tap on the heart.
     long runStartFrame = -1;
@@ -70,7 +80,7 @@ public sealed class GamePopping : MiniGame
     {
         // A heart still due from a pop of the run before must not come back into this one.
         CancelInvoke(nameof(NewPostionForTheHeart));
-        _PopEffect.Object.Hide();
+        PopEffect.Object.Hide();
         _Instruction.Show();
         successPop = 0;
         ShowGoalLeft();
@@ -91,6 +101,8 @@ public sealed class GamePopping : MiniGame
         _TheTrigger._CheckingExist = false;
         rSpeedStick = oriSpeedStick;
         rSpeedHeart = oriSpeedHeart;
+        StopSequence(nameof(RunStartAfterTheShake));
+        StartButton.Interactable = true;
         ShowAngles();
     }
 
@@ -124,7 +136,7 @@ public sealed class GamePopping : MiniGame
             return;
         }
 
-        _PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
+        PopEffect.PlayAt(_TheHeart.Rect.WorldCenter);
         _TheHeart.Hide();
         successPop++;
         ShowGoalLeft();
@@ -155,9 +167,17 @@ public sealed class GamePopping : MiniGame
         keepSpinning = false;
         var cam = theCam ?? Host.Camera;
         cam.ShakePosition(Host.Tweens, 0.3f, 3f, 10, 90f, true);
-        cam.ShakeRotation(Host.Tweens, 0.4f, 90f, 10, 90f, true);
+        cam.ShakeRotation(Host.Tweens, MissShakeSeconds, 90f, 10, 90f, true);
         ReportWrong(false);
         LoadTheLevel();
+        StartButton.Interactable = false;
+        StartSequence(RunStartAfterTheShake(), nameof(RunStartAfterTheShake));
+    }
+
+    IEnumerator RunStartAfterTheShake()
+    {
+        yield return Wait.Seconds(MissShakeSeconds);
+        StartButton.Interactable = true;
     }
 
     /// <summary>Places the heart a random gap ahead of the stick, in the stick's direction of travel, and shows it.</summary>
@@ -189,15 +209,18 @@ public sealed class GamePopping : MiniGame
     protected override void LateUpdate()
     {
         if (!keepSpinning) return;
+        var frames = Math.Min(Host.Clock.DeltaTime * Host.Clock.TargetFrameRate, MostFramesInOneStep);
+        var stick = rSpeedStick * frames;
+        var heart = rSpeedHeart * frames;
         if (rotatingToLeft == 1)
         {
-            theStickAng = Wrap(theStickAng - rSpeedStick);
-            theHeartAng = Wrap(theHeartAng + rSpeedHeart);
+            theStickAng = Wrap(theStickAng - stick);
+            theHeartAng = Wrap(theHeartAng + heart);
         }
         else
         {
-            theStickAng = Wrap(theStickAng + rSpeedStick);
-            theHeartAng = Wrap(theHeartAng - rSpeedHeart);
+            theStickAng = Wrap(theStickAng + stick);
+            theHeartAng = Wrap(theHeartAng - heart);
         }
         ShowAngles();
     }
@@ -223,7 +246,7 @@ public sealed class GamePopping : MiniGame
 
     string[]? memberNames;
 
-    string[] MemberNames() => memberNames ??= _MBImageNames.Where(Host.Resources.HasPicture).ToArray();
+    string[] MemberNames() => memberNames ??= MemberPictureNames.Where(Host.Resources.HasPicture).ToArray();
 
     /// <summary>An angle kept within [0, 360), so a long play loses no precision; the turn it shows is the same.</summary>
     public static float Wrap(float degrees)

@@ -1,5 +1,6 @@
 using System.Collections;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Songs;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
@@ -23,14 +24,14 @@ public sealed class GameReverse : OptionMiniGame
     [Optional] public AudioPlayer? mPlayer;
     public string theCorrectName = "";
     /// <summary>The caption under the reversing icon; it says so when the player cannot hear the song.</summary>
-    public TextLabel _TxtReversing = null!;
+    public TextLabel CaptionLabel { get; set; } = null!;
     public const string ReversingCaption = "Playing backwards...";
     // Whether the backward song has had a chance to be heard in this play.
     bool heard;
     Color? captionColor;
     static readonly Color ProblemColor = Theme.Accent;
     /// <summary>Takes the backwards icon's place once the clip has run back to its start, so silence is not a mystery.</summary>
-    public SceneObject _ICEnded = null!;
+    public SceneObject EndedIcon { get; set; } = null!;
     int songIndex;
 
     protected override void OnControlLinked() => mPlayer = Object.GetComponent<AudioPlayer>();
@@ -45,7 +46,7 @@ public sealed class GameReverse : OptionMiniGame
         songIndex = index;
 
         _ICNormal.Hide();
-        _ICEnded.Hide();
+        EndedIcon.Hide();
         _ICReversing.Show();
         SetUpOptions(OptionsAround(theCorrectName, MyCommon._SongNames), acceptTaps: false);
 
@@ -59,9 +60,9 @@ public sealed class GameReverse : OptionMiniGame
     string? ShowSoundProblem()
     {
         var problem = SoundCheck.Problem(Host);
-        captionColor ??= _TxtReversing.Color;
-        _TxtReversing.Text = problem ?? ReversingCaption;
-        _TxtReversing.Color = problem != null ? ProblemColor : captionColor.Value;
+        captionColor ??= CaptionLabel.Color;
+        CaptionLabel.Text = problem ?? ReversingCaption;
+        CaptionLabel.Color = problem != null ? ProblemColor : captionColor.Value;
         return problem;
     }
 
@@ -79,11 +80,11 @@ public sealed class GameReverse : OptionMiniGame
     protected override void Update()
     {
         // Sound switched on while the question is open: the song starts backwards again, so it is heard whole.
-        if (!heard && canTap && (_ICReversing is { Shown: true } || _ICEnded is { Shown: true }) && ShowSoundProblem() == null)
+        if (!heard && canTap && (_ICReversing is { Shown: true } || EndedIcon is { Shown: true }) && ShowSoundProblem() == null)
         {
             heard = true;
             SongBook.MarkHeard(songIndex);
-            _ICEnded.Hide();
+            EndedIcon.Hide();
             _ICReversing.Show();
             PlayBackwards();
             return;
@@ -92,7 +93,7 @@ public sealed class GameReverse : OptionMiniGame
         if (!heard) return;
         if (_ICReversing is not { Shown: true } || mPlayer is not { Clip: not null, IsPlaying: false }) return;
         _ICReversing.Hide();
-        _ICEnded.Show();
+        EndedIcon.Show();
     }
 
     protected override IEnumerator RightPick(int pk)
@@ -101,7 +102,7 @@ public sealed class GameReverse : OptionMiniGame
             if (i != pk) _ABacks[i].Object.Hide();
         _ICNormal.Show();
         _ICReversing.Hide();
-        _ICEnded.Hide();
+        EndedIcon.Hide();
         if (mPlayer != null)
         {
             mPlayer.Time = 0;

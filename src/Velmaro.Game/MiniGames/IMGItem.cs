@@ -23,8 +23,6 @@ public sealed class IMGItem : Velmaro.Platform.Scene.Component
     /// <summary>The letter held now; empty when none.</summary>
     public string Letter => myText?.Text ?? "";
 
-    public Button? MyButton => GetComponent<Button>();
-
     public void ChangeMyText(string theTxt)
     {
         if (myText != null) myText.Text = theTxt;

@@ -8,9 +8,9 @@ namespace Velmaro.Game.MiniGames;
 /// </summary>
 public sealed class ImaginationBoard : Component
 {
-    public int Columns = 7;
+    const int Columns = 7;
     /// <summary>One step between tile centres, as a factor of the tile's side.</summary>
-    public float Gap = 1.1f;
+    public float Gap { get; set; } = 1.1f;
 
     protected override void LateUpdate() => Arrange();
 

@@ -10,8 +10,8 @@ namespace Velmaro.Game.MiniGames;
 public sealed class MagicianSparkle : Component
 {
     public const int Stars = 10;
-    public float Seconds = 0.9f;
-    public float Reach = 190f;
+    const float Seconds = 0.9f;
+    const float Reach = 190f;
 
     static readonly Color[] StarColors = [Theme.Gold, Theme.Accent, Theme.Mint, Theme.OnNight];
 

@@ -34,7 +34,7 @@ public abstract class MiniGame : Component
     int photoStage = -1;
     readonly HashSet<Picture> ownPhotos = new();
     /// <summary>The spinners under the kind's photos: turning while a photo is on its way, stopped when it failed.</summary>
-    [Optional] public SceneObject[] _LoadingSigns = [];
+    public IReadOnlyList<SceneObject> LoadingSigns { get; set; } = [];
 
     readonly HashSet<Image> photoTargets = new();
 
@@ -126,13 +126,13 @@ public abstract class MiniGame : Component
         IEnumerator Run()
         {
             var stage = currentStage;
-            foreach (var sign in _LoadingSigns) sign.Show();
+            foreach (var sign in LoadingSigns) sign.Show();
             var request = Host.Services.Get<IWebRequests>().GetImage(MyUtils.Settings.Absolute(link));
             yield return Wait.For(request);
             if (request.IsNetworkError || request.IsHttpError || request.Picture == null)
             {
                 // A quiet empty card under the alert, not a spinner that promises more.
-                foreach (var sign in _LoadingSigns) sign.Hide();
+                foreach (var sign in LoadingSigns) sign.Hide();
                 AlertDownloadError();
                 yield break;
             }
@@ -140,7 +140,7 @@ public abstract class MiniGame : Component
             needLoadPhoto = false;
             photoStage = lastOfStage ? stage : -1;
             // The stage's photos are all here: the sign under them stops turning rather than spin unseen.
-            if (lastOfStage) foreach (var sign in _LoadingSigns) sign.Hide();
+            if (lastOfStage) foreach (var sign in LoadingSigns) sign.Hide();
             download.Picture = request.Picture;
         }
     }

@@ -11,7 +11,7 @@ namespace Velmaro.Game.MiniGames;
 public sealed class OptionStack : Component
 {
     /// <summary>How quickly an answer closes in on its slot (per second); about a quarter second to settle.</summary>
-    public float Sharpness = 16f;
+    const float Sharpness = 16f;
 
     SceneObject[] items = [];
     Vector2[] slots = [];

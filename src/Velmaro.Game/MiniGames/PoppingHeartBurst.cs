@@ -10,8 +10,8 @@ namespace Velmaro.Game.MiniGames;
 public sealed class PoppingHeartBurst : Component
 {
     public const int Sparks = 6;
-    public float Seconds = 0.35f;
-    public float SparkReach = 90f;
+    const float Seconds = 0.35f;
+    const float SparkReach = 90f;
 
     /// <summary>Plays the burst at a canvas point, from the start even when the last one is still going.</summary>
     public void PlayAt(Vector2 canvasPoint)

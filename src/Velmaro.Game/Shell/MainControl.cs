@@ -1,9 +1,12 @@
 using System.Globalization;
 using Velmaro.Game.Economy;
+using Velmaro.Game.Home;
+using Velmaro.Game.NewPlayer;
+using Velmaro.Game.Stats;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Audio;
-using Velmaro.Platform.Physics;
 using Velmaro.Platform.Dialogs;
+using Velmaro.Platform.Physics;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.Services;
@@ -61,18 +64,18 @@ public sealed class MainControl : Component
     public SceneObject _TestPanel = null!;
     public InputField _TestIP = null!;
     /// <summary>The level number in the in-level header and on the intro card.</summary>
-    public TextLabel _TXTLevelNumber = null!;
-    public TextLabel _TXTIntroLevel = null!;
+    public TextLabel LevelNumber { get; set; } = null!;
+    public TextLabel IntroLevelNumber { get; set; } = null!;
     /// <summary>The fan book; it also introduces the group before the first Quiz.</summary>
-    public FanBook _FanBook = null!;
+    public FanBook FanBook { get; set; } = null!;
     /// <summary>The intro card's fan book button, shown on Quiz levels.</summary>
-    public SceneObject _IntroFanBook = null!;
+    public SceneObject IntroFanBookOffer { get; set; } = null!;
     /// <summary>Explains hearts and the phone keys the first time they matter.</summary>
-    public TipLine _Tips = null!;
-    public ChapterMoment _ChapterMoment = null!;
+    public TipLine Tips { get; set; } = null!;
+    public ChapterMoment ChapterMoment { get; set; } = null!;
 
-    /// <summary>The scene's name for a gallery that is not built yet; loading it is refused with a friendly alert.</summary>
-    public const string GallerySceneName = "Gallery";
+    /// <summary>The screens shown in place of another: a chapter or the songs over the chapter list, the workshop over the menu.</summary>
+    public ScreenStack Screens { get; } = new();
 
     public GameKind CurrentLevelGameID => currentLevelGameID;
     public int MiniGameStage => miniGameStage;
@@ -198,6 +201,7 @@ public sealed class MainControl : Component
         _LifeHelper.GetTheLives();
         _BTNGallery.Hide();
         if (gameProgress > 7) _BTNGallery.Show();
+        Screens.CloseAll();
         _HomeList.Show();
         _MainMenu.Show();
     }
@@ -210,28 +214,16 @@ public sealed class MainControl : Component
             Alerts?.Show("LOCKED", "You have not completed the previous chapter!");
             return;
         }
-        _HomeList.Hide();
         var start = StartProgressOfAChapter(cid);
         dManager.CallToShow(cid, start, gameProgress - start, _AmountStages[cid]);
-        _HomeDetail.Show();
+        Screens.Push(_HomeDetail, _HomeList);
     }
 
     /// <summary>Back from the chapter screen to the chapter list.</summary>
-    public void ClickBackToChapters()
-    {
-        _HomeDetail.Hide();
-        _HomeList.Show();
-    }
+    public void ClickBackToChapters() => Screens.Exit(_HomeDetail);
 
     /// <summary>The fan book buttons of the main menu and the Quiz's intro card.</summary>
-    public void ClickOpenFanBook() => _FanBook.ClickOpen();
-
-    /// <summary>The gallery button; the gallery is a scene of its own.</summary>
-    public void ClickOpenGallery()
-    {
-        if (Host.SceneNames.Contains(GallerySceneName)) MyUtils.toAScene(GallerySceneName);
-        else Alerts?.Show("COMING SOON", "The photo gallery is getting ready. Please come back soon!");
-    }
+    public void ClickOpenFanBook() => FanBook.ClickOpen();
 
     int StartProgressOfAChapter(int chapid)
     {
@@ -279,27 +271,16 @@ public sealed class MainControl : Component
         }
         _GUI.Show();
         var shownNumber = (playingLevel + 1).ToString(CultureInfo.InvariantCulture);
-        _TXTLevelNumber.Text = "LEVEL " + shownNumber;
-        _TXTIntroLevel.Text = shownNumber;
+        LevelNumber.Text = "LEVEL " + shownNumber;
+        IntroLevelNumber.Text = shownNumber;
         currentLevelGameID = MyCommon.GetGameCodeOfLevel(playingLevel);
         miniGameStage = MyCommon.GetStageOfLevel(playingLevel);
         var code = currentLevelGameID;
 
-        SceneObject? level;
-        if (!IsPerLevelObject(code))
-        {
-            level = _PoolGames[(int)code] is { IsDestroyed: false } pooled ? pooled : null;
-            if (level == null && (int)code < _MiniPrefabs.Length && _MiniPrefabs[(int)code] is { } template)
-            {
-                level = Build(template.Name, template.Instantiate);
-                _PoolGames[(int)code] = level;
-            }
-        }
-        else level = FromLevelResource(playingLevel);
-
+        var level = IsPerLevelObject(code) ? levels.FromDocument(Host, playingLevel) : levels.Pooled(Host, code, _PoolGames, _MiniPrefabs);
         if (level == null)
         {
-            LevelCannotStart(code, broken: IsPerLevelObject(code) || levelBuildFailed);
+            LevelCannotStart(code, broken: IsPerLevelObject(code) || levels.LastBuildFailed);
             return;
         }
 
@@ -308,53 +289,29 @@ public sealed class MainControl : Component
         MyUtils._DebugOnEditor("Game code = " + (int)code + " --- stage = " + miniGameStage);
         level.Hide();
         _BTNReplayUI.Hide();
-        if (code == GameKind.Magician)
+        var kind = GameKinds.Of(code);
+        if (kind.Container == LevelContainer.Objects)
         {
             level.SetParent(_ContainerForObjectsGame);
             _BTNReplayUI.Show();
         }
         else level.SetParent(_ContainerForLevel);
 
-        // The first Quiz asks about the group, so a player who has not passed one meets it first; the intro waits.
-        if (code == GameKind.Quiz && gameProgress <= FirstQuizLevel && _FanBook.MeetOnce(() => StartTheIntro(code))) return;
+        // A player who has not passed the first level about the group meets the group first; the intro waits.
+        if (kind.AsksAboutTheGroup && gameProgress <= GameKinds.FirstLevelAboutTheGroup && FanBook.MeetOnce(() => StartTheIntro(code))) return;
         StartTheIntro(code);
     }
 
-    static readonly int FirstQuizLevel = Array.IndexOf(MyCommon._LevelGames, GameKind.Quiz);
-
     void StartTheIntro(GameKind code)
     {
-        _IntroFanBook.Shown = code == GameKind.Quiz;
-        Picture? icon = (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
         var kind = GameKinds.Of(code);
+        IntroFanBookOffer.Shown = kind.AsksAboutTheGroup;
+        Picture? icon = (int)code < dManager._MiniGameIcon.Length ? dManager._MiniGameIcon[(int)code] : null;
         _MovementHelper?.StartSequence(_MovementHelper.RunLevelIntro(icon, kind.Name, kind.Description), nameof(ShowMovements.RunLevelIntro));
         if (_MovementHelper == null) CompleteTheIntro();
     }
 
-    SceneObject? FromLevelResource(int level)
-    {
-        var name = "Levels/LV" + level.ToString(CultureInfo.InvariantCulture);
-        // The log names the file, so whoever reads it knows which document to mend.
-        var file = Host.Resources.ResolveFile(name, [".json"]) ?? Path.Combine(Host.Resources.Root ?? "", "levels", "LV" + level.ToString(CultureInfo.InvariantCulture) + ".json");
-        var made = Build(name + " (" + file + ")", () => Host.Resources.LoadPrefab(name)?.Instantiate());
-        if (made == null && !levelBuildFailed) Host.LogError($"Level document {name} is missing: no file {file}");
-        return made;
-    }
-
-    bool levelBuildFailed;
-
-    // A broken template or level document must not leave the player on an empty screen.
-    SceneObject? Build(string name, Func<SceneObject?> make)
-    {
-        levelBuildFailed = false;
-        try { return make(); }
-        catch (Exception ex)
-        {
-            levelBuildFailed = true;
-            Host.LogError($"Level object {name} cannot be built: {ex.Message}");
-            return null;
-        }
-    }
+    readonly LevelObjects levels = new();
 
     // A kind not built yet is coming; a level whose document is missing or broken is not, and says so.
     void LevelCannotStart(GameKind code, bool broken)
@@ -366,12 +323,16 @@ public sealed class MainControl : Component
         if (chapter >= 0 && StageProgressOfChap(chapter) >= 0) PickAChapter(chapter);
     }
 
-    int ChapterOfLevel(int level)
+    /// <summary>The chapter a level belongs to; −1 past the last one.</summary>
+    public int ChapterOfLevel(int level)
     {
         for (int c = 0; c < _AmountStages.Length; c++)
             if (level < StartProgressOfAChapter(c + 1)) return c;
         return -1;
     }
+
+    /// <summary>The level intro starts: the in-level header makes way for it until <see cref="CompleteTheIntro"/>.</summary>
+    public void BeginTheIntro() => _GUI.Hide();
 
     public void CompleteTheIntro()
     {
@@ -380,12 +341,16 @@ public sealed class MainControl : Component
         level.Show();
         level.SendMessage(nameof(MiniGames.MiniGame.SetTheGameControl), this);
         level.SendMessage(nameof(MiniGames.MiniGame.LetTheGameBegin), miniGameStage);
-        if (level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
-            _Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText, low: true);
+        // Told on arrival, the tip would give the answer away: it comes with the level's own key hint, after a while
+        // or with the solution.
+        if ((level.GetComponentInChildren<Tricky.TKRotation>() != null || level.GetComponentInChildren<Tricky.TKShake>() != null)
+            && level.GetComponentInChildren<Tricky.TKHintTimer>() is { } hints)
+            hints.KeysShown.Bind(ExplainThePhoneKeys);
     }
 
     public void CompleteTheRound()
     {
+        GameStats.LevelWon(currentLevelGameID);
         var finishedChapter = -1;
         if (playingLevel >= gameProgress)
         {
@@ -401,12 +366,13 @@ public sealed class MainControl : Component
         group.Alpha = 0f;
         _Success.Show();
         group.Fade(1f, 0.6f);
-        if (finishedChapter >= 0) _ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
+        if (finishedChapter >= 0) ChapterMoment.CelebrateOnce(finishedChapter, dManager._ChapArtsSprite);
         _ADS.CallTheAd();
     }
 
     public void AWrongAction(bool andShowFailDialog)
     {
+        GameStats.WrongAnswer(currentLevelGameID);
         CallPlaySound(1);
         _LifeHelper.LivesToChange(-1);
         ExplainHearts();
@@ -432,7 +398,10 @@ public sealed class MainControl : Component
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
     }
 
-    void ExplainHearts() => _Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
+    void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
+
+    // Up by the header: low, it would cover the solution card it may come with.
+    void ExplainThePhoneKeys() => Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText);
 
     public void ClickNextStage()
     {
@@ -449,8 +418,19 @@ public sealed class MainControl : Component
             PickAStage(pick);
             return;
         }
-        if (_LevelGameOBJ is { IsLive: true }) ClickReplayLevel(false);
-        else LoadNextLevel();
+        if (_LevelGameOBJ is not { IsLive: true } level) LoadNextLevel();
+        // A brain teaser goes on where it was: its start hook set the puzzle up once, and the player's moves since
+        // (a window opened, a count made) would not survive a second start.
+        else if (level.GetComponent<Tricky.LevelManager>() is { stillPlaying: true }) GoOnPlaying(level);
+        else ClickReplayLevel(false);
+    }
+
+    void GoOnPlaying(SceneObject level)
+    {
+        _LifeHelper.myDialog.Hide();
+        _Fail.Hide();
+        _GUI.Show();
+        level.Show();
     }
 
     public void CallShowLoading(bool toShow, string txt)

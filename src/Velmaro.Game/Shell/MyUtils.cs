@@ -132,14 +132,9 @@ public static class MyUtils
         return opened;
     }
 
-    public static string LinkFailedMessage(string url) => "No browser could open this page. You can visit it at:\n" + Printable(url);
-
-    // An address from the network is shown, never trusted: no control characters, not endless.
-    static string Printable(string url)
-    {
-        var text = new string(url.Where(c => !char.IsControl(c)).Take(160).ToArray());
-        return url.Length > 160 ? text + "..." : text;
-    }
+    // An address from the network is shown, never trusted: cleaned, not endless.
+    public static string LinkFailedMessage(string url) =>
+        "No browser could open this page. You can visit it at:\n" + Velmaro.Platform.UI.TextCleaner.Clean(url, 160);
 
     public static void toFacebook() => toURL(Settings.SocialPageUrl);
 

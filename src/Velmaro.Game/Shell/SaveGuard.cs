@@ -8,7 +8,7 @@ namespace Velmaro.Game.Shell;
 /// <summary>
 /// Keeps the player told and the store trying while saves fail: the failure is shown once (again only after
 /// saves worked in between), and the store retries every few seconds, so room made on the disk saves the
-/// game without waiting for the next coin.
+/// game without waiting for the next coin. Once a save works again the alert, if still open, closes itself.
 /// </summary>
 public sealed class SaveGuard : Component
 {
@@ -20,8 +20,10 @@ public sealed class SaveGuard : Component
     protected override void Update()
     {
         var store = Host.Services.TryGet<IPreferenceStore>();
-        if (store?.SaveFailure == null) return;
+        if (store == null) return;
+        // Also when the failure passed on its own (room made on the disk): the alert closes.
         TellIfFailing(Host);
+        if (store.SaveFailure == null) return;
         if (Host.Clock.UnscaledTime < nextTry) return;
         nextTry = Host.Clock.UnscaledTime + RetrySeconds;
         store.Save();
@@ -37,7 +39,9 @@ public sealed class SaveGuard : Component
         if (told == null) host.Services.Set(told = new Told());
         if (store.SaveFailure is not { } why)
         {
+            if (!told.Failure) return;
             told.Failure = false;
+            host.Services.TryGet<IAlertService>()?.Withdraw(a => a.Title == AlertTitle);
             return;
         }
         if (told.Failure) return;

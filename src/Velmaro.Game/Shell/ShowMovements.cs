@@ -28,7 +28,7 @@ public sealed class ShowMovements : Component
     public IEnumerator RunLevelIntro(Picture? gic, string lTitle, string lInstruct)
     {
         _ITGameOBJ.Hide();
-        theControl._GUI.Hide();
+        theControl.BeginTheIntro();
         _ITGameIcon.Picture = gic;
         _ITLevelTitle.Text = lTitle;
         _ITLevelInstruction.Text = lInstruct;

@@ -35,7 +35,8 @@ public sealed class LevelManager : Component
     public void LetTheGameBegin()
     {
         stillPlaying = true;
-        mySolution?.Hide();
+        // A solution paid for under this progress count stays up through a restart; one not paid for goes.
+        if (!SolutionBought) mySolution?.Hide();
         // A hidden level ends its sequences: what they would have tidied goes now.
         shaking.Clear();
         foreach (var f in flashes) f.Destroy();
@@ -67,7 +68,9 @@ public sealed class LevelManager : Component
     readonly List<SceneObject> flashes = new();
 
     // The buzz is the controller's wrong-action sound; here the touched thing shakes and flashes red, so the
-    // player sees what cost the life. A mistake without a touch (a shake, a turn) flashes the whole level.
+    // player sees what cost the life. A mistake without a touch (a shake, a turn) flashes the whole level. A trap
+    // that answers moves in its own way at once: a shake would fight it (and end where the piece was, not where
+    // the answer took it), so the flash alone marks it.
     void ShowTheMistake()
     {
         var touched = Host.Events.PressedTarget;
@@ -85,16 +88,31 @@ public sealed class LevelManager : Component
 
     static readonly Color WrongRed = Color.FromHex("#FF3B4AB3");
 
-    bool IsInLevel(SceneObject o)
+    bool IsInLevel(SceneObject o) => IsUnder(o, Object);
+
+    static bool IsUnder(SceneObject o, SceneObject ancestor)
     {
-        for (var p = o; p != null; p = p.Parent) if (p == Object) return true;
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    bool AnswersItself(SceneObject touched)
+    {
+        foreach (var trap in Object.GetComponentsInChildren<TKTrapReaction>())
+            if (trap.Moving is { } mover && (IsUnder(touched, mover) || IsUnder(mover, touched))) return true;
         return false;
     }
 
     IEnumerator RunShake(SceneObject o)
     {
-        o.Rect.ShakeAnchoredPosition(0.4f, 14f, vibrato: 14);
-        yield return Wait.Seconds(0.45f);
+        // A wrong move's hooks may spring the touched piece's own answer after this one (the bird's before the
+        // cage's): the choice waits until every hook of the frame has spoken.
+        yield return Wait.EndOfFrame;
+        if (!AnswersItself(o))
+        {
+            o.Rect.ShakeAnchoredPosition(0.4f, 14f, vibrato: 14);
+            yield return Wait.Seconds(0.45f);
+        }
         shaking.Remove(o);
     }
 
@@ -108,11 +126,14 @@ public sealed class LevelManager : Component
         image.Object.Destroy();
     }
 
+    // Keyed by the progress count, not the level: a solution bought under a count serves any level played under it.
+    string SolutionKey => _PrefixKey + (theControl?.gameProgress ?? 0).ToString(CultureInfo.InvariantCulture);
+
+    bool SolutionBought => theControl != null && MyUtils.GetBool(SolutionKey);
+
     public void ClickBuySolution()
     {
-        // Keyed by the progress count, not the level: a solution bought under a count serves any level played under it.
-        var progress = theControl?.gameProgress ?? 0;
-        _KeyOfTrickySolutionUnlocked = _PrefixKey + progress.ToString(CultureInfo.InvariantCulture);
+        _KeyOfTrickySolutionUnlocked = SolutionKey;
         if (MyUtils.IsDevelopment)
         {
             MyUtils.SetBool(_KeyOfTrickySolutionUnlocked, true);

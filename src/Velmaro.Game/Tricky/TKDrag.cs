@@ -8,6 +8,8 @@ namespace Velmaro.Game.Tricky;
 /// <summary>
 /// An element that follows the finger while dragged. Trigger zones set <see cref="reachedPlace"/>; where the drag
 /// ends decides which hook speaks, and whether the element glides back or settles in its new place.
+/// A tap-only piece that looks as if it could be picked up sets <see cref="_TapOnDrop"/>: let go anywhere but its
+/// place, it does what a tap on its button does.
 /// </summary>
 public sealed class TKDrag : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -22,6 +24,10 @@ public sealed class TKDrag : Component, IBeginDragHandler, IDragHandler, IEndDra
     public bool toANewPosi;
     public bool imTouching;
     public Vector3 theNewPosi;
+    public bool _TapOnDrop;
+    /// <summary>With <see cref="_TapOnDrop"/>: a piece whose tap does not move it goes home first, so what answers the
+    /// tap (a trap's shake, an order's check) starts from where the piece belongs.</summary>
+    public bool _GoHomeFirst = true;
 
     public void ChangeDragable(bool abl) => dragAble = abl;
 
@@ -72,6 +78,14 @@ public sealed class TKDrag : Component, IBeginDragHandler, IDragHandler, IEndDra
             return;
         }
         _EventNotReach.Invoke();
+        if (_TapOnDrop) TapAsDropped();
         if (backToLast) Rect.MoveAnchored(pstToGetBack, 0.2f);
+    }
+
+    void TapAsDropped()
+    {
+        if (GetComponent<Button>() is not { IsInteractable: true } button) return;
+        if (_GoHomeFirst) Rect.AnchoredPosition = pstToGetBack;
+        button.OnClick.Invoke();
     }
 }

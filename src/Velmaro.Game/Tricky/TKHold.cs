@@ -13,10 +13,11 @@ public sealed class TKHold : Component
     public float _HoldSeconds = 1.5f;
     public Image?[] theProgress = [];
     public EventHook _EVHeld = new();
-    public EventHook _EVLetGoEarly = new();
-    public bool holding;
-    public bool held;
-    public float heldFor;
+    /// <summary>Called when a hold is let go before it was long enough.</summary>
+    public EventHook LetGoEarly { get; } = new();
+    bool holding;
+    bool held;
+    float heldFor;
 
     public void StartHold()
     {
@@ -31,7 +32,7 @@ public sealed class TKHold : Component
         holding = false;
         heldFor = 0;
         Show();
-        _EVLetGoEarly.Invoke();
+        LetGoEarly.Invoke();
     }
 
     public void ResetHold()

@@ -1,4 +1,12 @@
+using System.Collections.Immutable;
+
 namespace Velmaro.Game.Workshop;
+
+/// <summary>One step of the history: the level as it was before (or, to redo, after) a change, and what the change was.</summary>
+public sealed record HistoryStep(WorkshopLevel Level, string Label);
+
+/// <summary>The history as it stands, to keep beside the draft: the oldest undo step first, the next redo step first.</summary>
+public sealed record HistorySteps(ImmutableList<HistoryStep> Undo, ImmutableList<HistoryStep> Redo, WorkshopLevel Current);
 
 /// <summary>
 /// Undo and redo for the editor. Every change is a whole new level (levels are immutable), so a step is simply the
@@ -20,14 +28,20 @@ public sealed class EditHistory
         Capacity = capacity;
     }
 
+    /// <summary>A history taken up again from <paramref name="kept"/>; a <paramref name="current"/> level that is not the
+    /// kept one (the draft was written after its history) becomes one step more.</summary>
+    public EditHistory(HistorySteps kept, WorkshopLevel current, int capacity = 200) : this(kept?.Current!, capacity)
+    {
+        ArgumentNullException.ThrowIfNull(current);
+        foreach (var step in kept!.Undo.TakeLast(capacity)) undo.AddLast((step.Level, step.Label));
+        foreach (var step in kept.Redo.Reverse()) redo.Push((step.Level, step.Label));
+        Apply(current, "Kept");
+    }
+
     public WorkshopLevel Current { get; private set; }
     public int Capacity { get; }
     public bool CanUndo => undo.Count > 0;
     public bool CanRedo => redo.Count > 0;
-
-    /// <summary>What the next undo takes back ("Move", "Recolour"…), for the editor's button.</summary>
-    public string? UndoLabel => undo.Last?.Value.Label;
-    public string? RedoLabel => redo.TryPeek(out var top) ? top.Label : null;
 
     /// <summary>
     /// Makes <paramref name="next"/> the current level. A change that changes nothing is no step. With a
@@ -47,6 +61,12 @@ public sealed class EditHistory
         Current = next;
         return Current;
     }
+
+    /// <summary>The steps as they are now, for keeping on disk: nothing in them changes later.</summary>
+    public HistorySteps Steps() => new(
+        undo.Select(s => new HistoryStep(s.Level, s.Label)).ToImmutableList(),
+        redo.Select(s => new HistoryStep(s.Level, s.Label)).ToImmutableList(),
+        Current);
 
     /// <summary>The drag or resize is over: the next change is a step of its own.</summary>
     public void EndGesture() => openGesture = null;

@@ -10,7 +10,8 @@ namespace Velmaro.Game.Workshop;
 /// </summary>
 public sealed class EditorCanvas : Component, IPointerDownHandler, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public WorkshopEditor theEditor = null!;
+    /// <summary>What the glass hands its presses and drags to, set by the workshop's screens.</summary>
+    public EditorGestures Gestures { get; set; } = null!;
 
     /// <summary>A screen pixel in the level's canvas units (centre 0, 0, y up).</summary>
     public Vector2 CanvasPointOf(Vector2 screen) => Rect.WorldToLocal(Host.Events.ScreenToLayout(screen, Object));
@@ -18,15 +19,15 @@ public sealed class EditorCanvas : Component, IPointerDownHandler, IPointerClick
     /// <summary>Whether a screen pixel falls on the picture of the level.</summary>
     public bool Covers(Vector2 screen) => Rect.ContainsWorldPoint(Host.Events.ScreenToLayout(screen, Object));
 
-    public void OnPointerDown(PointerEvent e) => theEditor.PressAt(CanvasPointOf(e.Position));
+    public void OnPointerDown(PointerEvent e) => Gestures.PressAt(CanvasPointOf(e.Position));
 
-    public void OnPointerClick(PointerEvent e) => theEditor.TapAt(CanvasPointOf(e.Position));
+    public void OnPointerClick(PointerEvent e) => Gestures.TapAt(CanvasPointOf(e.Position));
 
-    public void OnBeginDrag(PointerEvent e) => theEditor.BeginGesture(CanvasPointOf(e.PressPosition));
+    public void OnBeginDrag(PointerEvent e) => Gestures.BeginGesture(CanvasPointOf(e.PressPosition));
 
-    public void OnDrag(PointerEvent e) => theEditor.ContinueGesture(CanvasPointOf(e.Position));
+    public void OnDrag(PointerEvent e) => Gestures.ContinueGesture(CanvasPointOf(e.Position));
 
-    public void OnEndDrag(PointerEvent e) => theEditor.EndGesture();
+    public void OnEndDrag(PointerEvent e) => Gestures.EndGesture();
 }
 
 /// <summary>
@@ -35,12 +36,14 @@ public sealed class EditorCanvas : Component, IPointerDownHandler, IPointerClick
 /// </summary>
 public sealed class PaletteTile : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
-    public WorkshopEditor theEditor = null!;
-    public int _Slot;
+    /// <summary>What a drag off the tile is handed to, set by the workshop's screens.</summary>
+    public EditorGestures Gestures { get; set; } = null!;
+    /// <summary>The tile's place on the palette page.</summary>
+    public int Slot { get; set; }
 
-    public void OnBeginDrag(PointerEvent e) => theEditor.BeginTileDrag(_Slot, e.Position);
+    public void OnBeginDrag(PointerEvent e) => Gestures.BeginTileDrag(Slot, e.Position);
 
-    public void OnDrag(PointerEvent e) => theEditor.MoveTileDrag(e.Position);
+    public void OnDrag(PointerEvent e) => Gestures.MoveTileDrag(e.Position);
 
-    public void OnEndDrag(PointerEvent e) => theEditor.EndTileDrag(e.Position);
+    public void OnEndDrag(PointerEvent e) => Gestures.EndTileDrag(e.Position);
 }

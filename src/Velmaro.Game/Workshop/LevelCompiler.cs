@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Velmaro.Platform.Scene;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Workshop;
 
@@ -18,6 +19,18 @@ public static class LevelCompiler
     public const string RootName = "Workshop";
     const float WinDelay = 1.2f, DeviceWinDelay = 1.5f, MoveSeconds = 0.8f, SpinSeconds = 0.3f, SpinStep = 3f;
     const string Ink = "#2A2140FF";
+
+    /// <summary>
+    /// How opaque a picture's pixel must be to take a press, written on every picture a player touches, so a tap in
+    /// a picture's gaps or beside its edge is no tap on it (as on the shipped Tricky levels).
+    /// </summary>
+    public const float PictureHitThreshold = 0.3f;
+
+    /// <summary>Where the question card and the SOLUTION button stand, in the level's canvas units (centre 0, 0, y up).</summary>
+    public static readonly Rect QuestionCardArea = Around(new Vector2(0, 410), new Vector2(640, 170)),
+        SolutionButtonArea = Around(new Vector2(0, -560), new Vector2(260, 76));
+
+    static Rect Around(Vector2 centre, Vector2 size) => new(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
 
     /// <summary>The document's text; call <see cref="WorkshopLevel.Check"/> first, as a level with problems may not play.</summary>
     public static string Compile(WorkshopLevel level)
@@ -154,6 +167,7 @@ public static class LevelCompiler
         var image = new JsonObject { ["type"] = "Image", ["Color"] = o.Tint.ToHex() };
         if (prop?.PictureName is { } picture) image["Picture"] = picture;
         image["CornerRadius"] = Round2(prop?.CornerRadiusAt(o.Size) ?? 0f);
+        if (touched && prop?.PictureName != null) image["AlphaHitThreshold"] = PictureHitThreshold;
         if (!touched) image["RaycastTarget"] = false;
         var components = new JsonArray { image };
         JsonArray? children = null;
@@ -288,7 +302,7 @@ public static class LevelCompiler
     static JsonObject QuestionCard(string question) => new()
     {
         ["name"] = "Question",
-        ["rect"] = Rect(new Vector2(0, 410), new Vector2(640, 170)),
+        ["rect"] = Rect(QuestionCardArea.Center, QuestionCardArea.Size),
         ["components"] = new JsonArray(new JsonObject { ["type"] = "Image", ["Color"] = "#FFFFFFFF", ["CornerRadius"] = 36, ["RaycastTarget"] = false }),
         ["children"] = new JsonArray(Label("Text", question, Vector2.Zero, new Vector2(600, 150), 46, Ink, bold: true)),
     };
@@ -296,7 +310,7 @@ public static class LevelCompiler
     static JsonObject SolutionButton() => new()
     {
         ["name"] = "BTNSolution",
-        ["rect"] = Rect(new Vector2(0, -560), new Vector2(260, 76)),
+        ["rect"] = Rect(SolutionButtonArea.Center, SolutionButtonArea.Size),
         ["components"] = new JsonArray(
             new JsonObject { ["type"] = "Image", ["Color"] = "#3C2B66FF", ["CornerRadius"] = 38 },
             Button(Bind("", "LevelManager", "ClickBuySolution"))),

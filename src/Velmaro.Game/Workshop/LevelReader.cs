@@ -20,7 +20,8 @@ public sealed record WorkshopReadResult(WorkshopLevel? Level, string? Refusal)
 /// Reads a level document back into a workshop level, for editing and for import. Nothing in it is trusted: the
 /// game's own loader must accept it, then every part, action, reference, picture, place and number is checked, and
 /// last the level is written again and must come out as the document was, so only what the workshop itself writes
-/// gets in. A refusal names what is wrong and where; nothing escapes as an exception.
+/// gets in. Control and direction characters are taken out of its texts on the way. A refusal names what is wrong and
+/// where; nothing escapes as an exception.
 /// </summary>
 public static class LevelReader
 {
@@ -54,15 +55,10 @@ public static class LevelReader
         if (string.IsNullOrWhiteSpace(text)) return WorkshopReadResult.Refused("The level file is empty.");
         if (text.Length > WorkshopLimits.MaxFileBytes || Encoding.UTF8.GetByteCount(text) > WorkshopLimits.MaxFileBytes)
             return WorkshopReadResult.Refused(TooBig);
+        if (SyntaxProblem(text) is { } syntax) return WorkshopReadResult.Refused(syntax);
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 64, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException ex)
-        {
-            return WorkshopReadResult.Refused(ex.Message.Contains("depth", StringComparison.OrdinalIgnoreCase)
-                ? "This is not a level file: it is nested too deeply."
-                : string.Create(CultureInfo.InvariantCulture, $"This is not a level file: the text is not valid JSON (line {(ex.LineNumber ?? 0) + 1})."));
-        }
-        catch (ArgumentException) { return WorkshopReadResult.Refused("This is not a level file: the text is not valid."); }
+        try { doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
+        catch (Exception ex) when (ex is JsonException or ArgumentException) { return WorkshopReadResult.Refused("This is not a level file: the text is not valid."); }
         using (doc)
         {
             try
@@ -86,6 +82,58 @@ public static class LevelReader
                 return WorkshopReadResult.Refused("This level file cannot be read: " + ex.Message);
             }
         }
+    }
+
+    /// <summary>How deep a document may nest; the workshop writes five levels at most.</summary>
+    public const int MaxDepth = 64;
+
+    /// <summary>
+    /// Why the text is no JSON, told from what the tokenizer knew when it stopped: nested past <see cref="MaxDepth"/>
+    /// (counted here, before the parser's own limit), the text ending while an object or a string was still open (a
+    /// file cut off), or anything else at its line and column. Null when the text is well formed.
+    /// </summary>
+    internal static string? SyntaxProblem(string text)
+    {
+        byte[] bytes;
+        try { bytes = new UTF8Encoding(false, throwOnInvalidBytes: true).GetBytes(text); }
+        catch (EncoderFallbackException) { return "This is not a level file: the text is not valid."; }
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions
+        {
+            MaxDepth = MaxDepth * 4, CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        });
+        try
+        {
+            while (reader.Read())
+                if (reader.CurrentDepth >= MaxDepth)
+                    return string.Create(CultureInfo.InvariantCulture, $"This is not a level file: it is nested too deeply (line {LineAt(bytes, reader.TokenStartIndex)}).");
+            return null;
+        }
+        catch (JsonException ex)
+        {
+            var line = (int)(ex.LineNumber ?? 0);
+            var column = (int)(ex.BytePositionInLine ?? 0);
+            // Stopped at the end of the text with something still open: the rest of the level is missing.
+            var at = OffsetOf(bytes, line, column);
+            var open = reader.CurrentDepth > 0 || reader.TokenType is JsonTokenType.None or JsonTokenType.PropertyName;
+            if (open && bytes.AsSpan(Math.Min(at, bytes.Length)).IndexOfAnyExcept(" \t\r\n"u8) < 0)
+                return string.Create(CultureInfo.InvariantCulture, $"This is not a level file: it ends before the level does (line {line + 1}); it may have been cut off.");
+            return string.Create(CultureInfo.InvariantCulture, $"This is not a level file: the text is not valid JSON (line {line + 1}, column {column + 1}).");
+        }
+    }
+
+    static int LineAt(byte[] bytes, long offset) => bytes.AsSpan(0, (int)Math.Min(offset, bytes.Length)).Count((byte)'\n') + 1;
+
+    // The byte a line and column (from 0) point at.
+    static int OffsetOf(byte[] bytes, int line, int column)
+    {
+        var at = 0;
+        for (int l = 0; l < line && at < bytes.Length; l++)
+        {
+            var next = bytes.AsSpan(at).IndexOf((byte)'\n');
+            if (next < 0) return bytes.Length;
+            at += next + 1;
+        }
+        return Math.Min(bytes.Length, at + column);
     }
 
     public static string TooBig => $"This level file is too big: a workshop level is at most {WorkshopLimits.MaxFileBytes / (1 << 20)} MB.";
@@ -212,14 +260,14 @@ public static class LevelReader
         var components = Components(root);
         var level = new WorkshopLevel
         {
-            Solution = Str(Member(components, "LevelWalkthrough", "_Solution")),
+            Solution = Text(Member(components, "LevelWalkthrough", "_Solution")),
         };
         var children = root.TryGetProperty("children", out var ch) && ch.ValueKind == JsonValueKind.Array ? ch.EnumerateArray().ToList() : [];
         var byName = children.ToDictionary(c => Str(c.GetProperty("name")), StringComparer.Ordinal);
 
         if (byName.TryGetValue("Question", out var question) && question.TryGetProperty("children", out var qc) && qc.GetArrayLength() > 0)
-            level = level with { Question = Str(Member(Components(qc[0]), "TextLabel", "Text")) };
-        if (byName.TryGetValue("Title", out var title)) level = level with { Name = Str(Member(Components(title), "TextLabel", "Text")) };
+            level = level with { Question = Text(Member(Components(qc[0]), "TextLabel", "Text")) };
+        if (byName.TryGetValue("Title", out var title)) level = level with { Name = Text(Member(Components(title), "TextLabel", "Text")) };
         if (byName.TryGetValue("Device", out var device)) level = level with { DeviceWin = ReadDevice(Components(device)) };
 
         // Who is dragged onto whom, and the tap order, live in other objects.
@@ -323,6 +371,9 @@ public static class LevelReader
 
     static string Str(JsonElement? e) => e is { ValueKind: JsonValueKind.String } s ? s.GetString()! : "";
 
+    // A text the player reads, without what could hide or turn around what it says.
+    static string Text(JsonElement? e) => WorkshopText.Clean(Str(e));
+
     static string RefOf(JsonElement e) => e.ValueKind == JsonValueKind.Object && e.TryGetProperty("ref", out var r) ? Str(r) : "";
 
     static float Num(JsonElement? e) => e is { ValueKind: JsonValueKind.Number } n && n.TryGetSingle(out var f) ? f : float.NaN;
@@ -345,7 +396,8 @@ public static class LevelReader
             case JsonValueKind.Number:
                 return got.TryGetSingle(out var a) && made.TryGetSingle(out var b) && a == b ? null : Differs();
             case JsonValueKind.String:
-                return got.GetString() == made.GetString() ? null : Differs();
+                // The texts come back without their hidden characters; nothing else may differ.
+                return WorkshopText.Clean(got.GetString()) == made.GetString() ? null : Differs();
             case JsonValueKind.True or JsonValueKind.False:
                 return got.ValueKind == made.ValueKind ? null : Differs();
             case JsonValueKind.Array:
@@ -374,6 +426,9 @@ public static class LevelReader
                     madeNames.Remove(p.Name);
                     if (Difference(p.Value, m, path, p.Name is "children" or "components" ? p.Name : inner) is { } d) return d;
                 }
+                // A level written before its pictures were hit where they are drawn has no threshold on them: it is
+                // read all the same, and has one once it is written again.
+                if (member == "Image") madeNames.Remove("AlphaHitThreshold");
                 return madeNames.Count == 0 ? null : $"{Where(path)}: \"{Short(member.Length == 0 ? madeNames.First() : member + "." + madeNames.First())}\" is missing.";
             default:
                 return null;

@@ -19,22 +19,37 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public const int RowsPerPage = 5;
 
     /// <summary>One row of the list, as the screens build it.</summary>
-    public sealed class LevelRow
-    {
-        public SceneObject? back;
-        public TextLabel? name, note;
-        public Button? play, edit, copy, delete;
-    }
+    public sealed record LevelRow(SceneObject Back, SceneObject Thumbnail, TextLabel Name, TextLabel Note, Button Play, Button Edit, Button Copy, Button Delete);
 
     // Built by the workshop's screens.
-    public MainControl theControl = null!;
-    public WorkshopEditor _Editor = null!;
-    public SceneObject _List = null!, _EditorScreen = null!, _Play = null!, _PlayStage = null!, _Solved = null!, _Filled = null!, _Empty = null!;
-    public LevelRow[] _Rows = [];
-    public InputField _ImportPath = null!;
-    public TextLabel _PageText = null!, _BannerText = null!, _WrongText = null!, _SolvedTitle = null!, _SolvedNote = null!;
-    public Image _Banner = null!;
-    public Button _PrevPage = null!, _NextPage = null!, _SolvedMain = null!, _SolvedAgain = null!, _PlayBack = null!;
+    public MainControl MainControl { get; set; } = null!;
+    public WorkshopEditor Editor { get; set; } = null!;
+    public SceneObject ListScreen { get; set; } = null!;
+    public SceneObject EditorScreen { get; set; } = null!;
+    public SceneObject PlayScreen { get; set; } = null!;
+
+    // The list: one card a level when there are some, else a note and the first NEW LEVEL.
+    public SceneObject Empty { get; set; } = null!;
+    public SceneObject Filled { get; set; } = null!;
+    public IReadOnlyList<LevelRow> Rows { get; set; } = [];
+    public Button PrevPage { get; set; } = null!;
+    public Button NextPage { get; set; } = null!;
+    public TextLabel PageText { get; set; } = null!;
+    public InputField ImportPath { get; set; } = null!;
+    public TextLabel ImportCaption { get; set; } = null!;
+    public SceneObject TemplateDialog { get; set; } = null!;
+
+    // The stage a level is tested or played on, its banner and the dialog of its win.
+    public SceneObject PlayStage { get; set; } = null!;
+    public Image Banner { get; set; } = null!;
+    public TextLabel BannerText { get; set; } = null!;
+    public TextLabel WrongText { get; set; } = null!;
+    public Button PlayBack { get; set; } = null!;
+    public SceneObject Solved { get; set; } = null!;
+    public TextLabel SolvedTitle { get; set; } = null!;
+    public TextLabel SolvedNote { get; set; } = null!;
+    public Button SolvedMain { get; set; } = null!;
+    public Button SolvedAgain { get; set; } = null!;
 
     WorkshopStore? store;
     bool storeLooked;
@@ -58,13 +73,18 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         }
     }
 
+    /// <summary>The store, or null once the player is told under <paramref name="title"/> that there is none.</summary>
+    public WorkshopStore? StoreOrTell(string title)
+    {
+        if (Store == null) Tell(title, NoStore);
+        return Store;
+    }
+
     public IReadOnlyList<WorkshopEntry> Entries => entries;
-    public WorkshopTestRun? Run => run;
 
     public void ClickOpenWorkshop()
     {
-        theControl._MainMenu.Hide();
-        Object.Show();
+        MainControl.Screens.Push(Object, MainControl._MainMenu);
         ShowList();
     }
 
@@ -72,7 +92,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         StopRun();
         Object.Hide();
-        theControl.ShowTheMainMenu();
+        MainControl.ShowTheMainMenu();
     }
 
     // ---- the list ----
@@ -80,9 +100,9 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public void ShowList()
     {
         StopRun();
-        _EditorScreen.Hide();
-        _Play.Hide();
-        _List.Show();
+        EditorScreen.Hide();
+        PlayScreen.Hide();
+        ListScreen.Show();
         RefreshList();
     }
 
@@ -90,43 +110,51 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         entries = Store?.List() ?? [];
         page = Math.Clamp(page, 0, Math.Max(0, (entries.Count - 1) / RowsPerPage));
-        _Empty.Shown = entries.Count == 0;
-        _Filled.Shown = entries.Count > 0;
-        if (_Empty.Find("Note")?.GetComponent<TextLabel>() is { } note)
+        Empty.Shown = entries.Count == 0;
+        Filled.Shown = entries.Count > 0;
+        if (Empty.Find("Note")?.GetComponent<TextLabel>() is { } note)
             note.Text = Store == null ? NoStore : "No levels yet. Make your first brain teaser: place a few pieces, say what wins, test it.";
-        for (int i = 0; i < _Rows.Length; i++)
+        for (int i = 0; i < Rows.Count; i++)
         {
-            var row = _Rows[i];
+            var row = Rows[i];
             var entry = EntryAt(i);
-            row.back!.Shown = entry != null;
+            row.Back.Shown = entry != null;
             if (entry == null) continue;
-            row.name!.Text = entry.Name;
-            row.note!.Text = Describe(entry);
-            row.note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
-            row.play!.Interactable = row.copy!.Interactable = entry.IsReadable;
-            row.edit!.Interactable = entry.IsReadable || entry.IsDraftOnly;
+            row.Name.Text = entry.Name;
+            // Two levels of one name differ in their picture and their date.
+            LevelPicture.Show(row.Thumbnail, entry.Level ?? entry.Draft);
+            row.Note.Text = Describe(entry);
+            row.Note.Color = entry.Refusal != null ? Theme.Wrong : entry.HasDraft ? Theme.Accent : Theme.SoftInk;
+            row.Play.Interactable = row.Copy.Interactable = entry.IsReadable;
+            row.Edit.Interactable = entry.IsReadable || entry.IsDraftOnly;
         }
         var pages = Math.Max(1, (entries.Count + RowsPerPage - 1) / RowsPerPage);
-        _PageText.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
-        _PrevPage.Object.Shown = _NextPage.Object.Shown = pages > 1;
-        _PrevPage.Interactable = page > 0;
-        _NextPage.Interactable = page < pages - 1;
+        PageText.Text = pages > 1 ? $"PAGE {page + 1} OF {pages}" : "";
+        PrevPage.Object.Shown = NextPage.Object.Shown = pages > 1;
+        PrevPage.Interactable = page > 0;
+        NextPage.Interactable = page < pages - 1;
+        OnListShown.Invoke();
     }
 
     /// <summary>The row's second line; unsaved changes say so, as EDIT opens them.</summary>
     static string Describe(WorkshopEntry entry)
     {
-        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet";
+        if (entry.IsDraftOnly) return entry.Refusal != null ? "Unsaved changes, damaged" : "New · not saved yet" + When(entry, " · ", "d MMM, HH:mm");
         if (entry.Level is not { } level) return entry.Refusal ?? "";
         var pieces = level.Objects.Count == 1 ? "1 piece" : level.Objects.Count.ToString(CultureInfo.InvariantCulture) + " pieces";
         // The saved level's piece count would not be the draft's: the line says when it was saved instead.
-        if (entry.HasDraft)
-            return entry.SavedAt == DateTime.MinValue ? "Unsaved changes" : "Unsaved changes · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM, HH:mm", CultureInfo.InvariantCulture);
-        var when = entry.SavedAt == DateTime.MinValue ? "" : " · saved " + entry.SavedAt.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture);
-        return pieces + when;
+        if (entry.HasDraft) return "Unsaved changes" + When(entry, " · saved ", "d MMM, HH:mm");
+        return pieces + When(entry, " · saved ", "d MMM yyyy, HH:mm");
     }
 
-    WorkshopEntry? EntryAt(int row)
+    static string When(WorkshopEntry entry, string lead, string format) =>
+        entry.SavedAt == DateTime.MinValue ? "" : lead + entry.SavedAt.ToLocalTime().ToString(format, CultureInfo.InvariantCulture);
+
+    /// <summary>Called each time the list is drawn: the community adds a published level's counts to its row.</summary>
+    public EventHook OnListShown { get; } = new();
+
+    /// <summary>The level a row of the page shows, or null.</summary>
+    public WorkshopEntry? EntryAt(int row)
     {
         var i = page * RowsPerPage + row;
         return row >= 0 && row < RowsPerPage && i < entries.Count ? entries[i] : null;
@@ -138,22 +166,28 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         RefreshList();
     }
 
+    /// <summary>NEW LEVEL asks what to start from: a blank level or a template.</summary>
     public void ClickNew()
     {
-        if (Store == null)
-        {
-            Tell("NO SAVE FOLDER", NoStore);
-            return;
-        }
-        OpenEditor(null, null);
+        if (StoreOrTell("NO SAVE FOLDER") != null) TemplateDialog.Show();
     }
 
-    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null)
+    /// <summary>Starts a new level: blank (0) or the template before it in the list, to change at will.</summary>
+    public void ClickTemplate(int i)
     {
-        _List.Hide();
-        _Play.Hide();
-        _EditorScreen.Show();
-        _Editor.Open(id, level, draft, draftId);
+        TemplateDialog.Hide();
+        if (i < 0 || i > WorkshopTemplates.All.Count) return;
+        OpenEditor(null, null, i == 0 ? null : WorkshopTemplates.All[i - 1].Level);
+    }
+
+    public void ClickCloseTemplates() => TemplateDialog.Hide();
+
+    void OpenEditor(string? id, WorkshopLevel? level, WorkshopLevel? draft = null, string? draftId = null, HistorySteps? history = null)
+    {
+        ListScreen.Hide();
+        PlayScreen.Hide();
+        EditorScreen.Show();
+        Editor.Open(id, level, draft, draftId, history);
     }
 
     /// <summary>Opens a level, with the changes it was left with when there are some: a draft is never lost by a look.</summary>
@@ -162,10 +196,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         if (EntryAt(row) is not { } entry || Store is not { } s) return;
         if (entry.Level == null && !entry.IsDraftOnly) return;
         WorkshopLevel? draft = null;
+        HistorySteps? history = null;
         if (entry.HasDraft)
         {
             var read = s.LoadDraft(entry.Id);
             draft = read.Level;
+            if (draft != null) history = s.LoadHistory(entry.Id);
             if (draft == null)
             {
                 if (entry.IsDraftOnly) { Tell("CANNOT OPEN", "Its unsaved changes cannot be read: " + read.Refusal); return; }
@@ -173,7 +209,7 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
                 Tell("UNSAVED CHANGES DAMAGED", "The changes you had not saved cannot be read: " + read.Refusal + "\nYour saved level opens as it was saved.");
             }
         }
-        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id);
+        OpenEditor(entry.IsDraftOnly ? null : entry.Id, entry.Level, draft, entry.Id, history);
     }
 
     public void ClickPlay(int row)
@@ -219,53 +255,68 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
 
     public void ClickImportFile()
     {
-        if (Store is not { } s)
-        {
-            Tell("CANNOT IMPORT", NoStore);
-            return;
-        }
-        var path = ExpandPath(_ImportPath.Text ?? "");
+        if (StoreOrTell("CANNOT IMPORT") == null) return;
+        var path = ExpandPath(ImportPath.Text ?? "");
         if (path.Length == 0)
         {
             Tell("CANNOT IMPORT", "Type where the shared level file is first, for example ~/Downloads/level.json.");
             return;
         }
-        if (!File.Exists(path))
-        {
-            Tell("CANNOT IMPORT", $"There is no level file at {path}.");
-            return;
-        }
-        if (Imported(s.ImportFile(path))) _ImportPath.Text = "";
+        if (WorkshopStore.ReadShared(path, out var text) is { } problem) Tell("CANNOT IMPORT", problem);
+        else Prove(text, fromField: true);
     }
 
     public void ClickImportClipboard()
     {
-        if (Store is not { } s)
-        {
-            Tell("CANNOT IMPORT", NoStore);
-            return;
-        }
+        if (StoreOrTell("CANNOT IMPORT") == null) return;
         var text = Host.Services.TryGet<IClipboard>()?.GetText();
         if (string.IsNullOrWhiteSpace(text))
         {
             Tell("CANNOT IMPORT", "The clipboard holds no text. Copy a shared level first.");
             return;
         }
-        Imported(s.ImportText(text));
+        Prove(text, fromField: false);
     }
 
-    bool Imported(WorkshopStoreResult result)
+    // Whether a shared level is being played to a win before it joins the list.
+    bool proving;
+
+    // The level's moves are played on a host of its own, off the game's thread, so the game goes on meanwhile; the
+    // answer comes back to this thread.
+    void Prove(string text, bool fromField)
     {
+        if (proving) return;
+        proving = true;
+        ImportCaption.Text = "CHECKING THAT IT CAN BE WON…";
+        var host = Host;
+        var resources = Host.Resources;
+        Task.Run(() =>
+        {
+            Proof.LevelProofResult proof;
+            try { proof = SharedLevel.Prove(text, resources); }
+            catch (Exception e) { proof = Proof.LevelProofResult.Refused("The level could not be checked: " + e.Message); }
+            host.Post(() => Proved(proof, fromField));
+        });
+    }
+
+    void Proved(Proof.LevelProofResult proof, bool fromField)
+    {
+        proving = false;
+        ImportCaption.Text = ImportCaptionText;
+        if (IsDestroyed || Store is not { } s) return;
+        var result = s.AddProven(proof);
         if (!result.Done)
         {
             Tell("CANNOT IMPORT", result.Problem!);
-            return false;
+            return;
         }
+        if (fromField) ImportPath.Text = "";
         page = 0;
         RefreshList();
-        Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels.");
-        return true;
+        Tell("IMPORTED", $"“{result.Level!.Name}” is now one of your levels: its moves won it.");
     }
+
+    public const string ImportCaptionText = "IMPORT A SHARED LEVEL";
 
     // ---- test and play ----
 
@@ -277,23 +328,23 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
         testing = test;
         playing = level;
         solvedShown = false;
-        var started = WorkshopTestRun.Start(level, _PlayStage, Host.Resources, out var problem);
+        var started = WorkshopTestRun.Start(level, PlayStage, Host.Resources, out var problem);
         if (started == null)
         {
             Tell(test ? "CANNOT TEST YET" : "CANNOT PLAY", problem ?? "The level cannot be played.");
             return;
         }
         run = started;
-        _List.Hide();
-        _EditorScreen.Hide();
-        _Play.Show();
-        _Solved.Hide();
-        _Banner.Color = test ? Theme.Gold : Theme.NightDeep;
-        _BannerText.Text = test ? "TEST PLAY · no lives used" : level.Name;
-        _BannerText.Color = test ? Theme.Ink : Theme.OnNight;
-        _WrongText.Color = test ? Theme.Ink : Theme.OnNightSoft;
-        SetLabel(_PlayBack, test ? "EDITOR" : "BACK");
-        _PlayBack.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
+        ListScreen.Hide();
+        EditorScreen.Hide();
+        PlayScreen.Show();
+        Solved.Hide();
+        Banner.Color = test ? Theme.Gold : Theme.NightDeep;
+        BannerText.Text = test ? "TEST PLAY · no lives used" : level.Name;
+        BannerText.Color = test ? Theme.Ink : Theme.OnNight;
+        WrongText.Color = test ? Theme.Ink : Theme.OnNightSoft;
+        EditorView.SetLabel(PlayBack, test ? "EDITOR" : "BACK");
+        PlayBack.GetComponent<Image>()!.Color = test ? Theme.NightDeep : Theme.NightSoft;
         UpdateWrongMoves();
     }
 
@@ -301,43 +352,42 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         run?.Stop();
         run = null;
-        _Solved.Hide();
+        Solved.Hide();
     }
 
     void UpdateWrongMoves()
     {
         var n = run?.WrongMoves ?? 0;
-        _WrongText.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
+        WrongText.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
     }
 
     protected override void Update()
     {
-        if (run == null || _Play is not { ShownInHierarchy: true }) return;
+        if (run == null || PlayScreen is not { ShownInHierarchy: true }) return;
+        if (!run.Won) run.Moves.Tick();
         UpdateWrongMoves();
         // The level plays its win out and goes; then the result shows.
         if (run.Won && !solvedShown && run.Root is not { IsDestroyed: false })
         {
             solvedShown = true;
-            if (testing) _Editor.WonTest(run.Level);
-            _SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
-            _SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
-            SetLabel(_SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
-            SetLabel(_SolvedAgain, testing ? "TEST AGAIN" : "PLAY AGAIN");
-            _Solved.Show();
+            if (testing) Editor.WonTest(run.Level, run.Moves.Steps);
+            SolvedTitle.Text = testing ? "IT WORKS!" : "SOLVED!";
+            SolvedNote.Text = testing ? "You won your level. SAVE now keeps this version." : $"You solved “{run.Level.Name}”.";
+            EditorView.SetLabel(SolvedMain, testing ? "BACK TO THE EDITOR" : "BACK TO MY LEVELS");
+            EditorView.SetLabel(SolvedAgain, testing ? "TEST AGAIN" : "PLAY AGAIN");
+            Solved.Show();
         }
     }
-
-    static void SetLabel(Button b, string text) => b.Object.Find("Label")!.GetComponent<TextLabel>()!.Text = text;
 
     public void ClickBackFromPlay()
     {
         var wasTest = testing;
         StopRun();
-        _Play.Hide();
+        PlayScreen.Hide();
         if (wasTest)
         {
-            _EditorScreen.Show();
-            _Editor.Refresh();
+            EditorScreen.Show();
+            Editor.Refresh();
         }
         else ShowList();
     }
@@ -352,14 +402,17 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     public bool OnBack()
     {
         if (!Object.ShownInHierarchy) return false;
-        if (_Play is { Shown: true }) ClickBackFromPlay();
-        else if (_EditorScreen is { Shown: true }) _Editor.OnBack();
+        if (PlayScreen is { Shown: true }) ClickBackFromPlay();
+        else if (EditorScreen is { Shown: true }) Editor.OnBack();
         else ClickBackToMenu();
         return true;
     }
 
     public bool OnShortcut(Shortcut shortcut) =>
-        Object.ShownInHierarchy && _EditorScreen.Shown && _Editor.OnShortcut(shortcut);
+        Object.ShownInHierarchy && EditorScreen.Shown && Editor.OnShortcut(shortcut);
+
+    /// <summary>In the editor the arrows nudge the chosen pieces, or move the view when none is chosen.</summary>
+    public bool TakesArrows => Object.ShownInHierarchy && EditorScreen.Shown;
 
     void Tell(string title, string message) => Host.Services.TryGet<IAlertService>()?.Show(title, message);
 }

@@ -69,6 +69,20 @@ public sealed record WorkshopLevel
 
     public int IndexOf(string id) => Objects.FindIndex(o => o.Id == id);
 
+    /// <summary>
+    /// A piece as the maker reads it: the palette's name ("Calm face"), with the number its id was given when there
+    /// are several ("Calm face 2"), never the id itself unless nothing else tells two apart.
+    /// </summary>
+    public string DisplayName(string id)
+    {
+        if (Find(id) is not { } piece) return id;
+        var name = piece.Prop?.Name ?? piece.Id;
+        var digits = id.Length - id.AsSpan().TrimEnd("0123456789").Length;
+        if (digits > 0) return name + " " + id[^digits..];
+        var twins = Objects.Count(o => o.PropId == piece.PropId);
+        return twins > 1 && id != piece.Prop?.Name.Replace(" ", "", StringComparison.Ordinal) ? name + " (" + id + ")" : name;
+    }
+
     /// <summary>A free id made from a piece's name: "Sofa back" gives "SofaBack", then "SofaBack2".</summary>
     public string FreeId(string basedOn)
     {
@@ -102,6 +116,39 @@ public sealed record WorkshopLevel
         if (i < 0) return this;
         var left = Objects.RemoveAt(i).Select(o => o.Behaviour is DragOnto d && d.TargetId == id ? o with { Behaviour = null } : o).ToImmutableList();
         return (this with { Objects = left }).RenumberTapOrder();
+    }
+
+    /// <summary>
+    /// Adds copies of <paramref name="pieces"/> on top, each under a free id, moved by <paramref name="offset"/> and kept
+    /// on the screen. A drag onto a piece that comes along goes onto its copy; onto one that does not, it keeps its
+    /// target when <paramref name="keepOtherTargets"/> (a copy in the same level) and loses it otherwise. Pieces tapped
+    /// in order join the end of the order, in their own order.
+    /// </summary>
+    public WorkshopLevel Merge(IEnumerable<PlacedObject> pieces, Vector2 offset, bool keepOtherTargets, out IReadOnlyList<string> ids)
+    {
+        ArgumentNullException.ThrowIfNull(pieces);
+        var list = pieces.ToList();
+        var level = this;
+        var renamed = new Dictionary<string, string>(StringComparer.Ordinal);
+        var made = new List<string>();
+        foreach (var piece in list)
+        {
+            var id = level.FreeId(piece.Prop?.Name ?? piece.Id);
+            renamed[piece.Id] = id;
+            made.Add(id);
+            level = level.Place(piece with { Id = id, Position = WorkshopGeometry.KeepOnScreen(piece.Position + offset) });
+        }
+        var step = TapOrder.Count;
+        var order = list.Where(o => o.Behaviour is TapInOrder).OrderBy(o => ((TapInOrder)o.Behaviour!).Step).Select(o => renamed[o.Id]).ToList();
+        foreach (var id in made)
+            level = level.Change(id, o => o.Behaviour switch
+            {
+                DragOnto d => o with { Behaviour = new DragOnto(renamed.TryGetValue(d.TargetId, out var t) ? t : keepOtherTargets && Find(d.TargetId) != null ? d.TargetId : "") },
+                TapInOrder => o with { Behaviour = new TapInOrder(step + order.IndexOf(id) + 1) },
+                _ => o,
+            });
+        ids = made;
+        return level;
     }
 
     /// <summary>Moves an object to another place in the drawing order (0 is at the back).</summary>
@@ -144,6 +191,8 @@ public sealed record WorkshopLevel
         if (Question.Length > WorkshopLimits.MaxQuestionLength) Add(null, $"The question is longer than {WorkshopLimits.MaxQuestionLength} letters.");
         if (Solution.Trim().Length == 0 && !unfinished) Add(null, "The level needs a solution for the SOLUTION button to show.");
         if (Solution.Length > WorkshopLimits.MaxSolutionLength) Add(null, $"The solution is longer than {WorkshopLimits.MaxSolutionLength} letters.");
+        foreach (var (text, what) in new[] { (Name, "name"), (Question, "question"), (Solution, "solution") })
+            if (WorkshopText.HasHidden(text)) Add(null, $"The level's {what} holds a control or direction character, which could hide what it says.");
         if (!Enum.IsDefined(DeviceWin)) Add(null, "The device win is not one the workshop knows.");
         if (Objects.Count > WorkshopLimits.MaxObjects) Add(null, $"The level has {Objects.Count} objects; a level holds at most {WorkshopLimits.MaxObjects}.");
 

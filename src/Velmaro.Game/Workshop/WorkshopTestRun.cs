@@ -1,5 +1,5 @@
-using System.Reflection;
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.Device;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -14,8 +14,6 @@ namespace Velmaro.Game.Workshop;
 /// </summary>
 public sealed class WorkshopTestRun
 {
-    const string WrongAction = "LevelManager.AWrongAction";
-
     readonly Action<WorkshopTestRun>? whenWon;
     LevelManager? manager;
 
@@ -32,6 +30,9 @@ public sealed class WorkshopTestRun
     public SceneObject? Root { get; private set; }
 
     public bool Won { get; private set; }
+
+    /// <summary>The moves made so far, as walkthrough steps; once won, the moves that won it.</summary>
+    public WinningMoves Moves { get; private set; } = null!;
 
     /// <summary>Moves that would have cost a life outside the test.</summary>
     public int WrongMoves { get; private set; }
@@ -56,6 +57,8 @@ public sealed class WorkshopTestRun
             return null;
         }
         var run = new WorkshopTestRun(level, whenWon) { Root = root };
+        var host = parent.Host;
+        run.Moves = WinningMoves.Watch(level, root, () => host?.Clock.UnscaledTime ?? 0, host?.Services.TryGet<SimulatedAccelerometer>());
         run.Wire(root);
         root.Hide();
         root.SetParent(parent);
@@ -76,16 +79,15 @@ public sealed class WorkshopTestRun
         manager = root.GetComponent<LevelManager>()!;
         manager._EVWhenComplete.Add(() =>
         {
+            Moves.Won();
             Won = true;
             whenWon?.Invoke(this);
         }, "WorkshopTestRun.Won");
 
         // Beside every binding that would cost a life; the manager ignores those after the win, and so does the count.
         var m = manager;
-        foreach (var component in root.GetComponentsInChildren<Component>())
-            foreach (var hook in Hooks(component))
-                if (hook.Labels.Contains(WrongAction))
-                    hook.Add(_ => { if (m.stillPlaying) WrongMoves++; }, "WorkshopTestRun.Wrong");
+        foreach (var hook in LevelHooks.WrongActions(root))
+            hook.Add(_ => { if (m.stillPlaying) WrongMoves++; }, "WorkshopTestRun.Wrong");
 
         // The maker knows the answer: the solution is shown without asking for coins.
         if (root.Find("BTNSolution")?.GetComponent<Button>() is { } solutionButton && manager.mySolution is { } solution)
@@ -93,15 +95,5 @@ public sealed class WorkshopTestRun
             solutionButton.OnClick.Clear();
             solutionButton.OnClick.Add(solution.Show, "WorkshopTestRun.ShowSolution");
         }
-    }
-
-    static IEnumerable<EventHook<Velmaro.Platform.Scene.Unit>> Hooks(Component c)
-    {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public;
-        var type = c.GetType();
-        foreach (var f in type.GetFields(flags))
-            if (typeof(EventHook<Velmaro.Platform.Scene.Unit>).IsAssignableFrom(f.FieldType) && f.GetValue(c) is EventHook<Velmaro.Platform.Scene.Unit> h) yield return h;
-        foreach (var p in type.GetProperties(flags))
-            if (p.GetIndexParameters().Length == 0 && typeof(EventHook<Velmaro.Platform.Scene.Unit>).IsAssignableFrom(p.PropertyType) && p.GetValue(c) is EventHook<Velmaro.Platform.Scene.Unit> h) yield return h;
     }
 }

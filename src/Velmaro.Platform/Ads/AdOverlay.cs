@@ -105,10 +105,7 @@ public sealed class AdOverlay : Component
 
     internal static SceneObject BuildInterstitial(PromoReel.Spot spot)
     {
-        var root = UiKit.ModalRoot(InterstitialName);
-        var ad = root.AddComponent<AdOverlay>(a => a.Kind = AdKind.Interstitial);
-        UiKit.Dim(root, Theme.AdvertNight);
-        Badge(root, "Ad", 84);
+        var (root, ad) = Frame(InterstitialName, AdKind.Interstitial, "Ad", 84);
 
         var art = UiKit.Node(root, "Art", new(0, 170, 560, 620));
         Scenery(art, spot, new Vector2(560, 620), 44, 240);
@@ -131,10 +128,7 @@ public sealed class AdOverlay : Component
 
     internal static SceneObject BuildRewardedVideo(PromoReel.Spot spot)
     {
-        var root = UiKit.ModalRoot(RewardedVideoName);
-        var ad = root.AddComponent<AdOverlay>(a => a.Kind = AdKind.RewardedVideo);
-        UiKit.Dim(root, Theme.AdvertNight);
-        Badge(root, "Rewarded video", 250);
+        var (root, ad) = Frame(RewardedVideoName, AdKind.RewardedVideo, "Rewarded video", 250);
 
         var player = UiKit.Node(root, "Player", new(0, 150, 660, 420));
         var screen = UiKit.Node(player, "Screen", Layout.Pinned(new(0.5f, 1), 0, 0, 660, 372));
@@ -157,10 +151,15 @@ public sealed class AdOverlay : Component
         return root;
     }
 
-    static void Badge(SceneObject root, string text, float width)
+    // The night behind every advert and the badge in its corner that says what kind it is.
+    static (SceneObject Root, AdOverlay Ad) Frame(string name, AdKind kind, string badgeText, float badgeWidth)
     {
-        var badge = UiKit.Panel(root, "Badge", Layout.Pinned(new(0, 1), 28, -28, width, 52), Theme.AdvertGold, radius: 26).Object;
-        UiKit.Text(badge, "Label", text, Layout.Fill(4), size: 28, Theme.Ink, bold: true);
+        var root = UiKit.ModalRoot(name);
+        var ad = root.AddComponent<AdOverlay>(a => a.Kind = kind);
+        UiKit.Dim(root, Theme.AdvertNight);
+        var badge = UiKit.Panel(root, "Badge", Layout.Pinned(new(0, 1), 28, -28, badgeWidth, 52), Theme.AdvertGold, radius: 26).Object;
+        UiKit.Text(badge, "Label", badgeText, Layout.Fill(4), size: 28, Theme.Ink, bold: true);
+        return (root, ad);
     }
 
     // Sky above ground with a straight horizon, and a few clouds: the picture behind each advertised game.
@@ -195,7 +194,7 @@ public sealed class AdOverlay : Component
     {
         var button = UiKit.Button(root, "Close", text, Layout.Pinned(new(1, 1), -28, -28, 170, 64), Color.FromHex("#FFFFFFE6"), Theme.Ink,
             fontSize: 30, radius: 24, inset: 8);
-        button.OnClick.Bind(ad, nameof(ClickClose));
+        button.OnClick.Bind(ad.ClickClose);
         // Escape closes the advert once it may be closed, as the button does.
         root.GetComponent<ModalLayer>()!.Cancel = button;
     }

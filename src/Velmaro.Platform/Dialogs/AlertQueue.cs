@@ -34,6 +34,22 @@ public abstract class AlertQueue : IAlertService
         if (open == null) OpenNext();
     }
 
+    public int Withdraw(Func<AlertView, bool> match)
+    {
+        var kept = waiting.Where(e => !match(e.View)).ToList();
+        var count = waiting.Count - kept.Count;
+        waiting.Clear();
+        foreach (var e in kept) waiting.Enqueue(e);
+        if (open is { } o && match(o.View))
+        {
+            count++;
+            open = null;
+            Closed(o.View);
+            OpenNext();
+        }
+        return count;
+    }
+
     void Enqueue(Entry entry)
     {
         waiting.Enqueue(entry);

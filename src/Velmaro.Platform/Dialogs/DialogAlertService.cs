@@ -94,7 +94,7 @@ public sealed class DialogAlertService : AlertQueue
             var x = count == 1 ? 0 : (i == 0 ? -1 : 1) * (width / 2 + 12);
             var button = UiKit.Button(card, "Button" + i, alert.Buttons[i], Layout.Pinned(new(0.5f, 0), x, 40, width, 92),
                 primary ? Theme.Accent : Theme.Secondary, primary ? Theme.Card : Theme.Ink, fontSize: 32, radius: 24, inset: 8);
-            button.OnClick.Bind(dialogComponent, nameof(AlertDialog.ClickButton), i);
+            button.OnClick.Bind(dialogComponent.ClickButton, i);
             // Enter answers with the first button, Escape with the last ("OK" alone is both).
             var layer = root.GetComponent<ModalLayer>()!;
             if (primary) layer.Main = button;

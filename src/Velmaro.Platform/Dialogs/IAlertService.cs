@@ -20,6 +20,12 @@ public interface IAlertService
 
     /// <summary>Presses a button of the open alert, as the player would.</summary>
     void Answer(int index);
+
+    /// <summary>
+    /// Takes back the alerts, open or waiting, that <paramref name="match"/> picks: what they said no longer holds.
+    /// Their completions do not run; the next waiting alert opens. Returns how many were taken back.
+    /// </summary>
+    int Withdraw(Func<AlertView, bool> match);
 }
 
 /// <summary>What an alert shows.</summary>

@@ -33,8 +33,6 @@ public sealed class PhysicsWorld : IFrameStage
 
     public IReadOnlyList<Rigidbody2D> Bodies => bodies;
     public IReadOnlyList<Collider2D> Colliders => colliders;
-    /// <summary>The trigger overlaps going on now.</summary>
-    public IEnumerable<(Collider2D A, Collider2D B)> Overlaps => touching;
 
     /// <summary>The host's physics world, made and installed on first use.</summary>
     public static PhysicsWorld Of(GameHost host)

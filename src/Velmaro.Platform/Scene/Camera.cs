@@ -20,7 +20,6 @@ public sealed class Camera
 
     /// <summary>Canvas point (reference units) to world point, before the camera's own offset.</summary>
     public static Vector2 CanvasToWorld(Vector2 canvas) => canvas / UnitsPerWorldUnit;
-    public static Vector2 WorldToCanvas(Vector2 world) => world * UnitsPerWorldUnit;
 
     /// <summary>Where a point of the canvas appears in the view once the camera is applied (canvas units).</summary>
     public Vector2 CanvasToView(Vector2 canvas) => Vector2.Transform(canvas, ViewMatrix);

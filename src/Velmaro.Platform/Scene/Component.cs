@@ -70,7 +70,6 @@ public abstract class Component
     }
 
     public void StopSequence(string name) => Object.Host?.Sequences.StopByName(this, name);
-    public static void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopAllSequences() => Object.Host?.Sequences.StopAll(this);
 
     // ---- delayed calls by name ----
@@ -78,6 +77,4 @@ public abstract class Component
     /// <summary>Calls the parameterless method of this name after some seconds of scaled time.</summary>
     public void Invoke(string methodName, float seconds) => Host.DelayedCalls.Add(this, methodName, seconds);
     public void CancelInvoke(string methodName) => Object.Host?.DelayedCalls.Cancel(this, methodName);
-    public void CancelInvoke() => Object.Host?.DelayedCalls.Cancel(this, null);
-    public bool IsInvoking(string methodName) => Object.Host?.DelayedCalls.IsPending(this, methodName) ?? false;
 }

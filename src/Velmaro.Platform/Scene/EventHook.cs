@@ -37,6 +37,9 @@ public class EventHook<T>
     /// is destroyed, as a binding by name is. Code-built screens use this; documents bind by name.</summary>
     public EventHook<T> Bind(Action<T> method) => BindTyped(method, method);
 
+    /// <summary>Binds a component's parameterless method; the hook's value is dropped, as by name.</summary>
+    public EventHook<T> Bind(Action method) => BindTyped(method, _ => method());
+
     /// <summary>Binds a component's one-parameter method, always called with <paramref name="argument"/>.</summary>
     public EventHook<T> Bind<TArg>(Action<TArg> method, TArg argument) => BindTyped(method, _ => method(argument));
 
@@ -77,9 +80,9 @@ public sealed class EventHook : EventHook<Unit>
     }
 
     /// <summary>Binds a component's parameterless method that the compiler checks.</summary>
-    public EventHook Bind(Action method)
+    public new EventHook Bind(Action method)
     {
-        BindTyped(method, _ => method());
+        base.Bind(method);
         return this;
     }
 

@@ -4,6 +4,5 @@ namespace Velmaro.Platform.Scene;
 public sealed class PrefabLoadException(string document, string path, string problem)
     : Exception($"{document}: {(path.Length == 0 ? "(root)" : path)}: {problem}")
 {
-    public string Document { get; } = document;
     public string ObjectPath { get; } = path;
 }

@@ -19,7 +19,6 @@ public sealed class Scene
     public int BuildIndex { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
     internal List<SceneObject> RootList => roots;
-    public bool IsUnloaded { get; private set; }
 
     public SceneObject AddRoot(SceneObject root)
     {
@@ -70,6 +69,5 @@ public sealed class Scene
     internal void Unload()
     {
         foreach (var r in roots.ToArray()) r.Destroy();
-        IsUnloaded = true;
     }
 }

@@ -106,7 +106,6 @@ public sealed class SceneObject
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Finds a descendant by a relative path of names joined by "/"; hidden objects are found too.</summary>
     public SceneObject? Find(string path)
@@ -202,8 +201,6 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponentEntry(Component c) => components.Remove(c);
-
     // ---- messages ----
 
     /// <summary>
@@ -223,12 +220,6 @@ public sealed class SceneObject
         if (!found && requireReceiver)
             LogError($"SendMessage {method} has no receiver on '{Path}'");
         return found;
-    }
-
-    /// <summary>Sends the message to this object and every object below it.</summary>
-    public void BroadcastMessage(string method, object? value = null)
-    {
-        foreach (var o in SelfAndDescendants().ToArray()) o.SendMessage(method, value, requireReceiver: false);
     }
 
     // ---- destruction ----

@@ -54,7 +54,8 @@ public static class AtomicFile
         int fd;
         try
         {
-            fd = Native.open(folder, 0 /* O_RDONLY */);
+            // Without waiting: a pipe swapped in for the folder would otherwise hold the save here.
+            fd = Native.open(folder, PlainFile.ReadWithoutWaiting);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -5,27 +5,28 @@ namespace Velmaro.Platform.Services;
 /// flushes it to disk, renames it over the old file and flushes the folder, so a crash at any moment leaves
 /// either the old or the new file. The copy that last loaded and validated is kept as a backup; a damaged
 /// file is set aside (never overwritten) and the backup is read instead. The folder is locked for the
-/// store's lifetime so a second game cannot write the same save.
+/// store's lifetime, and the lock is checked again before every write, so two games never write the same save.
 /// </summary>
 public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "save.json";
-    const string LockName = "velmaro.lock";
     const long MaxFileBytes = 8 << 20;
 
     public const string RestoredNotice =
         "Your saved game was damaged, so the last good copy of it was restored.";
+    public const string RestoredMissingNotice =
+        "Your saved game was missing, so the last good copy of it was restored.";
     public const string StartedFreshNotice =
         "Your saved game was damaged and no good copy of it was left, so the game starts afresh. The damaged file was kept in the save folder.";
 
-    readonly FileStream? folderLock;
+    readonly FolderLock folderLock;
     readonly ILog? log;
     PreferenceValues values = new();
     readonly List<string> damagedInPlace = new();
     string? recoveryNotice;
     bool disposed;
 
-    FilePreferenceStore(string folder, FileStream? folderLock, ILog? log)
+    FilePreferenceStore(string folder, FolderLock folderLock, ILog? log)
     {
         Folder = folder;
         this.folderLock = folderLock;
@@ -53,16 +54,25 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD())
             return XdgFolder(Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Velmaro");
+        var appData = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (!Path.IsPathRooted(appData))
+            throw new PreferenceStoreException("The saved game cannot be kept, because this system names no folder for it. Start the game with --save-dir FOLDER.", $"local application data '{appData}'");
+        return Path.Combine(appData, "Velmaro");
     }
 
-    /// <summary>XDG asks to ignore a relative data home.</summary>
-    internal static string XdgFolder(string? xdgDataHome, string home) =>
-        Path.Combine(!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome) ? xdgDataHome : Path.Combine(home, ".local", "share"), "velmaro");
+    /// <summary>XDG asks to ignore a relative data home. A home that is no full path (HOME empty or relative) gives no
+    /// folder: it would resolve under whatever folder the game was started in.</summary>
+    internal static string XdgFolder(string? xdgDataHome, string home)
+    {
+        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome)) return Path.Combine(xdgDataHome, "velmaro");
+        if (!Path.IsPathRooted(home))
+            throw new PreferenceStoreException("The saved game cannot be kept, because no home folder is set. Start the game with --save-dir FOLDER.", $"home '{home}'");
+        return Path.Combine(home, ".local", "share", "velmaro");
+    }
 
     /// <summary>Opens the store in <paramref name="folder"/> (the default folder when null), creating it if needed.</summary>
     /// <exception cref="SaveFolderInUseException">another game holds the folder</exception>
-    /// <exception cref="PreferenceStoreException">the folder cannot be created or read</exception>
+    /// <exception cref="PreferenceStoreException">the folder cannot be created or read, or its lock is not a plain file</exception>
     public static FilePreferenceStore Open(string? folder = null, ILog? log = null)
     {
         folder = Path.GetFullPath(folder ?? DefaultFolder());
@@ -72,10 +82,10 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new PreferenceStoreException("The saved game cannot be kept, because its folder cannot be created.", folder, e);
+            throw new PreferenceStoreException($"The saved game cannot be kept, because its folder {folder} cannot be created.", folder, e);
         }
 
-        var folderLock = LockFolder(folder);
+        var folderLock = FolderLock.Take(folder);
 
         var store = new FilePreferenceStore(folder, folderLock, log);
         try
@@ -90,33 +100,6 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>
-    /// Holds the folder's lock file. In a folder that cannot be written the game still starts (and says its
-    /// progress cannot be saved); a second game there cannot write over the first either.
-    /// </summary>
-    static FileStream? LockFolder(string folder)
-    {
-        var path = Path.Combine(folder, LockName);
-        if (FileKind.Of(path) is FileKind.Kind.Other)
-            throw new PreferenceStoreException("The saved game cannot be kept, because something that is not a file is in the way of its lock.", path);
-        try
-        {
-            // FileShare.None takes an exclusive lock on the file (flock on Unix), held until disposed.
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (Exception e) when (IsReadOnly(e))
-        {
-            try { return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None); }
-            catch (FileNotFoundException) { return null; }
-            catch (Exception again) when (IsReadOnly(again)) { return null; }
-            catch (IOException again) { throw new SaveFolderInUseException(folder, again); }
-        }
-        catch (IOException e)
-        {
-            throw new SaveFolderInUseException(folder, e);
-        }
-    }
-
     // errno on Unix, where .NET hands it over as the HResult.
     const int ReadOnlyFileSystem = 30, NoSpaceLeft = 28, NotADirectory = 20;
     const int WindowsDiskFull = unchecked((int)0x80070070), WindowsHandleDiskFull = unchecked((int)0x80070027);
@@ -127,7 +110,8 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     string Describe(Exception e)
     {
         string why;
-        if (Directory.Exists(FilePath)) why = $"a folder named {FileName} is in the way in {Folder}";
+        if (e is LockRefusedException refused) why = refused.Why;
+        else if (Directory.Exists(FilePath)) why = $"a folder named {FileName} is in the way in {Folder}";
         else if (!Directory.Exists(Folder) || e is IOException { HResult: NotADirectory } && !OperatingSystem.IsWindows()) why = $"the folder {Folder} is gone";
         else if (e.HResult is WindowsDiskFull or WindowsHandleDiskFull || e.HResult == NoSpaceLeft && !OperatingSystem.IsWindows()) why = $"the disk that holds {Folder} is full";
         else if (IsReadOnly(e)) why = $"the folder {Folder} is read-only";
@@ -159,6 +143,13 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         try
         {
+            // A save folder deleted while the game runs is made again, so the progress in memory is not lost.
+            if (!Directory.Exists(Folder))
+            {
+                Directory.CreateDirectory(Folder);
+                log?.Warning($"The save folder {Folder} was gone; it was made again");
+            }
+            if (folderLock.Hold()) log?.Warning($"The lock of the save folder {Folder} was lost (the folder was deleted or replaced); it was taken again");
             SetAsidePending();
             AtomicFile.Write(FilePath, values.ToJson());
             LastSaveError = null;
@@ -179,8 +170,7 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        // The lock file stays: deleting it while another instance opens it would let two instances lock it.
-        folderLock?.Dispose();
+        folderLock.Dispose();
     }
 
     void Load()
@@ -201,10 +191,11 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         if (backup is not null)
         {
             values = backup;
-            log?.Warning($"{FilePath} was {(mainState == FileState.Damaged ? "damaged" : "missing")}; the backup was restored");
+            var damaged = mainState == FileState.Damaged;
+            log?.Warning($"{FilePath} was {(damaged ? "damaged" : "missing")}; the backup was restored");
             // A copy that cannot be written back is not announced as restored: the save failure is told instead,
             // and the backup stays on disk for the next start.
-            if (Save()) recoveryNotice = RestoredNotice;
+            if (Save()) recoveryNotice = damaged ? RestoredNotice : RestoredMissingNotice;
             return;
         }
         if (backupState == FileState.Damaged) SetAsideOrLater(BackupPath);
@@ -222,17 +213,15 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            switch (FileKind.Of(path))
+            using var file = PlainFile.Open(path, FileAccess.Read, create: false, FileShare.Read, out var kind);
+            if (file == null)
             {
-                case FileKind.Kind.Missing:
-                case FileKind.Kind.Folder:
-                    return (null, null, FileState.Missing);
-                case FileKind.Kind.Other:
-                    // A pipe or a device would block the start or never end; it is no save.
-                    log?.Warning($"{path} is not a regular file; it is not read");
-                    return (null, null, FileState.Damaged);
+                if (kind is PlainFile.Kind.Missing or PlainFile.Kind.Folder) return (null, null, FileState.Missing);
+                // A pipe or a device would block the start or never end; it is no save.
+                log?.Warning($"{path} is not a regular file; it is not read");
+                return (null, null, FileState.Damaged);
             }
-            var bytes = ReadCapped(path);
+            var bytes = ReadCapped(file);
             if (bytes == null) return (null, null, FileState.Damaged);
             var parsed = PreferenceValues.FromJson(bytes);
             return parsed is null ? (null, null, FileState.Damaged) : (parsed, bytes, FileState.Good);
@@ -244,18 +233,17 @@ public sealed class FilePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (UnauthorizedAccessException e)
         {
-            throw new PreferenceStoreException("The saved game cannot be read.", path, e);
+            throw new PreferenceStoreException($"The saved game cannot be read, because {path} may not be opened.", path, e);
         }
     }
 
     /// <summary>The file's bytes, or null when it holds more than a save ever does.</summary>
-    static byte[]? ReadCapped(string path)
+    static byte[]? ReadCapped(Microsoft.Win32.SafeHandles.SafeFileHandle file)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
         var buffer = new MemoryStream();
         var chunk = new byte[64 * 1024];
         int n;
-        while ((n = stream.Read(chunk)) > 0)
+        while ((n = RandomAccess.Read(file, chunk, buffer.Length)) > 0)
         {
             if (buffer.Length + n > MaxFileBytes) return null;
             buffer.Write(chunk, 0, n);

@@ -9,7 +9,8 @@ namespace Velmaro.Platform.Services;
 
 /// <summary>
 /// Web requests on one shared HttpClient: http and https only, a connect and a whole-request time-out, a few
-/// redirects, bodies read with a byte cap whatever Content-Length says. Images are checked and decoded on a
+/// redirects, bodies read with a byte cap whatever Content-Length says; an API's messages carry checked headers
+/// and a capped JSON body. Images are checked and decoded on a
 /// worker thread; every result is handed to the main-thread queue.
 /// </summary>
 public sealed class HttpWebRequests : IWebRequests, IDisposable
@@ -18,6 +19,8 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
     readonly WebRequestOptions options;
     readonly ILog? log;
     readonly HttpClient client;
+    // An API's messages follow no redirect: their headers may carry a player's secret, and another host must not get it.
+    readonly HttpClient apiClient;
     readonly SemaphoreSlim imageSlots;
     // Image bodies are read into reused buffers: a page of large pictures leaves no trail of garbage behind.
     readonly ArrayPool<byte> imageBuffers;
@@ -29,29 +32,53 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
         this.log = log;
         imageSlots = new SemaphoreSlim(Math.Max(1, this.options.ImageSlots));
         imageBuffers = ArrayPool<byte>.Create((int)Math.Min(int.MaxValue, this.options.MaxImageBytes), Math.Max(1, this.options.ImageSlots));
+        client = Client(this.options.MaxRedirects);
+        apiClient = Client(0);
+    }
+
+    HttpClient Client(int redirects)
+    {
         var handler = new SocketsHttpHandler
         {
-            ConnectTimeout = this.options.ConnectTimeout,
-            AllowAutoRedirect = this.options.MaxRedirects > 0,
-            MaxAutomaticRedirections = Math.Max(1, this.options.MaxRedirects),
+            ConnectTimeout = options.ConnectTimeout,
+            AllowAutoRedirect = redirects > 0,
+            MaxAutomaticRedirections = Math.Max(1, redirects),
             AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
             UseProxy = false,
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         };
-        client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Velmaro", "1.0"));
+        var made = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
+        made.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("Velmaro", "1.0"));
+        return made;
     }
 
-    public WebRequest GetText(string url) => Start(url, WebRequestKind.Text, default);
-    public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image, PictureFit.Screen);
-    public WebRequest GetImage(string url, PictureFit fit) => Start(url, WebRequestKind.Image, fit);
+    public WebRequest GetText(string url) => Start(new WebRequest(url, WebRequestKind.Text), (uri, token) => Fetch(uri, WebRequestKind.Text, default, token));
+    public WebRequest GetImage(string url) => GetImage(url, PictureFit.Screen);
+    public WebRequest GetImage(string url, PictureFit fit) => Start(new WebRequest(url, WebRequestKind.Image), (uri, token) => Fetch(uri, WebRequestKind.Image, fit, token));
 
-    public void Dispose() => client.Dispose();
-
-    WebRequest Start(string url, WebRequestKind kind, PictureFit fit)
+    public WebRequest Send(WebMessage message)
     {
-        var request = new WebRequest(url, kind);
+        ArgumentNullException.ThrowIfNull(message);
+        var request = new WebRequest(message.Url, WebRequestKind.Text, message.Method);
+        if (message.Problem() is { } problem)
+        {
+            log?.Warning($"Refused to send {message.Method} '{message.Url}': {problem}");
+            mainThread.Post(() => request.FailNetwork("Refused request: " + problem));
+            return request;
+        }
+        return Start(request, (uri, token) => Exchange(uri, message, token));
+    }
+
+    public void Dispose()
+    {
+        client.Dispose();
+        apiClient.Dispose();
+    }
+
+    WebRequest Start(WebRequest request, Func<Uri, CancellationToken, Task<Action<WebRequest>>> fetch)
+    {
+        var url = request.Url;
         if (!WebAddress.TryParse(url, out var uri, out var reason))
         {
             log?.Warning($"Refused to fetch '{url}': {reason}");
@@ -72,7 +99,7 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             Action<WebRequest> outcome;
             try
             {
-                outcome = await Fetch(uri, kind, fit, cancel.Token).ConfigureAwait(false);
+                outcome = await fetch(uri, cancel.Token).ConfigureAwait(false);
             }
             catch (OperationCanceledException) when (Volatile.Read(ref aborted) == 1)
             {
@@ -95,6 +122,25 @@ public sealed class HttpWebRequests : IWebRequests, IDisposable
             mainThread.Post(() => outcome(request));
         });
         return request;
+    }
+
+    /// <summary>A message to an API: its answer's text is kept whatever the status, within the text cap.</summary>
+    async Task<Action<WebRequest>> Exchange(Uri uri, WebMessage sent, CancellationToken token)
+    {
+        using var message = new HttpRequestMessage(sent.Method == WebMessage.Post ? HttpMethod.Post : HttpMethod.Get, uri);
+        foreach (var (name, value) in sent.Headers)
+            if (!message.Headers.TryAddWithoutValidation(name, value))
+                return r => r.FailNetwork($"Refused request: header '{name}' cannot be sent");
+        if (sent.JsonBody != null) message.Content = new StringContent(sent.JsonBody, Encoding.UTF8, "application/json");
+        using var response = await apiClient.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+        var code = (int)response.StatusCode;
+        var status = $"HTTP/{response.Version} {code} {response.ReasonPhrase}";
+        if (code is >= 300 and < 400) return r => r.FailNetwork($"Unexpected response {code}: a message is not sent on to another address", code);
+        var body = await ReadCapped(response.Content, options.MaxTextBytes, null, token).ConfigureAwait(false);
+        var text = body is { } b ? Decode(b, response.Content.Headers.ContentType?.CharSet) : null;
+        if (code >= 400) return r => r.FailHttp(code, status, text);
+        if (text == null) return r => r.FailNetwork($"The response is larger than {options.MaxTextBytes} bytes", code);
+        return r => r.Succeed(code, text, null);
     }
 
     async Task<Action<WebRequest>> Fetch(Uri uri, WebRequestKind kind, PictureFit fit, CancellationToken token)

@@ -7,13 +7,17 @@ public interface ILog
     void Warning(string message);
 }
 
-/// <summary>Writes to stderr and appends to velmaro.log in the save folder (rotated at 1 MiB, one old copy kept).</summary>
+/// <summary>
+/// Writes to stderr and appends to velmaro.log in the save folder (rotated at 1 MiB, one old copy kept). A save
+/// folder deleted while the game runs is made again with the next line; a log that is not a plain file is left alone.
+/// </summary>
 public sealed class FileLog : ILog
 {
     const long MaxBytes = 1 << 20;
 
     readonly object gate = new();
     readonly string? path;
+    readonly string? folder;
     readonly TextWriter console;
 
     public FileLog(string? folder, TextWriter? console = null)
@@ -24,6 +28,7 @@ public sealed class FileLog : ILog
         {
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, "velmaro.log");
+            this.folder = folder;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -45,6 +50,9 @@ public sealed class FileLog : ILog
             if (path is null) return;
             try
             {
+                if (!Directory.Exists(folder)) Directory.CreateDirectory(folder!);
+                // Appending to a pipe would wait for a reader; a link could lead anywhere.
+                if (PlainFile.EntryAt(path) is not (PlainFile.Kind.Missing or PlainFile.Kind.File)) return;
                 var info = new FileInfo(path);
                 if (info.Exists && info.Length > MaxBytes) File.Move(path, path + ".1", overwrite: true);
                 File.AppendAllText(path, line + Environment.NewLine);

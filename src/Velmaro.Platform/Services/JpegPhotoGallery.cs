@@ -18,13 +18,20 @@ public sealed class JpegPhotoGallery : IPhotoGallery
 
     /// <param name="folder">Where photos go; the Velmaro folder of the user's pictures when null.</param>
     public JpegPhotoGallery(IMainThreadQueue mainThread, string? folder = null, ILog? log = null)
+        : this(mainThread, folder, log, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile))
+    {
+    }
+
+    internal JpegPhotoGallery(IMainThreadQueue mainThread, string? folder, ILog? log, string home)
     {
         this.mainThread = mainThread;
         this.log = log;
-        Folder = Path.GetFullPath(folder ?? Path.Combine(PicturesFolder(), "Velmaro"));
+        var chosen = folder ?? (PicturesFolder(home) is { } pictures ? Path.Combine(pictures, "Velmaro") : null);
+        Folder = chosen == null ? null : Path.GetFullPath(chosen);
     }
 
-    public string Folder { get; }
+    /// <summary>Where photos go; null when the system names no pictures folder, and then a save says so.</summary>
+    public string? Folder { get; }
 
     public void Save(Picture picture, string name, Action<string?> completion) =>
         Save(picture.Width, picture.Height, picture.Pixels, name, completion);
@@ -36,6 +43,13 @@ public sealed class JpegPhotoGallery : IPhotoGallery
             mainThread.Post(() => completion("The image has no pixels to save"));
             return;
         }
+        if (Folder is not { } folder)
+        {
+            const string error = "The photo could not be saved: this system names no pictures folder";
+            log?.Error(error);
+            mainThread.Post(() => completion(error));
+            return;
+        }
         var fileName = SafeFileName(name);
         // The caller may reuse or drop its buffer as soon as this returns.
         var pixels = (byte[])rgba.Clone();
@@ -44,7 +58,7 @@ public sealed class JpegPhotoGallery : IPhotoGallery
             string? error = null;
             try
             {
-                Write(width, height, pixels, fileName);
+                Write(folder, width, height, pixels, fileName);
             }
             catch (Exception e)
             {
@@ -56,10 +70,10 @@ public sealed class JpegPhotoGallery : IPhotoGallery
         });
     }
 
-    string Write(int width, int height, byte[] pixels, string fileName)
+    static string Write(string folder, int width, int height, byte[] pixels, string fileName)
     {
-        Directory.CreateDirectory(Folder);
-        var temp = Path.Combine(Folder, "." + fileName + ".tmp-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, "." + fileName + ".tmp-" + Guid.NewGuid().ToString("N"));
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
@@ -70,7 +84,7 @@ public sealed class JpegPhotoGallery : IPhotoGallery
             // A photo saved earlier under the same name is kept: the new one takes the next free name.
             for (var n = 1; ; n++)
             {
-                var path = Path.Combine(Folder, n == 1 ? fileName + ".jpg" : $"{fileName}-{n}.jpg");
+                var path = Path.Combine(folder, n == 1 ? fileName + ".jpg" : $"{fileName}-{n}.jpg");
                 if (File.Exists(path)) continue;
                 try
                 {
@@ -104,13 +118,17 @@ public sealed class JpegPhotoGallery : IPhotoGallery
     }
 
     /// <summary>XDG_PICTURES_DIR from user-dirs.dirs, else ~/Pictures; the system's pictures folder elsewhere.</summary>
-    public static string PicturesFolder()
+    public static string? PicturesFolder() => PicturesFolder(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>As <see cref="PicturesFolder()"/> under <paramref name="home"/>. A home that is no full path (HOME
+    /// unset, empty or relative) gives none: its "Pictures" would be a folder under wherever the game was started.</summary>
+    internal static string? PicturesFolder(string home)
     {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (!Path.IsPathRooted(home)) return null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             var pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
-            return string.IsNullOrEmpty(pictures) ? Path.Combine(home, "Pictures") : pictures;
+            return Path.IsPathRooted(pictures) ? pictures : Path.Combine(home, "Pictures");
         }
         var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         if (string.IsNullOrEmpty(configHome) || !Path.IsPathRooted(configHome)) configHome = Path.Combine(home, ".config");

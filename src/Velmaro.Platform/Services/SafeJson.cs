@@ -27,10 +27,7 @@ public static class SafeJson
             foreach (var item in doc.RootElement.EnumerateArray())
             {
                 if (item.ValueKind != JsonValueKind.Object) return false;
-                var members = new Dictionary<string, string?>(StringComparer.Ordinal);
-                foreach (var p in item.EnumerateObject())
-                    members[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
-                list.Add(members);
+                list.Add(Members(item));
             }
             objects = list;
             return true;
@@ -40,5 +37,31 @@ public static class SafeJson
         {
             return false;
         }
+    }
+
+    /// <summary>One JSON object, its members as <see cref="TryReadObjects"/> gives them; false for anything else.</summary>
+    public static bool TryReadObject(string? text, out IReadOnlyDictionary<string, string?> members)
+    {
+        members = new Dictionary<string, string?>();
+        if (string.IsNullOrEmpty(text)) return false;
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = MaxDepth });
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return false;
+            members = Members(doc.RootElement);
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    static Dictionary<string, string?> Members(JsonElement item)
+    {
+        var members = new Dictionary<string, string?>(StringComparer.Ordinal);
+        foreach (var p in item.EnumerateObject())
+            members[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
+        return members;
     }
 }

@@ -14,13 +14,15 @@ public sealed class WebRequest : IAbortable
 {
     Action? cancel;
 
-    internal WebRequest(string url, WebRequestKind kind)
+    internal WebRequest(string url, WebRequestKind kind, string method = WebMessage.Get)
     {
         Url = url;
         Kind = kind;
+        Method = method;
     }
 
     public string Url { get; }
+    public string Method { get; }
     public WebRequestKind Kind { get; }
     public bool IsDone { get; private set; }
     public bool IsNetworkError { get; private set; }
@@ -33,7 +35,7 @@ public sealed class WebRequest : IAbortable
 
     public string? Error { get; private set; }
 
-    /// <summary>The body of a successful text request.</summary>
+    /// <summary>The body of a successful text request; of a sent message (<see cref="IWebRequests.Send"/>) also that of an error status.</summary>
     public string? Text { get; private set; }
 
     /// <summary>The decoded image of a successful image request; the receiver owns it.</summary>
@@ -72,12 +74,13 @@ public sealed class WebRequest : IAbortable
         Finish();
     }
 
-    internal void FailHttp(int code, string error)
+    internal void FailHttp(int code, string error, string? text = null)
     {
         if (IsDone) return;
         IsHttpError = true;
         ResponseCode = code;
         Error = error;
+        Text = text;
         Finish();
     }
 
@@ -88,5 +91,5 @@ public sealed class WebRequest : IAbortable
     }
 
     public override string ToString() =>
-        $"{Kind} {Url}: {(IsDone ? IsError ? "failed, " + Error : "done " + ResponseCode : "pending")}";
+        $"{(Method == WebMessage.Get ? Kind.ToString() : Method)} {Url}: {(IsDone ? IsError ? "failed, " + Error : "done " + ResponseCode : "pending")}";
 }

@@ -29,9 +29,6 @@ public sealed class DelayedCalls
             if (e.Target == target && (method == null || e.Method == method)) e.Cancelled = true;
     }
 
-    internal bool IsPending(Component target, string method) =>
-        pending.Any(e => !e.Cancelled && e.Target == target && e.Method == method);
-
     internal void Fire()
     {
         if (pending.Count == 0) return;

@@ -8,7 +8,6 @@ public sealed class Sequence : IAwaitable
 {
     internal readonly Stack<IEnumerator> stack = new();
     internal double resumeAt;
-    internal bool resumeScaled;
     internal object? waiting; // null, Wait, IAwaitable
     internal long waitFrame;
     internal bool waitDuringEndOfFrame;

@@ -96,11 +96,7 @@ public sealed class SequenceScheduler
             seq.waiting = current;
             seq.waitFrame = host.Clock.FrameCount;
             seq.waitDuringEndOfFrame = inEndOfFrame;
-            if (current is SecondsWait sw)
-            {
-                seq.resumeScaled = sw.Scaled;
-                seq.resumeAt = (sw.Scaled ? host.Clock.Time : host.Clock.UnscaledTime) + sw.Duration;
-            }
+            if (current is SecondsWait sw) seq.resumeAt = host.Clock.Time + sw.Duration;
             break;
         }
         if (seq.IsDone) Forget(seq);
@@ -125,10 +121,7 @@ public sealed class SequenceScheduler
             case var _ when endOfFramePhase:
                 return false;
             case SecondsWait:
-                var now = s.resumeScaled ? host.Clock.Time : host.Clock.UnscaledTime;
-                return s.waitFrame < frame && now + Epsilon >= s.resumeAt;
-            case UntilWait u:
-                return s.waitFrame < frame && u.Condition();
+                return s.waitFrame < frame && host.Clock.Time + Epsilon >= s.resumeAt;
             case AwaitableWait a:
                 return s.waitFrame < frame && a.Operation.IsDone;
             case IAwaitable op:

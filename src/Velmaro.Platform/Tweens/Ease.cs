@@ -7,18 +7,9 @@ public static class Ease
     public static float OutQuad(float t) => 1f - (1f - t) * (1f - t);
     public static float InQuad(float t) => t * t;
     public static float InOutQuad(float t) => t < 0.5f ? 2f * t * t : 1f - MathF.Pow(-2f * t + 2f, 2) / 2f;
-    public static float OutCubic(float t) => 1f - MathF.Pow(1f - t, 3);
     public static float OutBack(float t)
     {
         const float c1 = 1.70158f, c3 = c1 + 1f;
         return 1f + c3 * MathF.Pow(t - 1f, 3) + c1 * MathF.Pow(t - 1f, 2);
-    }
-    public static float OutBounce(float t)
-    {
-        const float n1 = 7.5625f, d1 = 2.75f;
-        if (t < 1f / d1) return n1 * t * t;
-        if (t < 2f / d1) return n1 * (t -= 1.5f / d1) * t + 0.75f;
-        if (t < 2.5f / d1) return n1 * (t -= 2.25f / d1) * t + 0.9375f;
-        return n1 * (t -= 2.625f / d1) * t + 0.984375f;
     }
 }

@@ -44,9 +44,6 @@ public static class TweenExtensions
         });
     }
 
-    public static Tween MoveAnchoredX(this LayoutRect r, float x, float duration) => r.MoveAnchored(r.AnchoredPosition with { X = x }, duration);
-    public static Tween MoveAnchoredY(this LayoutRect r, float y, float duration) => r.MoveAnchored(r.AnchoredPosition with { Y = y }, duration);
-
     public static Tween TweenSize(this LayoutRect r, Vector2 to, float duration)
     {
         return Run(r, r.Owner, duration, () =>

@@ -20,8 +20,6 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
     public Color TextColor { get; set; } = new(0.15f, 0.15f, 0.2f);
     public TextLabel? Label { get; private set; }
     public bool IsExpanded => list != null && !list.IsDestroyed;
-    /// <summary>The open list's root in the overlay, while expanded.</summary>
-    public SceneObject? ListObject => IsExpanded ? list : null;
 
     public int Value
     {
@@ -50,11 +48,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
 
     protected internal override void Awake()
     {
-        var child = Object.Find("Label") ?? Object.CreateChild("Label");
-        child.Rect.Stretch(14);
-        Label = child.GetOrAddComponent<TextLabel>();
-        Label.FontSize = FontSize;
-        Label.Alignment = TextAlign.MiddleLeft;
+        Label = AttachLabel("Label", 14, FontSize);
         Label.Color = TextColor;
         RefreshLabel();
     }

@@ -35,11 +35,7 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     protected internal override void Awake()
     {
-        var child = Object.Find("Text") ?? Object.CreateChild("Text");
-        child.Rect.Stretch(12);
-        Label = child.GetOrAddComponent<TextLabel>();
-        Label.FontSize = FontSize;
-        Label.Alignment = TextAlign.MiddleLeft;
+        Label = AttachLabel("Text", 12, FontSize);
         Label.Wrap = false;
         RefreshLabel();
     }

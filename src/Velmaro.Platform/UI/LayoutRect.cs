@@ -134,10 +134,4 @@ public sealed class LayoutRect
     /// <summary>Converts a canvas-space point into this rectangle's own space.</summary>
     public Vector2 WorldToLocal(Vector2 canvasPoint) =>
         Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(canvasPoint, inv) : Vector2.Zero;
-
-    public void CopyFrom(LayoutRect other)
-    {
-        anchorMin = other.anchorMin; anchorMax = other.anchorMax; pivot = other.pivot;
-        anchoredPosition = other.anchoredPosition; sizeDelta = other.sizeDelta; rotation = other.rotation; scale = other.scale;
-    }
 }

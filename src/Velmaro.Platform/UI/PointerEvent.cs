@@ -14,7 +14,6 @@ public sealed class PointerEvent
     public Vector2 CanvasPosition { get; init; }
     public SceneObject? Target { get; init; }
     public SceneObject? PressedObject { get; init; }
-    public int PointerId { get; init; }
 }
 
 public interface IPointerDownHandler { void OnPointerDown(PointerEvent e); }
@@ -31,8 +30,13 @@ public enum EditKey { Backspace, Enter, Escape }
 /// shortcut (the option is then the <see cref="Shortcut"/>).</summary>
 public enum UiCommand { Next, Previous, Up, Down, Left, Right, Option, Shortcut }
 
-/// <summary>The editing keys of a screen that builds things: Ctrl+Z, Ctrl+Y, Delete, + and -, [ and ].</summary>
-public enum Shortcut { Undo, Redo, Delete, Grow, Shrink, TurnLeft, TurnRight }
+/// <summary>The editing keys of a screen that builds things: Ctrl+Z, Ctrl+Y, Delete, + and -, [ and ], Ctrl+C and Ctrl+V,
+/// the mouse wheel (zoom), and the arrows (a nudge; with Shift a far one) for a handler that takes them.</summary>
+public enum Shortcut
+{
+    Undo, Redo, Delete, Grow, Shrink, TurnLeft, TurnRight, Copy, Paste, ZoomIn, ZoomOut,
+    NudgeLeft, NudgeRight, NudgeUp, NudgeDown, NudgeLeftFar, NudgeRightFar, NudgeUpFar, NudgeDownFar,
+}
 
 /// <summary>
 /// A component that takes the keyboard commands the dialogs and the focus ring leave: Escape with no dialog
@@ -44,4 +48,8 @@ public interface IKeyCommandHandler
     bool OnBack() => false;
     bool OnOption(int index) => false;
     bool OnShortcut(Shortcut shortcut) => false;
+
+    /// <summary>While shown, the arrows are its nudges (<see cref="Shortcut.NudgeLeft"/> and on) instead of the focus
+    /// ring's moves and the pretend phone's turns.</summary>
+    bool TakesArrows => false;
 }

@@ -39,6 +39,17 @@ public abstract class Selectable : Component
             sink.Stroke(Look.Inflate(local, 4), MathF.Max(image?.CornerRadius ?? 0, 8) + 4, 6, Theme.FocusRing);
     }
 
+    /// <summary>The widget's text child, found by name or made: inside its edge by <paramref name="inset"/>, left-aligned.</summary>
+    protected TextLabel AttachLabel(string name, float inset, float fontSize)
+    {
+        var child = Object.Find(name) ?? Object.CreateChild(name);
+        child.Rect.Stretch(inset);
+        var label = child.GetOrAddComponent<TextLabel>();
+        label.FontSize = fontSize;
+        label.Alignment = TextAlign.MiddleLeft;
+        return label;
+    }
+
     /// <summary>The colour its image shows in now.</summary>
     protected virtual Color Tint(Color c) => IsInteractable ? c : Look.Greyed(c);
 }

@@ -216,6 +216,59 @@ public class LivesTests
         Assert.Equal("LEVEL 6", f.TextOf("_GUI/Header/LevelNumber"));
     }
 
+    // The hearts of the main menu open the dialog to look: its words follow the count, and a refill starts no level.
+    [Theory]
+    [InlineData(5, "YOUR LIVES", "All five lives are full", "FULL", false)]
+    [InlineData(3, "YOUR LIVES", "Next life in", "01:39", true)]
+    [InlineData(0, "OUT OF LIVES", "Next life in", "01:39", true)]
+    public void The_menu_hearts_open_the_lives_dialog_and_a_refill_there_starts_nothing(int lives, string title, string caption, string status, bool offers)
+    {
+        var f = Game(lives);
+        if (lives < 5) f.Within(() => LifeManager.SaveTheLastLostDateTimeToString(f.Clock.Now.AddSeconds(-20)));
+        f.Click("_MainMenu/Lives");
+        f.Driver.Step();
+        Assert.True(f.IsShown("LivesDialog"));
+        Assert.Equal((title, caption, status), (f.TextOf("LivesDialog/Card/Title"), f.TextOf("LivesDialog/Card/Caption"), f.TextOf("LivesDialog/Card/_StatusDialog")));
+        Assert.Equal(offers, f.IsShown("LivesDialog/Card/BTNWatch"));
+        Assert.Equal(offers, f.IsShown("LivesDialog/Card/BTNCoins"));
+        Assert.Equal(!offers, f.IsShown("LivesDialog/Card/FullNote"));
+
+        if (offers)
+        {
+            f.Click("LivesDialog/Card/BTNCoins");
+            Assert.Equal(70, f.Store.GetInt("CashSave"));
+            Assert.Equal(5, f.Lives.LivesLeft);
+            Assert.False(f.IsShown("LivesDialog"));
+        }
+        else
+        {
+            f.Within(() => f.Lives.ClickSpendToRestore()); // nothing to buy at five
+            Assert.Equal(100, f.Store.GetInt("CashSave"));
+            f.Click("LivesDialog/Card/BTNClose");
+        }
+        Assert.False(f.IsShown("LivesDialog"));
+        Assert.True(f.IsShown("_MainMenu"));
+        Assert.Null(f.Control._LevelGameOBJ);
+    }
+
+    [Fact]
+    public void A_life_that_comes_back_while_the_player_looks_only_updates_the_dialog()
+    {
+        var f = Game(0);
+        f.Within(() => LifeManager.SaveTheLastLostDateTimeToString(f.Clock.Now));
+        f.Click("_MainMenu/Lives");
+        var before = f.Control;
+        f.Clock.Advance(121);
+        f.Driver.Step();
+        Assert.Equal(1, f.Lives.LivesLeft);
+        Assert.True(f.IsShown("LivesDialog"));
+        Assert.Equal("YOUR LIVES", f.TextOf("LivesDialog/Card/Title"));
+        Assert.Null(f.Control._LevelGameOBJ);
+        f.Click("LivesDialog/Card/BTNClose");
+        Assert.Same(before, f.Control);
+        Assert.True(f.IsShown("_MainMenu"));
+    }
+
     [Fact]
     public void In_development_the_video_button_refills_without_an_advert()
     {

@@ -1,5 +1,5 @@
 using Velmaro.Game.Economy;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Platform.Ads;
 using Velmaro.Platform.Dialogs;
@@ -27,7 +27,7 @@ public sealed class GameFixture
 
     public GameHost Host { get; } = new();
     public SceneDriver Driver { get; }
-    public MemoryPreferenceStore Store { get; } = new();
+    public MemoryPreferenceStore Store { get; }
     /// <summary>A wall clock that runs with the host's frames and can be moved on (a long absence, a changed clock).</summary>
     public FakeLocalClock Clock { get; } = new(new DateTime(2026, 12, 1, 12, 0, 0, DateTimeKind.Local));
     public ScriptedRandom Random { get; } = new();
@@ -42,9 +42,11 @@ public sealed class GameFixture
 
     public static string AssetsRoot => LocatedAssets.Value;
 
-    /// <summary>A host with doubles; consent is already given unless told otherwise, so Home opens on the menu.</summary>
-    public GameFixture(bool consentGiven = true, bool serveShippedPhotos = true)
+    /// <summary>A host with doubles; consent is already given unless told otherwise, so Home opens on the menu.
+    /// <paramref name="store"/> continues a save (<see cref="MemoryPreferenceStore.Restart"/>: the next start of the game).</summary>
+    public GameFixture(bool consentGiven = true, bool serveShippedPhotos = true, MemoryPreferenceStore? store = null)
     {
+        Store = store ?? new MemoryPreferenceStore();
         Driver = new SceneDriver(Host);
         Clock.Follow(() => Host.Clock.UnscaledTime);
         Host.Resources = SharedResources.Value;

@@ -39,6 +39,7 @@ public sealed class SettledWebRequests : IWebRequests, IDisposable
     public WebRequest GetText(string url) => Settle(url, inner.GetText(url));
     public WebRequest GetImage(string url) => Settle(url, inner.GetImage(url));
     public WebRequest GetImage(string url, PictureFit fit) => Settle(url, inner.GetImage(url, fit));
+    public WebRequest Send(WebMessage message) => Settle(message.Url, inner.Send(message));
 
     WebRequest Settle(string url, WebRequest request)
     {

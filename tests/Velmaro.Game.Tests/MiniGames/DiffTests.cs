@@ -202,8 +202,8 @@ public class DiffTests
         Assert.Equal("Connection error", h.Alerts.Current!.Title);
         Assert.True(g._Photos[0].Object.Shown);
         Assert.False(g._Photos[1].Object.Shown);
-        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alert
-        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alert
+        Assert.All(g.LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alert
+        Assert.All(g.LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alert
         Assert.All(g._Spots.SelectMany(s => s), s => Assert.False(Armed(s)));
         TapPhotoAway(h, g);
         Assert.Equal(4, h.LivesLeft);
@@ -211,11 +211,11 @@ public class DiffTests
         h.Web.ServeImage(Url(5, 1));
         h.Host.Within(() => h.Alerts.Answer(0));
         Assert.Equal("0 / 3", Count(g));
-        Assert.All(g._LoadingSigns, sign => Assert.True(sign.Shown));
+        Assert.All(g.LoadingSigns, sign => Assert.True(sign.Shown));
         Arrive(h);
         Assert.Equal([Url(5, 0), Url(5, 1), Url(5, 0), Url(5, 1)], h.Web.RequestedUrls);
         Assert.All(g._Photos, p => Assert.True(p.Object.Shown));
-        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // both here: no spinner turning under them
+        Assert.All(g.LoadingSigns, sign => Assert.False(sign.Shown));   // both here: no spinner turning under them
         Assert.Equal(new Vector2(40, -130), g._PSpot1[2].AnchoredPosition);
         Assert.All(g._Spots.SelectMany(s => s), s => Assert.True(Armed(s)));
 

@@ -176,11 +176,11 @@ public class ENLTests
         g.H.Driver.Wait(1.6f);
         Assert.True(g.H.SuccessShown);
         var rightBack = g.H.Kind<GameENL>()._AObjects[RightAnswer(0)].GetComponent<Image>()!;
-        Assert.Equal(g.H.Kind<GameENL>()._RightColor.ToHex(), rightBack.Color.ToHex());
+        Assert.Equal(g.H.Kind<GameENL>().RightColor.ToHex(), rightBack.Color.ToHex());
 
         var enl = g.Begin(1);
         // Nothing of the won stage shows: the lit answer is neutral again.
-        Assert.Equal(enl._NeutralColor.ToHex(), rightBack.Color.ToHex());
+        Assert.Equal(enl.NeutralColor.ToHex(), rightBack.Color.ToHex());
         g.H.Host.Within(() => g.H.Control.ShowTheMainMenu());
         g.Begin(2);
         Assert.Equal([LinkOf(0), LinkOf(1), LinkOf(2)], g.H.Web.RequestedUrls.Select(u => u[Settings.Absolute("").Length..]));
@@ -201,7 +201,7 @@ public class ENLTests
         g.H.Driver.Wait(1f);
         Assert.False(g.H.SuccessShown);
         Assert.Equal((new Vector2(-34, -2), new Vector2(90, 45), 12f), (enl.theWindow!.AnchoredPosition, enl.theWindow.SizeDelta, enl.theWindow.Rotation));
-        Assert.Equal(enl._NeutralColor.ToHex(), enl._AObjects[RightAnswer(4)].GetComponent<Image>()!.Color.ToHex());
+        Assert.Equal(enl.NeutralColor.ToHex(), enl._AObjects[RightAnswer(4)].GetComponent<Image>()!.Color.ToHex());
     }
 
     [Theory]
@@ -264,7 +264,7 @@ public class ENLTests
     {
         var g = new Game(development: true);
         var enl = g.Begin(0);
-        Assert.True(enl._EditorTools.Shown);
+        Assert.True(enl.EditorTools.Shown);
         enl.theWindow!.Rotation = rotation;
         g.H.Click("Editor/Note");
         Assert.Equal(enl._PuzzleLink[0] + "*" + window, g.Clipboard.Text);
@@ -275,7 +275,7 @@ public class ENLTests
     {
         var g = new Game();
         var enl = g.Begin(5);
-        Assert.False(enl._EditorTools.Shown);
+        Assert.False(enl.EditorTools.Shown);
         Assert.Equal("photos/faces/Nelia0.jpg*-86_-44_75_50_350", Tables._ListMap[5]);
         Assert.EndsWith("*-86_-44_75_50_350", enl.EditorNote());
 

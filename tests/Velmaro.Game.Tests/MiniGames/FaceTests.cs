@@ -118,7 +118,7 @@ public class FaceTests
         Assert.Equal((0, 0), (g._DropPick1.Value, g._DropPick2.Value));
         Assert.True(g._DropPick1.Interactable && g._DropPick2.Interactable);
         Assert.Equal(new Vector2(0, 90), g._BTNContainer!.AnchoredPosition);
-        Assert.False(g._SubmitButton.Interactable);
+        Assert.False(g.SubmitButton.Interactable);
         Assert.All(g._LockCovers, c => Assert.True(c.Shown));
         Assert.False(g._MainPhoto.Object.Shown);
         Assert.True(g.canClick); // picks and submits are taken while the photos come
@@ -141,10 +141,10 @@ public class FaceTests
         Assert.InRange(g._BTNContainer.AnchoredPosition.Y, 1, 89);
         h.Driver.Wait(0.3f);
         Assert.Equal(Vector2.Zero, g._BTNContainer.AnchoredPosition);
-        Assert.True(g._SubmitButton.Interactable);
+        Assert.True(g.SubmitButton.Interactable);
 
         h.Host.Within(() => g._DropPick1.Value = 0);
-        Assert.True(g._SubmitButton.Interactable);
+        Assert.True(g.SubmitButton.Interactable);
         // A submit with a pick at none does nothing and costs nothing.
         h.Host.Within(g.ClickSubmit);
         Assert.Equal(5, h.LivesLeft);
@@ -182,11 +182,11 @@ public class FaceTests
         Assert.Equal(4, h.LivesLeft);
         // The submit slot shakes its head, then settles where it was.
         h.Driver.Step(3);
-        Assert.NotEqual(0f, g._SubmitSlot!.AnchoredPosition.X);
+        Assert.NotEqual(0f, g.SubmitSlot!.AnchoredPosition.X);
         h.Driver.Wait(0.4f);
-        Assert.Equal(0f, g._SubmitSlot.AnchoredPosition.X);
+        Assert.Equal(0f, g.SubmitSlot.AnchoredPosition.X);
         Assert.Equal((Option(g, "kessa"), Option(g, "wren")), (g._DropPick1.Value, g._DropPick2.Value));
-        Assert.True(g._SubmitButton.Interactable);
+        Assert.True(g.SubmitButton.Interactable);
         Assert.True(g.canClick);
 
         h.Host.Within(() => g._DropPick2.Value = Option(g, "nelia"));
@@ -257,8 +257,8 @@ public class FaceTests
         var alerts = new[] { h.Alerts.Current! }.Concat(h.Alerts.Waiting).ToArray();
         Assert.Equal(2, alerts.Length);
         Assert.All(alerts, a => Assert.Equal(MiniGame.DownloadErrorTitle, a.Title));
-        Assert.Equal(3, g._LoadingSigns.Length);
-        Assert.All(g._LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alerts
+        Assert.Equal(3, g.LoadingSigns.Count);
+        Assert.All(g.LoadingSigns, sign => Assert.False(sign.Shown));   // no spinner under the alerts
 
         var before = h.Web.RequestedUrls.Count;
         h.Web.ServeImage(Face("kessa_4"));

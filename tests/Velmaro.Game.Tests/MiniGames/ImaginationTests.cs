@@ -328,7 +328,7 @@ public class ImaginationTests
         h.Driver.Step(2);
         Assert.Equal("Connection error", h.Alerts.Current!.Title);
         Assert.False(g.thePhoto.Object.Shown);
-        Assert.False(Assert.Single(g._LoadingSigns).Shown);
+        Assert.False(Assert.Single(g.LoadingSigns).Shown);
 
         h.Host.Within(() => h.Alerts.Answer(0));
         // The board is under the alert; what was placed stays after the retry.

@@ -1,6 +1,7 @@
 using Velmaro.Game.Economy;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
+using Velmaro.Game.Songs;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Dialogs;
 using Velmaro.Platform.Scene;

@@ -58,13 +58,13 @@ public class MVSnapTests
         Assert.True(lit.Distinct(new SetComparer()).Count() > 1); // the highlight moves
         Assert.Equal(GameMVSnap.Jumps, audio.Voices.Count);
         Assert.All(audio.Voices, v => Assert.Equal("sfx/dice_jump", v.Clip.Name));
-        Assert.Equal(lit[^1].Order(), game.uncovered.Order());
+        Assert.Equal(lit[^1].Order(), game.UncoveredBlocks.Order());
         Assert.Equal(game._Blocks.Length - 3, BlocksShown(game));
-        Assert.All(game.uncovered, b => Assert.False(game._Blocks[b].Shown));
+        Assert.All(game.UncoveredBlocks, b => Assert.False(game._Blocks[b].Shown));
         Assert.True(h.Driver.IsShown(h.PathOf("Quiz")));
         // Few blocks, so the three taken away uncover a fair share of the still: a quarter of it.
         var still = game.thePhoto.Rect.Size;
-        var open = game.uncovered.Sum(b => game._Blocks[b].Rect.Size.X * game._Blocks[b].Rect.Size.Y);
+        var open = game.UncoveredBlocks.Sum(b => game._Blocks[b].Rect.Size.X * game._Blocks[b].Rect.Size.Y);
         Assert.InRange(open / (still.X * still.Y), 0.24f, 0.26f);
 
         // The dice is gone for this stage: a second roll cannot happen, even called directly.
@@ -192,7 +192,7 @@ public class MVSnapTests
         Assert.Equal(1f, game._GRBlockOBJ.Alpha);
         Assert.True(h.Driver.IsShown(h.PathOf("Dice")));
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
-        Assert.Empty(game.uncovered);
+        Assert.Empty(game.UncoveredBlocks);
         for (int i = 0; i < 4; i++)
         {
             Assert.True(game.pickAble[i]);

@@ -71,7 +71,7 @@ public class MelodyTests
     {
         var (h, game, audio) = Start(Levels[0], song: 2);
         h.Click(Play);
-        Assert.False(game._BTNPlay.Interactable);
+        Assert.False(game.PlayButton.Interactable);
         h.Host.Within(game.ClickPlayMusic);
         h.Driver.Wait(3.2f);
         h.Host.Within(game.ClickPlayMusic);
@@ -142,7 +142,7 @@ public class MelodyTests
         Assert.True(h.Driver.IsShown(h.PathOf(Play)));
         Assert.False(h.Driver.IsShown(h.PathOf("Quiz")));
         Assert.Equal(1f, game.duraRadical.FillAmount);
-        Assert.True(game.canTap && game._BTNPlay.Interactable);
+        Assert.True(game.canTap && game.PlayButton.Interactable);
 
         h.Click(Play);
         h.Driver.Wait(2.2f);

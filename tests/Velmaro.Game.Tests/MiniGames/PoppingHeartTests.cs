@@ -47,6 +47,7 @@ public class PoppingHeartTests
         Assert.Equal(goal, game.currentLevelGoal);
         Assert.Equal(goal.ToString(), game._TxtLevel.Text);
         Assert.True(h.Driver.IsShown(h.PathOf("Instruction")));
+        Assert.Contains("A miss costs a heart", h.Driver.TextOf(h.PathOf("Instruction/How")), StringComparison.Ordinal);
         Assert.True(h.Driver.IsShown(h.PathOf("Help")));
         Assert.True(game.preparingStart);
         Assert.NotNull(game._DisplayingPhoto.Picture);
@@ -117,7 +118,7 @@ public class PoppingHeartTests
         Assert.Equal(0.45f, game.rSpeedHeart, 4);
         Assert.True(Turn(stickBefore, game.theStickAng) < 0); // the stick already turns back
         Assert.Single(audio.Voices, v => v.Clip.Name == "sfx/pop");
-        Assert.True(game._PopEffect.Object.Shown);
+        Assert.True(game.PopEffect.Object.Shown);
 
         // The 0.3 s without a heart: the hidden heart's parting was no miss.
         h.Driver.Wait(0.25f);
@@ -130,7 +131,7 @@ public class PoppingHeartTests
         Assert.InRange(Turn(game.theStickAng, game.theHeartAng), -150.5f, -140f);
         Assert.False(game._TheTrigger._Contacting);
         h.Driver.Wait(0.1f);
-        Assert.False(game._PopEffect.Object.Shown);
+        Assert.False(game.PopEffect.Object.Shown);
     }
 
     [Fact]
@@ -175,6 +176,31 @@ public class PoppingHeartTests
         Assert.Equal([(60f, 150f), (60f, 150f), (60f, 150f), (50f, 130f), (50f, 130f)],
             h2.Random.Calls.Where(c => !c.IsInt).Select(c => (c.Min, c.Max)));
         Assert.Equal(1.6f, g2.rSpeedStick, 4);
+    }
+
+    // The kind's rules count degrees per frame of the game's 100 a second: 1.2 for the stick, 0.4 for the heart,
+    // so 120° and 40° a second on a display of any rate; the coin dialog holds the clock, and the pair with it.
+    [Theory]
+    [InlineData(60)]
+    [InlineData(100)]
+    [InlineData(144)]
+    public void The_pair_turns_by_the_hundredth_of_a_second_at_any_display_rate_and_stands_while_the_clock_is_held(int displayRate)
+    {
+        var h = new KindHarness();
+        h.Random.QueueInts(0, 0).QueueFloats(150); // the stick's angle rises; the heart 150° ahead
+        var game = Begin(h, Stage0);
+        h.Click("Instruction/Start");
+        var (stick, heart) = (game.theStickAng, game.theHeartAng);
+        for (int i = 0; i < displayRate / 2; i++) h.Host.Step(1f / displayRate);
+        Assert.Equal(60f, Turn(stick, game.theStickAng), 2);
+        Assert.Equal(-20f, Turn(heart, game.theHeartAng), 2);
+
+        h.Host.Within(h.Coins.ClickOpenCollect);
+        h.Host.Step(1f / displayRate);
+        (stick, heart) = (game.theStickAng, game.theHeartAng);
+        for (int i = 0; i < displayRate; i++) h.Host.Step(1f / displayRate);
+        Assert.Equal((stick, heart), (game.theStickAng, game.theHeartAng));
+        Assert.True(game.keepSpinning);
     }
 
     public enum MissBy { TapOffTheHeart, StickPassesTheHeart, TapWhileTheHeartIsAway }
@@ -225,6 +251,17 @@ public class PoppingHeartTests
         h.Driver.Step(3);
         Assert.NotEqual(Vector2.Zero, h.Host.Camera.Position);
 
+        // START waits out the shake: through the turning view the stick seems to whirl, and a run begun then
+        // would be lost before it is seen.
+        Assert.False(game.StartButton.IsInteractable);
+        h.Click("Instruction/Start");
+        Assert.True(game.preparingStart);
+        h.Driver.Wait(GamePopping.MissShakeSeconds - 0.06f);
+        Assert.False(game.StartButton.IsInteractable);
+        h.Driver.Wait(0.03f);
+        Assert.True(game.StartButton.IsInteractable);
+        Assert.Equal(0f, h.Host.Camera.Rotation, 3);
+
         // Nothing turns while the panel is up, and the camera settles.
         var stick = game.theStickAng;
         h.Driver.Wait(1);
@@ -232,6 +269,8 @@ public class PoppingHeartTests
         Assert.Equal(Vector2.Zero, h.Host.Camera.Position);
         Assert.Equal(0f, h.Host.Camera.Rotation, 3);
         Assert.Equal(4, h.LivesLeft);
+        h.Click("Instruction/Start");
+        Assert.True(game.keepSpinning);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Velmaro.Game.MiniGames;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 

@@ -26,9 +26,9 @@ public class SoundNoticeTests
     {
         var (h, sound, audio) = Start(3, device: true, muted: true);
         var game = h.Kind<GameMelody>();
-        Assert.Equal(SoundCheck.Muted, game._TxtNoSound.PlainText);
-        Assert.True(game._TxtNoSound.Object.ShownInHierarchy);
-        Assert.False(game._TxtHint.ShownInHierarchy);
+        Assert.Equal(SoundCheck.Muted, game.NoSoundNotice.PlainText);
+        Assert.True(game.NoSoundNotice.Object.ShownInHierarchy);
+        Assert.False(game.ListenHint.ShownInHierarchy);
 
         h.Click("Listen/Ring/Play");
         Assert.False(game.imListenning);
@@ -36,8 +36,8 @@ public class SoundNoticeTests
 
         sound.Muted = false;
         h.Driver.Step();
-        Assert.False(game._TxtNoSound.Object.ShownInHierarchy);
-        Assert.True(game._TxtHint.ShownInHierarchy);
+        Assert.False(game.NoSoundNotice.Object.ShownInHierarchy);
+        Assert.True(game.ListenHint.ShownInHierarchy);
         h.Click("Listen/Ring/Play");
         Assert.True(game.imListenning);
         Assert.Single(Songs(audio));
@@ -48,7 +48,7 @@ public class SoundNoticeTests
     {
         var (h, _, _) = Start(3, device: false, muted: false);
         var game = h.Kind<GameMelody>();
-        Assert.Equal(SoundCheck.NoDevice, game._TxtNoSound.PlainText);
+        Assert.Equal(SoundCheck.NoDevice, game.NoSoundNotice.PlainText);
         h.Click("Listen/Ring/Play");
         Assert.True(game.imListenning);
     }
@@ -58,14 +58,14 @@ public class SoundNoticeTests
     {
         var (h, sound, audio) = Start(11, device: true, muted: true);
         var game = h.Kind<GameReverse>();
-        Assert.Equal(SoundCheck.Muted, game._TxtReversing.PlainText);
+        Assert.Equal(SoundCheck.Muted, game.CaptionLabel.PlainText);
         h.Driver.Wait(9.5f); // the muted song has run back to its start
         Assert.True(game._ICReversing.Shown);
-        Assert.Equal(SoundCheck.Muted, game._TxtReversing.PlainText);
+        Assert.Equal(SoundCheck.Muted, game.CaptionLabel.PlainText);
 
         sound.Muted = false;
         h.Driver.Step();
-        Assert.Equal(GameReverse.ReversingCaption, game._TxtReversing.PlainText);
+        Assert.Equal(GameReverse.ReversingCaption, game.CaptionLabel.PlainText);
         var restarted = Songs(audio)[^1];
         Assert.Equal(2, Songs(audio).Length);
         Assert.True(restarted.IsPlaying);
@@ -86,6 +86,6 @@ public class SoundNoticeTests
         var (h, _, _) = Start(3, device: true, muted: false);
         AudioMixer.Of(h.Host).SetVolume(AudioCategory.Effects, 0f);
         h.Driver.Step();
-        Assert.Equal(SoundCheck.Muted, h.Kind<GameMelody>()._TxtNoSound.PlainText);
+        Assert.Equal(SoundCheck.Muted, h.Kind<GameMelody>().NoSoundNotice.PlainText);
     }
 }

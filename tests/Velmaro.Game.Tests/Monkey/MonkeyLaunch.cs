@@ -1,6 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Ads;

@@ -3,9 +3,10 @@ using System.Net.Sockets;
 using System.Text;
 using Microsoft.AspNetCore.Http;
 using Velmaro.ContentHost;
+using Velmaro.Game.Gallery;
 using Velmaro.Game.MiniGames;
-using Velmaro.Game.Online;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.News;
+using Velmaro.Game.Settings;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tests.Player;
@@ -28,7 +29,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
     static readonly int ClosedPort = ((IPEndPoint)ClosedSocket.LocalEndPoint!).Port;
 
     // The requests are split in two runs: the pictures of the banner are only asked for once its lists arrived.
-    static readonly string[] ListsAndPhotos = ["service", "news/feed.rss", "photos/", "gallery/full/"];
+    static readonly string[] ListsAndPhotos = ["service", "news/feed.rss", "version.json", "photos/", "gallery/full/"];
     static readonly string[] SmallPictures = ["promo/", "news/img/", "gallery/thumb/"];
 
     public static TheoryData<string, bool> Cases()
@@ -124,6 +125,8 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         var game = new GameFixture();
         game.Host.Services.Set<IWebRequests>(web);
         game.Host.Services.Set(new GameSettings { ContentBase = server.Address.ToString() });
+        var log = new Velmaro.Platform.Services.Testing.RecordingLog();
+        game.Host.Services.Set<ILog>(log);
         game.Store.SetInt("GameProgress", level);
         game.LoadHome();
 
@@ -132,6 +135,12 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         game.Driver.Step(5);
         Assert.Equal(!listsAndPhotos, promotion._initedCross);
         Assert.Null(game.Alerts.Current);
+        // The update check, asked as the menu opened: nothing shown for a fault, the shipped version otherwise.
+        Assert.Contains(web.Requested, u => u.EndsWith(UpdateCheck.Route, StringComparison.Ordinal));
+        Assert.Null(game.Within(UpdateCheck.Known));
+        // A refused list is not told to the player, but the log says which and why.
+        Assert.Equal(listsAndPhotos, log.Warnings.Any(w => w.StartsWith("The news feed from", StringComparison.Ordinal) && w.Contains("was refused: ", StringComparison.Ordinal)));
+        if (kind == "100 MB body" && listsAndPhotos) Assert.Contains(log.Warnings, w => w.StartsWith("The news feed", StringComparison.Ordinal) && w.Contains("larger than", StringComparison.Ordinal));
 
         // A photo level: its picture failing raises the level's connection alert; anything else, nothing.
         var player = new ScriptedPlayer(game, ScriptedPlayerTests.AllSolvers());
@@ -141,7 +150,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         while (game.Alerts.Current != null) game.Answer(1);
         game.Driver.Step(3);
 
-        // The gallery: a failed thumbnail keeps its loading sign quietly, a failed photo raises the gallery's alert.
+        // The gallery: a failed thumbnail says so quietly in its cell, a failed photo raises the gallery's alert.
         web.Deferred = true;
         game.Host.LoadSceneNow(GalleryScene.Name);
         game.Driver.Step(2);
@@ -149,6 +158,7 @@ public sealed class NetworkFaultTests : IAsyncLifetime
         game.Driver.Step(3);
         var gallery = game.Host.Find(GalleryScene.RootName)!.GetComponent<GLRControl>()!;
         Assert.Equal(listsAndPhotos, gallery._GITems[0].theThumbnail.Picture != null);
+        Assert.Equal(!listsAndPhotos, gallery._GITems[0].FailedMark.ShownInHierarchy);
         Assert.Null(game.Alerts.Current);
         game.Driver.Click(GalleryScene.RootName + "/_CTNGallery/Grid/Cell 0");
         game.Driver.Step(2);

@@ -1,7 +1,7 @@
 using Velmaro.ContentHost;
+using Velmaro.Game.Gallery;
 using Velmaro.Game.MiniGames;
-using Velmaro.Game.Online;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.News;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tests.Player;

@@ -1,3 +1,4 @@
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Platform.Scene;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Velmaro.Game.Home;
 using Velmaro.Game.MiniGames;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;

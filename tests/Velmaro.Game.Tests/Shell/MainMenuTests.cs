@@ -1,5 +1,7 @@
+using Velmaro.Game.Home;
 using Velmaro.Game.Shell;
 using Velmaro.Game.Tests.Fixtures;
+using Velmaro.Game.Tricky;
 using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Shell;
@@ -105,6 +107,27 @@ public class MainMenuTests
         Assert.Null(f.Alerts.Current);
     }
 
+    [Fact]
+    public void The_save_alert_closes_itself_once_saving_works_again_and_leaves_other_alerts_be()
+    {
+        var f = new GameFixture();
+        f.Store.SaveFailure = "The disk is full.";
+        f.LoadHome();
+        f.Within(() => f.Alerts.Show("OTHER", "waits behind"));
+        Assert.Equal("CANNOT SAVE", f.Alerts.Current?.Title);
+
+        f.Store.SaveFailure = null;
+        f.Driver.Step();
+        Assert.Equal("OTHER", f.Alerts.Current?.Title);
+        Assert.DoesNotContain(f.Alerts.Waiting, a => a.Title == "CANNOT SAVE");
+
+        // Failing again is told again.
+        f.Answer(0);
+        f.Store.SaveFailure = "The disk is full.";
+        f.Driver.Wait(6f);
+        Assert.Equal("CANNOT SAVE", f.Alerts.Current?.Title);
+    }
+
     [Theory]
     [InlineData(7, 1, false)]
     [InlineData(8, 2, true)]
@@ -125,7 +148,7 @@ public class MainMenuTests
         const float px = 0.75f;
         var f = AtProgress(66);
         f.Driver.Step(2);
-        string[] column = ["Chapter6", "_BTNGallery", Velmaro.Game.Online.BannerStrip.Name, "BTNReset"];
+        string[] column = ["Chapter6", "_BTNGallery", Velmaro.Game.News.BannerStrip.Name, "BTNReset"];
         var bounds = column.Select(n => f.Object($"{List}/{n}").Rect.WorldBounds).ToArray();
         for (int i = 1; i < bounds.Length; i++)
             Assert.True((bounds[i - 1].Min.Y - bounds[i].Max.Y) * px >= 12, $"{column[i - 1]} and {column[i]} sit too close");
@@ -315,5 +338,16 @@ public class MainMenuTests
         f.Driver.Step(2);
         Assert.Null(f.Alerts.Current);
         Assert.Equal("Gallery", f.Host.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_scene_button_for_a_scene_this_build_lacks_says_it_is_coming_and_stays()
+    {
+        var f = AtProgress(8);
+        var click = f.Get<LiteUIClick>($"{List}/_BTNGallery");
+        f.Within(() => click.ClickToScene("Arcade"));
+        f.Driver.Step(2);
+        Assert.Equal("COMING SOON", f.Alerts.Current?.Title);
+        Assert.Equal("Home", f.Host.ActiveScene.Name);
     }
 }

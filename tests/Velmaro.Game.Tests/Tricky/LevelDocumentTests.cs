@@ -37,6 +37,18 @@ public class LevelDocumentTests
         Assert.Equal(name, level.Name);
     }
 
+    // A picture that takes presses is hit where it is drawn, not by its box.
+    [Theory]
+    [MemberData(nameof(Documents))]
+    public void Every_picture_that_takes_presses_is_hit_where_it_is_drawn(string name)
+    {
+        var f = new GameFixture();
+        var level = f.Within(f.Host.Resources.LoadPrefab("Levels/" + name)!.Instantiate);
+        var boxed = level.GetComponentsInChildren<Image>(includeHidden: true)
+            .Where(i => i is { RaycastTarget: true, AlphaHitThreshold: <= 0 } && i.PictureName != null).Select(i => i.Object.Path);
+        Assert.Empty(boxed);
+    }
+
     [Fact]
     public void The_level_table_has_its_thirteen_tricky_levels()
     {
@@ -63,7 +75,7 @@ public class LevelDocumentTests
     }
 
     // The objects a touch sends straight to a wrong action, read from the document itself: a tap bound to
-    // AWrongAction, or to a condition tap whose failure is, or to a counter whose wrong judgement is.
+    // AWrongAction, or to a condition tap whose failure is, to a counter whose wrong judgement is, or to a trap's answer.
     static HashSet<string> WrongWhenTouched(int level)
     {
         var json = JsonDocument.Parse(File.ReadAllText(Path.Combine(GameFixture.AssetsRoot, "levels", $"LV{level}.json"))).RootElement;
@@ -97,16 +109,20 @@ public class LevelDocumentTests
                 var (component, method) = (b.GetProperty("component").GetString(), b.GetProperty("method").GetString());
                 if (method == nameof(LevelManager.AWrongAction) ||
                     component == nameof(TKConditionTap) && method == nameof(TKConditionTap.TapMe) && HookIsWrong(target, component, nameof(TKConditionTap._FailTap)) ||
-                    component == nameof(TKTapCount) && method == nameof(TKTapCount.ClickDone) && HookIsWrong(target, component, nameof(TKTapCount._EVWrong)))
+                    component == nameof(TKTapCount) && method == nameof(TKTapCount.ClickDone) && HookIsWrong(target, component, nameof(TKTapCount._EVWrong)) ||
+                    component == nameof(TKTrapReaction) && method == nameof(TKTrapReaction.Spring) && HookIsWrong(target, component, nameof(TKTrapReaction._EVWrong)))
                     found.Add(path);
             }
         return found;
     }
 
-    static GameFixture Open(int level, out LevelManager manager)
+    /// <summary>A brain teaser on screen, every level open, with these hearts and coins.</summary>
+    internal static GameFixture Open(int level, out LevelManager manager, int lives = 5, int coins = 100)
     {
         var f = new GameFixture();
         f.Store.SetInt("GameProgress", 79);
+        f.Store.SetInt("CashSave", coins);
+        f.Store.SetInt(Velmaro.Game.Economy.LifeManager.LivesLeftKey, lives);
         f.LoadHome();
         f.Within(() => f.Control.PickAStage(level));
         Assert.True(f.Driver.WaitUntil(() => f.Control._LevelGameOBJ is { ShownInHierarchy: true } && !f.IsShown("_ITGameOBJ"), 5));
@@ -152,27 +168,48 @@ public class LevelDocumentTests
         Assert.False(manager.stillPlaying);
     }
 
-    // The desktop's keys for each motion a level can watch for (the arrows alone move the focus ring).
-    static string? KeyFor(Component c) => c switch
+    // The desktop's keys for each move of the phone a walkthrough makes (the arrows alone move the focus ring).
+    static string? KeyFor(string step) => step.Split(' ', StringSplitOptions.RemoveEmptyEntries) switch
     {
-        TKShake => "S",
-        TKRotation { INeedToCheck: TKRotation.CheckingType.UpsideDown } => "Shift+↓",
-        TKRotation { INeedToCheck: TKRotation.CheckingType.Degree90CCW } => "Shift+←",
-        TKRotation { INeedToCheck: TKRotation.CheckingType.FaceDown } => "F",
+        ["shake"] => "S",
+        ["turn", "UpsideDown"] => "Shift+↓",
+        ["turn", "Upright"] => "Shift+↑",
+        ["turn", "QuarterTurnCounterClockwise"] => "Shift+←",
+        ["turn", "QuarterTurnClockwise"] => "Shift+→",
+        ["turn", "FaceDown"] => "F",
+        ["turn", "FaceUp"] => "U",
         _ => null,
     };
 
+    static List<string> ShownTexts(LevelManager manager) =>
+        manager.Object.GetComponentsInChildren<TextLabel>().Where(t => t.Object.ShownInHierarchy).Select(t => t.PlainText).ToList();
+
+    // Nothing on arrival gives the answer away: the nudge comes after a while, the phone's keys with the solution.
     [Theory]
     [MemberData(nameof(TrickyLevels))]
-    public void A_level_that_needs_the_phone_moved_says_on_screen_which_key_does_it(int level)
+    public void Hints_wait_and_the_solution_names_the_keys_of_every_phone_move(int level)
     {
         var f = Open(level, out var manager);
-        var keys = manager.Object.GetComponentsInChildren<Component>().Select(KeyFor).OfType<string>().Distinct().ToList();
-        if (keys.Count == 0) return;
-        var hint = manager.Object.Children.FirstOrDefault(c => c.Name == "KeyHint");
-        Assert.True(hint is { ShownInHierarchy: true }, $"level {level + 1} needs the phone moved but shows no key");
-        var text = hint!.GetComponent<TextLabel>()!.PlainText;
-        Assert.All(keys, k => Assert.Contains(k, text));
-        Assert.DoesNotContain('\n', text);
+        var walk = manager.Object.GetComponent<LevelWalkthrough>()!;
+        var nudge = manager.Object.Find("Nudge");
+        Assert.True(nudge is { ShownInHierarchy: false }, $"level {level + 1} has no nudge waiting");
+        Assert.DoesNotContain(ShownTexts(manager), t => t.Contains("Shift+", StringComparison.Ordinal) || t.Contains("Keyboard", StringComparison.Ordinal));
+        Assert.DoesNotContain("arrow", walk._Solution, StringComparison.OrdinalIgnoreCase);
+
+        var keys = walk._Steps.Select(KeyFor).OfType<string>().Distinct().ToList();
+        Assert.All(keys, k => Assert.Contains(k, walk._Solution));
+        if (keys.Count > 0)
+        {
+            f.Driver.Click(manager.Object.Path + "/BTNSolution");
+            if (f.Alerts.Current != null) f.Answer(0);
+            f.Driver.Step();
+            var hint = manager.Object.Find("KeyHint");
+            Assert.True(hint is { ShownInHierarchy: true }, $"level {level + 1} needs the phone moved but shows no key with its solution");
+            var text = hint!.GetComponent<TextLabel>()!.PlainText;
+            Assert.All(keys, k => Assert.Contains(k, text));
+            Assert.DoesNotContain('\n', text);
+        }
+        f.Driver.Wait(60f);
+        Assert.True(manager.stillPlaying && nudge!.ShownInHierarchy, $"level {level + 1} gives no nudge after a minute");
     }
 }

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.UI;
 
 namespace Velmaro.Game.Tests.Tricky;
 
@@ -87,11 +89,18 @@ public class LevelManagerTests
         Assert.Equal(60, f.Coins.CurrentCash);
         Assert.Equal(1, f.Store.GetInt("SolutionUnlocked3"));
 
-        // A restart hides it again; asking again under the same count is free and silent.
+        // A restart keeps what was paid for; a fresh level under the same count opens hidden, and asking again
+        // there is free and silent.
         var starts = 0;
         f.Within(() => { level._EVWhenStart.Add(() => starts++); level.LetTheGameBegin(); });
-        Assert.False(solution.ShownInHierarchy);
+        Assert.True(solution.ShownInHierarchy);
         Assert.Equal(1, starts);
+        f.Click("_GUI/Header/BTNHome");
+        f.Within(() => f.Control.PickAStage(0));
+        f.Driver.Wait(2.5f);
+        level = f.Control._LevelGameOBJ!.GetComponent<LevelManager>()!;
+        solution = level.mySolution!;
+        Assert.False(solution.ShownInHierarchy);
         var alertsBefore = f.Alerts.History.Count;
         f.Click(level.Object.Path + "/BTNSolution");
         Assert.True(solution.ShownInHierarchy);
@@ -122,26 +131,70 @@ public class LevelManagerTests
     }
 
     [Fact]
-    public void A_trap_shakes_and_flashes_red_where_it_was_touched_then_settles()
+    public void A_wrong_touch_shakes_and_flashes_red_where_it_was_touched_then_settles_and_a_trap_that_answers_only_flashes()
     {
         var (f, level) = Play();
-        var circle = f.Driver.Get(level.Object.Path + "/CircleA");
-        var home = circle.Rect.AnchoredPosition;
+        // A plain wrong piece, as a workshop level makes one.
+        var piece = f.Within(() =>
+        {
+            var o = level.Object.CreateChild("Wrong");
+            o.Rect.Centered(0, -520, 90, 90);
+            o.AddComponent<Image>();
+            o.AddComponent<Button>().OnClick.Bind(level.AWrongAction);
+            return o;
+        });
+        var home = piece.Rect.AnchoredPosition;
         f.Random.QueueFloats(1f);
-        f.Driver.Click(circle.Path);
-        var flash = circle.Children.Single(c => c.Name == "WrongFlash");
+        f.Driver.Click(piece.Path);
+        var flash = piece.Children.Single(c => c.Name == "WrongFlash");
         Assert.True(flash.ShownInHierarchy);
-        Assert.False(flash.GetComponent<Velmaro.Platform.UI.Image>()!.RaycastTarget);
+        Assert.False(flash.GetComponent<Image>()!.RaycastTarget);
         f.Driver.Step(5);
-        Assert.NotEqual(home, circle.Rect.AnchoredPosition);
+        Assert.NotEqual(home, piece.Rect.AnchoredPosition);
 
         f.Driver.Wait(0.7f);
-        Assert.Equal(home, circle.Rect.AnchoredPosition);
-        Assert.DoesNotContain(circle.Children, c => c.Name == "WrongFlash");
+        Assert.Equal(home, piece.Rect.AnchoredPosition);
+        Assert.DoesNotContain(piece.Children, c => c.Name == "WrongFlash");
+
+        // The face puffs itself up where it is: flashed, never pushed about.
+        var circle = f.Driver.Get(level.Object.Path + "/CircleA");
+        var circleHome = circle.Rect.AnchoredPosition;
+        f.Driver.Click(circle.Path);
+        Assert.Contains(circle.Children, c => c.Name == "WrongFlash");
+        var puffed = false;
+        for (int i = 0; i < 30; i++)
+        {
+            f.Driver.Step();
+            Assert.Equal(circleHome, circle.Rect.AnchoredPosition);
+            puffed |= circle.Rect.Scale.X > 1.05f;
+        }
+        Assert.True(puffed);
 
         // A mistake made by moving the phone has no touched object: the whole level flashes.
         f.Within(level.AWrongAction);
         Assert.Contains(level.Object.Children, c => c.Name == "WrongFlash");
-        Assert.Equal(3, f.Lives.LivesLeft);
+        Assert.Equal(2, f.Lives.LivesLeft);
+    }
+
+    // A trap that moves starts at once and goes straight where it goes: no shake first, nothing to wait out.
+    [Theory]
+    [InlineData(34, "BTNStop")]
+    [InlineData(59, "Leaf")]
+    public void A_falling_trap_falls_from_the_press_on(int level, string trap)
+    {
+        var f = LevelDocumentTests.Open(level, out var manager);
+        var piece = manager.Object.Find(trap)!;
+        var to = piece.GetComponent<TKTrapReaction>()!._To;
+        var left = Vector2.Distance(piece.Rect.AnchoredPosition, to);
+        f.Driver.Click(piece.Path);
+        for (int i = 1; i <= 20; i++)
+        {
+            f.Driver.Step();
+            var now = Vector2.Distance(piece.Rect.AnchoredPosition, to);
+            Assert.True(now < left, $"level {level + 1}: {trap} {i} frames after the press: {now} from where it falls, was {left}");
+            left = now;
+        }
+        f.Driver.Wait(1f);
+        Assert.Equal(to, piece.Rect.AnchoredPosition);
     }
 }

@@ -146,7 +146,7 @@ public class PressOrderAndLiteTests
             touch._EVMouseDown.Bind(h, nameof(TKHold.StartHold));
             touch._EVMouseUp.Bind(h, nameof(TKHold.StopHold));
             h._EVHeld.Add(() => said.Add("held"));
-            h._EVLetGoEarly.Add(() => said.Add("early"));
+            h.LetGoEarly.Add(() => said.Add("early"));
             return h;
         });
         var at = f.Driver.ScreenPointOf(touch.Object);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Velmaro.Game.NewPlayer;
 using Velmaro.Game.Tests.Fixtures;
 using Velmaro.Game.Tricky;
+using Velmaro.Platform.Device;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 
@@ -142,5 +144,34 @@ public class TouchComponentTests
         });
         f.Within(paint.CallChangeColor);
         Assert.Equal(Color.FromHex("#FFE066FF"), paint.theImage.Color);
+    }
+
+    // A motion key turns the view for 0.9 s; a press made meanwhile is tested against the view that was on screen
+    // (the camera as the last frame drew it), so it lands on the sun where the player sees it: on the way out,
+    // in the hold, on the way back.
+    [Theory]
+    [InlineData(DevicePose.QuarterTurnCounterClockwise, 10)]
+    [InlineData(DevicePose.UpsideDown, 40)]
+    [InlineData(DevicePose.UpsideDown, 75)]
+    [InlineData(DevicePose.FaceDown, 20)]
+    public void A_press_during_the_phone_s_camera_motion_lands_where_the_piece_is_drawn(DevicePose pose, int frames)
+    {
+        var f = LevelDocumentTests.Open(59, out var manager);
+        var phone = new SimulatedAccelerometer(f.Host);
+        f.Host.Services.Set(phone);
+        f.Host.Services.Set<IAccelerometer>(phone);
+        f.Driver.Step(2);
+        phone.TurnTo(pose);
+        f.Driver.Step(frames);
+        Assert.NotEqual(MotionCue.Cue.None, f.Get<MotionCue>(GameFixture.Root).Playing);
+        var sun = manager.Object.Find("Sun")!;
+        var drawnAt = f.Driver.ScreenPointOf(sun);
+        Assert.True(Vector2.Distance(drawnAt, f.Host.Screen.CanvasToScreen(sun.Rect.WorldCenter)) > 20, "the view did not move the sun");
+
+        f.Host.Events.PointerDown(drawnAt);
+        f.Driver.Step();
+        Assert.True(sun.GetComponent<TKTouching>()!.imBeHolding, $"the press hit {f.Host.Events.PressedTarget?.Path ?? "nothing"}");
+        f.Driver.Wait(2.2f);
+        Assert.False(manager.stillPlaying);
     }
 }

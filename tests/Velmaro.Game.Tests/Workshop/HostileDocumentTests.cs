@@ -30,7 +30,7 @@ public class HostileDocumentTests
         ["position-as-text.json"] = ["Object \"Door\"", "rect \"pos\" must be [x, y]"],
         ["huge-number.json"] = ["Object \"Door\"", "the number 1e300 is out of range"],
         ["nan-token.json"] = ["not a level file", "not valid JSON (line"],
-        ["malformed.json"] = ["not a level file", "not valid JSON (line"],
+        ["malformed.json"] = ["not a level file", "ends before the level does (line 61)"],
         ["not-a-level.json"] = ["not a level file", "holds no level"],
     };
 
@@ -58,8 +58,14 @@ public class HostileDocumentTests
         var many = Level(Enumerable.Range(0, 201).Select(i => Piece("Star" + i, "owl-star", 0, 0, i == 0 ? new TapWins() : null)).ToArray());
         var deep = new StringBuilder();
         for (int i = 0; i < 100; i++) deep.Append("{\"name\":\"a\",\"children\":[");
+        // Cut right after a complete element: the last object closes, the list of children does not.
+        var cut = good[..(good.LastIndexOf("},", StringComparison.Ordinal) + 1)];
         return new()
         {
+            { "cut off after a complete element", cut, "it ends before the level does" },
+            { "cut off inside a text", good[..(good.IndexOf("Wake the", StringComparison.Ordinal) + 4)], "it ends before the level does" },
+            { "a stray letter mid-way", good.Insert(good.IndexOf("\"children\"", StringComparison.Ordinal), "x"), "not valid JSON (line" },
+            { "text after the level", good + " {}", "not valid JSON (line" },
             { "over a megabyte", good.Replace("Wake the owl!", new string('z', 1 << 20), StringComparison.Ordinal), "too big" },
             { "201 objects", LevelCompiler.Compile(many), "201 objects; a level holds at most 200" },
             { "nested a hundred deep", deep.ToString(), "nested too deeply" },
@@ -75,6 +81,22 @@ public class HostileDocumentTests
         var read = LevelReader.Read(text);
         Assert.True(read.Level == null, what);
         Assert.Contains(expected, read.Refusal!, StringComparison.Ordinal);
+    }
+
+    // A NUL in a name, an override in a question: whatever could hide or turn around a text comes out of it.
+    [Theory]
+    [InlineData("My first teaser", "bad\\u0000name", "badname")]
+    [InlineData("Wake the owl!", "Wake \\u202Ethe owl!", "Wake the owl!")]
+    [InlineData("Do what the owl wants.", "Do \\u2066what\\u2069 the owl\\u200B wants.\\u001B", "Do what the owl wants.")]
+    [InlineData("Wake the owl!", "Wake the\\u2028owl\\uE000!", "Wake theowl!")]
+    public void Control_and_direction_characters_are_taken_out_of_every_text_a_level_carries(string text, string hidden, string clean)
+    {
+        var read = LevelReader.Read(LevelCompiler.Compile(ThreeObjects()).Replace(text, hidden, StringComparison.Ordinal));
+        Assert.True(read.IsRead, read.Refusal);
+        Assert.Contains(clean, new[] { read.Level!.Name, read.Level.Question, read.Level.Solution });
+        Assert.DoesNotContain(new[] { read.Level.Name, read.Level.Question, read.Level.Solution }, WorkshopText.HasHidden);
+        // A level made in code with one is refused, so none can be saved or shared.
+        Assert.Contains((ThreeObjects() with { Name = "bad\0name" }).Check(), p => p.Message.Contains("control or direction character", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -14,28 +14,11 @@ public sealed class WorkshopDraftTests : IDisposable
     const string List = "_Workshop/List";
     const string Editor = "_Workshop/Editor";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-draft-");
+    readonly WorkshopSave save = new();
 
-    readonly List<WorkshopStore> stores = new();
+    public void Dispose() => save.Dispose();
 
-    public void Dispose()
-    {
-        // The drafts are written in the background: they land before the folder goes.
-        foreach (var store in stores) store.WaitForDrafts();
-        folder.Delete(recursive: true);
-    }
-
-    /// <summary>A game on the save folder, at the workshop's list; dropping it is the kill: nothing is flushed.</summary>
-    GameFixture Game(out WorkshopStore store)
-    {
-        var f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        stores.Add(store);
-        f.Host.Services.Set(store);
-        f.LoadHome();
-        f.Click("_MainMenu/_HomeList/BTNWorkshop");
-        return f;
-    }
+    GameFixture Game(out WorkshopStore store) => save.Game(out store);
 
     static WorkshopEditor EditorOf(GameFixture f) => f.Get<WorkshopEditor>(Editor);
 
@@ -48,10 +31,11 @@ public sealed class WorkshopDraftTests : IDisposable
         // A new level: two pieces placed, a name typed.
         f.Within(() => f.Get<WorkshopControl>("_Workshop").RefreshList());
         f.Click(List + "/Levels/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         f.Click(Editor + "/Palette/Tile2");
         f.Within(() => EditorOf(f).OnNameEdited("Half done"));
-        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        f.Driver.Wait((float)EditorDraft.Delay * 2);
         var newLevel = EditorOf(f).Level;
 
         // The saved level: two pieces added, and the game is dropped on the spot.
@@ -75,7 +59,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Assert.Equal(ThreeObjects(), again.Load(saved).Level);
         var texts = Enumerable.Range(0, 2).Select(i => g.TextOf($"{List}/Levels/Level{i}/Note")).ToList();
         Assert.Contains(texts, t => t.StartsWith("Unsaved changes", StringComparison.Ordinal));
-        Assert.Contains("New · not saved yet", texts);
+        Assert.Contains(texts, t => t.StartsWith("New · not saved yet · ", StringComparison.Ordinal));
 
         var savedRow = entries.ToList().FindIndex(e => e.Id == saved);
         g.Click($"{List}/Levels/Level{savedRow}/BTNEdit");
@@ -91,6 +75,44 @@ public sealed class WorkshopDraftTests : IDisposable
         g.Click($"{List}/Levels/Level{newRow}/BTNEdit");
         Assert.Equal(newLevel, EditorOf(g).Level);
         Assert.Null(EditorOf(g).LevelId);
+    }
+
+    [Fact]
+    public void Text_being_typed_is_kept_within_a_quarter_second_and_the_undo_steps_come_back_with_the_draft()
+    {
+        var f = Game(out var store);
+        f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
+        f.Click(Editor + "/Palette/Tile0");
+        f.Click(Editor + "/Palette/Tile2");
+        var editor = EditorOf(f);
+        f.Click(Editor + "/_Name");
+        // Typed a letter at a time, never left: a control and a direction override are taken out as they come.
+        foreach (var part in new[] { "Half", " do", "\u202E", "ne\u0000" })
+        {
+            f.Host.Events.TypeText(part);
+            f.Driver.Step();
+        }
+        Assert.Equal("Half done", editor.Level.Name);
+        Assert.Equal("Half done", f.Get<Velmaro.Platform.UI.InputField>(Editor + "/_Name").Text);
+        f.Driver.Wait((float)EditorDraft.Delay + 0.05f);
+        store.WaitForDrafts();
+        Assert.Equal("Half done", store.LoadDraft(editor.DraftId).Level!.Name);
+
+        // Dropped mid-typing, started again: the draft opens with its undo steps, the typing one step of them.
+        var g = Game(out _);
+        g.Click(List + "/Levels/Level0/BTNEdit");
+        var again = EditorOf(g);
+        Assert.Equal("Half done", again.Level.Name);
+        Assert.True(again.History.CanUndo);
+        g.Click(Editor + "/BTNUndo");
+        Assert.Equal("", again.Level.Name);
+        Assert.Equal(2, again.Level.Objects.Count);
+        g.Click(Editor + "/BTNUndo");
+        Assert.Single(again.Level.Objects);
+        g.Click(Editor + "/BTNRedo");
+        g.Click(Editor + "/BTNRedo");
+        Assert.Equal("Half done", again.Level.Name);
     }
 
     [Fact]
@@ -113,7 +135,7 @@ public sealed class WorkshopDraftTests : IDisposable
         Assert.False(EditorOf(f).HasUnsavedChanges);
         // The next change writes a sound draft over the damaged one.
         f.Click(Editor + "/Palette/Tile0");
-        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        f.Driver.Wait((float)EditorDraft.Delay * 2);
         Assert.Equal(EditorOf(f).Level, store.LoadDraft(saved).Level);
         Assert.Equal(ThreeObjects(), store.Load(saved).Level);
 
@@ -137,13 +159,13 @@ public sealed class WorkshopDraftTests : IDisposable
     {
         var f = Game(out var store);
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         var editor = EditorOf(f);
         Vector2 Kept() => store.LoadDraft(editor.DraftId).Level!.Objects[0].Position;
         Assert.Equal(Vector2.Zero, Kept());
 
-        var stage = f.Object(Editor + "/Stage");
-        Vector2 Screen(Vector2 canvas) => f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(Vector2.Transform(canvas, stage.Rect.WorldMatrix)));
+        Vector2 Screen(Vector2 canvas) => OnStage(f, canvas);
         f.Host.Events.PointerDown(Screen(Vector2.Zero));
         f.Driver.Step();
         var x = 0f;
@@ -155,10 +177,10 @@ public sealed class WorkshopDraftTests : IDisposable
                 f.Driver.Step();
             }
         }
-        MoveFor(WorkshopEditor.DraftDelay / 2);
+        MoveFor(EditorDraft.Delay / 2);
         Assert.NotEqual(Vector2.Zero, editor.Level.Objects[0].Position);
         Assert.Equal(Vector2.Zero, Kept());
-        MoveFor(WorkshopEditor.DraftDelay);
+        MoveFor(EditorDraft.Delay);
         var midway = Kept();
         Assert.NotEqual(Vector2.Zero, midway);
         f.Host.Events.PointerUp(Screen(new Vector2(x + 40, 0)));
@@ -174,13 +196,14 @@ public sealed class WorkshopDraftTests : IDisposable
         // A file where the folder should be: nothing can be written under it.
         File.WriteAllText(store.Folder, "not a folder");
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         store.WaitForDrafts();
         f.Driver.Step();
         Assert.Equal("CHANGES NOT KEPT", f.Alerts.Current?.Title);
         f.Answer(0);
         f.Click(Editor + "/Palette/Tile1");
-        f.Driver.Wait((float)WorkshopEditor.DraftDelay * 2);
+        f.Driver.Wait((float)EditorDraft.Delay * 2);
         Assert.Null(f.Alerts.Current);
         Assert.Equal(2, EditorOf(f).Level.Objects.Count);
     }
@@ -188,8 +211,7 @@ public sealed class WorkshopDraftTests : IDisposable
     [Fact]
     public void A_draft_may_be_unfinished_but_never_out_of_bounds()
     {
-        var store = new WorkshopStore(folder.FullName, new GameFixture().Host.Resources);
-        stores.Add(store);
+        var store = new WorkshopStore(save.Folder.FullName, new GameFixture().Host.Resources);
         var id = WorkshopStore.NewId();
         var unfinished = new WorkshopLevel
         {

@@ -21,6 +21,24 @@ public class WorkshopGeometryTests
         Assert.Equal(expected, WorkshopGeometry.PieceAt(level, new Vector2(x, y))?.Id);
     }
 
+    // In level units. The editor chooses a piece where it is drawn, as the level takes its presses: the ring's clear
+    // middle, the gaps between the sun's rays and a picture's clear corners choose what lies behind.
+    [Theory]
+    [InlineData(-150, 0, "Back")]
+    [InlineData(-190, 0, "Back")]
+    [InlineData(-210, 0, "Hook")]
+    [InlineData(-150, 70, "Hook")]
+    [InlineData(-60, 90, "Back")]
+    [InlineData(150, 0, "Sun")]
+    [InlineData(150, 72, "Sun")]
+    [InlineData(202, 52, "Back")]
+    [InlineData(0, 300, null)]
+    public void The_editor_chooses_a_picture_where_it_is_drawn(float x, float y, string? expected)
+    {
+        var pictures = new Velmaro.Platform.Resources.ResourceRegistry(Fixtures.GameFixture.AssetsRoot);
+        Assert.Equal(expected, WorkshopGeometry.PieceAt(HookAndSun(), new Vector2(x, y), pictures)?.Id);
+    }
+
     [Fact]
     public void Snapping_and_keeping_on_screen_bring_a_piece_back_where_it_may_be()
     {

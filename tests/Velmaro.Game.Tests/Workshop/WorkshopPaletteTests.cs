@@ -33,7 +33,7 @@ public class WorkshopPaletteTests
             Piece("B", "owl-eye", 60, 60, new TapInOrder(1)),
             Piece("Drop", "coins-coin", 70, 70, new DragOnto("Sofa")),
             Piece("Drop2", "coins-coin", 80, 80, new DragOnto("Sofa")),
-            Piece("Bar", "shape-rectangle", 0, -300, new SlideAcross())) with { DeviceWin = DeviceWin.FaceDown, Name = "Ünïcode \"quotes\" <b>", Question = "Line\nbreak ↓", Solution = "\\ back slash" };
+            Piece("Bar", "shape-rectangle", 0, -300, new SlideAcross())) with { DeviceWin = DeviceWin.FaceDown, Name = "Ünïcode \"quotes\" <b>", Question = "No break ↓ but ‘marks’ – and dashes…", Solution = "\\ back slash" };
         Assert.Empty(level.Check());
         var read = LevelReader.Read(LevelCompiler.Compile(level), new Velmaro.Platform.Resources.ResourceRegistry(GameFixture.AssetsRoot));
         Assert.True(read.IsRead, read.Refusal);

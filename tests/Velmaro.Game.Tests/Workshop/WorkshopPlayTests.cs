@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Velmaro.Game.Tests.Player;
 using Velmaro.Game.Tricky;
 using Velmaro.Game.Workshop;
@@ -104,5 +105,66 @@ public class WorkshopPlayTests
         Assert.Equal(new WorkshopTint(20, 30, 40).ToColor(), f.Driver.Get(run.PathOf("Wall")).GetComponent<Image>()!.Color);
         Assert.Equal(new Vector2(-150, -200), f.Driver.Get(run.PathOf("Door")).Rect.AnchoredPosition);
         Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Success"), 3));
+    }
+
+    // Offsets from the piece's centre, in level units: the ring's middle and the gaps between the sun's rays are no
+    // press on them, nor the soft edge past their outline; the ring itself, a ray's tip and the sun's disc are.
+    public static TheoryData<string, float, float, bool> DrawnShapePresses() => new()
+    {
+        { "Hook", 0, 0, false },
+        { "Hook", -40, 0, false },
+        { "Hook", -60, 0, true },
+        { "Hook", 0, 70, true },
+        { "Hook", 0, 97, false },
+        { "Hook", 90, 90, false },
+        { "Sun", 0, 0, true },
+        { "Sun", 0, 72, true },
+        { "Sun", 52, 52, false },
+        { "Sun", 74, 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(DrawnShapePresses))]
+    public void A_workshop_level_s_pictures_take_presses_where_they_are_drawn(string piece, float x, float y, bool hits)
+    {
+        var f = With(LevelCompiler.Compile(HookAndSun()));
+        var level = Open(f).Level;
+        var o = level.Find(piece)!;
+        var at = f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(o.Rect.WorldCenter + new Vector2(x, y)));
+        var hit = f.Host.Events.Raycast(at);
+        Assert.True(hits == (hit == o), $"a press at ({x}, {y}) on {piece} hit {hit?.Name ?? "nothing"}");
+    }
+
+    // A level saved before its pictures were hit where they are drawn has no threshold on them: it still opens,
+    // and is written with one again.
+    [Fact]
+    public void A_level_written_before_pictures_were_hit_where_drawn_still_reads_and_a_changed_threshold_does_not()
+    {
+        var level = HookAndSun();
+        string With(Action<JsonObject> change)
+        {
+            var doc = LevelCompiler.Build(level);
+            foreach (var piece in doc["children"]!.AsArray().OfType<JsonObject>())
+                if (piece["components"]![0] is JsonObject image && image.ContainsKey("AlphaHitThreshold")) change(image);
+            return doc.ToJsonString();
+        }
+        var images = 0;
+        With(_ => images++);
+        Assert.Equal(2, images); // the two touched pictures; the card behind takes no presses
+        var read = LevelReader.Read(With(image => image.Remove("AlphaHitThreshold")));
+        Assert.True(read.IsRead, read.Refusal);
+        Assert.Equal(level, read.Level);
+        Assert.Contains("AlphaHitThreshold", LevelCompiler.Compile(read.Level!), StringComparison.Ordinal);
+        var changed = LevelReader.Read(With(image => image["AlphaHitThreshold"] = 0));
+        Assert.Contains("AlphaHitThreshold", changed.Refusal, StringComparison.Ordinal);
+    }
+
+    // The walkthrough presses a piece where it is drawn: the ring, not the clear middle of its box.
+    [Fact]
+    public void The_walkthrough_taps_a_ring_on_the_ring()
+    {
+        var proof = Velmaro.Game.Workshop.Proof.LevelProof.Prove(LevelCompiler.Compile(HookAndSun()), ["tap Hook"], new Velmaro.Platform.Resources.ResourceRegistry(Fixtures.GameFixture.AssetsRoot));
+        Assert.True(proof.Won, proof.Refusal);
+        Assert.Equal(0, proof.WrongMoves);
     }
 }

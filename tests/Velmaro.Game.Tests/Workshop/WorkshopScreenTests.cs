@@ -14,26 +14,15 @@ public sealed class WorkshopScreenTests : IDisposable
     const string Editor = "_Workshop/Editor";
     const string Play = "_Workshop/Play";
 
-    readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("velmaro-workshop-ui-");
+    readonly WorkshopSave save = new();
     readonly GameFixture f;
     readonly WorkshopStore store;
     readonly MemoryClipboard clipboard = new();
 
-    public WorkshopScreenTests()
-    {
-        f = new GameFixture();
-        store = new WorkshopStore(folder.FullName, f.Host.Resources);
-        f.Host.Services.Set(store);
-        f.Host.Services.Set<IClipboard>(clipboard);
-        f.LoadHome();
-    }
+    public WorkshopScreenTests() => f = save.Game(out store, clipboard, openWorkshop: false);
 
-    public void Dispose()
-    {
-        // The editor's drafts are written in the background: they land before the folder goes.
-        store.WaitForDrafts();
-        folder.Delete(recursive: true);
-    }
+
+    public void Dispose() => save.Dispose();
 
     WorkshopEditor EditorOf => f.Get<WorkshopEditor>(Editor);
 
@@ -45,11 +34,7 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     /// <summary>The screen pixel of a point of the level, as the editor's small picture shows it.</summary>
-    Vector2 OnStage(Vector2 canvasPoint)
-    {
-        var world = Vector2.Transform(canvasPoint, f.Object(Editor + "/Stage").Rect.WorldMatrix);
-        return f.Host.Screen.CanvasToScreen(f.Host.Camera.CanvasToView(world));
-    }
+    Vector2 OnStage(Vector2 canvasPoint) => WorkshopGame.OnStage(f, canvasPoint);
 
     void TapStage(Vector2 canvasPoint) => f.Driver.ClickAt(OnStage(canvasPoint));
 
@@ -76,6 +61,7 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.True(f.IsShown(List + "/Empty"));
         Assert.Contains("No levels yet", f.TextOf(List + "/Empty/Note"), StringComparison.Ordinal);
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         Assert.True(f.IsShown(Editor));
 
         // Three pieces: a card tapped in the middle, a circle dragged onto the level, an owl from another tab.
@@ -130,6 +116,8 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Equal("1 wrong move", f.TextOf(Play + "/Banner/Wrong"));
         WinBy(circle.Id);
         Assert.Equal("IT WORKS!", f.TextOf(Play + "/_Solved/Card/Title"));
+        // The test's moves, the trap's included, are what a share of this version carries.
+        Assert.Equal(["tap " + third.Id, "tap " + circle.Id], EditorOf.WonMoves);
         f.Click(Play + "/_Solved/Card/BTNMain");
         Assert.True(f.IsShown(Editor));
         Assert.Equal(card.Id, EditorOf.SelectedId);
@@ -141,9 +129,10 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Null(f.Alerts.Current);
         var saved = Assert.Single(store.List());
         Assert.Equal(EditorOf.Level, saved.Level);
-        // Saved under its draft's id, which the save takes away.
+        // Saved under its draft's id, which the save takes away, with the moves that won it.
         Assert.Equal(EditorOf.DraftId, saved.Id);
         Assert.False(saved.HasDraft);
+        Assert.Equal(EditorOf.WonMoves, store.WalkthroughOf(saved.Id));
 
         // Back in the list, and played from it through the real level controller.
         f.Click(Editor + "/BTNBack");
@@ -169,6 +158,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         var id = EditorOf.SelectedId!;
         Assert.False(f.Get<Button>(Editor + "/BTNRedo").Interactable);
@@ -212,10 +202,11 @@ public sealed class WorkshopScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_piece_pointed_at_or_carried_is_named_above_the_tiles_else_the_chosen_one()
+    public void The_piece_pointed_at_or_carried_is_named_above_the_tiles_and_the_line_clears_off_them()
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         string NameAt(Vector2 screen)
         {
             f.Host.Events.PointerMove(screen);
@@ -226,28 +217,62 @@ public sealed class WorkshopScreenTests : IDisposable
         Assert.Equal("Circle", NameAt(tile2));
         Assert.Equal("", NameAt(OnStage(new Vector2(0, 300))));
         f.Click(Editor + "/Palette/Tile1");
-        Assert.Equal("Rounded card", NameAt(OnStage(new Vector2(0, 300))));
+        Assert.Equal("Rounded card", NameAt(f.Driver.ScreenPointOf(f.Object(Editor + "/Palette/Tile1"))));
+        // Off the tiles the line clears, whatever is chosen.
+        Assert.Equal("", NameAt(OnStage(new Vector2(0, 300))));
         f.Click(Editor + "/Tab1");
         Assert.Equal(WorkshopPalette.InCategory(PaletteCategory.Characters).First().Name,
             NameAt(f.Driver.ScreenPointOf(f.Object(Editor + "/Palette/Tile0"))));
     }
 
-    [Fact]
-    public void The_handles_resize_and_turn_the_chosen_piece()
+    /// <summary>Opens the editor on a level made here, as EDIT opens a draft.</summary>
+    void Edit(WorkshopLevel level)
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
-        f.Click(Editor + "/Palette/Tile0");
-        var id = EditorOf.SelectedId!;
-        var piece = EditorOf.Level.Find(id)!;
-        var (resize, turn) = WorkshopEditor.HandlesOf(piece);
-        f.Driver.DragScreen(OnStage(resize), OnStage(resize * 1.5f));
-        Assert.Equal(piece.Size * 1.5f, EditorOf.Level.Find(id)!.Size);
-        f.Driver.DragScreen(OnStage(WorkshopEditor.HandlesOf(EditorOf.Level.Find(id)!).Turn), OnStage(new Vector2(-300, 0)));
-        Assert.Equal(90f, EditorOf.Level.Find(id)!.Rotation);
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
+        f.Within(() => EditorOf.Open(null, null, level));
+    }
+
+    // A coin of 16 units was covered by its own resize corner, so a drag from its middle resized it.
+    [Theory]
+    [InlineData(16, 16, 1)]
+    [InlineData(16, 16, 3)]
+    [InlineData(200, 200, 1)]
+    [InlineData(600, 30, 1)]
+    public void Handles_never_cover_their_piece_keep_a_grab_size_and_resize_and_turn_it(float w, float h, int zoomPresses)
+    {
+        var at = new Vector2(60, -100);
+        Edit(Level(Piece("Coin", "coins-coin", at.X, at.Y) with { Size = new Vector2(w, h) }));
+        for (int i = 0; i < zoomPresses - 1; i++) f.Click(Editor + "/BTNZoomIn");
+        TapStage(at);
+        Assert.Equal("Coin", EditorOf.SelectedId);
+        var piece = EditorOf.Level.Find("Coin")!;
+        var scale = EditorOf.StageZoom.Scale;
+        var handles = EditorGestures.HandlesOf(piece, scale, EditorOf.StageZoom.Visible);
+        Assert.True(handles.Reach * scale >= EditorGestures.HandleRadius, "a knob is as big on the screen at every zoom");
+        var bounds = WorkshopGeometry.Bounds(piece);
+        foreach (var knob in new[] { handles.Resize, handles.Turn })
+        {
+            var nearest = Vector2.Clamp(knob, bounds.Min, bounds.Max);
+            Assert.True(Vector2.Distance(knob, nearest) > handles.Reach, $"a knob at {knob} covers the piece {bounds}");
+        }
+
+        // From its middle a drag moves it, whatever its size.
+        f.Driver.DragScreen(OnStage(at), OnStage(at + new Vector2(40, 40)));
+        var moved = EditorOf.Level.Find("Coin")!;
+        Assert.Equal(piece.Size, moved.Size);
+        Assert.Equal(at + new Vector2(40, 40), moved.Position);
+        var resize = EditorGestures.HandlesOf(moved, scale, EditorOf.StageZoom.Visible).Resize;
+        f.Driver.DragScreen(OnStage(resize), OnStage(moved.Position + (resize - moved.Position) * 2));
+        Assert.True(EditorOf.Level.Find("Coin")!.Size.X > moved.Size.X);
+        Assert.Equal(moved.Position, EditorOf.Level.Find("Coin")!.Position);
+        var turn = EditorGestures.HandlesOf(EditorOf.Level.Find("Coin")!, scale, EditorOf.StageZoom.Visible).Turn;
+        f.Driver.DragScreen(OnStage(turn), OnStage(moved.Position + new Vector2(-100, 0) / scale));
+        Assert.Equal(90f, EditorOf.Level.Find("Coin")!.Rotation);
         f.Click(Editor + "/BTNUndo");
         f.Click(Editor + "/BTNUndo");
-        Assert.Equal(piece, EditorOf.Level.Find(id));
+        Assert.Equal(moved, EditorOf.Level.Find("Coin"));
     }
 
     [Fact]
@@ -255,6 +280,7 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         OpenWorkshop();
         f.Click(List + "/Empty/BTNNew");
+        f.Click("_Workshop/List/_Templates/Card/Choice0");
         f.Click(Editor + "/Palette/Tile0");
         var basket = EditorOf.SelectedId!;
         f.Driver.DragScreen(OnStage(Vector2.Zero), OnStage(new Vector2(200, -200)));
@@ -269,7 +295,7 @@ public sealed class WorkshopScreenTests : IDisposable
         TapStage(new Vector2(200, -200));
         Assert.Equal(new DragOnto(basket), EditorOf.Level.Find(ball)!.Behaviour);
         Assert.Equal(ball, EditorOf.SelectedId);
-        Assert.Equal("ONTO " + basket + " (CHANGE)", f.TextOf(Editor + "/Inspector/BTNTarget"));
+        Assert.Equal("ONTO RECTANGLE (CHANGE)", f.TextOf(Editor + "/Inspector/BTNTarget"));
 
         // Moving on the win is for the other piece; a dragged one is told why not.
         Choose("BTNWin", "it moves");
@@ -277,8 +303,8 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Answer(0);
         TapStage(new Vector2(200, -200));
         Choose("BTNWin", "it moves");
-        TapStage(new Vector2(-200, 300));
-        Assert.Equal(new MoveOnWin(new Vector2(-200, 300)), EditorOf.Level.Find(basket)!.OnWin);
+        TapStage(new Vector2(-200, 200));
+        Assert.Equal(new MoveOnWin(new Vector2(-200, 200)), EditorOf.Level.Find(basket)!.OnWin);
         Assert.Equal(WorkshopEditor.Picking.None, EditorOf.PickingNow);
 
         // The level-wide win from the device.
@@ -288,6 +314,19 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Click(Editor + "/_Choose/Card/Choice4");
         Assert.Equal(DeviceWin.Shaken, EditorOf.Level.DeviceWin);
         Assert.Equal("PHONE: win when the device is shaken", f.TextOf(Editor + "/NothingChosen/BTNDevice"));
+    }
+
+    [Fact]
+    public void A_tap_in_a_picture_s_clear_middle_chooses_what_is_behind_it()
+    {
+        var built = HookAndSun();
+        store.Save(null, built, built);
+        OpenWorkshop();
+        f.Click(List + "/Levels/Level0/BTNEdit");
+        TapStage(new Vector2(-150, 0));
+        Assert.Equal("Back", EditorOf.SelectedId);
+        TapStage(new Vector2(-150, 70));
+        Assert.Equal("Hook", EditorOf.SelectedId);
     }
 
     [Fact]
@@ -307,6 +346,28 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Click(Editor + "/_Choose/Card/BTNClose");
         f.Click(Editor + "/BTNShare");
         Shell.MainMenuTests.AssertNoButtonsOverlap(f);
+    }
+
+    [Fact]
+    public void Two_levels_of_one_name_are_told_apart_by_a_thumbnail_drawn_from_each_and_their_date()
+    {
+        var first = ThreeObjects();
+        var second = ThreeObjects().Change("Sun", o => o with { Position = new Vector2(-200, 300), Tint = new WorkshopTint(10, 200, 90) });
+        store.Save(null, first, first);
+        store.Save(null, second, second);
+        OpenWorkshop();
+        var entries = f.Get<WorkshopControl>("_Workshop").Entries;
+        Assert.Equal(2, entries.Count);
+        for (int row = 0; row < entries.Count; row++)
+        {
+            var entry = entries[row];
+            Assert.Equal("My first teaser", f.TextOf($"{List}/Levels/Level{row}/Name"));
+            Assert.Matches(@"^3 pieces · saved \d+ \w{3} \d{4}, \d\d:\d\d$", f.TextOf($"{List}/Levels/Level{row}/Note"));
+            var sun = f.Object($"{List}/Levels/Level{row}/Thumbnail/Level/Pieces/Sun");
+            Assert.Equal(entry.Level!.Find("Sun")!.Position, sun.Rect.AnchoredPosition);
+            Assert.Equal(entry.Level.Find("Sun")!.Tint.ToColor(), sun.GetComponent<Image>()!.Color);
+            Assert.True(sun.ShownInHierarchy);
+        }
     }
 
     [Fact]
@@ -381,10 +442,11 @@ public sealed class WorkshopScreenTests : IDisposable
     {
         var built = ThreeObjects();
         store.Save(null, built, built);
-        var path = corpusFile == null ? Path.Combine(folder.FullName, "missing.json") : Path.Combine(HostileCorpus, corpusFile);
+        var path = corpusFile == null ? Path.Combine(save.Folder.FullName, "missing.json") : Path.Combine(HostileCorpus, corpusFile);
         OpenWorkshop();
         f.Driver.TypeInto(f.Object(List + "/Import/_ImportPath").Path, path);
         f.Click(List + "/Import/BTNImportFile");
+        Answered();
         Assert.Equal("CANNOT IMPORT", f.Alerts.Current?.Title);
         Assert.True(f.Alerts.Current!.Message.Contains(expected, StringComparison.Ordinal), $"{what}: {f.Alerts.Current.Message}");
         f.Answer(0);
@@ -394,26 +456,38 @@ public sealed class WorkshopScreenTests : IDisposable
 
     static string HostileCorpus => Path.Combine(Path.GetDirectoryName(GameFixture.AssetsRoot)!, "tests", "Velmaro.Game.Tests", "Workshop", "Hostile");
 
+    // An import is played to a win off the game's thread, in real time; its answer comes to a frame after that.
+    void Answered()
+    {
+        var until = DateTime.UtcNow.AddMinutes(1);
+        while (f.Alerts.Current == null && DateTime.UtcNow < until)
+        {
+            f.Driver.Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(f.Alerts.Current != null, "the import was never answered");
+    }
+
     [Fact]
-    public void A_shared_level_comes_back_by_file_and_by_the_clipboard()
+    public void A_shared_level_carries_its_winning_moves_and_comes_back_proven_by_file_and_by_the_clipboard()
     {
         var built = ThreeObjects();
-        var saved = store.Save(null, built, built);
+        var saved = store.Save(null, built, built, LevelCompiler.Walkthrough(built));
         OpenWorkshop();
         f.Click(List + "/Levels/Level0/BTNEdit");
         Assert.Equal(built, EditorOf.Level);
         f.Click(Editor + "/BTNShare");
         var path = f.Get<InputField>(Editor + "/_Share/Card/_SharePath").Text;
-        Assert.Equal(Path.Combine(folder.FullName, "shared", "my-first-teaser.json"), path);
+        Assert.Equal(Path.Combine(save.Folder.FullName, "shared", "my-first-teaser.json"), path);
         f.Click(Editor + "/_Share/Card/BTNWrite");
         Assert.StartsWith("Written to", f.TextOf(Editor + "/_Share/Card/Message"), StringComparison.Ordinal);
         f.Click(Editor + "/_Share/Card/BTNCopy");
         Assert.Equal(File.ReadAllText(path), clipboard.Text);
 
         // A share goes over an older share, never over another file, nor into the levels folder.
-        var notes = Path.Combine(folder.FullName, "notes.txt");
+        var notes = Path.Combine(save.Folder.FullName, "notes.txt");
         File.WriteAllText(notes, "mine");
-        foreach (var (to, says) in new[] { (path, "Written to"), (notes, "another kind of file"), (Path.Combine(store.Folder, "x.json"), "your own levels live"), (Path.Combine(folder.FullName, "nowhere", "x.json"), "There is no folder") })
+        foreach (var (to, says) in new[] { (path, "Written to"), (notes, "another kind of file"), (Path.Combine(store.Folder, "x.json"), "your own levels live"), (Path.Combine(save.Folder.FullName, "nowhere", "x.json"), "There is no folder") })
         {
             var field = f.Get<InputField>(Editor + "/_Share/Card/_SharePath");
             f.Within(() => field.Text = to);
@@ -428,9 +502,13 @@ public sealed class WorkshopScreenTests : IDisposable
 
         f.Driver.TypeInto(f.Object(List + "/Import/_ImportPath").Path, path);
         f.Click(List + "/Import/BTNImportFile");
-        Assert.Equal("IMPORTED: “My first teaser” is now one of your levels. [OK]", f.Alerts.Current?.ToString());
+        Assert.Equal("CHECKING THAT IT CAN BE WON…", f.TextOf(List + "/Import/Caption"));
+        Answered();
+        Assert.Equal("IMPORTED: “My first teaser” is now one of your levels: its moves won it. [OK]", f.Alerts.Current?.ToString());
+        Assert.Equal(WorkshopControl.ImportCaptionText, f.TextOf(List + "/Import/Caption"));
         f.Answer(0);
         f.Click(List + "/Import/BTNPaste");
+        Answered();
         f.Answer(0);
         var levels = store.List();
         Assert.Equal(3, levels.Count);
@@ -440,6 +518,7 @@ public sealed class WorkshopScreenTests : IDisposable
 
         clipboard.SetText("{\"name\": \"Workshop\"");
         f.Click(List + "/Import/BTNPaste");
+        Answered();
         Assert.Equal("CANNOT IMPORT", f.Alerts.Current?.Title);
         Assert.Equal(3, store.List().Count);
     }

@@ -69,15 +69,59 @@ public sealed class WorkshopStoreTests : IDisposable
     public void A_shared_level_comes_back_equal_from_its_file_and_from_text_as_a_new_level()
     {
         var level = ThreeObjects();
+        var moves = LevelCompiler.Walkthrough(level);
         var shared = Path.Combine(folder.FullName, "for a friend.json");
-        Assert.True(WorkshopStore.Share(level, shared).Done);
+        Assert.True(WorkshopStore.Share(level, moves, shared).Done);
         var fromFile = store.ImportFile(shared);
-        var fromText = store.ImportText(WorkshopStore.ShareText(level));
+        var fromText = store.ImportText(WorkshopStore.ShareText(level, moves));
         Assert.True(fromFile.Done && fromText.Done);
         Assert.NotEqual(fromFile.Id, fromText.Id);
         Assert.All(store.List(), e => Assert.Equal(level, e.Level));
-        Assert.False(WorkshopStore.Share(level, "relative.json").Done);
-        Assert.False(WorkshopStore.Share(level, folder.FullName).Done);
+        Assert.All(store.List(), e => Assert.Equal(moves, store.WalkthroughOf(e.Id)));
+        Assert.False(WorkshopStore.Share(level, moves, "relative.json").Done);
+        Assert.False(WorkshopStore.Share(level, moves, folder.FullName).Done);
+    }
+
+    // The level of the first report: a trap drawn over its only winning piece, so no tap can reach the win.
+    static WorkshopLevel TrapOverTheWin() => Level(
+        Piece("Star", "owl-star", 0, 0, new TapWins()) with { Size = new System.Numerics.Vector2(80, 80) },
+        Piece("Lid", "shape-card", 0, 0, new TapTrap()));
+
+    public static TheoryData<string, string, string?> Imports()
+    {
+        var level = ThreeObjects();
+        var moves = LevelCompiler.Walkthrough(level);
+        var trapped = TrapOverTheWin();
+        return new()
+        {
+            { "won by its moves", SharedLevel.Write(level, moves), null },
+            { "won after a wrong move", SharedLevel.Write(level, ["tap Owl", .. moves]), null },
+            { "never won: a trap over the win", SharedLevel.Write(trapped, ["tap Star"]), "cannot be shown to be winnable: Step 1 of the walkthrough (\"tap Star\") cannot be made: 'Star' is covered by 'Lid'" },
+            { "moves that do not win", SharedLevel.Write(level, ["tap Owl"]), "cannot be shown to be winnable: The walkthrough does not win the level" },
+            { "won with no move", SharedLevel.Write(level, ["wait 2"]), "cannot be shown to be winnable: The walkthrough makes no move" },
+            { "no moves at all", SharedLevel.Write(level, []), "cannot be shown to be winnable: The walkthrough is empty" },
+            { "a bare document", LevelCompiler.Compile(trapped), SharedLevel.NoWalkthrough },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Imports))]
+    public void An_import_joins_the_list_only_when_its_moves_win_it_with_the_real_level_controller(string what, string file, string? refusal)
+    {
+        var path = Path.Combine(folder.FullName, "shared.json");
+        File.WriteAllText(path, file);
+        var result = store.ImportFile(path);
+        Assert.True(refusal == null == result.Done, $"{what}: {result.Problem}");
+        if (refusal == null)
+        {
+            var entry = Assert.Single(store.List());
+            Assert.Equal(SharedLevel.Read(file, out _)!.Walkthrough!.Select(l => l.Trim()), store.WalkthroughOf(entry.Id));
+        }
+        else
+        {
+            Assert.Contains(refusal, result.Problem!, StringComparison.Ordinal);
+            Assert.False(Directory.Exists(store.Folder) && Directory.EnumerateFileSystemEntries(store.Folder).Any(), what);
+        }
     }
 
     [Fact]

@@ -33,6 +33,24 @@ public class AlertTests
     }
 
     [Fact]
+    public void A_withdrawn_alert_closes_without_its_completion_and_the_next_one_opens()
+    {
+        var (_, alerts, drive) = Setup();
+        var answers = new List<int>();
+        alerts.Show("STALE", "no longer true", "A", "B", answers.Add);
+        alerts.Show("NEXT", "still true");
+        alerts.Show("STALE", "waiting, no longer true either");
+        drive.Step();
+
+        Assert.Equal(2, alerts.Withdraw(a => a.Title == "STALE"));
+        drive.Step();
+        Assert.Empty(answers);
+        Assert.Equal("NEXT", drive.TextOf("AlertDialog/Card/Title"));
+        Assert.Empty(alerts.Waiting);
+        Assert.Equal(0, alerts.Withdraw(a => a.Title == "STALE"));
+    }
+
+    [Fact]
     public void Alerts_queue_in_order_and_one_shown_from_a_completion_waits_behind_them()
     {
         var (_, alerts, drive) = Setup();

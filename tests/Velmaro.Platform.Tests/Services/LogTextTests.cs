@@ -27,4 +27,23 @@ public class LogTextTests
         Assert.Equal(2, File.ReadAllLines(Path.Combine(folder.Path, "velmaro.log")).Length);
         Assert.Equal(2, console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
     }
+
+    [Fact]
+    public async Task The_file_log_makes_a_deleted_save_folder_again_and_leaves_a_pipe_in_its_place_alone()
+    {
+        using var folder = new TempFolder();
+        var saves = folder.File("saves");
+        var log = new FileLog(saves, new StringWriter());
+        log.Warning("first");
+        Directory.Delete(saves, recursive: true);
+        log.Warning("after the folder was deleted");
+        Assert.Contains("after the folder was deleted", File.ReadAllText(Path.Combine(saves, "velmaro.log")));
+
+        if (!OperatingSystem.IsLinux()) return;
+        File.Delete(Path.Combine(saves, "velmaro.log"));
+        Fifo.Make(Path.Combine(saves, "velmaro.log"));
+        // Appending to a pipe would wait for a reader that never comes.
+        var writing = Task.Run(() => log.Error("into a pipe"));
+        Assert.True(await Task.WhenAny(writing, Task.Delay(TimeSpan.FromSeconds(20))) == writing, "the log waited on a pipe");
+    }
 }

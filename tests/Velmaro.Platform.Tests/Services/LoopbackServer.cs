@@ -10,6 +10,13 @@ sealed class LoopbackServer : IDisposable
     readonly TcpListener listener = new(IPAddress.Loopback, 0);
     readonly Dictionary<string, Func<Stream, CancellationToken, Task>> routes = new();
     readonly CancellationTokenSource stop = new();
+    readonly System.Collections.Concurrent.ConcurrentQueue<Received> received = new();
+
+    /// <summary>A request as it arrived: its method, path, headers (names in lower case) and body.</summary>
+    public sealed record Received(string Method, string Path, IReadOnlyDictionary<string, string> Headers, string Body);
+
+    /// <summary>Every request read so far, in the order they arrived.</summary>
+    public IReadOnlyList<Received> Requests => received.ToArray();
 
     public LoopbackServer()
     {
@@ -72,7 +79,9 @@ sealed class LoopbackServer : IDisposable
             try
             {
                 var stream = client.GetStream();
-                var path = await ReadRequestPath(stream);
+                var request = await ReadRequest(stream);
+                received.Enqueue(request);
+                var path = request.Path;
                 if (routes.TryGetValue(path, out var route)) await route(stream, stop.Token);
                 else await stream.WriteAsync(Encoding.ASCII.GetBytes("HTTP/1.1 404 Not Found\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"), stop.Token);
             }
@@ -80,19 +89,33 @@ sealed class LoopbackServer : IDisposable
         }
     }
 
-    static async Task<string> ReadRequestPath(Stream stream)
+    static async Task<Received> ReadRequest(Stream stream)
     {
-        var received = new MemoryStream();
+        var bytes = new MemoryStream();
         var buffer = new byte[1024];
-        while (!Encoding.ASCII.GetString(received.ToArray()).Contains("\r\n\r\n"))
+        int end;
+        while ((end = Encoding.ASCII.GetString(bytes.ToArray()).IndexOf("\r\n\r\n", StringComparison.Ordinal)) < 0)
         {
             var n = await stream.ReadAsync(buffer);
             if (n == 0) break;
-            received.Write(buffer, 0, n);
+            bytes.Write(buffer, 0, n);
         }
-        var requestLine = Encoding.ASCII.GetString(received.ToArray()).Split("\r\n")[0];
-        var parts = requestLine.Split(' ');
-        return parts.Length > 1 ? parts[1] : "/";
+        var all = bytes.ToArray();
+        var head = Encoding.ASCII.GetString(all, 0, end < 0 ? all.Length : end).Split("\r\n");
+        var parts = head[0].Split(' ');
+        var headers = new Dictionary<string, string>();
+        foreach (var line in head.Skip(1))
+            if (line.IndexOf(':') is > 0 and var colon) headers[line[..colon].Trim().ToLowerInvariant()] = line[(colon + 1)..].Trim();
+        var body = new MemoryStream();
+        if (end >= 0) body.Write(all, end + 4, all.Length - end - 4);
+        var length = headers.TryGetValue("content-length", out var l) && int.TryParse(l, out var declared) ? declared : 0;
+        while (body.Length < length)
+        {
+            var n = await stream.ReadAsync(buffer);
+            if (n == 0) break;
+            body.Write(buffer, 0, n);
+        }
+        return new Received(parts[0], parts.Length > 1 ? parts[1] : "/", headers, Encoding.UTF8.GetString(body.ToArray()));
     }
 
     public void Dispose()

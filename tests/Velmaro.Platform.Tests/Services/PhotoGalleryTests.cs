@@ -51,6 +51,22 @@ public sealed class PhotoGalleryTests : IDisposable
     }
 
     [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("home/p")]
+    public void A_home_that_is_no_full_path_names_no_pictures_folder_and_a_save_says_so(string home)
+    {
+        // Its "Pictures" would be a folder wherever the game was started, a checkout among them.
+        Assert.Null(JpegPhotoGallery.PicturesFolder(home));
+        var gallery = new JpegPhotoGallery(queue, null, null, home);
+        Assert.Null(gallery.Folder);
+
+        var error = SaveAndWait(gallery, new Picture(2, 2, new byte[16]), "GLR1");
+
+        Assert.Equal("The photo could not be saved: this system names no pictures folder", error);
+    }
+
+    [Theory]
     [InlineData("GLR7", "GLR7")]
     [InlineData("../../.bashrc", "bashrc")]
     [InlineData("..\\..\\evil", "evil")]

@@ -141,7 +141,7 @@ public sealed class PreferenceStoreTests : IDisposable
         SaveProgress(5);
         SaveProgress(6);
         File.Delete(SavePath);
-        if (what == "a pipe") Assert.Equal(0, Native.mkfifo(SavePath, 0x1B6));
+        if (what == "a pipe") Fifo.Make(SavePath);
         else File.CreateSymbolicLink(SavePath, "/dev/zero");
 
         // Reading either would never end: a pipe waits for a writer, the device never runs dry.
@@ -230,12 +230,6 @@ public sealed class PreferenceStoreTests : IDisposable
         }
     }
 
-    static class Native
-    {
-        [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-        public static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
-    }
-
     [Fact]
     public void With_no_good_copy_left_the_game_starts_fresh_and_keeps_every_damaged_file()
     {
@@ -259,15 +253,18 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_file_with_a_backup_beside_it_restores_the_backup()
+    public void A_missing_file_is_told_as_missing_not_damaged_and_a_first_start_is_told_nothing()
     {
+        using (var first = Open()) Assert.Null(first.TakeRecoveryNotice());
+
         SaveProgress(4);
         using (Open()) { } // makes the backup
         File.Delete(SavePath);
 
         using var store = Open();
         Assert.Equal(4, store.GetInt("GameProgress"));
-        Assert.NotNull(store.TakeRecoveryNotice());
+        Assert.Equal(FilePreferenceStore.RestoredMissingNotice, store.TakeRecoveryNotice());
+        Assert.DoesNotContain("damaged", FilePreferenceStore.RestoredMissingNotice, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -435,6 +432,17 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         Assert.Equal(expected, FilePreferenceStore.XdgFolder(dataHome, "/home/p"));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(".")]
+    [InlineData("relative/home")]
+    public void A_home_that_is_no_full_path_gives_no_default_folder(string home)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Throws<PreferenceStoreException>(() => FilePreferenceStore.XdgFolder(null, home));
+        Assert.Equal("/data/velmaro", FilePreferenceStore.XdgFolder("/data", home));
     }
 
     [Fact]

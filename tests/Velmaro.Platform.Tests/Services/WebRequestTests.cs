@@ -219,4 +219,105 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(request.IsAborted);
         Assert.Null(request.Picture);
     }
+
+    // ---- messages to an API ----
+
+    static readonly KeyValuePair<string, string>[] Player = [new("X-Velmaro-Player", "player-0123456789"), new("X-Velmaro-Secret", "s3cret")];
+
+    [Fact]
+    public void A_post_carries_its_json_and_headers_and_the_answer_arrives_as_text()
+    {
+        server.Respond("/api", 201, "application/json", Encoding.UTF8.GetBytes("{\"id\":\"L1\"}"));
+        var request = Finish(web.Send(WebMessage.PostJson(server.Url("/api"), "{\"name\":\"Ünïcode\"}", Player)));
+
+        Assert.False(request.IsError);
+        Assert.Equal((201, "{\"id\":\"L1\"}"), (request.ResponseCode, request.Text));
+        var got = Assert.Single(server.Requests);
+        Assert.Equal(("POST", "/api", "{\"name\":\"Ünïcode\"}"), (got.Method, got.Path, got.Body));
+        Assert.StartsWith("application/json", got.Headers["content-type"]);
+        Assert.Equal("player-0123456789", got.Headers["x-velmaro-player"]);
+        Assert.Equal("s3cret", got.Headers["x-velmaro-secret"]);
+    }
+
+    [Fact]
+    public void A_refusal_keeps_its_body_so_the_api_can_say_why_and_a_get_carries_headers_too()
+    {
+        server.Respond("/api", 422, "application/json", Encoding.UTF8.GetBytes("{\"error\":\"bad\",\"message\":\"No.\"}"));
+        var request = Finish(web.Send(new WebMessage(server.Url("/api"), headers: Player)));
+
+        Assert.True(request.IsHttpError);
+        Assert.Equal((422, "{\"error\":\"bad\",\"message\":\"No.\"}"), (request.ResponseCode, request.Text));
+        var got = Assert.Single(server.Requests);
+        Assert.Equal(("GET", ""), (got.Method, got.Body));
+        Assert.Equal("s3cret", got.Headers["x-velmaro-secret"]);
+    }
+
+    public static TheoryData<string, WebMessage> RefusedMessages() => new()
+    {
+        { "a header value that would start a header of its own", new("http://127.0.0.1:9/", headers: [new("X-A", "1\r\nX-B: 2")]) },
+        { "a header the request sets itself", new("http://127.0.0.1:9/", WebMessage.Post, "{}", [new("Content-Length", "1")]) },
+        { "a header name with a space", new("http://127.0.0.1:9/", headers: [new("X A", "1")]) },
+        { "a method other than GET and POST", new("http://127.0.0.1:9/", "DELETE") },
+        { "a GET with a body", new("http://127.0.0.1:9/", WebMessage.Get, "{}") },
+        { "a body past the cap", WebMessage.PostJson("http://127.0.0.1:9/", new string('x', WebMessage.MaxBodyBytes + 1)) },
+        { "an address of another scheme", WebMessage.PostJson("file:///etc/passwd", "{}") },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedMessages))]
+    public void Messages_that_could_smuggle_or_overflow_are_refused_without_touching_the_network(string what, WebMessage message)
+    {
+        foreach (var requests in new IWebRequests[] { web, new FakeWebRequests().Respond(_ => new FakeAnswer(200, "sent anyway")) })
+        {
+            var request = requests.Send(message);
+            if (requests == web) Finish(request);
+            Assert.True(request.IsNetworkError, what);
+            Assert.StartsWith("Refused", request.Error);
+        }
+        Assert.Empty(server.Requests);
+    }
+
+    [Fact]
+    public void A_message_follows_no_redirect_so_its_secret_reaches_no_other_address()
+    {
+        server.Respond("/elsewhere", 200, "took it");
+        server.Redirect("/api", server.Url("/elsewhere"));
+
+        var request = Finish(web.Send(WebMessage.PostJson(server.Url("/api"), "{}", Player)));
+
+        Assert.True(request.IsNetworkError);
+        Assert.Equal(302, request.ResponseCode);
+        Assert.DoesNotContain(server.Requests, r => r.Path == "/elsewhere");
+    }
+
+    [Fact]
+    public void A_message_to_a_stalled_server_times_out_and_one_past_the_text_cap_is_cut_off()
+    {
+        server.Stall("/slow");
+        server.Respond("/big", 200, "application/json", new byte[SmallCaps.MaxTextBytes + 1]);
+        using var impatient = new HttpWebRequests(queue, SmallCaps with { RequestTimeout = TimeSpan.FromMilliseconds(300) });
+
+        Assert.Contains("timed out", Finish(impatient.Send(WebMessage.PostJson(server.Url("/slow"), "{}"))).Error);
+        var big = Finish(web.Send(new WebMessage(server.Url("/big"))));
+        Assert.True(big.IsNetworkError);
+        Assert.Contains("larger than", big.Error);
+    }
+
+    [Fact]
+    public void The_fake_answers_messages_by_its_handler_keeps_them_and_is_offline_for_the_rest()
+    {
+        var fake = new FakeWebRequests().Respond(m => m.Url.EndsWith("/api", StringComparison.Ordinal)
+            ? m.Method == WebMessage.Post ? new FakeAnswer(409, "{\"message\":\"again\"}") : new FakeAnswer(200, "[]")
+            : m.Url.EndsWith("/down", StringComparison.Ordinal) ? FakeAnswer.Offline("no route") : null);
+        fake.ServeText("http://h/plain", "canned");
+
+        Assert.Equal("[]", fake.Send(new WebMessage("http://h/api")).Text);
+        var refused = fake.Send(WebMessage.PostJson("http://h/api", "{}", Player));
+        Assert.Equal((true, 409, "{\"message\":\"again\"}"), (refused.IsHttpError, refused.ResponseCode, refused.Text));
+        Assert.Equal("no route", fake.Send(new WebMessage("http://h/down")).Error);
+        Assert.Equal("canned", fake.Send(new WebMessage("http://h/plain")).Text);
+        Assert.True(fake.Send(WebMessage.PostJson("http://h/plain", "{}")).IsNetworkError);
+        Assert.Equal(["http://h/api", "http://h/api", "http://h/down", "http://h/plain", "http://h/plain"], fake.Sent.Select(m => m.Url));
+        Assert.Equal("s3cret", fake.Sent[1].Header("x-velmaro-secret"));
+    }
 }

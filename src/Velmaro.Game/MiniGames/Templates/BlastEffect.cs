@@ -9,8 +9,8 @@ namespace Velmaro.Game.MiniGames.Templates;
 public sealed class BlastEffect : Component
 {
     public const int Sparks = 8;
-    public float Seconds = 1f;
-    public float SparkReach = 170f;
+    const float Seconds = 1f;
+    const float SparkReach = 170f;
 
     protected override void OnEnable()
     {

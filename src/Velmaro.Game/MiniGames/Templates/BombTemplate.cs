@@ -30,7 +30,7 @@ internal static class BombTemplate
         game._PreRequirement = Text(instruction, "Requirement", "", new(0, 25, 580, 160), size: 34, Theme.Ink);
         game._PreRequirement.LineSpacing = 1.2f;
         Button(instruction, "Start", "START", new(0, -125, 360, 104), Theme.Accent, Color.White, fontSize: 40, radius: Pill)
-            .OnClick.Bind(game, nameof(GameBomb.ClickStartPlay));
+            .OnClick.Bind(game.ClickStartPlay);
         game.theInstruction = instruction;
 
         var result = Panel(root, "Result", new(0, -330, 640, 320), Theme.Card, radius: 36, raycast: false).Object;
@@ -51,7 +51,7 @@ internal static class BombTemplate
         game._CLForCounters = [CounterRest, CounterFlying];
         game.targetPositionForCounters = new System.Numerics.Vector2(0, -365);
         game._EFX = new CodeTemplate("Blast", BuildBlast);
-        game._EffectLayer = root;
+        game.EffectLayer = root;
 
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/explosion");
         root.AddComponent(game);
@@ -83,7 +83,7 @@ internal static class BombTemplate
             b.myTimer = timer;
             b.myFire = fire;
         });
-        o.AddComponent<Button>().OnClick.Bind(item, nameof(BombItem.ImTapped));
+        o.AddComponent<Button>().OnClick.Bind(item.ImTapped);
         return item;
     }
 

@@ -5,7 +5,7 @@ namespace Velmaro.Game.MiniGames.Templates;
 /// <summary>Lays the shown children out side by side, centred, so a shorter series still sits in the middle.</summary>
 public sealed class CenteredRow : Component
 {
-    public float Spacing = 8;
+    public float Spacing { get; set; } = 8;
 
     protected override void LateUpdate()
     {

@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
@@ -18,6 +18,9 @@ internal static class DiffTemplate
     static readonly float[] PhotoY = [212, -212];
     static readonly Lazy<Picture> MarkerShape = new(DrawMarker);
 
+    /// <summary>The ring a found difference shows, on light and dark parts of any photo alike.</summary>
+    internal static Picture Marker => MarkerShape.Value;
+
     public static SceneObject Build()
     {
         var root = Root(Name);
@@ -29,7 +32,7 @@ internal static class DiffTemplate
         var spots = new LayoutRect[2][];
         for (int p = 0; p < 2; p++) (photos[p], spots[p]) = BuildPhoto(root, p, game);
         game._Photos = photos;
-        game._LoadingSigns = [root.Find("Card0/Loading")!, root.Find("Card1/Loading")!];
+        game.LoadingSigns = [root.Find("Card0/Loading")!, root.Find("Card1/Loading")!];
         game._PSpot0 = spots[0];
         game._PSpot1 = spots[1];
 
@@ -38,16 +41,15 @@ internal static class DiffTemplate
         game._FoundStatus = Text(counter, "Count", $"0 / {GameDiff.SpotCount}", new(50, 0, 150, 70), size: 48, Color.White, bold: true);
 
         var help = Button(root, "Help", "", new(170, -522, 300, 100), Theme.Gold, Theme.Ink, fontSize: 36, radius: Pill);
-        help.OnClick.Bind(game, nameof(GameDiff.BuyHelp));
+        help.OnClick.Bind(game.BuyHelp);
         var label = help.Object.Find("Label")!;
         label.Rect.Place(new(0.5f, 0.5f), new(-48, 0), new(150, 70));
         label.GetComponent<TextLabel>()!.Text = "HINT";
         Price.Pill(help.Object, 72, 0, game._PriceOfHelp);
 
-        game._EditorTools = EditorRow.Build(root, game, "StageNumber", "stage", nameof(GameDiff.LoadEditStage), "COPY MAP", nameof(GameDiff.ClickEditorNote), out var number);
+        game.EditorTools = EditorRow.Build(root, "StageNumber", "stage", game.LoadEditStage, "COPY MAP", game.ClickEditorNote, out var number);
         game.eipNumber = number;
 
-        game._MissColor = Theme.Wrong;
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/spot_found");
         root.AddComponent(game);
         return root;
@@ -65,7 +67,7 @@ internal static class DiffTemplate
         photoObject.Rect.Centered(0, 0, PhotoWidth, PhotoHeight);
         var photo = photoObject.AddComponent<Image>(i => i.DrawWithoutPicture = false);
         var miss = photoObject.AddComponent<Button>();
-        miss.OnClick.Bind(game, nameof(GameDiff.WrongTap));
+        miss.OnClick.Bind(game.WrongTap);
         miss.InFocusRing = false; // a place on the photo is pointed at, never pressed from the keyboard
 
         var spots = new LayoutRect[GameDiff.SpotCount];
@@ -73,7 +75,7 @@ internal static class DiffTemplate
         {
             var spot = photoObject.CreateChild("Spot" + s);
             spot.Rect.Centered(0, 0, 80, 80);
-            spot.AddComponent<Button>().OnClick.Bind(game, nameof(GameDiff.Spotted), s);
+            spot.AddComponent<Button>().OnClick.Bind(game.Spotted, s);
             spot.AddComponent<GroupAlpha>(g => g.Alpha = 0);
             var ring = spot.CreateChild("Marker");
             ring.Rect.Stretch(-14);

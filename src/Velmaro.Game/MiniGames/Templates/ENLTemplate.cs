@@ -12,7 +12,6 @@ internal static class ENLTemplate
 {
     public const string Name = "Eyes Nose Lips";
     const float FrameY = 236;
-    static readonly string[] Letters = ["A", "B", "C", "D"];
 
     public static SceneObject Build()
     {
@@ -38,30 +37,21 @@ internal static class ENLTemplate
         window.AddComponent<GameENLWindow>(w => { w.Photo = photoObject.Rect; w.Outline = outline.Rect; });
         game.theWindow = window.Rect;
 
-        var answers = root.CreateChild("Answers");
-        answers.Rect.Centered(0, -290, 720, 540);
-        answers.AddComponent<OptionStack>();
+        var answers = OptionButtons.Stack(root, "Answers", -290, 540);
+        var buttons = OptionButtons.Four(answers, "Answer", new(0, 201, 560, 108), 134, fontSize: 44, game.UserAnswer);
         var names = new TextLabel[4];
-        var objects = new SceneObject[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(answers, "Answer" + i, "", new(0, 201 - i * 134, 560, 108), Theme.Card, Theme.Ink, fontSize: 44, radius: Pill);
-            button.OnClick.Bind(game, nameof(GameENL.UserAnswer), i);
-            button.GetComponent<Image>()!.CornerRadius = 30;
-            var label = button.Object.Find("Label")!;
-            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(420, 96));
-            names[i] = label.GetComponent<TextLabel>()!;
-            var letter = Panel(button.Object, "Letter", new(-220, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
-            Text(letter, "Label", Letters[i], Layout.Fill(), size: 34, Color.White, bold: true);
-            objects[i] = button.Object;
+            names[i] = OptionButtons.Rounded(buttons[i], 420, 96);
+            OptionButtons.Letter(buttons[i], i, -220, 72, 34);
         }
         game._ANames = names;
-        game._AObjects = objects;
-        game._NeutralColor = Theme.Card;
-        game._RightColor = Theme.Mint;
-        game._WrongColor = Theme.Wrong;
+        game._AObjects = buttons.Select(b => b.Object).ToArray();
+        game.NeutralColor = Theme.Card;
+        game.RightColor = Theme.Mint;
+        game.WrongColor = Theme.Wrong;
 
-        game._EditorTools = EditorRow.Build(root, game, "PhotoNumber", "photo", nameof(GameENL.LoadEditStage), "COPY NOTE", nameof(GameENL.ClickNote), out var number);
+        game.EditorTools = EditorRow.Build(root, "PhotoNumber", "photo", game.LoadEditStage, "COPY NOTE", game.ClickNote, out var number);
         game.eipNumber = number;
 
         root.AddComponent(game);

@@ -8,8 +8,8 @@ namespace Velmaro.Game.MiniGames.Templates;
 internal static class EditorRow
 {
     /// <summary>Builds the hidden row; <paramref name="field"/> is the number field the kind reads.</summary>
-    public static SceneObject Build(SceneObject root, Component game, string fieldName, string placeholder,
-        string loadMethod, string noteLabel, string noteMethod, out InputField field)
+    public static SceneObject Build(SceneObject root, string fieldName, string placeholder,
+        Action load, string noteLabel, Action note, out InputField field)
     {
         var editor = root.CreateChild("Editor");
         editor.Rect.Centered(0, -610, 680, 52);
@@ -23,8 +23,8 @@ internal static class EditorRow
             f.CharacterLimit = 2;
             f.FontSize = 28;
         });
-        Button(editor, "Load", "LOAD", new(0, 0, 200, 52), Theme.NightSoft, Color.White, fontSize: 24, radius: Pill).OnClick.Bind(game, loadMethod);
-        Button(editor, "Note", noteLabel, new(230, 0, 200, 52), Theme.NightSoft, Color.White, fontSize: 24, radius: Pill).OnClick.Bind(game, noteMethod);
+        Button(editor, "Load", "LOAD", new(0, 0, 200, 52), Theme.NightSoft, Color.White, fontSize: 24, radius: Pill).OnClick.Bind(load);
+        Button(editor, "Note", noteLabel, new(230, 0, 200, 52), Theme.NightSoft, Color.White, fontSize: 24, radius: Pill).OnClick.Bind(note);
         editor.Hide();
         return editor;
     }

@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Resources;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
@@ -48,7 +48,7 @@ internal static class FaceTemplate
         game._Mem0 = faces[0];
         game._Mem1 = faces[1];
         game._LockCovers = covers;
-        game._LoadingSigns = root.SelfAndDescendants().Where(o => o.Name == "Loading").ToArray();
+        game.LoadingSigns = root.SelfAndDescendants().Where(o => o.Name == "Loading").ToArray();
         Text(root, "Plus", "+", new(0, FaceY + 4, 110, 110), size: 84, Theme.Gold, bold: true);
 
         game._DropPick1 = Pick(root, "Pick1", -FaceX, game);
@@ -58,12 +58,12 @@ internal static class FaceTemplate
         var slot = root.CreateChild("SubmitSlot");
         slot.Rect.Centered(0, SubmitY, 420, 88);
         slot.AddComponent<RectMask>();
-        game._SubmitSlot = slot.Rect;
+        game.SubmitSlot = slot.Rect;
         var container = slot.CreateChild("Container");
         container.Rect.Centered(0, 0, 420, 88);
         game._BTNContainer = container.Rect;
-        game._SubmitButton = Button(container, "Submit", "SUBMIT", new(0, 0, 400, 84), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
-        game._SubmitButton.OnClick.Bind(game, nameof(GameFace.ClickSubmit));
+        game.SubmitButton = Button(container, "Submit", "SUBMIT", new(0, 0, 400, 84), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
+        game.SubmitButton.OnClick.Bind(game.ClickSubmit);
 
         Text(root, "Hint", "Stuck? Tap a lock to see one of the two faces.", new(0, -560, 640, 44), size: 26, Theme.OnNightSoft);
 
@@ -92,7 +92,7 @@ internal static class FaceTemplate
         var cover = card.CreateChild("Cover");
         cover.Rect.Centered(0, 0, FaceSize, FaceSize);
         cover.AddComponent<Image>(i => { i.Color = CoverColor; i.CornerRadius = 16; });
-        cover.AddComponent<Button>().OnClick.Bind(game, nameof(GameFace.ClickBuyHelp), index);
+        cover.AddComponent<Button>().OnClick.Bind(game.ClickBuyHelp, index);
         var lockIcon = cover.CreateChild("Lock");
         lockIcon.Rect.Centered(0, 26, 92, 92);
         lockIcon.AddComponent<Image>(i => { i.Picture = PadlockShape.Value; i.Color = Color.White; i.RaycastTarget = false; });
@@ -117,7 +117,8 @@ internal static class FaceTemplate
             d.HighlightColor = Theme.Highlight;
         });
         drop.SetOptions(Options);
-        drop.OnValueChanged.Bind(game, nameof(GameFace.OnPickChange));
+        // The pick's index is read from both dropdowns, so the handler takes none.
+        drop.OnValueChanged.Bind(game.OnPickChange);
         return drop;
     }
 

@@ -51,10 +51,10 @@ internal static class IQTemplate
         });
 
         var submit = Button(root, "Submit", "SUBMIT", new(0, -400, 400, 100), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
-        submit.OnClick.Bind(iq, nameof(GameIQ.SubmitTheAnswer));
+        submit.OnClick.Bind(iq.SubmitTheAnswer);
         iq._UserIP.SubmitButton = submit; // Enter in the field sends the answer
         Button(root, "BuySolution", "SHOW SOLUTION", new(0, -515, 400, 84), Theme.NightSoft, Theme.Gold, fontSize: 30, radius: Pill)
-            .OnClick.Bind(iq, nameof(GameIQ.ClickBuySolution));
+            .OnClick.Bind(iq.ClickBuySolution);
 
         root.AddComponent(iq);
         return root;

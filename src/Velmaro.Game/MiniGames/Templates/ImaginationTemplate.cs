@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 using static Velmaro.Platform.UI.UiKit;
@@ -29,7 +29,7 @@ internal static class ImaginationTemplate
         spinner.Rect.Centered(0, 0, 84, 84);
         spinner.AddComponent<Image>(i => { i.Picture = ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
         spinner.AddComponent<Spin>();
-        game._LoadingSigns = [spinner];
+        game.LoadingSigns = [spinner];
         game.thePhoto = card.CreateChild("Photo").AddComponent<Image>(i =>
         {
             i.RaycastTarget = false;
@@ -54,16 +54,16 @@ internal static class ImaginationTemplate
         game._RectLetterBoard = board.Rect;
 
         var help = Button(root, "Help", "", new(0, -566, 360, 96), Theme.Gold, Theme.Ink, fontSize: 36, radius: Pill);
-        help.OnClick.Bind(game, nameof(GameImagination.ClickHelp));
+        help.OnClick.Bind(game.ClickHelp);
         var label = help.Object.Find("Label")!;
         label.Rect.Place(new(0.5f, 0.5f), new(-58, 0), new(200, 80));
         label.GetComponent<TextLabel>()!.Text = "HINT";
         Price.Pill(help.Object, 92, 0, game._PriceOfHelp);
 
         var test = Button(root, "Test", "TEST", new(276, -566, 130, 60), Theme.NightSoft, Color.White, fontSize: 22, radius: Pill);
-        test.OnClick.Bind(game, nameof(GameImagination.ClickTest));
+        test.OnClick.Bind(game.ClickTest);
         test.Object.Hide();
-        game._TestTools = test.Object;
+        game.TestTools = test.Object;
 
         var pool = root.CreateChild("Pool");
         pool.Rect.Stretch();
@@ -106,7 +106,7 @@ internal static class ImaginationTemplate
             i.imInSongName = inName;
             i.iColor = inName ? [SlotFilled, SlotEmpty] : [TileFilled, TileEmpty];
         });
-        item.AddComponent<Button>().OnClick.Bind(component, nameof(IMGItem.ClickOnMe));
+        item.AddComponent<Button>().OnClick.Bind(component.ClickOnMe);
         return item;
     }
 

@@ -63,7 +63,7 @@ internal static class MVSnapTemplate
         var panel = root.CreateChild("Dice");
         panel.Rect.Centered(0, -290, 720, 500);
         var roll = DieFace(panel, "Roll", 0, 60, 220, 220);
-        roll.OnClick.Bind(game, nameof(GameMVSnap.ClickStartDice));
+        roll.OnClick.Bind(game.ClickStartDice);
         foreach (var (x, y) in new[] { (-55f, 55f), (55f, 55f), (0f, 0f), (-55f, -55f), (55f, -55f) })
             Panel(roll.Object, "Pip", new(x, y, 40, 40), Theme.NightSoft, radius: 20, raycast: false);
         Text(panel, "Caption", "ROLL THE DICE", new(0, -120, 600, 60), size: 40, Color.White, bold: true);
@@ -79,21 +79,12 @@ internal static class MVSnapTemplate
 
     static void BuildQuiz(SceneObject root, GameMVSnap game)
     {
-        var quiz = root.CreateChild("Quiz");
-        quiz.Rect.Centered(0, -295, 720, 500);
-        quiz.AddComponent<OptionStack>();
-        var labels = new TextLabel[4];
-        var backs = new Image[4];
-        for (int i = 0; i < 4; i++)
-        {
-            var button = Button(quiz, "Option" + i, "", new(0, 177 - i * 118, 620, 100), Theme.Card, Theme.Ink, fontSize: 38, radius: Pill);
-            button.OnClick.Bind(game, nameof(GameMVSnap.UserAnswer), i);
-            backs[i] = button.GetComponent<Image>()!;
-            labels[i] = button.Object.Find("Label")!.GetComponent<TextLabel>()!;
-            labels[i].ShrinkToFit = true;
-        }
+        var quiz = OptionButtons.Stack(root, "Quiz", -295, 500);
+        var buttons = OptionButtons.Four(quiz, "Option", new(0, 177, 620, 100), 118, fontSize: 38, game.UserAnswer);
+        var labels = buttons.Select(OptionButtons.Label).ToArray();
+        foreach (var label in labels) label.ShrinkToFit = true;
         game._TxtOptions = labels;
-        game._ABacks = backs;
+        game._ABacks = buttons.Select(OptionButtons.Back).ToArray();
         game._CTNQuiz = quiz;
     }
 }

@@ -32,17 +32,17 @@ internal static class MelodyTemplate
         game.duraRadical = timer;
         Panel(ring, "Inner", new(0, 0, 350, 350), Theme.Card, radius: 175, raycast: false);
         var play = Button(ring, "Play", "PLAY", new(0, 0, 280, 280), Theme.VioletDeep, Color.White, fontSize: 56, radius: Pill);
-        play.OnClick.Bind(game, nameof(GameMelody.ClickPlayMusic));
-        game._BTNPlay = play;
+        play.OnClick.Bind(game.ClickPlayMusic);
+        game.PlayButton = play;
         var note = play.Object.CreateChild("Note");
         note.Rect.Centered(0, 70, 96, 96);
         note.AddComponent<Image>(i => { i.PictureName = "art/icons/kind04"; i.PreserveAspect = true; i.RaycastTarget = false; });
         play.Object.Find("Label")!.Rect.Place(new(0.5f, 0.5f), new(0, -40), new(260, 80));
 
         game.prepaText = Text(listen, "Instruction", "", new(0, -290, 580, 60), size: 38, Theme.SoftInk);
-        game._TxtHint = Text(listen, "Hint", "The song plays only once", new(0, -350, 560, 44), size: 28, Theme.SoftInk).Object;
-        game._TxtNoSound = Text(listen, "NoSound", "", new(0, -350, 600, 44), size: 28, Theme.Accent, bold: true);
-        game._TxtNoSound.Object.Hide();
+        game.ListenHint = Text(listen, "Hint", "The song plays only once", new(0, -350, 560, 44), size: 28, Theme.SoftInk).Object;
+        game.NoSoundNotice = Text(listen, "NoSound", "", new(0, -350, 600, 44), size: 28, Theme.Accent, bold: true);
+        game.NoSoundNotice.Object.Hide();
         game._CTNListen = listen;
 
         // The short pause before the options: a card that says they are on their way.
@@ -51,10 +51,10 @@ internal static class MelodyTemplate
         Text(coming, "Caption", "The titles are coming\u2026", new(0, 8, 500, 44), size: 32, Theme.SoftInk);
         var spinner = coming.CreateChild("Spinner");
         spinner.Rect.Centered(0, -80, 72, 72);
-        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Scenes.ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
-        spinner.AddComponent<Velmaro.Game.Scenes.Spin>();
+        spinner.AddComponent<Image>(i => { i.Picture = Velmaro.Game.Art.ShellArt.Ring; i.Color = Theme.Accent; i.RaycastTarget = false; });
+        spinner.AddComponent<Velmaro.Game.Art.Spin>();
         coming.Hide();
-        game._CTNComing = coming;
+        game.ComingCard = coming;
 
         var quiz = root.CreateChild("Quiz");
         quiz.Rect.Stretch();
@@ -62,7 +62,7 @@ internal static class MelodyTemplate
         var qBadge = Panel(card, "Badge", new(0, 140, 230, 56), Theme.Accent, radius: 28, raycast: false).Object;
         Text(qBadge, "Label", "MELODY", Layout.Fill(), size: 28, Color.White, bold: true);
         Text(card, "Question", "Which song did you hear?", new(0, -10, 580, 120), size: 46, Theme.Ink, bold: true);
-        var (labels, backs) = OptionButtons(quiz, game, -280);
+        var (labels, backs) = SongOptions(quiz, game, -280);
         game._TxtOptions = labels;
         game._ABacks = backs;
         game._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
@@ -75,26 +75,18 @@ internal static class MelodyTemplate
     }
 
     /// <summary>Four song options stacked under a card; each back is its button's own image.</summary>
-    public static (TextLabel[] Labels, Image[] Backs) OptionButtons(SceneObject parent, OptionMiniGame game, float centreY)
+    public static (TextLabel[] Labels, Image[] Backs) SongOptions(SceneObject parent, OptionMiniGame game, float centreY)
     {
-        var options = parent.CreateChild("Options");
-        options.Rect.Centered(0, centreY, 720, 560);
-        options.AddComponent<OptionStack>();
+        var options = OptionButtons.Stack(parent, "Options", centreY, 560);
+        var buttons = OptionButtons.Four(options, "Option", new(0, 205, 620, 112), 136, fontSize: 40, game.UserAnswer);
         var labels = new TextLabel[4];
-        var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", new(0, 205 - i * 136, 620, 112), Theme.Card, Theme.Ink, fontSize: 40, radius: Pill);
-            button.OnClick.Bind(game, nameof(OptionMiniGame.UserAnswer), i);
-            backs[i] = button.GetComponent<Image>()!;
-            backs[i].CornerRadius = 30;
-            var label = button.Object.Find("Label")!;
-            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(480, 100));
-            labels[i] = label.GetComponent<TextLabel>()!;
+            labels[i] = OptionButtons.Rounded(buttons[i], 480, 100);
             labels[i].ShrinkToFit = true;
-            var disc = Panel(button.Object, "Disc", new(-250, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
+            var disc = Panel(buttons[i].Object, "Disc", new(-250, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
             Panel(disc, "Hole", new(0, 0, 18, 18), Theme.Card, radius: 9, raycast: false);
         }
-        return (labels, backs);
+        return (labels, buttons.Select(OptionButtons.Back).ToArray());
     }
 }

@@ -13,7 +13,6 @@ namespace Velmaro.Game.MiniGames.Templates;
 internal static class MemoTemplate
 {
     public const string Name = "Memories";
-    static readonly string[] Letters = ["A", "B", "C", "D"];
 
     public static SceneObject Build()
     {
@@ -48,7 +47,7 @@ internal static class MemoTemplate
         memo.thePhoto.Object.Rect.Centered(0, 0, 660, 440);
         var loading = Text(frame, "Loading", "Loading photo...", new(0, 0, 600, 60), size: 34, Theme.SoftInk).Object;
         loading.SetAsLastSibling();
-        memo._LoadingSigns = [loading];
+        memo.LoadingSigns = [loading];
         // The photo is drawn over the loading words once it arrives.
         memo.thePhoto.Object.SetAsLastSibling();
 
@@ -56,7 +55,7 @@ internal static class MemoTemplate
         memo._TxtCountdown = Text(badge, "Seconds", memo.totalWatchTime.ToString("0", CultureInfo.InvariantCulture), Layout.Fill(), size: 72, Color.White, bold: true);
 
         var skip = Button(watching, "Skip", "I'M READY", new(0, -455, 380, 100), Theme.NightSoft, Theme.Gold, fontSize: 38, radius: Pill);
-        skip.OnClick.Bind(memo, nameof(GameMemo.FinishTheWatching));
+        skip.OnClick.Bind(memo.FinishTheWatching);
         memo._BTNSkip = skip.Object;
         memo._CTNWatching = watching;
     }
@@ -74,31 +73,22 @@ internal static class MemoTemplate
         memo._TxtQuestion.LineSpacing = 1.15f;
         memo._TxtQuestion.ShrinkToFit = true;
 
-        var options = quiz.CreateChild("Options");
-        options.Rect.Centered(0, -100, 720, 500);
-        options.AddComponent<OptionStack>();
+        var options = OptionButtons.Stack(quiz, "Options", -100, 500);
+        var buttons = OptionButtons.Four(options, "Option", new(0, 186, 620, 104), 124, fontSize: 38, memo.UserAnswer);
         var labels = new TextLabel[4];
-        var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", new(0, 186 - i * 124, 620, 104), Theme.Card, Theme.Ink, fontSize: 38, radius: Pill);
-            button.OnClick.Bind(memo, nameof(GameMemo.UserAnswer), i);
-            backs[i] = button.GetComponent<Image>()!;
-            backs[i].CornerRadius = 30;
-            var label = button.Object.Find("Label")!;
-            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(480, 96));
-            labels[i] = label.GetComponent<TextLabel>()!;
+            labels[i] = OptionButtons.Rounded(buttons[i], 480, 96);
             labels[i].Bold = false;
             labels[i].ShrinkToFit = true;
-            var letter = Panel(button.Object, "Letter", new(-250, 0, 68, 68), Theme.NightSoft, radius: 34, raycast: false).Object;
-            Text(letter, "Label", Letters[i], Layout.Fill(), size: 32, Color.White, bold: true);
+            OptionButtons.Letter(buttons[i], i, -250, 68, 32);
         }
         memo._TxtOptions = labels;
-        memo._ABacks = backs;
+        memo._ABacks = buttons.Select(OptionButtons.Back).ToArray();
         memo._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
 
         var help = Button(quiz, "Help", "NEW QUESTION", new(0, -455, 460, 96), Theme.NightSoft, Theme.Gold, fontSize: 32, radius: Pill);
-        help.OnClick.Bind(memo, nameof(GameMemo.ClickHelp));
+        help.OnClick.Bind(memo.ClickHelp);
         var helpLabel = help.Object.Find("Label")!;
         helpLabel.Rect.Place(new(0.5f, 0.5f), new(-66, 0), new(280, 90));
         Price.Pill(help.Object, 152, 0, memo._PriceOfHelp);

@@ -1,4 +1,4 @@
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Audio;
 using Velmaro.Platform.Physics;
 using Velmaro.Platform.Scene;
@@ -26,7 +26,7 @@ internal static class PoppingHeartTemplate
     public static SceneObject Build()
     {
         var root = Root(Name);
-        var game = new GamePopping { _MBImageNames = Pictures };
+        var game = new GamePopping { MemberPictureNames = Pictures };
 
         // The counter: a heart and the pops still needed.
         var counter = Panel(root, "Counter", new(0, 430, 230, 88), Theme.Card, radius: 44, raycast: false).Object;
@@ -68,7 +68,7 @@ internal static class PoppingHeartTemplate
         burst.AddComponent<Image>(i => { i.Picture = ShellArt.Heart; i.Color = HeartRed; i.RaycastTarget = false; });
         for (int i = 0; i < PoppingHeartBurst.Sparks; i++)
             Panel(burst, "Spark" + i, new(0, 0, 22, 22), i % 2 == 0 ? Theme.Gold : Color.FromHex("#FFB3C9FF"), radius: 11, raycast: false);
-        game._PopEffect = burst.AddComponent<PoppingHeartBurst>();
+        game.PopEffect = burst.AddComponent<PoppingHeartBurst>();
         burst.Hide();
 
         // The stick turns about the same centre; its tip carries the trigger that feels the heart.
@@ -87,14 +87,14 @@ internal static class PoppingHeartTemplate
         // The instruction card covers the hint until the run starts.
         var instruction = Panel(root, "Instruction", new(0, -410, 660, 270), Theme.Card, radius: 36, raycast: false).Object;
         Text(instruction, "Title", "POP THE HEARTS", new(0, 92, 600, 56), size: 40, Theme.VioletDeep, bold: true);
-        var how = Text(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss starts the count again.", new(0, 18, 620, 84), size: 28, Theme.Ink);
+        var how = Text(instruction, "How", "Tap anywhere while the stick is on the heart.\nA miss costs a heart and starts the count again.", new(0, 18, 620, 84), size: 28, Theme.Ink);
         how.LineSpacing = 1.15f;
-        Button(instruction, "Start", "START", new(0, -72, 360, 96), Theme.Accent, Color.White, fontSize: 40, radius: Pill)
-            .OnClick.Bind(game, nameof(GamePopping.ClickFighting));
+        game.StartButton = Button(instruction, "Start", "START", new(0, -72, 360, 96), Theme.Accent, Color.White, fontSize: 40, radius: Pill);
+        game.StartButton.OnClick.Bind(game.ClickFighting);
         game._Instruction = instruction;
 
         var help = Button(root, "Help", $"{game._ValOfHelp} POPS FEWER  -  {game._PriceOfHelp} COINS", new(0, -590, 460, 74), Theme.NightSoft, Theme.Gold, fontSize: 28, radius: Pill);
-        help.OnClick.Bind(game, nameof(GamePopping.ClickHelp));
+        help.OnClick.Bind(game.ClickHelp);
         game._BTNHelp = help.Object;
 
         root.AddComponent<AudioPlayer>(a => a.ClipName = "sfx/pop");

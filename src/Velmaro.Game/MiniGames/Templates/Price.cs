@@ -1,5 +1,5 @@
 using System.Globalization;
-using Velmaro.Game.Scenes;
+using Velmaro.Game.Art;
 using Velmaro.Platform.Scene;
 using Velmaro.Platform.UI;
 using static Velmaro.Platform.UI.UiKit;

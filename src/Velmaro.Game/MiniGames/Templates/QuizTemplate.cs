@@ -8,7 +8,6 @@ namespace Velmaro.Game.MiniGames.Templates;
 internal static class QuizTemplate
 {
     public const string Name = "Quiz";
-    static readonly string[] Letters = ["A", "B", "C", "D"];
 
     public static SceneObject Build()
     {
@@ -24,28 +23,19 @@ internal static class QuizTemplate
 
         // The answers are in the fan book; a player who missed it on the intro card finds it here.
         Button(root, "BTNFanBook", "FAN BOOK", new(0, 440, 240, 60), Theme.NightSoft, Color.White, fontSize: 26, radius: Pill)
-            .OnClick.Bind(quiz, nameof(GameQuiz.ClickFanBook));
+            .OnClick.Bind(quiz.ClickFanBook);
 
-        var options = root.CreateChild("Options");
-        options.Rect.Centered(0, -300, 720, 560);
-        options.AddComponent<OptionStack>();
+        var options = OptionButtons.Stack(root, "Options", -300, 560);
+        var buttons = OptionButtons.Four(options, "Option", new(0, 205, 620, 112), 136, fontSize: 40, quiz.UserAnswer);
         var labels = new TextLabel[4];
-        var backs = new Image[4];
         for (int i = 0; i < 4; i++)
         {
-            var button = Button(options, "Option" + i, "", new(0, 205 - i * 136, 620, 112), Theme.Card, Theme.Ink, fontSize: 40, radius: Pill);
-            button.OnClick.Bind(quiz, nameof(GameQuiz.UserAnswer), i);
-            backs[i] = button.GetComponent<Image>()!;
-            backs[i].CornerRadius = 30;
-            var label = button.Object.Find("Label")!;
-            label.Rect.Place(new(0.5f, 0.5f), new(30, 0), new(480, 100));
-            labels[i] = label.GetComponent<TextLabel>()!;
+            labels[i] = OptionButtons.Rounded(buttons[i], 480, 100);
             labels[i].Bold = false;
-            var letter = Panel(button.Object, "Letter", new(-250, 0, 72, 72), Theme.NightSoft, radius: 36, raycast: false).Object;
-            Text(letter, "Label", Letters[i], Layout.Fill(), size: 34, Color.White, bold: true);
+            OptionButtons.Letter(buttons[i], i, -250, 72, 34);
         }
         quiz._TxtOptions = labels;
-        quiz._ABacks = backs;
+        quiz._ABacks = buttons.Select(OptionButtons.Back).ToArray();
         quiz._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];
 
         root.AddComponent(quiz);

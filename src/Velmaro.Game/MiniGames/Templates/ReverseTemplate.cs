@@ -21,14 +21,14 @@ internal static class ReverseTemplate
         var badge = Panel(card, "Badge", new(0, 210, 270, 56), Theme.Accent, radius: 28, raycast: false).Object;
         Text(badge, "Label", "REVERSE SONG", Layout.Fill(), size: 28, Color.White, bold: true);
         game._ICReversing = Icon(card, "Reversing", "art/icons/kind10", GameReverse.ReversingCaption, Theme.VioletDeep);
-        game._TxtReversing = game._ICReversing.Find("Caption")!.GetComponent<TextLabel>()!;
+        game.CaptionLabel = game._ICReversing.Find("Caption")!.GetComponent<TextLabel>()!;
         game._ICNormal = Icon(card, "Normal", "art/icons/kind04", "Playing forwards!", Theme.Mint);
         game._ICNormal.Hide();
-        game._ICEnded = Icon(card, "Ended", "art/icons/kind10", "The song has ended", Theme.Locked);
-        game._ICEnded.Hide();
+        game.EndedIcon = Icon(card, "Ended", "art/icons/kind10", "The song has ended", Theme.Locked);
+        game.EndedIcon.Hide();
         Text(card, "Question", "Which song is it?", new(0, -150, 580, 64), size: 44, Theme.Ink, bold: true);
 
-        var (labels, backs) = MelodyTemplate.OptionButtons(root, game, -310);
+        var (labels, backs) = MelodyTemplate.SongOptions(root, game, -310);
         game._TxtOptions = labels;
         game._ABacks = backs;
         game._BackColors = [Theme.Card, Theme.Mint, Theme.Wrong];

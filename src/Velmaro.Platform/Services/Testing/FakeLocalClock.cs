@@ -24,7 +24,6 @@ public sealed class FakeLocalClock(DateTime start) : ILocalClock
     }
 
     public void Advance(double seconds) => origin = origin.AddSeconds(seconds);
-    public void Advance(TimeSpan span) => origin += span;
 
     public void Set(DateTime moment)
     {

@@ -5,7 +5,8 @@ namespace Velmaro.Platform.Services.Testing;
 /// <summary>
 /// Web requests answered from canned responses per address. By default a request ends as soon as it is made;
 /// with <see cref="CompleteImmediately"/> off it waits until the test calls <see cref="CompletePending"/>.
-/// An address with nothing served fails as a network error, as if offline.
+/// An address with nothing served fails as a network error, as if offline. Messages (<see cref="Send"/>) are kept in
+/// <see cref="Sent"/> and answered by the handler given to <see cref="Respond"/>, else as a GET of their address.
 /// </summary>
 public sealed class FakeWebRequests : IWebRequests
 {
@@ -18,6 +19,9 @@ public sealed class FakeWebRequests : IWebRequests
     readonly Dictionary<string, Canned> responses = new(StringComparer.Ordinal);
     readonly List<string> requested = new();
     readonly List<WebRequest> pending = new();
+    readonly List<WebMessage> sent = new();
+    readonly Dictionary<WebRequest, WebMessage> messages = new();
+    Func<WebMessage, FakeAnswer?>? api;
 
     public bool CompleteImmediately { get; set; } = true;
 
@@ -28,6 +32,16 @@ public sealed class FakeWebRequests : IWebRequests
 
     /// <summary>Starts <see cref="RequestedUrls"/> afresh, so a test reads only what came after its setup.</summary>
     public void ForgetRequested() => requested.Clear();
+
+    /// <summary>Every message sent, in order, refused ones included.</summary>
+    public IReadOnlyList<WebMessage> Sent => sent;
+
+    /// <summary>Answers messages as a small API would; a null answer leaves the message to the canned responses.</summary>
+    public FakeWebRequests Respond(Func<WebMessage, FakeAnswer?> handler)
+    {
+        api = handler;
+        return this;
+    }
 
     public FakeWebRequests ServeText(string url, string text) { responses[url] = new CannedText(text); return this; }
 
@@ -46,9 +60,14 @@ public sealed class FakeWebRequests : IWebRequests
         return this;
     }
 
-    public void Forget(string url) => responses.Remove(url);
-
     public WebRequest GetText(string url) => Start(url, WebRequestKind.Text);
+
+    public WebRequest Send(WebMessage message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        sent.Add(message);
+        return Start(message.Url, WebRequestKind.Text, message);
+    }
     public WebRequest GetImage(string url) => Start(url, WebRequestKind.Image);
 
     /// <summary>The canned picture is shrunk to the fit, as the real decoder does.</summary>
@@ -84,29 +103,16 @@ public sealed class FakeWebRequests : IWebRequests
         return batch.Count;
     }
 
-    /// <summary>Ends one waiting request with this picture, whatever was served.</summary>
-    public void Succeed(WebRequest request, Picture picture) { pending.Remove(request); request.Succeed(200, null, picture); }
-
-    /// <summary>Ends one waiting request with this text, whatever was served.</summary>
-    public void SucceedWithText(WebRequest request, string text) { pending.Remove(request); request.Succeed(200, text, null); }
-
-    public void FailNetwork(WebRequest request, string error = "Cannot connect to destination host")
-    {
-        pending.Remove(request);
-        request.FailNetwork(error);
-    }
-
-    public void FailHttp(WebRequest request, int code = 404)
-    {
-        pending.Remove(request);
-        request.FailHttp(code, $"HTTP/1.1 {code}");
-    }
-
-    WebRequest Start(string url, WebRequestKind kind)
+    WebRequest Start(string url, WebRequestKind kind, WebMessage? message = null)
     {
         requested.Add(url);
-        var request = new WebRequest(url, kind);
-        request.OnAbort(() => pending.Remove(request));
+        var request = new WebRequest(url, kind, message?.Method ?? WebMessage.Get);
+        if (message != null) messages[request] = message;
+        request.OnAbort(() =>
+        {
+            pending.Remove(request);
+            messages.Remove(request);
+        });
         if (CompleteImmediately) Answer(request);
         else pending.Add(request);
         return request;
@@ -118,6 +124,31 @@ public sealed class FakeWebRequests : IWebRequests
         {
             request.FailNetwork("Refused address: " + reason);
             return;
+        }
+        if (messages.Remove(request, out var message))
+        {
+            if (message.Problem() is { } problem)
+            {
+                request.FailNetwork("Refused request: " + problem);
+                return;
+            }
+            switch (api?.Invoke(message))
+            {
+                case { Status: 0 } offline:
+                    request.FailNetwork(offline.Body);
+                    return;
+                case { Status: >= 400 } refused:
+                    request.FailHttp(refused.Status, $"HTTP/1.1 {refused.Status}", refused.Body);
+                    return;
+                case { } answer:
+                    request.Succeed(answer.Status, answer.Body, null);
+                    return;
+            }
+            if (message.Method != WebMessage.Get)
+            {
+                request.FailNetwork("Cannot connect to destination host (nothing answers this message)");
+                return;
+            }
         }
         switch (responses.GetValueOrDefault(request.Url))
         {
@@ -163,4 +194,10 @@ public sealed class FakeWebRequests : IWebRequests
         }
         return new Picture(i.Width, i.Height, pixels, url);
     }
+}
+
+/// <summary>A fake API's answer: a status and its body; status 0 is no answer at all, the body then the network error.</summary>
+public sealed record FakeAnswer(int Status, string Body)
+{
+    public static FakeAnswer Offline(string error = "Cannot connect to destination host") => new(0, error);
 }

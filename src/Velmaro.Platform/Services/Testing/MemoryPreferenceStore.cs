@@ -81,8 +81,4 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
 
     /// <summary>A new store holding only what was saved, as the next start of the game would see it.</summary>
     public MemoryPreferenceStore Restart() => new(saved.Copy());
-
-    /// <summary>The saved value of an integer key (what a restart would read).</summary>
-    public int SavedInt(string key, int defaultValue = 0) => saved.GetInt(key, defaultValue);
-    public string SavedString(string key, string defaultValue = "") => saved.GetString(key, defaultValue);
 }

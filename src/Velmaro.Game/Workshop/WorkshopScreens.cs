@@ -389,7 +389,8 @@ public static class WorkshopScreens
         ring.Find("Edges")!.Rect.Stretch();
         guide.Ring = ring;
         var at = EditorGuide.Place;
-        var card = Panel(screen, "_Guide", new(at.Center.X, at.Center.Y, at.Width, at.Height), Theme.Card, radius: 18).Object;
+        // Presses go through the card to the stage under it: only its button takes them.
+        var card = Panel(screen, "_Guide", new(at.Center.X, at.Center.Y, at.Width, at.Height), Theme.Card, radius: 18, raycast: false).Object;
         guide.Card = card;
         guide.Title = Text(card, "Title", "", new(0, at.Height / 2 - 22, at.Width - 24, 30), size: 20, Theme.Accent, bold: true);
         guide.Text = Text(card, "Text", "", new(0, 4, at.Width - 24, at.Height - 100), size: 21, Theme.Ink);

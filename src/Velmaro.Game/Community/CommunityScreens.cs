@@ -131,6 +131,8 @@ public static class CommunityScreens
         control.PublishButton = Hint(Button(editor, "BTNPublish", "PUBLISH", new(PublishX, PublishY, 328, 44), Theme.Gold, Theme.Ink, fontSize: 24, radius: 18, inset: 4),
             "Send it to the community; it lights once you won it in TEST");
         control.PublishButton.OnClick.Bind(control.ClickPublish);
+        // A control of the editor: under the guide and the editor's dialogs, which were built before it.
+        if (editor.Find("GuideRing") is { } firstOver) control.PublishButton.Object.SetSiblingIndex(firstOver.SiblingIndex);
 
         var dialog = Dialog(editor, "_DisplayName", new(0, 0, 620, 560), out var card);
         control.NameDialog = dialog;

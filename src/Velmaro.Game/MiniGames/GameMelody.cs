@@ -38,6 +38,8 @@ public sealed class GameMelody : OptionMiniGame
     /// <summary>Shown in the pause between the excerpt and the options, so the wait reads as "they are coming".</summary>
     public SceneObject ComingCard { get; set; } = null!;
     int songIndex;
+    // Whether the excerpt played where it could be heard: a player who heard nothing is not charged for a guess.
+    bool excerptHeard;
     // Where the excerpt stopped: a right pick lets the song go on from there.
     float excerptEnd;
 
@@ -68,6 +70,7 @@ public sealed class GameMelody : OptionMiniGame
         prepaText.Text = InstructionFor(lDuration);
         duraRadical.FillAmount = 1;
         imListenning = false;
+        excerptHeard = false;
         _CTNQuiz.Hide();
         ComingCard.Hide();
         PlayButton.Interactable = true;
@@ -107,7 +110,8 @@ public sealed class GameMelody : OptionMiniGame
         }
         excerptEnd = start + lDuration;
         // A song played to a machine that cannot sound it was not heard.
-        if (SoundCheck.Problem(Host) == null) SongBook.MarkHeard(songIndex);
+        excerptHeard = SoundCheck.Problem(Host) == null;
+        if (excerptHeard) SongBook.MarkHeard(songIndex);
         imListenning = true;
         endListenningTime = (float)Host.Clock.Time + lDuration;
     }
@@ -141,6 +145,8 @@ public sealed class GameMelody : OptionMiniGame
     }
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
+
+    protected override bool WrongPickCostsALife => excerptHeard;
 
     /// <summary>The named song plays on from where the excerpt stopped, under the success card.</summary>
     protected override IEnumerator RightPick(int pk)

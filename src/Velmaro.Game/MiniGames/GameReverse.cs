@@ -77,6 +77,9 @@ public sealed class GameReverse : OptionMiniGame
 
     protected override bool IsCorrectPick(int pick) => OptionReads(pick, theCorrectName);
 
+    // A guess made while the song could not be heard costs no life.
+    protected override bool WrongPickCostsALife => heard;
+
     protected override void Update()
     {
         // Sound switched on while the question is open: the song starts backwards again, so it is heard whole.

@@ -30,6 +30,9 @@ public abstract class OptionMiniGame : MiniGame
     /// <summary>Whether a pick keeps the other options out until its reveal ends (all kinds but MV Snap).</summary>
     protected virtual bool LocksTapsDuringReveal => true;
 
+    /// <summary>Whether a wrong pick costs a life now (a listening kind says no while nothing could be heard).</summary>
+    protected virtual bool WrongPickCostsALife => true;
+
     /// <summary>Whether option <paramref name="pick"/> is the right one for the question on screen.</summary>
     protected abstract bool IsCorrectPick(int pick);
 
@@ -111,7 +114,7 @@ public abstract class OptionMiniGame : MiniGame
     protected void DropWrongOption(int pk)
     {
         _ABacks[pk].Object.Hide();
-        ReportWrong(false);
+        if (WrongPickCostsALife) ReportWrong(false);
         canTap = true;
     }
 }

@@ -25,22 +25,25 @@ public sealed class TipLine : Component
     public const string PhoneKeysText = "This level needs the phone moved: F1 shows the phone keys";
 
     public TextLabel Line { get; set; } = null!;
-    /// <summary>Heights of the line: under the header, or low, clear of a level's own question card.</summary>
-    const float HighY = 440f, LowY = -430f;
+    /// <summary>
+    /// Heights of the line: under the header, or over the header itself, the one band no level draws in (a level
+    /// fills everything under it with its question card, options and solution).
+    /// </summary>
+    public const float UnderHeaderY = 440f, OverHeaderY = 578f;
 
     /// <summary>Shows the line unless this save has seen it; true when it was shown now.</summary>
-    public bool ExplainOnce(string key, string text, bool low = false)
+    public bool ExplainOnce(string key, string text, bool overHeader = false)
     {
         if (MyUtils.GetBool(key)) return false;
         MyUtils.SetBool(key, true);
-        Show(text, low);
+        Show(text, overHeader);
         return true;
     }
 
-    public void Show(string text, bool low = false)
+    public void Show(string text, bool overHeader = false)
     {
         Line.Text = text;
-        Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = low ? LowY : HighY };
+        Rect.AnchoredPosition = Rect.AnchoredPosition with { Y = overHeader ? OverHeaderY : UnderHeaderY };
         Object.Show();
         StopSequence(nameof(RunHide));
         StartSequence(RunHide(), nameof(RunHide));

@@ -398,7 +398,8 @@ public sealed class MainControl : Component
         if (_LifeHelper.GetTheLives() <= 0) level.Hide();
     }
 
-    void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText);
+    // Over the header: it comes in the middle of a level, whose cards fill the screen under the header.
+    void ExplainHearts() => Tips.ExplainOnce(TipLine.HeartsKey, TipLine.HeartsText, overHeader: true);
 
     // Up by the header: low, it would cover the solution card it may come with.
     void ExplainThePhoneKeys() => Tips.ExplainOnce(TipLine.PhoneKeysKey, TipLine.PhoneKeysText);

@@ -134,7 +134,7 @@ public static class MyUtils
 
     // An address from the network is shown, never trusted: cleaned, not endless.
     public static string LinkFailedMessage(string url) =>
-        "No browser could open this page. You can visit it at:\n" + Velmaro.Platform.UI.TextCleaner.Clean(url, 160);
+        "No browser could open this page.\nYou can visit it at:\n" + Velmaro.Platform.UI.TextCleaner.Clean(url, 160);
 
     public static void toFacebook() => toURL(Settings.SocialPageUrl);
 

@@ -16,6 +16,8 @@ public static class StatsScreens
     public const string Name = "_Stats";
     const float Small = DailyScreens.SmallText;
     const float RowStep = 72, FirstRowY = 392;
+    // The kinds' rows stand a little closer, so the note under them clears BACK.
+    const float KindStep = 66, KindHeight = 38;
     static readonly string[] TabNames = ["DAILY", "GAME", "KINDS"];
 
     public static StatsScreen Build(SceneObject root, MainControl control)
@@ -83,6 +85,8 @@ public static class StatsScreens
         return page;
     }
 
+    public const string KindsNote = "– not played in a level yet. Daily rounds count in the DAILY tab.";
+
     static SceneObject BuildKinds(SceneObject whole, StatsScreen stats)
     {
         var page = Stretch(whole, "Kinds");
@@ -90,15 +94,17 @@ public static class StatsScreens
         for (int i = 0; i < StatsScreen.ChartKinds.Count; i++)
         {
             var kind = StatsScreen.ChartKinds[i];
-            var row = Node(page, "Kind" + (int)kind, new(0, FirstRowY - i * RowStep, 680, 44));
-            Text(row, "Name", GameKinds.Of(kind).Name, new(-195, 0, 290, 44), size: Small, Theme.OnNight, align: TextAlign.MiddleLeft);
+            var row = Node(page, "Kind" + (int)kind, new(0, FirstRowY - i * KindStep, 680, KindHeight));
+            Text(row, "Name", GameKinds.Of(kind).Name, new(-195, 0, 290, KindHeight), size: Small, Theme.OnNight, align: TextAlign.MiddleLeft);
             var track = Panel(row, "Track", new(93, 0, 230, 32), Theme.NightDeep, radius: 16, raycast: false);
             var fill = Panel(track.Object, "Fill", Layout.Pinned(new(0, 0.5f), 0, 0, 0, 32), Theme.Mint, radius: 16, raycast: false);
-            var share = Text(row, "Share", "–", new(288, 0, 104, 44), size: Small, Theme.OnNight, bold: true, align: TextAlign.MiddleRight);
+            var share = Text(row, "Share", "–", new(288, 0, 104, KindHeight), size: Small, Theme.OnNight, bold: true, align: TextAlign.MiddleRight);
             rows.Add(new StatsScreen.KindRow(kind, fill, share));
         }
         stats.KindRows = rows;
         stats.BarWidth = 230;
+        // A kind met only in the daily shows a dash here: say where those rounds went.
+        Text(page, "Note", KindsNote, new(0, FirstRowY - StatsScreen.ChartKinds.Count * KindStep, 680, KindHeight), size: Small, Theme.OnNightSoft);
         page.Hide();
         return page;
     }

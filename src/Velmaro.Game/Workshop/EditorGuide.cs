@@ -71,9 +71,10 @@ public sealed class EditorGuide
         if (target is { ShownInHierarchy: true }) RingAround(target);
     }
 
-    /// <summary>Where the card stands: over the top of the stage, where the level's question card is, which no step
-    /// needs and no control lies under.</summary>
-    public static readonly Rect Place = new(WorkshopScreens.StageX - 171, WorkshopScreens.StageY + WorkshopScreens.StageHeight / 2 - 176, 342, 176);
+    /// <summary>Where the card stands: low on the stage, just over the level's SOLUTION button, clear of the question card
+    /// at the top that the maker writes; presses go through it to the pieces.</summary>
+    public static readonly Rect Place = new(WorkshopScreens.StageX - 171,
+        WorkshopScreens.StageY + (LevelCompiler.SolutionButtonArea.Max.Y * WorkshopScreens.StageFit) + 8, 342, 176);
 
     (string Title, string Words, SceneObject? Target) Says(Step step)
     {

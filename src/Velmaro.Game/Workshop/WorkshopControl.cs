@@ -359,7 +359,12 @@ public sealed class WorkshopControl : Component, IKeyCommandHandler
     {
         var n = run?.WrongMoves ?? 0;
         WrongText.Text = n == 0 ? "" : n == 1 ? "1 wrong move" : n.ToString(CultureInfo.InvariantCulture) + " wrong moves";
+        // Alone, the banner's line stands in its middle; the count, once there is one, goes under it.
+        BannerText.Rect.AnchoredPosition = BannerText.Rect.AnchoredPosition with { Y = n == 0 ? 0 : BannerLineRaised };
     }
+
+    /// <summary>How far the banner's line rises over its middle to make room for the wrong-move count.</summary>
+    public const float BannerLineRaised = 10;
 
     protected override void Update()
     {

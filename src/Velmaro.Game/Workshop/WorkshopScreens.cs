@@ -104,15 +104,16 @@ public static class WorkshopScreens
         for (int i = 0; i < rows.Length; i++)
         {
             var card = Panel(filled, "Level" + i, new(0, 330 - i * 104, 680, 94), Theme.Card, radius: 24, raycast: false).Object;
+            // The buttons keep the thumbnail's margin from the row's right edge.
             var row = new WorkshopControl.LevelRow(
                 Back: card,
                 Thumbnail: LevelPicture.Thumbnail(card, "Thumbnail", new(-306, 0, 48, 84)),
-                Name: Text(card, "Name", "", new(-128, 18, 290, 40), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
-                Note: Text(card, "Note", "", new(-128, -22, 290, 34), size: 20, Theme.SoftInk, align: TextAlign.MiddleLeft),
-                Play: Small(card, "BTNPlay", "PLAY", new(60, 0, 76, 64), "Play this level: no life, no coins", Theme.Accent),
-                Edit: Small(card, "BTNEdit", "EDIT", new(144, 0, 76, 64), "Change this level; unsaved changes are kept", Theme.Secondary, Theme.Ink),
-                Copy: Small(card, "BTNCopy", "COPY", new(228, 0, 76, 64), "Make a copy of this level beside it", Theme.Secondary, Theme.Ink),
-                Delete: Small(card, "BTNDelete", "DEL", new(306, 0, 64, 64), "Delete this level (asks first)", Theme.Wrong));
+                Name: Text(card, "Name", "", new(-133, 18, 280, 40), size: 28, Theme.Ink, bold: true, align: TextAlign.MiddleLeft),
+                Note: Text(card, "Note", "", new(-133, -22, 280, 34), size: 20, Theme.SoftInk, align: TextAlign.MiddleLeft),
+                Play: Small(card, "BTNPlay", "PLAY", new(48, 0, 76, 64), "Play this level: no life, no coins", Theme.Accent),
+                Edit: Small(card, "BTNEdit", "EDIT", new(132, 0, 76, 64), "Change this level; unsaved changes are kept", Theme.Secondary, Theme.Ink),
+                Copy: Small(card, "BTNCopy", "COPY", new(216, 0, 76, 64), "Make a copy of this level beside it", Theme.Secondary, Theme.Ink),
+                Delete: Small(card, "BTNDelete", "DEL", new(294, 0, 64, 64), "Delete this level (asks first)", Theme.Wrong));
             row.Play.OnClick.Bind(workshop.ClickPlay, i);
             row.Edit.OnClick.Bind(workshop.ClickEdit, i);
             row.Copy.OnClick.Bind(workshop.ClickCopy, i);
@@ -128,9 +129,9 @@ public static class WorkshopScreens
 
         var import = Panel(list, "Import", new(0, -378, 680, 250), Theme.NightSoft, radius: 28, raycast: false).Object;
         workshop.ImportCaption = Text(import, "Caption", WorkshopControl.ImportCaptionText, new(0, 90, 620, 40), size: 26, Theme.OnNightSoft, bold: true);
-        workshop.ImportPath = Field(import, "_ImportPath", new(-92, 28, 460, 64), "path of the file, e.g. ~/level.json", 400,
+        workshop.ImportPath = Field(import, "_ImportPath", new(-88, 28, 444, 64), "path of the file, e.g. ~/level.json", 400,
             "Where the shared level's file is; ~ is your home folder", fontSize: 24);
-        Small(import, "BTNImportFile", "IMPORT", new(236, 28, 160, 64), "Add the level in that file to your levels", Theme.Accent).OnClick.Bind(workshop.ClickImportFile);
+        Small(import, "BTNImportFile", "IMPORT", new(230, 28, 160, 64), "Add the level in that file to your levels", Theme.Accent).OnClick.Bind(workshop.ClickImportFile);
         Small(import, "BTNPaste", "PASTE FROM THE CLIPBOARD", new(0, -64, 620, 68), "Add a level a friend copied to you as text", Theme.Secondary, Theme.Ink, fontSize: 26)
             .OnClick.Bind(workshop.ClickImportClipboard);
 
@@ -389,7 +390,8 @@ public static class WorkshopScreens
         ring.Find("Edges")!.Rect.Stretch();
         guide.Ring = ring;
         var at = EditorGuide.Place;
-        var card = Panel(screen, "_Guide", new(at.Center.X, at.Center.Y, at.Width, at.Height), Theme.Card, radius: 18).Object;
+        // Presses go through the card to the stage under it: only its button takes them.
+        var card = Panel(screen, "_Guide", new(at.Center.X, at.Center.Y, at.Width, at.Height), Theme.Card, radius: 18, raycast: false).Object;
         guide.Card = card;
         guide.Title = Text(card, "Title", "", new(0, at.Height / 2 - 22, at.Width - 24, 30), size: 20, Theme.Accent, bold: true);
         guide.Text = Text(card, "Text", "", new(0, 4, at.Width - 24, at.Height - 100), size: 21, Theme.Ink);
@@ -454,7 +456,7 @@ public static class WorkshopScreens
         workshop.PlayStage = Stretch(play, "Stage");
         var banner = Node(play, "Banner", Layout.Pinned(new(0.5f, 1), 0, 0, 720, 76));
         workshop.Banner = Paint(banner, Theme.Gold, raycast: true);
-        workshop.BannerText = Text(banner, "Text", "", new(-30, 10, 400, 40), size: 28, Theme.Ink, bold: true);
+        workshop.BannerText = Text(banner, "Text", "", new(-30, WorkshopControl.BannerLineRaised, 400, 40), size: 28, Theme.Ink, bold: true);
         workshop.WrongText = Text(banner, "Wrong", "", new(-30, -22, 400, 30), size: 22, Theme.Ink);
         workshop.PlayBack = Hint(Button(banner, "BTNBack", "EDITOR", new(276, 0, 148, 58), Theme.NightDeep, Theme.OnNight, fontSize: 24, radius: 18, inset: 6), "Stop playing and go back");
         workshop.PlayBack.OnClick.Bind(workshop.ClickBackFromPlay);

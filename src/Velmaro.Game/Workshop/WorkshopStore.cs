@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -523,7 +524,23 @@ public sealed class WorkshopStore
     {
         ArgumentNullException.ThrowIfNull(proof);
         if (!proof.Won || proof.Level is not { } level) return WorkshopStoreResult.Failed(proof.Refusal ?? "The level cannot be shown to be winnable.");
-        return Write(NewId(), level, proof.Steps);
+        return Write(NewId(), level with { Name = FreeName(level.Name, List().Select(e => e.Name)) }, proof.Steps);
+    }
+
+    /// <summary>
+    /// The name an imported level joins the list under: its own, or "NAME (2)", "(3)"… when a level of the list is
+    /// called so already (one's own level shared and imported back), so the two rows can be told apart.
+    /// </summary>
+    public static string FreeName(string name, IEnumerable<string> taken)
+    {
+        var names = new HashSet<string>(taken, StringComparer.OrdinalIgnoreCase);
+        if (!names.Contains(name)) return name;
+        for (int n = 2; ; n++)
+        {
+            var tail = " (" + n.ToString(CultureInfo.InvariantCulture) + ")";
+            var candidate = (name.Length + tail.Length <= WorkshopLimits.MaxNameLength ? name : name[..(WorkshopLimits.MaxNameLength - tail.Length)].TrimEnd()) + tail;
+            if (!names.Contains(candidate)) return candidate;
+        }
     }
 
     WorkshopReadResult ReadFile(string path, bool draft = false)

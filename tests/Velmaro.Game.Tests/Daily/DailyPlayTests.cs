@@ -184,7 +184,8 @@ public class DailyPlayTests
         f.Click("_Stats/Tabs/BTNKINDS");
         Assert.Equal("50%", f.TextOf($"_Stats/Kinds/Kind{(int)GameKind.Quiz}/Share"));
         Assert.Equal("–", f.TextOf($"_Stats/Kinds/Kind{(int)GameKind.Bombs}/Share"));
-        Assert.Equal(StatsScreen.ChartKinds.Count, f.Object("_Stats/Kinds").Children.Count);
+        Assert.Equal(StatsScreen.ChartKinds.Count, f.Object("_Stats/Kinds").Children.Count(c => c.Name.StartsWith("Kind", StringComparison.Ordinal)));
+        Assert.Equal(StatsScreens.KindsNote, f.TextOf("_Stats/Kinds/Note"));
         // The bars are drawn to scale: half of the track for half right.
         Assert.Equal(115, f.Object($"_Stats/Kinds/Kind{(int)GameKind.Quiz}/Track/Fill").Rect.SizeDelta.X);
         f.Click("_Stats/BTNBack");

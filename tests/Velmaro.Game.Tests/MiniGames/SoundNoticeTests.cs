@@ -44,13 +44,38 @@ public class SoundNoticeTests
     }
 
     [Fact]
-    public void Melody_without_a_device_says_so_and_still_lets_the_player_guess()
+    public void Melody_without_a_device_says_so_and_lets_the_player_guess_without_losing_a_life()
     {
         var (h, _, _) = Start(3, device: false, muted: false);
         var game = h.Kind<GameMelody>();
         Assert.Equal(SoundCheck.NoDevice, game.NoSoundNotice.PlainText);
         h.Click("Listen/Ring/Play");
         Assert.True(game.imListenning);
+        h.Driver.Wait(4.5f);
+
+        var wrong = Enumerable.Range(0, 4).First(i => game._TxtOptions[i].Text != game.theCorrectName);
+        h.Click("Quiz/Options/Option" + wrong);
+        h.Driver.Wait(1f);
+        Assert.Equal(5, h.LivesLeft);
+        Assert.False(h.Driver.IsShown(h.PathOf("Quiz/Options/Option" + wrong)));
+        Assert.True(game.canTap);
+    }
+
+    [Fact]
+    public void Reverse_song_charges_a_wrong_pick_only_once_the_song_could_be_heard()
+    {
+        var (h, sound, _) = Start(11, device: true, muted: true);
+        var game = h.Kind<GameReverse>();
+        var wrongs = Enumerable.Range(0, 4).Where(i => game._TxtOptions[i].Text != game.theCorrectName).ToArray();
+        h.Click("Options/Option" + wrongs[0]);
+        h.Driver.Wait(1f);
+        Assert.Equal(5, h.LivesLeft);
+
+        sound.Muted = false;
+        h.Driver.Step();
+        h.Click("Options/Option" + wrongs[1]);
+        h.Driver.Wait(1f);
+        Assert.Equal(4, h.LivesLeft);
     }
 
     [Fact]

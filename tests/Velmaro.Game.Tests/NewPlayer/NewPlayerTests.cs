@@ -160,12 +160,14 @@ public class NewPlayerTests
         Assert.True(f.IsShown("_Fail"));
         Assert.True(f.IsShown("_TipLine"));
 
-        // Won before the tip's time is up: the chapter's card is read, not covered.
+        // Won before the tip's time is up: the chapter's card is read, not covered (the tip, over the header, may stay beside it).
         f.Click("_Fail/Card/BTNRetry");
         f.Within(() => f.Control.CompleteTheRound());
         f.Driver.Step(2);
         Assert.True(f.IsShown("_ChapterMoment"));
-        Assert.False(f.IsShown("_TipLine"));
+        var card = f.Object("_ChapterMoment/Card").Rect.WorldBounds;
+        var tip = f.Object("_TipLine").Rect.WorldBounds;
+        Assert.True(!f.IsShown("_TipLine") || card.Max.Y <= tip.Y, $"the tip {tip} covers the chapter's card {card}");
     }
 
     [Fact]

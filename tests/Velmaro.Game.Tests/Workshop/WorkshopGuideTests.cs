@@ -95,4 +95,54 @@ public sealed class WorkshopGuideTests : IDisposable
         f.Driver.Step();
         Assert.False(f.IsShown("_Workshop/Hints/Bubble"));
     }
+
+    // Every hint shown on a screen sits clear of its control, inside the canvas.
+    void HintsStayClear(string screen)
+    {
+        var bubble = f.Get<HintBubble>("_Workshop/Hints");
+        var half = LayoutRect.CanvasSize / 2;
+        var hinted = f.Object(screen).GetComponentsInChildren<ControlHint>().Where(h => h.Object.ShownInHierarchy && h.Text.Length > 0).ToList();
+        Assert.NotEmpty(hinted);
+        foreach (var hint in hinted)
+        {
+            var at = f.Driver.ScreenPointOf(hint.Object);
+            f.Host.Events.PointerMove(at + new Vector2(1, 1));
+            f.Driver.Step();
+            f.Host.Events.PointerMove(at);
+            f.Driver.Wait((float)HintBubble.RestSeconds + 0.2f);
+            if (bubble.Shown != hint.Text) continue; // a control covered by another at its centre
+            var b = f.Object("_Workshop/Hints/Bubble").Rect.WorldBounds;
+            var c = hint.Object.Rect.WorldBounds;
+            Assert.False(b.X < c.Max.X && c.X < b.Max.X && b.Y < c.Max.Y && c.Y < b.Max.Y, $"the hint of {hint.Object.Path} {b} covers it {c}");
+            Assert.True(b.X >= -half.X && b.Max.X <= half.X && b.Y >= -half.Y && b.Max.Y <= half.Y, $"the hint of {hint.Object.Path} {b} leaves the canvas");
+        }
+    }
+
+    [Fact]
+    public void Hints_sit_beside_their_controls_on_the_list_the_templates_the_editor_and_the_test_card()
+    {
+        HintsStayClear(List);
+        f.Click(List + (f.IsShown(List + "/Empty") ? "/Empty" : "/Levels") + "/BTNNew");
+        HintsStayClear(List + "/_Templates");
+        f.Click(List + "/_Templates/Card/Choice0");
+        // The guide's card leaves the level's question and SOLUTION readable on the stage.
+        var guide = f.Object(Editor + "/_Guide").Rect.WorldBounds;
+        foreach (var part in new[] { "Question", "BTNSolution" })
+        {
+            var r = f.Object($"{Editor}/Stage/Level/{LevelCompiler.RootName}/{part}").Rect.WorldBounds;
+            Assert.False(guide.X < r.Max.X && r.X < guide.Max.X && guide.Y < r.Max.Y && r.Y < guide.Max.Y, $"the guide {guide} covers {part} {r}");
+        }
+        f.Click(Editor + "/_Guide/BTNClose");
+        HintsStayClear(Editor);
+        f.Click(Editor + "/Palette/Tile2");
+        f.Click(Editor + "/Inspector/BTNBehaviour");
+        f.Click(Editor + "/_Choose/Card/Choice1");
+        f.Driver.TypeInto(f.Object(Editor + "/_Name").Path, "Tap the sun");
+        f.Driver.TypeInto(f.Object(Editor + "/_Question").Path, "Where is the sun?");
+        f.Driver.TypeInto(f.Object(Editor + "/_Solution").Path, "Tap the circle.");
+        f.Click(Editor + "/BTNTest");
+        f.Click($"_Workshop/Play/Stage/{LevelCompiler.RootName}/{EditorOf.Level.Objects[0].Id}");
+        Assert.True(f.Driver.WaitUntil(() => f.IsShown("_Workshop/Play/_Solved"), 4));
+        HintsStayClear("_Workshop/Play/_Solved");
+    }
 }

@@ -504,7 +504,8 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Click(List + "/Import/BTNImportFile");
         Assert.Equal("CHECKING THAT IT CAN BE WON…", f.TextOf(List + "/Import/Caption"));
         Answered();
-        Assert.Equal("IMPORTED: “My first teaser” is now one of your levels: its moves won it. [OK]", f.Alerts.Current?.ToString());
+        // One's own level comes back beside it under a name the list can tell apart.
+        Assert.Equal("IMPORTED: “My first teaser (2)” is now one of your levels: its moves won it. [OK]", f.Alerts.Current?.ToString());
         Assert.Equal(WorkshopControl.ImportCaptionText, f.TextOf(List + "/Import/Caption"));
         f.Answer(0);
         f.Click(List + "/Import/BTNPaste");
@@ -512,7 +513,8 @@ public sealed class WorkshopScreenTests : IDisposable
         f.Answer(0);
         var levels = store.List();
         Assert.Equal(3, levels.Count);
-        Assert.All(levels, e => Assert.Equal(built, e.Level));
+        Assert.Equal(["My first teaser", "My first teaser (2)", "My first teaser (3)"], levels.Select(e => e.Name).Order());
+        Assert.All(levels, e => Assert.Equal(built with { Name = e.Name }, e.Level));
         Assert.Equal(3, Enumerable.Range(0, 3).Count(i => f.IsShown($"{List}/Levels/Level{i}")));
         Assert.NotNull(saved.Id);
 

@@ -76,10 +76,28 @@ public sealed class WorkshopStoreTests : IDisposable
         var fromText = store.ImportText(WorkshopStore.ShareText(level, moves));
         Assert.True(fromFile.Done && fromText.Done);
         Assert.NotEqual(fromFile.Id, fromText.Id);
-        Assert.All(store.List(), e => Assert.Equal(level, e.Level));
+        // The second import of the same level is told apart from the first by its name.
+        Assert.Equal(level with { Name = level.Name + " (2)" }, store.Load(fromText.Id!).Level);
+        Assert.Equal(level, store.Load(fromFile.Id!).Level);
         Assert.All(store.List(), e => Assert.Equal(moves, store.WalkthroughOf(e.Id)));
         Assert.False(WorkshopStore.Share(level, moves, "relative.json").Done);
         Assert.False(WorkshopStore.Share(level, moves, folder.FullName).Done);
+    }
+
+    [Theory]
+    [InlineData("Owl", new string[0], "Owl")]
+    [InlineData("Owl", new[] { "owl" }, "Owl (2)")]
+    [InlineData("Owl", new[] { "Owl", "Owl (2)", "Owl (3)" }, "Owl (4)")]
+    public void An_imported_level_takes_a_name_no_level_of_the_list_has(string name, string[] taken, string expected) =>
+        Assert.Equal(expected, WorkshopStore.FreeName(name, taken));
+
+    [Fact]
+    public void A_long_name_keeps_its_number_within_the_name_limit()
+    {
+        var name = new string('a', WorkshopLimits.MaxNameLength);
+        var free = WorkshopStore.FreeName(name, [name]);
+        Assert.Equal(WorkshopLimits.MaxNameLength, free.Length);
+        Assert.EndsWith(" (2)", free);
     }
 
     // The level of the first report: a trap drawn over its only winning piece, so no tap can reach the win.

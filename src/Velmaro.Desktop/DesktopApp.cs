@@ -54,6 +54,8 @@ public sealed class DesktopApp
     readonly FocusWatch focus = new();
     SimulatedAccelerometer? accelerometer;
     SceneDumper? dumper;
+    // The panel drawn over the scene this frame (the key help, the pause note); the scene dump shows it too.
+    ScenePanel? shownPanel;
     readonly FrameStats stats;
 
     // The frames' own clocks and counts.
@@ -310,8 +312,9 @@ public sealed class DesktopApp
         try
         {
             renderer.Collect(now);
-            if (input.HelpShown) renderer.AddPanel("Keys", HelpLines(audio, mixer));
-            else if (paused) renderer.AddPanel("Paused", ["The game waits while its window is in the background."]);
+            shownPanel = input.HelpShown ? new ScenePanel("Keys", HelpLines(audio, mixer))
+                : paused ? new ScenePanel("Paused", ["The game waits while its window is in the background."]) : null;
+            if (shownPanel is { } panel) renderer.AddPanel(panel.Title, panel.Lines);
         }
         catch (Exception ex)
         {
@@ -355,7 +358,7 @@ public sealed class DesktopApp
         // Only for the statistics: asked after the frame is on screen, until the first screen takes a tap (or the
         // start is long past).
         if (options.Frames > 0 && stats.MenuReadyMs == null && frame <= MenuWatchFrames && MenuReady.TapTarget(Host) != null) stats.MenuReadyMs = SinceProcessStartMs();
-        dumper?.Tick(Host, frame, now, shownFrames);
+        dumper?.Tick(Host, frame, now, shownFrames, shownPanel);
         BenchStart.Tick(Host, frame);
         JitLog.Frame(frame);
         if (frame == StatsFromFrame) stats.Begin(shownAt, FrameStats.ProcessCpu());
@@ -371,7 +374,7 @@ public sealed class DesktopApp
     List<string> Shutdown()
     {
         stats.End(FrameStats.ProcessCpu());
-        dumper?.Final(Host, frame, shownFrames);
+        dumper?.Final(Host, frame, shownFrames, shownPanel);
         if (!app.Save()) Host.Log("The game could not be saved on exit.");
         if (options.Frames <= 0) return [];
         var report = new List<string>

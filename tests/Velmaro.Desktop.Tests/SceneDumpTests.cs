@@ -62,7 +62,7 @@ public sealed class SceneDumpTests : IDisposable
     }
 
     [Fact]
-    public async Task An_open_alert_and_a_camera_shake_show_in_the_dump()
+    public async Task An_open_alert_a_panel_and_a_camera_shake_show_in_the_dump()
     {
         await using var app = Gallery(out var driver);
         var host = app.Host;
@@ -78,6 +78,14 @@ public sealed class SceneDumpTests : IDisposable
         host.Services.Get<IAlertService>().Answer(0);
         driver.Step(1);
         Assert.Contains("Thank you!", driver.TextOf("Gallery/Inputs/Greeting"));
+
+        // A panel drawn over everything (the key help) is in the dump too, as a reader sees its lines.
+        using (var doc = JsonDocument.Parse(SceneDump.Build(host, 1, 0, panel: new ScenePanel("Keys", ["<b>F1</b>  this help"]))))
+        {
+            var panel = doc.RootElement.GetProperty("panel");
+            Assert.Equal("Keys", panel.GetProperty("title").GetString());
+            Assert.Equal(["F1  this help"], panel.GetProperty("lines").EnumerateArray().Select(e => e.GetString()));
+        }
 
         // The camera moves the scene's rects, not the overlay's.
         host.Camera.Position = new Vector2(1, 0);

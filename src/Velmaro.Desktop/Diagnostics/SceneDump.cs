@@ -9,6 +9,9 @@ using Velmaro.Platform.UI;
 
 namespace Velmaro.Desktop.Diagnostics;
 
+/// <summary>A panel the window draws over the scene and the overlay, outside the scene tree.</summary>
+public sealed record ScenePanel(string Title, IReadOnlyList<string> Lines);
+
 /// <summary>
 /// The shown objects as one JSON document, for tools outside the game: every object shown in hierarchy in
 /// draw order, with its bounds in window pixels and what it shows. README.md documents the format.
@@ -16,7 +19,7 @@ namespace Velmaro.Desktop.Diagnostics;
 public static class SceneDump
 {
     /// <summary>The dump of frame <paramref name="frame"/> at game time <paramref name="time"/>, of which <paramref name="shown"/> frames reached the screen.</summary>
-    public static string Build(GameHost host, long frame, double time, long shown = -1)
+    public static string Build(GameHost host, long frame, double time, long shown = -1, ScenePanel? panel = null)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = false }))
@@ -46,10 +49,23 @@ public static class SceneDump
                 w.WriteEndObject();
             }
             else w.WriteNull("alert");
+            if (panel is { } p)
+            {
+                w.WriteStartObject("panel");
+                w.WriteString("title", p.Title);
+                w.WriteStartArray("lines");
+                foreach (var line in p.Lines) w.WriteStringValue(PlainText(line));
+                w.WriteEndArray();
+                w.WriteEndObject();
+            }
+            else w.WriteNull("panel");
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
+
+    // A panel's lines carry rich-text tags; the dump gives what a reader sees.
+    static string PlainText(string rich) => string.Concat(RichText.Parse(rich).Select(r => r.Text));
 
     static void Write(Utf8JsonWriter w, SceneObject o, Matrix3x2 parent)
     {

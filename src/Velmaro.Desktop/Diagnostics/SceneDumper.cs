@@ -19,18 +19,18 @@ public sealed class SceneDumper
         this.log = log;
     }
 
-    public void Tick(GameHost host, long frame, double now, long shown)
+    public void Tick(GameHost host, long frame, double now, long shown, ScenePanel? panel = null)
     {
         if (now < next) return;
         next = now + Interval;
-        var json = SceneDump.Build(host, frame, host.Clock.Time, shown);
+        var json = SceneDump.Build(host, frame, host.Clock.Time, shown, panel);
         // One write at a time, in order; the frame does not wait for the disk.
         writing = writing.ContinueWith(_ => Write(json), TaskScheduler.Default);
     }
 
-    public void Final(GameHost host, long frame, long shown)
+    public void Final(GameHost host, long frame, long shown, ScenePanel? panel = null)
     {
-        var json = SceneDump.Build(host, frame, host.Clock.Time, shown);
+        var json = SceneDump.Build(host, frame, host.Clock.Time, shown, panel);
         writing.Wait();
         Write(json);
     }

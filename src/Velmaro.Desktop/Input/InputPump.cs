@@ -29,7 +29,8 @@ public sealed class InputPump
         "<b>1</b>–<b>4</b> or <b>A</b>–<b>D</b>  pick answer A to D",
         "<b>← →</b> on a slider  set it",
         "<b>Ctrl+Z</b>, <b>Ctrl+Y</b>  undo, redo in the workshop",
-        "<b>Ctrl+C</b>, <b>Ctrl+V</b>  copy, paste pieces; <b>↑ ↓ ← →</b> (<b>Shift</b>: far) nudge them; wheel zooms",
+        "<b>Ctrl+C</b>, <b>Ctrl+V</b>  copy, paste pieces in the workshop",
+        "<b>↑ ↓ ← →</b> (<b>Shift</b>: far)  nudge them; the wheel zooms",
     ];
 
     static readonly KeyboardKey[][] OptionKeys =

@@ -123,7 +123,7 @@ public sealed class DailyControl : Component, IKeyCommandHandler
             PlayButton.Object.Shown = canPlay;
             SetLabel(PlayButton, entry == null ? "PLAY" : "CONTINUE");
             Intro.Text = !canPlay ? "" : entry == null
-                ? (isToday ? "Five rounds in today’s own order: fan book, photo, song, differences and a brain teaser." : "Played from the archive: it counts in your stats, never in your streak.")
+                ? (isToday ? "Five rounds, shuffled for the day: fan book, photo, song, differences and a brain teaser." : "Played from the archive: it counts in your stats, never in your streak.")
                 : $"Round {entry.Marks.Length + 1} of {DailyPuzzle.RoundCount} is next.";
         }
     }

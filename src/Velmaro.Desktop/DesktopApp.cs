@@ -129,6 +129,7 @@ public sealed class DesktopApp
             && Raylib.GetRenderWidth() == Raylib.GetScreenWidth() && GraphicsProfile.KeepsBackBuffer(Letterbox);
         // Such a frame is put on screen by copying only its rectangles, where the swap would copy the whole window.
         subBuffer = renderer.PartialFrames && Environment.GetEnvironmentVariable("VELMARO_SWAP_WHOLE") != "1" ? SubBufferCopy.Open() : null;
+        renderer.ShakeFromPicture = renderer.PartialFrames && Environment.GetEnvironmentVariable("VELMARO_SHAKE_WHOLE") != "1";
         if (subBuffer != null) showRedrawn = () => subBuffer.Show(renderer.Redrawn, Raylib.GetScreenHeight());
         StartSound(opened);
         StartInput();
@@ -205,7 +206,12 @@ public sealed class DesktopApp
         Step(dt, paused);
         var drawList = Collect(now, paused, last);
         var screenshot = last && options.Screenshot != null;
-        var checkPartial = screenshot && renderer.PartialFrames && Environment.GetEnvironmentVariable("VELMARO_CHECK_PARTIAL") == "1";
+        var checking = renderer.PartialFrames && Environment.GetEnvironmentVariable("VELMARO_CHECK_PARTIAL") == "1";
+        // A shaken frame shown from the camera's picture is checked too, once: the third in a row, so the picture
+        // was drawn again only where it changed.
+        picturesInRow = renderer.ShownFromPicture ? picturesInRow + 1 : 0;
+        var checkPicture = checking && !pictureChecked && picturesInRow == 3;
+        var checkPartial = checking && screenshot || checkPicture;
         // The window lost its picture, or the frame is measured or photographed: drawn whole.
         if (WindowDamage.Take() || redrawEveryFrame || screenshot && !checkPartial) renderer.Forget();
         var show = renderer.Settle() | screenshot;
@@ -217,14 +223,15 @@ public sealed class DesktopApp
         if (drawList != null)
             drawList.Write(DrawListPath!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Path.Combine(fontDir, "NotoSans-Regular.ttf"),
                 Path.Combine(fontDir, "NotoSans-Bold.ttf"), renderer.Background, renderer.TextureSize);
-        if (checkPartial) CheckPartial();
+        if (checkPartial && show) CheckPartial(now);
+        pictureChecked |= checkPicture && show;
         if (screenshot) screenshotFailed = !Screenshot(options.Screenshot!, Host.Log);
         whole.Start();
         long shownAt;
         if (show)
         {
             // Only the changed rectangles go to the screen, unless the frame was drawn whole.
-            shownAt = pacer.Show(whole, renderer.Redrawn.Count > 0 ? showRedrawn : null);
+            shownAt = pacer.Show(whole, renderer.Redrawn.Count > 0 ? showRedrawn : null, answers: input.PressCame, inputWait);
             shownFrames++;
         }
         else
@@ -240,20 +247,39 @@ public sealed class DesktopApp
     }
 
     /// <summary>Draws the frame just drawn where it changed again whole, and says how many pixels differ (VELMARO_CHECK_PARTIAL=1, for the tests).</summary>
-    void CheckPartial()
+    bool pictureChecked;
+    int picturesInRow;
+
+    void CheckPartial(double now)
     {
+        const int FilterTolerance = 64;
         Rlgl.DrawRenderBatchActive();
         var cut = Raylib.LoadImageFromScreen();
+        var fromPicture = renderer.ShownFromPicture;
+        if (fromPicture) renderer.CollectWithoutPicture(now);
         renderer.Present(Letterbox, whole: true);
         Rlgl.DrawRenderBatchActive();
         var drawn = Raylib.LoadImageFromScreen();
-        var differ = 0;
+        int differ = 0, far = 0;
         unsafe
         {
             var a = (byte*)cut.Data;
             var b = (byte*)drawn.Data;
             for (long i = 0, n = (long)cut.Width * cut.Height; i < n; i++)
-                if (a[4 * i] != b[4 * i] || a[4 * i + 1] != b[4 * i + 1] || a[4 * i + 2] != b[4 * i + 2]) differ++;
+            {
+                int d = Math.Max(Math.Abs(a[4 * i] - b[4 * i]), Math.Max(Math.Abs(a[4 * i + 1] - b[4 * i + 1]), Math.Abs(a[4 * i + 2] - b[4 * i + 2])));
+                if (d > 0) differ++;
+                if (d > FilterTolerance) far++;
+            }
+        }
+        renderer.Forget();
+        if (fromPicture)
+        {
+            Raylib.UnloadImage(cut);
+            Raylib.UnloadImage(drawn);
+            // Turning the picture filters it: edges soften by a few levels, nothing else may differ.
+            Console.WriteLine($"a shaken frame shown from its picture against the same frame drawn whole: {far} pixels differ by more than {FilterTolerance} ({differ} at all) of {(long)cut.Width * cut.Height}");
+            return;
         }
         Raylib.UnloadImage(cut);
         Raylib.UnloadImage(drawn);
@@ -410,6 +436,7 @@ public sealed class DesktopApp
             Console.Error.WriteLine("Velmaro: no display to open the window on (DISPLAY is not set; try xvfb-run).");
             return false;
         }
+        RasteriserThreads.Configure();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(NativeWindow.Flags);
         if (!NativeWindow.Open(options.WindowWidth, options.WindowHeight, "Velmaro"))

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Text.Json;
 using StbImageSharp;
 using Xunit.Abstractions;
@@ -150,6 +151,25 @@ public sealed partial class RealWindowTests(ITestOutputHelper output) : IDisposa
         Assert.Contains(": 0 pixels differ", line);
         // It did draw parts: a share under the whole window.
         Assert.DoesNotContain(" 100 % of the window", line);
+    }
+
+    [RealWindowFact]
+    public void A_shaken_frame_shown_from_the_upright_picture_is_the_frame_drawn_through_the_camera()
+    {
+        var display = Display();
+        var log = new List<string>();
+        // Popping Heart's runs end in misses, and each miss turns and moves the camera for 0.4 s.
+        var run = Game(display, log, null,
+            new Dictionary<string, string> { ["VELMARO_CHECK_PARTIAL"] = "1", ["VELMARO_BENCH_STATE"] = "level:6,wait,spin,spin,spin" },
+            "--frames", "800", "--save-dir", folder.Sub("shaken"));
+        Assert.True(run.WaitForExit(RealWindow.PatienceMs), "the run did not end");
+        Assert.Equal(0, run.ExitCode);
+        string line;
+        lock (log) line = log.Single(l => l.Contains("shaken frame shown from its picture", StringComparison.Ordinal));
+        // "N pixels differ by more than 64 (M at all) of T": turning the picture filters its edges, nothing more.
+        var words = line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..].Split(' ');
+        long far = long.Parse(words[0], CultureInfo.InvariantCulture), total = long.Parse(words[^1], CultureInfo.InvariantCulture);
+        Assert.InRange(far, 0, total / 100);
     }
 
     static long? Shown(JsonElement d) => d.TryGetProperty("shown", out var s) ? s.GetInt64() : null;

@@ -56,7 +56,51 @@ public sealed unsafe class X11InputWait : IInputWait
         }
     }
 
-    const int QueuedAlready = 0, Eintr = 4;
+    public bool PressUntil(long deadline, out long quietAt)
+    {
+        quietAt = 0;
+        while (true)
+        {
+            // What the connection holds goes into the queue, where it is looked through and left for the frame.
+            if (XEventsQueued(display, QueuedAfterReading) > 0 && PressQueued()) return true;
+            quietAt = Stopwatch.GetTimestamp();
+            var left = deadline - quietAt;
+            if (left <= 0) return false;
+            var nanos = left * (1_000_000_000 / Stopwatch.Frequency);
+            var timeout = new Timespec { Seconds = nanos / 1_000_000_000, Nanoseconds = nanos % 1_000_000_000 };
+            var poll = new PollFd { Fd = fd, Events = PollIn };
+            var ready = ppoll(&poll, 1, &timeout, 0);
+            if (ready == 0) return false;
+            if (ready < 0 && Marshal.GetLastPInvokeError() != Eintr) { FramePacer.SleepUntil(deadline); return false; }
+        }
+    }
+
+    // A predicate that answers no for every event visits the whole queue and takes nothing from it.
+    bool PressQueued()
+    {
+        var found = 0;
+        XEvent unused;
+        _ = XCheckIfEvent(display, &unused, &IsPress, (nint)(&found));
+        return found != 0;
+    }
+
+    [UnmanagedCallersOnly]
+    static int IsPress(nint display, XEvent* e, nint found)
+    {
+        if (e->Type is KeyPress or KeyRelease or ButtonPress or ButtonRelease) *(int*)found = 1;
+        return 0;
+    }
+
+    const int KeyPress = 2, KeyRelease = 3, ButtonPress = 4, ButtonRelease = 5;
+
+    // Xlib's event union: its type first, 24 longs in all.
+    [StructLayout(LayoutKind.Sequential, Size = 24 * 8)]
+    struct XEvent
+    {
+        public int Type;
+    }
+
+    const int QueuedAlready = 0, QueuedAfterReading = 1, Eintr = 4;
     const short PollIn = 1;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -82,4 +126,7 @@ public sealed unsafe class X11InputWait : IInputWait
 
     [DllImport("libX11.so.6")]
     static extern int XEventsQueued(nint display, int mode);
+
+    [DllImport("libX11.so.6")]
+    static extern int XCheckIfEvent(nint display, XEvent* e, delegate* unmanaged<nint, XEvent*, nint, int> predicate, nint arg);
 }

@@ -9,6 +9,13 @@ public interface IInputWait
 {
     /// <summary>Returns at <paramref name="deadline"/> (a Stopwatch timestamp) or as soon as input is waiting; true for input.</summary>
     bool Until(long deadline);
+
+    /// <summary>
+    /// Returns at <paramref name="deadline"/> or as soon as a key or button press or release is waiting (true);
+    /// other events leave the wait going. <paramref name="quietAt"/>: the last look that found none, or 0 when the
+    /// first look found one.
+    /// </summary>
+    bool PressUntil(long deadline, out long quietAt);
 }
 
 /// <summary>
@@ -31,7 +38,7 @@ public sealed class FramePacer
     long next;
     readonly long[] recent = new long[Recent];
     int recentAt;
-    long deadline, started;
+    long deadline, started, heldQuietAt;
     bool onSchedule;
 
     public int TargetFps { get; set; }
@@ -88,7 +95,9 @@ public sealed class FramePacer
     {
         var now = Stopwatch.GetTimestamp();
         var period = Period;
-        QuietAt = 0;
+        // A press found while the last frame waited for its slot came after that wait's last quiet look.
+        QuietAt = heldQuietAt;
+        heldQuietAt = 0;
         if (deadline == 0 || period == 0) { deadline = now; started = now; return false; }
         var earliest = deadline - period;
         if (now < earliest) SleepUntil(earliest);
@@ -115,16 +124,18 @@ public sealed class FramePacer
 
     /// <summary>
     /// After <see cref="AwaitFrame"/>: the moment up to which no input had come (the end of a wait that found none or
-    /// that input woke), or 0 when the frame did not wait for input.
+    /// that input woke, or the last quiet look of the frame before's wait for its slot), or 0 when neither looked.
     /// </summary>
     public long QuietAt { get; private set; }
 
     /// <summary>
     /// Shows a drawn frame: the GL finishes it, then it is swapped (or <paramref name="present"/> puts it on screen),
     /// on its slot when the frame before was shown too, else at once. <paramref name="whole"/>, the frame's timer,
-    /// does not count the wait. Returns when it was shown.
+    /// does not count the wait. A frame that <paramref name="answers"/> a press goes out as soon as it is drawn and
+    /// the schedule starts again from it: held to its slot, it could reach the screen a whole slot after the press.
+    /// Returns when it was shown.
     /// </summary>
-    public long Show(Stopwatch whole, Action? present = null)
+    public long Show(Stopwatch whole, Action? present = null, bool answers = false, IInputWait? input = null)
     {
         Rlgl.DrawRenderBatchActive();
         GraphicsProfile.Finish();
@@ -132,13 +143,21 @@ public sealed class FramePacer
         var ready = Stopwatch.GetTimestamp();
         recent[recentAt] = ready - started;
         recentAt = (recentAt + 1) % Recent;
-        if (onSchedule && ready < deadline) SleepUntil(deadline);
+        // A press that comes while the frame waits for its slot cuts the wait: this frame goes out now, and the
+        // next, which answers it, as soon as it is drawn.
+        var cut = false;
+        heldQuietAt = 0;
+        if (onSchedule && !answers && ready < deadline)
+        {
+            if (input != null) cut = input.PressUntil(deadline, out heldQuietAt);
+            else SleepUntil(deadline);
+        }
         whole.Start();
         if (present != null) present();
         else Raylib.SwapScreenBuffer();
         var shown = Stopwatch.GetTimestamp();
         // After a still picture the schedule starts again from this frame.
-        deadline = onSchedule && shown - deadline < Period ? deadline + Period : shown + Period;
+        deadline = onSchedule && !answers && !cut && shown - deadline < Period ? deadline + Period : shown + Period;
         onSchedule = true;
         return shown;
     }

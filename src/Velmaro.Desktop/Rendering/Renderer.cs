@@ -18,7 +18,7 @@ namespace Velmaro.Desktop.Rendering;
 /// pixels by one matrix and cut by the masks above it. Widgets and graphics give their own looks as shapes
 /// (<see cref="IDrawSink"/>); the renderer replays them.
 /// </summary>
-public sealed unsafe class Renderer : IDisposable, IDrawSink
+public sealed unsafe partial class Renderer : IDisposable, IDrawSink
 {
     sealed class CachedLayout
     {
@@ -32,7 +32,9 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     readonly FontAtlas fonts;
     readonly TextureCache textures = new();
     ConditionalWeakTable<TextLabel, CachedLayout> layouts = new();
-    readonly DrawQueue queue = new();
+    // The window's frames, and the camera's picture's: each is compared with the last frame it drew.
+    readonly DrawQueue windowQueue = new(), pictureQueue = new();
+    DrawQueue queue;
     readonly List<Vertex> scratch = new();
     readonly List<Vertex> quad = new(4);
     readonly List<List<Vertex>> fillPieces = new();
@@ -49,6 +51,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     {
         this.host = host;
         this.fonts = fonts;
+        queue = windowQueue;
     }
 
     public int TextureCount => textures.Count;
@@ -71,20 +74,51 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     {
         now = time;
         whiteTexture = Rlgl.GetTextureIdDefault();
-        BeginQueue();
+        if (CollectUnshaken()) lastShakeAt = now;
+        else
+        {
+            CollectWhole();
+            // Its memory goes back a while after the shakes stop; another shake soon after is drawn from it again.
+            if (shakeSide != 0 && now - lastShakeAt > KeepPictureSeconds) ReleaseShakePicture();
+        }
+        Diagnostics.FrameSections.Mark("walk");
+    }
+
+    void CollectWhole()
+    {
+        shaking = false;
+        queue = windowQueue;
+        BeginQueue(host.Screen.ScreenSize);
         var sceneMatrix = ScreenTransform.SceneToScreen(host.Screen, host.Camera);
         var roots = host.ActiveScene.Roots;
         for (int i = 0; i < roots.Count; i++) Visit(roots[i], sceneMatrix, 1f);
+        VisitOverlay();
+    }
+
+    void VisitOverlay()
+    {
         var overlayMatrix = ScreenTransform.CanvasToScreen(host.Screen);
         var overlay = host.Overlay.Roots;
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
-        Diagnostics.FrameSections.Mark("walk");
     }
+
 
     /// <summary>True when the collected frame differs from the last one settled, so it must be drawn and shown.</summary>
     public bool Settle()
     {
+        if (!shaking && wasShaking)
+        {
+            // The window shows the turned picture, not what the queue last drew.
+            windowQueue.Forget();
+        }
         var changed = queue.Settle();
+        if (shaking)
+        {
+            drawPicture = changed || !shakePictureValid;
+            changed = drawPicture || !wasShaking || shakeMap != lastShakeMap;
+            lastShakeMap = shakeMap;
+        }
+        wasShaking = shaking;
         record?.Finish(queue.FinalColor, queue.Clear);
         record = null;
         Diagnostics.FrameSections.Mark("settle");
@@ -92,29 +126,41 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     }
 
     /// <summary>The next frame is drawn whatever it holds (the window lost its picture).</summary>
-    public void Forget() => queue.Forget();
+    public void Forget() => windowQueue.Forget();
 
     /// <summary>Draws the settled frame over the window's clear colour; call between BeginDrawing and the swap.</summary>
     public void Present(RlColor clear, bool whole = false)
     {
         Rlgl.DisableBackfaceCulling();
-        queue.Draw(clear, whole);
+        if (shaking)
+        {
+            if (drawPicture || whole)
+            {
+                Raylib.BeginTextureMode(shakePicture);
+                Rlgl.DisableBackfaceCulling();
+                queue.Draw(clear, whole || !shakePictureValid);
+                Raylib.EndTextureMode();
+                shakePictureValid = true;
+            }
+            ShowShakePicture();
+        }
+        else queue.Draw(clear, whole);
         Diagnostics.FrameSections.Mark("draw");
     }
 
     /// <summary>A changed frame draws only where it changed, over the picture the window's back buffer still holds.</summary>
-    public bool PartialFrames { get => queue.Partial; set => queue.Partial = value; }
+    public bool PartialFrames { get => windowQueue.Partial; set => windowQueue.Partial = pictureQueue.Partial = value; }
 
     /// <summary>The share of the window the last drawn frame drew again.</summary>
-    public float RedrawnShare => queue.RedrawnShare;
+    public float RedrawnShare => shaking ? 1 : queue.RedrawnShare;
 
     /// <summary>The rectangles the last frame drew again, or empty when it drew the whole window.</summary>
-    public IReadOnlyList<Rect> Redrawn => queue.Redrawn;
+    public IReadOnlyList<Rect> Redrawn => shaking ? [] : queue.Redrawn;
 
-    void BeginQueue()
+    void BeginQueue(Vector2 size)
     {
         queue.SetWhiteTexture(whiteTexture);
-        queue.Begin(host.Screen.ScreenSize, Background, isRgbWhite ??= IsRgbWhite);
+        queue.Begin(size, Background, isRgbWhite ??= IsRgbWhite);
     }
 
     Func<uint, bool>? isRgbWhite;
@@ -428,6 +474,8 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
     /// <summary>A centred card with a title and lines of text over the collected frame (canvas units, no camera).</summary>
     public void AddPanel(string title, IReadOnlyList<string> lines)
     {
+        // A panel stands still over the camera's picture: the frame is drawn the usual way.
+        if (shaking) CollectWhole();
         var m = ScreenTransform.CanvasToScreen(host.Screen);
         var height = 150 + lines.Count * 46f;
         var card = new Rect(-310, -height / 2, 620, height);
@@ -451,6 +499,7 @@ public sealed unsafe class Renderer : IDisposable, IDrawSink
 
     public void Dispose()
     {
+        ReleaseShakePicture();
         textures.Dispose();
     }
 }

@@ -52,6 +52,44 @@ public class PictureCacheTests
     }
 
     [Fact]
+    public void A_file_picture_lets_its_pixels_go_keeping_exact_alpha_for_hit_tests_and_reads_them_again()
+    {
+        using var folder = new Services.TempFolder();
+        Directory.CreateDirectory(folder.File("art"));
+        // A 4 x 2 picture whose alpha steps across it, the top left clear.
+        var rgba = Services.TestImages.Pixels(4, 2);
+        for (var i = 0; i < 8; i++) rgba[i * 4 + 3] = (byte)(i * 36);
+        using (var png = File.Create(folder.File("art/steps.png")))
+            new StbImageWriteSharp.ImageWriter().WritePng(rgba, 4, 2, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, png);
+        File.WriteAllBytes(folder.File("art/dot.png"), Services.TestImages.Png(3, 2));
+        var res = new ResourceRegistry(folder.Path);
+        var steps = res.TryLoadPicture("art/steps")!;
+        var opaque = res.TryLoadPicture("art/dot")!;
+        var made = new Picture(4, 2, (byte[])rgba.Clone(), "made");
+        var r = new UI.Rect(0, 0, 4, 2);
+        bool[] Hits(Picture p) => Enumerable.Range(0, 8).Select(i => UI.DrawnShape.Contains(r, 0, new(i % 4 + 0.5f, 1.5f - i / 4), p, 0.5f)).ToArray();
+        var before = Hits(steps);
+
+        foreach (var p in new[] { steps, opaque, made }) p.LetPixelsGo();
+
+        Assert.False(steps.HoldsPixels);
+        Assert.False(opaque.HoldsPixels);
+        Assert.True(made.HoldsPixels); // nothing to read it again from
+        Assert.Equal(before, Hits(steps));
+        Assert.Equal([false, false, false, false, true, true, true, true], before);
+        Assert.Equal(Enumerable.Range(0, 8).Select(i => (byte)(i * 36)), Enumerable.Range(0, 8).Select(i => steps.AlphaAt(i % 4, i / 4)));
+        Assert.Equal(255, opaque.AlphaAt(2, 1));
+        Assert.Equal(rgba, steps.Pixels);
+        Assert.Equal(Services.TestImages.Pixels(3, 2), opaque.Pixels);
+        Assert.False(steps.HoldsPixels); // read for the caller, not kept
+
+        // Its file gone, the picture still answers: clear pixels of its size, the alpha it kept.
+        File.Delete(folder.File("art/steps.png"));
+        Assert.Equal(new byte[32], steps.Pixels);
+        Assert.Equal(before, Hits(steps));
+    }
+
+    [Fact]
     public async Task A_picture_read_on_a_worker_is_what_the_next_load_returns_even_after_a_collection()
     {
         using var folder = new Services.TempFolder();

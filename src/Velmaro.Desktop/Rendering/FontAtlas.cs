@@ -64,6 +64,8 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
         var atlas = Raylib.GenImageFontAtlas(all, &packed, 2 * glyphCount, baseSize, Padding, 0);
         recs = packed;
         Raylib.MemFree(all);
+        // Each glyph's own picture is in the atlas now; only the metrics are read from here on.
+        for (int i = 0; i < glyphCount; i++) { FreeImage(ref regularGlyphs[i]); FreeImage(ref boldGlyphs[i]); }
         texture = Raylib.LoadTextureFromImage(atlas);
         TextureChanges.Note();
         Raylib.UnloadImage(atlas);
@@ -75,6 +77,12 @@ public sealed unsafe class FontAtlas : IGlyphMetrics, IDisposable
     }
 
     const int Padding = 4;
+
+    static void FreeImage(ref GlyphInfo glyph)
+    {
+        Raylib.UnloadImage(glyph.Image);
+        glyph.Image = default;
+    }
 
     GlyphInfo* LoadGlyphs(string path, int[] cps)
     {

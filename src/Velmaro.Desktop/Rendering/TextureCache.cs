@@ -50,6 +50,8 @@ public sealed unsafe class TextureCache : IDisposable
         public int Height { get; }
         public int Mipmaps { get; }
         public int Bytes { get; }
+        /// <summary>The picture's pixels let go while these were made.</summary>
+        public long LetGo { get; set; }
         public byte* Data => (byte*)data;
         public Span<byte> Span => new((void*)data, Bytes);
 
@@ -106,9 +108,7 @@ public sealed unsafe class TextureCache : IDisposable
     static void StartJob(Entry e, Picture picture, int w, int h)
     {
         if (e.Job is { IsCompletedSuccessfully: true } done) done.Result.Dispose();
-        var pixels = picture.Pixels;
-        int pw = picture.Width, ph = picture.Height;
-        e.Job = Task.Run(() => Prepare(pixels, pw, ph, w, h));
+        e.Job = Task.Run(() => Prepare(picture, w, h));
         e.JobWidth = w;
         e.JobHeight = h;
     }
@@ -143,13 +143,20 @@ public sealed unsafe class TextureCache : IDisposable
         e.Bytes = p.Bytes;
         uploadedThisFrame += p.Bytes;
         picture.RendererTag = tex.Id;
+        Release.Freed(p.LetGo);
     }
 
-    static Prepared Prepare(byte[] pixels, int width, int height, int wantWidth, int wantHeight)
+    // On a worker: a picture that let its pixels go reads them again here, and lets them go again once its
+    // levels are made (they are read again only if it is drawn larger or its texture was freed).
+    static Prepared Prepare(Picture picture, int wantWidth, int wantHeight)
     {
+        int width = picture.Width, height = picture.Height;
         var (w, h, mipmaps, bytes) = LevelsFor(width, height, wantWidth, wantHeight);
         var prepared = new Prepared(w, h, mipmaps, bytes);
-        WriteLevels(pixels, width, height, w, h, prepared.Span);
+        var held = picture.HoldsPixels;
+        WriteLevels(picture.Pixels, width, height, w, h, prepared.Span);
+        picture.LetPixelsGo();
+        if (held && !picture.HoldsPixels) prepared.LetGo = picture.PixelBytes;
         return prepared;
     }
 
@@ -257,7 +264,7 @@ public sealed unsafe class TextureCache : IDisposable
             entries.Remove(p);
             p.Disposed -= OnDisposed;
             p.RendererTag = null;
-            pixels = p.Pixels.LongLength;
+            pixels = p.HoldsPixels ? p.PixelBytes : 0;
         }
         if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
         TextureChanges.Note();

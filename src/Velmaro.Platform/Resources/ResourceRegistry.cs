@@ -17,7 +17,8 @@ public sealed class ResourceRegistry
 
     readonly ConcurrentDictionary<string, string> texts = new();
     // Pictures added in memory cannot be read again, so they are kept; pictures read from files are held only
-    // while something else holds them (a scene's image, a texture), and are read again when shown again.
+    // while something else holds them (a scene's image, a texture), and are read again when shown again. Their
+    // pixels too are read again from the file once they are a texture.
     readonly ConcurrentDictionary<string, Picture> pictures = new();
     readonly ConcurrentDictionary<string, WeakReference<Picture>> decoded = new();
     readonly ConcurrentDictionary<string, PrefabDocument> prefabs = new();
@@ -106,13 +107,19 @@ public sealed class ResourceRegistry
         if (Cached(name) is { } cached) return cached;
         var file = ResolveFile(name, PictureExts);
         if (file == null) return null;
+        if (Decode(file) is not { } img) return null;
+        // Read again from its file once the renderer has let its pixels go.
+        var pic = new Picture(img.Width, img.Height, img.Data, name, () => Decode(file)?.Data);
+        decoded[name] = new WeakReference<Picture>(pic);
+        return pic;
+    }
+
+    static StbImageSharp.ImageResult? Decode(string file)
+    {
         try
         {
             using var stream = File.OpenRead(file);
-            var img = StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
-            var pic = new Picture(img.Width, img.Height, img.Data, name);
-            decoded[name] = new WeakReference<Picture>(pic);
-            return pic;
+            return StbImageSharp.ImageResult.FromStream(stream, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
         }
         catch (Exception) { return null; }
     }

@@ -127,7 +127,7 @@ public static class ImageBody
             var picture = new Picture(scaler.Width, scaler.Height, scaler.Finish(), name);
             if (budget != null)
             {
-                budget.Release(reserved - picture.Pixels.LongLength);
+                budget.Release(reserved - picture.PixelBytes);
                 reserved = 0;
                 picture.ChargedTo(budget);
             }

@@ -27,6 +27,6 @@ public static class DrawnShape
         // Rows run top to bottom, the rectangle bottom to top.
         var px = Math.Clamp((int)((local.X - r.X) / r.Width * picture.Width), 0, picture.Width - 1);
         var py = Math.Clamp((int)((1 - (local.Y - r.Y) / r.Height) * picture.Height), 0, picture.Height - 1);
-        return picture.Pixels[(py * picture.Width + px) * 4 + 3] >= alphaHitThreshold * 255f;
+        return picture.AlphaAt(px, py) >= alphaHitThreshold * 255f;
     }
 }

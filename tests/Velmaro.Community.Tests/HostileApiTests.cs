@@ -63,7 +63,7 @@ public class HostileApiTests
             ["a display name of hidden characters only"] = new(Publish(Levels.Body(Good, author: "\u202E\u200B\u0007")), 422, "bad-author"),
             ["a level named with a link"] = new(Publish(Levels.Body(Good with { Name = "visit www.example.net" })), 422, "bad-name"),
             ["a document over 1 MB in a body the route takes"] = new(Publish(Levels.Body(Levels.Document(Good).Replace("Collect the coin.", new string('z', WorkshopLimits.MaxFileBytes), StringComparison.Ordinal)[..(WorkshopLimits.MaxFileBytes + 10)], ["tap Coin"])), 413, "too-big"),
-            ["a body over the cap, with its length"] = new(Publish(Levels.Body(Good) + new string(' ', 2 << 20)), 413, "too-big"),
+            ["a body over the cap, with its length"] = new(s => Answer(s.Server.Http.SendAsync(Declared(s, Levels.Body(Good) + new string(' ', 2 << 20)))), 413, "too-big"),
             ["a body over the cap, chunked"] = new(s => Answer(s.Server.Http.SendAsync(Chunked(s, 3 << 20))), 413, "too-big"),
             ["a body sent too slowly"] = new(Slowly, 408, "too-slow"),
             ["a body that is not JSON"] = new(Publish("{\"author\": \"Mira\", \"document\": {"), 400, "bad-request"),
@@ -125,6 +125,15 @@ public class HostileApiTests
         Assert.Equal((Cases[what].Status, Cases[what].Error), (status, error));
         Assert.Equal(before, await s.Community.Store.TotalsAsync());
         Assert.Equal(listed.Levels, (await s.List()).Levels);
+    }
+
+    // The client waits for the host's word before it sends the body, as a careful one does: the host refuses a
+    // length over the cap without reading, and a client still sending when the host closes would see a reset.
+    static HttpRequestMessage Declared(Scene s, string body)
+    {
+        var r = Request(HttpMethod.Post, Prefix, s.Maker, body);
+        r.Headers.ExpectContinue = true;
+        return r;
     }
 
     static HttpRequestMessage Chunked(Scene s, int bytes)

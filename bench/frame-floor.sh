@@ -51,7 +51,7 @@ scene_setup() {
     consent) echo "|" ;;
     chapters|chapter|lives|advert|video) echo "$1|" ;;
     spinning) echo "level:6,wait,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin,spin|" ;;
-    blender) echo "level:59,wait,rotate:Blender/Blades|" ;;
+    blender) echo "level:54,wait,rotate:Blender/Blades|" ;;
     widgets) echo "|--scene widgets" ;;
     gallery) echo "|--scene Gallery" ;;
     photo) echo "photo|--scene Gallery" ;;

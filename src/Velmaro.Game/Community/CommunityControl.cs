@@ -33,6 +33,7 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
     public IReadOnlyList<Button> SortTabs { get; set; } = [];
     public InputField Search { get; set; } = null!;
     public TextLabel Note { get; set; } = null!;
+    public Button Retry { get; set; } = null!;
     public SceneObject Cards { get; set; } = null!;
     public IReadOnlyList<CardRow> Rows { get; set; } = [];
     public Button PrevPage { get; set; } = null!;
@@ -103,6 +104,9 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
         Load();
     }
 
+    /// <summary>The page that could not be had, asked for again: the same sort, search and page.</summary>
+    public void ClickRetry() => Load();
+
     /// <summary>The first page of the list as it is now chosen.</summary>
     public void Reload()
     {
@@ -126,7 +130,7 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
         yield return Wait.For(call);
         if (call.Value is not { } got)
         {
-            ShowPage(call.Problem + (call.IsOffline ? " " + OwnLevelsWork : ""));
+            ShowPage(call.Problem + (call.IsOffline ? " " + OwnLevelsWork : ""), failed: true);
             yield break;
         }
         page = got;
@@ -142,8 +146,8 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
 
     // ---- the page ----
 
-    /// <summary>Draws the page, or <paramref name="line"/> in place of the cards.</summary>
-    void ShowPage(string? line)
+    /// <summary>Draws the page, or <paramref name="line"/> in place of the cards; TRY AGAIN under a line that tells of a failed load.</summary>
+    void ShowPage(string? line, bool failed = false)
     {
         for (int i = 0; i < SortTabs.Count; i++)
         {
@@ -151,6 +155,7 @@ public sealed partial class CommunityControl : Component, IKeyCommandHandler
         }
         Note.Text = line ?? "";
         Note.Object.Shown = line != null;
+        Retry.Object.Shown = failed && line != null;
         Cards.Shown = line == null;
         var cards = Shown;
         for (int i = 0; i < Rows.Count; i++)

@@ -64,7 +64,10 @@ public static class CommunityScreens
         find.OnClick.Bind(control.ClickSearch);
         control.Search.SubmitButton = find;
 
-        control.Note = Text(list, "Note", "", new(0, 20, 600, 320), size: 30, Theme.OnNightSoft);
+        control.Note = Text(list, "Note", "", new(0, 40, 600, 240), size: 30, Theme.OnNightSoft);
+        // Under the line, in the cards' place: shown only when the line says the list could not be had.
+        control.Retry = Small(list, "BTNRetry", "TRY AGAIN", new(0, -140, 300, 72), "Ask the community for this page again", Theme.Accent, Theme.OnNight, fontSize: 28);
+        control.Retry.OnClick.Bind(control.ClickRetry);
         var cards = Stretch(list, "Levels");
         control.Cards = cards;
         var rows = new CommunityControl.CardRow[CommunityClient.PageSize];

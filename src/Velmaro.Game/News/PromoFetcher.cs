@@ -11,6 +11,7 @@ namespace Velmaro.Game.News;
 /// <summary>
 /// Fetches the maker's game list and the news feed once, then hands each banner its next item: three news
 /// turns, then a game turn. Lives in the overlay, so the lists and turns last for the whole run of the app.
+/// A list that got no answer (offline at start) is asked for again by a later banner, at most once a minute.
 /// </summary>
 public sealed class MyPromotion : Component
 {
@@ -21,6 +22,8 @@ public sealed class MyPromotion : Component
     /// <summary>Links under this path of the content host are news articles and open inside the game.</summary>
     public const string NewsSitePath = "news/";
     public const string OverlayName = "Promotion";
+    /// <summary>Seconds of real time before a list that got no answer may be asked for again.</summary>
+    public const double RetryPause = 60;
 
     public int allShowCount;
     public bool _initedCross;
@@ -40,6 +43,8 @@ public sealed class MyPromotion : Component
     // A banner that asked before its list had arrived, with the turn it asked on; it is filled on arrival.
     (MyAd Ad, int Turn)? waiting;
     bool fetchingCross, fetchingNews;
+    // When a list that got no answer may be asked for again; null while it has one, or was refused for its content.
+    double? crossAgainAt, newsAgainAt;
 
     public static string CrossRequestUrl => MyUtils.Settings.Absolute(webServiceUrl) + mySelf;
     public static string FeedUrl => MyUtils.Settings.Absolute(feedLink);
@@ -58,10 +63,33 @@ public sealed class MyPromotion : Component
 
     protected override void Start()
     {
-        fetchingCross = fetchingNews = true;
+        FetchCross();
+        FetchNews();
+    }
+
+    void FetchCross()
+    {
+        fetchingCross = true;
+        crossAgainAt = null;
         StartSequence(Fetching(GetCrossData(), () => fetchingCross = false), nameof(GetCrossData));
+    }
+
+    void FetchNews()
+    {
+        fetchingNews = true;
+        newsAgainAt = null;
         StartSequence(Fetching(GetNewsData(), () => fetchingNews = false), nameof(GetNewsData));
     }
+
+    // The banner asking for this turn waits for the answer, as one shown before the first answer does.
+    void FetchAgainIfDue(bool gameTurn)
+    {
+        var now = Host.Clock.UnscaledTime;
+        if (gameTurn && crossAgainAt is { } c && now >= c) FetchCross();
+        else if (!gameTurn && newsAgainAt is { } n && now >= n) FetchNews();
+    }
+
+    double AgainAt => Host.Clock.UnscaledTime + RetryPause;
 
     // Runs a list fetch to its end, however it ends, then serves a banner that is still waiting for it.
     IEnumerator Fetching(IEnumerator fetch, Action done)
@@ -98,7 +126,12 @@ public sealed class MyPromotion : Component
         if (web == null) yield break;
         var request = web.GetText(url);
         yield return Wait.For(request);
-        if (request.IsError) { Refused("promotion list", url, request.Error); yield break; }
+        if (request.IsError)
+        {
+            if (request.IsNetworkError) crossAgainAt = AgainAt;
+            Refused("promotion list", url, request.Error);
+            yield break;
+        }
         if (!SafeJson.TryReadObjects(request.Text, out var games)) { Refused("promotion list", url, "it is not a JSON list of objects"); yield break; }
         int n = games.Count;
         var codes = new string[n];
@@ -172,7 +205,12 @@ public sealed class MyPromotion : Component
         if (web == null) yield break;
         var request = web.GetText(FeedUrl);
         yield return Wait.For(request);
-        if (request.IsError) { Refused("news feed", FeedUrl, request.Error); yield break; }
+        if (request.IsError)
+        {
+            if (request.IsNetworkError) newsAgainAt = AgainAt;
+            Refused("news feed", FeedUrl, request.Error);
+            yield break;
+        }
         if (!ReadFeed(request.Text)) { Refused("news feed", FeedUrl, feedProblem); yield break; }
         if (_NewsTitles.Count >= 1 && _NewsLinks.Count >= 1 && _NewsThumbs.Count >= 1)
         {
@@ -234,6 +272,7 @@ public sealed class MyPromotion : Component
     public void CallToShowPromotion(MyAd theAd)
     {
         bool gameTurn = IsGameTurn(allShowCount);
+        FetchAgainIfDue(gameTurn);
         if (!ShowTurn(theAd, gameTurn) && (gameTurn ? fetchingCross : fetchingNews)) waiting = (theAd, allShowCount);
         else if (waiting?.Ad == theAd) waiting = null;
         allShowCount++;

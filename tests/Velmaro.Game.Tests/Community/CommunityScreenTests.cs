@@ -238,6 +238,48 @@ public sealed class CommunityScreenTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_page_that_could_not_be_had_offers_try_again_which_asks_for_the_same_sort_search_and_page_once_the_host_answers()
+    {
+        OpenCommunity();
+        Click(List + "/BTNTop");
+        var firstPage = Control.Shown.Select(c => c.Id).ToList();
+        Assert.False(f.IsShown(List + "/BTNRetry"));
+
+        // The host goes away before the player turns the page; each request waits until the test ends it.
+        var away = new FakeWebRequests { CompleteImmediately = false };
+        f.Host.Services.Set<IWebRequests>(away);
+        Click(List + "/BTNNext");
+        Assert.Equal(CommunityControl.Loading, f.TextOf(List + "/Note"));
+        Assert.False(f.IsShown(List + "/BTNRetry"));
+        away.CompletePending();
+        f.Driver.Step(2);
+        Assert.Equal(CommunityCall<CommunityPage>.Offline + " " + CommunityControl.OwnLevelsWork, f.TextOf(List + "/Note"));
+        Assert.True(f.IsShown(List + "/BTNRetry"));
+        Assert.False(f.IsShown(List + "/Levels"));
+
+        // Still away: TRY AGAIN hides while it asks, and comes back with the line.
+        Click(List + "/BTNRetry");
+        Assert.False(f.IsShown(List + "/BTNRetry"));
+        away.CompletePending();
+        f.Driver.Step(2);
+        Assert.True(f.IsShown(List + "/BTNRetry"));
+
+        f.Host.Services.Set<IWebRequests>(host.Web);
+        Click(List + "/BTNRetry");
+        Assert.False(f.IsShown(List + "/BTNRetry"));
+        Assert.False(f.IsShown(List + "/Note"));
+        Assert.Equal((CommunitySort.Top, "PAGE 2"), (Control.Sort, f.TextOf(List + "/Page")));
+        Assert.Equal(CommunityClient.PageSize, Control.Shown.Count);
+        Assert.DoesNotContain(Control.Shown, c => firstPage.Contains(c.Id));
+
+        // An empty list is no failure: nothing to try again.
+        f.Within(() => Control.Search.Text = "no such level anywhere");
+        Click(List + "/BTNSearch");
+        Assert.StartsWith("No level's name holds", f.TextOf(List + "/Note"), StringComparison.Ordinal);
+        Assert.False(f.IsShown(List + "/BTNRetry"));
+    }
+
+    [Fact]
     public void Escape_steps_back_from_a_play_to_the_list_and_to_the_workshop_and_leaving_opens_the_workshop_on_its_own_list_next_time()
     {
         OpenCommunity();

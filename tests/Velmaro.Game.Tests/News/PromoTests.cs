@@ -164,6 +164,29 @@ public class PromoTests
         Assert.Empty(host.LoggedErrors);
     }
 
+    [Fact]
+    public void Lists_that_got_no_answer_are_asked_for_again_by_a_banner_a_minute_later_and_then_show()
+    {
+        web.ServeNetworkError(CrossUrl);
+        web.ServeNetworkError(FeedUrl);
+        Start();
+        Assert.Equal("empty", Shown());
+
+        // The connection is back; a banner shown soon after does not ask again yet.
+        Serve();
+        Assert.Equal("empty", Reshow());
+        Assert.Single(web.RequestedUrls, u => u == FeedUrl);
+
+        driver.Wait((float)MyPromotion.RetryPause);
+        // The banner waits for the feed, as at start, and each list's next turn asks for that list.
+        Assert.Equal("news:News 0", Reshow());
+        Reshow();
+        Assert.True(Promotion._initedCross);
+        Assert.Equal("news:News 1+thumb", Reshow());
+        Assert.Equal(2, web.RequestedUrls.Count(u => u == FeedUrl));
+        Assert.Equal(2, web.RequestedUrls.Count(u => u == CrossUrl));
+    }
+
     [Theory]
     [InlineData("not <xml")]
     [InlineData("<rss><title>no channel</title></rss>")]

@@ -1,14 +1,5 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Raylib_cs;
-using Velmaro.Platform.Resources;
-using Velmaro.Platform.Scene;
-using Velmaro.Platform.Timing;
-using Velmaro.Platform.UI;
-using Color = Velmaro.Platform.UI.Color;
-using Image = Velmaro.Platform.UI.Image;
-using Rect = Velmaro.Platform.UI.Rect;
-using RlColor = Raylib_cs.Color;
 
 namespace Velmaro.Desktop.Rendering;
 

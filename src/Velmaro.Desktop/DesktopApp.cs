@@ -246,10 +246,13 @@ public sealed class DesktopApp
         return !last;
     }
 
-    /// <summary>Draws the frame just drawn where it changed again whole, and says how many pixels differ (VELMARO_CHECK_PARTIAL=1, for the tests).</summary>
     bool pictureChecked;
     int picturesInRow;
 
+    /// <summary>
+    /// Draws the frame just drawn where it changed again whole (a frame shown from a shake's picture: through the
+    /// camera), and says how many pixels differ (VELMARO_CHECK_PARTIAL=1, for the tests).
+    /// </summary>
     void CheckPartial(double now)
     {
         const int FilterTolerance = 64;
@@ -278,7 +281,7 @@ public sealed class DesktopApp
             Raylib.UnloadImage(cut);
             Raylib.UnloadImage(drawn);
             // Turning the picture filters it: edges soften by a few levels, nothing else may differ.
-            Console.WriteLine($"a shaken frame shown from its picture against the same frame drawn whole: {far} pixels differ by more than {FilterTolerance} ({differ} at all) of {(long)cut.Width * cut.Height}");
+            Console.WriteLine($"a shaken frame shown from its picture against the same frame drawn through the camera: {far} pixels differ by more than {FilterTolerance} ({differ} at all) of {(long)cut.Width * cut.Height}");
             return;
         }
         Raylib.UnloadImage(cut);

@@ -102,7 +102,6 @@ public sealed unsafe partial class Renderer : IDisposable, IDrawSink
         for (int i = 0; i < overlay.Count; i++) Visit(overlay[i], overlayMatrix, 1f);
     }
 
-
     /// <summary>True when the collected frame differs from the last one settled, so it must be drawn and shown.</summary>
     public bool Settle()
     {
